@@ -1,0 +1,3 @@
+namespace Engine.Core;
+
+internal static class Placeholder;
