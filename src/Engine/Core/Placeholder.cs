@@ -1,3 +1,0 @@
-namespace Engine.Core;
-
-internal static class Placeholder;

@@ -1,0 +1,14 @@
+namespace Engine.Timing;
+
+/// <summary>The frame clock. Injected everywhere so tests can step time by hand.</summary>
+public interface IClock
+{
+    /// <summary>Length of the previous frame, in seconds.</summary>
+    float DeltaTime { get; }
+
+    /// <summary>Seconds of game time since the clock started.</summary>
+    double Time { get; }
+
+    /// <summary>Moves on to the next frame.</summary>
+    void Tick();
+}
