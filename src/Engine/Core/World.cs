@@ -1,3 +1,4 @@
+using Engine.Input;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Threading;
@@ -17,13 +18,16 @@ public sealed class World
     private readonly Dictionary<FramePhase, List<Action>> _phases = [];
     private readonly List<Component> _updateList = [];
 
-    public World(IClock clock)
+    public World(IClock clock, IInputSource? input = null)
     {
         Clock = clock;
+        Input = new InputState(input ?? new ScriptedInput());
         Scenes = new SceneManager(this);
     }
 
     public IClock Clock { get; }
+
+    public InputState Input { get; }
 
     public MainThreadQueue MainThread { get; } = new();
 
@@ -85,6 +89,7 @@ public sealed class World
     {
         Clock.Tick();
         FrameCount++;
+        Input.Update();
         RunPhase(FramePhase.Input);
         RunPhase(FramePhase.Interface);
         UpdateComponents();
