@@ -2,7 +2,10 @@ using System.Text.RegularExpressions;
 
 namespace Engine.Tests.Architecture;
 
-/// <summary>One type per file, named after the file: the layout stays navigable as the game grows.</summary>
+/// <summary>
+/// One type per file, named after the file: the layout stays navigable as the game grows.
+/// A partial type split by concern names its files "Type.Concern.cs".
+/// </summary>
 public partial class SourceLayoutTests
 {
     [Fact]
@@ -18,7 +21,7 @@ public partial class SourceLayoutTests
 
     private static bool DeclaresOwnType(string path)
     {
-        var name = Path.GetFileNameWithoutExtension(path);
+        var name = Path.GetFileNameWithoutExtension(path).Split('.')[0];
         if (name == "Program")
         {
             return true;
