@@ -150,6 +150,10 @@ public sealed class LevelData
             File.Delete(file);
             return true;
         }
+        catch (DirectoryNotFoundException)
+        {
+            return true;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not delete level file {file}: {e.Message}");

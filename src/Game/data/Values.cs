@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Engine.Host;
 
@@ -23,7 +24,8 @@ public static class Values
 
     private static IPreferenceStore? _store;
 
-    /// <summary>The preference store; by default the one in the data folder, opened on first use.</summary>
+    /// <summary>The preference store; by default (or after setting null) the one in the data folder, opened on first use.</summary>
+    [AllowNull]
     public static IPreferenceStore Store
     {
         get => _store ??= PreferenceStore.OpenDefault();

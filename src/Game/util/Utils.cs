@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Data;
@@ -24,7 +25,8 @@ public static class Utils
     /// <summary>"Now" for the time-ago texts; tests pin it.</summary>
     public static IWallClock Clock { get; set; } = SystemWallClock.Instance;
 
-    /// <summary>The culture of month names, designators and decimal marks; the current culture unless pinned.</summary>
+    /// <summary>The culture of month names, designators and decimal marks; the current culture unless pinned (null unpins).</summary>
+    [AllowNull]
     public static CultureInfo Culture
     {
         get => _culture ?? CultureInfo.CurrentCulture;
