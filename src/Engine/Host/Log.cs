@@ -9,9 +9,6 @@ public static class Log
     private static readonly Lock _gate = new();
     private static ILogListener[] _listeners = [];
 
-    /// <summary>When false, lines reach the listeners only (tests keep their output readable).</summary>
-    public static bool WriteToConsole { get; set; } = true;
-
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -41,10 +38,7 @@ public static class Log
         ILogListener[] listeners;
         lock (_gate)
         {
-            if (WriteToConsole)
-            {
-                Console.Error.WriteLine(Format(level, message));
-            }
+            Console.Error.WriteLine(Format(level, message));
             listeners = _listeners;
         }
         foreach (var listener in listeners)
