@@ -127,7 +127,7 @@ public sealed class PreferenceStore : IPreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not read preferences from {filePath}, starting with empty preferences: {e.Message}");
+            Log.Error($"Could not read preferences from {filePath}, starting with empty preferences: {e.Message} {KeepAside(filePath)}");
             return [];
         }
         if (TryParse(text, out var values, out var problem))
@@ -184,12 +184,17 @@ public sealed class PreferenceStore : IPreferenceStore
         return false;
     }
 
+    // Earlier broken copies stay too: each one gets the next free name.
     private static string KeepAside(string filePath)
     {
         var badPath = filePath + ".bad";
+        for (var copy = 1; File.Exists(badPath); copy++)
+        {
+            badPath = $"{filePath}.bad{copy}";
+        }
         try
         {
-            File.Copy(filePath, badPath, overwrite: true);
+            File.Copy(filePath, badPath);
             return $"The broken file was kept as {badPath}.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -87,6 +87,20 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void An_earlier_broken_copy_is_not_overwritten()
+    {
+        using var folder = new TempFolder();
+        var path = folder.Combine("prefs.json");
+        File.WriteAllText(path + ".bad", "first");
+        File.WriteAllText(path, "second");
+
+        _ = new PreferenceStore(path);
+
+        Assert.Equal("first", File.ReadAllText(path + ".bad"));
+        Assert.Equal("second", File.ReadAllText(path + ".bad1"));
+    }
+
+    [Fact]
     public void A_failing_save_is_logged_not_thrown()
     {
         using var folder = new TempFolder();
