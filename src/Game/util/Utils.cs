@@ -8,7 +8,7 @@ using Engine.Timing;
 namespace Abstract;
 
 /// <summary>Small helpers shared by every subsystem: grid bounds and display texts.</summary>
-public static class Utils
+public static partial class Utils
 {
     private const double SecondsPerMinute = 60;
     private const double SecondsPerHour = 3600;
