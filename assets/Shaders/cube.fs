@@ -19,7 +19,7 @@ uniform float _Ambient;
 out vec4 finalColor;
 
 // The sweep runs from the top corner nearest the light down to the opposite bottom corner.
-const vec3 SweepAxis = vec3(-0.3, 1.0, 0.3);
+const vec3 SweepAxis = vec3(-0.55, 1.0, 0.55);
 
 float sweepPosition(vec3 p)
 {
@@ -53,7 +53,7 @@ void main()
 
     // Sides darken a little towards the bottom, so cubes sit on the grid rather than float.
     float side = 1.0 - step(0.7, abs(n.y));
-    shade *= mix(1.0, mix(0.86, 1.0, smoothstep(-0.5, 0.45, fragLocal.y)), side);
+    shade *= mix(1.0, mix(0.9, 1.0, smoothstep(-0.5, 0.45, fragLocal.y)), side);
 
     vec3 colour = paintColour(fragLocal) * shade;
 

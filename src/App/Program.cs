@@ -1,4 +1,6 @@
+using Engine.Core;
 using Engine.Rendering;
+using Engine.Timing;
 
 namespace App;
 
@@ -18,12 +20,14 @@ internal static class Program
         var frameLimit = ReadFrameLimit();
         using var window = GameWindow.Open();
         using var backend = new RaylibBackend(path => AssetFolder.ReadText(assets, path));
-        var preview = new LevelPreview(FirstLevel.Cubes, PreviewPalette.BackgroundTop, PreviewPalette.BackgroundBottom);
-        RunLoop(window, backend, preview, frameLimit);
+        var world = new World(new RealClock());
+        RenderPass.Attach(world, backend);
+        PreviewScene.Build(world, FirstLevel.Cubes, PreviewPalette.BackgroundTop, PreviewPalette.BackgroundBottom);
+        RunLoop(window, backend, world, frameLimit);
         return 0;
     }
 
-    private static void RunLoop(GameWindow window, RaylibBackend backend, LevelPreview preview, long? frameLimit)
+    private static void RunLoop(GameWindow window, RaylibBackend backend, World world, long? frameLimit)
     {
         for (long frame = 0; !window.ShouldClose && (frameLimit is null || frame < frameLimit); frame++)
         {
@@ -33,7 +37,7 @@ internal static class Program
             }
 
             backend.BeginFrame();
-            preview.Draw(backend);
+            world.RunFrame();
             backend.EndFrame();
             if (frame == 0)
             {

@@ -15,7 +15,7 @@ internal sealed class PreviewMaterials
         Background.SetColor("_BottomColor", PreviewPalette.BackgroundBottom);
 
         Shadow.SetColor("_Color", PreviewPalette.Shadow);
-        Shadow.SetFloat("_Softness", 0.7f);
+        Shadow.SetFloat("_Softness", 0.6f);
 
         Marker.SetColor("_Color", PreviewPalette.Marker);
     }

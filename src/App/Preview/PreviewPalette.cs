@@ -16,7 +16,8 @@ internal static class PreviewPalette
     public static readonly Color Invalid = Color.FromBytes(0xE5, 0x39, 0x35, 0x99);
     public static readonly Color Player = Color.FromBytes(0xFB, 0xF8, 0xF2);
     public static readonly Color Marker = Color.FromBytes(0xFF, 0xFF, 0xFF, 0xEE);
-    public static readonly Color Shadow = Color.FromBytes(0x1E, 0x2A, 0x44, 0x66);
+    public static readonly Color Shadow = Color.FromBytes(0x1E, 0x2A, 0x44, 0x99);
+    public static readonly Color Motes = Color.FromBytes(0xFF, 0xFF, 0xFF, 0x99);
     public static readonly Color BackgroundTop = Color.FromBytes(0x8F, 0xB3, 0xDE);
     public static readonly Color BackgroundBottom = Color.FromBytes(0xF3, 0xEC, 0xE6);
 

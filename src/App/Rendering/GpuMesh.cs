@@ -6,7 +6,7 @@ using RlMesh = Raylib_cs.Mesh;
 namespace App;
 
 /// <summary>A mesh's copy on the GPU, tagged with the mesh version it was made from.</summary>
-internal sealed unsafe class GpuMesh : IDisposable
+internal sealed class GpuMesh : IDisposable
 {
     private GpuMesh(RlMesh mesh, int version)
     {

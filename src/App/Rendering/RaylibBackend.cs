@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Particles;
 using Engine.Rendering;
 using Raylib_cs;
 using EngineBlendMode = Engine.Rendering.BlendMode;
@@ -18,9 +19,7 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
     // Raylib's enum values for glCullFace.
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const float Ambient = 0.42f;
-
-    private static readonly EngineShader _particleShader = EngineShader.Find("Shaders/particle");
+    private const float Ambient = 0.55f;
 
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = [];
     private readonly Dictionary<EngineShader, GpuShader> _shaders = [];
@@ -82,9 +81,9 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
         Raylib.DrawMesh(gpuMesh.Mesh, shader.Material, Matrix4x4.Transpose(world));
     }
 
-    public void DrawParticles(ReadOnlySpan<Particle> particles, EngineMaterial material)
+    public void DrawParticles(IReadOnlyList<Particle> particles, EngineMaterial material)
     {
-        if (particles.IsEmpty || GetShader(_particleShader) is not { } shader)
+        if (particles.Count == 0 || GetShader(material.Shader) is not { } shader)
         {
             return;
         }
@@ -92,9 +91,9 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
         ApplyState(material);
         Raylib.BeginShaderMode(shader.Shader);
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var particle in particles)
+        for (var i = 0; i < particles.Count; i++)
         {
-            AddBillboard(particle);
+            AddBillboard(particles[i]);
         }
 
         Rlgl.End();
@@ -176,7 +175,8 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
         var right = _camera.Right * (particle.Size / 2f);
         var up = _camera.Up * (particle.Size / 2f);
         var centre = particle.Position;
-        Rlgl.Color4f(particle.Color.R, particle.Color.G, particle.Color.B, particle.Color.A);
+        var fade = 1f - particle.Life01;
+        Rlgl.Color4f(particle.Color.R, particle.Color.G, particle.Color.B, particle.Color.A * fade);
 
         // Clockwise on screen, the front in this world.
         AddCorner(centre - right - up, 0f, 0f);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Geometry;
+using Engine.Physics;
 
 namespace Engine.Rendering;
 

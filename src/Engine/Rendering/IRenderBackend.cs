@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Particles;
 
 namespace Engine.Rendering;
 
@@ -18,7 +19,8 @@ public interface IRenderBackend
     /// <summary>Draws <paramref name="mesh"/> placed by <paramref name="world"/>; <paramref name="block"/> overrides material values.</summary>
     void DrawMesh(Mesh mesh, Material material, MaterialPropertyBlock? block, in Matrix4x4 world);
 
-    void DrawParticles(ReadOnlySpan<Particle> particles, Material material);
+    /// <summary>Draws each particle as a round dot facing the camera, fading out over its life.</summary>
+    void DrawParticles(IReadOnlyList<Particle> particles, Material material);
 
     void EndWorld();
 

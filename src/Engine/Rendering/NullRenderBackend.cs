@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Particles;
 
 namespace Engine.Rendering;
 
@@ -32,7 +33,7 @@ public sealed class NullRenderBackend(Vector2 viewportSize) : IRenderBackend
 
     public void DrawMesh(Mesh mesh, Material material, MaterialPropertyBlock? block, in Matrix4x4 world) => MeshDraws++;
 
-    public void DrawParticles(ReadOnlySpan<Particle> particles, Material material) => ParticleDraws += particles.Length;
+    public void DrawParticles(IReadOnlyList<Particle> particles, Material material) => ParticleDraws += particles.Count;
 
     public void EndWorld()
     {
