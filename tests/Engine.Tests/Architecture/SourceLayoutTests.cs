@@ -2,7 +2,10 @@ using System.Text.RegularExpressions;
 
 namespace Engine.Tests.Architecture;
 
-/// <summary>One type per file, named after the file: the layout stays navigable as the game grows.</summary>
+/// <summary>
+/// One type per file, named after the file: the layout stays navigable as the game grows.
+/// A partial type split by concern names its files "Type.Concern.cs".
+/// </summary>
 public partial class SourceLayoutTests
 {
     [Fact]
@@ -18,14 +21,17 @@ public partial class SourceLayoutTests
 
     private static bool DeclaresOwnType(string path)
     {
-        var name = Path.GetFileNameWithoutExtension(path);
+        var name = Path.GetFileNameWithoutExtension(path).Split('.')[0];
         if (name == "Program")
         {
             return true;
         }
 
-        var types = TypeDeclaration().Matches(File.ReadAllText(path)).Select(m => m.Groups["name"].Value).ToList();
-        return types.Count > 0 && types[0] == name;
+        var text = File.ReadAllText(path);
+        var types = TypeDeclaration().Matches(text).Select(m => m.Groups["name"].Value).ToList();
+
+        // A file of assembly attributes alone declares no type.
+        return types.Count > 0 ? types[0] == name : text.Contains("[assembly:", StringComparison.Ordinal);
     }
 
     private static IEnumerable<string> SourceFiles()
