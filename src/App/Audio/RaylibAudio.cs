@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Host;
 using Raylib_cs;
 
 namespace App;
@@ -20,10 +21,10 @@ public sealed class RaylibAudio : IAudioBackend
 
     private RaylibAudio(Action<string> log) => _log = log;
 
-    /// <summary>Opens the audio device, or returns the silent backend (and says so in the log) when it cannot.</summary>
+    /// <summary>Opens the audio device, or returns the silent backend when it cannot; problems go to the developer log.</summary>
     public static IAudioBackend TryCreate(Action<string>? log = null)
     {
-        log ??= Console.Error.WriteLine;
+        log ??= Log.Warning;
         try
         {
             Raylib.InitAudioDevice();
