@@ -27,8 +27,11 @@ public partial class SourceLayoutTests
             return true;
         }
 
-        var types = TypeDeclaration().Matches(File.ReadAllText(path)).Select(m => m.Groups["name"].Value).ToList();
-        return types.Count > 0 && types[0] == name;
+        var text = File.ReadAllText(path);
+        var types = TypeDeclaration().Matches(text).Select(m => m.Groups["name"].Value).ToList();
+
+        // A file of assembly attributes alone declares no type.
+        return types.Count > 0 ? types[0] == name : text.Contains("[assembly:", StringComparison.Ordinal);
     }
 
     private static IEnumerable<string> SourceFiles()
