@@ -1,3 +1,4 @@
+using Engine.Host;
 using Raylib_cs;
 
 namespace App;
@@ -22,7 +23,7 @@ internal sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
         {
             // Some X servers (Xvfb among them) offer no multisampled visual.
-            Console.Error.WriteLine("No multisampled window, opening a plain one");
+            Log.Warning("No multisampled window, opening a plain one");
             Raylib.SetConfigFlags(baseFlags);
             Raylib.InitWindow(Width, Height, Title);
         }
@@ -53,7 +54,7 @@ internal sealed class GameWindow : IDisposable
         }
 
         return Raylib.IsKeyPressed(KeyboardKey.F12)
-            ? Path.Combine(DataFolder.Path, $"Tumble_{DateTime.Now:yyyyMMdd_HHmmss}.png")
+            ? Path.Combine(DataFolder.Location, $"Tumble_{DateTime.Now:yyyyMMdd_HHmmss}.png")
             : null;
     }
 

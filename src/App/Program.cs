@@ -1,4 +1,6 @@
+using Data;
 using Engine.Core;
+using Engine.Host;
 using Engine.Rendering;
 using Engine.Timing;
 
@@ -7,22 +9,19 @@ namespace App;
 internal static class Program
 {
     private const string ExitAfterFramesVariable = "TUMBLE_EXIT_AFTER_FRAMES";
+    private const int FirstLevel = 1;
 
     private static int Main()
     {
-        var assets = AssetFolder.Find(AppContext.BaseDirectory);
-        if (assets is null)
-        {
-            Console.Error.WriteLine("No assets folder found from " + AppContext.BaseDirectory);
-            return 1;
-        }
-
         var frameLimit = ReadFrameLimit();
+        var level = LevelData.Load(FirstLevel)?.LevelData ?? new LevelData();
         using var window = GameWindow.Open();
-        using var backend = new RaylibBackend(path => AssetFolder.ReadText(assets, path));
+
+        // Shaders are named with their extension, so none is added.
+        using var backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty));
         var world = new World(new RealClock());
         RenderPass.Attach(world, backend);
-        PreviewScene.Build(world, FirstLevel.Cubes, PreviewPalette.BackgroundTop, PreviewPalette.BackgroundBottom);
+        PreviewScene.Build(world, level);
         RunLoop(window, backend, world, frameLimit);
         return 0;
     }
@@ -41,7 +40,7 @@ internal static class Program
             backend.EndFrame();
             if (frame == 0)
             {
-                Console.Error.WriteLine("LoadingFinished");
+                Log.Info("LoadingFinished");
             }
         }
     }
@@ -60,7 +59,7 @@ internal static class Program
             return frames;
         }
 
-        Console.Error.WriteLine($"{ExitAfterFramesVariable}={text} is not a positive frame count, ignored");
+        Log.Warning($"{ExitAfterFramesVariable}={text} is not a positive frame count, ignored");
         return null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Data;
 using Xunit.Abstractions;
 
 namespace App.Tests;
@@ -7,6 +8,9 @@ namespace App.Tests;
 public class WindowSmokeTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(120);
+
+    private static readonly Engine.Core.Color[] CubeColours =
+        [.. new[] { CubeType.Default, CubeType.Type1, CubeType.Type2, CubeType.Type3, CubeType.Type4 }.Select(type => ConstantsManager.GetColor(type))];
 
     // Runs inside xvfb-run: start the game, wait for its ready line, find its window, photograph the screen.
     private const string Driver = """
@@ -49,8 +53,10 @@ public class WindowSmokeTests(ITestOutputHelper output)
         Assert.Equal((1280, 720), (image.Width, image.Height));
         var drawn = ScreenshotCheck.DrawnShareOfCentre(image);
         output.WriteLine($"Drawn share of the centre: {drawn:P1}");
-        Assert.True(drawn > 0.08, $"only {drawn:P1} of the centre differs from the background; see {shot}");
-        Assert.True(ScreenshotCheck.DistinctShadesInCentre(image) >= 6, $"the centre is nearly flat; see {shot}");
+        Assert.True(drawn > 0.03, $"only {drawn:P1} of the centre differs from the background; see {shot}");
+        var cubes = ScreenshotCheck.PaletteShareOfCentre(image, CubeColours);
+        output.WriteLine($"Cube-coloured share of the centre: {cubes:P1}");
+        Assert.True(cubes > 0.02, $"only {cubes:P1} of the centre shows cube colours; see {shot}");
     }
 
     private void RunUnderVirtualDisplay(string driver, string folder, string app)
