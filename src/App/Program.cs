@@ -15,7 +15,12 @@ internal static class Program
     {
         var frameLimit = ReadFrameLimit();
         var level = LevelData.Load(FirstLevel)?.LevelData ?? new LevelData();
-        using var window = GameWindow.Open();
+        if (GameWindow.TryOpen() is not { } opened)
+        {
+            return 1;
+        }
+
+        using var window = opened;
 
         // Shaders are named with their extension, so none is added.
         using var backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty));
@@ -30,7 +35,8 @@ internal static class Program
     {
         for (long frame = 0; !window.ShouldClose && (frameLimit is null || frame < frameLimit); frame++)
         {
-            if (window.HandleHotkeys() is { } screenshot)
+            var screenshot = window.HandleHotkeys();
+            if (screenshot is not null)
             {
                 backend.RequestScreenshot(screenshot);
             }
@@ -38,6 +44,10 @@ internal static class Program
             backend.BeginFrame();
             world.RunFrame();
             backend.EndFrame();
+            if (screenshot is not null)
+            {
+                GameWindow.DiscardRaylibCaptures();
+            }
             if (frame == 0)
             {
                 Log.Info("LoadingFinished");

@@ -27,6 +27,16 @@ public class WindowSmokeTests(ITestOutputHelper output)
         xdotool search --name Tumble > window.txt
         import -window root shot.png
         convert shot.png shot.ppm
+        # F12 saves a screenshot into the data folder. raylib reads keys once a frame, so hold the key.
+        window=$(head -n 1 window.txt)
+        if [ -n "$window" ]; then
+          xdotool windowfocus --sync "$window" || true
+          xdotool keydown F12; sleep 0.2; xdotool keyup F12
+          for _ in $(seq 1 50); do
+            ls data/Tumble_*.png >/dev/null 2>&1 && break
+            sleep 0.1
+          done
+        fi
         kill "$app" 2>/dev/null
         wait "$app"
         exit 0
@@ -57,6 +67,15 @@ public class WindowSmokeTests(ITestOutputHelper output)
         var cubes = ScreenshotCheck.PaletteShareOfCentre(image, CubeColours);
         output.WriteLine($"Cube-coloured share of the centre: {cubes:P1}");
         Assert.True(cubes > 0.02, $"only {cubes:P1} of the centre shows cube colours; see {shot}");
+
+        var data = Path.Combine(folder, "data");
+        var saved = Directory.Exists(data) ? Directory.GetFiles(data, "Tumble_*") : [];
+        var png = Assert.Single(saved);
+        Assert.EndsWith(".png", png, StringComparison.Ordinal);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(png)[..4]);
+
+        // raylib's own F12 copy must not land in the folder the game was started from.
+        Assert.Empty(Directory.GetFiles(folder, "screenshot*.png"));
     }
 
     private void RunUnderVirtualDisplay(string driver, string folder, string app)
