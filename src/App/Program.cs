@@ -1,4 +1,6 @@
+using Data;
 using Engine.Core;
+using Engine.Host;
 using Engine.Rendering;
 using Engine.Timing;
 
@@ -7,22 +9,24 @@ namespace App;
 internal static class Program
 {
     private const string ExitAfterFramesVariable = "TUMBLE_EXIT_AFTER_FRAMES";
+    private const int FirstLevel = 1;
 
     private static int Main()
     {
-        var assets = AssetFolder.Find(AppContext.BaseDirectory);
-        if (assets is null)
+        var frameLimit = ReadFrameLimit();
+        var level = LevelData.Load(FirstLevel)?.LevelData ?? new LevelData();
+        if (GameWindow.TryOpen() is not { } opened)
         {
-            Console.Error.WriteLine("No assets folder found from " + AppContext.BaseDirectory);
             return 1;
         }
 
-        var frameLimit = ReadFrameLimit();
-        using var window = GameWindow.Open();
-        using var backend = new RaylibBackend(path => AssetFolder.ReadText(assets, path));
+        using var window = opened;
+
+        // Shaders are named with their extension, so none is added.
+        using var backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty));
         var world = new World(new RealClock());
         RenderPass.Attach(world, backend);
-        PreviewScene.Build(world, FirstLevel.Cubes, PreviewPalette.BackgroundTop, PreviewPalette.BackgroundBottom);
+        PreviewScene.Build(world, level);
         RunLoop(window, backend, world, frameLimit);
         return 0;
     }
@@ -31,7 +35,8 @@ internal static class Program
     {
         for (long frame = 0; !window.ShouldClose && (frameLimit is null || frame < frameLimit); frame++)
         {
-            if (window.HandleHotkeys() is { } screenshot)
+            var screenshot = window.HandleHotkeys();
+            if (screenshot is not null)
             {
                 backend.RequestScreenshot(screenshot);
             }
@@ -39,9 +44,13 @@ internal static class Program
             backend.BeginFrame();
             world.RunFrame();
             backend.EndFrame();
+            if (screenshot is not null)
+            {
+                GameWindow.DiscardRaylibCaptures();
+            }
             if (frame == 0)
             {
-                Console.Error.WriteLine("LoadingFinished");
+                Log.Info("LoadingFinished");
             }
         }
     }
@@ -60,7 +69,7 @@ internal static class Program
             return frames;
         }
 
-        Console.Error.WriteLine($"{ExitAfterFramesVariable}={text} is not a positive frame count, ignored");
+        Log.Warning($"{ExitAfterFramesVariable}={text} is not a positive frame count, ignored");
         return null;
     }
 }

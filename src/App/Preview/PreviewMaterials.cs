@@ -1,3 +1,4 @@
+using Data;
 using Engine.Rendering;
 
 namespace App;
@@ -6,8 +7,8 @@ internal sealed class PreviewMaterials
 {
     public PreviewMaterials()
     {
-        Cube.SetColor("_Color0", PreviewPalette.Default);
-        Cube.SetColor("_Color1", PreviewPalette.Default);
+        Cube.SetColor("_Color0", ConstantsManager.ColorDefault);
+        Cube.SetColor("_Color1", ConstantsManager.ColorDefault);
         Cube.SetFloat("_Value", 0f);
         Cube.SetInt("_IsValid", 1);
 

@@ -1,73 +1,66 @@
 using System.Numerics;
+using Abstract;
+using Data;
 using Engine.Core;
+using Engine.Host;
 using Engine.Particles;
 using Engine.Rendering;
 
 namespace App;
 
 /// <summary>
-/// The level as a still scene: the grid of cubes seen from above down its diagonal, goal rings on the end cubes
-/// and the player cube with its blob shadow on the start cube.
+/// A level as a still scene: the grid of cubes seen from above down its diagonal, goal rings on the end cubes,
+/// the player cube with its blob shadow on the start cube, the theme's background and slow particles.
 /// </summary>
 internal static class PreviewScene
 {
     private const float CameraPitch = 35f;
     private const float CameraYaw = 45f;
     private const float CameraDistance = 30f;
-    private const float FrameMargin = 1.2f;
-    private const float DesignAspect = 16f / 9f;
 
-    public static void Build(World world, IReadOnlyList<PreviewCube> cubes, Color top, Color bottom)
+    public static void Build(World world, LevelData level)
     {
         var meshes = new PreviewMeshes();
         var materials = new PreviewMaterials();
-        var extents = new List<Vector3>();
-        AddBackground(world, meshes, materials, top, bottom);
+        AddBackground(world, meshes, materials, level);
         var container = world.CreateObject("Cubes");
+        var cubes = GridCubes(level);
         foreach (var cube in cubes)
         {
             AddCube(container, meshes, materials, cube);
-            AddCorners(extents, new Vector3(cube.X, 0f, cube.Y));
         }
 
-        if (cubes.FirstOrDefault(cube => cube.IsStart) is { IsStart: true } start)
+        if (cubes.FirstOrDefault(cube => cube.Flag == CubeFlag.Start) is { Flag: CubeFlag.Start } start)
         {
-            AddPlayer(world, meshes, materials, start);
-            AddCorners(extents, new Vector3(start.X, 1f, start.Y));
+            AddPlayer(world, meshes, materials, start.Position);
         }
 
-        AddMotes(world);
-        AddCamera(world, extents);
+        AddParticles(world, level);
+        AddCamera(world, level.Size);
     }
 
-    /// <summary>Slow, sparse specks drifting up through the scene.</summary>
-    private static void AddMotes(World world)
+    /// <summary>The cubes level construction builds: inside the grid area, and only the first at each cell.</summary>
+    private static List<CubeData> GridCubes(LevelData level)
     {
-        var motes = world.CreateObject("Particles").AddComponent<ParticleSystem>();
-        motes.StartColor = ParticleColor.Single(PreviewPalette.Motes);
-        motes.EmitBox = new Vector3(7f, 2f, 7f);
-        motes.RateOverTime = 4f;
-        motes.StartSpeed = 0.2f;
-        motes.StartSize = 0.12f;
-        motes.Lifetime = 7f;
-        motes.UpwardBias = 1f;
-        motes.MaxParticles = 60;
+        var size = ConstantsManager.GetGridSize(level.Size);
+        var taken = new HashSet<Vector2Int>();
+        return [.. level.Cubes.Where(cube => Utils.ValidateSizePoint(size, cube.Position) && taken.Add(cube.Position))];
     }
 
-    private static void AddBackground(World world, PreviewMeshes meshes, PreviewMaterials materials, Color top, Color bottom)
+    private static void AddBackground(World world, PreviewMeshes meshes, PreviewMaterials materials, LevelData level)
     {
         var block = new MaterialPropertyBlock();
-        block.SetColor("_TopColor", top);
-        block.SetColor("_BottomColor", bottom);
+        block.SetColor("_TopColor", ThemeColour(level.ColorTop, PreviewPalette.BackgroundTop));
+        block.SetColor("_BottomColor", ThemeColour(level.ColorBottom, PreviewPalette.BackgroundBottom));
         AddRenderer(world.CreateObject("Background"), meshes.Screen, materials.Background).SetPropertyBlock(block);
     }
 
-    private static void AddCube(GameObject container, PreviewMeshes meshes, PreviewMaterials materials, PreviewCube cube)
+    private static void AddCube(GameObject container, PreviewMeshes meshes, PreviewMaterials materials, CubeData cube)
     {
-        var gameObject = container.World.CreateObject(cube.IsEnd ? "End" : cube.IsStart ? "Start" : "Cube", container);
-        gameObject.Transform.LocalPosition = new Vector3(cube.X, 0f, cube.Y);
-        AddRenderer(gameObject, meshes.Cube, materials.Cube).SetPropertyBlock(CubeColours(PreviewPalette.ForType(cube.Type)));
-        if (cube.IsEnd)
+        var gameObject = container.World.CreateObject(cube.Flag.ToString(), container);
+        gameObject.Transform.LocalPosition = GridPoint(cube.Position, 0f);
+        AddRenderer(gameObject, meshes.Cube, materials.Cube).SetPropertyBlock(CubeColours(ConstantsManager.GetColor(cube.Type)));
+        if (cube.Flag == CubeFlag.End)
         {
             var marker = container.World.CreateObject("Goal", gameObject);
             marker.Transform.LocalPosition = new Vector3(0f, 0.51f, 0f);
@@ -75,53 +68,51 @@ internal static class PreviewScene
         }
     }
 
-    private static void AddPlayer(World world, PreviewMeshes meshes, PreviewMaterials materials, PreviewCube start)
+    private static void AddPlayer(World world, PreviewMeshes meshes, PreviewMaterials materials, Vector2Int cell)
     {
         var player = world.CreateObject("Player");
-        player.Transform.LocalPosition = new Vector3(start.X, 0.93f, start.Y);
+        player.Transform.LocalPosition = GridPoint(cell, 0.93f);
         player.Transform.LocalScale = new Vector3(0.86f);
         AddRenderer(player, meshes.Cube, materials.Cube).SetPropertyBlock(CubeColours(PreviewPalette.Player));
 
         // The shadow stays flat on the cube below while the player rolls, so it is not the player's child.
+        // It leans a little away from the light.
         var shadow = world.CreateObject("PlayerShadow");
-        shadow.Transform.LocalPosition = new Vector3(start.X + 0.05f, 0.505f, start.Y - 0.08f);
+        shadow.Transform.LocalPosition = GridPoint(cell, 0.505f) + new Vector3(0.05f, 0f, -0.08f);
         shadow.Transform.LocalScale = new Vector3(1.3f);
         AddRenderer(shadow, meshes.Shadow, materials.Shadow);
     }
 
-    private static void AddCamera(World world, List<Vector3> extents)
+    /// <summary>Slow, sparse specks drifting up through the scene, in the level's particle colour.</summary>
+    private static void AddParticles(World world, LevelData level)
     {
-        var probe = CameraView.LookingAt(Vector3.Zero, CameraPitch, CameraYaw, CameraDistance, 1f, DesignAspect);
-        var (centre, size) = Frame(probe, extents);
-        var framed = CameraView.LookingAt(centre, CameraPitch, CameraYaw, CameraDistance, size, DesignAspect);
+        var colour = ThemeColour(level.ColorParticles, PreviewPalette.Particles);
+        var particles = world.CreateObject("Particles").AddComponent<ParticleSystem>();
+        particles.StartColor = ParticleColor.Single(colour.WithAlpha(colour.A * PreviewPalette.ParticleAlpha));
+        particles.EmitBox = new Vector3(7f, 2f, 7f);
+        particles.RateOverTime = 4f;
+        particles.StartSpeed = 0.2f;
+        particles.StartSize = 0.12f;
+        particles.Lifetime = 7f;
+        particles.UpwardBias = 1f;
+        particles.MaxParticles = 60;
+    }
+
+    /// <summary>The play scene's framing: the level size's camera size plus the play delta, centred on the grid.</summary>
+    private static void AddCamera(World world, LevelSize size)
+    {
+        var settings = ConstantsManager.Settings;
+        var orthographicSize = settings.CameraSizes[(int)size] + settings.CameraLevelDelta;
+        var view = CameraView.LookingAt(Vector3.Zero, CameraPitch, CameraYaw, CameraDistance, orthographicSize, 16f / 9f);
         var camera = world.CreateObject("Main Camera");
-        camera.Transform.LocalPosition = framed.Position;
-        camera.Transform.LocalRotation = framed.Rotation;
-        camera.AddComponent<Camera>().OrthographicSize = size;
+        camera.Transform.LocalPosition = view.Position;
+        camera.Transform.LocalRotation = view.Rotation;
+        camera.AddComponent<Camera>().OrthographicSize = orthographicSize;
     }
 
-    /// <summary>The centre and orthographic size that fit every point into the view with a margin.</summary>
-    private static (Vector3 Centre, float Size) Frame(CameraView probe, List<Vector3> points)
-    {
-        if (points.Count == 0)
-        {
-            return (Vector3.Zero, 5f);
-        }
+    private static Color ThemeColour(string text, Color fallback) => HtmlColor.TryParse(text, out var colour) ? colour : fallback;
 
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var point in points)
-        {
-            var onScreen = new Vector2(Vector3.Dot(point, probe.Right), Vector3.Dot(point, probe.Up));
-            min = Vector2.Min(min, onScreen);
-            max = Vector2.Max(max, onScreen);
-        }
-
-        var middle = (min + max) / 2f;
-        var half = (max - min) / 2f;
-        var size = MathF.Max(half.Y, half.X / probe.Aspect) * FrameMargin;
-        return ((probe.Right * middle.X) + (probe.Up * middle.Y), size);
-    }
+    private static Vector3 GridPoint(Vector2Int cell, float height) => new(cell.X, height, cell.Y);
 
     private static MaterialPropertyBlock CubeColours(Color colour)
     {
@@ -139,19 +130,5 @@ internal static class PreviewScene
         renderer.Mesh = mesh;
         renderer.Material = material;
         return renderer;
-    }
-
-    private static void AddCorners(List<Vector3> extents, Vector3 centre)
-    {
-        foreach (var x in (ReadOnlySpan<float>)[-0.5f, 0.5f])
-        {
-            foreach (var y in (ReadOnlySpan<float>)[-0.5f, 0.5f])
-            {
-                foreach (var z in (ReadOnlySpan<float>)[-0.5f, 0.5f])
-                {
-                    extents.Add(centre + new Vector3(x, y, z));
-                }
-            }
-        }
     }
 }
