@@ -86,4 +86,35 @@ public static class UiBuilder
 
         return gameObject.AddComponent<Button>();
     }
+
+    public static Slider CreateSlider(GameObject parent, string name, float min = 0f, float max = 1f, float value = 0f)
+    {
+        var slider = CreateRect(parent, name).GameObject.AddComponent<Slider>();
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.SetValueWithoutNotify(value);
+        return slider;
+    }
+
+    public static TextInput CreateTextInput(GameObject parent, string name, string placeholder = "")
+    {
+        var input = CreateRect(parent, name).GameObject.AddComponent<TextInput>();
+        input.Placeholder = placeholder;
+        return input;
+    }
+
+    public static Dropdown CreateDropdown(GameObject parent, string name, params string[] options)
+    {
+        var dropdown = CreateRect(parent, name).GameObject.AddComponent<Dropdown>();
+        dropdown.Options.AddRange(options);
+        return dropdown;
+    }
+
+    public static ScrollList CreateScrollList(GameObject parent, string name, Template cellTemplate, float rowHeight)
+    {
+        var list = CreateRect(parent, name).GameObject.AddComponent<ScrollList>();
+        list.CellTemplate = cellTemplate;
+        list.RowHeight = rowHeight;
+        return list;
+    }
 }
