@@ -1,0 +1,62 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Engine.Rendering;
+
+/// <summary>An orthographic camera at its object's world placement, looking along the object's +z.</summary>
+public sealed class Camera : Component
+{
+    /// <summary>Half the visible height in world units.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    public float Near { get; set; } = 0.1f;
+
+    public float Far { get; set; } = 100f;
+
+    /// <summary>The camera the world is drawn through: the first active, enabled camera in tree order.</summary>
+    public static Camera? Main(World world)
+    {
+        foreach (var root in world.Roots)
+        {
+            if (FindLive(root) is { } camera)
+            {
+                return camera;
+            }
+        }
+
+        return null;
+    }
+
+    public CameraView View(float aspect) =>
+        new(Transform.Position, Transform.Rotation, OrthographicSize, aspect, Near, Far);
+
+    public Ray ScreenPointToRay(Vector2 screenPoint, Vector2 viewportSize) =>
+        View(viewportSize.X / viewportSize.Y).ScreenPointToRay(screenPoint, viewportSize);
+
+    private static Camera? FindLive(GameObject node)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        foreach (var component in node.Components)
+        {
+            if (component is Camera { IsActiveAndEnabled: true } camera)
+            {
+                return camera;
+            }
+        }
+
+        foreach (var child in node.Children)
+        {
+            if (FindLive(child) is { } camera)
+            {
+                return camera;
+            }
+        }
+
+        return null;
+    }
+}
