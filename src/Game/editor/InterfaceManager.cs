@@ -352,7 +352,7 @@ public sealed class InterfaceManager : Component
 
     public Function? GetEntryFunction() => GetFunctions().FirstOrDefault();
 
-    /// <summary>The rows in order; rows on their way out at the end of the frame no longer count.</summary>
+    /// <summary>The rows in order, also while the panel is hidden; rows on their way out at the end of the frame no longer count.</summary>
     public List<Function> GetFunctions()
     {
         var functions = new List<Function>();
@@ -363,7 +363,7 @@ public sealed class InterfaceManager : Component
 
         foreach (var child in FunctionsList.Children)
         {
-            if (child.ActiveInHierarchy && !child.IsMarkedForDestroy && child.GetComponent<Function>() is { } function)
+            if (child.ActiveSelf && !child.IsMarkedForDestroy && child.GetComponent<Function>() is { } function)
             {
                 functions.Add(function);
             }

@@ -22,7 +22,7 @@ public sealed partial class Function : Component
 
         foreach (var child in SlotsList.Children)
         {
-            if (child.ActiveInHierarchy && !child.IsMarkedForDestroy && child.GetComponent<ActionSlot>() is { } slot)
+            if (child.ActiveSelf && !child.IsMarkedForDestroy && child.GetComponent<ActionSlot>() is { } slot)
             {
                 slots.Add(slot);
             }

@@ -80,7 +80,7 @@ public static class EditorScene
         bar.RectTransform.OffsetMin = Vector2.Zero;
         bar.RectTransform.OffsetMax = new Vector2(0f, TopBarHeight);
 
-        var back = UiBuilder.CreateButton(bar.GameObject, "Back", null, Icon.Back, accent: false);
+        var back = UiBuilder.CreateButton(bar.GameObject, "BackButton", null, Icon.Back, accent: false);
         back.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin, 0f), new Vector2(ToolButtonSize));
         back.OnClick += () => GoBack(root.World);
 
