@@ -1,0 +1,18 @@
+namespace Services;
+
+/// <summary>
+/// The player's achievement progress, achievements.json in the data folder, keyed by achievement id. Entries of
+/// achievements the catalogue does not know are kept as they are.
+/// </summary>
+public static class AchievementProgressFile
+{
+    public const string FileName = "achievements.json";
+
+    private const string What = "achievement progress";
+
+    public static Dictionary<string, AchievementProgress> Load(string path) =>
+        ServiceFile.Load(path, What, ServiceFile.Parse<Dictionary<string, AchievementProgress>>) ?? [];
+
+    public static bool Save(string path, IReadOnlyDictionary<string, AchievementProgress> progress) =>
+        ServiceFile.Save(path, What, progress);
+}
