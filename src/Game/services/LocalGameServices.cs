@@ -7,7 +7,7 @@ namespace Services;
 /// <summary>
 /// A game-services platform of our own, kept in the data folder: one local player profile, the achievements of the
 /// catalogue with their progress, and local leaderboards with the best score per player. Signing in needs no
-/// question, so the silent sign-in of the menu always succeeds. Callbacks are queued for the main loop.
+/// question, so the silent sign-in of the menu always succeeds, one frame later. Callbacks are queued for the main loop.
 /// </summary>
 public sealed class LocalGameServices(
     string folder, ServicesCatalog catalog, MainThreadQueue mainThread, IWallClock clock, string defaultName)
@@ -43,8 +43,11 @@ public sealed class LocalGameServices(
     public void Authenticate(Action<bool> done)
     {
         _ = LocalUser;
-        IsSignedIn = true;
-        Answer(done, true);
+        mainThread.Enqueue(() =>
+        {
+            IsSignedIn = true;
+            done(true);
+        });
     }
 
     public void SignOut() => IsSignedIn = false;
