@@ -24,6 +24,8 @@ public sealed class LocalGameServices(
     /// <summary>Where the achievements and leaderboard screens open; without it they are only logged.</summary>
     public IGameServicesScreens? Screens { get; set; }
 
+    public ServicesCatalog Catalog => catalog;
+
     private string ProfilePath => Path.Combine(folder, PlayerProfileFile.FileName);
 
     private string ProgressPath => Path.Combine(folder, AchievementProgressFile.FileName);
