@@ -45,10 +45,11 @@ public sealed class AchievementCell : Component, IScrollCell
         var textLeft = (UiStyle.Gap * 3f) + IconSize;
         component._title = UiBuilder.CreateLabel(cell, "Title", "", TextStyle.Body);
         component._title.Bold = true;
-        Row(component._title.RectTransform, textLeft, StatusWidth, 0.1f, 0.5f);
+        Row(component._title.RectTransform, textLeft, StatusWidth, 0.08f, 0.42f);
         component._description = UiBuilder.CreateLabel(cell, "Description", "", TextStyle.Caption);
         component._description.Color = UiStyle.InkMuted;
-        Row(component._description.RectTransform, textLeft, StatusWidth, 0.5f, 0.9f);
+        component._description.WordWrap = true;
+        Row(component._description.RectTransform, textLeft, StatusWidth, 0.44f, 0.96f);
 
         component._status = UiBuilder.CreateLabel(cell, "Status", "", TextStyle.Caption, Alignment.Right);
         Column(component._status.RectTransform, 0.1f, 0.5f);
