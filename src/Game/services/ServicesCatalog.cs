@@ -51,13 +51,14 @@ public sealed record ServicesCatalog
 
     public LeaderboardDefinition? FindLeaderboard(string id) => Leaderboards.FirstOrDefault(l => l.Id == id);
 
-    private static IEnumerable<T> Usable<T>(IEnumerable<T> entries, Func<T, string> idOf, Func<T, bool> isUsable)
+    private static IEnumerable<T> Usable<T>(IEnumerable<T?> entries, Func<T, string> idOf, Func<T, bool> isUsable)
+        where T : class
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var entry in entries)
         {
-            var id = idOf(entry);
-            if (string.IsNullOrWhiteSpace(id) || !isUsable(entry))
+            var id = entry is null ? "" : idOf(entry);
+            if (entry is null || string.IsNullOrWhiteSpace(id) || !isUsable(entry))
             {
                 Log.Error($"Achievements asset \"{ResourcePath}\": entry \"{id}\" is unusable and left out.");
             }

@@ -45,6 +45,9 @@ public sealed class ServiceFileRecoveryTests : IDisposable
     [InlineData(AchievementProgressFile.FileName, "{ \"Plain\": 3 }")]
     [InlineData(LeaderboardFile.FileName, "{ \"Board\": [ { \"score\": 5 } ] }")]
     [InlineData(LeaderboardFile.FileName, "\"text\"")]
+    [InlineData(LeaderboardFile.FileName, "{ \"Board\": null }")]
+    [InlineData(LeaderboardFile.FileName, "{ \"Board\": [ null ] }")]
+    [InlineData(AchievementProgressFile.FileName, "{ \"Plain\": null }")]
     public void A_broken_progress_file_is_kept_aside_and_the_services_start_fresh(string fileName, string content)
     {
         var path = _fixture.PathOf(fileName);

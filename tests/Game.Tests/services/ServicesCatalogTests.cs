@@ -47,6 +47,7 @@ public sealed class ServicesCatalogTests
                 { "id": "A", "title": "A", "description": "first", "totalSteps": 7 },
                 { "id": "A", "title": "A again", "description": "second" },
                 { "id": "", "title": "No id", "description": "none" },
+                null,
                 { "id": "B", "title": "B", "description": "none", "incremental": true, "totalSteps": 0 },
                 { "id": "C", "title": "C", "description": "ok", "incremental": true, "totalSteps": 3 }
               ]
@@ -57,7 +58,7 @@ public sealed class ServicesCatalogTests
         Assert.Equal("first", catalog.Achievements[0].Description);
         Assert.Equal(1, catalog.Achievements[0].TotalSteps);
         Assert.Empty(catalog.Leaderboards);
-        Assert.Equal(3, log.Lines.Count(line => line.Level == LogLevel.Error));
+        Assert.Equal(4, log.Lines.Count(line => line.Level == LogLevel.Error));
     }
 
     [Theory]
