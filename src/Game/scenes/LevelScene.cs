@@ -130,11 +130,11 @@ public static class LevelScene
     private static Template LandingBurst() => new("Landing", burst =>
     {
         var particles = burst.AddComponent<ParticleSystem>();
-        particles.StartSpeed = 1.6f;
-        particles.StartSize = 0.09f;
+        particles.StartSpeed = 2.2f;
+        particles.StartSize = 0.16f;
         particles.Lifetime = 0.6f;
         particles.Gravity = new Vector3(0f, -3f, 0f);
         particles.UpwardBias = 0.8f;
-        particles.BurstCount = 26;
+        particles.BurstCount = 32;
     });
 }
