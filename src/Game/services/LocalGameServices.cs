@@ -16,6 +16,7 @@ public sealed class LocalGameServices(
     private UserProfile? _profile;
     private Dictionary<string, AchievementProgress>? _progress;
     private Dictionary<string, List<LeaderboardRecord>>? _boards;
+    private int _signOuts;
 
     public bool IsSignedIn { get; private set; }
 
@@ -45,14 +46,20 @@ public sealed class LocalGameServices(
     public void Authenticate(Action<bool> done)
     {
         _ = LocalUser;
+        var signOuts = _signOuts;
         mainThread.Enqueue(() =>
         {
-            IsSignedIn = true;
-            done(true);
+            // A sign-out made while the answer was on its way wins over it.
+            IsSignedIn = signOuts == _signOuts;
+            done(IsSignedIn);
         });
     }
 
-    public void SignOut() => IsSignedIn = false;
+    public void SignOut()
+    {
+        IsSignedIn = false;
+        _signOuts++;
+    }
 
     public void LoadUsers(IReadOnlyList<string> ids, Action<IReadOnlyList<UserProfile>> done)
     {

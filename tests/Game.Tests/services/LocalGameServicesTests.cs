@@ -48,6 +48,21 @@ public sealed class LocalGameServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_sign_out_before_the_sign_in_answer_keeps_the_player_signed_out()
+    {
+        var services = _fixture.Open();
+
+        var answer = _fixture.Answer<bool>(done =>
+        {
+            services.Authenticate(done);
+            services.SignOut();
+        });
+
+        Assert.False(answer);
+        Assert.False(services.IsSignedIn);
+    }
+
+    [Fact]
     public void Nothing_is_recorded_while_signed_out()
     {
         var services = _fixture.OpenSignedIn();
