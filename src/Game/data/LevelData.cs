@@ -1,0 +1,6 @@
+namespace Data;
+
+/// <summary>Placeholder until the level model lands on main.</summary>
+public sealed class LevelData
+{
+}
