@@ -149,7 +149,7 @@ public static class FirebaseManager
             Log("Level not found or unreadable : " + id);
             return (null, null);
         }
-        var download = node[DownloadsNode]?[_identity.UserId] is JsonObject record
+        var download = StoreJson.Child(node[DownloadsNode], _identity.UserId) is JsonObject record
             ? UserLevelDownloadJson.Read(record)
             : new UserLevelDownload();
         var level = UserLevelJson.Read(node);

@@ -13,25 +13,23 @@ internal static class LevelStatsReader
         var completion = 0;
         var votes = 0;
         var ratingSum = 0f;
-        if (level[FirebaseManager.DownloadsNode] is JsonObject records)
+        foreach (var node in StoreJson.Children(level[FirebaseManager.DownloadsNode]))
         {
-            foreach (var (_, node) in records)
+            // A record that is no object was not written by a player: it is not counted.
+            if (node is not JsonObject record)
             {
-                if (node is not JsonObject record)
-                {
-                    continue;
-                }
-                var download = UserLevelDownloadJson.Read(record);
-                downloads++;
-                if (download.Score > 0)
-                {
-                    completion++;
-                }
-                if (download.Rating >= 1)
-                {
-                    ratingSum += download.Rating;
-                    votes++;
-                }
+                continue;
+            }
+            var download = UserLevelDownloadJson.Read(record);
+            downloads++;
+            if (download.Score > 0)
+            {
+                completion++;
+            }
+            if (download.Rating >= 1)
+            {
+                ratingSum += download.Rating;
+                votes++;
             }
         }
         var rating = votes >= 1 ? ratingSum / votes : 0f;

@@ -23,6 +23,21 @@ internal static class StoreJson
         }
     }
 
+    /// <summary>A child by key; arrays stand for objects with index keys, as the tree stores them.</summary>
+    public static JsonNode? Child(JsonNode? node, string key) => node switch
+    {
+        JsonObject obj => obj[key],
+        JsonArray array when TreeKeyComparer.TryIndex(key, out var index) && index < array.Count => array[index],
+        _ => null,
+    };
+
+    public static IEnumerable<JsonNode?> Children(JsonNode? node) => node switch
+    {
+        JsonObject obj => obj.Select(c => c.Value),
+        JsonArray array => array,
+        _ => [],
+    };
+
     /// <summary>A JSON number or a text of decimal digits; anything else is null.</summary>
     public static long? Integer(JsonNode? node)
     {

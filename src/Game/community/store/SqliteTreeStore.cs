@@ -103,6 +103,21 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices
             return ReadSubtree(connection, PathText(path));
         }, cancellation);
 
+    public Task<bool> ExistsAsync(TreePath path, CancellationToken cancellation = default) =>
+        Task.Run(() =>
+        {
+            var text = PathText(path);
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = text.Length == 0
+                ? "SELECT EXISTS (SELECT 1 FROM nodes)"
+                : "SELECT EXISTS (SELECT 1 FROM nodes WHERE path = $path OR (path >= $low AND path < $high))";
+            command.Parameters.AddWithValue("$path", text);
+            command.Parameters.AddWithValue("$low", text + "/");
+            command.Parameters.AddWithValue("$high", text + "0");
+            return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 1;
+        }, cancellation);
+
     public Task<string?> QueryAsync(TreePath path, string childKey, string value, CancellationToken cancellation = default) =>
         QueryJsonAsync(path, childKey, JsonValue.Create(value).ToJsonString(), cancellation);
 

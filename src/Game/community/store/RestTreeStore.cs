@@ -1,0 +1,160 @@
+using System.Net;
+using System.Net.NetworkInformation;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Data;
+
+/// <summary>
+/// A client of the realtime-database REST protocol: <c>&lt;base&gt;/&lt;path&gt;.json</c>, spoken to a
+/// hosted database or to our community server. Any answer it cannot use becomes a <see cref="StoreException"/>.
+/// </summary>
+public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? token) : IJsonTreeStore, IStoreServices
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
+
+    private readonly string _base = baseAddress.AbsoluteUri.TrimEnd('/');
+
+    public bool IsOnline { get; private set; }
+
+    public bool IsReachable => baseAddress.IsLoopback || NetworkInterface.GetIsNetworkAvailable();
+
+    public static RestTreeStore Create(Uri baseAddress, string? token) =>
+        new(new HttpClient { Timeout = DefaultTimeout }, baseAddress, token);
+
+    public Task<DependencyStatus> CheckDependenciesAsync() => Task.FromResult(
+        baseAddress.IsAbsoluteUri && (baseAddress.Scheme == Uri.UriSchemeHttp || baseAddress.Scheme == Uri.UriSchemeHttps)
+            ? DependencyStatus.Available
+            : DependencyStatus.UnavailableInvalid);
+
+    public void GoOnline() => IsOnline = true;
+
+    public void GoOffline() => IsOnline = false;
+
+    public async Task<string> PushAsync(TreePath path, string json, CancellationToken cancellation = default)
+    {
+        var answer = await SendAsync(HttpMethod.Post, path, json, "", cancellation).ConfigureAwait(false);
+        return StoreJson.Text(StoreJson.Child(answer, "name")) is { Length: > 0 } key && TreeKey.IsValid(key)
+            ? key
+            : throw new StoreException("The store answered a push without a key");
+    }
+
+    public Task SetJsonAsync(TreePath path, string json, CancellationToken cancellation = default) =>
+        SendAsync(HttpMethod.Put, path, json, "", cancellation);
+
+    /// <summary>A patch of the parent, so the rest of the record stays as it is.</summary>
+    public Task SetValueAsync(TreePath path, string value, CancellationToken cancellation = default)
+    {
+        var body = new JsonObject { [path.Last] = value }.ToJsonString();
+        return path.Depth == 0
+            ? Task.FromException(new StoreException("The root holds no single value"))
+            : SendAsync(HttpMethod.Patch, path.Parent(), body, "", cancellation);
+    }
+
+    public Task RemoveAsync(TreePath path, CancellationToken cancellation = default) =>
+        SendAsync(HttpMethod.Delete, path, null, "", cancellation);
+
+    public async Task<string?> ReadAsync(TreePath path, CancellationToken cancellation = default) =>
+        InKeyOrder(await SendAsync(HttpMethod.Get, path, null, "", cancellation).ConfigureAwait(false));
+
+    public async Task<string?> QueryAsync(TreePath path, string childKey, string value, CancellationToken cancellation = default)
+    {
+        var query = "&orderBy=" + Uri.EscapeDataString(JsonValue.Create(childKey).ToJsonString())
+            + "&equalTo=" + Uri.EscapeDataString(JsonValue.Create(value).ToJsonString());
+        var answer = await SendAsync(HttpMethod.Get, path, null, query, cancellation).ConfigureAwait(false);
+        return answer is JsonObject { Count: 0 } ? null : InKeyOrder(answer);
+    }
+
+    /// <summary>The protocol returns children unordered; the game lists them in key (publication) order.</summary>
+    private static string? InKeyOrder(JsonNode? node)
+    {
+        if (node is not JsonObject obj)
+        {
+            return node?.ToJsonString();
+        }
+        var children = obj.ToList();
+        obj.Clear();
+        var ordered = new JsonObject();
+        foreach (var (key, child) in children.OrderBy(c => c.Key, TreeKeyComparer.Instance))
+        {
+            ordered[key] = child;
+        }
+        return ordered.ToJsonString();
+    }
+
+    private async Task<JsonNode?> SendAsync(HttpMethod method, TreePath path, string? body, string query, CancellationToken cancellation)
+    {
+        using var request = new HttpRequestMessage(method, Address(path, query));
+        if (body is not null)
+        {
+            request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        }
+        try
+        {
+            using var response = await http.SendAsync(request, cancellation).ConfigureAwait(false);
+            var text = await response.Content.ReadAsStringAsync(cancellation).ConfigureAwait(false);
+            return response.IsSuccessStatusCode ? Parse(text) : throw Refused(response.StatusCode, text);
+        }
+        catch (HttpRequestException e)
+        {
+            throw new StoreException("The community store is unreachable: " + e.Message, e);
+        }
+        catch (TaskCanceledException e) when (!cancellation.IsCancellationRequested)
+        {
+            throw new StoreException("The community store did not answer in time", e);
+        }
+    }
+
+    private Uri Address(TreePath path, string query)
+    {
+        var address = new StringBuilder(_base).Append('/');
+        foreach (var name in path.Names)
+        {
+            if (!TreeKey.IsValid(name))
+            {
+                throw new StoreException("Invalid key in path");
+            }
+            address.Append(Uri.EscapeDataString(name)).Append('/');
+        }
+        address.Length--;
+        address.Append(".json");
+        if (!string.IsNullOrEmpty(token))
+        {
+            // The token goes in the address as the protocol wants; it is never logged.
+            address.Append("?auth=").Append(Uri.EscapeDataString(token));
+            address.Append(query);
+        }
+        else if (query.Length > 0)
+        {
+            address.Append('?').Append(query.AsSpan(1));
+        }
+        return new Uri(address.ToString());
+    }
+
+    private static JsonNode? Parse(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            throw new StoreException("The community store answered with malformed JSON", e);
+        }
+    }
+
+    private static StoreException Refused(HttpStatusCode status, string text)
+    {
+        var reason = "";
+        try
+        {
+            reason = StoreJson.Text(StoreJson.Child(JsonNode.Parse(text), "error"));
+        }
+        catch (JsonException)
+        {
+            // A refusal without the error object still fails with its status.
+        }
+        return new StoreException($"The community store refused the request ({(int)status}): {reason}");
+    }
+}
