@@ -44,9 +44,13 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
 
     private string? CheckData(JsonNode? node)
     {
-        if (node is not JsonObject data || LevelJson.Read(data.ToJsonString()) is null)
+        if (node is not JsonObject data)
         {
-            return "Data must be a valid level";
+            return "Data must be a level object";
+        }
+        if (!LevelJson.TryRead(data.ToJsonString(), out _, out var problem))
+        {
+            return "Data must be a valid level: " + problem;
         }
         if (_colorKeys.Any(key => data[key] is JsonNode color && (!IsText(color, out var text) || text.Length > _limits.MaxColorLength)))
         {

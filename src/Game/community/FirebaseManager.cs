@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Data;
+using Engine.Host;
 using Engine.Threading;
 
 namespace Managers;
@@ -146,7 +147,7 @@ public static class FirebaseManager
     {
         if (StoreJson.ParseObject(json) is not { } node)
         {
-            Log("Level not found or unreadable : " + id);
+            Log.Warning("Level not found or unreadable : " + id);
             return (null, null);
         }
         var download = StoreJson.Child(node[DownloadsNode], _identity.UserId) is JsonObject record
@@ -155,7 +156,7 @@ public static class FirebaseManager
         var level = UserLevelJson.Read(node);
         if (level is null)
         {
-            Log("Invalid level data : " + id);
+            Log.Warning("Invalid level data : " + id);
             return (null, null);
         }
         return (level, download);
@@ -236,23 +237,22 @@ public static class FirebaseManager
         }
         var watch = Stopwatch.StartNew();
         change(_store);
-        Log(name + " : " + watch.Elapsed.TotalMilliseconds.ToString("0.###", CultureInfo.InvariantCulture) + " ms");
+        Log.Info(name + " : " + watch.Elapsed.TotalMilliseconds.ToString("0.###", CultureInfo.InvariantCulture) + " ms");
     }
 
     private static void HandleException(Task task)
     {
         if (task.Exception is { } error)
         {
-            Log("Community store error : " + error.GetBaseException().Message);
+            Log.Error("Community store error : " + error.GetBaseException().Message);
         }
         else if (task.IsCanceled)
         {
-            Log("Community store operation cancelled");
+            Log.Warning("Community store operation cancelled");
         }
     }
 
     private static void LogDependencyFailure(DependencyStatus status) =>
-        Log("Could not resolve all Firebase dependencies: " + status);
+        Log.Error("Could not resolve all Firebase dependencies: " + status);
 
-    private static void Log(string line) => Console.Error.WriteLine(line);
 }

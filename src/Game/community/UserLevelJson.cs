@@ -28,7 +28,7 @@ internal static class UserLevelJson
     /// <summary>Null when the node holds no readable level; other fields fall back to empty values.</summary>
     public static UserLevelData? Read(JsonObject node)
     {
-        if (node["Data"] is not JsonObject data || LevelJson.Read(data.ToJsonString()) is not { } level)
+        if (node["Data"] is not JsonObject data || !LevelJson.TryRead(data.ToJsonString(), out var level, out _))
         {
             return null;
         }

@@ -1,7 +1,212 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using Engine.Host;
+
 namespace Data;
 
-/// <summary>Placeholder until the level model lands on main.</summary>
+/// <summary>
+/// One level: theme, size, colours offered, program shape, cubes and challenges. Also the file operations on the
+/// player's level files and the loader of the built-in levels. None of them throws: failures are logged and
+/// reported through the result.
+/// </summary>
 public sealed class LevelData
 {
-    public int Size { get; set; }
+    public const string Extension = ".json";
+
+    private static readonly char[] _invalidNameChars =
+        [.. Path.GetInvalidFileNameChars().Concat(['/', '\\']).Concat(Enumerable.Range(0, 32).Select(c => (char)c)).Distinct()];
+
+    public string ColorTop { get; set; } = "";
+
+    public string ColorBottom { get; set; } = "";
+
+    public string ColorTint { get; set; } = "";
+
+    public string ColorParticles { get; set; } = "";
+
+    public LevelSize Size { get; set; }
+
+    public CubeType Brush { get; set; }
+
+    public CubeType Palette { get; set; }
+
+    public List<int> Functions { get; set; } = [];
+
+    public List<CubeData> Cubes { get; set; } = [];
+
+    public List<Challenge> Challenges { get; set; } = [];
+
+    /// <summary>The names of the level files, or null when the level folder does not exist yet.</summary>
+    public static string[]? ReadJsonFiles()
+    {
+        var folder = GetJsonDataPath("", "");
+        if (!Directory.Exists(folder))
+        {
+            return null;
+        }
+        try
+        {
+            return [.. Directory.EnumerateFiles(folder, "*" + Extension, SearchOption.TopDirectoryOnly)
+                .Where(file => file.EndsWith(Extension, StringComparison.Ordinal))
+                .Select(Path.GetFileNameWithoutExtension)
+                .OfType<string>()];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not list the level folder {folder}: {e.Message}");
+            return null;
+        }
+    }
+
+    public static bool CheckJson(string? name) => TryGetLevelFile(name, out var file, out _) && File.Exists(file);
+
+    /// <summary>File-system facts of a level file (creation and last write times); null for a name that is not allowed.</summary>
+    public static FileInfo? ReadJsonInfo(string? level)
+    {
+        if (TryGetLevelFile(level, out var file, out var error))
+        {
+            return new FileInfo(file);
+        }
+        Log.Error(error);
+        return null;
+    }
+
+    /// <summary>The level stored under <paramref name="level"/>, or null (with the reason in the log).</summary>
+    public static LevelData? LoadJson(string? level)
+    {
+        if (string.IsNullOrEmpty(level))
+        {
+            return null;
+        }
+        if (TryLoadJson(level, out var data, out var error))
+        {
+            return data;
+        }
+        Log.Error(error);
+        return null;
+    }
+
+    /// <summary>Like <see cref="LoadJson"/>, but hands the reason of a failure to the caller instead of the log.</summary>
+    public static bool TryLoadJson(string? level, [NotNullWhen(true)] out LevelData? data, out string error)
+    {
+        data = null;
+        if (!TryGetLevelFile(level, out var file, out error))
+        {
+            return false;
+        }
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"Could not read level file {file}: {e.Message}";
+            return false;
+        }
+        if (!LevelJson.TryRead(text, out data, out var problem))
+        {
+            error = $"Level file {file} is not a valid level: {problem}";
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Writes the level file, replacing any file of that name in one step. False (and logged) on failure.</summary>
+    public static bool CreateJson(string? name, LevelData data)
+    {
+        if (!TryGetLevelFile(name, out var file, out var error))
+        {
+            Log.Error(error);
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            AtomicFile.WriteAllBytes(file, LevelJson.WriteUtf8(data));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write level file {file}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Deletes the level file if there is one. An empty name does nothing. False (and logged) on failure.</summary>
+    public static bool DeleteJson(string? level)
+    {
+        if (string.IsNullOrEmpty(level))
+        {
+            return true;
+        }
+        if (!TryGetLevelFile(level, out var file, out var error))
+        {
+            Log.Error(error);
+            return false;
+        }
+        try
+        {
+            File.Delete(file);
+            return true;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not delete level file {file}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The built-in level <paramref name="id"/> (1-based), or null when there is none.</summary>
+    public static MainLevelData? Load(int id)
+    {
+        var path = string.Format(CultureInfo.InvariantCulture, ConstantsManager.LevelRelativePath, id);
+        var text = Resources.LoadText(path);
+        if (text is null)
+        {
+            Log.Warning($"No built-in level {id} at {path}");
+            return null;
+        }
+        if (!LevelJson.TryRead(text, out var level, out var problem))
+        {
+            Log.Error($"Built-in level {id} at {path} is not a valid level: {problem}");
+            return null;
+        }
+        return new MainLevelData { LevelData = level };
+    }
+
+    internal static string GetJsonDataPath(string name, string extension) =>
+        DataFolder.Location + Path.DirectorySeparatorChar
+        + string.Format(CultureInfo.InvariantCulture, ConstantsManager.LevelRelativePath, name) + extension;
+
+    // Level names come from the player (and from other players' levels), so a name must stay a plain file name
+    // inside the level folder.
+    private static bool TryGetLevelFile(string? name, out string file, out string error)
+    {
+        file = "";
+        if (string.IsNullOrEmpty(name))
+        {
+            error = "A level needs a name.";
+            return false;
+        }
+        if (name is "." or ".." || name.IndexOfAny(_invalidNameChars) >= 0)
+        {
+            error = $"Level name \"{name}\" is not allowed: it must not hold path separators or control characters.";
+            return false;
+        }
+        var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(GetJsonDataPath("", "")));
+        var candidate = Path.GetFullPath(GetJsonDataPath(name, Extension));
+        if (!string.Equals(Path.GetDirectoryName(candidate), folder, StringComparison.Ordinal))
+        {
+            error = $"Level name \"{name}\" is not allowed: it would leave the level folder.";
+            return false;
+        }
+        file = candidate;
+        error = "";
+        return true;
+    }
 }

@@ -1,21 +1,229 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
+using Engine.Core;
 
 namespace Data;
 
-/// <summary>Placeholder until the level reader and writer land on main.</summary>
+/// <summary>
+/// The level file format: one JSON object, no whitespace, keys in field order, "" and [] for missing values.
+/// The reader takes fields by key and ignores unknown keys, but refuses a value of the wrong type or out of range,
+/// so a level is either read whole or not at all.
+/// </summary>
 public static class LevelJson
 {
-    public static string Write(LevelData level) => JsonSerializer.Serialize(level);
+    private const int AllCubeTypes = 31;
 
-    public static LevelData? Read(string json)
+    private static readonly JsonWriterOptions _writerOptions = new()
     {
+        Indented = false,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static readonly JsonDocumentOptions _readerOptions = new()
+    {
+        AllowTrailingCommas = false,
+        CommentHandling = JsonCommentHandling.Disallow,
+    };
+
+    public static string Write(LevelData level) => Encoding.UTF8.GetString(WriteUtf8(level));
+
+    /// <summary>The level as UTF-8 bytes without byte-order mark, ready for a file.</summary>
+    public static byte[] WriteUtf8(LevelData level)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, _writerOptions))
+        {
+            WriteLevel(writer, level);
+        }
+        return buffer.ToArray();
+    }
+
+    public static bool TryRead(string json, [NotNullWhen(true)] out LevelData? level, out string error)
+    {
+        level = null;
         try
         {
-            return JsonSerializer.Deserialize<LevelData>(json);
+            using var document = JsonDocument.Parse(json, _readerOptions);
+            level = ReadLevel(document.RootElement);
+            error = "";
+            return true;
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
-            return null;
+            error = "broken JSON: " + e.Message;
+        }
+        catch (InvalidDataException e)
+        {
+            error = e.Message;
+        }
+        return false;
+    }
+
+    private static void WriteLevel(Utf8JsonWriter writer, LevelData level)
+    {
+        writer.WriteStartObject();
+        writer.WriteString("ColorTop", level.ColorTop ?? "");
+        writer.WriteString("ColorBottom", level.ColorBottom ?? "");
+        writer.WriteString("ColorTint", level.ColorTint ?? "");
+        writer.WriteString("ColorParticles", level.ColorParticles ?? "");
+        writer.WriteNumber("Size", (int)level.Size);
+        writer.WriteNumber("Brush", (int)level.Brush);
+        writer.WriteNumber("Palette", (int)level.Palette);
+        writer.WriteStartArray("Functions");
+        foreach (var slots in level.Functions ?? [])
+        {
+            writer.WriteNumberValue(slots);
+        }
+        writer.WriteEndArray();
+        writer.WriteStartArray("Cubes");
+        foreach (var cube in level.Cubes ?? [])
+        {
+            WriteCube(writer, cube);
+        }
+        writer.WriteEndArray();
+        writer.WriteStartArray("Challenges");
+        foreach (var challenge in level.Challenges ?? [])
+        {
+            WriteChallenge(writer, challenge);
+        }
+        writer.WriteEndArray();
+        writer.WriteEndObject();
+    }
+
+    private static void WriteCube(Utf8JsonWriter writer, CubeData cube)
+    {
+        writer.WriteStartObject();
+        writer.WriteStartObject("Position");
+        writer.WriteNumber("x", cube.Position.X);
+        writer.WriteNumber("y", cube.Position.Y);
+        writer.WriteEndObject();
+        writer.WriteNumber("Type", (int)cube.Type);
+        writer.WriteNumber("Flag", (int)cube.Flag);
+        writer.WriteEndObject();
+    }
+
+    private static void WriteChallenge(Utf8JsonWriter writer, Challenge challenge)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("Type", (int)challenge.Type);
+        writer.WriteNumber("Operator", (int)challenge.Operator);
+        writer.WriteNumber("Value", challenge.Value);
+        writer.WriteEndObject();
+    }
+
+    private static LevelData ReadLevel(JsonElement root)
+    {
+        RequireObject(root, "the level");
+        return new LevelData
+        {
+            ColorTop = ReadText(root, "ColorTop"),
+            ColorBottom = ReadText(root, "ColorBottom"),
+            ColorTint = ReadText(root, "ColorTint"),
+            ColorParticles = ReadText(root, "ColorParticles"),
+            Size = (LevelSize)ReadInt(root, "Size", (int)LevelSize.Small, (int)LevelSize.Large),
+            Brush = (CubeType)ReadInt(root, "Brush", 0, AllCubeTypes),
+            Palette = (CubeType)ReadInt(root, "Palette", 0, AllCubeTypes),
+            Functions = ReadList(root, "Functions", element => ReadIntValue(element, "Functions", int.MinValue, int.MaxValue)),
+            Cubes = ReadList(root, "Cubes", ReadCube),
+            Challenges = ReadList(root, "Challenges", ReadChallenge),
+        };
+    }
+
+    private static CubeData ReadCube(JsonElement cube)
+    {
+        RequireObject(cube, "a cube");
+        var position = Find(cube, "Position");
+        var x = 0;
+        var y = 0;
+        if (position is { } found)
+        {
+            RequireObject(found, "a cube position");
+            x = ReadInt(found, "x", int.MinValue, int.MaxValue);
+            y = ReadInt(found, "y", int.MinValue, int.MaxValue);
+        }
+        var type = ReadInt(cube, "Type", 0, AllCubeTypes);
+        if (type != 0 && !IsSingleFlag(type))
+        {
+            throw new InvalidDataException($"a cube's \"Type\" must be one colour, not {type}");
+        }
+        var flag = ReadInt(cube, "Flag", (int)CubeFlag.None, (int)CubeFlag.Trap);
+        return new CubeData(new Vector2Int(x, y), (CubeType)type, (CubeFlag)flag);
+    }
+
+    private static Challenge ReadChallenge(JsonElement challenge)
+    {
+        RequireObject(challenge, "a challenge");
+        var type = ReadInt(challenge, "Type", (int)ChallengeType.Time, (int)ChallengeType.ActionsCalls);
+        var op = ReadInt(challenge, "Operator", (int)ChallengeOperator.LessThan, (int)ChallengeOperator.GreaterThan);
+        var value = ReadInt(challenge, "Value", int.MinValue, int.MaxValue);
+        return new Challenge((ChallengeType)type, (ChallengeOperator)op, value);
+    }
+
+    private static bool IsSingleFlag(int value) => (value & (value - 1)) == 0;
+
+    // Absent keys and nulls leave the field empty; duplicate keys take the last value.
+    private static JsonElement? Find(JsonElement parent, string key)
+    {
+        JsonElement? found = null;
+        foreach (var property in parent.EnumerateObject())
+        {
+            if (property.NameEquals(key))
+            {
+                found = property.Value.ValueKind == JsonValueKind.Null ? null : property.Value;
+            }
+        }
+        return found;
+    }
+
+    private static string ReadText(JsonElement parent, string key)
+    {
+        if (Find(parent, key) is not { } element)
+        {
+            return "";
+        }
+        if (element.ValueKind != JsonValueKind.String)
+        {
+            throw new InvalidDataException($"\"{key}\" must be a text, not {element.ValueKind}");
+        }
+        return element.GetString()!;
+    }
+
+    private static int ReadInt(JsonElement parent, string key, int min, int max) =>
+        Find(parent, key) is { } element ? ReadIntValue(element, key, min, max) : 0;
+
+    private static int ReadIntValue(JsonElement element, string key, int min, int max)
+    {
+        if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out var value))
+        {
+            throw new InvalidDataException($"\"{key}\" must be a whole number, not {element.GetRawText()}");
+        }
+        if (value < min || value > max)
+        {
+            throw new InvalidDataException($"\"{key}\" is {value}, outside {min}..{max}");
+        }
+        return value;
+    }
+
+    private static List<T> ReadList<T>(JsonElement parent, string key, Func<JsonElement, T> read)
+    {
+        if (Find(parent, key) is not { } element)
+        {
+            return [];
+        }
+        if (element.ValueKind != JsonValueKind.Array)
+        {
+            throw new InvalidDataException($"\"{key}\" must be a list, not {element.ValueKind}");
+        }
+        return [.. element.EnumerateArray().Select(read)];
+    }
+
+    private static void RequireObject(JsonElement element, string what)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException($"{what} must be a JSON object, not {element.ValueKind}");
         }
     }
 }

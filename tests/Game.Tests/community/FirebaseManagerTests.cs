@@ -1,4 +1,5 @@
 using Data;
+using Engine.Host;
 using Engine.Threading;
 using Managers;
 
@@ -13,7 +14,7 @@ public sealed class FirebaseManagerTests : IDisposable
 
     public FirebaseManagerTests()
     {
-        _inner = new SqliteTreeStore(_folder.File(SqliteTreeStore.FileName));
+        _inner = new SqliteTreeStore(_folder.Combine(SqliteTreeStore.FileName));
         _store = new ControlledStore(_inner);
         FirebaseManager.Configure(_store, new FixedUserIdentity("me"), _queue);
     }
@@ -48,20 +49,12 @@ public sealed class FirebaseManagerTests : IDisposable
     public void A_failed_dependency_check_is_logged_and_leaves_the_store_unusable()
     {
         _store.Dependencies = DependencyStatus.UnavailableInvalid;
-        var log = new StringWriter();
-        var standardError = Console.Error;
-        Console.SetError(log);
-        try
-        {
-            FirebaseManager.Setup();
-            MainLoop.RunUntil(_queue, () => log.ToString().Length > 0);
-        }
-        finally
-        {
-            Console.SetError(standardError);
-        }
+        using var log = new LogRecorder();
 
-        Assert.Contains("Could not resolve all Firebase dependencies: UnavailableInvalid", log.ToString());
+        FirebaseManager.Setup();
+        MainLoop.RunUntil(_queue, () => log.Lines.Count > 0);
+
+        Assert.True(log.Contains(LogLevel.Error, "Could not resolve all Firebase dependencies: UnavailableInvalid"));
         Assert.False(FirebaseManager.Activated);
     }
 
@@ -111,6 +104,8 @@ public sealed class FirebaseManagerTests : IDisposable
     [Theory]
     [InlineData("""{"Name":"no data"}""")]
     [InlineData("""{"Name":"data is text","Data":"{}"}""")]
+    [InlineData("""{"Name":"broken data","Data":{"Cubes":"many"}}""")]
+    [InlineData("""{"Name":"bad size","Data":{"Size":"big"}}""")]
     public async Task A_level_whose_data_is_not_a_level_gives_no_level(string node)
     {
         await _inner.SetJsonAsync(TreePath.Of("Levels", "x"), node);

@@ -7,7 +7,7 @@ public sealed class SqliteTreeStoreTests : IDisposable
     private readonly TempFolder _folder = new();
     private readonly SqliteTreeStore _store;
 
-    public SqliteTreeStoreTests() => _store = new SqliteTreeStore(_folder.File(SqliteTreeStore.FileName));
+    public SqliteTreeStoreTests() => _store = new SqliteTreeStore(_folder.Combine(SqliteTreeStore.FileName));
 
     public void Dispose() => _folder.Dispose();
 

@@ -1,0 +1,190 @@
+using Engine.Input;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Threading;
+using Engine.Timing;
+
+namespace Engine.Core;
+
+/// <summary>
+/// The object tree and everything that steps it. One frame: poll input, dispatch interface events,
+/// update components in tree order, step routines, run the main-thread queue, destroy what was marked,
+/// then render the 3D view and the interface.
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> _roots = [];
+    private readonly List<GameObject> _doomed = [];
+    private readonly Dictionary<FramePhase, List<Action>> _phases = [];
+    private readonly List<Component> _updateList = [];
+
+    public World(IClock clock, IInputSource? input = null)
+    {
+        Clock = clock;
+        Input = new InputState(input ?? new ScriptedInput());
+        Scenes = new SceneManager(this);
+    }
+
+    public IClock Clock { get; }
+
+    public InputState Input { get; }
+
+    public MainThreadQueue MainThread { get; } = new();
+
+    public RoutineRunner Routines { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount { get; private set; }
+
+    internal List<GameObject> RootList => _roots;
+
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var created = new GameObject(this, name);
+        created.Attach(parent);
+        return created;
+    }
+
+    /// <summary>Builds an object from a template; its components wake only once the whole tree is built.</summary>
+    public GameObject Instantiate(Template template, GameObject? parent = null) => template.Build(this, parent);
+
+    /// <summary>Adds work to a phase of every frame (input polling, interface dispatch, rendering).</summary>
+    public void OnPhase(FramePhase phase, Action work)
+    {
+        if (!_phases.TryGetValue(phase, out var list))
+        {
+            _phases[phase] = list = [];
+        }
+
+        list.Add(work);
+    }
+
+    public GameObject? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        var root = _roots.Find(r => r.Name == rootName && !r.IsDestroyed);
+        return root is null || slash < 0 ? root : root.Find(path[(slash + 1)..]);
+    }
+
+    public T? FindComponent<T>()
+        where T : class
+    {
+        foreach (var root in _roots)
+        {
+            if (root.GetComponentInChildren<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public void RunFrame()
+    {
+        Clock.Tick();
+        FrameCount++;
+        Input.Update();
+        RunPhase(FramePhase.Input);
+        RunPhase(FramePhase.Interface);
+        UpdateComponents();
+        Routines.StepAll();
+        MainThread.RunPending();
+        DestroyMarked();
+        Scenes.CompletePendingLoad();
+        RunPhase(FramePhase.Render3D);
+        RunPhase(FramePhase.RenderInterface);
+    }
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            RunFrame();
+        }
+    }
+
+    internal int RootIndexOf(GameObject gameObject) => _roots.IndexOf(gameObject);
+
+    internal void QueueDestroy(GameObject gameObject) => _doomed.Add(gameObject);
+
+    internal void DestroyMarked()
+    {
+        // Destroying can mark more objects (OnDestroy hooks); keep going until nothing is left.
+        while (_doomed.Count > 0)
+        {
+            var batch = _doomed.ToArray();
+            _doomed.Clear();
+            foreach (var gameObject in batch)
+            {
+                gameObject.DestroyNow();
+            }
+        }
+    }
+
+    private void RunPhase(FramePhase phase)
+    {
+        if (_phases.TryGetValue(phase, out var list))
+        {
+            foreach (var work in list)
+            {
+                work();
+            }
+        }
+    }
+
+    private void UpdateComponents()
+    {
+        _updateList.Clear();
+        foreach (var root in _roots)
+        {
+            CollectLive(root);
+        }
+
+        foreach (var component in _updateList)
+        {
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (!component.Started)
+            {
+                component.Started = true;
+                component.Start();
+                if (!component.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+            }
+
+            component.Update();
+        }
+    }
+
+    private void CollectLive(GameObject node)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var component in node.Components)
+        {
+            if (component.IsActiveAndEnabled)
+            {
+                _updateList.Add(component);
+            }
+        }
+
+        foreach (var child in node.Children)
+        {
+            CollectLive(child);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Engine.Host;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

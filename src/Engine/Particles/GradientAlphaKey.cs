@@ -1,0 +1,3 @@
+namespace Engine.Particles;
+
+public readonly record struct GradientAlphaKey(float Alpha, float Time);

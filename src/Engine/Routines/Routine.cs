@@ -1,0 +1,127 @@
+using Engine.Core;
+
+namespace Engine.Routines;
+
+/// <summary>A running routine: an iterator stepped once per frame, possibly waiting on time or on another routine.</summary>
+public sealed class Routine
+{
+    private const double TimeEpsilon = 1e-6;
+
+    private readonly IEnumerator<Wait> _body;
+    private Routine? _inner;
+    private Routine? _awaited;
+    private double _resumeAt = double.NaN;
+
+    internal Routine(GameObject host, IEnumerator<Wait> body)
+    {
+        Host = host;
+        _body = body;
+    }
+
+    public GameObject Host { get; }
+
+    public bool IsFinished { get; private set; }
+
+    public bool IsStopped { get; private set; }
+
+    public bool IsRunning => !IsFinished && !IsStopped;
+
+    public void Stop()
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+
+        IsStopped = true;
+        _inner?.Stop();
+    }
+
+    /// <summary>The first step, run inside the call that starts the routine.</summary>
+    internal void Begin() => Advance();
+
+    /// <summary>One frame's step: resume if what it waits for is over.</summary>
+    internal void Step()
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+
+        if (_inner is not null)
+        {
+            _inner.Step();
+            if (_inner.IsRunning)
+            {
+                return;
+            }
+
+            _inner = null;
+        }
+        else if (_awaited is not null)
+        {
+            if (_awaited.IsRunning)
+            {
+                return;
+            }
+
+            _awaited = null;
+        }
+        else if (!double.IsNaN(_resumeAt))
+        {
+            if (Host.World.Clock.Time + TimeEpsilon < _resumeAt)
+            {
+                return;
+            }
+
+            _resumeAt = double.NaN;
+        }
+
+        Advance();
+    }
+
+    private void Advance()
+    {
+        while (IsRunning)
+        {
+            if (!_body.MoveNext())
+            {
+                IsFinished = true;
+                return;
+            }
+
+            if (!TryWaitOn(_body.Current))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Sets up the wait; true when it is already over and the body may go on in this step.</summary>
+    private bool TryWaitOn(Wait? wait)
+    {
+        switch (wait)
+        {
+            case Wait.SecondsWait seconds:
+                _resumeAt = Host.World.Clock.Time + seconds.Duration;
+                return false;
+            case Wait.NestedWait nested:
+                var inner = new Routine(Host, nested.Body);
+                inner.Begin();
+                if (!inner.IsRunning)
+                {
+                    return true;
+                }
+
+                _inner = inner;
+                return false;
+            case Wait.HandleWait handle when handle.Routine.IsRunning:
+                _awaited = handle.Routine;
+                return false;
+            case Wait.HandleWait:
+                return true;
+            default:
+                return false;
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Engine.Host;
+
+namespace Data;
+
+/// <summary>
+/// The tunables of <see cref="ConstantsManager"/>, read from the "ConstantsManager" section of assets/settings.json.
+/// Every property starts at a built-in default, so a key missing from the file keeps its default, and a file
+/// that cannot be used at all falls back to the defaults as a whole.
+/// </summary>
+public sealed record GameSettings
+{
+    public const string ResourcePath = "settings";
+
+    public const string SectionName = "ConstantsManager";
+
+    private const int LevelSizeCount = 3;
+
+    public float LongPressDuration { get; init; } = 0.4f;
+
+    public int MaxFunctionSlots { get; init; } = 8;
+
+    public float PaintDuration { get; init; } = 0.5f;
+
+    [JsonPropertyName("_cameraLevelDelta")]
+    public float CameraLevelDelta { get; init; } = 1f;
+
+    [JsonPropertyName("_cameraSizes")]
+    public float[] CameraSizes { get; init; } = [4.5f, 5.5f, 7f];
+
+    [JsonPropertyName("_gridSizes")]
+    public float[][] GridSizes { get; init; } = [[3f, 3f], [4f, 4f], [5.5f, 5.5f]];
+
+    [JsonPropertyName("_levelRelativePath")]
+    public string[] LevelRelativePath { get; init; } = ["Levels", "{0}"];
+
+    [JsonPropertyName("_levelCount")]
+    public int LevelCount { get; init; } = 3;
+
+    public int FunctionsLevel { get; init; } = 2;
+
+    public string ColorDefault { get; init; } = "#C9D3E0";
+
+    public string Color1 { get; init; } = "#F46F5E";
+
+    public string Color2 { get; init; } = "#11837F";
+
+    public string Color3 { get; init; } = "#FFC93C";
+
+    public string Color4 { get; init; } = "#5B3FA8";
+
+    public string ColorInvalid { get; init; } = "#E0303088";
+
+    public bool ForceSlotAlpha { get; init; } = true;
+
+    public byte SlotAlpha { get; init; } = 210;
+
+    /// <summary>Reads the settings asset; logs and returns the defaults when it is missing or unusable.</summary>
+    public static GameSettings Load()
+    {
+        var text = Resources.LoadText(ResourcePath);
+        if (text is null)
+        {
+            Log.Warning($"No settings asset \"{ResourcePath}\"; using built-in settings.");
+            return new GameSettings();
+        }
+        if (TryParse(text, out var settings, out var problem))
+        {
+            return settings;
+        }
+        Log.Error($"Settings asset \"{ResourcePath}\" is invalid ({problem}); using built-in settings.");
+        return new GameSettings();
+    }
+
+    public static bool TryParse(string json, out GameSettings settings, out string problem)
+    {
+        settings = new GameSettings();
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            if (document.RootElement.ValueKind != JsonValueKind.Object
+                || !document.RootElement.TryGetProperty(SectionName, out var section))
+            {
+                problem = $"no \"{SectionName}\" section";
+                return false;
+            }
+            var read = section.Deserialize<GameSettings>();
+            if (read is null)
+            {
+                problem = $"\"{SectionName}\" is empty";
+                return false;
+            }
+            problem = read.FindProblem() ?? "";
+            if (problem.Length > 0)
+            {
+                return false;
+            }
+            settings = read;
+            return true;
+        }
+        catch (JsonException e)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    private string? FindProblem()
+    {
+        if (CameraSizes is not { Length: LevelSizeCount })
+        {
+            return $"_cameraSizes needs {LevelSizeCount} entries";
+        }
+        if (GridSizes is not { Length: LevelSizeCount } || GridSizes.Any(size => size is not { Length: 2 }))
+        {
+            return $"_gridSizes needs {LevelSizeCount} entries of two numbers";
+        }
+        if (LevelRelativePath is not { Length: > 0 } || LevelRelativePath[^1] != "{0}")
+        {
+            return "_levelRelativePath must end with the element \"{0}\"";
+        }
+        if (LevelCount < 0)
+        {
+            return "_levelCount must not be negative";
+        }
+        if (MaxFunctionSlots < 1)
+        {
+            return "MaxFunctionSlots must be at least 1";
+        }
+        string?[] colors = [ColorDefault, Color1, Color2, Color3, Color4, ColorInvalid];
+        var badColor = Array.FindIndex(colors, color => !HtmlColor.TryParse(color, out _));
+        return badColor < 0 ? null : $"colour \"{colors[badColor]}\" does not parse";
+    }
+}

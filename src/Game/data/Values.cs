@@ -1,0 +1,140 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using Engine.Host;
+
+namespace Data;
+
+/// <summary>
+/// Everything that survives a restart: settings switches, progress, scores and skins. Holds no state of its own;
+/// every read and write goes to the preference store.
+/// </summary>
+public static class Values
+{
+    public const string TutorialKey = "Tutorial";
+    public const string MusicKey = "Music";
+    public const string SoundKey = "Sound";
+    public const string AutoFocusKey = "AutoFocus";
+    public const string CurrentCubeKey = "CurrentCube";
+    public const string CurrentLevelKey = "CurrentLevel";
+    public const string MaxLevelKey = "MaxLevell";
+    public const string CubesKey = "Cubes";
+    public const string ScoreKey = "Score{0}";
+
+    private const char PropertySeparator = ';';
+
+    private static IPreferenceStore? _store;
+
+    /// <summary>The preference store; by default (or after setting null) the one in the data folder, opened on first use.</summary>
+    [AllowNull]
+    public static IPreferenceStore Store
+    {
+        get => _store ??= PreferenceStore.OpenDefault();
+        set => _store = value;
+    }
+
+    public static bool Tutorial
+    {
+        get => GetSwitch(TutorialKey);
+        set => SetSwitch(TutorialKey, value);
+    }
+
+    public static bool Music
+    {
+        get => GetSwitch(MusicKey);
+        set => SetSwitch(MusicKey, value);
+    }
+
+    public static bool Sound
+    {
+        get => GetSwitch(SoundKey);
+        set => SetSwitch(SoundKey, value);
+    }
+
+    public static bool AutoFocus
+    {
+        get => GetSwitch(AutoFocusKey);
+        set => SetSwitch(AutoFocusKey, value);
+    }
+
+    public static string? CurrentCube
+    {
+        get => Store.GetString(CurrentCubeKey, null);
+        set
+        {
+            if (value is null)
+            {
+                Store.DeleteKey(CurrentCubeKey);
+            }
+            else
+            {
+                Store.SetString(CurrentCubeKey, value);
+            }
+        }
+    }
+
+    /// <summary>The built-in level the play button opens next. Writing it also raises <see cref="MaxLevel"/>.</summary>
+    public static int CurrentLevel
+    {
+        get => Store.GetInt(CurrentLevelKey, 1);
+        set
+        {
+            Store.SetInt(CurrentLevelKey, value);
+            MaxLevel = Math.Max(value, MaxLevel);
+        }
+    }
+
+    public static int MaxLevel
+    {
+        get => Store.GetInt(MaxLevelKey, 1);
+        private set => Store.SetInt(MaxLevelKey, value);
+    }
+
+    /// <summary>Bit i set: the skin at position i has been chosen once.</summary>
+    public static int Cubes
+    {
+        get => Store.GetInt(CubesKey, 1);
+        set => Store.SetInt(CubesKey, value);
+    }
+
+    public static void SaveScore(int id, int score)
+    {
+        Store.SetInt(GetScoreKey(id), score);
+        Store.Save();
+    }
+
+    public static int GetScore(int id) => Store.GetInt(GetScoreKey(id), 0);
+
+    /// <summary>Stores a skin's property values, in property order, under the skin's name.</summary>
+    public static void SaveCubeProperties(string name, IEnumerable<string> propertyValues)
+    {
+        Store.SetString(name, string.Join(PropertySeparator, propertyValues));
+        Store.Save();
+    }
+
+    public static string[]? LoadCubeProperties(string name)
+    {
+        var stored = Store.GetString(name, "");
+        return string.IsNullOrEmpty(stored) ? null : stored.Split(PropertySeparator);
+    }
+
+    /// <summary><paramref name="index"/> is the skin's bit (2 to the power of its position), not the position.</summary>
+    public static bool IsNewCube(int index) => (index & Cubes) == 0;
+
+    public static void UseCube(int index)
+    {
+        Cubes |= index;
+        Store.Save();
+    }
+
+    public static void Save() => Store.Save();
+
+    public static void Delete(string key) => Store.DeleteKey(key);
+
+    public static bool IsLockedLevel(int level) => MaxLevel < level;
+
+    private static string GetScoreKey(int id) => string.Format(CultureInfo.InvariantCulture, ScoreKey, id);
+
+    private static bool GetSwitch(string key) => Store.GetInt(key, 1) != 0;
+
+    private static void SetSwitch(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
+}

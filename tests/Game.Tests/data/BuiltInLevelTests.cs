@@ -1,0 +1,101 @@
+using Abstract;
+using Data;
+using Engine.Core;
+using Engine.Host;
+
+namespace Game.Tests.data;
+
+public class BuiltInLevelTests
+{
+    // One winning route per level, as rolls: R = Right (+x), F = Forward (+y).
+    public static TheoryData<int, string> Routes => new()
+    {
+        { 1, "RRRR" },
+        { 2, "RRFF" },
+        { 3, "RFFRRRFF" },
+    };
+
+    public BuiltInLevelTests() => ConstantsManager.Settings = GameSettings.Load();
+
+    [Fact]
+    public void Every_built_in_level_loads_and_there_is_one_route_per_level()
+    {
+        Assert.Equal(ConstantsManager.LevelsCount, Routes.Count);
+        for (var id = 1; id <= ConstantsManager.LevelsCount; id++)
+        {
+            Assert.NotNull(LevelData.Load(id));
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(4)]
+    public void A_level_number_without_asset_gives_no_level(int id)
+    {
+        Assert.Null(LevelData.Load(id));
+    }
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void Built_in_levels_are_stored_in_the_exact_level_encoding(int id, string route)
+    {
+        Assert.NotEmpty(route);
+        var file = Resources.GetFilePath($"Levels/{id}")!;
+
+        Assert.Equal(File.ReadAllBytes(file), LevelJson.WriteUtf8(LevelData.Load(id)!.LevelData));
+    }
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void Built_in_levels_keep_every_cube_inside_the_grid_once(int id, string route)
+    {
+        Assert.NotEmpty(route);
+        var level = LevelData.Load(id)!.LevelData;
+        var gridSize = ConstantsManager.GetGridSize(level.Size);
+
+        Assert.All(level.Cubes, cube => Assert.True(Utils.ValidateSizePoint(gridSize, cube.Position), $"{cube} is outside"));
+        Assert.Equal(level.Cubes.Count, level.Cubes.Select(cube => cube.Position).Distinct().Count());
+        Assert.Single(level.Cubes, cube => cube.Flag == CubeFlag.Start);
+        Assert.Contains(level.Cubes, cube => cube.Flag == CubeFlag.End);
+        Assert.NotEmpty(level.Functions);
+        Assert.All([level.ColorTop, level.ColorBottom, level.ColorTint, level.ColorParticles], color => Assert.True(HtmlColor.TryParse(color, out _)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void The_route_of_each_level_reaches_every_end_cube_without_leaving_the_cubes(int id, string route)
+    {
+        var level = LevelData.Load(id)!.LevelData;
+        var cubes = level.Cubes.ToDictionary(cube => cube.Position);
+        var position = level.Cubes.Single(cube => cube.Flag == CubeFlag.Start).Position;
+        var reached = new HashSet<Vector2Int>();
+
+        foreach (var roll in route)
+        {
+            position = roll == 'R' ? position with { X = position.X + 1 } : position with { Y = position.Y + 1 };
+            Assert.True(cubes.ContainsKey(position), $"level {id} falls off at {position}");
+            reached.Add(position);
+        }
+
+        Assert.All(level.Cubes.Where(cube => cube.Flag == CubeFlag.End), end => Assert.Contains(end.Position, reached));
+    }
+
+    [Fact]
+    public void The_colour_level_shows_the_way_by_colour()
+    {
+        // Teal says roll right, coral says roll forward: a program of conditioned slots solves it, a short fixed one cannot.
+        var level = LevelData.Load(3)!.LevelData;
+        var cubes = level.Cubes.ToDictionary(cube => cube.Position);
+        var position = level.Cubes.Single(cube => cube.Flag == CubeFlag.Start).Position;
+
+        foreach (var roll in "RFFRRRFF")
+        {
+            Assert.Equal(roll == 'R' ? CubeType.Type2 : CubeType.Type1, cubes[position].Type);
+            position = roll == 'R' ? position with { X = position.X + 1 } : position with { Y = position.Y + 1 };
+        }
+
+        Assert.Equal(CubeType.Default | CubeType.Type1 | CubeType.Type2, level.Palette);
+        Assert.Equal([3], level.Functions);
+    }
+}

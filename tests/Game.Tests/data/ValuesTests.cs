@@ -1,0 +1,139 @@
+using Data;
+using Engine.Host;
+
+namespace Game.Tests.data;
+
+public sealed class ValuesTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly string _prefsPath;
+
+    public ValuesTests()
+    {
+        _prefsPath = _folder.Combine("prefs.json");
+        Values.Store = new PreferenceStore(_prefsPath);
+    }
+
+    public void Dispose()
+    {
+        Values.Store = null;
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void A_fresh_store_reads_the_defaults()
+    {
+        Assert.True(Values.Tutorial && Values.Music && Values.Sound && Values.AutoFocus);
+        Assert.Null(Values.CurrentCube);
+        Assert.Equal((1, 1, 1), (Values.CurrentLevel, Values.MaxLevel, Values.Cubes));
+        Assert.Equal(0, Values.GetScore(1));
+        Assert.False(Values.IsLockedLevel(1));
+        Assert.True(Values.IsLockedLevel(2));
+        Assert.False(Values.IsNewCube(1));
+        Assert.True(Values.IsNewCube(2));
+    }
+
+    [Fact]
+    public void Switches_store_one_and_zero_and_read_any_non_zero_as_true()
+    {
+        Values.Store.SetInt("Music", 5);
+        Values.Sound = false;
+        Values.AutoFocus = true;
+
+        Assert.True(Values.Music);
+        Assert.Equal(0, Values.Store.GetInt("Sound", -1));
+        Assert.Equal(1, Values.Store.GetInt("AutoFocus", -1));
+        Assert.False(Values.Sound);
+    }
+
+    [Fact]
+    public void Writing_the_current_level_only_ever_raises_the_max_level()
+    {
+        Values.CurrentLevel = 10;
+        Values.CurrentLevel = 3;
+        Assert.Equal((3, 10), (Values.CurrentLevel, Values.MaxLevel));
+
+        Values.CurrentLevel = 12;
+        Assert.Equal(12, Values.Store.GetInt("MaxLevell", 0));
+        Assert.False(Values.IsLockedLevel(12));
+        Assert.True(Values.IsLockedLevel(13));
+    }
+
+    [Fact]
+    public void SaveScore_writes_under_the_numbered_key_and_flushes()
+    {
+        Values.SaveScore(7, 80);
+
+        Assert.Equal(80, new PreferenceStore(_prefsPath).GetInt("Score7", 0));
+        Assert.Equal(80, Values.GetScore(7));
+    }
+
+    [Fact]
+    public void Settings_writes_wait_for_Save()
+    {
+        Values.Music = false;
+        Values.CurrentCube = "Classic";
+        Assert.False(File.Exists(_prefsPath));
+
+        Values.Save();
+
+        var reloaded = new PreferenceStore(_prefsPath);
+        Assert.Equal(0, reloaded.GetInt("Music", 1));
+        Assert.Equal("Classic", reloaded.GetString("CurrentCube", null));
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("", null)]
+    [InlineData("FF0000", new[] { "FF0000" })]
+    [InlineData("FF0000;;0.5", new[] { "FF0000", "", "0.5" })]
+    public void Cube_properties_come_back_split_or_as_nothing(string? stored, string[]? expected)
+    {
+        if (stored is not null)
+        {
+            Values.Store.SetString("Classic", stored);
+        }
+
+        Assert.Equal(expected, Values.LoadCubeProperties("Classic"));
+    }
+
+    [Fact]
+    public void Saved_cube_properties_are_joined_and_flushed()
+    {
+        Values.SaveCubeProperties("Classic", ["FF8800", "3", "0.5"]);
+
+        Assert.Equal("FF8800;3;0.5", new PreferenceStore(_prefsPath).GetString("Classic", null));
+        Assert.Null(Values.LoadCubeProperties("Other"));
+    }
+
+    [Fact]
+    public void UseCube_sets_the_skin_bit_and_flushes()
+    {
+        Values.UseCube(4);
+
+        Assert.Equal(5, new PreferenceStore(_prefsPath).GetInt("Cubes", 0));
+        Assert.False(Values.IsNewCube(4));
+        Assert.True(Values.IsNewCube(2));
+    }
+
+    [Fact]
+    public void Delete_removes_a_key()
+    {
+        Values.SaveScore(2, 50);
+
+        Values.Delete("Score2");
+
+        Assert.Equal(0, Values.GetScore(2));
+    }
+
+    [Fact]
+    public void The_default_store_lives_in_the_data_folder()
+    {
+        using var data = new DataFolderScope();
+        Values.Store = null;
+
+        Values.SaveScore(1, 100);
+
+        Assert.Equal(100, new PreferenceStore(Path.Combine(data.Path, "prefs.json")).GetInt("Score1", 0));
+    }
+}

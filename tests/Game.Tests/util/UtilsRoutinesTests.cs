@@ -1,0 +1,89 @@
+using System.Numerics;
+using Abstract;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Timing;
+
+namespace Game.Tests.util;
+
+public class UtilsRoutinesTests
+{
+    private readonly World _world = new(new ManualClock(0.25f));
+
+    [Fact]
+    public void Translate_interpolates_while_time_has_not_passed_the_duration_then_snaps()
+    {
+        var target = _world.CreateObject("cube");
+        var routine = target.StartRoutine(Utils.Translate(target, 0.5f, Curve.Linear, Vector3.Zero, new Vector3(4f, 0f, 0f)));
+
+        Assert.Equal(0f, target.Transform.Position.X); // the first step ran at a zero delta
+        _world.RunFrame();
+        Assert.Equal(2f, target.Transform.Position.X, 4);
+        _world.RunFrames(2); // time 0.5 == duration still interpolates once more
+        Assert.True(routine.IsRunning);
+        _world.RunFrame();
+        Assert.False(routine.IsRunning);
+        Assert.Equal(new Vector3(4f, 0f, 0f), target.Transform.Position);
+    }
+
+    [Fact]
+    public void Translate_of_a_destroyed_target_ends_without_touching_it()
+    {
+        var host = _world.CreateObject("level");
+        var target = _world.CreateObject("cube");
+        var routine = host.StartRoutine(Wrap(target));
+        target.Destroy();
+        _world.RunFrame(); // the cube still exists until the end of this frame
+        var before = target.Transform.Position;
+
+        _world.RunFrame();
+
+        Assert.False(routine.IsRunning);
+        Assert.Equal(before, target.Transform.Position);
+    }
+
+    [Fact]
+    public void Zero_duration_scale_and_rotate_write_the_end_at_once_and_finish_next_step()
+    {
+        var target = _world.CreateObject("cube");
+        var scale = target.StartRoutine(Utils.Scale(target, 0f, Curve.Linear, Vector3.Zero, Vector3.One));
+        var rotate = target.StartRoutine(Utils.Rotate(target, 0f, Curve.Linear, new Vector3(0f, 90f, 0f)));
+
+        Assert.Equal(Vector3.One, target.Transform.LocalScale);
+        Assert.Equal(90f, target.Transform.EulerAnglesWorld.Y, 3);
+        Assert.True(scale.IsRunning && rotate.IsRunning);
+        _world.RunFrame();
+        Assert.False(scale.IsRunning || rotate.IsRunning);
+    }
+
+    [Fact]
+    public void Zero_duration_translate_takes_one_step_and_snaps_on_the_second()
+    {
+        var target = _world.CreateObject("cube");
+        _world.RunFrame(); // a real delta, so the first step interpolates to the end
+        var routine = target.StartRoutine(Utils.Translate(target, 0f, Curve.Linear, Vector3.Zero, Vector3.One));
+
+        Assert.True(routine.IsRunning);
+        _world.RunFrame();
+        Assert.False(routine.IsRunning);
+        Assert.Equal(Vector3.One, target.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(new[] { 1f, 0f, 0f }, new[] { 0f })]
+    [InlineData(new[] { 1f, 0f, 0f, 0f, 1f, 0f }, new[] { 0f, 1f })]
+    [InlineData(new[] { 1f, 0f, 0f, 0f, 1f, 0f, 0f, 0f, 1f }, new[] { 0f, 0.5f, 1f })]
+    public void Gradient_keys_are_spread_evenly_and_fully_opaque(float[] rgb, float[] positions)
+    {
+        var colors = Enumerable.Range(0, rgb.Length / 3).Select(i => new Color(rgb[i * 3], rgb[(i * 3) + 1], rgb[(i * 3) + 2], 0.2f)).ToArray();
+
+        var gradient = Utils.GetGradient(colors).Gradient!;
+
+        Assert.Equal(positions, gradient.ColorKeys.Select(k => k.Time));
+        Assert.All(gradient.AlphaKeys, k => Assert.Equal(1f, k.Alpha));
+        Assert.Equal(colors[0] with { A = 1f }, gradient.Evaluate(0f));
+    }
+
+    private static IEnumerator<Engine.Routines.Wait> Wrap(GameObject target) =>
+        Utils.Translate(target, 10f, Curve.Linear, Vector3.Zero, new Vector3(10f, 0f, 0f));
+}
