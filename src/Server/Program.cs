@@ -1,10 +1,5 @@
 using Server;
 
-var builder = WebApplication.CreateBuilder(args);
-builder.AddCommunityServer();
-var app = builder.Build();
-app.MapAccounts();
-app.MapTreeData();
-app.Run();
+CommunityServerApp.Create(args).Run();
 
 public partial class Program;

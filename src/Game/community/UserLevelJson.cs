@@ -6,7 +6,7 @@ using System.Text.Json.Nodes;
 namespace Data;
 
 /// <summary>The JSON object of a published level, keys in field order, the level nested inline.</summary>
-internal static class UserLevelJson
+public static class UserLevelJson
 {
     public static string Write(UserLevelData level)
     {
