@@ -38,7 +38,7 @@ public sealed class KestrelServerTests : IDisposable
         FirebaseManager.AddLevel(new UserLevelData { Name = "Over the wire", Upload = 1 }, ok => published = ok);
         MainLoop.RunUntil(queue, () => published is not null);
         var level = (await RestTreeStore.Create(_address, null).QueryAsync(TreePath.Of("Levels"), "UserId", alice.Id))!;
-        var id = StoreJson.ParseObject(level)!.Single().Key;
+        var id = System.Text.Json.Nodes.JsonNode.Parse(level)!.AsObject().Single().Key;
 
         var players = await Task.WhenAll(Enumerable.Range(0, 12).Select(i => accounts.RegisterAsync("player" + i, "correct horse")));
         await Task.WhenAll(players.Select(p => RestTreeStore.Create(_address, p!.Token)

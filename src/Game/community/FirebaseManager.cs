@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json.Nodes;
+using System.Text.Json;
 using Data;
 using Engine.Host;
 using Engine.Threading;
@@ -145,12 +145,14 @@ public static class FirebaseManager
 
     private static (UserLevelData?, UserLevelDownload?) ReadLevel(string id, string? json)
     {
-        if (StoreJson.ParseObject(json) is not { } node)
+        using var document = StoreJson.Parse(json);
+        if (document?.RootElement is not { ValueKind: JsonValueKind.Object } node)
         {
             Log.Warning("Level not found or unreadable : " + id);
             return (null, null);
         }
-        var download = StoreJson.Child(node[DownloadsNode], _identity.UserId) is JsonObject record
+        var downloads = StoreJson.Child(node, DownloadsNode);
+        var download = downloads is { } all && StoreJson.Child(all, _identity.UserId) is { ValueKind: JsonValueKind.Object } record
             ? UserLevelDownloadJson.Read(record)
             : new UserLevelDownload();
         var level = UserLevelJson.Read(node);
@@ -164,7 +166,8 @@ public static class FirebaseManager
 
     private static void DeliverLevels(Action<List<LevelStats>?> onResult, string? json, List<LevelStats>? list)
     {
-        if (StoreJson.ParseObject(json) is not { } levels)
+        using var document = StoreJson.Parse(json);
+        if (document?.RootElement is not { ValueKind: JsonValueKind.Object } levels)
         {
             onResult(null);
             GoOffline();
@@ -172,13 +175,13 @@ public static class FirebaseManager
         }
         var output = list ?? [];
         output.Clear();
-        output.Capacity = levels.Count;
-        foreach (var (id, node) in levels)
+        output.Capacity = levels.GetPropertyCount();
+        foreach (var child in levels.EnumerateObject())
         {
             // A child that is no object cannot be a level; others are listed with what they hold.
-            if (node is JsonObject level)
+            if (child.Value.ValueKind == JsonValueKind.Object)
             {
-                output.Add(LevelStatsReader.Read(id, level));
+                output.Add(LevelStatsReader.Read(child.Name, child.Value));
             }
         }
         onResult(output);

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
+using System.Text.Json;
 using Managers;
 
 namespace Data;
@@ -7,16 +7,16 @@ namespace Data;
 /// <summary>Turns one level node into its community list entry.</summary>
 internal static class LevelStatsReader
 {
-    public static LevelStats Read(string levelId, JsonObject level)
+    public static LevelStats Read(string levelId, JsonElement level)
     {
         var downloads = 0;
         var completion = 0;
         var votes = 0;
         var ratingSum = 0f;
-        foreach (var node in StoreJson.Children(level[FirebaseManager.DownloadsNode]))
+        foreach (var record in StoreJson.Children(StoreJson.Child(level, FirebaseManager.DownloadsNode)))
         {
             // A record that is no object was not written by a player: it is not counted.
-            if (node is not JsonObject record)
+            if (record.ValueKind != JsonValueKind.Object)
             {
                 continue;
             }
@@ -33,10 +33,10 @@ internal static class LevelStatsReader
             }
         }
         var rating = votes >= 1 ? ratingSum / votes : 0f;
-        return new LevelStats(levelId, StoreJson.Text(level[FirebaseManager.NameKey]), UploadText(level[FirebaseManager.UploadKey]), rating, downloads, completion, votes);
+        return new LevelStats(levelId, StoreJson.Text(StoreJson.Child(level, FirebaseManager.NameKey)), UploadText(StoreJson.Child(level, FirebaseManager.UploadKey)), rating, downloads, completion, votes);
     }
 
     /// <summary>The upload ticks as decimal text, or empty when the stored value is no integer.</summary>
-    private static string UploadText(JsonNode? node) =>
+    private static string UploadText(JsonElement? node) =>
         StoreJson.Integer(node) is long ticks ? ticks.ToString(CultureInfo.InvariantCulture) : "";
 }

@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Data;
 
@@ -26,19 +25,20 @@ public static class UserLevelJson
     }
 
     /// <summary>Null when the node holds no readable level; other fields fall back to empty values.</summary>
-    public static UserLevelData? Read(JsonObject node)
+    public static UserLevelData? Read(JsonElement node)
     {
-        if (node["Data"] is not JsonObject data || !LevelJson.TryRead(data.ToJsonString(), out var level, out _))
+        if (StoreJson.Child(node, "Data") is not { ValueKind: JsonValueKind.Object } data
+            || !LevelJson.TryRead(data.GetRawText(), out var level, out _))
         {
             return null;
         }
         return new UserLevelData
         {
-            UserId = StoreJson.Text(node["UserId"]),
-            Name = StoreJson.Text(node["Name"]),
-            Description = StoreJson.Text(node["Description"]),
+            UserId = StoreJson.Text(StoreJson.Child(node, "UserId")),
+            Name = StoreJson.Text(StoreJson.Child(node, "Name")),
+            Description = StoreJson.Text(StoreJson.Child(node, "Description")),
             Data = level,
-            Upload = StoreJson.Int64(node["Upload"]),
+            Upload = StoreJson.Int64(StoreJson.Child(node, "Upload")),
         };
     }
 }

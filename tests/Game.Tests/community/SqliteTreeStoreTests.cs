@@ -91,7 +91,7 @@ public sealed class SqliteTreeStoreTests : IDisposable
         await Task.WhenAll(writes);
 
         var reopened = new SqliteTreeStore(_store.DatabaseFile);
-        var levels = Data.StoreJson.ParseObject(await reopened.ReadAsync(TreePath.Of("Levels")))!;
+        var levels = System.Text.Json.Nodes.JsonNode.Parse((await reopened.ReadAsync(TreePath.Of("Levels")))!)!.AsObject();
         Assert.Equal(33, levels.Count);
         Assert.Equal(32, levels["a"]!["Downloads"]!.AsObject().Count);
     }

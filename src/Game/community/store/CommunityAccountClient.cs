@@ -23,9 +23,9 @@ public sealed class CommunityAccountClient(HttpClient http, Uri server)
     {
         var body = new JsonObject { ["name"] = name, ["password"] = password };
         var answer = await SendAsync(() => http.PostAsJsonAsync(Address(route), body, cancellation), cancellation).ConfigureAwait(false);
-        var id = StoreJson.Text(answer?["id"]);
-        var token = StoreJson.Text(answer?["token"]);
-        return id.Length > 0 && token.Length > 0 ? new CommunityAccount(id, StoreJson.Text(answer?["name"]), token) : null;
+        var id = StoreJson.Text(answer, "id");
+        var token = StoreJson.Text(answer, "token");
+        return id.Length > 0 && token.Length > 0 ? new CommunityAccount(id, StoreJson.Text(answer, "name"), token) : null;
     }
 
     private Uri Address(string route) => new(new Uri(server.AbsoluteUri.TrimEnd('/') + "/"), route);

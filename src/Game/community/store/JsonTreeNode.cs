@@ -3,32 +3,12 @@ using System.Text.Json;
 namespace Data;
 
 /// <summary>A subtree rebuilt from stored leaves, written back out as JSON in key order.</summary>
-internal sealed class JsonTreeNode
+internal sealed class JsonTreeNode(string name)
 {
-    private Dictionary<string, JsonTreeNode>? _children;
+    private List<JsonTreeNode>? _children;
     private string? _value;
 
-    public void Add(ReadOnlySpan<char> relativePath, string value)
-    {
-        var node = this;
-        foreach (var range in relativePath.Split('/'))
-        {
-            var name = relativePath[range];
-            if (name.IsEmpty)
-            {
-                continue;
-            }
-            node._children ??= new Dictionary<string, JsonTreeNode>(StringComparer.Ordinal);
-            var lookup = node._children.GetAlternateLookup<ReadOnlySpan<char>>();
-            if (!lookup.TryGetValue(name, out var child))
-            {
-                child = new JsonTreeNode();
-                lookup[name] = child;
-            }
-            node = child;
-        }
-        node._value = value;
-    }
+    public string Name { get; } = name;
 
     public void Write(Utf8JsonWriter writer)
     {
@@ -37,52 +17,78 @@ internal sealed class JsonTreeNode
             writer.WriteRawValue(_value ?? "null", skipInputValidation: true);
             return;
         }
-        var keys = _children.Keys.Order(TreeKeyComparer.Instance).ToList();
-        if (IsArrayLike(keys))
+        // Leaves arrive in the byte order of their paths, which differs from key order only now and then
+        // (index keys, and names that continue with a character below '/').
+        if (!IsInKeyOrder(_children))
         {
-            WriteArray(writer, keys);
+            _children.Sort((a, b) => TreeKeyComparer.Instance.Compare(a.Name, b.Name));
+        }
+        if (IsArrayLike(_children))
+        {
+            WriteArray(writer, _children);
         }
         else
         {
-            WriteObject(writer, keys);
+            WriteObject(writer, _children);
         }
     }
 
-    private void WriteObject(Utf8JsonWriter writer, List<string> keys)
+    internal void SetValue(string value) => _value = value;
+
+    internal JsonTreeNode AddChild(string childName)
+    {
+        var child = new JsonTreeNode(childName);
+        (_children ??= []).Add(child);
+        return child;
+    }
+
+    private static void WriteObject(Utf8JsonWriter writer, List<JsonTreeNode> children)
     {
         writer.WriteStartObject();
-        foreach (var key in keys)
+        foreach (var child in children)
         {
-            writer.WritePropertyName(key);
-            _children![key].Write(writer);
+            writer.WritePropertyName(child.Name);
+            child.Write(writer);
         }
         writer.WriteEndObject();
     }
 
-    private void WriteArray(Utf8JsonWriter writer, List<string> keys)
+    private static void WriteArray(Utf8JsonWriter writer, List<JsonTreeNode> children)
     {
         writer.WriteStartArray();
         var next = 0;
-        foreach (var key in keys)
+        foreach (var child in children)
         {
-            TreeKeyComparer.TryIndex(key, out var index);
+            TreeKeyComparer.TryIndex(child.Name, out var index);
             for (; next < index; next++)
             {
                 writer.WriteNullValue();
             }
-            _children![key].Write(writer);
+            child.Write(writer);
             next++;
         }
         writer.WriteEndArray();
     }
 
-    /// <summary>Arrays are kept as index keys; like the hosted database, mostly dense ones read back as arrays.</summary>
-    private static bool IsArrayLike(List<string> keys)
+    private static bool IsInKeyOrder(List<JsonTreeNode> children)
     {
-        if (keys.Count == 0 || !TreeKeyComparer.TryIndex(keys[^1], out var last))
+        for (var i = 1; i < children.Count; i++)
+        {
+            if (TreeKeyComparer.Instance.Compare(children[i - 1].Name, children[i].Name) > 0)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Arrays are kept as index keys; like the hosted database, mostly dense ones read back as arrays.</summary>
+    private static bool IsArrayLike(List<JsonTreeNode> children)
+    {
+        if (!TreeKeyComparer.TryIndex(children[^1].Name, out var last) || last >= children.Count * 2)
         {
             return false;
         }
-        return keys.All(k => TreeKeyComparer.TryIndex(k, out _)) && last < keys.Count * 2;
+        return children.TrueForAll(c => TreeKeyComparer.TryIndex(c.Name, out _));
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Net;
 using System.Net.NetworkInformation;
 using System.Text;
@@ -34,14 +35,14 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
 
     public async Task<string> PushAsync(TreePath path, string json, CancellationToken cancellation = default)
     {
-        var answer = await SendAsync(HttpMethod.Post, path, json, "", cancellation).ConfigureAwait(false);
-        return StoreJson.Text(StoreJson.Child(answer, "name")) is { Length: > 0 } key && TreeKey.IsValid(key)
+        using var answer = Parse(await SendAsync(HttpMethod.Post, path, json, "", cancellation).ConfigureAwait(false));
+        return StoreJson.Text(StoreJson.Child(answer.RootElement, "name")) is { Length: > 0 } key && TreeKey.IsValid(key)
             ? key
             : throw new StoreException("The store answered a push without a key");
     }
 
     public Task SetJsonAsync(TreePath path, string json, CancellationToken cancellation = default) =>
-        SendAsync(HttpMethod.Put, path, json, "", cancellation);
+        WriteAsync(HttpMethod.Put, path, json, cancellation);
 
     /// <summary>A patch of the parent, so the rest of the record stays as it is.</summary>
     public Task SetValueAsync(TreePath path, string value, CancellationToken cancellation = default)
@@ -49,41 +50,61 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         var body = new JsonObject { [path.Last] = value }.ToJsonString();
         return path.Depth == 0
             ? Task.FromException(new StoreException("The root holds no single value"))
-            : SendAsync(HttpMethod.Patch, path.Parent(), body, "", cancellation);
+            : WriteAsync(HttpMethod.Patch, path.Parent(), body, cancellation);
     }
 
     public Task RemoveAsync(TreePath path, CancellationToken cancellation = default) =>
-        SendAsync(HttpMethod.Delete, path, null, "", cancellation);
+        WriteAsync(HttpMethod.Delete, path, null, cancellation);
 
     public async Task<string?> ReadAsync(TreePath path, CancellationToken cancellation = default) =>
-        InKeyOrder(await SendAsync(HttpMethod.Get, path, null, "", cancellation).ConfigureAwait(false));
+        InKeyOrder(await SendAsync(HttpMethod.Get, path, null, "", cancellation).ConfigureAwait(false), emptyIsNull: false);
 
     public async Task<string?> QueryAsync(TreePath path, string childKey, string value, CancellationToken cancellation = default)
     {
         var query = "&orderBy=" + Uri.EscapeDataString(JsonValue.Create(childKey).ToJsonString())
             + "&equalTo=" + Uri.EscapeDataString(JsonValue.Create(value).ToJsonString());
-        var answer = await SendAsync(HttpMethod.Get, path, null, query, cancellation).ConfigureAwait(false);
-        return answer is JsonObject { Count: 0 } ? null : InKeyOrder(answer);
+        return InKeyOrder(await SendAsync(HttpMethod.Get, path, null, query, cancellation).ConfigureAwait(false), emptyIsNull: true);
     }
 
     /// <summary>The protocol returns children unordered; the game lists them in key (publication) order.</summary>
-    private static string? InKeyOrder(JsonNode? node)
+    private static string? InKeyOrder(string text, bool emptyIsNull)
     {
-        if (node is not JsonObject obj)
+        using var answer = Parse(text);
+        var root = answer.RootElement;
+        if (root.ValueKind == JsonValueKind.Null || (emptyIsNull && root.ValueKind == JsonValueKind.Object && root.GetPropertyCount() == 0))
         {
-            return node?.ToJsonString();
+            return null;
         }
-        var children = obj.ToList();
-        obj.Clear();
-        var ordered = new JsonObject();
-        foreach (var (key, child) in children.OrderBy(c => c.Key, TreeKeyComparer.Instance))
+        if (root.ValueKind != JsonValueKind.Object)
         {
-            ordered[key] = child;
+            return text;
         }
-        return ordered.ToJsonString();
+        var children = root.EnumerateObject().ToList();
+        var ordered = children.OrderBy(c => c.Name, TreeKeyComparer.Instance).ToList();
+        return children.SequenceEqual(ordered) ? text : Write(ordered);
     }
 
-    private async Task<JsonNode?> SendAsync(HttpMethod method, TreePath path, string? body, string query, CancellationToken cancellation)
+    private static string Write(List<JsonProperty> children)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var child in children)
+            {
+                child.WriteTo(writer);
+            }
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>A write, which fails unless the answer is JSON.</summary>
+    private async Task WriteAsync(HttpMethod method, TreePath path, string? body, CancellationToken cancellation) =>
+        Parse(await SendAsync(method, path, body, "", cancellation).ConfigureAwait(false)).Dispose();
+
+    /// <summary>The text of a successful answer.</summary>
+    private async Task<string> SendAsync(HttpMethod method, TreePath path, string? body, string query, CancellationToken cancellation)
     {
         using var request = new HttpRequestMessage(method, Address(path, query));
         if (body is not null)
@@ -94,7 +115,11 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         {
             using var response = await http.SendAsync(request, cancellation).ConfigureAwait(false);
             var text = await response.Content.ReadAsStringAsync(cancellation).ConfigureAwait(false);
-            return response.IsSuccessStatusCode ? Parse(text) : throw Refused(response.StatusCode, text);
+            if (!response.IsSuccessStatusCode)
+            {
+                throw Refused(response.StatusCode, text);
+            }
+            return text;
         }
         catch (HttpRequestException e)
         {
@@ -132,11 +157,11 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         return new Uri(address.ToString());
     }
 
-    private static JsonNode? Parse(string text)
+    private static JsonDocument Parse(string text)
     {
         try
         {
-            return JsonNode.Parse(text);
+            return JsonDocument.Parse(text);
         }
         catch (JsonException e)
         {
@@ -149,7 +174,7 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         var reason = "";
         try
         {
-            reason = StoreJson.Text(StoreJson.Child(JsonNode.Parse(text), "error"));
+            reason = StoreJson.Text(JsonNode.Parse(text), "error");
         }
         catch (JsonException)
         {

@@ -200,17 +200,16 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices
         using var command = connection.CreateCommand();
         if (path.Length == 0)
         {
-            command.CommandText = "SELECT path, value FROM nodes";
+            command.CommandText = "SELECT path, value FROM nodes ORDER BY path";
         }
         else
         {
             // One range scan over the key: the node itself and everything under "path/".
-            command.CommandText = "SELECT path, value FROM nodes WHERE path >= $low AND path < $high";
+            command.CommandText = "SELECT path, value FROM nodes WHERE path >= $low AND path < $high ORDER BY path";
             command.Parameters.AddWithValue("$low", path);
             command.Parameters.AddWithValue("$high", path + "0");
         }
-        var root = new JsonTreeNode();
-        var found = false;
+        var tree = new JsonTreeBuilder();
         using (var reader = command.ExecuteReader())
         {
             while (reader.Read())
@@ -218,12 +217,11 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices
                 var rowPath = reader.GetString(0);
                 if (TryRelative(rowPath, path, out var relative))
                 {
-                    root.Add(relative, reader.GetString(1));
-                    found = true;
+                    tree.Add(relative, reader.GetString(1));
                 }
             }
         }
-        return found ? ToJson(root.Write) : null;
+        return tree.IsEmpty ? null : ToJson(tree.Root.Write);
     }
 
     private static bool TryRelative(string rowPath, string path, out ReadOnlySpan<char> relative)
