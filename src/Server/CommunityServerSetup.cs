@@ -1,4 +1,5 @@
 using Data;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.Options;
 
 namespace Server;
@@ -17,6 +18,8 @@ public static class CommunityServerSetup
         // Request lines carry the auth parameter: the framework's request logging stays off.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.Services.Configure<CommunityServerOptions>(builder.Configuration.GetSection(CommunityServerOptions.Section));
+        builder.Services.AddOptions<KestrelServerOptions>().Configure<IOptions<CommunityServerOptions>>(
+            (kestrel, community) => kestrel.Limits.MaxRequestBodySize = community.Value.MaxBodyBytes);
         builder.Services.AddSingleton(services => new SqliteTreeStore(
             Path.Combine(services.GetRequiredService<IOptions<CommunityServerOptions>>().Value.DataFolder, SqliteTreeStore.FileName)));
         builder.Services.AddSingleton<AccountStore>();

@@ -204,10 +204,16 @@ public static class FirebaseManager
         {
             return;
         }
+        var store = _store;
         _token++;
         GoOnline();
-        OnMainThread(start(_store), _ =>
+        OnMainThread(start(store), _ =>
         {
+            // A write started before the store was replaced no longer counts for the new one.
+            if (store != _store)
+            {
+                return;
+            }
             _token--;
             if (_token == 0)
             {

@@ -17,8 +17,6 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
 
     private readonly string _base = baseAddress.AbsoluteUri.TrimEnd('/');
 
-    public bool IsOnline { get; private set; }
-
     public bool IsReachable => baseAddress.IsLoopback || NetworkInterface.GetIsNetworkAvailable();
 
     public static RestTreeStore Create(Uri baseAddress, string? token) =>
@@ -29,9 +27,14 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
             ? DependencyStatus.Available
             : DependencyStatus.UnavailableInvalid);
 
-    public void GoOnline() => IsOnline = true;
+    // HTTP has no connection to switch: each request opens one or reuses an idle one.
+    public void GoOnline()
+    {
+    }
 
-    public void GoOffline() => IsOnline = false;
+    public void GoOffline()
+    {
+    }
 
     public async Task<string> PushAsync(TreePath path, string json, CancellationToken cancellation = default)
     {
