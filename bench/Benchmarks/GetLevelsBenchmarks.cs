@@ -7,7 +7,7 @@ using Microsoft.AspNetCore.Builder;
 namespace Benchmarks;
 
 /// <summary>The community list of 10,000 levels with 10 download records each, through each store.</summary>
-[Config(typeof(ShortRunConfig))]
+[ShortRunJob]
 [MemoryDiagnoser]
 public class GetLevelsBenchmarks
 {

@@ -1,1 +1,78 @@
-System.Console.WriteLine("Tumble");
+using Engine.Audio;
+using Engine.Core;
+using Engine.Host;
+using Engine.Rendering;
+using Engine.Timing;
+using Scenes;
+
+namespace App;
+
+internal static class Program
+{
+    private const string ExitAfterFramesVariable = "TUMBLE_EXIT_AFTER_FRAMES";
+
+    private static int Main()
+    {
+        var frameLimit = ReadFrameLimit();
+        if (GameWindow.TryOpen() is not { } opened)
+        {
+            return 1;
+        }
+
+        using var window = opened;
+
+        // Shaders are named with their extension, so none is added.
+        using var backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty));
+        var world = new World(new RealClock(), new RaylibInput());
+        RenderPass.Attach(world, backend);
+        using var audio = RaylibAudio.TryCreate();
+        AudioSystem.Install(world, audio);
+        LevelScene.Register(world, new WorldAssets());
+        world.Scenes.LoadScene(LevelScene.Index);
+        RunLoop(window, backend, world, frameLimit);
+        return 0;
+    }
+
+    private static void RunLoop(GameWindow window, RaylibBackend backend, World world, long? frameLimit)
+    {
+        for (long frame = 0; !window.ShouldClose && (frameLimit is null || frame < frameLimit); frame++)
+        {
+            var screenshot = window.HandleHotkeys();
+            if (screenshot is not null)
+            {
+                backend.RequestScreenshot(screenshot);
+            }
+
+            backend.BeginFrame();
+            world.ScreenSize = backend.ViewportSize;
+            world.RunFrame();
+            backend.EndFrame();
+            if (screenshot is not null)
+            {
+                GameWindow.DiscardRaylibCaptures();
+            }
+            if (frame == 0)
+            {
+                Log.Info("LoadingFinished");
+            }
+        }
+    }
+
+    /// <summary>Tests bound a run with TUMBLE_EXIT_AFTER_FRAMES; anything but a positive whole number means no bound.</summary>
+    private static long? ReadFrameLimit()
+    {
+        var text = Environment.GetEnvironmentVariable(ExitAfterFramesVariable);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+
+        if (long.TryParse(text, out var frames) && frames > 0)
+        {
+            return frames;
+        }
+
+        Log.Warning($"{ExitAfterFramesVariable}={text} is not a positive frame count, ignored");
+        return null;
+    }
+}

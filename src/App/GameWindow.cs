@@ -1,0 +1,99 @@
+using Engine.Host;
+using Raylib_cs;
+
+namespace App;
+
+/// <summary>The one window: resizable, 1280×720 at first, multisampled where the driver allows it.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    public const string Title = "Tumble";
+
+    // raylib saves its own "screenshotNNN.png" on F12, into the working directory it saw when the window opened.
+    // Pointing that at a scratch folder, and emptying it after each capture, keeps stray copies out of the user's way.
+    private static readonly string _rayCaptureFolder = Path.Combine(Path.GetTempPath(), "tumble-capture");
+
+    private GameWindow()
+    {
+    }
+
+    /// <summary>Opens the window, or logs why it cannot and gives null.</summary>
+    public static GameWindow? TryOpen()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        const ConfigFlags baseFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(baseFlags | ConfigFlags.Msaa4xHint);
+        InitWindowIn(_rayCaptureFolder);
+        if (!Raylib.IsWindowReady())
+        {
+            // Some X servers (Xvfb among them) offer no multisampled visual.
+            Log.Warning("No multisampled window, opening a plain one");
+            Raylib.SetConfigFlags(baseFlags);
+            InitWindowIn(_rayCaptureFolder);
+        }
+
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Could not open the window: the game needs OpenGL 3.3 and a display");
+            return null;
+        }
+
+        Raylib.SetWindowMinSize(640, 360);
+
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        // Vsync does nothing under a virtual display, so cap the frame rate as well.
+        Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        return new GameWindow();
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>F11 toggles full screen; F12 asks for a screenshot, whose file name this returns.</summary>
+    public string? HandleHotkeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        return Raylib.IsKeyPressed(KeyboardKey.F12)
+            ? Path.Combine(DataFolder.Location, $"Tumble_{DateTime.Now:yyyyMMdd_HHmmss_fff}.png")
+            : null;
+    }
+
+    /// <summary>Removes raylib's own copy of a capture; call after the frame in which F12 was pressed.</summary>
+    public static void DiscardRaylibCaptures()
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(_rayCaptureFolder, "screenshot*.png"))
+            {
+                File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Could not tidy the capture folder: " + e.Message);
+        }
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+
+    private static void InitWindowIn(string workingDirectory)
+    {
+        var previous = Directory.GetCurrentDirectory();
+        Directory.CreateDirectory(workingDirectory);
+        Directory.SetCurrentDirectory(workingDirectory);
+        try
+        {
+            Raylib.InitWindow(Width, Height, Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(previous);
+        }
+    }
+}

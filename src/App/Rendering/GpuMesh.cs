@@ -1,0 +1,58 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace App;
+
+/// <summary>A mesh's copy on the GPU, tagged with the mesh version it was made from.</summary>
+internal sealed class GpuMesh : IDisposable
+{
+    private GpuMesh(RlMesh mesh, int version)
+    {
+        Mesh = mesh;
+        Version = version;
+    }
+
+    public RlMesh Mesh { get; }
+
+    public int Version { get; }
+
+    public static GpuMesh Upload(EngineMesh source)
+    {
+        if (source.Vertices.Length > ushort.MaxValue)
+        {
+            throw new InvalidOperationException($"{source.Name}: {source.Vertices.Length} vertices is more than one draw takes");
+        }
+
+        var mesh = new RlMesh(source.Vertices.Length, source.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        CopyVertices(source, mesh);
+        var indices = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < source.Triangles.Length; i++)
+        {
+            indices[i] = (ushort)source.Triangles[i];
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return new GpuMesh(mesh, source.Version);
+    }
+
+    public void Dispose() => Raylib.UnloadMesh(Mesh);
+
+    private static void CopyVertices(EngineMesh source, RlMesh mesh)
+    {
+        var vertices = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        for (var i = 0; i < source.Vertices.Length; i++)
+        {
+            vertices[i] = source.Vertices[i];
+            normals[i] = source.Normals.Length == 0 ? Vector3.UnitY : source.Normals[i];
+            uvs[i] = source.Uvs.Length == 0 ? Vector2.Zero : source.Uvs[i];
+        }
+    }
+}

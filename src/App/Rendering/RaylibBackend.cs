@@ -1,0 +1,242 @@
+using System.Numerics;
+using Engine.Host;
+using Engine.Particles;
+using Engine.Rendering;
+using Raylib_cs;
+using EngineBlendMode = Engine.Rendering.BlendMode;
+using EngineMaterial = Engine.Rendering.Material;
+using EngineMesh = Engine.Rendering.Mesh;
+using EngineShader = Engine.Rendering.Shader;
+using RlBlendMode = Raylib_cs.BlendMode;
+
+namespace App;
+
+/// <summary>
+/// Draws through raylib on OpenGL 3.3. Meshes go to the GPU once per version, shaders compile once per path.
+/// Raylib's matrices are the transpose of System.Numerics ones, so every matrix is transposed on the way in.
+/// </summary>
+internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBackend, IDisposable
+{
+    // Raylib's enum values for glCullFace.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const float Ambient = 0.55f;
+
+    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = [];
+    private readonly Dictionary<EngineShader, GpuShader> _shaders = [];
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private CameraView _camera;
+    private Matrix4x4 _savedProjection;
+    private Matrix4x4 _savedModelView;
+    private string? _pendingScreenshot;
+
+    public Vector2 ViewportSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>Saves the next finished frame as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _pendingScreenshot = path;
+
+    public void BeginFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    public void BeginWorld(in CameraView camera)
+    {
+        _camera = camera;
+        Rlgl.DrawRenderBatchActive();
+        _savedProjection = Rlgl.GetMatrixProjection();
+        _savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.View));
+        Rlgl.EnableDepthTest();
+
+        // Front faces wind clockwise on screen in the game's left-handed world, so GL's counter-clockwise "front" is our back.
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    public void DrawMesh(EngineMesh mesh, EngineMaterial material, MaterialPropertyBlock? block, in Matrix4x4 world)
+    {
+        var gpuMesh = GetMesh(mesh);
+        var shader = GetShader(material.Shader);
+        if (gpuMesh is null || shader is null)
+        {
+            return;
+        }
+
+        ApplyState(material);
+        SetLighting(shader);
+        foreach (var (name, value) in material)
+        {
+            shader.Set(name, value);
+        }
+
+        if (block is not null)
+        {
+            foreach (var (name, value) in block)
+            {
+                shader.Set(name, value);
+            }
+        }
+
+        Raylib.DrawMesh(gpuMesh.Mesh, shader.Material, Matrix4x4.Transpose(world));
+    }
+
+    public void DrawParticles(IReadOnlyList<Particle> particles, EngineMaterial material)
+    {
+        if (particles.Count == 0 || GetShader(material.Shader) is not { } shader)
+        {
+            return;
+        }
+
+        ApplyState(material);
+        Raylib.BeginShaderMode(shader.Shader);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < particles.Count; i++)
+        {
+            AddBillboard(particles[i]);
+        }
+
+        Rlgl.End();
+        Raylib.EndShaderMode();
+    }
+
+    public void EndWorld()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(_savedProjection);
+        Rlgl.SetMatrixModelView(_savedModelView);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.SetBlendMode(RlBlendMode.Alpha);
+    }
+
+    public void EndFrame()
+    {
+        if (_pendingScreenshot is { } path)
+        {
+            _pendingScreenshot = null;
+            ScreenshotWriter.Write(path);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _meshes.Values)
+        {
+            mesh.Dispose();
+        }
+
+        foreach (var shader in _shaders.Values)
+        {
+            shader.Dispose();
+        }
+
+        _meshes.Clear();
+        _shaders.Clear();
+    }
+
+    private static void ApplyState(EngineMaterial material)
+    {
+        if (material.DepthTest)
+        {
+            Rlgl.EnableDepthTest();
+        }
+        else
+        {
+            Rlgl.DisableDepthTest();
+        }
+
+        if (material.DepthWrite)
+        {
+            Rlgl.EnableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableDepthMask();
+        }
+
+        Rlgl.SetBlendMode(material.Blend == EngineBlendMode.Additive ? RlBlendMode.Additive : RlBlendMode.Alpha);
+    }
+
+    private void SetLighting(GpuShader shader)
+    {
+        // Light comes from the viewer's upper left and a little from the front, whatever way the camera turns.
+        var toLight = Vector3.Normalize((-_camera.Right * 0.55f) + (_camera.Up * 0.9f) - (_camera.Forward * 0.35f));
+        shader.Set("_LightDirection", toLight);
+        shader.Set("_ViewDirection", _camera.Forward);
+        shader.Set("_Ambient", Ambient);
+    }
+
+    private void AddBillboard(Particle particle)
+    {
+        var right = _camera.Right * (particle.Size / 2f);
+        var up = _camera.Up * (particle.Size / 2f);
+        var centre = particle.Position;
+        var fade = 1f - particle.Life01;
+        Rlgl.Color4f(particle.Color.R, particle.Color.G, particle.Color.B, particle.Color.A * fade);
+
+        // Clockwise on screen, the front in this world.
+        AddCorner(centre - right - up, 0f, 0f);
+        AddCorner(centre - right + up, 0f, 1f);
+        AddCorner(centre + right + up, 1f, 1f);
+        AddCorner(centre + right - up, 1f, 0f);
+    }
+
+    private static void AddCorner(Vector3 position, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+
+    private GpuMesh? GetMesh(EngineMesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version)
+        {
+            return gpu;
+        }
+
+        gpu?.Dispose();
+        _meshes.Remove(mesh);
+        if (mesh.Validate() is { } problem)
+        {
+            ReportOnce(mesh.Name + mesh.Version, "Mesh not drawn: " + problem);
+            return null;
+        }
+
+        gpu = GpuMesh.Upload(mesh);
+        _meshes[mesh] = gpu;
+        return gpu;
+    }
+
+    private GpuShader? GetShader(EngineShader shader)
+    {
+        if (_shaders.TryGetValue(shader, out var gpu))
+        {
+            return gpu;
+        }
+
+        var vertex = readAsset(shader.VertexPath);
+        var fragment = readAsset(shader.FragmentPath);
+        if (vertex is null || fragment is null)
+        {
+            ReportOnce(shader.Path, "Shader not found: " + shader.Path);
+        }
+
+        // Raylib falls back to its own shader for a missing or broken source, so the mesh still shows.
+        gpu = new GpuShader(Raylib.LoadShaderFromMemory(vertex, fragment));
+        _shaders[shader] = gpu;
+        return gpu;
+    }
+
+    private void ReportOnce(string key, string message)
+    {
+        if (_reported.Add(key))
+        {
+            Log.Error(message);
+        }
+    }
+}

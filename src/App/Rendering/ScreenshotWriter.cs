@@ -1,0 +1,37 @@
+using Engine.Host;
+using Raylib_cs;
+
+namespace App;
+
+/// <summary>Saves what is on screen as a PNG, replacing the file in one step so a crash never leaves half a picture.</summary>
+internal static class ScreenshotWriter
+{
+    /// <summary>Call after the frame is drawn and before it is shown; the back buffer is read.</summary>
+    public static void Write(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        // ExportImage picks the format from the extension, so the temporary name keeps ".png".
+        var temporary = path + ".tmp.png";
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, temporary))
+            {
+                Log.Error("Screenshot failed: " + path);
+                return;
+            }
+
+            File.Move(temporary, path, overwrite: true);
+            Log.Info("Screenshot: " + path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

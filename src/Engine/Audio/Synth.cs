@@ -1,0 +1,35 @@
+namespace Engine.Audio;
+
+/// <summary>
+/// The game's sounds and music, synthesised on first use and cached, so the game ships no audio files.
+/// Generation is deterministic: the same build always produces the same samples.
+/// </summary>
+public static class Synth
+{
+    public const int SampleRate = Tones.Rate;
+
+    private static readonly Lazy<AudioClip> _music = Make("Music", SynthMusic.Render);
+    private static readonly Lazy<AudioClip> _landing = Make("Landing", SynthSounds.Landing);
+    private static readonly Lazy<AudioClip> _checkpoint = Make("Checkpoint", SynthSounds.Checkpoint);
+    private static readonly Lazy<AudioClip> _click = Make("Click", SynthSounds.Click);
+    private static readonly Lazy<AudioClip> _win = Make("Win", SynthSounds.Win);
+    private static readonly Lazy<AudioClip> _lose = Make("Lose", SynthSounds.Lose);
+
+    /// <summary>The looping background track, about 30 s.</summary>
+    public static AudioClip Music => _music.Value;
+
+    /// <summary>The player cube landing on an ordinary cube.</summary>
+    public static AudioClip Landing => _landing.Value;
+
+    /// <summary>The player cube landing on an end cube.</summary>
+    public static AudioClip Checkpoint => _checkpoint.Value;
+
+    public static AudioClip Click => _click.Value;
+
+    public static AudioClip Win => _win.Value;
+
+    public static AudioClip Lose => _lose.Value;
+
+    private static Lazy<AudioClip> Make(string name, Func<float[]> render) =>
+        new(() => new AudioClip(name, render(), SampleRate));
+}

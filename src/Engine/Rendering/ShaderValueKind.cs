@@ -1,0 +1,9 @@
+namespace Engine.Rendering;
+
+public enum ShaderValueKind
+{
+    Float,
+    Int,
+    Color,
+    Vector4,
+}
