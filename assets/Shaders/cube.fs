@@ -18,6 +18,9 @@ uniform float _Ambient;
 
 out vec4 finalColor;
 
+// Lifts the lit top face to the cube's own colour, so the palette reads true where the eye looks first.
+const float Exposure = 1.06;
+
 // The sweep runs from the top corner nearest the light down to the opposite bottom corner.
 const vec3 SweepAxis = vec3(-0.55, 1.0, 0.55);
 
@@ -49,7 +52,7 @@ void main()
     vec3 toViewer = -normalize(_ViewDirection);
 
     float wrapped = dot(n, toLight) * 0.5 + 0.5;
-    float shade = _Ambient + (1.0 - _Ambient) * wrapped * wrapped;
+    float shade = (_Ambient + (1.0 - _Ambient) * wrapped * wrapped) * Exposure;
 
     // Sides darken a little towards the bottom, so cubes sit on the grid rather than float.
     float side = 1.0 - step(0.7, abs(n.y));

@@ -20,7 +20,7 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
     // Raylib's enum values for glCullFace.
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const float Ambient = 0.55f;
+    private const float Ambient = 0.6f;
 
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = [];
     private readonly Dictionary<EngineShader, GpuShader> _shaders = [];
