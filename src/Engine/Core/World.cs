@@ -29,6 +29,9 @@ public sealed class World
 
     public InputState Input { get; }
 
+    /// <summary>The window's drawable size in pixels, kept current by the host.</summary>
+    public System.Numerics.Vector2 ScreenSize { get; set; } = new(1280f, 720f);
+
     public MainThreadQueue MainThread { get; } = new();
 
     public RoutineRunner Routines { get; } = new();

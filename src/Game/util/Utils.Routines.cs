@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Particles;
 using Engine.Routines;
@@ -61,6 +62,28 @@ public static partial class Utils
 
         target.Transform.Rotation = end;
         yield return Wait.Frame;
+    }
+
+    /// <summary>
+    /// A linear fade over exactly one second, whatever the distance. Switching on unmutes for good;
+    /// switching off mutes once the fade is over. At least one volume step always runs.
+    /// </summary>
+    public static IEnumerator<Wait> Volume(AudioSource source, float to, bool isEnabled)
+    {
+        source.Mute = false;
+        var start = source.Volume;
+        var time = 0f;
+        while (true)
+        {
+            time += source.Clock.DeltaTime;
+            source.Volume = start + ((to - start) * MathF.Min(time, 1f));
+            yield return Wait.Frame;
+            if (time >= 1f)
+            {
+                source.Mute = !isEnabled;
+                yield break;
+            }
+        }
     }
 
     /// <summary>Evenly spread colour keys in the given order, opaque throughout; one colour fills the whole gradient.</summary>

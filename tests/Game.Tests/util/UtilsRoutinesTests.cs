@@ -1,6 +1,7 @@
 using System.Numerics;
 using Abstract;
 using Engine.Animation;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Timing;
 
@@ -67,6 +68,28 @@ public class UtilsRoutinesTests
         _world.RunFrame();
         Assert.False(routine.IsRunning);
         Assert.Equal(Vector3.One, target.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Volume_fades_over_one_second_then_mutes_only_when_switched_off(bool isEnabled, bool mutedAtEnd)
+    {
+        var source = _world.CreateObject("music").AddComponent<AudioSource>();
+        source.Mute = true;
+        source.Volume = 0.8f;
+        _world.RunFrame();
+
+        var fade = source.StartRoutine(Utils.Volume(source, 0.4f, isEnabled));
+
+        Assert.False(source.Mute);
+        Assert.Equal(0.7f, source.Volume, 4); // a quarter of the way after the first 0.25 s step
+        _world.RunFrames(3);
+        Assert.Equal(0.4f, source.Volume, 4);
+        Assert.True(fade.IsRunning);
+        _world.RunFrame();
+        Assert.False(fade.IsRunning);
+        Assert.Equal(mutedAtEnd, source.Mute);
     }
 
     [Theory]
