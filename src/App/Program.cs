@@ -38,9 +38,10 @@ internal static class Program
             var screenshot = window.HandleHotkeys();
             if (screenshot is not null)
             {
-                backend.RequestScreenshot(screenshot);
+                backend.CaptureScreenshot(screenshot);
             }
 
+            world.ScreenSize = backend.ViewportSize;
             backend.BeginFrame();
             world.RunFrame();
             backend.EndFrame();

@@ -15,7 +15,7 @@ namespace App;
 /// Draws through raylib on OpenGL 3.3. Meshes go to the GPU once per version, shaders compile once per path.
 /// Raylib's matrices are the transpose of System.Numerics ones, so every matrix is transposed on the way in.
 /// </summary>
-internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBackend, IDisposable
+internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBackend, IScreenCapture, IDisposable
 {
     // Raylib's enum values for glCullFace.
     private const int CullFront = 0;
@@ -28,12 +28,11 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
     private CameraView _camera;
     private Matrix4x4 _savedProjection;
     private Matrix4x4 _savedModelView;
-    private string? _pendingScreenshot;
+    private (string Path, int Supersize)? _pendingScreenshot;
 
     public Vector2 ViewportSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
-    /// <summary>Saves the next finished frame as a PNG at <paramref name="path"/>.</summary>
-    public void RequestScreenshot(string path) => _pendingScreenshot = path;
+    public void CaptureScreenshot(string path, int supersize = 1) => _pendingScreenshot = (path, Math.Max(1, supersize));
 
     public void BeginFrame()
     {
@@ -114,10 +113,10 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
 
     public void EndFrame()
     {
-        if (_pendingScreenshot is { } path)
+        if (_pendingScreenshot is { } screenshot)
         {
             _pendingScreenshot = null;
-            ScreenshotWriter.Write(path);
+            ScreenshotWriter.Write(screenshot.Path, screenshot.Supersize);
         }
 
         Raylib.EndDrawing();
