@@ -24,13 +24,13 @@ public class WindowSmokeTests(ITestOutputHelper output)
           sleep 0.1
         done
         sleep 1
-        xdotool search --name Tumble > window.txt
-        import -window root shot.png
-        convert shot.png shot.ppm
+        timeout 10 xdotool search --name Tumble > window.txt
+        timeout 20 import -window root shot.png
+        timeout 20 convert shot.png shot.ppm
         # F12 saves a screenshot into the data folder. raylib reads keys once a frame, so hold the key.
         window=$(head -n 1 window.txt)
         if [ -n "$window" ]; then
-          xdotool windowfocus --sync "$window" || true
+          timeout 5 xdotool windowfocus --sync "$window" || true
           xdotool keydown F12; sleep 0.2; xdotool keyup F12
           for _ in $(seq 1 50); do
             ls data/Tumble_*.png >/dev/null 2>&1 && break
