@@ -7,14 +7,14 @@ in vec3 fragLocal;
 in vec3 fragNormal;
 in vec3 fragWorld;
 
-uniform vec4 _Color0;
-uniform vec4 _Color1;
-uniform float _Value;
-uniform int _IsValid;
+uniform vec4 _Color0 = vec4(0.79, 0.83, 0.88, 1.0);
+uniform vec4 _Color1 = vec4(0.79, 0.83, 0.88, 1.0);
+uniform float _Value = 0.0;
+uniform int _IsValid = 1;
 
 uniform vec3 _LightDirection;
 uniform vec3 _ViewDirection;
-uniform float _Ambient;
+uniform float _Ambient = 0.6;
 
 out vec4 finalColor;
 

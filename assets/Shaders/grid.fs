@@ -6,9 +6,9 @@
 
 in vec3 fragWorld;
 
-uniform vec4 _ViewSize;
-uniform vec4 _Color;
-uniform vec4 _LineColor;
+uniform vec4 _ViewSize = vec4(3.0, 3.0, 0.0, 0.0);
+uniform vec4 _Color = vec4(1.0, 1.0, 1.0, 0.15);
+uniform vec4 _LineColor = vec4(1.0, 1.0, 1.0, 0.6);
 
 out vec4 finalColor;
 

@@ -5,8 +5,8 @@
 
 in vec2 fragTexCoord;
 
-uniform vec4 _Color;
-uniform float _Progress;
+uniform vec4 _Color = vec4(1.0, 1.0, 1.0, 0.9);
+uniform float _Progress = 1.0;
 
 out vec4 finalColor;
 

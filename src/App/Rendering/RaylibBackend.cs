@@ -64,7 +64,15 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
         }
 
         ApplyState(material);
+
+        // Defaults first, so nothing the previous renderer set lingers in the shader.
+        foreach (var (name, value) in shader.Defaults)
+        {
+            shader.Set(name, value);
+        }
+
         SetLighting(shader);
+
         foreach (var (name, value) in material)
         {
             shader.Set(name, value);
@@ -226,7 +234,7 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
         }
 
         // Raylib falls back to its own shader for a missing or broken source, so the mesh still shows.
-        gpu = new GpuShader(Raylib.LoadShaderFromMemory(vertex, fragment));
+        gpu = new GpuShader(Raylib.LoadShaderFromMemory(vertex, fragment), UniformDefaults.Parse(vertex, fragment));
         _shaders[shader] = gpu;
         return gpu;
     }
