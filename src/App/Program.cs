@@ -1,20 +1,19 @@
-using Data;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Host;
 using Engine.Rendering;
 using Engine.Timing;
+using Scenes;
 
 namespace App;
 
 internal static class Program
 {
     private const string ExitAfterFramesVariable = "TUMBLE_EXIT_AFTER_FRAMES";
-    private const int FirstLevel = 1;
 
     private static int Main()
     {
         var frameLimit = ReadFrameLimit();
-        var level = LevelData.Load(FirstLevel)?.LevelData ?? new LevelData();
         if (GameWindow.TryOpen() is not { } opened)
         {
             return 1;
@@ -24,9 +23,12 @@ internal static class Program
 
         // Shaders are named with their extension, so none is added.
         using var backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty));
-        var world = new World(new RealClock());
+        var world = new World(new RealClock(), new RaylibInput());
         RenderPass.Attach(world, backend);
-        PreviewScene.Build(world, level);
+        using var audio = RaylibAudio.TryCreate();
+        AudioSystem.Install(world, audio);
+        LevelScene.Register(world, new WorldAssets());
+        world.Scenes.LoadScene(LevelScene.Index);
         RunLoop(window, backend, world, frameLimit);
         return 0;
     }
@@ -43,6 +45,7 @@ internal static class Program
 
             world.ScreenSize = backend.ViewportSize;
             backend.BeginFrame();
+            world.ScreenSize = backend.ViewportSize;
             world.RunFrame();
             backend.EndFrame();
             if (screenshot is not null)

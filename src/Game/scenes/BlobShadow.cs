@@ -8,7 +8,7 @@ public sealed class BlobShadow : Component
 {
     public Transform? Target { get; set; }
 
-    public float Height { get; set; } = 0.505f;
+    public float Height { get; set; } = 0.005f;
 
     public float Size { get; set; } = 1.25f;
 

@@ -84,16 +84,20 @@ public static class LevelScene
         return level;
     }
 
+    /// <summary>A grid cube's origin is the middle of its top face, where the player cube stands.</summary>
     private static Template CubeTemplate(string name, CubeFlag flag, WorldAssets assets) => new(name, cube =>
     {
         var identity = cube.AddComponent<CubeIdentity>();
         identity.Flag = flag;
-        identity.Renderer = WorldAssets.AddRenderer(cube, assets.Cube, assets.CubeMaterial);
+        var body = cube.World.CreateObject("Body", cube);
+        body.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        identity.Renderer = WorldAssets.AddRenderer(body, assets.Cube, assets.CubeMaterial);
         identity.Collider = cube.AddComponent<BoxCollider>();
+        identity.Collider.Center = new Vector3(0f, -0.5f, 0f);
         if (flag == CubeFlag.End)
         {
             var marker = cube.World.CreateObject("Goal", cube);
-            marker.Transform.LocalPosition = new Vector3(0f, 0.51f, 0f);
+            marker.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
             WorldAssets.AddRenderer(marker, assets.GoalRing, assets.Marker);
         }
     });
@@ -105,7 +109,8 @@ public static class LevelScene
         var cube = world.CreateObject("PlayerCube", root);
         cube.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         var skin = world.CreateObject("Skin", cube);
-        skin.Transform.LocalScale = new Vector3(0.86f);
+        skin.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
+        skin.Transform.LocalScale = new Vector3(0.9f);
         var block = new MaterialPropertyBlock();
         block.SetColor(CubeIdentity.Color0, new Color(0.98f, 0.98f, 1f));
         block.SetColor(CubeIdentity.Color1, new Color(0.98f, 0.98f, 1f));
@@ -125,11 +130,11 @@ public static class LevelScene
     private static Template LandingBurst() => new("Landing", burst =>
     {
         var particles = burst.AddComponent<ParticleSystem>();
-        particles.StartSpeed = 1.6f;
-        particles.StartSize = 0.09f;
+        particles.StartSpeed = 2.2f;
+        particles.StartSize = 0.16f;
         particles.Lifetime = 0.6f;
         particles.Gravity = new Vector3(0f, -3f, 0f);
         particles.UpwardBias = 0.8f;
-        particles.BurstCount = 26;
+        particles.BurstCount = 32;
     });
 }
