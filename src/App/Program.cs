@@ -43,7 +43,6 @@ internal static class Program
                 backend.CaptureScreenshot(screenshot);
             }
 
-            world.ScreenSize = backend.ViewportSize;
             backend.BeginFrame();
             world.ScreenSize = backend.ViewportSize;
             world.RunFrame();
@@ -52,6 +51,7 @@ internal static class Program
             {
                 GameWindow.DiscardRaylibCaptures();
             }
+
             if (frame == 0)
             {
                 Log.Info("LoadingFinished");

@@ -23,7 +23,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
           kill -0 "$app" 2>/dev/null || break
           sleep 0.1
         done
-        sleep 1
+        sleep 2
         timeout 10 xdotool search --name Tumble > window.txt
         timeout 20 import -window root shot.png
         timeout 20 convert shot.png shot.ppm
