@@ -12,7 +12,7 @@ internal sealed class GpuShader : IDisposable
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
     private RlMaterial _material;
 
-    public GpuShader(RlShader shader, IReadOnlyDictionary<string, ShaderValue> defaults)
+    public GpuShader(RlShader shader, Dictionary<string, ShaderValue> defaults)
     {
         Shader = shader;
         Defaults = defaults;
@@ -23,7 +23,7 @@ internal sealed class GpuShader : IDisposable
     public RlShader Shader { get; }
 
     /// <summary>What each parameter shows when neither material nor block sets it.</summary>
-    public IReadOnlyDictionary<string, ShaderValue> Defaults { get; }
+    public Dictionary<string, ShaderValue> Defaults { get; }
 
     public RlMaterial Material => _material;
 
