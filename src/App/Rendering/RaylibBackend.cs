@@ -208,7 +208,7 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
 
         gpu?.Dispose();
         _meshes.Remove(mesh);
-        if (mesh.Validate() is { } problem)
+        if ((mesh.Validate() ?? TooLargeForOneDraw(mesh)) is { } problem)
         {
             ReportOnce(mesh.Name + mesh.Version, "Mesh not drawn: " + problem);
             return null;
@@ -218,6 +218,10 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
         _meshes[mesh] = gpu;
         return gpu;
     }
+
+    // Raylib meshes index their vertices with 16 bits.
+    private static string? TooLargeForOneDraw(EngineMesh mesh) =>
+        mesh.Vertices.Length > ushort.MaxValue ? $"{mesh.Name}: {mesh.Vertices.Length} vertices is more than one draw takes" : null;
 
     private GpuShader? GetShader(EngineShader shader)
     {
