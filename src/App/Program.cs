@@ -39,7 +39,7 @@ internal static class Program
             var screenshot = window.HandleHotkeys();
             if (screenshot is not null)
             {
-                backend.RequestScreenshot(screenshot);
+                backend.CaptureScreenshot(screenshot);
             }
 
             backend.BeginFrame();
@@ -50,6 +50,7 @@ internal static class Program
             {
                 GameWindow.DiscardRaylibCaptures();
             }
+
             if (frame == 0)
             {
                 Log.Info("LoadingFinished");
