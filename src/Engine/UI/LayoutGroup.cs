@@ -5,8 +5,9 @@ namespace Engine.UI;
 
 /// <summary>
 /// Lines up the active children along one axis, with padding, spacing and an alignment for the whole row. A controlled
-/// axis gives each child its preferred size (from a <see cref="LayoutElement"/>, a nested group, a label, or its current
-/// size); force-expand hands the spare room out evenly, growing controlled children or spreading the others.
+/// axis gives each child its preferred size (from a <see cref="LayoutElement"/>, a nested group or a label, else 0) plus
+/// its flexible share of the spare room; an axis left alone keeps each child's own size. Force-expand hands the spare
+/// room out evenly, growing controlled children or spreading the others.
 /// </summary>
 public abstract class LayoutGroup : Component, ILayoutPass
 {
@@ -96,7 +97,8 @@ public abstract class LayoutGroup : Component, ILayoutPass
             return Get(text.PreferredSize(UiSystem.Of(child.World).Fonts), axis);
         }
 
-        return Get(child.Rect.Size, axis);
+        // Not the child's current box: the group wrote that itself, and reading it back would never let it shrink.
+        return 0f;
     }
 
     private static float Get(Vector2 value, int axis) => axis == 0 ? value.X : value.Y;
