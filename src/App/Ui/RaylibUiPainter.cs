@@ -67,13 +67,12 @@ internal sealed class RaylibUiPainter : IUiPainter, IFontMetrics, IDisposable
         }
     }
 
-    public void DrawLines(ReadOnlySpan<Vector2> points, float thickness, bool closed, EngineColor color)
+    public void DrawLines(ReadOnlySpan<Vector2> points, float thickness, EngineColor color)
     {
         var tint = ToColor(color);
-        var segments = closed ? points.Length : points.Length - 1;
-        for (var i = 0; i < segments; i++)
+        for (var i = 0; i + 1 < points.Length; i++)
         {
-            Raylib.DrawLineEx(points[i], points[(i + 1) % points.Length], thickness, tint);
+            Raylib.DrawLineEx(points[i], points[i + 1], thickness, tint);
         }
 
         foreach (var point in points)

@@ -59,6 +59,7 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>Adds a canvas, or moves it to its place after its sort order changed.</summary>
     internal void Register(Canvas canvas)
     {
         _canvases.Remove(canvas);

@@ -35,6 +35,9 @@ public class EventSystemTests
 
         Assert.Equal(back, _ui.Ui.Events.Raycast(new Vector2(20f, 20f)));
         Assert.Equal(popup, _ui.Ui.Events.Raycast(new Vector2(310f, 310f)));
+
+        overlay.SortOrder = -1;
+        Assert.Equal(back, _ui.Ui.Events.Raycast(new Vector2(310f, 310f)));
     }
 
     [Fact]
