@@ -32,6 +32,10 @@ public sealed record GameSettings
     [JsonPropertyName("_gridSizes")]
     public float[][] GridSizes { get; init; } = [[3f, 3f], [4f, 4f], [5.5f, 5.5f]];
 
+    /// <summary>One icon name per function, in function order; the count is the most functions a level may have.</summary>
+    [JsonPropertyName("_functionsSprites")]
+    public string[] FunctionsSprites { get; init; } = ["circle", "square", "triangle", "diamond", "star"];
+
     [JsonPropertyName("_levelRelativePath")]
     public string[] LevelRelativePath { get; init; } = ["Levels", "{0}"];
 
@@ -55,6 +59,12 @@ public sealed record GameSettings
     public bool ForceSlotAlpha { get; init; } = true;
 
     public byte SlotAlpha { get; init; } = 210;
+
+    /// <summary>The application's package identifier; the store page of the game is found by it.</summary>
+    public string PackageIdentifier { get; init; } = "org.tumble.game";
+
+    /// <summary>Volume of the music source before its first fade.</summary>
+    public float MusicStartVolume { get; init; }
 
     /// <summary>Reads the settings asset; logs and returns the defaults when it is missing or unusable.</summary>
     public static GameSettings Load()
@@ -123,6 +133,14 @@ public sealed record GameSettings
         if (LevelCount < 0)
         {
             return "_levelCount must not be negative";
+        }
+        if (FunctionsSprites is null || Array.Exists(FunctionsSprites, string.IsNullOrEmpty))
+        {
+            return "_functionsSprites must be a list of icon names";
+        }
+        if (string.IsNullOrWhiteSpace(PackageIdentifier))
+        {
+            return "PackageIdentifier must not be empty";
         }
         if (MaxFunctionSlots < 1)
         {
