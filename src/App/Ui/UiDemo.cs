@@ -13,7 +13,7 @@ internal static class UiDemo
 
     private static readonly Raylib_cs.Color _background = new(221, 228, 240, 255);
 
-    /// <summary>Runs the demo until its window closes when the variable asks for it; false otherwise.</summary>
+    /// <summary>Runs the demo until its window closes when the variable asks for it (true, even if no window opened); false otherwise.</summary>
     public static bool RunIfRequested()
     {
         if (Environment.GetEnvironmentVariable(Variable) != "1")
@@ -21,9 +21,14 @@ internal static class UiDemo
             return false;
         }
 
-        using var window = GameWindow.Open();
+        if (GameWindow.TryOpen() is not { } opened)
+        {
+            return true;
+        }
+
+        using var window = opened;
         using var painter = new RaylibUiPainter();
-        var world = new World(new RealClock(), new UiDemoInput());
+        var world = new World(new RealClock(), new RaylibInput());
         var ui = UiSystem.Of(world);
         ui.Painter = painter;
         UiDemoScene.Build(world);
