@@ -69,6 +69,7 @@ public sealed class Dropdown : Selectable, IUiDrawable, IRaycastTarget, IPointer
 
         _popup = World.CreateObject($"{GameObject.Name} List", canvas.GameObject);
         RectTransform.Of(_popup).Fill();
+        _popup.AddComponent<LayoutElement>().IgnoreLayout = true;
         var blocker = _popup.AddComponent<Button>();
         _popup.AddComponent<Image>().Color = Color.Clear;
         blocker.OnClick += Close;
