@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// its flexible share of the spare room; an axis left alone keeps each child's own size. Force-expand hands the spare
 /// room out evenly, growing controlled children or spreading the others.
 /// </summary>
-public abstract class LayoutGroup : Component, ILayoutPass
+public abstract class LayoutGroup : Component, ILayoutPass, ILayoutSize
 {
     public Padding Padding { get; set; }
 
@@ -88,7 +88,7 @@ public abstract class LayoutGroup : Component, ILayoutPass
             }
         }
 
-        if (child.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group)
+        if (child.GetComponent<ILayoutSize>() is Component { IsActiveAndEnabled: true } and ILayoutSize group)
         {
             return Get(group.PreferredSize, axis);
         }
@@ -131,19 +131,5 @@ public abstract class LayoutGroup : Component, ILayoutPass
         return Expands(cross) || Flexible(child, cross) > 0f ? available : Preferred(child, cross, inner.Width);
     }
 
-    private List<RectTransform> LaidOutChildren()
-    {
-        var children = new List<RectTransform>();
-        foreach (var child in GameObject.Children)
-        {
-            if (child.ActiveInHierarchy && !child.IsMarkedForDestroy
-                && child.GetComponent<RectTransform>() is { } box
-                && child.GetComponent<LayoutElement>() is not { IgnoreLayout: true })
-            {
-                children.Add(box);
-            }
-        }
-
-        return children;
-    }
+    private List<RectTransform> LaidOutChildren() => LayoutChildren.Of(GameObject);
 }

@@ -116,4 +116,12 @@ public static class UiBuilder
         list.RowHeight = rowHeight;
         return list;
     }
+
+    /// <summary>A scrolling box with an empty "Content" child to fill (give it a layout group).</summary>
+    public static ScrollView CreateScrollView(GameObject parent, string name)
+    {
+        var view = CreateRect(parent, name).GameObject.AddComponent<ScrollView>();
+        view.Content = CreateRect(view.GameObject, "Content");
+        return view;
+    }
 }
