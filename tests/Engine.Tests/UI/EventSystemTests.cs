@@ -41,6 +41,19 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_canvas_inside_another_draws_once_in_its_own_sort_order()
+    {
+        var nested = UiBuilder.CreateCanvas(_ui.World, "nested", sortOrder: -1);
+        nested.GameObject.SetParent(_ui.Root);
+        UiBuilder.CreatePanel(nested.GameObject, "panel", Color.Black);
+        UiBuilder.CreatePanel(_ui.Root, "front", Color.White);
+
+        _ui.World.RunFrame();
+
+        Assert.Equal([Color.Black, Color.White], _ui.Painter.Calls.Where(c => c.Kind == PaintKind.RoundedRect).Select(c => c.Color));
+    }
+
+    [Fact]
     public void A_scale_of_the_tree_moves_the_hit_area()
     {
         var panel = Element(_ui.Root, "panel", 0f, 0f, 200f, 200f);
