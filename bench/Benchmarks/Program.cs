@@ -1,4 +1,10 @@
 using BenchmarkDotNet.Running;
 using Benchmarks;
 
-BenchmarkSwitcher.FromAssembly(typeof(LevelJsonBenchmarks).Assembly).Run(args);
+if (args is ["frametime", ..])
+{
+    return FrameTimeHarness.Run();
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(LevelFrameBenchmarks).Assembly).Run(args);
+return 0;

@@ -1,3 +1,4 @@
+using Engine.Host;
 using Raylib_cs;
 
 namespace App;
@@ -9,27 +10,33 @@ internal sealed class GameWindow : IDisposable
     public const int Height = 720;
     public const string Title = "Tumble";
 
+    // raylib saves its own "screenshotNNN.png" on F12, into the working directory it saw when the window opened.
+    // Pointing that at a scratch folder, and emptying it after each capture, keeps stray copies out of the user's way.
+    private static readonly string _rayCaptureFolder = Path.Combine(Path.GetTempPath(), "tumble-capture");
+
     private GameWindow()
     {
     }
 
-    public static GameWindow Open()
+    /// <summary>Opens the window, or logs why it cannot and gives null.</summary>
+    public static GameWindow? TryOpen()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         const ConfigFlags baseFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(baseFlags | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, Title);
+        InitWindowIn(_rayCaptureFolder);
         if (!Raylib.IsWindowReady())
         {
             // Some X servers (Xvfb among them) offer no multisampled visual.
-            Console.Error.WriteLine("No multisampled window, opening a plain one");
+            Log.Warning("No multisampled window, opening a plain one");
             Raylib.SetConfigFlags(baseFlags);
-            Raylib.InitWindow(Width, Height, Title);
+            InitWindowIn(_rayCaptureFolder);
         }
 
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("Could not open the window (OpenGL 3.3 needed)");
+            Log.Error("Could not open the window: the game needs OpenGL 3.3 and a display");
+            return null;
         }
 
         Raylib.SetWindowMinSize(640, 360);
@@ -53,9 +60,40 @@ internal sealed class GameWindow : IDisposable
         }
 
         return Raylib.IsKeyPressed(KeyboardKey.F12)
-            ? Path.Combine(DataFolder.Path, $"Tumble_{DateTime.Now:yyyyMMdd_HHmmss}.png")
+            ? Path.Combine(DataFolder.Location, $"Tumble_{DateTime.Now:yyyyMMdd_HHmmss_fff}.png")
             : null;
     }
 
+    /// <summary>Removes raylib's own copy of a capture; call after the frame in which F12 was pressed.</summary>
+    public static void DiscardRaylibCaptures()
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(_rayCaptureFolder, "screenshot*.png"))
+            {
+                File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Could not tidy the capture folder: " + e.Message);
+        }
+    }
+
     public void Dispose() => Raylib.CloseWindow();
+
+    private static void InitWindowIn(string workingDirectory)
+    {
+        var previous = Directory.GetCurrentDirectory();
+        Directory.CreateDirectory(workingDirectory);
+        Directory.SetCurrentDirectory(workingDirectory);
+        try
+        {
+            Raylib.InitWindow(Width, Height, Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(previous);
+        }
+    }
 }

@@ -1,6 +1,9 @@
+using Engine.Audio;
 using Engine.Core;
+using Engine.Host;
 using Engine.Rendering;
 using Engine.Timing;
+using Scenes;
 
 namespace App;
 
@@ -10,19 +13,22 @@ internal static class Program
 
     private static int Main()
     {
-        var assets = AssetFolder.Find(AppContext.BaseDirectory);
-        if (assets is null)
+        var frameLimit = ReadFrameLimit();
+        if (GameWindow.TryOpen() is not { } opened)
         {
-            Console.Error.WriteLine("No assets folder found from " + AppContext.BaseDirectory);
             return 1;
         }
 
-        var frameLimit = ReadFrameLimit();
-        using var window = GameWindow.Open();
-        using var backend = new RaylibBackend(path => AssetFolder.ReadText(assets, path));
-        var world = new World(new RealClock());
+        using var window = opened;
+
+        // Shaders are named with their extension, so none is added.
+        using var backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty));
+        var world = new World(new RealClock(), new RaylibInput());
         RenderPass.Attach(world, backend);
-        PreviewScene.Build(world, FirstLevel.Cubes, PreviewPalette.BackgroundTop, PreviewPalette.BackgroundBottom);
+        using var audio = RaylibAudio.TryCreate();
+        AudioSystem.Install(world, audio);
+        LevelScene.Register(world, new WorldAssets());
+        world.Scenes.LoadScene(LevelScene.Index);
         RunLoop(window, backend, world, frameLimit);
         return 0;
     }
@@ -31,17 +37,23 @@ internal static class Program
     {
         for (long frame = 0; !window.ShouldClose && (frameLimit is null || frame < frameLimit); frame++)
         {
-            if (window.HandleHotkeys() is { } screenshot)
+            var screenshot = window.HandleHotkeys();
+            if (screenshot is not null)
             {
                 backend.RequestScreenshot(screenshot);
             }
 
             backend.BeginFrame();
+            world.ScreenSize = backend.ViewportSize;
             world.RunFrame();
             backend.EndFrame();
+            if (screenshot is not null)
+            {
+                GameWindow.DiscardRaylibCaptures();
+            }
             if (frame == 0)
             {
-                Console.Error.WriteLine("LoadingFinished");
+                Log.Info("LoadingFinished");
             }
         }
     }
@@ -60,7 +72,7 @@ internal static class Program
             return frames;
         }
 
-        Console.Error.WriteLine($"{ExitAfterFramesVariable}={text} is not a positive frame count, ignored");
+        Log.Warning($"{ExitAfterFramesVariable}={text} is not a positive frame count, ignored");
         return null;
     }
 }

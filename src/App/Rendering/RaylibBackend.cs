@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Host;
 using Engine.Particles;
 using Engine.Rendering;
 using Raylib_cs;
@@ -235,7 +236,7 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
     {
         if (_reported.Add(key))
         {
-            Console.Error.WriteLine(message);
+            Log.Error(message);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Host;
 using Raylib_cs;
 
 namespace App;
@@ -21,12 +22,12 @@ internal static class ScreenshotWriter
         {
             if (!Raylib.ExportImage(image, temporary))
             {
-                Console.Error.WriteLine("Screenshot failed: " + path);
+                Log.Error("Screenshot failed: " + path);
                 return;
             }
 
             File.Move(temporary, path, overwrite: true);
-            Console.Error.WriteLine("Screenshot: " + path);
+            Log.Info("Screenshot: " + path);
         }
         finally
         {

@@ -4,7 +4,7 @@ namespace Engine.Audio;
 
 /// <summary>
 /// Plays a clip through the world's audio backend, with volume and mute applied as soon as they change.
-/// One-shots are scaled by the source's volume and silenced by its mute, and may overlap each other.
+/// One-shots take the source's volume and mute as they start, then run on their own and may overlap each other.
 /// </summary>
 public sealed class AudioSource : Component
 {

@@ -29,6 +29,9 @@ public sealed class World
 
     public InputState Input { get; }
 
+    /// <summary>The window's drawable size in pixels, kept current by the host.</summary>
+    public System.Numerics.Vector2 ScreenSize { get; set; } = new(1280f, 720f);
+
     public MainThreadQueue MainThread { get; } = new();
 
     public RoutineRunner Routines { get; } = new();
@@ -141,9 +144,9 @@ public sealed class World
     private void UpdateComponents()
     {
         _updateList.Clear();
-        foreach (var root in _roots)
+        for (var i = 0; i < _roots.Count; i++)
         {
-            CollectLive(root);
+            CollectLive(_roots[i]);
         }
 
         foreach (var component in _updateList)
@@ -174,17 +177,20 @@ public sealed class World
             return;
         }
 
-        foreach (var component in node.Components)
+        // Index loops: enumerating the read-only views would allocate an enumerator per node every frame.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component.IsActiveAndEnabled)
+            if (components[i].IsActiveAndEnabled)
             {
-                _updateList.Add(component);
+                _updateList.Add(components[i]);
             }
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            CollectLive(child);
+            CollectLive(children[i]);
         }
     }
 }

@@ -33,6 +33,9 @@ public sealed class ParticleSystem : Component
 
     public int MaxParticles { get; set; } = 500;
 
+    /// <summary>How many particles one burst throws, for systems that are used as bursts.</summary>
+    public int BurstCount { get; set; } = 24;
+
     public bool Playing { get; set; } = true;
 
     public Random Random { get; set; } = new(7);

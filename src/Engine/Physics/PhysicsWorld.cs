@@ -6,7 +6,7 @@ namespace Engine.Physics;
 /// <summary>Ray casts against the enabled box colliders of the live tree.</summary>
 public static class PhysicsWorld
 {
-    public static bool Raycast(World world, Ray ray, float maxDistance, out RaycastHit hit)
+    public static bool Raycast(World world, Ray ray, float maxDistance, out RaycastHit hit, Func<BoxCollider, bool>? filter = null)
     {
         hit = default;
         var best = float.MaxValue;
@@ -14,7 +14,8 @@ public static class PhysicsWorld
         {
             foreach (var collider in root.GetComponentsInChildren<BoxCollider>())
             {
-                if (!collider.IsActiveAndEnabled || collider.Intersect(ray, maxDistance) is not { } distance || distance >= best)
+                if (!collider.IsActiveAndEnabled || (filter is not null && !filter(collider))
+                    || collider.Intersect(ray, maxDistance) is not { } distance || distance >= best)
                 {
                     continue;
                 }
@@ -28,8 +29,8 @@ public static class PhysicsWorld
     }
 
     /// <summary>Straight down from a point, as the player cube tests what it landed on.</summary>
-    public static bool RaycastDown(World world, Vector3 from, float maxDistance, out RaycastHit hit) =>
-        Raycast(world, new Ray(from, -Vector3.UnitY), maxDistance, out hit);
+    public static bool RaycastDown(World world, Vector3 from, float maxDistance, out RaycastHit hit, Func<BoxCollider, bool>? filter = null) =>
+        Raycast(world, new Ray(from, -Vector3.UnitY), maxDistance, out hit, filter);
 
     /// <summary>Where a ray meets the horizontal plane at <paramref name="height"/>; false when it runs parallel or away.</summary>
     public static bool RaycastPlane(Ray ray, float height, out Vector3 point)

@@ -17,9 +17,10 @@ public sealed class Camera : Component
     /// <summary>The camera the world is drawn through: the first active, enabled camera in tree order.</summary>
     public static Camera? Main(World world)
     {
-        foreach (var root in world.Roots)
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (FindLive(root) is { } camera)
+            if (FindLive(roots[i]) is { } camera)
             {
                 return camera;
             }
@@ -41,17 +42,20 @@ public sealed class Camera : Component
             return null;
         }
 
-        foreach (var component in node.Components)
+        // Indexing rather than foreach: this runs every frame and interface enumerators would box.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Camera { IsActiveAndEnabled: true } camera)
+            if (components[i] is Camera { IsActiveAndEnabled: true } camera)
             {
                 return camera;
             }
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (FindLive(child) is { } camera)
+            if (FindLive(children[i]) is { } camera)
             {
                 return camera;
             }

@@ -58,9 +58,11 @@ public sealed class RenderPass(IRenderBackend backend)
     {
         _renderers.Clear();
         _particleSystems.Clear();
-        foreach (var root in world.Roots)
+        // Indexing rather than foreach: these lists are interfaces, and their enumerators would box every frame.
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            CollectFrom(root);
+            CollectFrom(roots[i]);
         }
     }
 
@@ -71,8 +73,10 @@ public sealed class RenderPass(IRenderBackend backend)
             return;
         }
 
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (!component.IsActiveAndEnabled)
             {
                 continue;
@@ -88,9 +92,10 @@ public sealed class RenderPass(IRenderBackend backend)
             }
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            CollectFrom(child);
+            CollectFrom(children[i]);
         }
     }
 

@@ -99,6 +99,38 @@ public class ConstantsManager : Component
         _ => ColorInvalid,
     };
 
+    /// <summary>The camera size of a level size, with the play scene's extra margin when asked for.</summary>
+    public static void SetSize(Camera? camera, LevelSize size, bool isPlayScene)
+    {
+        if (camera is null)
+        {
+            return;
+        }
+
+        camera.OrthographicSize = Settings.CameraSizes[(int)size] + (isPlayScene ? Settings.CameraLevelDelta : 0f);
+    }
+
+    /// <summary>The first level size whose camera size is within 0.1 of the camera's; Small when none is.</summary>
+    public static LevelSize GetLevelSize(Camera? camera)
+    {
+        if (camera is null)
+        {
+            return LevelSize.Small;
+        }
+
+        for (var i = 0; i < Settings.CameraSizes.Length; i++)
+        {
+            if (MathF.Abs(camera.OrthographicSize - Settings.CameraSizes[i]) < 0.1f)
+            {
+                return (LevelSize)i;
+            }
+        }
+
+        return LevelSize.Small;
+    }
+
+    public static Vector2 GetGridSize(Camera? camera) => GetGridSize(GetLevelSize(camera));
+
     /// <summary>The icon of function <paramref name="i"/>, or null past the last icon: no such function may exist.</summary>
     public static FunctionIcon? GetFunctionSprite(int i) => (uint)i < (uint)FunctionIcons.Length ? FunctionIcons[i] : null;
 

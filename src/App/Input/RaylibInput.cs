@@ -1,0 +1,52 @@
+using System.Numerics;
+using System.Text;
+using Engine.Input;
+using Raylib_cs;
+
+namespace App;
+
+/// <summary>The real keyboard and mouse; the left button is the touch of the original design.</summary>
+internal sealed class RaylibInput : IInputSource
+{
+    private static readonly Dictionary<Key, KeyboardKey> _keys = new()
+    {
+        [Key.Up] = KeyboardKey.Up,
+        [Key.Down] = KeyboardKey.Down,
+        [Key.Left] = KeyboardKey.Left,
+        [Key.Right] = KeyboardKey.Right,
+        [Key.Back] = KeyboardKey.Escape,
+        [Key.Enter] = KeyboardKey.Enter,
+        [Key.Space] = KeyboardKey.Space,
+        [Key.Backspace] = KeyboardKey.Backspace,
+        [Key.Delete] = KeyboardKey.Delete,
+        [Key.Tab] = KeyboardKey.Tab,
+        [Key.FullScreen] = KeyboardKey.F11,
+        [Key.Screenshot] = KeyboardKey.F12,
+    };
+
+    private readonly StringBuilder _typed = new();
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool IsPointerDown { get; private set; }
+
+    public float Scroll { get; private set; }
+
+    public string TypedText { get; private set; } = string.Empty;
+
+    public void Poll()
+    {
+        PointerPosition = Raylib.GetMousePosition();
+        IsPointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        Scroll = Raylib.GetMouseWheelMove();
+        _typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            _typed.Append(char.ConvertFromUtf32(c));
+        }
+
+        TypedText = _typed.ToString();
+    }
+
+    public bool IsKeyDown(Key key) => _keys.TryGetValue(key, out var mapped) && Raylib.IsKeyDown(mapped);
+}

@@ -1,0 +1,286 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Finds the topmost element under the pointer each frame and sends it the pointer events. Events go to the nearest
+/// element, the hit one or an ancestor, that handles them, and to every handling component on it. A press becomes a
+/// drag once the pointer has moved <see cref="DragThreshold"/> pixels; a drag cancels the click.
+/// </summary>
+public sealed class EventSystem
+{
+    private readonly UiSystem _ui;
+    private readonly PointerEventData _pointer;
+    private readonly List<GameObject> _hovered = [];
+    private readonly List<GameObject> _hoverScratch = [];
+    private bool _enabled = true;
+    private bool _pressing;
+    private GameObject? _clickTarget;
+
+    internal EventSystem(UiSystem ui)
+    {
+        _ui = ui;
+        _pointer = new PointerEventData(this);
+    }
+
+    /// <summary>Window pixels the pointer must travel, while held, before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 8f;
+
+    /// <summary>
+    /// When off, no element receives events (panels switch it off while they slide). Switching it off ends the gesture
+    /// under way: a drag gets its end and the pressed element its release, but nothing is clicked.
+    /// </summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            if (!value)
+            {
+                EndGesture(sendRelease: true);
+                SetHovered(null);
+            }
+
+            _enabled = value;
+        }
+    }
+
+    /// <summary>The topmost element under the pointer, found even while events are off.</summary>
+    public GameObject? Hovered { get; private set; }
+
+    public bool IsPointerOverElement => Hovered is not null;
+
+    /// <summary>The selectable element that took the last press; a text input types while it is selected.</summary>
+    public GameObject? Selected { get; private set; }
+
+    public bool IsDragging => _pointer.Dragging;
+
+    public void SetSelected(GameObject? selected) => Selected = selected;
+
+    /// <summary>The topmost raycast target under a window point, skipping <paramref name="ignore"/> and its children.</summary>
+    public GameObject? Raycast(Vector2 point, GameObject? ignore = null)
+    {
+        GameObject? hit = null;
+        foreach (var canvas in _ui.Canvases)
+        {
+            UiWalker.Walk(canvas, visit =>
+            {
+                if (visit.Node == ignore)
+                {
+                    return false;
+                }
+
+                if (visit.Clip.Contains(point) && visit.ScreenRect.Contains(point) && IsRaycastTarget(visit.Node))
+                {
+                    hit = visit.Node;
+                }
+
+                return true;
+            });
+        }
+
+        return hit;
+    }
+
+    internal void Process(InputState input)
+    {
+        _pointer.Position = input.PointerPosition;
+        _pointer.Delta = input.PointerDelta;
+        _pointer.ScrollDelta = input.Scroll;
+
+        // A dragged element follows the pointer; it must not hide what lies under it.
+        Hovered = Raycast(input.PointerPosition, _pointer.Dragging ? _pointer.PointerDrag : null);
+        _pointer.PointerEnter = Hovered;
+        if (!_enabled)
+        {
+            return;
+        }
+
+        SetHovered(Hovered);
+        if (input.PointerPressed)
+        {
+            Press(Hovered);
+        }
+
+        if (_pressing && input.PointerHeld)
+        {
+            Hold();
+        }
+
+        if (_pressing && input.PointerReleased)
+        {
+            Release(Hovered);
+        }
+
+        if (input.Scroll != 0f && Hovered is not null)
+        {
+            Send<IScrollHandler>(FindHandler<IScrollHandler>(Hovered), h => h.OnScroll(_pointer));
+        }
+    }
+
+    private static bool IsRaycastTarget(GameObject node)
+    {
+        foreach (var component in node.Components)
+        {
+            if (component is IRaycastTarget { RaycastTarget: true } && component.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static GameObject? FindHandler<T>(GameObject? from)
+        where T : class
+    {
+        for (var node = from; node is not null; node = node.Parent)
+        {
+            if (HasHandler<T>(node))
+            {
+                return node;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindDragHandler(GameObject? from)
+    {
+        for (var node = from; node is not null; node = node.Parent)
+        {
+            if (HasHandler<IDragHandler>(node) || HasHandler<IBeginDragHandler>(node) || HasHandler<IEndDragHandler>(node))
+            {
+                return node;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool HasHandler<T>(GameObject node)
+        where T : class
+    {
+        foreach (var component in node.Components)
+        {
+            if (component is T && component.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void Send<T>(GameObject? target, Action<T> deliver)
+        where T : class
+    {
+        if (target is null || target.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var component in target.Components.ToArray())
+        {
+            if (component is T handler && component.IsActiveAndEnabled)
+            {
+                deliver(handler);
+            }
+        }
+    }
+
+    private void Press(GameObject? hit)
+    {
+        _pressing = true;
+        _pointer.PressPosition = _pointer.Position;
+        _pointer.Dragging = false;
+        var downTarget = FindHandler<IPointerDownHandler>(hit);
+        _clickTarget = FindHandler<IPointerClickHandler>(hit);
+        _pointer.PointerPress = downTarget ?? _clickTarget;
+        _pointer.PointerDrag = FindDragHandler(hit);
+        Selected = FindHandler<Selectable>(hit);
+        Send<IPointerDownHandler>(downTarget, h => h.OnPointerDown(_pointer));
+    }
+
+    private void Hold()
+    {
+        if (!_pointer.Dragging && _pointer.PointerDrag is not null
+            && Vector2.Distance(_pointer.Position, _pointer.PressPosition) >= DragThreshold)
+        {
+            _pointer.Dragging = true;
+            _clickTarget = null;
+            Send<IBeginDragHandler>(_pointer.PointerDrag, h => h.OnBeginDrag(_pointer));
+        }
+
+        if (_pointer.Dragging && _pointer.Delta != Vector2.Zero)
+        {
+            Send<IDragHandler>(_pointer.PointerDrag, h => h.OnDrag(_pointer));
+        }
+    }
+
+    private void Release(GameObject? hit)
+    {
+        Send<IPointerUpHandler>(_pointer.PointerPress, h => h.OnPointerUp(_pointer));
+        if (_clickTarget is not null && FindHandler<IPointerClickHandler>(hit) == _clickTarget)
+        {
+            Send<IPointerClickHandler>(_clickTarget, h => h.OnPointerClick(_pointer));
+        }
+
+        EndGesture(sendRelease: false);
+    }
+
+    /// <summary>Ends a press or drag: the drag's end goes out, and the press's release if it has not yet.</summary>
+    private void EndGesture(bool sendRelease)
+    {
+        if (!_pressing)
+        {
+            return;
+        }
+
+        if (sendRelease)
+        {
+            Send<IPointerUpHandler>(_pointer.PointerPress, h => h.OnPointerUp(_pointer));
+        }
+
+        if (_pointer.Dragging)
+        {
+            Send<IEndDragHandler>(_pointer.PointerDrag, h => h.OnEndDrag(_pointer));
+        }
+
+        _pressing = false;
+        _clickTarget = null;
+        _pointer.Dragging = false;
+        _pointer.PointerPress = null;
+        _pointer.PointerDrag = null;
+    }
+
+    /// <summary>Exits go to the elements the pointer left, enters to those it came over, each deepest first.</summary>
+    private void SetHovered(GameObject? hit)
+    {
+        _hoverScratch.Clear();
+        for (var node = hit; node is not null; node = node.Parent)
+        {
+            _hoverScratch.Add(node);
+        }
+
+        foreach (var left in _hovered.Where(n => !_hoverScratch.Contains(n)).ToArray())
+        {
+            Send<IPointerExitHandler>(left, h => h.OnPointerExit(_pointer));
+        }
+
+        foreach (var entered in _hoverScratch.Where(n => !_hovered.Contains(n)).ToArray())
+        {
+            Send<IPointerEnterHandler>(entered, h => h.OnPointerEnter(_pointer));
+        }
+
+        _hovered.Clear();
+        _hovered.AddRange(_hoverScratch);
+    }
+}

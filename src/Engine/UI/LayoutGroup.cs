@@ -1,0 +1,145 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Lines up the active children along one axis, with padding, spacing and an alignment for the whole row. A controlled
+/// axis gives each child its preferred size (from a <see cref="LayoutElement"/>, a nested group, a label, or its current
+/// size); force-expand hands the spare room out evenly, growing controlled children or spreading the others.
+/// </summary>
+public abstract class LayoutGroup : Component, ILayoutPass
+{
+    public Padding Padding { get; set; }
+
+    public float Spacing { get; set; }
+
+    public Alignment ChildAlignment { get; set; } = Alignment.TopLeft;
+
+    public bool ControlChildWidth { get; set; }
+
+    public bool ControlChildHeight { get; set; }
+
+    public bool ChildForceExpandWidth { get; set; }
+
+    public bool ChildForceExpandHeight { get; set; }
+
+    /// <summary>0 lines children up along x, 1 along y.</summary>
+    protected abstract int MainAxis { get; }
+
+    /// <summary>The size this group needs for its children, in reference pixels.</summary>
+    public Vector2 PreferredSize
+    {
+        get
+        {
+            var children = LaidOutChildren();
+            var main = MainAxis;
+            var along = children.Sum(c => SizeOf(c, main)) + (Spacing * Math.Max(0, children.Count - 1));
+            var across = children.Count == 0 ? 0f : children.Max(c => SizeOf(c, 1 - main));
+            var size = main == 0 ? new Vector2(along, across) : new Vector2(across, along);
+            return size + new Vector2(Padding.Horizontal, Padding.Vertical);
+        }
+    }
+
+    void ILayoutPass.ApplyLayout()
+    {
+        var children = LaidOutChildren();
+        if (children.Count == 0)
+        {
+            return;
+        }
+
+        var inner = RectTransform.Of(GameObject).Rect.Inset(Padding.Left, Padding.Top, Padding.Right, Padding.Bottom);
+        var main = MainAxis;
+        var cross = 1 - main;
+        var align = ChildAlignment.Factor();
+        var sizes = children.Select(c => SizeOf(c, main)).ToArray();
+        var weights = children.Select(c => Weight(c, main)).ToArray();
+        var spare = Get(inner.Size, main) - sizes.Sum() - (Spacing * (children.Count - 1));
+        var totalWeight = weights.Sum();
+        var position = spare > 0f && totalWeight > 0f ? 0f : spare * Get(align, main);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var cell = sizes[i] + (spare > 0f && totalWeight > 0f ? spare * weights[i] / totalWeight : 0f);
+            var alongSize = Controls(main) ? cell : sizes[i];
+            var acrossSize = CrossSize(children[i], cross, Get(inner.Size, cross));
+            var alongAt = position + ((cell - alongSize) * Get(align, main));
+            var acrossAt = (Get(inner.Size, cross) - acrossSize) * Get(align, cross);
+            var offset = Compose(main, alongAt, acrossAt) + inner.Position - RectTransform.Of(GameObject).Rect.Position;
+            children[i].SetLayoutBox(offset, Compose(main, alongSize, acrossSize));
+            position += cell + Spacing;
+        }
+    }
+
+    /// <summary>The size a child takes along an axis, as this group would give it.</summary>
+    private float SizeOf(RectTransform child, int axis) =>
+        Controls(axis) ? Preferred(child, axis) : Get(child.Rect.Size, axis);
+
+    private static float Preferred(RectTransform child, int axis)
+    {
+        if (child.GetComponent<LayoutElement>() is { } element)
+        {
+            var preferred = axis == 0 ? element.PreferredWidth : element.PreferredHeight;
+            if (preferred >= 0f)
+            {
+                return preferred;
+            }
+        }
+
+        if (child.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group)
+        {
+            return Get(group.PreferredSize, axis);
+        }
+
+        if (child.GetComponent<Text>() is { IsActiveAndEnabled: true } text)
+        {
+            return Get(text.PreferredSize(UiSystem.Of(child.World).Fonts), axis);
+        }
+
+        return Get(child.Rect.Size, axis);
+    }
+
+    private static float Get(Vector2 value, int axis) => axis == 0 ? value.X : value.Y;
+
+    private static Vector2 Compose(int main, float along, float across) =>
+        main == 0 ? new Vector2(along, across) : new Vector2(across, along);
+
+    private static float Flexible(RectTransform child, int axis) =>
+        child.GetComponent<LayoutElement>() is { } element ? (axis == 0 ? element.FlexibleWidth : element.FlexibleHeight) : 0f;
+
+    private bool Controls(int axis) => axis == 0 ? ControlChildWidth : ControlChildHeight;
+
+    private bool Expands(int axis) => axis == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
+
+    private float Weight(RectTransform child, int axis)
+    {
+        var flexible = Controls(axis) ? Flexible(child, axis) : 0f;
+        return Expands(axis) ? MathF.Max(flexible, 1f) : flexible;
+    }
+
+    private float CrossSize(RectTransform child, int cross, float available)
+    {
+        if (!Controls(cross))
+        {
+            return Get(child.Rect.Size, cross);
+        }
+
+        return Expands(cross) || Flexible(child, cross) > 0f ? available : Preferred(child, cross);
+    }
+
+    private List<RectTransform> LaidOutChildren()
+    {
+        var children = new List<RectTransform>();
+        foreach (var child in GameObject.Children)
+        {
+            if (child.ActiveInHierarchy && !child.IsMarkedForDestroy
+                && child.GetComponent<RectTransform>() is { } box
+                && child.GetComponent<LayoutElement>() is not { IgnoreLayout: true })
+            {
+                children.Add(box);
+            }
+        }
+
+        return children;
+    }
+}

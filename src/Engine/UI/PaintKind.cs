@@ -1,0 +1,13 @@
+namespace Engine.UI;
+
+public enum PaintKind
+{
+    Rect,
+    RoundedRect,
+    RoundedRectOutline,
+    Text,
+    Polygon,
+    Lines,
+    PushClip,
+    PopClip,
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>A text label. Its size comes from the type scale unless <see cref="FontSize"/> sets one (reference pixels).</summary>
+public sealed class Text : Graphic
+{
+    public Text()
+    {
+        Color = UiStyle.Ink;
+        RaycastTarget = false;
+    }
+
+    public string Content { get; set; } = string.Empty;
+
+    public TextStyle Style { get; set; } = TextStyle.Body;
+
+    public float? FontSize { get; set; }
+
+    /// <summary>Draws the whole label bold; "&lt;b&gt;" marks bold stretches inside it either way.</summary>
+    public bool Bold { get; set; }
+
+    /// <summary>When off, the markup is shown as typed (for names the player wrote).</summary>
+    public bool RichText { get; set; } = true;
+
+    public Alignment Alignment { get; set; } = Alignment.Left;
+
+    public bool WordWrap { get; set; }
+
+    public float ResolvedSize => FontSize ?? UiStyle.FontSize(Style);
+
+    /// <summary>The size the text needs, in reference pixels, wrapped to <paramref name="maxWidth"/> if it wraps.</summary>
+    public Vector2 PreferredSize(IFontMetrics fonts, float maxWidth = float.PositiveInfinity)
+    {
+        var lines = Lines(fonts, ResolvedSize, WordWrap ? maxWidth : float.PositiveInfinity);
+        return new Vector2(lines.Max(l => l.Width), lines.Count * fonts.LineHeight(ResolvedSize));
+    }
+
+    public override void Draw(UiDrawContext context)
+    {
+        var color = DrawColor;
+        if (color.A <= 0f || Content.Length == 0)
+        {
+            return;
+        }
+
+        var size = context.Px(ResolvedSize);
+        var rect = context.Rect;
+        var lines = Lines(context.Fonts, size, WordWrap ? rect.Width : float.PositiveInfinity);
+        var lineHeight = context.Fonts.LineHeight(size);
+        var align = Alignment.Factor();
+        var y = rect.Y + ((rect.Height - (lines.Count * lineHeight)) * align.Y) + ((lineHeight - size) / 2f);
+        foreach (var line in lines)
+        {
+            var x = rect.X + ((rect.Width - line.Width) * align.X);
+            foreach (var run in line.Runs)
+            {
+                context.Painter.DrawText(run.Text, new Vector2(x + run.X, y), size, run.Bold, color);
+            }
+
+            y += lineHeight;
+        }
+    }
+
+    private IReadOnlyList<TextLine> Lines(IFontMetrics fonts, float size, float maxWidth)
+    {
+        var runs = RichText ? UI.RichText.Parse(Content, Bold) : [new TextRun(Content, Bold)];
+        return TextLayout.Build(runs, fonts, size, maxWidth);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>Builds the common elements in the toolkit's style. Every element starts filling its parent; place it after.</summary>
+public static class UiBuilder
+{
+    public static Canvas CreateCanvas(World world, string name, int sortOrder = 0)
+    {
+        var root = world.CreateObject(name);
+        root.SetActive(false);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        root.SetActive(true);
+        return canvas;
+    }
+
+    public static RectTransform CreateRect(GameObject parent, string name) =>
+        parent.World.CreateObject(name, parent).AddComponent<RectTransform>();
+
+    public static Image CreatePanel(GameObject parent, string name, Color color, float cornerRadius = UiStyle.CornerRadius)
+    {
+        var image = CreateRect(parent, name).GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = cornerRadius;
+        return image;
+    }
+
+    public static Image CreateIcon(GameObject parent, string name, Icon icon, Color color)
+    {
+        var image = CreateRect(parent, name).GameObject.AddComponent<Image>();
+        image.Icon = icon;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static Text CreateLabel(GameObject parent, string name, string content, TextStyle style = TextStyle.Body, Alignment alignment = Alignment.Left)
+    {
+        var text = CreateRect(parent, name).GameObject.AddComponent<Text>();
+        text.Content = content;
+        text.Style = style;
+        text.Alignment = alignment;
+        text.Bold = style == TextStyle.Title;
+        return text;
+    }
+
+    /// <summary>A rounded button with a centred label and/or an icon (icon at the left when both are given).</summary>
+    public static Button CreateButton(GameObject parent, string name, string? label, Icon? icon = null, bool accent = true)
+    {
+        var background = CreatePanel(parent, name, accent ? UiStyle.Accent : UiStyle.Surface);
+        if (!accent)
+        {
+            background.OutlineColor = UiStyle.Outline;
+            background.OutlineWidth = 1.5f;
+        }
+
+        var ink = accent ? UiStyle.AccentInk : UiStyle.Ink;
+        var gameObject = background.GameObject;
+        var iconSize = UiStyle.ControlHeight * 0.5f;
+        if (icon is { } picture)
+        {
+            var image = CreateIcon(gameObject, "Icon", picture, ink);
+            if (label is null)
+            {
+                image.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(iconSize));
+            }
+            else
+            {
+                image.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(UiStyle.Gap + 4f, 0f), new Vector2(iconSize));
+            }
+        }
+
+        if (label is not null)
+        {
+            var text = CreateLabel(gameObject, "Label", label, TextStyle.Body, Alignment.Center);
+            text.Color = ink;
+            text.Bold = true;
+            text.RectTransform.Fill();
+            if (icon is not null)
+            {
+                text.RectTransform.OffsetMin = new Vector2(iconSize + UiStyle.Gap, 0f);
+            }
+        }
+
+        return gameObject.AddComponent<Button>();
+    }
+
+    public static Slider CreateSlider(GameObject parent, string name, float min = 0f, float max = 1f, float value = 0f)
+    {
+        var slider = CreateRect(parent, name).GameObject.AddComponent<Slider>();
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.SetValueWithoutNotify(value);
+        return slider;
+    }
+
+    public static TextInput CreateTextInput(GameObject parent, string name, string placeholder = "")
+    {
+        var input = CreateRect(parent, name).GameObject.AddComponent<TextInput>();
+        input.Placeholder = placeholder;
+        return input;
+    }
+
+    public static Dropdown CreateDropdown(GameObject parent, string name, params string[] options)
+    {
+        var dropdown = CreateRect(parent, name).GameObject.AddComponent<Dropdown>();
+        dropdown.Options.AddRange(options);
+        return dropdown;
+    }
+
+    public static ScrollList CreateScrollList(GameObject parent, string name, Template cellTemplate, float rowHeight)
+    {
+        var list = CreateRect(parent, name).GameObject.AddComponent<ScrollList>();
+        list.CellTemplate = cellTemplate;
+        list.RowHeight = rowHeight;
+        return list;
+    }
+}

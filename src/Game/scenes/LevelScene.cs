@@ -1,0 +1,140 @@
+using System.Numerics;
+using Cubes;
+using Data;
+using Engine.Core;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Routines;
+using Managers;
+
+namespace Scenes;
+
+/// <summary>Builds the play scene: camera, background, the level manager with its cube templates, and the player.</summary>
+public static class LevelScene
+{
+    public const int Index = 1;
+    private const float CameraPitch = 35f;
+    private const float CameraYaw = 45f;
+    private const float CameraDistance = 30f;
+    private const float ReplayDelay = 1.5f;
+
+    public static void Register(World world, WorldAssets assets) =>
+        world.Scenes.Register(Index, "Level", w => Build(w, assets));
+
+    public static GameManager Build(World world, WorldAssets assets)
+    {
+        AddCamera(world);
+        var background = AddBackground(world, assets);
+        var particles = AddMotes(world);
+        var game = world.CreateObject("Game");
+        game.SetActive(false);
+        var level = AddLevelManager(world, game, assets);
+        var manager = game.AddComponent<GameManager>();
+        manager.Player = AddPlayer(world, assets);
+        manager.Background = background;
+        manager.Particles = particles;
+        manager.Won += _ => manager.StartRoutine(ReplayLater(manager));
+        level.GameObject.SetActive(true);
+        game.SetActive(true);
+        return manager;
+    }
+
+    private static IEnumerator<Wait> ReplayLater(GameManager manager)
+    {
+        yield return Wait.Seconds(ReplayDelay);
+        manager.Replay();
+    }
+
+    private static void AddCamera(World world)
+    {
+        var view = CameraView.LookingAt(Vector3.Zero, CameraPitch, CameraYaw, CameraDistance, 5f, 16f / 9f);
+        var camera = world.CreateObject("Main Camera");
+        camera.Transform.LocalPosition = view.Position;
+        camera.Transform.LocalRotation = view.Rotation;
+        camera.AddComponent<Camera>().OrthographicSize = ConstantsManager.Settings.CameraSizes[0];
+    }
+
+    private static MeshRenderer AddBackground(World world, WorldAssets assets) =>
+        WorldAssets.AddRenderer(world.CreateObject("Background"), assets.Screen, assets.Background);
+
+    private static ParticleSystem AddMotes(World world)
+    {
+        var motes = world.CreateObject("Particles").AddComponent<ParticleSystem>();
+        motes.StartColor = ParticleColor.Single(new Color(1f, 1f, 1f, 0.6f));
+        motes.EmitBox = new Vector3(7f, 2f, 7f);
+        motes.RateOverTime = 4f;
+        motes.StartSpeed = 0.2f;
+        motes.StartSize = 0.12f;
+        motes.Lifetime = 7f;
+        motes.UpwardBias = 1f;
+        motes.MaxParticles = 60;
+        return motes;
+    }
+
+    private static LevelManager AddLevelManager(World world, GameObject game, WorldAssets assets)
+    {
+        var holder = world.CreateObject("Level", game);
+        holder.SetActive(false);
+        var level = holder.AddComponent<LevelManager>();
+        level.CubesParent = world.CreateObject("Cubes", holder);
+        level.CubeTemplate = CubeTemplate("Cube", CubeFlag.None, assets);
+        level.StartTemplate = CubeTemplate("Start", CubeFlag.Start, assets);
+        level.EndTemplate = CubeTemplate("End", CubeFlag.End, assets);
+        return level;
+    }
+
+    /// <summary>A grid cube's origin is the middle of its top face, where the player cube stands.</summary>
+    private static Template CubeTemplate(string name, CubeFlag flag, WorldAssets assets) => new(name, cube =>
+    {
+        var identity = cube.AddComponent<CubeIdentity>();
+        identity.Flag = flag;
+        var body = cube.World.CreateObject("Body", cube);
+        body.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        identity.Renderer = WorldAssets.AddRenderer(body, assets.Cube, assets.CubeMaterial);
+        identity.Collider = cube.AddComponent<BoxCollider>();
+        identity.Collider.Center = new Vector3(0f, -0.5f, 0f);
+        if (flag == CubeFlag.End)
+        {
+            var marker = cube.World.CreateObject("Goal", cube);
+            marker.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
+            WorldAssets.AddRenderer(marker, assets.GoalRing, assets.Marker);
+        }
+    });
+
+    private static CubePlayer AddPlayer(World world, WorldAssets assets)
+    {
+        var root = world.CreateObject("Player");
+        var pivot = world.CreateObject("Pivot", root);
+        var cube = world.CreateObject("PlayerCube", root);
+        cube.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var skin = world.CreateObject("Skin", cube);
+        skin.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
+        skin.Transform.LocalScale = new Vector3(0.9f);
+        var block = new MaterialPropertyBlock();
+        block.SetColor(CubeIdentity.Color0, new Color(0.98f, 0.98f, 1f));
+        block.SetColor(CubeIdentity.Color1, new Color(0.98f, 0.98f, 1f));
+        block.SetInt(CubeIdentity.IsValidParameter, 1);
+        WorldAssets.AddRenderer(skin, assets.Cube, assets.CubeMaterial).SetPropertyBlock(block);
+
+        var player = cube.AddComponent<CubePlayer>();
+        player.Pivot = pivot;
+        player.Collider = cube.AddComponent<BoxCollider>();
+        player.CubeParticles = LandingBurst();
+        var shadow = world.CreateObject("PlayerShadow");
+        shadow.AddComponent<BlobShadow>().Target = cube.Transform;
+        WorldAssets.AddRenderer(shadow, assets.Disc, assets.Shadow);
+        return player;
+    }
+
+    private static Template LandingBurst() => new("Landing", burst =>
+    {
+        var particles = burst.AddComponent<ParticleSystem>();
+        particles.StartSpeed = 2.2f;
+        particles.StartSize = 0.16f;
+        particles.Lifetime = 0.6f;
+        particles.Gravity = new Vector3(0f, -3f, 0f);
+        particles.UpwardBias = 0.8f;
+        particles.BurstCount = 32;
+    });
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Abstract;
+using Data;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Routines;
+
+namespace Cubes;
+
+/// <summary>A cube of the grid: its colour, its role, and the material parameters that show them.</summary>
+public sealed class CubeIdentity : Component
+{
+    public const string Color0 = "_Color0";
+    public const string Color1 = "_Color1";
+    public const string ValueParameter = "_Value";
+    public const string IsValidParameter = "_IsValid";
+    private const float AppearDuration = 0.5f;
+
+    private readonly MaterialPropertyBlock _propertyBlock = new();
+    private CubeType _type = CubeType.Default;
+
+    /// <summary>The committed colour; a paint under way changes it only when the transition ends.</summary>
+    public CubeType Type
+    {
+        get => _type;
+        set => SetType(value);
+    }
+
+    public CubeFlag Flag { get; set; }
+
+    public MeshRenderer? Renderer { get; set; }
+
+    public BoxCollider? Collider { get; set; }
+
+    /// <summary>Stops an unfinished paint (which then never changes <see cref="Type"/>) and plays a new one.</summary>
+    public void Paint(CubeType brush)
+    {
+        StopAllRoutines();
+        StartRoutine(PaintType(brush, false));
+    }
+
+    public void LateStart()
+    {
+        var scale = Transform.LocalScale;
+        StartRoutine(Utils.Scale(GameObject, AppearDuration, Curve.Linear, Vector3.Zero, scale));
+    }
+
+    public void LateDestroy()
+    {
+        SetColliderEnabled(false);
+        StartRoutine(ShrinkAndDestroy());
+    }
+
+    public void SetColliderEnabled(bool isEnabled)
+    {
+        Collider?.Enabled = isEnabled;
+    }
+
+    public void Validate(bool isValidated) => Apply(block => block.SetInt(IsValidParameter, isValidated ? 1 : 0));
+
+    protected override void Awake() => Validate(true);
+
+    protected override void Start() => SetType(Type);
+
+    internal void SetType(CubeType type)
+    {
+        _type = type;
+        Set(ConstantsManager.GetColor(type), 0f);
+    }
+
+    internal void Set(Color color0, Color color1, float value) => Apply(block =>
+    {
+        block.SetColor(Color0, color0);
+        block.SetColor(Color1, color1);
+        block.SetFloat(ValueParameter, value);
+    });
+
+    internal void Set(Color color, float value) => Set(color, color, value);
+
+    private IEnumerator<Wait> PaintType(CubeType type, bool check)
+    {
+        if (check && type == Type)
+        {
+            yield break;
+        }
+
+        Set(ConstantsManager.GetColor(Type), ConstantsManager.GetColor(type), 0f);
+        var duration = ConstantsManager.PaintDuration;
+        var time = 0f;
+        while (time < duration)
+        {
+            time += Clock.DeltaTime;
+            var value = MathF.Min(Curve.Linear.Evaluate(time / duration), 1f);
+            Apply(block => block.SetFloat(ValueParameter, value));
+            yield return Wait.Frame;
+        }
+
+        SetType(type);
+    }
+
+    private IEnumerator<Wait> ShrinkAndDestroy()
+    {
+        yield return Wait.For(Utils.Scale(GameObject, AppearDuration, Curve.Linear, Transform.LocalScale, Vector3.Zero));
+        GameObject.Destroy();
+    }
+
+    /// <summary>Read the renderer's set, change it, write it back in one update.</summary>
+    private void Apply(Action<MaterialPropertyBlock> change)
+    {
+        Renderer?.GetPropertyBlock(_propertyBlock);
+        change(_propertyBlock);
+        Renderer?.SetPropertyBlock(_propertyBlock);
+    }
+}

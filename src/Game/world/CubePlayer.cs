@@ -1,0 +1,299 @@
+using System.Numerics;
+using Abstract;
+using Data;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Input;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Routines;
+using Managers;
+
+namespace Cubes;
+
+/// <summary>The player's cube: rolls one cell at a time over its bottom edge, lands, reaches goals or falls off.</summary>
+public sealed class CubePlayer : Component
+{
+    private static readonly Vector3 _restPosition = new(0f, 0.5f, 0f);
+    private static readonly (Key Key, Direction Direction)[] _keyMoves =
+    [
+        (Key.Up, Direction.Forward), (Key.Right, Direction.Right), (Key.Down, Direction.Back), (Key.Left, Direction.Left),
+    ];
+
+    private bool _isMoving;
+    private bool _pressedOnPlayer;
+
+    public GameObject? Pivot { get; set; }
+
+    public bool RaycastOnStart { get; set; }
+
+    public Template? CubeParticles { get; set; }
+
+    public Curve MoveCurve { get; set; } = Curve.EaseInOut;
+
+    public float MoveDuration { get; set; } = 0.35f;
+
+    public float FallDuration { get; set; } = 2f;
+
+    /// <summary>Makes the skin object shown as the cube; none keeps the children it has.</summary>
+    public Func<GameObject?>? LoadSkin { get; set; }
+
+    public BoxCollider? Collider { get; set; }
+
+    public CubeIdentity? CurrentCube { get; private set; }
+
+    public bool IsMoving => _isMoving;
+
+    /// <summary>Raised at every landing, before goals are counted (the landing sound listens here).</summary>
+    public event Action? OnCollision;
+
+    public static Vector3 GetVector(Direction direction) => direction switch
+    {
+        Direction.Forward => Vector3.UnitZ,
+        Direction.Right => Vector3.UnitX,
+        Direction.Back => -Vector3.UnitZ,
+        Direction.Left => -Vector3.UnitX,
+        _ => Vector3.Zero,
+    };
+
+    public IEnumerator<Wait> Play(Direction direction) => Move(GetVector(direction), MoveDuration);
+
+    public void SetCube(CubeIdentity? cube)
+    {
+        CurrentCube = cube;
+        if (cube is null)
+        {
+            return;
+        }
+
+        Transform.LocalRotation = Quaternion.Identity;
+        if (Transform.Parent is { } root)
+        {
+            root.Position = cube.Transform.Position;
+        }
+
+        Transform.LocalPosition = _restPosition;
+        Transform.LocalScale = Vector3.Zero;
+    }
+
+    public void SetAlive(bool isAlive)
+    {
+        _isMoving = false;
+        StopAllRoutines();
+        StartRoutine(LateSetAlive(isAlive));
+    }
+
+    public void SetEnabled(bool isEnabled) => Collider?.Enabled = isEnabled;
+
+    protected override void Start()
+    {
+        Transform.LocalScale = Vector3.Zero;
+        if (RaycastOnStart)
+        {
+            Land();
+        }
+
+        if (LoadSkin?.Invoke() is { } skin)
+        {
+            Utils.DestroyChilds(GameObject, 0);
+            skin.SetParent(GameObject, worldPositionStays: false);
+        }
+    }
+
+    protected override void Update()
+    {
+        HandleTap();
+        if (_isMoving)
+        {
+            return;
+        }
+
+        foreach (var (key, direction) in _keyMoves)
+        {
+            if (World.Input.WasPressed(key))
+            {
+                StartRoutine(Play(direction));
+                return;
+            }
+        }
+    }
+
+    private IEnumerator<Wait> Move(Vector3 step, float duration)
+    {
+        if (_isMoving || Pivot is null)
+        {
+            yield break;
+        }
+
+        _isMoving = true;
+        var root = Pivot.Parent;
+        Pivot.Transform.Position = Transform.Position + ((step - Vector3.UnitY) * 0.5f);
+        GameObject.SetParent(Pivot, worldPositionStays: true);
+        var start = Pivot.Transform.EulerAnglesWorld;
+        var target = new Vector3(step.Z, 0f, -step.X) * 90f;
+        var time = 0f;
+        while (time < duration)
+        {
+            time += Clock.DeltaTime;
+            Pivot.Transform.EulerAnglesWorld = Vector3.Lerp(start, target, Math.Clamp(MoveCurve.Evaluate(time / duration), 0f, 1f));
+            yield return Wait.Frame;
+        }
+
+        Pivot.Transform.EulerAnglesWorld = Vector3.Lerp(start, target, Math.Clamp(MoveCurve.Evaluate(1f), 0f, 1f));
+        yield return Wait.Frame;
+        GameObject.SetParent(root, worldPositionStays: true);
+        Pivot.Transform.EulerAnglesWorld = Vector3.Zero;
+        _isMoving = false;
+        MoveEnd();
+    }
+
+    private void MoveEnd()
+    {
+        if (GameManager.Instance is { } game)
+        {
+            game.StatsData.Distance++;
+        }
+
+        Land();
+    }
+
+    private void Land()
+    {
+        if (!PhysicsWorld.RaycastDown(World, Transform.Position, float.MaxValue, out var hit, IsCubeCollider)
+            || hit.Collider.GetComponent<CubeIdentity>() is not { } cube)
+        {
+            CurrentCube = null;
+            GameManager.Instance?.GameOver(false);
+            return;
+        }
+
+        CurrentCube = cube;
+        OnCollision?.Invoke();
+        if (cube.Flag == CubeFlag.End)
+        {
+            ReachEnd(cube);
+        }
+
+        Burst(cube);
+    }
+
+    private static void ReachEnd(CubeIdentity cube)
+    {
+        cube.Flag = CubeFlag.None;
+        if (cube.GameObject.ChildCount > 0)
+        {
+            cube.GameObject.GetChild(cube.GameObject.ChildCount - 1).Destroy();
+        }
+
+        GameManager.Instance?.OnCheckpoint();
+    }
+
+    private void Burst(CubeIdentity cube)
+    {
+        if (CubeParticles is null)
+        {
+            return;
+        }
+
+        var burst = World.Instantiate(CubeParticles);
+        burst.Transform.Position = cube.Transform.Position;
+        if (burst.GetComponentInChildren<ParticleSystem>() is { } particles)
+        {
+            particles.StartColor = ParticleColor.Single(ConstantsManager.GetColor(cube.Type));
+            particles.Emit(particles.BurstCount);
+            burst.StartRoutine(DestroyAfter(burst, particles.Lifetime * 1.3f));
+        }
+    }
+
+    private IEnumerator<Wait> LateSetAlive(bool isAlive)
+    {
+        if (!isAlive && CurrentCube is null)
+        {
+            DropFallingCopy();
+        }
+
+        var to = isAlive ? Vector3.One : Vector3.Zero;
+        yield return Wait.For(Utils.Scale(GameObject, MoveDuration, MoveCurve, Transform.LocalScale, to));
+        if (Pivot?.Parent is { } root)
+        {
+            GameObject.SetParent(root, worldPositionStays: true);
+        }
+
+        Transform.LocalPosition = _restPosition;
+        Transform.LocalEulerAngles = Vector3.Zero;
+    }
+
+    /// <summary>A copy of the skin drops away under gravity, so the fall reads even though the cube itself shrinks.</summary>
+    private void DropFallingCopy()
+    {
+        if (GameObject.ChildCount == 0)
+        {
+            return;
+        }
+
+        var copy = VisualCopy(GameObject.GetChild(0), null);
+        var body = copy.AddComponent<GravityBody>();
+        body.AngularVelocity = new Vector3(120f, 0f, 60f);
+        copy.StartRoutine(DestroyAfter(copy, FallDuration));
+    }
+
+    private GameObject VisualCopy(GameObject source, GameObject? parent)
+    {
+        var copy = World.CreateObject(source.Name, parent);
+        copy.Transform.Position = source.Transform.Position;
+        copy.Transform.Rotation = source.Transform.Rotation;
+        copy.Transform.LocalScale = source.Transform.LossyScale;
+        if (source.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            var copied = copy.AddComponent<MeshRenderer>();
+            copied.Mesh = renderer.Mesh;
+            copied.Material = renderer.Material;
+            copied.SetPropertyBlock(renderer.PropertyBlock);
+        }
+
+        foreach (var child in source.Children)
+        {
+            VisualCopy(child, copy);
+        }
+
+        return copy;
+    }
+
+    private static IEnumerator<Wait> DestroyAfter(GameObject target, float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        target.Destroy();
+    }
+
+    /// <summary>A tap is a press and a release both over the player's own collider.</summary>
+    private void HandleTap()
+    {
+        var input = World.Input;
+        if (input.PointerPressed)
+        {
+            _pressedOnPlayer = IsPointerOverPlayer();
+        }
+        else if (input.PointerReleased && _pressedOnPlayer)
+        {
+            _pressedOnPlayer = false;
+            if (IsPointerOverPlayer())
+            {
+                GameManager.Instance?.OnPlayerClicked();
+            }
+        }
+    }
+
+    private bool IsPointerOverPlayer()
+    {
+        if (Collider is not { IsActiveAndEnabled: true } collider || Camera.Main(World) is not { } camera)
+        {
+            return false;
+        }
+
+        var ray = camera.ScreenPointToRay(World.Input.PointerPosition, World.ScreenSize);
+        return collider.Intersect(ray, float.MaxValue) is not null;
+    }
+
+    private bool IsCubeCollider(BoxCollider collider) => collider != Collider && collider.GetComponent<CubeIdentity>() is not null;
+}

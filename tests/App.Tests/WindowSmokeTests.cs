@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Data;
+using Xunit.Abstractions;
+
+namespace App.Tests;
+
+/// <summary>Starts the real game in a window on a virtual display and checks the picture it shows.</summary>
+public class WindowSmokeTests(ITestOutputHelper output)
+{
+    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(120);
+
+    private static readonly Engine.Core.Color[] CubeColours =
+        [.. new[] { CubeType.Default, CubeType.Type1, CubeType.Type2, CubeType.Type3, CubeType.Type4 }.Select(type => ConstantsManager.GetColor(type))];
+
+    // Runs inside xvfb-run: start the game, wait for its ready line, find its window, photograph the screen.
+    private const string Driver = """
+        set -u
+        cd "$1"
+        dotnet "$2" 2> app.err &
+        app=$!
+        for _ in $(seq 1 600); do
+          grep -q LoadingFinished app.err && break
+          kill -0 "$app" 2>/dev/null || break
+          sleep 0.1
+        done
+        sleep 1
+        xdotool search --name Tumble > window.txt
+        import -window root shot.png
+        convert shot.png shot.ppm
+        # F12 saves a screenshot into the data folder. raylib reads keys once a frame, so hold the key.
+        window=$(head -n 1 window.txt)
+        if [ -n "$window" ]; then
+          xdotool windowfocus --sync "$window" || true
+          xdotool keydown F12; sleep 0.2; xdotool keyup F12
+          for _ in $(seq 1 50); do
+            ls data/Tumble_*.png >/dev/null 2>&1 && break
+            sleep 0.1
+          done
+        fi
+        kill "$app" 2>/dev/null
+        wait "$app"
+        exit 0
+        """;
+
+    [WindowFact]
+    public void The_game_opens_a_window_and_shows_the_cubes_of_the_first_level()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "smoke", DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff"));
+        Directory.CreateDirectory(folder);
+        var driver = Path.Combine(folder, "driver.sh");
+        File.WriteAllText(driver, Driver);
+
+        RunUnderVirtualDisplay(driver, folder, AppBinary.Find());
+
+        var shot = Path.Combine(folder, "shot.png");
+        output.WriteLine("Screenshot: " + shot);
+        var log = ReadIfThere(Path.Combine(folder, "app.err"));
+        Assert.True(log.Contains("LoadingFinished", StringComparison.Ordinal), "the game never reported LoadingFinished:\n" + log);
+        Assert.False(string.IsNullOrWhiteSpace(ReadIfThere(Path.Combine(folder, "window.txt"))), "no window named Tumble");
+        Assert.True(File.Exists(shot), "no screenshot taken");
+
+        var image = PpmImage.Load(Path.Combine(folder, "shot.ppm"));
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        var drawn = ScreenshotCheck.DrawnShareOfCentre(image);
+        output.WriteLine($"Drawn share of the centre: {drawn:P1}");
+        Assert.True(drawn > 0.03, $"only {drawn:P1} of the centre differs from the background; see {shot}");
+        var cubes = ScreenshotCheck.PaletteShareOfCentre(image, CubeColours);
+        output.WriteLine($"Cube-coloured share of the centre: {cubes:P1}");
+        Assert.True(cubes > 0.02, $"only {cubes:P1} of the centre shows cube colours; see {shot}");
+
+        var data = Path.Combine(folder, "data");
+        var saved = Directory.Exists(data) ? Directory.GetFiles(data, "Tumble_*") : [];
+        var png = Assert.Single(saved);
+        Assert.EndsWith(".png", png, StringComparison.Ordinal);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(png)[..4]);
+
+        // raylib's own F12 copy must not land in the folder the game was started from.
+        Assert.Empty(Directory.GetFiles(folder, "screenshot*.png"));
+    }
+
+    private void RunUnderVirtualDisplay(string driver, string folder, string app)
+    {
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in (string[])["-a", "-s", "-screen 0 1280x720x24", "bash", driver, folder, app])
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        // A bound in case the driver never gets to stop the game; the data folder keeps the run away from the real one.
+        start.Environment["TUMBLE_EXIT_AFTER_FRAMES"] = "3600";
+        start.Environment["TUMBLE_DATA_DIR"] = Path.Combine(folder, "data");
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(RunLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the windowed run did not finish within {RunLimit.TotalSeconds} s");
+        }
+
+        output.WriteLine(stdout.Result);
+        output.WriteLine(stderr.Result);
+    }
+
+    private static string ReadIfThere(string path) => File.Exists(path) ? File.ReadAllText(path) : string.Empty;
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Data;
+using Engine.Input;
+
+namespace Game.Tests.world;
+
+public class LevelPlayTests
+{
+    [Fact]
+    public void The_level_flies_in_and_the_player_grows_on_the_start_cube()
+    {
+        using var level = new LevelWorld();
+
+        level.RunSeconds(0.1f);
+        Assert.True(level.Cubes()[0].Transform.Position.Y < -1f); // still rising into place
+        level.RunSeconds(3f);
+
+        Assert.Equal(5, level.Cubes().Count);
+        Assert.Equal(1, level.Level.Checkpoints);
+        Assert.Equal(CubeFlag.Start, level.Player.CurrentCube!.Flag);
+        AssertNear(new Vector3(-2f, 0.5f, 0f), level.Player.Transform.Position);
+        AssertNear(Vector3.One, level.Player.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Rolling_right_to_the_end_cube_wins_and_clears_the_grid()
+    {
+        using var level = new LevelWorld();
+        level.RunSeconds(3f);
+
+        for (var i = 0; i < 4; i++)
+        {
+            level.Roll(Key.Right);
+        }
+
+        level.World.RunFrame();
+        Assert.True(level.Game.StatsData.IsWin);
+        Assert.Equal(4, level.Game.StatsData.Distance);
+        Assert.Equal(1, level.Game.StatsData.Checkpoints);
+        Assert.Empty(level.Cubes());
+    }
+
+    [Fact]
+    public void Rolling_off_the_grid_counts_the_roll_loses_and_rebuilds_at_once()
+    {
+        using var level = new LevelWorld();
+        level.RunSeconds(3f);
+        level.Roll(Key.Right);
+        var firstCubes = level.Cubes();
+
+        level.Roll(Key.Up); // nothing lies forward of the line
+
+        Assert.Equal(2, level.Game.StatsData.Distance);
+        Assert.False(level.Game.StatsData.IsWin);
+        level.RunSeconds(1f);
+        Assert.Equal(5, level.Cubes().Count);
+        Assert.DoesNotContain(firstCubes[0], level.Cubes()); // fresh cubes, no fly-in
+        Assert.All(level.Cubes(), c => Assert.Equal(0f, c.Transform.Position.Y, 4));
+        Assert.Equal(CubeFlag.Start, level.Player.CurrentCube!.Flag);
+    }
+
+    [Fact]
+    public void Two_arrows_in_the_same_frame_roll_the_first_in_key_order_only()
+    {
+        using var level = new LevelWorld(2);
+        level.RunSeconds(3f);
+        var start = level.Player.Transform.Position;
+
+        level.Input.Press(Key.Down);
+        level.Input.Press(Key.Right);
+        level.World.RunFrame();
+        level.Input.Release(Key.Down);
+        level.Input.Release(Key.Right);
+        level.RunSeconds(level.Player.MoveDuration + 0.05f);
+
+        Assert.Equal(1, level.Game.StatsData.Distance);
+        AssertNear(start + Vector3.UnitX, level.Player.Transform.Position);
+    }
+
+    [Fact]
+    public void A_roll_asked_for_during_a_roll_is_ignored()
+    {
+        using var level = new LevelWorld();
+        level.RunSeconds(3f);
+
+        level.Tap(Key.Right);
+        level.Tap(Key.Right);
+        level.RunSeconds(1f);
+
+        Assert.Equal(1, level.Game.StatsData.Distance);
+        AssertNear(new Vector3(-1f, 0.5f, 0f), level.Player.Transform.Position);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+}

@@ -1,0 +1,60 @@
+using Data;
+using Engine.Core;
+using Engine.Host;
+using Engine.Input;
+using Engine.Timing;
+using Managers;
+using Scenes;
+
+namespace Game.Tests.world;
+
+/// <summary>The play scene on a manual clock at 60 frames a second, with scripted input and a throwaway data folder.</summary>
+internal sealed class LevelWorld : IDisposable
+{
+    public const float Delta = 1f / 60f;
+
+    private readonly DataFolderScope _data = new();
+
+    public LevelWorld(int level = 1)
+    {
+        Values.Store = new PreferenceStore(_data.Combine("prefs.json"));
+        Values.CurrentLevel = level;
+        World = new World(new ManualClock(Delta), Input);
+        Game = LevelScene.Build(World, new WorldAssets());
+    }
+
+    public ScriptedInput Input { get; } = new();
+
+    public World World { get; }
+
+    public GameManager Game { get; }
+
+    public LevelManager Level => Game.Level!;
+
+    public Cubes.CubePlayer Player => Game.Player!;
+
+    public void RunSeconds(float seconds) => World.RunFrames((int)MathF.Ceiling(seconds / Delta));
+
+    /// <summary>Holds a key for one frame, then lets it go.</summary>
+    public void Tap(Key key)
+    {
+        Input.Press(key);
+        World.RunFrame();
+        Input.Release(key);
+    }
+
+    public void Roll(Key key)
+    {
+        Tap(key);
+        RunSeconds(Player.MoveDuration + 0.1f);
+    }
+
+    public List<Cubes.CubeIdentity> Cubes() =>
+        [.. Level.CubesParent!.Children.Where(c => !c.IsMarkedForDestroy).Select(c => c.GetComponent<Cubes.CubeIdentity>()!)];
+
+    public void Dispose()
+    {
+        Values.Store = null;
+        _data.Dispose();
+    }
+}
