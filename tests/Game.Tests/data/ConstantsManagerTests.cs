@@ -4,6 +4,7 @@ using Data;
 using Engine.Audio;
 using Engine.Host;
 using Engine.Rendering;
+using Engine.UI;
 using MainMenu;
 using Scene = Data.ConstantsManager.Scene;
 
@@ -187,14 +188,14 @@ public sealed class ConstantsManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, "circle")]
-    [InlineData(4, "star")]
+    [InlineData(0, Icon.Circle)]
+    [InlineData(4, Icon.Star)]
     [InlineData(5, null)]
     [InlineData(-1, null)]
-    public void Function_icons_end_with_the_icon_list(int index, string? icon)
+    public void Function_icons_end_with_the_icon_list(int index, Icon? icon)
     {
         Assert.Equal(5, ConstantsManager.GetFunctionsCount());
-        Assert.Equal(icon, ConstantsManager.GetFunctionSprite(index)?.Name);
+        Assert.Equal(icon, ConstantsManager.GetFunctionSprite(index));
     }
 
     [Fact]
