@@ -184,12 +184,12 @@ public class ConstantsManager : Component
     /// <summary>Remembers the active scene as the previous one, then switches behind the loading overlay when there is one.</summary>
     public void LoadScene(int scene)
     {
-        PreviousScene = CurrentScene;
         if (!World.Scenes.Has(scene))
         {
             Log.Error($"There is no scene {scene} to load.");
             return;
         }
+        PreviousScene = CurrentScene;
         if (LoadingManager.Instance is { } overlay)
         {
             overlay.LoadSceneAsync(scene);

@@ -59,6 +59,11 @@ public sealed class LoadingManager : Component
     /// <summary>Shows the overlay and loads <paramref name="sceneIndex"/> behind it.</summary>
     public void LoadSceneAsync(int sceneIndex)
     {
+        if (!World.Scenes.Has(sceneIndex))
+        {
+            Log.Error($"There is no scene {sceneIndex} to load.");
+            return;
+        }
         if (Tips.Count >= 2)
         {
             ShowRandomTip();

@@ -86,13 +86,16 @@ public sealed class ConstantsManagerTests : IDisposable
     public void A_scene_that_does_not_exist_is_logged_and_nothing_changes()
     {
         _game.Register(Scene.Menu, _ => { });
+        _game.Register(Scene.Cube, _ => { });
         _game.World.Scenes.LoadScene((int)Scene.Menu);
         var constants = GameWorld.AddConstants(_game.World);
+        constants.LoadScene(Scene.Cube);
+        constants.LoadScene(Scene.Menu);
         using var log = new LogRecorder();
 
         constants.LoadScene(Scene.Worskshop);
 
-        Assert.Equal((int)Scene.Menu, constants.CurrentScene);
+        Assert.Equal(((int)Scene.Menu, (int)Scene.Cube), (constants.CurrentScene, constants.PreviousScene));
         Assert.True(log.Contains(LogLevel.Error, "no scene 3"));
     }
 

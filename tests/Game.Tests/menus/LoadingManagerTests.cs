@@ -132,6 +132,17 @@ public sealed class LoadingManagerTests : IDisposable
     }
 
     [Fact]
+    public void Asking_for_a_scene_that_does_not_exist_shows_nothing_and_loads_nothing()
+    {
+        _overlay.LoadSceneAsync(9);
+        _game.World.RunFrame();
+
+        Assert.False(_overlay.IsShown);
+        Assert.Equal((int)Scene.Menu, _game.World.Scenes.ActiveScene);
+        Assert.True(_log.Contains(LogLevel.Error, "no scene 9"));
+    }
+
+    [Fact]
     public void A_scene_loaded_without_the_overlay_leaves_it_hidden_and_reports_the_finish()
     {
         _game.World.Scenes.LoadScene((int)Scene.Cube);
