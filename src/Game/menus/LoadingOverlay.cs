@@ -21,8 +21,8 @@ public static class LoadingOverlay
     private const float TipHeight = 90f;
     private const float TipGap = 40f;
 
-    /// <summary>The tips shown while loading, from assets/tips.json; none when it is missing or broken.</summary>
-    public static string[] LoadTips() => JsonAsset.Load<string[]>(TipsPath, []);
+    /// <summary>The tips shown while loading, from assets/tips.json, without empty entries; none when it is missing or broken.</summary>
+    public static string[] LoadTips() => [.. JsonAsset.Load<string?[]>(TipsPath, []).OfType<string>().Where(tip => tip.Length > 0)];
 
     public static Template CreateTemplate() => new("LoadingManager", Build);
 

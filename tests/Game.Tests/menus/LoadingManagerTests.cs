@@ -142,6 +142,25 @@ public sealed class LoadingManagerTests : IDisposable
         Assert.True(_log.Contains(LogLevel.Error, "no scene 9"));
     }
 
+    [Theory]
+    [InlineData("[\"Roll\", null, \"\", \"Paint\"]", new[] { "Roll", "Paint" })]
+    [InlineData("{\"Tips\": 1}", new string[0])]
+    [InlineData("[1, 2]", new string[0])]
+    public void The_tips_catalogue_keeps_only_real_tips_and_a_broken_one_gives_none(string json, string[] tips)
+    {
+        using var assets = new TempFolder();
+        File.WriteAllText(assets.Combine("tips.json"), json);
+        using var environment = new EnvironmentScope().Set(Resources.OverrideVariable, assets.Path);
+
+        Assert.Equal(tips, LoadingOverlay.LoadTips());
+    }
+
+    [Fact]
+    public void The_shipped_tips_are_several()
+    {
+        Assert.True(LoadingOverlay.LoadTips().Length >= 2);
+    }
+
     [Fact]
     public void A_scene_loaded_without_the_overlay_leaves_it_hidden_and_reports_the_finish()
     {
