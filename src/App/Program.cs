@@ -27,8 +27,7 @@ internal static class Program
         RenderPass.Attach(world, backend);
         using var audio = RaylibAudio.TryCreate();
         AudioSystem.Install(world, audio);
-        LevelScene.Register(world, new WorldAssets());
-        world.Scenes.LoadScene(LevelScene.Index);
+        GameBoot.Start(world);
         RunLoop(window, backend, world, frameLimit);
         return 0;
     }
