@@ -35,6 +35,6 @@ public sealed class LoadingRing : Graphic
             // Counter-clockwise on screen, where y grows downwards.
             points[i] = centre + (new Vector2(cos, -sin) * radius);
         }
-        context.Painter.DrawLines(points, thickness, closed: false, color);
+        context.Painter.DrawLines(points, thickness, color);
     }
 }
