@@ -230,8 +230,8 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
             return gpu;
         }
 
-        var vertex = readAsset(shader.VertexPath);
-        var fragment = readAsset(shader.FragmentPath);
+        var vertex = ShaderSource.Expand(readAsset(shader.VertexPath), readAsset, message => ReportOnce(shader.Path, message));
+        var fragment = ShaderSource.Expand(readAsset(shader.FragmentPath), readAsset, message => ReportOnce(shader.Path, message));
         if (vertex is null || fragment is null)
         {
             ReportOnce(shader.Path, "Shader not found: " + shader.Path);
