@@ -59,11 +59,6 @@ internal static class Program
             {
                 GameWindow.DiscardRaylibCaptures();
             }
-
-            if (frame == 0)
-            {
-                Log.Info("LoadingFinished");
-            }
         }
     }
 
