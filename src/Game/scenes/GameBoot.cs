@@ -13,7 +13,7 @@ public static class GameBoot
         var services = LocalGameServices.OpenDefault(world.MainThread);
         ServiceManager.Configure(services, LocalNetworkStatus.Instance);
         ServiceManager.Setup();
-        CommunitySettings.ConfigureStore(ServiceManager.UserId, world.MainThread);
+        CommunitySettings.ConfigureStore(world.MainThread);
         FirebaseManager.Setup();
         LevelScene.Register(world, new WorldAssets());
         world.Scenes.LoadScene(LevelScene.Index);
