@@ -6,5 +6,11 @@ if (args is ["frametime", ..])
     return FrameTimeHarness.Run();
 }
 
+// "load" drives the community server with a bounded load.
+if (args is ["load", .. var options])
+{
+    return await LoadDriver.RunAsync(options);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(LevelFrameBenchmarks).Assembly).Run(args);
 return 0;

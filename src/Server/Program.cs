@@ -1,2 +1,5 @@
-var app = WebApplication.CreateBuilder(args).Build();
-app.Run();
+using Server;
+
+CommunityServerApp.Create(args).Run();
+
+public partial class Program;

@@ -104,6 +104,17 @@ public sealed class World
         RunPhase(FramePhase.RenderInterface);
     }
 
+    /// <summary>Destroys every object at once, survivors of scene changes included (shutting a world down).</summary>
+    public void DestroyAll()
+    {
+        foreach (var root in _roots.ToArray())
+        {
+            root.Destroy();
+        }
+
+        DestroyMarked();
+    }
+
     public void RunFrames(int count)
     {
         for (var i = 0; i < count; i++)
@@ -144,9 +155,9 @@ public sealed class World
     private void UpdateComponents()
     {
         _updateList.Clear();
-        foreach (var root in _roots)
+        for (var i = 0; i < _roots.Count; i++)
         {
-            CollectLive(root);
+            CollectLive(_roots[i]);
         }
 
         foreach (var component in _updateList)
@@ -177,17 +188,20 @@ public sealed class World
             return;
         }
 
-        foreach (var component in node.Components)
+        // Index loops: enumerating the read-only views would allocate an enumerator per node every frame.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component.IsActiveAndEnabled)
+            if (components[i].IsActiveAndEnabled)
             {
-                _updateList.Add(component);
+                _updateList.Add(components[i]);
             }
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            CollectLive(child);
+            CollectLive(children[i]);
         }
     }
 }

@@ -8,6 +8,7 @@ namespace Engine.Input;
 /// </summary>
 public sealed class InputState(IInputSource source)
 {
+    private static readonly Key[] _allKeys = Enum.GetValues<Key>();
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<Key> _released = [];
@@ -51,7 +52,7 @@ public sealed class InputState(IInputSource source)
     {
         _pressed.Clear();
         _released.Clear();
-        foreach (var key in Enum.GetValues<Key>())
+        foreach (var key in _allKeys)
         {
             var down = Source.IsKeyDown(key);
             var was = _held.Contains(key);

@@ -1,20 +1,48 @@
 using System.Numerics;
+using Abstract;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Host;
 using Engine.Rendering;
+using Engine.UI;
+using MainMenu;
 
 namespace Data;
 
 /// <summary>
-/// Game constants shared by every scene. The level-size and level-path members are static so that level files
-/// can be read and written with no scene at all (tests, tools).
+/// The one object that outlives scene changes: the game constants, the level context one screen hands to the
+/// next scene, the scene switch and the background music. Every scene may hold a copy so it can be started on
+/// its own; the first copy to wake becomes <see cref="Instance"/> and later copies remove themselves.
+/// The constants are static so that level files can be read and written with no scene at all (tests, tools).
 /// </summary>
-public class ConstantsManager
+public class ConstantsManager : Component
 {
     public const string DateFormat = "dd MMM h:mm tt";
 
+    /// <summary>The volume the music fades to when switched on.</summary>
+    public const float MusicVolume = 0.4f;
+
+    public const string StoreAddressPrefix = "market://details?id=";
+
     private static GameSettings? _settings;
     private static Color[]? _palette;
+    private static Icon[]? _functionIcons;
+    private static ConstantsManager? _instance;
+
+    private AudioSource? _music;
+    private bool _isInstance;
+
+    /// <summary>The scene indices.</summary>
+    public enum Scene
+    {
+        Menu = 0,
+        Level = 1,
+        Cube = 2,
+        Worskshop = 3,
+    }
+
+    /// <summary>The live object, or null in a world that has none (yet).</summary>
+    public static ConstantsManager? Instance => _instance is { IsDestroyed: false } ? _instance : null;
 
     /// <summary>The tunables from assets/settings.json, loaded on first use; tests may replace them.</summary>
     public static GameSettings Settings
@@ -24,6 +52,7 @@ public class ConstantsManager
         {
             _settings = value;
             _palette = null;
+            _functionIcons = null;
         }
     }
 
@@ -52,6 +81,8 @@ public class ConstantsManager
     public static Color ColorInvalid => Palette[5];
 
     private static Color[] Palette => _palette ??= ParsePalette(Settings);
+
+    private static Icon[] FunctionIcons => _functionIcons ??= [.. Settings.FunctionsSprites.Select(GameSettings.ParseIcon)];
 
     public static int LevelsCount => Settings.LevelCount;
 
@@ -101,10 +132,144 @@ public class ConstantsManager
 
     public static Vector2 GetGridSize(Camera? camera) => GetGridSize(GetLevelSize(camera));
 
+    /// <summary>The icon of function <paramref name="i"/>, or null past the last icon: no such function may exist.</summary>
+    public static Icon? GetFunctionSprite(int i) => (uint)i < (uint)FunctionIcons.Length ? FunctionIcons[i] : null;
+
+    /// <summary>The most functions a level may have.</summary>
+    public static int GetFunctionsCount() => FunctionIcons.Length;
+
+    /// <summary>Opens the game's page in the app store.</summary>
+    public static bool RateGame() => AddressOpener.Open(StoreAddressPrefix + Settings.PackageIdentifier);
+
     public static Vector2 GetGridSize(LevelSize size)
     {
         var halfExtents = Settings.GridSizes[(int)size];
         return new Vector2(halfExtents[0], halfExtents[1]);
+    }
+
+    /// <summary>Changed only through <see cref="SetCustomLevel"/>.</summary>
+    public LevelMode LevelMode { get; private set; } = LevelMode.Main;
+
+    /// <summary>A level file name, a community level's name, or the level number as text; changed only through <see cref="SetCustomLevel"/>.</summary>
+    public string? CurrentLevel { get; private set; }
+
+    public bool LevelVerified { get; set; }
+
+    /// <summary>The scene that was active when the last switch was asked for.</summary>
+    public int PreviousScene { get; private set; }
+
+    /// <summary>The level list tab last shown; -1 when the campaign was entered from the play button.</summary>
+    public int LastLevelTab { get; set; }
+
+    /// <summary>One record handed to the next scene.</summary>
+    public object? Data { get; set; }
+
+    public int CurrentScene => World.Scenes.ActiveScene;
+
+    /// <summary>The source the music plays through; null on a copy that removed itself.</summary>
+    public AudioSource? Music => _music;
+
+    public void SetCustomLevel(string? level, LevelMode mode, object? data = null)
+    {
+        LevelMode = mode;
+        CurrentLevel = level;
+        LevelVerified = false;
+        Data = data;
+    }
+
+    public bool IsMainLevel() => LevelMode is LevelMode.Main or LevelMode.MainLevel;
+
+    public void LoadScene(Scene scene) => LoadScene((int)scene);
+
+    /// <summary>Remembers the active scene as the previous one, then switches behind the loading overlay when there is one.</summary>
+    public void LoadScene(int scene)
+    {
+        if (!World.Scenes.Has(scene))
+        {
+            Log.Error($"There is no scene {scene} to load.");
+            return;
+        }
+        PreviousScene = CurrentScene;
+        if (LoadingManager.Instance is { } overlay)
+        {
+            overlay.LoadSceneAsync(scene);
+        }
+        else
+        {
+            World.Scenes.LoadScene(scene);
+        }
+    }
+
+    /// <summary>Drops a fade under way where it stands and fades from there: on to <see cref="MusicVolume"/>, off to silence and mute.</summary>
+    public void SetMusicEnabled(bool isEnabled)
+    {
+        if (_music is null)
+        {
+            return;
+        }
+        StopAllRoutines();
+        StartRoutine(Utils.Volume(_music, isEnabled ? MusicVolume : 0f, isEnabled));
+    }
+
+    protected override void Awake()
+    {
+        if (Instance is not null)
+        {
+            GameObject.Destroy();
+            return;
+        }
+        _instance = this;
+        _isInstance = true;
+        GameObject.MarkSurvivesSceneChange();
+        _music = CreateMusicSource();
+        if (Values.Music)
+        {
+            SetMusicEnabled(true);
+        }
+        else
+        {
+            _music.Mute = true;
+        }
+        World.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    // The music starts once every component of the object is awake, so a source added by the scene is live.
+    protected override void Start()
+    {
+        if (_isInstance && _music is { IsPlaying: false })
+        {
+            _music.Play();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_isInstance)
+        {
+            World.Scenes.SceneLoaded -= OnSceneLoaded;
+        }
+    }
+
+    private AudioSource CreateMusicSource()
+    {
+        if (GetComponent<AudioSource>() is { } own)
+        {
+            return own;
+        }
+        var source = GameObject.AddComponent<AudioSource>();
+        source.Clip = Synth.Music;
+        source.Loop = true;
+        source.Volume = Settings.MusicStartVolume;
+        return source;
+    }
+
+    // The music source plays where the camera is.
+    private void OnSceneLoaded(int scene)
+    {
+        if (Camera.Main(World) is { } camera)
+        {
+            Transform.Position = camera.Transform.Position;
+        }
     }
 
     private static Color[] ParsePalette(GameSettings settings)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Engine.Host;
+using Engine.UI;
 
 namespace Data;
 
@@ -32,6 +33,10 @@ public sealed record GameSettings
     [JsonPropertyName("_gridSizes")]
     public float[][] GridSizes { get; init; } = [[3f, 3f], [4f, 4f], [5.5f, 5.5f]];
 
+    /// <summary>One icon name per function (an <see cref="Icon"/>, any case), in function order; the count is the most functions a level may have.</summary>
+    [JsonPropertyName("_functionsSprites")]
+    public string[] FunctionsSprites { get; init; } = ["circle", "square", "triangle", "diamond", "star"];
+
     [JsonPropertyName("_levelRelativePath")]
     public string[] LevelRelativePath { get; init; } = ["Levels", "{0}"];
 
@@ -55,6 +60,12 @@ public sealed record GameSettings
     public bool ForceSlotAlpha { get; init; } = true;
 
     public byte SlotAlpha { get; init; } = 210;
+
+    /// <summary>The application's package identifier; the store page of the game is found by it.</summary>
+    public string PackageIdentifier { get; init; } = "org.tumble.game";
+
+    /// <summary>Volume of the music source before its first fade.</summary>
+    public float MusicStartVolume { get; init; }
 
     /// <summary>Reads the settings asset; logs and returns the defaults when it is missing or unusable.</summary>
     public static GameSettings Load()
@@ -106,6 +117,13 @@ public sealed record GameSettings
         }
     }
 
+    /// <summary>The icon of a name that <see cref="FindProblem"/> has let through.</summary>
+    public static Icon ParseIcon(string name) => Enum.Parse<Icon>(name, ignoreCase: true);
+
+    // By name only: Enum.TryParse would also take "3".
+    private static bool IsIconName(string? name) =>
+        name is not null && Enum.GetNames<Icon>().Contains(name, StringComparer.OrdinalIgnoreCase);
+
     private string? FindProblem()
     {
         if (CameraSizes is not { Length: LevelSizeCount })
@@ -123,6 +141,14 @@ public sealed record GameSettings
         if (LevelCount < 0)
         {
             return "_levelCount must not be negative";
+        }
+        if (FunctionsSprites is null || Array.Exists(FunctionsSprites, name => !IsIconName(name)))
+        {
+            return $"_functionsSprites must be a list of icon names ({string.Join(", ", Enum.GetNames<Icon>())})";
+        }
+        if (string.IsNullOrWhiteSpace(PackageIdentifier))
+        {
+            return "PackageIdentifier must not be empty";
         }
         if (MaxFunctionSlots < 1)
         {

@@ -62,15 +62,6 @@ public sealed class InterfaceManager : Component
 
     public GameObject? ExecutionPanel { get; set; }
 
-    /// <summary>The picture of function row i; none past the last picture, which caps the number of rows.</summary>
-    public Func<int, Icon?> FunctionIcon { get; set; } = FunctionIcons.Get;
-
-    /// <summary>
-    /// A built-in level is being played: early levels then offer no call-function buttons. Off for workshop tests and
-    /// community levels, which always show them.
-    /// </summary>
-    public bool BuiltInLevel { get; set; } = true;
-
     public ActionSlot? FocusedSlot => _focusedSlot;
 
     /// <summary>A won run's statistics, for the result screen.</summary>
@@ -92,7 +83,9 @@ public sealed class InterfaceManager : Component
 
     public void LoadFunctions(IReadOnlyList<int>? functions)
     {
-        FunctionsGroup?.SetActive(!BuiltInLevel || Values.CurrentLevel > ConstantsManager.FunctionsLevel);
+        // Early built-in levels offer no call-function buttons; workshop tests and community levels always do.
+        var builtIn = ConstantsManager.Instance?.IsMainLevel() ?? true;
+        FunctionsGroup?.SetActive(!builtIn || Values.CurrentLevel > ConstantsManager.FunctionsLevel);
         FocusSlot(null);
         DestroyChildren(FunctionActions);
         DestroyChildren(FunctionsList);
@@ -274,7 +267,7 @@ public sealed class InterfaceManager : Component
     /// <summary>Creates row <paramref name="index"/> with its call-function button; nothing past the last function icon.</summary>
     public void CreateFunction(int index, int count)
     {
-        if (FunctionIcon(index) is not { } icon || FunctionTemplate is null || FunctionsList is null)
+        if (ConstantsManager.GetFunctionSprite(index) is not { } icon || FunctionTemplate is null || FunctionsList is null)
         {
             return;
         }

@@ -7,6 +7,7 @@ using Engine.Host;
 using Engine.Particles;
 using Engine.Rendering;
 using Engine.Routines;
+using Services;
 
 namespace Managers;
 
@@ -16,13 +17,6 @@ namespace Managers;
 /// </summary>
 public sealed class GameManager : Component, ILevelListener
 {
-    // Achievement identifiers, as the game-services catalogue knows them.
-    private const string RecRecRec = "RecRecRec";
-    private const string TheWanderer = "TheWanderer";
-    private const string TheTraveler = "TheTraveler";
-    private const string FirstTime = "FirstTime";
-    private const string AllInOne = "AllInOne";
-    private const string Bolt = "Bolt";
     private const int BoltDistance = 20;
     private const CubeType AllConditionColors = CubeType.Type1 | CubeType.Type2 | CubeType.Type3 | CubeType.Type4;
 
@@ -52,14 +46,41 @@ public sealed class GameManager : Component, ILevelListener
 
     public string BottomColor { get; set; } = "_BottomColor";
 
-    /// <summary>Where achievement calls go; nothing is sent until game services are plugged in.</summary>
-    public IAchievements Achievements { get; set; } = NoAchievements.Instance;
+    /// <summary>Where achievement calls go: the game services, or a stand-in in tests.</summary>
+    public IAchievements Achievements { get; set; } = ServiceAchievements.Instance;
 
     public StatsData StatsData { get; private set; } = null!;
 
     public bool IsRunning { get; private set; }
 
-    public void Play() => Level?.LoadLevel(Values.CurrentLevel, animate: true, clean: true);
+    /// <summary>Loads the level the level context names; a context naming nothing loadable leaves the scene empty.</summary>
+    public void Play()
+    {
+        if (Level is null)
+        {
+            return;
+        }
+
+        var context = ConstantsManager.Instance;
+        switch (context?.LevelMode ?? LevelMode.Main)
+        {
+            case LevelMode.Main or LevelMode.MainLevel:
+                Level.LoadLevel(Values.CurrentLevel, animate: true, clean: true);
+                break;
+            case LevelMode.CustomLevelPlay or LevelMode.CommunityVerify when context?.CurrentLevel is { } file:
+                Level.LoadLevel(file, animate: true, clean: true);
+                break;
+            case LevelMode.CustomLevelTest:
+                Level.LoadLevel(context?.Data as LevelData, animate: true, clean: true);
+                break;
+            case LevelMode.CommunityPlay when context?.Data is CommunityData { Level.Data: { } level }:
+                Level.LoadLevel(level, animate: true, clean: true);
+                break;
+            default:
+                Log.Warning($"Level mode {context?.LevelMode} names no level to play.");
+                break;
+        }
+    }
 
     public void LoadLevel(LevelData? data)
     {
@@ -110,7 +131,7 @@ public sealed class GameManager : Component, ILevelListener
     {
         if (function == _function)
         {
-            Achievements.Unlock(RecRecRec);
+            Achievements.Unlock(Ids.RecRecRec);
         }
 
         _function = function;
@@ -135,7 +156,7 @@ public sealed class GameManager : Component, ILevelListener
             GameOver(true);
         }
 
-        Achievements.Increment(TheWanderer, 1);
+        Achievements.Increment(Ids.TheWanderer, 1);
     }
 
     public void GameOver(bool isWin)
@@ -232,21 +253,21 @@ public sealed class GameManager : Component, ILevelListener
             return;
         }
 
-        Achievements.Increment(TheTraveler, StatsData.Distance);
+        Achievements.Increment(Ids.TheTraveler, StatsData.Distance);
         if (!StatsData.IsWin)
         {
             return;
         }
 
-        Achievements.Unlock(FirstTime);
+        Achievements.Unlock(Ids.FirstTime);
         if (UsesEveryConditionColor())
         {
-            Achievements.Unlock(AllInOne);
+            Achievements.Unlock(Ids.AllInOne);
         }
 
         if (StatsData.Distance >= BoltDistance)
         {
-            Achievements.Unlock(Bolt);
+            Achievements.Unlock(Ids.Bolt);
         }
     }
 

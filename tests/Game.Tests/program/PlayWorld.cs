@@ -30,7 +30,11 @@ internal sealed class PlayWorld : IDisposable
         World = new World(Clock, Input);
         Game = LevelScene.Build(World, new WorldAssets());
         Game.Level!.AnimationDuration = 0f;
-        Editor.BuiltInLevel = builtIn;
+        if (!builtIn)
+        {
+            ConstantsManager.Instance!.SetCustomLevel(null, LevelMode.CustomLevelTest, Line([1], 0, CubeType.Default, (CubeType.Default, CubeFlag.Start)));
+        }
+
         Game.Achievements = Achievements;
         World.RunFrames(2);
         Settle();
@@ -152,8 +156,15 @@ internal sealed class PlayWorld : IDisposable
     public void Fill(ActionSlot slot, GameObject button, CubeType condition = CubeType.Default) =>
         slot.Set(button.GetComponent<Actions.Action>(), button.GetChild(0).GetComponent<Image>(), condition);
 
+    /// <summary>Every object goes, so the lasting objects of one test never leak into the next.</summary>
     public void Dispose()
     {
+        foreach (var root in World.Roots.ToArray())
+        {
+            root.Destroy();
+        }
+
+        World.RunFrame();
         ConstantsManager.Settings = _savedSettings;
         Values.Store = null;
         _data.Dispose();

@@ -1,0 +1,1 @@
+#include "Shaders/skin_vertex.glsl"

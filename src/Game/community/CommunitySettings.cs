@@ -1,0 +1,82 @@
+using Data;
+using Engine.Host;
+using Engine.Threading;
+
+namespace Managers;
+
+/// <summary>
+/// Which store the community uses: the embedded one in the data folder (the default), or a community
+/// server with a signed-in account. The address and account live in the preferences, the token in its own file.
+/// </summary>
+public static class CommunitySettings
+{
+    public const string ServerKey = "CommunityServer";
+    public const string AccountIdKey = "CommunityAccountId";
+    public const string AccountNameKey = "CommunityAccountName";
+
+    public static string ServerAddress => Values.Store.GetString(ServerKey, "") ?? "";
+
+    public static string AccountName => Values.Store.GetString(AccountNameKey, "") ?? "";
+
+    public static string TokenPath => Path.Combine(DataFolder.Location, TokenFile.FileName);
+
+    public static string EmbeddedDatabasePath => Path.Combine(DataFolder.Location, SqliteTreeStore.FileName);
+
+    /// <summary>
+    /// Hands <see cref="FirebaseManager"/> the chosen store. Records are keyed by the server account, or else by
+    /// the game services' player (the local profile).
+    /// </summary>
+    public static void ConfigureStore(MainThreadQueue mainThread)
+    {
+        var accountId = Values.Store.GetString(AccountIdKey, "") ?? "";
+        if (ServerAddress.Length > 0 && accountId.Length > 0 && TryServerUri(ServerAddress, out var server) && TokenFile.Read(TokenPath) is { } token)
+        {
+            FirebaseManager.Configure(RestTreeStore.Create(server, token), new FixedUserIdentity(accountId), mainThread);
+            return;
+        }
+        if (ServerAddress.Length > 0)
+        {
+            Log.Warning("Community server not usable (address or sign-in missing); using the embedded store");
+        }
+        FirebaseManager.Configure(new SqliteTreeStore(EmbeddedDatabasePath), ServiceManagerIdentity.Instance, mainThread);
+    }
+
+    /// <summary>Registers or logs in on a server and keeps the account; false leaves the settings as they were.</summary>
+    public static async Task<bool> SignInAsync(HttpClient http, string address, string name, string password, bool register)
+    {
+        if (!TryServerUri(address, out var server))
+        {
+            Log.Warning("Not a community server address: " + address);
+            return false;
+        }
+        var accounts = new CommunityAccountClient(http, server);
+        var account = register
+            ? await accounts.RegisterAsync(name, password).ConfigureAwait(false)
+            : await accounts.LogInAsync(name, password).ConfigureAwait(false);
+        if (account is null)
+        {
+            Log.Warning("Community sign-in failed for " + name);
+            return false;
+        }
+        TokenFile.Write(TokenPath, account.Token);
+        Values.Store.SetString(ServerKey, server.AbsoluteUri);
+        Values.Store.SetString(AccountIdKey, account.Id);
+        Values.Store.SetString(AccountNameKey, account.Name);
+        Values.Store.Save();
+        Log.Info("Signed in to the community server as " + account.Name);
+        return true;
+    }
+
+    /// <summary>Back to the embedded store: forgets the server, the account and its token.</summary>
+    public static void UseEmbeddedStore()
+    {
+        Values.Store.DeleteKey(ServerKey);
+        Values.Store.DeleteKey(AccountIdKey);
+        Values.Store.DeleteKey(AccountNameKey);
+        Values.Store.Save();
+        TokenFile.Delete(TokenPath);
+    }
+
+    private static bool TryServerUri(string address, out Uri server) =>
+        Uri.TryCreate(address, UriKind.Absolute, out server!) && (server.Scheme == Uri.UriSchemeHttp || server.Scheme == Uri.UriSchemeHttps);
+}

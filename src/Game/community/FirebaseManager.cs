@@ -1,0 +1,267 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Data;
+using Engine.Host;
+using Engine.Threading;
+
+namespace Managers;
+
+/// <summary>
+/// Static client of the online level store. The connection stays offline except while an operation
+/// runs; completions arrive on worker threads and are handed to the main loop before touching state.
+/// </summary>
+public static class FirebaseManager
+{
+    public const string LevelsNode = "Levels";
+    public const string DownloadsNode = "Downloads";
+    public const string UserIdKey = "UserId";
+    public const string NameKey = "Name";
+    public const string UploadKey = "Upload";
+    public const string RatingKey = "Rating";
+    public const string PlayedKey = "Played";
+    public const string DateKey = "Date";
+    public const string ScoreKey = "Score";
+    public const string BestKey = "Best";
+
+    private static IJsonTreeStore? _store;
+    private static IStoreServices? _services;
+    private static IUserIdentity _identity = new FixedUserIdentity("");
+    private static MainThreadQueue _mainThread = new();
+    private static volatile bool _isFirebaseInitialized;
+
+    /// <summary>Writes under way; changed on the main loop only.</summary>
+    private static int _token;
+
+    public static bool IsFirebaseInitialized => _isFirebaseInitialized;
+
+    public static bool Activated => _isFirebaseInitialized && _services is { IsReachable: true };
+
+    internal static int PendingWrites => _token;
+
+    /// <summary>Chooses the store for the run; the store must be set up again afterwards.</summary>
+    public static void Configure<TStore>(TStore store, IUserIdentity identity, MainThreadQueue mainThread)
+        where TStore : IJsonTreeStore, IStoreServices
+    {
+        _store = store;
+        _services = store;
+        _identity = identity;
+        _mainThread = mainThread;
+        _isFirebaseInitialized = false;
+        _token = 0;
+    }
+
+    public static void Setup()
+    {
+        if (_isFirebaseInitialized)
+        {
+            return;
+        }
+        if (_services is null)
+        {
+            LogDependencyFailure(DependencyStatus.UnavailableMissing);
+            return;
+        }
+        _services.CheckDependenciesAsync().ContinueWith(check =>
+        {
+            var status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
+            if (status == DependencyStatus.Available)
+            {
+                _isFirebaseInitialized = true;
+            }
+            else
+            {
+                LogDependencyFailure(status);
+            }
+        }, TaskScheduler.Default);
+    }
+
+    public static void AddLevel(UserLevelData data, Action<bool> onResult)
+    {
+        data.UserId = _identity.UserId;
+        GoOnline();
+        var json = UserLevelJson.Write(data);
+        var push = Push(json, TreePath.Of(LevelsNode));
+        if (push is null)
+        {
+            onResult(false);
+            GoOffline();
+            return;
+        }
+        OnMainThread(push, done =>
+        {
+            onResult(done.IsCompletedSuccessfully);
+            GoOffline();
+        });
+    }
+
+    public static void DeleteLevel(string id) => Delete(TreePath.Of(LevelsNode, id));
+
+    public static void GetLevel(string id, Action<UserLevelData?, UserLevelDownload?> onResult)
+    {
+        GoOnline();
+        var read = GetValue(TreePath.Of(LevelsNode, id));
+        if (read is null)
+        {
+            return;
+        }
+        OnMainThread(read, done =>
+        {
+            var (level, download) = done.IsCompletedSuccessfully ? ReadLevel(id, done.Result) : (null, null);
+            onResult(level, download);
+            GoOffline();
+        });
+    }
+
+    public static void GetLevels(Action<List<LevelStats>?> onResult, List<LevelStats>? list, bool all)
+    {
+        GoOnline();
+        if (!Activated || _store is null)
+        {
+            _mainThread.Enqueue(() => DeliverLevels(onResult, null, list));
+            return;
+        }
+        var levels = TreePath.Of(LevelsNode);
+        var query = all ? _store.ReadAsync(levels) : _store.QueryAsync(levels, UserIdKey, _identity.UserId);
+        OnMainThread(query, done => DeliverLevels(onResult, done.IsCompletedSuccessfully ? done.Result : null, list));
+    }
+
+    public static void RateLevel(string id, int value) => Edit(Decimal(value), OwnRecord(id, RatingKey));
+
+    public static void PlayLevel(string id, long ticks) => Edit(Decimal(ticks), OwnRecord(id, PlayedKey));
+
+    public static void DownloadLevel(string id, long ticks) => Edit(Decimal(ticks), OwnRecord(id, DateKey));
+
+    public static void ScoreLevel(string id, int score, int best)
+    {
+        Edit(Decimal(score), OwnRecord(id, ScoreKey));
+        Edit(Decimal(best), OwnRecord(id, BestKey));
+    }
+
+    private static TreePath OwnRecord(string id, string key) =>
+        TreePath.Of(LevelsNode, id, DownloadsNode, _identity.UserId, key);
+
+    private static string Decimal(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static (UserLevelData?, UserLevelDownload?) ReadLevel(string id, string? json)
+    {
+        using var document = StoreJson.Parse(json);
+        if (document?.RootElement is not { ValueKind: JsonValueKind.Object } node)
+        {
+            Log.Warning("Level not found or unreadable : " + id);
+            return (null, null);
+        }
+        var downloads = StoreJson.Child(node, DownloadsNode);
+        var download = downloads is { } all && StoreJson.Child(all, _identity.UserId) is { ValueKind: JsonValueKind.Object } record
+            ? UserLevelDownloadJson.Read(record)
+            : new UserLevelDownload();
+        var level = UserLevelJson.Read(node);
+        if (level is null)
+        {
+            Log.Warning("Invalid level data : " + id);
+            return (null, null);
+        }
+        return (level, download);
+    }
+
+    private static void DeliverLevels(Action<List<LevelStats>?> onResult, string? json, List<LevelStats>? list)
+    {
+        using var document = StoreJson.Parse(json);
+        if (document?.RootElement is not { ValueKind: JsonValueKind.Object } levels)
+        {
+            onResult(null);
+            GoOffline();
+            return;
+        }
+        var output = list ?? [];
+        output.Clear();
+        output.Capacity = levels.GetPropertyCount();
+        foreach (var child in levels.EnumerateObject())
+        {
+            // A child that is no object cannot be a level; others are listed with what they hold.
+            if (child.Value.ValueKind == JsonValueKind.Object)
+            {
+                output.Add(LevelStatsReader.Read(child.Name, child.Value));
+            }
+        }
+        onResult(output);
+        GoOffline();
+    }
+
+    private static Task<string>? Push(string json, TreePath path) =>
+        Activated && _store is not null ? _store.PushAsync(path, json) : null;
+
+    private static Task<string?>? GetValue(TreePath path) =>
+        Activated && _store is not null ? _store.ReadAsync(path) : null;
+
+    private static void Edit(string value, TreePath path) => Write(store => store.SetValueAsync(path, value));
+
+    private static void Delete(TreePath path) => Write(store => store.RemoveAsync(path));
+
+    private static void Write(Func<IJsonTreeStore, Task> start)
+    {
+        if (!Activated || _store is null)
+        {
+            return;
+        }
+        var store = _store;
+        _token++;
+        GoOnline();
+        OnMainThread(start(store), _ =>
+        {
+            // A write started before the store was replaced no longer counts for the new one.
+            if (store != _store)
+            {
+                return;
+            }
+            _token--;
+            if (_token == 0)
+            {
+                GoOffline();
+            }
+        });
+    }
+
+    /// <summary>Runs <paramref name="onMainLoop"/> in a later frame, once <paramref name="task"/> has finished.</summary>
+    private static void OnMainThread<TTask>(TTask task, Action<TTask> onMainLoop)
+        where TTask : Task
+    {
+        var queue = _mainThread;
+        task.ContinueWith(_ => queue.Enqueue(() =>
+        {
+            HandleException(task);
+            onMainLoop(task);
+        }), TaskScheduler.Default);
+    }
+
+    private static void GoOnline() => SwitchConnection("GoOnline", store => store.GoOnline());
+
+    private static void GoOffline() => SwitchConnection("GoOffline", store => store.GoOffline());
+
+    private static void SwitchConnection(string name, Action<IJsonTreeStore> change)
+    {
+        if (!Activated || _store is null)
+        {
+            return;
+        }
+        var watch = Stopwatch.StartNew();
+        change(_store);
+        Log.Info(name + " : " + watch.Elapsed.TotalMilliseconds.ToString("0.###", CultureInfo.InvariantCulture) + " ms");
+    }
+
+    private static void HandleException(Task task)
+    {
+        if (task.Exception is { } error)
+        {
+            Log.Error("Community store error : " + error.GetBaseException().Message);
+        }
+        else if (task.IsCanceled)
+        {
+            Log.Warning("Community store operation cancelled");
+        }
+    }
+
+    private static void LogDependencyFailure(DependencyStatus status) =>
+        Log.Error("Could not resolve all Firebase dependencies: " + status);
+
+}

@@ -1,0 +1,42 @@
+using System.Globalization;
+using System.Text.Json;
+using Managers;
+
+namespace Data;
+
+/// <summary>Turns one level node into its community list entry.</summary>
+internal static class LevelStatsReader
+{
+    public static LevelStats Read(string levelId, JsonElement level)
+    {
+        var downloads = 0;
+        var completion = 0;
+        var votes = 0;
+        var ratingSum = 0f;
+        foreach (var record in StoreJson.Children(StoreJson.Child(level, FirebaseManager.DownloadsNode)))
+        {
+            // A record that is no object was not written by a player: it is not counted.
+            if (record.ValueKind != JsonValueKind.Object)
+            {
+                continue;
+            }
+            var download = UserLevelDownloadJson.Read(record);
+            downloads++;
+            if (download.Score > 0)
+            {
+                completion++;
+            }
+            if (download.Rating >= 1)
+            {
+                ratingSum += download.Rating;
+                votes++;
+            }
+        }
+        var rating = votes >= 1 ? ratingSum / votes : 0f;
+        return new LevelStats(levelId, StoreJson.Text(StoreJson.Child(level, FirebaseManager.NameKey)), UploadText(StoreJson.Child(level, FirebaseManager.UploadKey)), rating, downloads, completion, votes);
+    }
+
+    /// <summary>The upload ticks as decimal text, or empty when the stored value is no integer.</summary>
+    private static string UploadText(JsonElement? node) =>
+        StoreJson.Integer(node) is long ticks ? ticks.ToString(CultureInfo.InvariantCulture) : "";
+}

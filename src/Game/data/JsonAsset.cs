@@ -1,0 +1,48 @@
+using System.Text.Json;
+using Engine.Host;
+
+namespace Data;
+
+/// <summary>Reads design data from assets: a whole JSON asset or one named section of it, with a logged fallback.</summary>
+public static class JsonAsset
+{
+    private static readonly JsonSerializerOptions _options = new() { ReadCommentHandling = JsonCommentHandling.Skip };
+
+    /// <summary>The asset at <paramref name="path"/> read as <typeparamref name="T"/>; <paramref name="fallback"/> when missing or unusable.</summary>
+    public static T Load<T>(string path, T fallback) => Read(path, null, fallback);
+
+    /// <summary>The object under <paramref name="section"/> of the asset at <paramref name="path"/>, or a fresh <typeparamref name="T"/>.</summary>
+    public static T LoadSection<T>(string path, string section)
+        where T : new() => Read(path, section, new T());
+
+    private static T Read<T>(string path, string? section, T fallback)
+    {
+        var text = Resources.LoadText(path);
+        var what = section is null ? $"asset \"{path}\"" : $"section \"{section}\" of asset \"{path}\"";
+        if (text is null)
+        {
+            Log.Warning($"No {what}; using built-in values.");
+            return fallback;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            var element = document.RootElement;
+            if (section is not null && (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty(section, out element)))
+            {
+                Log.Warning($"No {what}; using built-in values.");
+                return fallback;
+            }
+            if (element.Deserialize<T>(_options) is { } read)
+            {
+                return read;
+            }
+            Log.Error($"The {what} is empty; using built-in values.");
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"The {what} is invalid ({e.Message}); using built-in values.");
+        }
+        return fallback;
+    }
+}

@@ -1,0 +1,48 @@
+using Data;
+using Engine.Audio;
+using Engine.Core;
+using Managers;
+
+namespace MainMenu;
+
+/// <summary>The sound of the player cube landing: a normal one, or the checkpoint one on an end cube.</summary>
+public sealed class MusicManager : Component
+{
+    private AudioSource? _source;
+
+    public AudioClip? ClipNormal { get; set; } = Synth.Landing;
+
+    public AudioClip? ClipCheckpoint { get; set; } = Synth.Checkpoint;
+
+    public float VolumeNormal { get; set; } = new MusicSettings().VolumeNormal;
+
+    public float VolumeCheckpoint { get; set; } = new MusicSettings().VolumeCheckpoint;
+
+    public void Configure(MusicSettings settings)
+    {
+        VolumeNormal = settings.VolumeNormal;
+        VolumeCheckpoint = settings.VolumeCheckpoint;
+    }
+
+    /// <summary>
+    /// Plays the landing sound once; landings in quick succession overlap. Bound to the player cube's landing,
+    /// which has just set the cube under it. Silent in scenes without a play controller.
+    /// </summary>
+    public void Play()
+    {
+        if (!Values.Sound || _source is null || GameManager.Instance is not { } game)
+        {
+            return;
+        }
+        if (game.Player?.CurrentCube?.Flag == CubeFlag.End)
+        {
+            _source.PlayOneShot(ClipCheckpoint, VolumeCheckpoint);
+        }
+        else
+        {
+            _source.PlayOneShot(ClipNormal, VolumeNormal);
+        }
+    }
+
+    protected override void Awake() => _source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+}

@@ -1,0 +1,143 @@
+using Engine.Host;
+
+namespace Services;
+
+/// <summary>
+/// The game's only door to the game services: sign-in, the player's identity, achievements and the leaderboard.
+/// Sign-in state belongs to the platform and is read on every call. Without a signed-in player or without network,
+/// achievements and scores are dropped silently.
+/// </summary>
+public static class ServiceManager
+{
+    public const string DefaultProductName = "Tumble";
+
+    // Outcomes of unlocks, increments and reports are not the game's business: the platform logs its own failures.
+    private static readonly Action<bool> _ignore = _ => { };
+
+    private static IGameServicesPlatform? _platform;
+    private static INetworkStatus _network = LocalNetworkStatus.Instance;
+    private static bool _developmentMode;
+    private static string _productName = DefaultProductName;
+
+    /// <summary>True when a player is signed in (or in development mode) and the network is reachable.</summary>
+    public static bool Authenticated => (_developmentMode || _platform is { IsSignedIn: true }) && _network.IsReachable;
+
+    /// <summary>The id that keys the player's records; in development mode the product name.</summary>
+    public static string UserId => _developmentMode ? _productName : GetUser().Id;
+
+    private static bool Activated { get; set; }
+
+    /// <summary>
+    /// Wires the platform and the host's reachability. Development mode lets the online features run without a
+    /// platform, under the product name.
+    /// </summary>
+    public static void Configure(IGameServicesPlatform? platform, INetworkStatus network, bool developmentMode = false, string productName = DefaultProductName)
+    {
+        _platform = platform;
+        _network = network;
+        _developmentMode = developmentMode;
+        _productName = productName;
+        Activated = false;
+    }
+
+    /// <summary>Initialises the platform once per run and signs in without asking the player.</summary>
+    public static void Setup()
+    {
+        if (Activated)
+        {
+            return;
+        }
+        if (_platform is null)
+        {
+            Log.Warning("No game-services platform is configured; achievements and the leaderboard are off.");
+            return;
+        }
+        _platform.Activate();
+        Activated = true;
+        SignIn(_ignore);
+    }
+
+    public static void SignIn(Action<bool> callback)
+    {
+        if (_platform is null)
+        {
+            callback(false);
+            return;
+        }
+        _platform.Authenticate(callback);
+    }
+
+    public static void SignOut() => _platform?.SignOut();
+
+    /// <summary>The signed-in player's profile: id and display name.</summary>
+    public static UserProfile GetUser() => _platform?.LocalUser ?? UserProfile.Nobody;
+
+    /// <summary>Looks up player <paramref name="id"/>; calls back with the profile only when one is found.</summary>
+    public static void GetUser(string id, Action<UserProfile> callback)
+    {
+        if (!Authenticated || _platform is null)
+        {
+            return;
+        }
+        _platform.LoadUsers([id], users =>
+        {
+            if (users.Count > 0)
+            {
+                callback(users[0]);
+            }
+        });
+    }
+
+    public static void UnlockAchievement(string id)
+    {
+        if (Authenticated)
+        {
+            _platform?.UnlockAchievement(id, _ignore);
+        }
+    }
+
+    public static void IncrementAchievement(string id, int steps)
+    {
+        if (Authenticated)
+        {
+            _platform?.IncrementAchievement(id, steps, _ignore);
+        }
+    }
+
+    /// <summary>Every score reported also counts towards <see cref="Ids.TheThroneSeeker"/>.</summary>
+    public static void ReportScore(string id, int score)
+    {
+        if (!Authenticated)
+        {
+            return;
+        }
+        IncrementAchievement(Ids.TheThroneSeeker, score);
+        _platform?.ReportScore(score, id, _ignore);
+    }
+
+    public static void ShowAchievementsUi() => WhenSignedIn(platform => platform.ShowAchievementsUi());
+
+    public static void ShowLeaderboard(string id) => WhenSignedIn(platform => platform.ShowLeaderboardUi(id));
+
+    // Opens a screen at once when signed in; otherwise asks for a sign-in first and opens it only if that succeeds.
+    private static void WhenSignedIn(Action<IGameServicesPlatform> open)
+    {
+        var platform = _platform;
+        if (platform is null)
+        {
+            return;
+        }
+        if (Authenticated)
+        {
+            open(platform);
+            return;
+        }
+        SignIn(success =>
+        {
+            if (success)
+            {
+                open(platform);
+            }
+        });
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+
+namespace Services;
+
+/// <summary>
+/// A full-window overlay with a centred card: a title, a summary line, a close button and a recycling list of rows.
+/// The back key closes it as the close button does.
+/// </summary>
+public abstract class ServiceScreen : Component
+{
+    public const float CardWidth = 820f;
+    public const float CardHeight = 600f;
+
+    private const float HeaderHeight = 80f;
+
+    public static readonly Color Backdrop = UiStyle.Ink.WithAlpha(0.45f);
+
+    private Text? _title;
+    private Text? _summary;
+    private ScrollList? _list;
+
+    public Text TitleText => _title ?? throw NotBuilt();
+
+    public Text SummaryText => _summary ?? throw NotBuilt();
+
+    public ScrollList List => _list ?? throw NotBuilt();
+
+    public bool IsOpen => GameObject.ActiveInHierarchy;
+
+    public void Hide() => GameObject.SetActive(false);
+
+    protected override void Update()
+    {
+        if (World.Input.WasPressed(Key.Back))
+        {
+            Hide();
+        }
+    }
+
+    /// <summary>Builds the backdrop and the card under this screen's own object, which should still be inactive.</summary>
+    protected void BuildCard(string title, Template cell, float rowHeight)
+    {
+        var backdrop = GameObject.AddComponent<Image>();
+        backdrop.Color = Backdrop;
+        backdrop.RectTransform.Fill();
+
+        var card = UiBuilder.CreatePanel(GameObject, "Card", UiStyle.Panel).GameObject;
+        RectTransform.Of(card).Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
+
+        _title = UiBuilder.CreateLabel(card, "Title", title, TextStyle.Title);
+        Band(_title.RectTransform, UiStyle.Gap * 2f, 300f);
+
+        _summary = UiBuilder.CreateLabel(card, "Summary", "", TextStyle.Caption, Alignment.Right);
+        _summary.Color = UiStyle.InkMuted;
+        Band(_summary.RectTransform, 320f, UiStyle.ControlHeight + (UiStyle.Gap * 3f));
+
+        var close = UiBuilder.CreateButton(card, "CloseButton", null, Icon.Back, accent: false);
+        close.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-UiStyle.Gap * 1.5f, UiStyle.Gap * 1.5f), new Vector2(UiStyle.ControlHeight));
+        close.OnClick += Hide;
+
+        _list = UiBuilder.CreateScrollList(card, "List", cell, rowHeight);
+        var box = RectTransform.Of(_list.GameObject);
+        box.Fill();
+        box.OffsetMin = new Vector2(UiStyle.Gap, HeaderHeight);
+        box.OffsetMax = new Vector2(-UiStyle.Gap, -UiStyle.Gap);
+    }
+
+    /// <summary>Shows the screen with <paramref name="rowCount"/> rows, scrolled to the top.</summary>
+    protected void Open(int rowCount, string summary)
+    {
+        GameObject.SetActive(true);
+        SummaryText.Content = summary;
+        List.RowCount = rowCount;
+        List.RefillCells();
+    }
+
+    /// <summary>A header band of the card, <paramref name="left"/> from the left and <paramref name="right"/> from the right.</summary>
+    private static void Band(RectTransform box, float left, float right)
+    {
+        box.AnchorMin = Vector2.Zero;
+        box.AnchorMax = new Vector2(1f, 0f);
+        box.OffsetMin = new Vector2(left, UiStyle.Gap * 1.5f);
+        box.OffsetMax = new Vector2(-right, UiStyle.Gap * 1.5f + UiStyle.ControlHeight);
+    }
+
+    private InvalidOperationException NotBuilt() => new($"{GetType().Name} was not built through its Create method.");
+}

@@ -1,0 +1,3 @@
+namespace Server;
+
+public sealed record Account(string Id, string Name);

@@ -1,0 +1,15 @@
+namespace Server;
+
+/// <summary>The whole community server: accounts and the tree protocol over the SQLite store.</summary>
+public static class CommunityServerApp
+{
+    public static WebApplication Create(string[] args)
+    {
+        var builder = WebApplication.CreateBuilder(args);
+        builder.AddCommunityServer();
+        var app = builder.Build();
+        app.MapAccounts();
+        app.MapTreeData();
+        return app;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Data;
+using Managers;
+
+namespace Server;
+
+/// <summary>
+/// Who may write what: a level is created only by the player named in it, removed only by its owner,
+/// and each player writes only their own download record of an existing level. Nothing else is writable.
+/// </summary>
+public sealed class TreeAccessRules(SqliteTreeStore store, PublishedLevelValidator levels)
+{
+    private static readonly string[] _downloadKeys =
+        [FirebaseManager.RatingKey, FirebaseManager.DateKey, FirebaseManager.PlayedKey, FirebaseManager.ScoreKey, FirebaseManager.BestKey];
+
+    public static bool MayRead(TreePath path) => path.Depth >= 1 && path.Names[0] == FirebaseManager.LevelsNode;
+
+    /// <summary>Null when <paramref name="callerId"/> may set the node to <paramref name="value"/> (null removes it).</summary>
+    public async Task<string?> CheckWriteAsync(TreePath path, JsonNode? value, string callerId)
+    {
+        var names = path.Names;
+        if (names.Count < 2 || names[0] != FirebaseManager.LevelsNode)
+        {
+            return "Only single levels and download records are writable";
+        }
+        var level = TreePath.Of(FirebaseManager.LevelsNode, names[1]);
+        var owner = await store.ReadAsync(level.Child(FirebaseManager.UserIdKey)).ConfigureAwait(false);
+        var exists = await store.ExistsAsync(level).ConfigureAwait(false);
+        if (names.Count == 2)
+        {
+            return value is null ? CheckDelete(exists, owner, callerId) : CheckCreate(exists, value, callerId);
+        }
+        if (names[2] != FirebaseManager.DownloadsNode || names.Count < 4)
+        {
+            return "A published level cannot be changed";
+        }
+        if (!exists)
+        {
+            return "No such level";
+        }
+        if (names[3] != callerId)
+        {
+            return "Players write only their own download record";
+        }
+        return CheckDownload(names, value);
+    }
+
+    private static string? CheckDelete(bool exists, string? ownerJson, string callerId) =>
+        exists && ownerJson == JsonValue.Create(callerId).ToJsonString() ? null : "Only its owner deletes a level";
+
+    private string? CheckCreate(bool exists, JsonNode value, string callerId) =>
+        exists ? "A published level cannot be replaced" : levels.Check(value, callerId);
+
+    private static string? CheckDownload(IReadOnlyList<string> names, JsonNode? value)
+    {
+        switch (names.Count)
+        {
+            case 4 when value is null:
+                return null;
+            case 4 when value is JsonObject record:
+                return record.All(field => _downloadKeys.Contains(field.Key) && IsDecimal(field.Value))
+                    ? null
+                    : "A download record holds Rating, Date, Played, Score and Best as decimal texts";
+            case 5 when _downloadKeys.Contains(names[4]):
+                return value is null || IsDecimal(value) ? null : "Download fields are decimal texts";
+            default:
+                return "A download record holds Rating, Date, Played, Score and Best only";
+        }
+    }
+
+    private static bool IsDecimal(JsonNode? node) =>
+        node is JsonValue value
+        && value.GetValueKind() == JsonValueKind.String
+        && value.GetValue<string>() is { Length: > 0 } text
+        && (text[0] is >= '0' and <= '9' || text[0] == '-')
+        && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+}

@@ -1,0 +1,95 @@
+using Data;
+using Engine.Host;
+using Engine.Threading;
+using Managers;
+using Services;
+
+namespace Game.Tests.Community;
+
+public sealed class CommunitySettingsTests : IDisposable
+{
+    private readonly DataFolderScope _data = new();
+    private readonly MainThreadQueue _queue = new();
+
+    public CommunitySettingsTests()
+    {
+        Values.Store = new PreferenceStore(_data.Combine(PreferenceStore.FileName));
+        ServiceManager.Configure(null, LocalNetworkStatus.Instance, developmentMode: true, productName: "local-player");
+    }
+
+    public void Dispose()
+    {
+        ServiceManager.Configure(null, LocalNetworkStatus.Instance);
+        Values.Store = null;
+        _data.Dispose();
+    }
+
+    [Fact]
+    public void By_default_levels_go_to_the_embedded_store_in_the_data_folder_under_the_local_profile()
+    {
+        CommunitySettings.ConfigureStore(_queue);
+
+        var level = Publish();
+
+        Assert.True(level.Published);
+        Assert.Equal("local-player", level.UserId);
+        Assert.True(File.Exists(_data.Combine(SqliteTreeStore.FileName)));
+    }
+
+    [Fact]
+    public void With_a_server_and_an_account_records_are_keyed_by_the_account()
+    {
+        Values.Store.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
+        Values.Store.SetString(CommunitySettings.AccountIdKey, "account-7");
+        TokenFile.Write(CommunitySettings.TokenPath, "token-7");
+
+        CommunitySettings.ConfigureStore(_queue);
+        var level = Publish();
+
+        Assert.False(level.Published);
+        Assert.Equal("account-7", level.UserId);
+        Assert.False(File.Exists(_data.Combine(SqliteTreeStore.FileName)));
+    }
+
+    [Fact]
+    public void A_server_without_a_saved_token_falls_back_to_the_embedded_store()
+    {
+        Values.Store.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
+        Values.Store.SetString(CommunitySettings.AccountIdKey, "account-7");
+        using var log = new LogRecorder();
+
+        CommunitySettings.ConfigureStore(_queue);
+
+        Assert.Equal("local-player", Publish().UserId);
+        Assert.True(log.Contains(LogLevel.Warning, "using the embedded store"));
+    }
+
+    [Fact]
+    public void The_token_file_is_readable_only_by_the_user_and_goes_with_the_account()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        File.WriteAllText(CommunitySettings.TokenPath, "old");
+        File.SetUnixFileMode(CommunitySettings.TokenPath, (UnixFileMode)0b110_100_100);
+
+        TokenFile.Write(CommunitySettings.TokenPath, "new-token");
+
+        Assert.Equal("new-token", TokenFile.Read(CommunitySettings.TokenPath));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(CommunitySettings.TokenPath));
+        CommunitySettings.UseEmbeddedStore();
+        Assert.False(File.Exists(CommunitySettings.TokenPath));
+    }
+
+    private (bool Published, string UserId) Publish()
+    {
+        FirebaseManager.Setup();
+        MainLoop.RunUntil(_queue, () => FirebaseManager.IsFirebaseInitialized);
+        var level = new UserLevelData { Name = "n" };
+        bool? published = null;
+        FirebaseManager.AddLevel(level, ok => published = ok);
+        MainLoop.RunUntil(_queue, () => published is not null);
+        return (published == true, level.UserId);
+    }
+}

@@ -1,0 +1,63 @@
+using Engine.Host;
+using Services;
+
+namespace Game.Tests.Services;
+
+/// <summary>The facade over the local platform, as the game uses it.</summary>
+public sealed class GameServicesTests : IDisposable
+{
+    private readonly LocalServicesFixture _fixture = new();
+    private readonly LocalGameServices _services;
+
+    public GameServicesTests()
+    {
+        _services = new LocalGameServices(_fixture.Folder, ServicesCatalog.Load(), _fixture.MainThread, _fixture.Clock, "Ada");
+        ServiceManager.Configure(_services, LocalNetworkStatus.Instance);
+    }
+
+    public void Dispose()
+    {
+        ServiceManager.Configure(null, LocalNetworkStatus.Instance);
+        _fixture.Dispose();
+    }
+
+    [Fact]
+    public void The_menu_setup_signs_the_local_player_in_on_the_next_frame()
+    {
+        ServiceManager.Setup();
+        Assert.False(ServiceManager.Authenticated);
+
+        _fixture.MainThread.RunPending();
+
+        Assert.True(ServiceManager.Authenticated);
+        Assert.Equal("Ada", ServiceManager.GetUser().DisplayName);
+        Assert.Equal(_services.LocalUser.Id, ServiceManager.UserId);
+    }
+
+    [Fact]
+    public void A_score_reaches_the_leaderboard_and_the_throne_seeker()
+    {
+        ServiceManager.Setup();
+        _fixture.MainThread.RunPending();
+
+        ServiceManager.ReportScore(Ids.LeaderboardScore, 30);
+        ServiceManager.ReportScore(Ids.LeaderboardScore, 25);
+        _fixture.MainThread.RunPending();
+
+        Assert.Equal(30, Assert.Single(_services.GetLeaderboard(Ids.LeaderboardScore)).Score);
+        Assert.Equal(55, _services.GetAchievements().Single(a => a.Definition.Id == Ids.TheThroneSeeker).Progress.Steps);
+    }
+
+    [Fact]
+    public void The_achievements_screen_opens_after_the_sign_in_it_asked_for()
+    {
+        var screens = new RecordingScreens();
+        _services.Screens = screens;
+
+        ServiceManager.ShowAchievementsUi();
+        Assert.Empty(screens.Shown);
+        _fixture.MainThread.RunPending();
+
+        Assert.Equal(["Achievements"], screens.Shown);
+    }
+}

@@ -1,0 +1,51 @@
+using Data;
+using Engine.Host;
+using Managers;
+
+namespace Server.Tests;
+
+public sealed class CommunitySignInTests : IDisposable
+{
+    private readonly CommunityServerFactory _server = new();
+    private readonly string _data = Directory.CreateTempSubdirectory("tumble-data-").FullName;
+    private readonly string? _previousData = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
+
+    public CommunitySignInTests()
+    {
+        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, _data);
+        Values.Store = new PreferenceStore(Path.Combine(_data, PreferenceStore.FileName));
+    }
+
+    public void Dispose()
+    {
+        Values.Store = null;
+        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, _previousData);
+        Directory.Delete(_data, recursive: true);
+        _server.Dispose();
+    }
+
+    [Fact]
+    public async Task Signing_in_keeps_the_account_in_the_preferences_and_the_token_only_in_its_file()
+    {
+        using var log = new LogRecorder();
+
+        var signedIn = await CommunitySettings.SignInAsync(_server.CreateClient(), _server.Server.BaseAddress.AbsoluteUri, "dana", "hunter2-hunter2", register: true);
+
+        Assert.True(signedIn);
+        var token = TokenFile.Read(CommunitySettings.TokenPath)!;
+        var prefs = await File.ReadAllTextAsync(Path.Combine(_data, PreferenceStore.FileName));
+        Assert.Contains("dana", prefs);
+        Assert.DoesNotContain(token, prefs);
+        Assert.DoesNotContain(log.Lines, line => line.Message.Contains(token) || line.Message.Contains("hunter2"));
+    }
+
+    [Fact]
+    public async Task A_failed_sign_in_leaves_the_settings_as_they_were()
+    {
+        var signedIn = await CommunitySettings.SignInAsync(_server.CreateClient(), _server.Server.BaseAddress.AbsoluteUri, "erin", "wrong-password", register: false);
+
+        Assert.False(signedIn);
+        Assert.Equal("", CommunitySettings.ServerAddress);
+        Assert.False(File.Exists(CommunitySettings.TokenPath));
+    }
+}
