@@ -27,6 +27,7 @@ public static class EditorScene
     private const float Inner = 12f;
     private const float HeaderHeight = 44f;
     private const float TabHeight = 48f;
+    private const float TabWidth = 112f;
     private const float GroupHeight = 76f;
     private const float SlotSize = 46f;
     private const float SlotSpacing = 6f;
@@ -39,10 +40,11 @@ public static class EditorScene
     private static readonly Color _focus = UiStyle.Accent;
     private static readonly Color _placeholder = UiStyle.Accent.WithAlpha(0.25f);
     private static readonly Color _topBar = new(1f, 1f, 1f, 0.82f);
+    private static readonly Color _unusable = new(1f, 1f, 1f, 0.4f);
 
     private static readonly (string Name, Direction Direction)[] _moves =
     [
-        ("Forward", Direction.Forward), ("Left", Direction.Left), ("Back", Direction.Back), ("Right", Direction.Right),
+        ("Forward", Direction.Forward), ("Right", Direction.Right), ("Left", Direction.Left), ("Back", Direction.Back),
     ];
 
     /// <summary>Builds the editor under the play controller's object, so the controller finds it among its children.</summary>
@@ -119,6 +121,9 @@ public static class EditorScene
         var play = ControlButton(panel.GameObject, "Play", Icon.Play, 0);
         var pause = ControlButton(panel.GameObject, "Pause", Icon.Pause, 0);
         var next = ControlButton(panel.GameObject, "Next", Icon.Step, 1);
+
+        // The step control is only usable while paused; unusable, it fades rather than reading as selected.
+        next.SelectedTint = _unusable;
         var execution = panel.GameObject.AddComponent<ExecutionManager>();
         execution.Bind(play, pause, next);
         return execution;
@@ -179,7 +184,7 @@ public static class EditorScene
         var tabRow = tabs.GameObject.AddComponent<HorizontalLayoutGroup>();
         tabRow.Spacing = Margin / 2f;
         tabRow.ControlChildWidth = tabRow.ControlChildHeight = true;
-        tabRow.ChildForceExpandWidth = tabRow.ChildForceExpandHeight = true;
+        tabRow.ChildForceExpandHeight = true;
 
         var groups = UiBuilder.CreatePanel(commands.GameObject, "Groups", UiStyle.Surface, UiStyle.CornerRadius);
         groups.RectTransform.AnchorMin = new Vector2(0f, 1f);
@@ -211,7 +216,7 @@ public static class EditorScene
     {
         var tab = UiBuilder.CreateButton(tabs, name, label, icon, accent: false);
         tab.GetComponent<Image>()!.CornerRadius = 10f;
-        tab.GameObject.AddComponent<LayoutElement>().FlexibleWidth = 1f;
+        tab.GameObject.AddComponent<LayoutElement>().PreferredWidth = TabWidth;
         tab.OnClick += () => editor.SetGroup(tab);
         return tab;
     }
@@ -342,7 +347,7 @@ public static class EditorScene
 
     private static GameObject AddFocusMarker(GameObject root)
     {
-        var marker = UiBuilder.CreatePanel(root, "SlotFocus", Color.Clear, 13f);
+        var marker = UiBuilder.CreatePanel(root, "SlotFocus", UiStyle.Accent.WithAlpha(0.16f), 13f);
         marker.RaycastTarget = false;
         marker.OutlineColor = _focus;
         marker.OutlineWidth = 3.5f;
