@@ -104,21 +104,29 @@ public sealed class Routine
     /// <summary>Sets up the wait; true when it is already over and the body may go on in this step.</summary>
     private bool TryWaitOn(Wait? wait)
     {
+        // Stopped during this step: nothing it yields may start.
+        if (!IsRunning)
+        {
+            return false;
+        }
+
         switch (wait)
         {
             case Wait.SecondsWait seconds:
                 _resumeAt = Host.World.Clock.Time + seconds.Duration;
                 return false;
             case Wait.NestedWait nested:
+                // Linked before it begins, so a stop raised inside its first step reaches it too.
                 var inner = new Routine(Host, nested.Body);
+                _inner = inner;
                 inner.Begin();
-                if (!inner.IsRunning)
+                if (!IsRunning || inner.IsRunning)
                 {
-                    return true;
+                    return false;
                 }
 
-                _inner = inner;
-                return false;
+                _inner = null;
+                return true;
             case Wait.HandleWait handle when handle.Routine.IsRunning:
                 _awaited = handle.Routine;
                 return false;

@@ -19,12 +19,9 @@ public sealed class RoutineRunner
             return routine;
         }
 
+        // Listed before its first step, so a stop of the host raised inside that step finds it.
+        _running.Add(routine);
         routine.Begin();
-        if (routine.IsRunning)
-        {
-            _running.Add(routine);
-        }
-
         return routine;
     }
 

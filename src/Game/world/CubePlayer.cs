@@ -8,6 +8,7 @@ using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Routines;
+using Engine.UI;
 using Managers;
 
 namespace Cubes;
@@ -272,7 +273,8 @@ public sealed class CubePlayer : Component
         var input = World.Input;
         if (input.PointerPressed)
         {
-            _pressedOnPlayer = IsPointerOverPlayer();
+            // A press on the interface belongs to the interface, even where the cube shows through.
+            _pressedOnPlayer = !UiSystem.Of(World).Events.IsPointerOverElement && IsPointerOverPlayer();
         }
         else if (input.PointerReleased && _pressedOnPlayer)
         {

@@ -130,6 +130,51 @@ public class RoutineTests
         Assert.Equal(["outer", "inner 1"], _log);
     }
 
+    [Fact]
+    public void A_stop_raised_inside_a_nested_first_step_ends_the_whole_chain_at_its_next_wait()
+    {
+        var host = _world.CreateObject("host");
+
+        host.StartRoutine(Chain(host, depth: 3));
+        _world.RunFrames(2);
+
+        Assert.Equal(["enter 3", "enter 2", "enter 1", "stop"], _log);
+    }
+
+    private IEnumerator<Wait> Chain(Engine.Core.GameObject host, int depth)
+    {
+        _log.Add($"enter {depth}");
+        if (depth == 1)
+        {
+            _log.Add("stop");
+            host.StopAllRoutines();
+            yield return Wait.Frame;
+            _log.Add("after stop");
+            yield break;
+        }
+
+        yield return Wait.For(Chain(host, depth - 1));
+        _log.Add($"leave {depth}");
+    }
+
+    [Fact]
+    public void A_routine_stopped_inside_its_own_step_starts_nothing_it_yields_afterwards()
+    {
+        var host = _world.CreateObject("host");
+
+        host.StartRoutine(StopThenNest(host));
+        _world.RunFrame();
+
+        Assert.Equal(["stopping"], _log);
+    }
+
+    private IEnumerator<Wait> StopThenNest(Engine.Core.GameObject host)
+    {
+        _log.Add("stopping");
+        host.StopAllRoutines();
+        yield return Wait.For(Steps("nested"));
+    }
+
     private IEnumerator<Wait> Steps(params string[] names)
     {
         foreach (var name in names)
