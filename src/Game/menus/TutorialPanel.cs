@@ -137,6 +137,8 @@ public sealed class TutorialPanel : Component
         tile.OutlineWidth = colored ? 0f : 1.5f;
         var icon = tile.GameObject.FindChild("Icon")!.GetComponent<Image>()!;
         icon.Icon = content.ToIcon() ?? Icon.Circle;
-        icon.Color = colored ? UiStyle.AccentInk : UiStyle.Ink;
+        icon.Color = colored && !IsLight(color) ? UiStyle.AccentInk : UiStyle.Ink;
     }
+
+    private static bool IsLight(Color color) => (0.2126f * color.R) + (0.7152f * color.G) + (0.0722f * color.B) > 0.6f;
 }
