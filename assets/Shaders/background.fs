@@ -4,8 +4,8 @@
 
 in vec2 fragTexCoord;
 
-uniform vec4 _TopColor;
-uniform vec4 _BottomColor;
+uniform vec4 _TopColor = vec4(0.56, 0.70, 0.87, 1.0);
+uniform vec4 _BottomColor = vec4(0.95, 0.93, 0.90, 1.0);
 
 out vec4 finalColor;
 

@@ -7,16 +7,19 @@ in vec3 fragLocal;
 in vec3 fragNormal;
 in vec3 fragWorld;
 
-uniform vec4 _Color0;
-uniform vec4 _Color1;
-uniform float _Value;
-uniform int _IsValid;
+uniform vec4 _Color0 = vec4(0.79, 0.83, 0.88, 1.0);
+uniform vec4 _Color1 = vec4(0.79, 0.83, 0.88, 1.0);
+uniform float _Value = 0.0;
+uniform int _IsValid = 1;
 
 uniform vec3 _LightDirection;
 uniform vec3 _ViewDirection;
-uniform float _Ambient;
+uniform float _Ambient = 0.6;
 
 out vec4 finalColor;
+
+// Lifts the lit top face to the cube's own colour, so the palette reads true where the eye looks first.
+const float Exposure = 1.06;
 
 // The sweep runs from the top corner nearest the light down to the opposite bottom corner.
 const vec3 SweepAxis = vec3(-0.55, 1.0, 0.55);
@@ -49,7 +52,7 @@ void main()
     vec3 toViewer = -normalize(_ViewDirection);
 
     float wrapped = dot(n, toLight) * 0.5 + 0.5;
-    float shade = _Ambient + (1.0 - _Ambient) * wrapped * wrapped;
+    float shade = (_Ambient + (1.0 - _Ambient) * wrapped * wrapped) * Exposure;
 
     // Sides darken a little towards the bottom, so cubes sit on the grid rather than float.
     float side = 1.0 - step(0.7, abs(n.y));

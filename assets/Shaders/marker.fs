@@ -4,7 +4,7 @@
 
 in vec2 fragTexCoord;
 
-uniform vec4 _Color;
+uniform vec4 _Color = vec4(1.0, 1.0, 1.0, 0.93);
 
 out vec4 finalColor;
 

@@ -4,8 +4,8 @@
 
 in vec2 fragTexCoord;
 
-uniform vec4 _Color;
-uniform float _Softness;
+uniform vec4 _Color = vec4(0.12, 0.16, 0.27, 0.4);
+uniform float _Softness = 0.6;
 
 out vec4 finalColor;
 

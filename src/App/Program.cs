@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Host;
 using Engine.Rendering;
 using Engine.Timing;
+using Engine.UI;
 using Scenes;
 
 namespace App;
@@ -13,6 +14,11 @@ internal static class Program
 
     private static int Main()
     {
+        if (UiDemo.RunIfRequested())
+        {
+            return 0;
+        }
+
         var frameLimit = ReadFrameLimit();
         if (GameWindow.TryOpen() is not { } opened)
         {
@@ -25,10 +31,11 @@ internal static class Program
         using var backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty));
         var world = new World(new RealClock(), new RaylibInput());
         RenderPass.Attach(world, backend);
+        using var uiPainter = new RaylibUiPainter();
+        UiSystem.Of(world).Painter = uiPainter;
         using var audio = RaylibAudio.TryCreate();
         AudioSystem.Install(world, audio);
-        LevelScene.Register(world, new WorldAssets());
-        world.Scenes.LoadScene(LevelScene.Index);
+        GameBoot.Start(world);
         RunLoop(window, backend, world, frameLimit);
         return 0;
     }
@@ -40,20 +47,17 @@ internal static class Program
             var screenshot = window.HandleHotkeys();
             if (screenshot is not null)
             {
-                backend.RequestScreenshot(screenshot);
+                backend.CaptureScreenshot(screenshot);
             }
 
             backend.BeginFrame();
             world.ScreenSize = backend.ViewportSize;
+            UiSystem.Of(world).ScreenSize = world.ScreenSize;
             world.RunFrame();
             backend.EndFrame();
             if (screenshot is not null)
             {
                 GameWindow.DiscardRaylibCaptures();
-            }
-            if (frame == 0)
-            {
-                Log.Info("LoadingFinished");
             }
         }
     }

@@ -24,6 +24,26 @@ internal static class ScreenshotCheck
     public static double PaletteShareOfCentre(PpmImage image, IReadOnlyList<Color> palette) =>
         ShareOfCentre(image, pixel => palette.Any(colour => IsShadeOf(pixel, colour)));
 
+    /// <summary>The share (0..1) of the central area that differs clearly between two pictures of the same size.</summary>
+    public static double ChangedShareOfCentre(PpmImage before, PpmImage after)
+    {
+        var (left, right) = ((int)(before.Width * 0.2), (int)(before.Width * 0.8));
+        var (top, bottom) = ((int)(before.Height * 0.2), (int)(before.Height * 0.8));
+        long changed = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                if (Distance(before[x, y], after[x, y]) > BackgroundTolerance)
+                {
+                    changed++;
+                }
+            }
+        }
+
+        return (double)changed / ((right - left) * (bottom - top));
+    }
+
     private static double ShareOfCentre(PpmImage image, Func<(int R, int G, int B), bool> counts)
     {
         var (left, right) = ((int)(image.Width * 0.2), (int)(image.Width * 0.8));

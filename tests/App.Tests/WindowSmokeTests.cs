@@ -23,19 +23,24 @@ public class WindowSmokeTests(ITestOutputHelper output)
           kill -0 "$app" 2>/dev/null || break
           sleep 0.1
         done
-        sleep 1
-        xdotool search --name Tumble > window.txt
-        import -window root shot.png
-        convert shot.png shot.ppm
+        sleep 2
+        timeout 10 xdotool search --name Tumble > window.txt
+        timeout 20 import -window root shot.png
+        timeout 20 convert shot.png shot.ppm
         # F12 saves a screenshot into the data folder. raylib reads keys once a frame, so hold the key.
         window=$(head -n 1 window.txt)
         if [ -n "$window" ]; then
-          xdotool windowfocus --sync "$window" || true
+          timeout 5 xdotool windowfocus --sync "$window" || true
           xdotool keydown F12; sleep 0.2; xdotool keyup F12
           for _ in $(seq 1 50); do
             ls data/Tumble_*.png >/dev/null 2>&1 && break
             sleep 0.1
           done
+          # The right arrow rolls the player cube one cell; photograph it once it has landed.
+          xdotool keydown Right; sleep 0.2; xdotool keyup Right
+          sleep 1.5
+          timeout 20 import -window root moved.png
+          timeout 20 convert moved.png moved.ppm
         fi
         kill "$app" 2>/dev/null
         wait "$app"
@@ -43,7 +48,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
         """;
 
     [WindowFact]
-    public void The_game_opens_a_window_and_shows_the_cubes_of_the_first_level()
+    public void The_game_opens_a_window_shows_the_first_level_and_answers_keys()
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "smoke", DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff"));
         Directory.CreateDirectory(folder);
@@ -76,6 +81,12 @@ public class WindowSmokeTests(ITestOutputHelper output)
 
         // raylib's own F12 copy must not land in the folder the game was started from.
         Assert.Empty(Directory.GetFiles(folder, "screenshot*.png"));
+
+        var moved = Path.Combine(folder, "moved.ppm");
+        Assert.True(File.Exists(moved), "no screenshot after the arrow key");
+        var changed = ScreenshotCheck.ChangedShareOfCentre(image, PpmImage.Load(moved));
+        output.WriteLine($"Changed share of the centre after the arrow key: {changed:P1}");
+        Assert.True(changed > 0.01, $"the right arrow did not move the player cube ({changed:P1} changed); see {Path.Combine(folder, "moved.png")}");
     }
 
     private void RunUnderVirtualDisplay(string driver, string folder, string app)

@@ -48,4 +48,31 @@ public sealed class CommunitySignInTests : IDisposable
         Assert.Equal("", CommunitySettings.ServerAddress);
         Assert.False(File.Exists(CommunitySettings.TokenPath));
     }
+
+    [Theory]
+    [InlineData("connect")]
+    [InlineData("connect http://127.0.0.1:1/ fay --admin")]
+    [InlineData("disconnect now")]
+    public async Task The_connect_command_refuses_unknown_words_and_changes_nothing(string words)
+    {
+        var output = new StringWriter();
+
+        var exit = await GameConnection.RunAsync(words.Split(' '), new StringReader(""), output);
+
+        Assert.Equal(2, exit);
+        Assert.Contains("usage", output.ToString());
+        Assert.False(File.Exists(Path.Combine(_data, PreferenceStore.FileName)));
+    }
+
+    [Fact]
+    public async Task Disconnecting_forgets_the_server_and_its_token()
+    {
+        await CommunitySettings.SignInAsync(_server.CreateClient(), _server.Server.BaseAddress.AbsoluteUri, "gus", "correct-horse", register: true);
+
+        var exit = await GameConnection.RunAsync(["disconnect"], new StringReader(""), new StringWriter());
+
+        Assert.Equal(0, exit);
+        Assert.Equal("", CommunitySettings.ServerAddress);
+        Assert.False(File.Exists(CommunitySettings.TokenPath));
+    }
 }

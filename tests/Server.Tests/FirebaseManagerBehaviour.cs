@@ -92,6 +92,28 @@ public abstract class FirebaseManagerBehaviour
     }
 
     [Fact]
+    public void A_published_level_reads_back_whole()
+    {
+        UsePlayer("alice");
+        var data = new LevelData
+        {
+            ColorTop = "#FFE29F",
+            Size = LevelSize.Large,
+            Brush = CubeType.Type1 | CubeType.Type2,
+            Palette = (CubeType)31,
+            Functions = [8, 0, 3],
+            Cubes = [.. Enumerable.Range(0, 12).Select(i => new CubeData(new Engine.Core.Vector2Int(i - 6, i % 3), CubeType.Type2, i == 0 ? CubeFlag.Start : CubeFlag.None))],
+            Challenges = [new Challenge(ChallengeType.Depth, ChallengeOperator.Equals, 2)],
+        };
+        var id = Publish("alice", "Whole", data);
+
+        var level = GetLevel(id).Level!;
+
+        Assert.Equal(LevelJson.Write(data), LevelJson.Write(level.Data));
+        Assert.Equal(("Whole", 638_000_000_000_000_000), (level.Name, level.Upload));
+    }
+
+    [Fact]
     public void Publishing_fills_in_the_player_as_publisher()
     {
         var aliceId = UsePlayer("alice");
@@ -105,11 +127,12 @@ public abstract class FirebaseManagerBehaviour
         Assert.Equal(aliceId, level.UserId);
     }
 
-    protected string Publish(string player, string name)
+    protected string Publish(string player, string name, LevelData? data = null)
     {
         UsePlayer(player);
         bool? published = null;
-        FirebaseManager.AddLevel(new UserLevelData { Name = name, Upload = 638_000_000_000_000_000 }, ok => published = ok);
+        var level = new UserLevelData { Name = name, Data = data ?? new LevelData(), Upload = 638_000_000_000_000_000 };
+        FirebaseManager.AddLevel(level, ok => published = ok);
         MainLoop.RunUntil(Queue, () => published is not null);
         Assert.True(published);
         var own = GetLevels(all: false)!;

@@ -25,6 +25,31 @@ public sealed class KestrelServerTests : IDisposable
     public void Dispose() => _server.Dispose();
 
     [Fact]
+    public async Task A_body_sent_without_a_length_is_cut_at_the_size_limit()
+    {
+        var accounts = new CommunityAccountClient(new HttpClient(), _address);
+        var bobby = (await accounts.RegisterAsync("bobby", "correct horse"))!;
+        var body = new StreamContent(new MemoryStream(new byte[300 * 1024]));
+        body.Headers.ContentType = new("application/json");
+        using var request = new HttpRequestMessage(HttpMethod.Put, new Uri(_address, $"Levels/x/Downloads/{bobby.Id}/Score.json?auth={bobby.Token}")) { Content = body };
+        request.Headers.TransferEncodingChunked = true;
+
+        var response = await new HttpClient().SendAsync(request);
+
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "http://127.0.0.1:5080")]
+    [InlineData(new[] { "--urls=http://127.0.0.1:6001" }, "http://127.0.0.1:6001")]
+    public void The_server_listens_on_loopback_unless_told_otherwise(string[] args, string expected)
+    {
+        var app = CommunityServerApp.Create([.. args, "--Community:DataFolder=" + Path.Combine(Path.GetTempPath(), "tumble-unused")]);
+
+        Assert.Equal(expected, app.Configuration["urls"]);
+    }
+
+    [Fact]
     public async Task A_level_published_over_http_is_listed_with_the_records_of_concurrent_players()
     {
         Assert.True(IPAddress.IsLoopback(IPAddress.Parse(_address.Host)));

@@ -18,13 +18,9 @@ internal sealed class GpuMesh : IDisposable
 
     public int Version { get; }
 
+    /// <summary>Uploads a mesh that has passed validation and has at most 65535 vertices.</summary>
     public static GpuMesh Upload(EngineMesh source)
     {
-        if (source.Vertices.Length > ushort.MaxValue)
-        {
-            throw new InvalidOperationException($"{source.Name}: {source.Vertices.Length} vertices is more than one draw takes");
-        }
-
         var mesh = new RlMesh(source.Vertices.Length, source.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();

@@ -12,14 +12,18 @@ internal sealed class GpuShader : IDisposable
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
     private RlMaterial _material;
 
-    public GpuShader(RlShader shader)
+    public GpuShader(RlShader shader, Dictionary<string, ShaderValue> defaults)
     {
         Shader = shader;
+        Defaults = defaults;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
     }
 
     public RlShader Shader { get; }
+
+    /// <summary>What each parameter shows when neither material nor block sets it.</summary>
+    public Dictionary<string, ShaderValue> Defaults { get; }
 
     public RlMaterial Material => _material;
 

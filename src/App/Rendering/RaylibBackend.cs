@@ -15,12 +15,12 @@ namespace App;
 /// Draws through raylib on OpenGL 3.3. Meshes go to the GPU once per version, shaders compile once per path.
 /// Raylib's matrices are the transpose of System.Numerics ones, so every matrix is transposed on the way in.
 /// </summary>
-internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBackend, IDisposable
+internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBackend, IScreenCapture, IDisposable
 {
     // Raylib's enum values for glCullFace.
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const float Ambient = 0.55f;
+    private const float Ambient = 0.6f;
 
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = [];
     private readonly Dictionary<EngineShader, GpuShader> _shaders = [];
@@ -28,12 +28,11 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
     private CameraView _camera;
     private Matrix4x4 _savedProjection;
     private Matrix4x4 _savedModelView;
-    private string? _pendingScreenshot;
+    private (string Path, int Supersize)? _pendingScreenshot;
 
     public Vector2 ViewportSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
-    /// <summary>Saves the next finished frame as a PNG at <paramref name="path"/>.</summary>
-    public void RequestScreenshot(string path) => _pendingScreenshot = path;
+    public void CaptureScreenshot(string path, int supersize = 1) => _pendingScreenshot = (path, Math.Max(1, supersize));
 
     public void BeginFrame()
     {
@@ -65,7 +64,15 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
         }
 
         ApplyState(material);
+
+        // Defaults first, so nothing the previous renderer set lingers in the shader.
+        foreach (var (name, value) in shader.Defaults)
+        {
+            shader.Set(name, value);
+        }
+
         SetLighting(shader);
+
         foreach (var (name, value) in material)
         {
             shader.Set(name, value);
@@ -114,10 +121,10 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
 
     public void EndFrame()
     {
-        if (_pendingScreenshot is { } path)
+        if (_pendingScreenshot is { } screenshot)
         {
             _pendingScreenshot = null;
-            ScreenshotWriter.Write(path);
+            ScreenshotWriter.Write(screenshot.Path, screenshot.Supersize);
         }
 
         Raylib.EndDrawing();
@@ -201,7 +208,7 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
 
         gpu?.Dispose();
         _meshes.Remove(mesh);
-        if (mesh.Validate() is { } problem)
+        if ((mesh.Validate() ?? TooLargeForOneDraw(mesh)) is { } problem)
         {
             ReportOnce(mesh.Name + mesh.Version, "Mesh not drawn: " + problem);
             return null;
@@ -212,6 +219,10 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
         return gpu;
     }
 
+    // Raylib meshes index their vertices with 16 bits.
+    private static string? TooLargeForOneDraw(EngineMesh mesh) =>
+        mesh.Vertices.Length > ushort.MaxValue ? $"{mesh.Name}: {mesh.Vertices.Length} vertices is more than one draw takes" : null;
+
     private GpuShader? GetShader(EngineShader shader)
     {
         if (_shaders.TryGetValue(shader, out var gpu))
@@ -219,15 +230,15 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
             return gpu;
         }
 
-        var vertex = readAsset(shader.VertexPath);
-        var fragment = readAsset(shader.FragmentPath);
+        var vertex = ShaderSource.Expand(readAsset(shader.VertexPath), readAsset, message => ReportOnce(shader.Path, message));
+        var fragment = ShaderSource.Expand(readAsset(shader.FragmentPath), readAsset, message => ReportOnce(shader.Path, message));
         if (vertex is null || fragment is null)
         {
             ReportOnce(shader.Path, "Shader not found: " + shader.Path);
         }
 
         // Raylib falls back to its own shader for a missing or broken source, so the mesh still shows.
-        gpu = new GpuShader(Raylib.LoadShaderFromMemory(vertex, fragment));
+        gpu = new GpuShader(Raylib.LoadShaderFromMemory(vertex, fragment), UniformDefaults.Parse(vertex, fragment));
         _shaders[shader] = gpu;
         return gpu;
     }

@@ -6,8 +6,11 @@ namespace App;
 /// <summary>Saves what is on screen as a PNG, replacing the file in one step so a crash never leaves half a picture.</summary>
 internal static class ScreenshotWriter
 {
-    /// <summary>Call after the frame is drawn and before it is shown; the back buffer is read.</summary>
-    public static void Write(string path)
+    /// <summary>
+    /// Call after the frame is drawn and before it is shown; the back buffer is read. A <paramref name="supersize"/>
+    /// above 1 scales the picture up smoothly: the frame is not drawn again at the higher resolution.
+    /// </summary>
+    public static void Write(string path, int supersize)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null)
@@ -20,6 +23,11 @@ internal static class ScreenshotWriter
         var image = Raylib.LoadImageFromScreen();
         try
         {
+            if (supersize > 1)
+            {
+                Raylib.ImageResize(ref image, image.Width * supersize, image.Height * supersize);
+            }
+
             if (!Raylib.ExportImage(image, temporary))
             {
                 Log.Error("Screenshot failed: " + path);

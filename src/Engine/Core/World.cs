@@ -104,6 +104,17 @@ public sealed class World
         RunPhase(FramePhase.RenderInterface);
     }
 
+    /// <summary>Destroys every object at once, survivors of scene changes included (shutting a world down).</summary>
+    public void DestroyAll()
+    {
+        foreach (var root in _roots.ToArray())
+        {
+            root.Destroy();
+        }
+
+        DestroyMarked();
+    }
+
     public void RunFrames(int count)
     {
         for (var i = 0; i < count; i++)

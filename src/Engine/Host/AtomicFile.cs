@@ -49,4 +49,25 @@ public static class AtomicFile
         {
         }
     }
+
+    /// <summary>Copies a broken file aside before it is replaced; earlier copies stay, each under the next free name.</summary>
+    /// <returns>A sentence for the log saying where the copy went, or why there is none.</returns>
+    public static string KeepAside(string path)
+    {
+        var badPath = path + ".bad";
+        for (var copy = 1; File.Exists(badPath); copy++)
+        {
+            badPath = $"{path}.bad{copy}";
+        }
+
+        try
+        {
+            File.Copy(path, badPath);
+            return $"The broken file was kept as {badPath}.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"Could not keep a copy of it: {e.Message}";
+        }
+    }
 }

@@ -127,14 +127,14 @@ public sealed class PreferenceStore : IPreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not read preferences from {filePath}, starting with empty preferences: {e.Message} {KeepAside(filePath)}");
+            Log.Error($"Could not read preferences from {filePath}, starting with empty preferences: {e.Message} {AtomicFile.KeepAside(filePath)}");
             return [];
         }
         if (TryParse(text, out var values, out var problem))
         {
             return values;
         }
-        Log.Error($"Preferences file {filePath} is broken ({problem}); starting with empty preferences. {KeepAside(filePath)}");
+        Log.Error($"Preferences file {filePath} is broken ({problem}); starting with empty preferences. {AtomicFile.KeepAside(filePath)}");
         return [];
     }
 
@@ -182,24 +182,5 @@ public sealed class PreferenceStore : IPreferenceStore
         }
         value = "";
         return false;
-    }
-
-    // Earlier broken copies stay too: each one gets the next free name.
-    private static string KeepAside(string filePath)
-    {
-        var badPath = filePath + ".bad";
-        for (var copy = 1; File.Exists(badPath); copy++)
-        {
-            badPath = $"{filePath}.bad{copy}";
-        }
-        try
-        {
-            File.Copy(filePath, badPath);
-            return $"The broken file was kept as {badPath}.";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"Could not keep a copy of it: {e.Message}";
-        }
     }
 }

@@ -33,7 +33,7 @@ public sealed class Camera : Component
         new(Transform.Position, Transform.Rotation, OrthographicSize, aspect, Near, Far);
 
     public Ray ScreenPointToRay(Vector2 screenPoint, Vector2 viewportSize) =>
-        View(viewportSize.X / viewportSize.Y).ScreenPointToRay(screenPoint, viewportSize);
+        View(viewportSize.X / Math.Max(1f, viewportSize.Y)).ScreenPointToRay(screenPoint, viewportSize);
 
     private static Camera? FindLive(GameObject node)
     {

@@ -47,6 +47,18 @@ public sealed class MeshBuilder
         return builder.Build("Quad");
     }
 
+    /// <summary>A rectangle in the x-z plane centred on the origin, facing up; u runs along x and v along z.</summary>
+    public static Mesh Plane(float width = 1f, float depth = 1f)
+    {
+        var (w, d) = (width / 2f, depth / 2f);
+        var builder = new MeshBuilder();
+        builder.AddQuad(
+            new(-w, 0f, -d), new(w, 0f, -d), new(w, 0f, d), new(-w, 0f, d),
+            Vector3.UnitY,
+            new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f));
+        return builder.Build("Plane");
+    }
+
     /// <summary>A flat disc in the x-z plane facing up; texture coordinates map the disc onto the unit square.</summary>
     public static Mesh Disc(float radius = 0.5f, int segments = 32)
     {

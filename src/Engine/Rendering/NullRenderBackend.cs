@@ -4,7 +4,7 @@ using Engine.Particles;
 namespace Engine.Rendering;
 
 /// <summary>Draws nothing, for headless runs, tests and benchmarks. Counts what it was given.</summary>
-public sealed class NullRenderBackend(Vector2 viewportSize) : IRenderBackend
+public sealed class NullRenderBackend(Vector2 viewportSize) : IRenderBackend, IScreenCapture
 {
     public NullRenderBackend()
         : this(new Vector2(1280f, 720f))
@@ -23,6 +23,9 @@ public sealed class NullRenderBackend(Vector2 viewportSize) : IRenderBackend
 
     public CameraView? LastCamera { get; private set; }
 
+    /// <summary>Screenshots asked for, as (path, supersize); nothing is written.</summary>
+    public List<(string Path, int Supersize)> Captures { get; } = [];
+
     public void BeginFrame()
     {
         MeshDraws = 0;
@@ -40,4 +43,6 @@ public sealed class NullRenderBackend(Vector2 viewportSize) : IRenderBackend
     }
 
     public void EndFrame() => FrameCount++;
+
+    public void CaptureScreenshot(string path, int supersize = 1) => Captures.Add((path, supersize));
 }

@@ -11,11 +11,24 @@ public sealed class Canvas : Component
 {
     public static readonly Vector2 DefaultReferenceSize = new(1280f, 720f);
 
+    private int _sortOrder;
+
     public Vector2 ReferenceSize { get; set; } = DefaultReferenceSize;
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ShrinkToFit;
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            _sortOrder = value;
+            if (IsActiveAndEnabled)
+            {
+                UiSystem.Of(World).Register(this);
+            }
+        }
+    }
 
     /// <summary>The window size in pixels; it follows the window as it is resized.</summary>
     public Vector2 ScreenSize => UiSystem.Of(World).ScreenSize;

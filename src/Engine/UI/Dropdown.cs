@@ -69,6 +69,7 @@ public sealed class Dropdown : Selectable, IUiDrawable, IRaycastTarget, IPointer
 
         _popup = World.CreateObject($"{GameObject.Name} List", canvas.GameObject);
         RectTransform.Of(_popup).Fill();
+        _popup.AddComponent<LayoutElement>().IgnoreLayout = true;
         var blocker = _popup.AddComponent<Button>();
         _popup.AddComponent<Image>().Color = Color.Clear;
         blocker.OnClick += Close;
@@ -133,10 +134,10 @@ public sealed class Dropdown : Selectable, IUiDrawable, IRaycastTarget, IPointer
         var background = option.GetComponent<Image>()!;
         background.OutlineWidth = 0f;
         background.Color = index == _value ? UiStyle.HoverTint : UiStyle.Surface;
-        var label = option.GameObject.FindChild("Label")!.GetComponent<Text>()!;
-        label.Alignment = Alignment.Left;
-        label.Bold = index == _value;
-        label.RectTransform.OffsetMin = new Vector2(12f, 0f);
+        var row = option.GetComponent<HorizontalLayoutGroup>()!;
+        row.ChildAlignment = Alignment.Left;
+        row.Padding = new Padding(12f, 0f, 12f, 0f);
+        option.GameObject.FindChild("Label")!.GetComponent<Text>()!.Bold = index == _value;
         option.GameObject.AddComponent<LayoutElement>().PreferredHeight = OptionHeight;
         option.OnClick += () =>
         {

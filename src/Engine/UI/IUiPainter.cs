@@ -23,7 +23,7 @@ public interface IUiPainter
     void FillPolygon(ReadOnlySpan<Vector2> points, Color color);
 
     /// <summary>A thick polyline with round joints and caps.</summary>
-    void DrawLines(ReadOnlySpan<Vector2> points, float thickness, bool closed, Color color);
+    void DrawLines(ReadOnlySpan<Vector2> points, float thickness, Color color);
 
     /// <summary>Restricts drawing to a rectangle, intersected with any clip already in force.</summary>
     void PushClip(UiRect rect);

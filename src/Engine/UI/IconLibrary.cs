@@ -53,8 +53,8 @@ public static class IconLibrary
             ],
             [Icon.Brush] =
             [
-                IconShape.Line(0.11f, new(0.84f, 0.14f), new(0.5f, 0.5f)),
-                IconShape.Fill(new(0.4f, 0.48f), new(0.54f, 0.62f), new(0.36f, 0.84f), new(0.12f, 0.9f), new(0.18f, 0.66f)),
+                IconShape.Line(0.14f, new(0.84f, 0.16f), new(0.54f, 0.46f)),
+                IconShape.Fill(new(0.44f, 0.4f), new(0.6f, 0.56f), new(0.44f, 0.8f), new(0.18f, 0.9f), new(0.1f, 0.82f), new(0.2f, 0.56f)),
             ],
             [Icon.ChevronDown] = [IconShape.Line(0.1f, new(0.22f, 0.38f), new(0.5f, 0.66f), new(0.78f, 0.38f))],
             [Icon.Circle] = [IconShape.Fill(Arc(new Vector2(0.5f, 0.5f), 0.4f, 0f, 360f, 0f)[..^1])],

@@ -35,7 +35,7 @@ public static class IconPainter
             }
             else
             {
-                context.Painter.DrawLines(points, shape.Thickness * side, shape.Closed, color);
+                context.Painter.DrawLines(points, shape.Thickness * side, color);
             }
         }
     }

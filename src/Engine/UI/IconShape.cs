@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>One part of an icon in the unit square (y down): a filled polygon, or a line of the given thickness.</summary>
-public sealed record IconShape(Vector2[] Points, bool Filled, float Thickness = 0f, bool Closed = false)
+public sealed record IconShape(Vector2[] Points, bool Filled, float Thickness = 0f)
 {
     public static IconShape Fill(params Vector2[] points) => new(points, true);
 

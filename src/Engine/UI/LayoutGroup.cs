@@ -5,10 +5,11 @@ namespace Engine.UI;
 
 /// <summary>
 /// Lines up the active children along one axis, with padding, spacing and an alignment for the whole row. A controlled
-/// axis gives each child its preferred size (from a <see cref="LayoutElement"/>, a nested group, a label, or its current
-/// size); force-expand hands the spare room out evenly, growing controlled children or spreading the others.
+/// axis gives each child its preferred size (from a <see cref="LayoutElement"/>, a nested group or a label, else 0) plus
+/// its flexible share of the spare room; an axis left alone keeps each child's own size. Force-expand hands the spare
+/// room out evenly, growing controlled children or spreading the others.
 /// </summary>
-public abstract class LayoutGroup : Component, ILayoutPass
+public abstract class LayoutGroup : Component, ILayoutPass, ILayoutSize
 {
     public Padding Padding { get; set; }
 
@@ -34,8 +35,9 @@ public abstract class LayoutGroup : Component, ILayoutPass
         {
             var children = LaidOutChildren();
             var main = MainAxis;
-            var along = children.Sum(c => SizeOf(c, main)) + (Spacing * Math.Max(0, children.Count - 1));
-            var across = children.Count == 0 ? 0f : children.Max(c => SizeOf(c, 1 - main));
+            var wrapWidth = RectTransform.Of(GameObject).Rect.Width - Padding.Horizontal;
+            var along = children.Sum(c => SizeOf(c, main, wrapWidth)) + (Spacing * Math.Max(0, children.Count - 1));
+            var across = children.Count == 0 ? 0f : children.Max(c => SizeOf(c, 1 - main, wrapWidth));
             var size = main == 0 ? new Vector2(along, across) : new Vector2(across, along);
             return size + new Vector2(Padding.Horizontal, Padding.Vertical);
         }
@@ -50,10 +52,11 @@ public abstract class LayoutGroup : Component, ILayoutPass
         }
 
         var inner = RectTransform.Of(GameObject).Rect.Inset(Padding.Left, Padding.Top, Padding.Right, Padding.Bottom);
+        var start = new Vector2(Padding.Left, Padding.Top);
         var main = MainAxis;
         var cross = 1 - main;
         var align = ChildAlignment.Factor();
-        var sizes = children.Select(c => SizeOf(c, main)).ToArray();
+        var sizes = children.Select(c => SizeOf(c, main, inner.Width)).ToArray();
         var weights = children.Select(c => Weight(c, main)).ToArray();
         var spare = Get(inner.Size, main) - sizes.Sum() - (Spacing * (children.Count - 1));
         var totalWeight = weights.Sum();
@@ -62,20 +65,19 @@ public abstract class LayoutGroup : Component, ILayoutPass
         {
             var cell = sizes[i] + (spare > 0f && totalWeight > 0f ? spare * weights[i] / totalWeight : 0f);
             var alongSize = Controls(main) ? cell : sizes[i];
-            var acrossSize = CrossSize(children[i], cross, Get(inner.Size, cross));
+            var acrossSize = CrossSize(children[i], cross, inner);
             var alongAt = position + ((cell - alongSize) * Get(align, main));
             var acrossAt = (Get(inner.Size, cross) - acrossSize) * Get(align, cross);
-            var offset = Compose(main, alongAt, acrossAt) + inner.Position - RectTransform.Of(GameObject).Rect.Position;
-            children[i].SetLayoutBox(offset, Compose(main, alongSize, acrossSize));
+            children[i].SetLayoutBox(start + Compose(main, alongAt, acrossAt), Compose(main, alongSize, acrossSize));
             position += cell + Spacing;
         }
     }
 
-    /// <summary>The size a child takes along an axis, as this group would give it.</summary>
-    private float SizeOf(RectTransform child, int axis) =>
-        Controls(axis) ? Preferred(child, axis) : Get(child.Rect.Size, axis);
+    /// <summary>The size a child takes along an axis, as this group would give it; wrapped labels wrap at <paramref name="wrapWidth"/>.</summary>
+    private float SizeOf(RectTransform child, int axis, float wrapWidth) =>
+        Controls(axis) ? Preferred(child, axis, wrapWidth) : Get(child.Rect.Size, axis);
 
-    private static float Preferred(RectTransform child, int axis)
+    private static float Preferred(RectTransform child, int axis, float wrapWidth)
     {
         if (child.GetComponent<LayoutElement>() is { } element)
         {
@@ -86,17 +88,18 @@ public abstract class LayoutGroup : Component, ILayoutPass
             }
         }
 
-        if (child.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group)
+        if (child.GetComponent<ILayoutSize>() is Component { IsActiveAndEnabled: true } and ILayoutSize group)
         {
             return Get(group.PreferredSize, axis);
         }
 
         if (child.GetComponent<Text>() is { IsActiveAndEnabled: true } text)
         {
-            return Get(text.PreferredSize(UiSystem.Of(child.World).Fonts), axis);
+            return Get(text.PreferredSize(UiSystem.Of(child.World).Fonts, wrapWidth), axis);
         }
 
-        return Get(child.Rect.Size, axis);
+        // Not the child's current box: the group wrote that itself, and reading it back would never let it shrink.
+        return 0f;
     }
 
     private static float Get(Vector2 value, int axis) => axis == 0 ? value.X : value.Y;
@@ -117,29 +120,16 @@ public abstract class LayoutGroup : Component, ILayoutPass
         return Expands(axis) ? MathF.Max(flexible, 1f) : flexible;
     }
 
-    private float CrossSize(RectTransform child, int cross, float available)
+    private float CrossSize(RectTransform child, int cross, UiRect inner)
     {
         if (!Controls(cross))
         {
             return Get(child.Rect.Size, cross);
         }
 
-        return Expands(cross) || Flexible(child, cross) > 0f ? available : Preferred(child, cross);
+        var available = Get(inner.Size, cross);
+        return Expands(cross) || Flexible(child, cross) > 0f ? available : Preferred(child, cross, inner.Width);
     }
 
-    private List<RectTransform> LaidOutChildren()
-    {
-        var children = new List<RectTransform>();
-        foreach (var child in GameObject.Children)
-        {
-            if (child.ActiveInHierarchy && !child.IsMarkedForDestroy
-                && child.GetComponent<RectTransform>() is { } box
-                && child.GetComponent<LayoutElement>() is not { IgnoreLayout: true })
-            {
-                children.Add(box);
-            }
-        }
-
-        return children;
-    }
+    private List<RectTransform> LaidOutChildren() => LayoutChildren.Of(GameObject);
 }

@@ -28,7 +28,7 @@ public sealed class NullUiPainter : IUiPainter
     {
     }
 
-    public void DrawLines(ReadOnlySpan<Vector2> points, float thickness, bool closed, Color color)
+    public void DrawLines(ReadOnlySpan<Vector2> points, float thickness, Color color)
     {
     }
 

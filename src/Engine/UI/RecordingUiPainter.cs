@@ -33,7 +33,7 @@ public sealed class RecordingUiPainter : IUiPainter
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) =>
         _calls.Add(new PaintCall(PaintKind.Polygon, Bounds(points), color));
 
-    public void DrawLines(ReadOnlySpan<Vector2> points, float thickness, bool closed, Color color) =>
+    public void DrawLines(ReadOnlySpan<Vector2> points, float thickness, Color color) =>
         _calls.Add(new PaintCall(PaintKind.Lines, Bounds(points), color));
 
     public void PushClip(UiRect rect) => _calls.Add(new PaintCall(PaintKind.PushClip, rect, Color.Clear));

@@ -123,8 +123,6 @@ public sealed class RectTransform : Component
         }
     }
 
-    public bool ContainsScreenPoint(Vector2 point) => ScreenRect.Contains(point);
-
     /// <summary>Sets the offsets so that the box lands on <paramref name="rect"/> (canvas pixels), keeping the anchors.</summary>
     public void SetRect(UiRect rect)
     {

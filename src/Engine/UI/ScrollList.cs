@@ -83,22 +83,7 @@ public sealed class ScrollList : Component, ILayoutPass, IUiDrawable, IRaycastTa
 
     void ILayoutPass.ApplyLayout() => UpdateCells();
 
-    public void Draw(UiDrawContext context)
-    {
-        var max = MaxScrollOffset;
-        if (max <= 0f)
-        {
-            return;
-        }
-
-        var rect = context.Rect;
-        var width = context.Px(4f);
-        var visible = rect.Height / (rect.Height + (max * context.Scale));
-        var height = MathF.Max(context.Px(24f), rect.Height * visible);
-        var y = rect.Y + ((rect.Height - height) * (ScrollOffset / max));
-        var bar = new UiRect(rect.X + rect.Width - width - context.Px(3f), y, width, height);
-        context.Painter.FillRoundedRect(bar, width / 2f, UiStyle.InkMuted.WithAlpha(0.45f));
-    }
+    public void Draw(UiDrawContext context) => ScrollBar.Draw(context, ScrollOffset, MaxScrollOffset);
 
     protected internal override void Awake()
     {

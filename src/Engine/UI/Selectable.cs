@@ -29,10 +29,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public bool IsHovered { get; private set; }
 
+    /// <summary>From the press on this element until its release, wherever the pointer is meanwhile.</summary>
     public bool IsPressed { get; private set; }
 
     public SelectableState State => !Interactable ? SelectableState.Selected
-        : IsPressed && IsHovered ? SelectableState.Pressed
+        : IsPressed ? SelectableState.Pressed
         : IsHovered ? SelectableState.Hovered
         : SelectableState.Normal;
 

@@ -18,6 +18,11 @@ public sealed class Slider : Selectable, IUiDrawable, IRaycastTarget, IDragHandl
 
     public bool WholeNumbers { get; set; }
 
+    /// <summary>Clear for a track drawn by an element behind the slider (the hue scale of a colour picker).</summary>
+    public Color TrackColor { get; set; } = UiStyle.Track;
+
+    public Color FillColor { get; set; } = UiStyle.Accent;
+
     public bool RaycastTarget => true;
 
     public float Value
@@ -60,8 +65,8 @@ public sealed class Slider : Selectable, IUiDrawable, IRaycastTarget, IDragHandl
         var track = new UiRect(left, centreY - (trackHeight / 2f), width, trackHeight);
         var handleX = left + (width * NormalizedValue);
         var tint = TintFor(State);
-        context.Painter.FillRoundedRect(track, trackHeight / 2f, UiStyle.Track);
-        context.Painter.FillRoundedRect(track with { Width = handleX - left }, trackHeight / 2f, UiStyle.Multiply(UiStyle.Accent, tint));
+        context.Fill(track, trackHeight / 2f, TrackColor);
+        context.Fill(track with { Width = handleX - left }, trackHeight / 2f, UiStyle.Multiply(FillColor, tint));
         var handle = new UiRect(handleX - radius, centreY - radius, 2f * radius, 2f * radius);
         context.Painter.FillRoundedRect(handle, radius, UiStyle.Multiply(UiStyle.Surface, tint));
         context.Painter.StrokeRoundedRect(handle, radius, context.Px(2f), UiStyle.Multiply(UiStyle.Accent, tint));

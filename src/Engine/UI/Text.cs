@@ -5,6 +5,10 @@ namespace Engine.UI;
 /// <summary>A text label. Its size comes from the type scale unless <see cref="FontSize"/> sets one (reference pixels).</summary>
 public sealed class Text : Graphic
 {
+    // Layout measures at reference size and painting at window size, so each keeps its own last result.
+    private CachedLines _measured;
+    private CachedLines _painted;
+
     public Text()
     {
         Color = UiStyle.Ink;
@@ -32,7 +36,7 @@ public sealed class Text : Graphic
     /// <summary>The size the text needs, in reference pixels, wrapped to <paramref name="maxWidth"/> if it wraps.</summary>
     public Vector2 PreferredSize(IFontMetrics fonts, float maxWidth = float.PositiveInfinity)
     {
-        var lines = Lines(fonts, ResolvedSize, WordWrap ? maxWidth : float.PositiveInfinity);
+        var lines = Lines(ref _measured, fonts, ResolvedSize, WordWrap ? maxWidth : float.PositiveInfinity);
         return new Vector2(lines.Max(l => l.Width), lines.Count * fonts.LineHeight(ResolvedSize));
     }
 
@@ -46,7 +50,7 @@ public sealed class Text : Graphic
 
         var size = context.Px(ResolvedSize);
         var rect = context.Rect;
-        var lines = Lines(context.Fonts, size, WordWrap ? rect.Width : float.PositiveInfinity);
+        var lines = Lines(ref _painted, context.Fonts, size, WordWrap ? rect.Width : float.PositiveInfinity);
         var lineHeight = context.Fonts.LineHeight(size);
         var align = Alignment.Factor();
         var y = rect.Y + ((rect.Height - (lines.Count * lineHeight)) * align.Y) + ((lineHeight - size) / 2f);
@@ -62,9 +66,22 @@ public sealed class Text : Graphic
         }
     }
 
-    private IReadOnlyList<TextLine> Lines(IFontMetrics fonts, float size, float maxWidth)
+    /// <summary>Lays the text out again only when something that shapes it changed; labels mostly sit still.</summary>
+    private IReadOnlyList<TextLine> Lines(ref CachedLines cache, IFontMetrics fonts, float size, float maxWidth)
     {
+        var key = new LayoutKey(Content, Bold, RichText, size, maxWidth, fonts);
+        if (cache.Lines is { } lines && key == cache.Key)
+        {
+            return lines;
+        }
+
         var runs = RichText ? UI.RichText.Parse(Content, Bold) : [new TextRun(Content, Bold)];
-        return TextLayout.Build(runs, fonts, size, maxWidth);
+        var built = TextLayout.Build(runs, fonts, size, maxWidth);
+        cache = new CachedLines(key, built);
+        return built;
     }
+
+    private readonly record struct LayoutKey(string Content, bool Bold, bool RichText, float Size, float MaxWidth, IFontMetrics Fonts);
+
+    private readonly record struct CachedLines(LayoutKey Key, IReadOnlyList<TextLine>? Lines);
 }

@@ -66,7 +66,8 @@ public sealed class TextInput : Selectable, IUiDrawable, IRaycastTarget
         var width = context.Fonts.Measure(shown, size, false).X;
 
         // Long text scrolls so that its end, where the caret is, stays in view.
-        var x = inner.X + MathF.Min(0f, inner.Width - width);
+        var caretWidth = context.Px(2f);
+        var x = inner.X + MathF.Min(0f, inner.Width - width - (2f * caretWidth));
         var y = inner.Y + ((inner.Height - size) / 2f);
         context.Painter.PushClip(inner);
         if (shown.Length > 0)
@@ -76,8 +77,8 @@ public sealed class TextInput : Selectable, IUiDrawable, IRaycastTarget
 
         if (focused && (long)(context.Time * 2.0) % 2 == 0)
         {
-            var caretX = _value.Length > 0 ? x + width + context.Px(1f) : inner.X;
-            context.Painter.FillRect(new UiRect(caretX, y, context.Px(2f), size), UiStyle.Accent);
+            var caretX = _value.Length > 0 ? x + width + (caretWidth / 2f) : inner.X;
+            context.Painter.FillRect(new UiRect(caretX, y, caretWidth, size), UiStyle.Accent);
         }
 
         context.Painter.PopClip();

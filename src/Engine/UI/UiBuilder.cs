@@ -46,7 +46,7 @@ public static class UiBuilder
         return text;
     }
 
-    /// <summary>A rounded button with a centred label and/or an icon (icon at the left when both are given).</summary>
+    /// <summary>A rounded button with a label, an icon, or both side by side, centred.</summary>
     public static Button CreateButton(GameObject parent, string name, string? label, Icon? icon = null, bool accent = true)
     {
         var background = CreatePanel(parent, name, accent ? UiStyle.Accent : UiStyle.Surface);
@@ -58,30 +58,29 @@ public static class UiBuilder
 
         var ink = accent ? UiStyle.AccentInk : UiStyle.Ink;
         var gameObject = background.GameObject;
-        var iconSize = UiStyle.ControlHeight * 0.5f;
-        if (icon is { } picture)
+        if (icon is { } picture && label is null)
         {
+            // An icon alone grows with its button.
             var image = CreateIcon(gameObject, "Icon", picture, ink);
-            if (label is null)
-            {
-                image.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(iconSize));
-            }
-            else
-            {
-                image.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(UiStyle.Gap + 4f, 0f), new Vector2(iconSize));
-            }
+            image.RectTransform.AnchorMin = new Vector2(0.25f);
+            image.RectTransform.AnchorMax = new Vector2(0.75f);
         }
-
-        if (label is not null)
+        else if (label is not null)
         {
+            var row = gameObject.AddComponent<HorizontalLayoutGroup>();
+            row.ChildAlignment = Alignment.Center;
+            row.Spacing = UiStyle.Gap * 0.75f;
+            row.ControlChildWidth = row.ControlChildHeight = true;
+            if (icon is { } leading)
+            {
+                var image = CreateIcon(gameObject, "Icon", leading, ink);
+                var size = image.GameObject.AddComponent<LayoutElement>();
+                size.PreferredWidth = size.PreferredHeight = UiStyle.BodySize;
+            }
+
             var text = CreateLabel(gameObject, "Label", label, TextStyle.Body, Alignment.Center);
             text.Color = ink;
             text.Bold = true;
-            text.RectTransform.Fill();
-            if (icon is not null)
-            {
-                text.RectTransform.OffsetMin = new Vector2(iconSize + UiStyle.Gap, 0f);
-            }
         }
 
         return gameObject.AddComponent<Button>();
@@ -116,5 +115,13 @@ public static class UiBuilder
         list.CellTemplate = cellTemplate;
         list.RowHeight = rowHeight;
         return list;
+    }
+
+    /// <summary>A scrolling box with an empty "Content" child to fill (give it a layout group).</summary>
+    public static ScrollView CreateScrollView(GameObject parent, string name)
+    {
+        var view = CreateRect(parent, name).GameObject.AddComponent<ScrollView>();
+        view.Content = CreateRect(view.GameObject, "Content");
+        return view;
     }
 }

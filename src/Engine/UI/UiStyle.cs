@@ -23,8 +23,8 @@ public static class UiStyle
     public static readonly Color Track = Color.FromBytes(214, 220, 233);
 
     public static readonly Color NormalTint = Color.White;
-    public static readonly Color HoverTint = new(0.93f, 0.95f, 1f);
-    public static readonly Color PressedTint = new(0.8f, 0.84f, 0.92f);
+    public static readonly Color HoverTint = new(0.9f, 0.92f, 0.98f);
+    public static readonly Color PressedTint = new(0.78f, 0.82f, 0.9f);
 
     /// <summary>A button that cannot be pressed reads as the selected one of its group.</summary>
     public static readonly Color SelectedTint = new(0.72f, 0.8f, 1f);

@@ -59,6 +59,7 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>Adds a canvas, or moves it to its place after its sort order changed.</summary>
     internal void Register(Canvas canvas)
     {
         _canvases.Remove(canvas);
@@ -81,7 +82,7 @@ public sealed class UiSystem
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i].ActiveInHierarchy)
+            if (children[i].ActiveInHierarchy && children[i].GetComponent<Canvas>() is null)
             {
                 LayoutTree(children[i]);
             }

@@ -28,7 +28,8 @@ internal static class UiWalker
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (!child.ActiveInHierarchy || child.IsMarkedForDestroy)
+            // A canvas further down is a root of its own, walked in its own sort order.
+            if (!child.ActiveInHierarchy || child.IsMarkedForDestroy || child.GetComponent<Canvas>() is not null)
             {
                 continue;
             }

@@ -22,8 +22,11 @@ public static class CommunitySettings
 
     public static string EmbeddedDatabasePath => Path.Combine(DataFolder.Location, SqliteTreeStore.FileName);
 
-    /// <summary>Hands <see cref="FirebaseManager"/> the chosen store; records are keyed by the server account or the local profile.</summary>
-    public static void ConfigureStore(string localUserId, MainThreadQueue mainThread)
+    /// <summary>
+    /// Hands <see cref="FirebaseManager"/> the chosen store. Records are keyed by the server account, or else by
+    /// the game services' player (the local profile).
+    /// </summary>
+    public static void ConfigureStore(MainThreadQueue mainThread)
     {
         var accountId = Values.Store.GetString(AccountIdKey, "") ?? "";
         if (ServerAddress.Length > 0 && accountId.Length > 0 && TryServerUri(ServerAddress, out var server) && TokenFile.Read(TokenPath) is { } token)
@@ -35,7 +38,7 @@ public static class CommunitySettings
         {
             Log.Warning("Community server not usable (address or sign-in missing); using the embedded store");
         }
-        FirebaseManager.Configure(new SqliteTreeStore(EmbeddedDatabasePath), new FixedUserIdentity(localUserId), mainThread);
+        FirebaseManager.Configure(new SqliteTreeStore(EmbeddedDatabasePath), ServiceManagerIdentity.Instance, mainThread);
     }
 
     /// <summary>Registers or logs in on a server and keeps the account; false leaves the settings as they were.</summary>

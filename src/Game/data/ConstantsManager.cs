@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Host;
 using Engine.Rendering;
+using Engine.UI;
 using MainMenu;
 
 namespace Data;
@@ -25,7 +26,7 @@ public class ConstantsManager : Component
 
     private static GameSettings? _settings;
     private static Color[]? _palette;
-    private static FunctionIcon[]? _functionIcons;
+    private static Icon[]? _functionIcons;
     private static ConstantsManager? _instance;
 
     private AudioSource? _music;
@@ -81,7 +82,7 @@ public class ConstantsManager : Component
 
     private static Color[] Palette => _palette ??= ParsePalette(Settings);
 
-    private static FunctionIcon[] FunctionIcons => _functionIcons ??= [.. Settings.FunctionsSprites.Select(name => new FunctionIcon(name))];
+    private static Icon[] FunctionIcons => _functionIcons ??= [.. Settings.FunctionsSprites.Select(GameSettings.ParseIcon)];
 
     public static int LevelsCount => Settings.LevelCount;
 
@@ -132,7 +133,7 @@ public class ConstantsManager : Component
     public static Vector2 GetGridSize(Camera? camera) => GetGridSize(GetLevelSize(camera));
 
     /// <summary>The icon of function <paramref name="i"/>, or null past the last icon: no such function may exist.</summary>
-    public static FunctionIcon? GetFunctionSprite(int i) => (uint)i < (uint)FunctionIcons.Length ? FunctionIcons[i] : null;
+    public static Icon? GetFunctionSprite(int i) => (uint)i < (uint)FunctionIcons.Length ? FunctionIcons[i] : null;
 
     /// <summary>The most functions a level may have.</summary>
     public static int GetFunctionsCount() => FunctionIcons.Length;
@@ -183,12 +184,12 @@ public class ConstantsManager : Component
     /// <summary>Remembers the active scene as the previous one, then switches behind the loading overlay when there is one.</summary>
     public void LoadScene(int scene)
     {
-        PreviousScene = CurrentScene;
         if (!World.Scenes.Has(scene))
         {
             Log.Error($"There is no scene {scene} to load.");
             return;
         }
+        PreviousScene = CurrentScene;
         if (LoadingManager.Instance is { } overlay)
         {
             overlay.LoadSceneAsync(scene);

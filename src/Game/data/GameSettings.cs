@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Engine.Host;
+using Engine.UI;
 
 namespace Data;
 
@@ -32,7 +33,7 @@ public sealed record GameSettings
     [JsonPropertyName("_gridSizes")]
     public float[][] GridSizes { get; init; } = [[3f, 3f], [4f, 4f], [5.5f, 5.5f]];
 
-    /// <summary>One icon name per function, in function order; the count is the most functions a level may have.</summary>
+    /// <summary>One icon name per function (an <see cref="Icon"/>, any case), in function order; the count is the most functions a level may have.</summary>
     [JsonPropertyName("_functionsSprites")]
     public string[] FunctionsSprites { get; init; } = ["circle", "square", "triangle", "diamond", "star"];
 
@@ -116,6 +117,13 @@ public sealed record GameSettings
         }
     }
 
+    /// <summary>The icon of a name that <see cref="FindProblem"/> has let through.</summary>
+    public static Icon ParseIcon(string name) => Enum.Parse<Icon>(name, ignoreCase: true);
+
+    // By name only: Enum.TryParse would also take "3".
+    private static bool IsIconName(string? name) =>
+        name is not null && Enum.GetNames<Icon>().Contains(name, StringComparer.OrdinalIgnoreCase);
+
     private string? FindProblem()
     {
         if (CameraSizes is not { Length: LevelSizeCount })
@@ -134,9 +142,9 @@ public sealed record GameSettings
         {
             return "_levelCount must not be negative";
         }
-        if (FunctionsSprites is null || Array.Exists(FunctionsSprites, string.IsNullOrEmpty))
+        if (FunctionsSprites is null || Array.Exists(FunctionsSprites, name => !IsIconName(name)))
         {
-            return "_functionsSprites must be a list of icon names";
+            return $"_functionsSprites must be a list of icon names ({string.Join(", ", Enum.GetNames<Icon>())})";
         }
         if (string.IsNullOrWhiteSpace(PackageIdentifier))
         {

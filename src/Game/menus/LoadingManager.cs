@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Host;
 using Engine.Routines;
 using Engine.Timing;
+using Engine.UI;
 
 namespace MainMenu;
 
@@ -38,8 +39,8 @@ public sealed class LoadingManager : Component
 
     public IReadOnlyList<string> Tips { get; set; } = [];
 
-    /// <summary>The tip on show.</summary>
-    public string TipText { get; set; } = "";
+    /// <summary>Where the tip is shown.</summary>
+    public Text? TipsText { get; set; }
 
     /// <summary>Measures how long the overlay has been up, in real time: a slow load stalls the frame clock.</summary>
     public IWallClock WallClock { get; set; } = SystemWallClock.Instance;
@@ -58,6 +59,11 @@ public sealed class LoadingManager : Component
     /// <summary>Shows the overlay and loads <paramref name="sceneIndex"/> behind it.</summary>
     public void LoadSceneAsync(int sceneIndex)
     {
+        if (!World.Scenes.Has(sceneIndex))
+        {
+            Log.Error($"There is no scene {sceneIndex} to load.");
+            return;
+        }
         if (Tips.Count >= 2)
         {
             ShowRandomTip();
@@ -137,5 +143,8 @@ public sealed class LoadingManager : Component
         return Math.Clamp(minimum - shown, 0f, minimum);
     }
 
-    private void ShowRandomTip() => TipText = Tips[Random.Next(Tips.Count)];
+    private void ShowRandomTip()
+    {
+        TipsText?.Content = Tips[Random.Next(Tips.Count)];
+    }
 }

@@ -18,4 +18,15 @@ public sealed record LoadingSettings
     /// <summary>Degrees the rings turn per frame.</summary>
     [JsonPropertyName("_speed")]
     public float Speed { get; init; } = 4f;
+
+    public string BackdropColor { get; init; } = "#F1F4FA";
+
+    public string OuterColor { get; init; } = "#4F7CE8";
+
+    public string InnerColor { get; init; } = "#F46F5E";
+
+    /// <summary>Diameters of the rings in reference pixels (the layout is designed for 1280x720).</summary>
+    public float OuterSize { get; init; } = 150f;
+
+    public float InnerSize { get; init; } = 104f;
 }

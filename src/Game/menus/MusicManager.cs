@@ -1,6 +1,7 @@
 using Data;
 using Engine.Audio;
 using Engine.Core;
+using Managers;
 
 namespace MainMenu;
 
@@ -17,26 +18,23 @@ public sealed class MusicManager : Component
 
     public float VolumeCheckpoint { get; set; } = new MusicSettings().VolumeCheckpoint;
 
-    /// <summary>
-    /// Set by the level play controller: the flag of the cube under the player cube, or null while no play
-    /// controller exists. Unset, the sound stays silent, as in every scene without a play controller.
-    /// </summary>
-    public Func<CubeFlag?>? LandedCube { get; set; }
-
     public void Configure(MusicSettings settings)
     {
         VolumeNormal = settings.VolumeNormal;
         VolumeCheckpoint = settings.VolumeCheckpoint;
     }
 
-    /// <summary>Plays the landing sound once; landings in quick succession overlap.</summary>
+    /// <summary>
+    /// Plays the landing sound once; landings in quick succession overlap. Bound to the player cube's landing,
+    /// which has just set the cube under it. Silent in scenes without a play controller.
+    /// </summary>
     public void Play()
     {
-        if (!Values.Sound || _source is null || LandedCube?.Invoke() is not { } flag)
+        if (!Values.Sound || _source is null || GameManager.Instance is not { } game)
         {
             return;
         }
-        if (flag == CubeFlag.End)
+        if (game.Player?.CurrentCube?.Flag == CubeFlag.End)
         {
             _source.PlayOneShot(ClipCheckpoint, VolumeCheckpoint);
         }

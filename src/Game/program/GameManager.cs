@@ -33,7 +33,34 @@ public sealed class GameManager : Component, ILevelListener
     /// <summary>Raised after a won run has cleared the grid.</summary>
     public event Action<StatsData>? Won;
 
-    public void Play() => Level?.LoadLevel(Values.CurrentLevel, animate: true, clean: true);
+    /// <summary>Loads the level the level context names; a context naming nothing loadable leaves the scene empty.</summary>
+    public void Play()
+    {
+        if (Level is null)
+        {
+            return;
+        }
+
+        var context = ConstantsManager.Instance;
+        switch (context?.LevelMode ?? LevelMode.Main)
+        {
+            case LevelMode.Main or LevelMode.MainLevel:
+                Level.LoadLevel(Values.CurrentLevel, animate: true, clean: true);
+                break;
+            case LevelMode.CustomLevelPlay or LevelMode.CommunityVerify when context?.CurrentLevel is { } file:
+                Level.LoadLevel(file, animate: true, clean: true);
+                break;
+            case LevelMode.CustomLevelTest:
+                Level.LoadLevel(context?.Data as LevelData, animate: true, clean: true);
+                break;
+            case LevelMode.CommunityPlay when context?.Data is CommunityData { Level.Data: { } level }:
+                Level.LoadLevel(level, animate: true, clean: true);
+                break;
+            default:
+                Log.Warning($"Level mode {context?.LevelMode} names no level to play.");
+                break;
+        }
+    }
 
     public void LoadLevel(LevelData? data)
     {

@@ -5,7 +5,9 @@ using Engine.Core;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
+using Custom;
 using Engine.Routines;
+using MainMenu;
 using Managers;
 
 namespace Scenes;
@@ -24,6 +26,7 @@ public static class LevelScene
 
     public static GameManager Build(World world, WorldAssets assets)
     {
+        LastingObjects.Add(world);
         AddCamera(world);
         var background = AddBackground(world, assets);
         var particles = AddMotes(world);
@@ -121,6 +124,10 @@ public static class LevelScene
         player.Pivot = pivot;
         player.Collider = cube.AddComponent<BoxCollider>();
         player.CubeParticles = LandingBurst();
+        player.LoadSkin = () => CubeManager.LoadCurrentCube(world, CubeModelData.Shared);
+        var sounds = root.AddComponent<MusicManager>();
+        sounds.Configure(JsonAsset.LoadSection<MusicSettings>(GameSettings.ResourcePath, MusicSettings.SectionName));
+        player.OnCollision += sounds.Play;
         var shadow = world.CreateObject("PlayerShadow");
         shadow.AddComponent<BlobShadow>().Target = cube.Transform;
         WorldAssets.AddRenderer(shadow, assets.Disc, assets.Shadow);

@@ -35,7 +35,7 @@ internal static class ServiceFile
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The {what} file {path} cannot be used ({e.Message}); starting fresh. {KeepAside(path)}");
+            Log.Error($"The {what} file {path} cannot be used ({e.Message}); starting fresh. {AtomicFile.KeepAside(path)}");
             return default;
         }
     }
@@ -59,23 +59,4 @@ internal static class ServiceFile
     /// <summary>Deserialises <paramref name="text"/>; a JSON null counts as invalid.</summary>
     public static T Parse<T>(string text) where T : class =>
         JsonSerializer.Deserialize<T>(text, Json) ?? throw new InvalidDataException("the file holds null");
-
-    // Earlier broken copies stay too: each one gets the next free name.
-    private static string KeepAside(string path)
-    {
-        var badPath = path + ".bad";
-        for (var copy = 1; File.Exists(badPath); copy++)
-        {
-            badPath = $"{path}.bad{copy}";
-        }
-        try
-        {
-            File.Copy(path, badPath);
-            return $"The broken file was kept as {badPath}.";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"Could not keep a copy of it: {e.Message}";
-        }
-    }
 }

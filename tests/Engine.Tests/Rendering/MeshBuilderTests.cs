@@ -5,7 +5,7 @@ namespace Engine.Tests.Rendering;
 
 public class MeshBuilderTests
 {
-    public static TheoryData<string> StockMeshes => ["cube", "sharp cube", "quad", "disc", "ring"];
+    public static TheoryData<string> StockMeshes => ["cube", "sharp cube", "quad", "plane", "disc", "ring"];
 
     [Theory]
     [MemberData(nameof(StockMeshes))]
@@ -68,6 +68,7 @@ public class MeshBuilderTests
 
     [Theory]
     [InlineData("quad", 0f, 0f, -1f)]
+    [InlineData("plane", 0f, 1f, 0f)]
     [InlineData("disc", 0f, 1f, 0f)]
     [InlineData("ring", 0f, 1f, 0f)]
     public void Flat_shapes_face_their_documented_way(string name, float x, float y, float z)
@@ -93,6 +94,7 @@ public class MeshBuilderTests
         "cube" => MeshBuilder.BevelledCube(),
         "sharp cube" => MeshBuilder.BevelledCube(1f, 0f),
         "quad" => MeshBuilder.Quad(2f, 1f),
+        "plane" => MeshBuilder.Plane(3f, 2f),
         "disc" => MeshBuilder.Disc(),
         "ring" => MeshBuilder.Ring(),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),

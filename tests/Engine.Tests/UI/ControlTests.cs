@@ -182,6 +182,27 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_quarter_turn_of_the_element_turns_its_icon_counter_clockwise()
+    {
+        var turned = UiBuilder.CreateIcon(_ui.Root, "turned", Icon.ArrowUp, Color.Black);
+        turned.RectTransform.Place(Vector2.Zero, new Vector2(0.5f), new Vector2(50f, 50f), new Vector2(100f, 100f));
+        turned.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        var left = UiBuilder.CreateIcon(_ui.Root, "left", Icon.ArrowLeft, Color.Black);
+        left.RectTransform.Place(Vector2.Zero, new Vector2(0.5f), new Vector2(50f, 50f), new Vector2(100f, 100f));
+
+        _ui.World.RunFrame();
+
+        var polygons = _ui.Painter.Calls.Where(c => c.Kind == PaintKind.Polygon).Select(c => c.Rect).ToList();
+        Assert.Equal(4, polygons.Count);
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Equal(polygons[i + 2].X, polygons[i].X, 3);
+            Assert.Equal(polygons[i + 2].Y, polygons[i].Y, 3);
+            Assert.Equal(polygons[i + 2].Width, polygons[i].Width, 3);
+        }
+    }
+
+    [Fact]
     public void Every_icon_has_shapes_inside_the_unit_square()
     {
         foreach (var icon in Enum.GetValues<Icon>())

@@ -35,6 +35,22 @@ public class EventSystemTests
 
         Assert.Equal(back, _ui.Ui.Events.Raycast(new Vector2(20f, 20f)));
         Assert.Equal(popup, _ui.Ui.Events.Raycast(new Vector2(310f, 310f)));
+
+        overlay.SortOrder = -1;
+        Assert.Equal(back, _ui.Ui.Events.Raycast(new Vector2(310f, 310f)));
+    }
+
+    [Fact]
+    public void A_canvas_inside_another_draws_once_in_its_own_sort_order()
+    {
+        var nested = UiBuilder.CreateCanvas(_ui.World, "nested", sortOrder: -1);
+        nested.GameObject.SetParent(_ui.Root);
+        UiBuilder.CreatePanel(nested.GameObject, "panel", Color.Black);
+        UiBuilder.CreatePanel(_ui.Root, "front", Color.White);
+
+        _ui.World.RunFrame();
+
+        Assert.Equal([Color.Black, Color.White], _ui.Painter.Calls.Where(c => c.Kind == PaintKind.RoundedRect).Select(c => c.Color));
     }
 
     [Fact]

@@ -99,6 +99,20 @@ public class LayoutGroupTests
     }
 
     [Fact]
+    public void A_wrapped_label_in_a_column_asks_for_the_height_of_its_lines()
+    {
+        var column = Row<VerticalLayoutGroup>(100f, 600f);
+        column.ControlChildWidth = column.ControlChildHeight = column.ChildForceExpandWidth = true;
+        var label = UiBuilder.CreateLabel(column.GameObject, "label", "one two three four", TextStyle.Caption);
+        label.WordWrap = true;
+
+        _ui.World.RunFrame();
+
+        // 8 px per character at caption size: "one two" fits in 100, "three four" does too, in two lines.
+        Assert.Equal(2f * UiStyle.CaptionSize * HeadlessFontMetrics.LineFactor, label.RectTransform.Rect.Height);
+    }
+
+    [Fact]
     public void A_child_added_mid_frame_is_placed_by_the_next_layout()
     {
         var row = Row<HorizontalLayoutGroup>(400f, 100f);

@@ -2,6 +2,7 @@ using Data;
 using Engine.Host;
 using Engine.Threading;
 using Managers;
+using Services;
 
 namespace Game.Tests.Community;
 
@@ -10,10 +11,15 @@ public sealed class CommunitySettingsTests : IDisposable
     private readonly DataFolderScope _data = new();
     private readonly MainThreadQueue _queue = new();
 
-    public CommunitySettingsTests() => Values.Store = new PreferenceStore(_data.Combine(PreferenceStore.FileName));
+    public CommunitySettingsTests()
+    {
+        Values.Store = new PreferenceStore(_data.Combine(PreferenceStore.FileName));
+        ServiceManager.Configure(null, LocalNetworkStatus.Instance, developmentMode: true, productName: "local-player");
+    }
 
     public void Dispose()
     {
+        ServiceManager.Configure(null, LocalNetworkStatus.Instance);
         Values.Store = null;
         _data.Dispose();
     }
@@ -21,7 +27,7 @@ public sealed class CommunitySettingsTests : IDisposable
     [Fact]
     public void By_default_levels_go_to_the_embedded_store_in_the_data_folder_under_the_local_profile()
     {
-        CommunitySettings.ConfigureStore("local-player", _queue);
+        CommunitySettings.ConfigureStore(_queue);
 
         var level = Publish();
 
@@ -37,7 +43,7 @@ public sealed class CommunitySettingsTests : IDisposable
         Values.Store.SetString(CommunitySettings.AccountIdKey, "account-7");
         TokenFile.Write(CommunitySettings.TokenPath, "token-7");
 
-        CommunitySettings.ConfigureStore("local-player", _queue);
+        CommunitySettings.ConfigureStore(_queue);
         var level = Publish();
 
         Assert.False(level.Published);
@@ -52,7 +58,7 @@ public sealed class CommunitySettingsTests : IDisposable
         Values.Store.SetString(CommunitySettings.AccountIdKey, "account-7");
         using var log = new LogRecorder();
 
-        CommunitySettings.ConfigureStore("local-player", _queue);
+        CommunitySettings.ConfigureStore(_queue);
 
         Assert.Equal("local-player", Publish().UserId);
         Assert.True(log.Contains(LogLevel.Warning, "using the embedded store"));

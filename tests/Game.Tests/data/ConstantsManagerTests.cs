@@ -4,6 +4,7 @@ using Data;
 using Engine.Audio;
 using Engine.Host;
 using Engine.Rendering;
+using Engine.UI;
 using MainMenu;
 using Scene = Data.ConstantsManager.Scene;
 
@@ -85,13 +86,16 @@ public sealed class ConstantsManagerTests : IDisposable
     public void A_scene_that_does_not_exist_is_logged_and_nothing_changes()
     {
         _game.Register(Scene.Menu, _ => { });
+        _game.Register(Scene.Cube, _ => { });
         _game.World.Scenes.LoadScene((int)Scene.Menu);
         var constants = GameWorld.AddConstants(_game.World);
+        constants.LoadScene(Scene.Cube);
+        constants.LoadScene(Scene.Menu);
         using var log = new LogRecorder();
 
         constants.LoadScene(Scene.Worskshop);
 
-        Assert.Equal((int)Scene.Menu, constants.CurrentScene);
+        Assert.Equal(((int)Scene.Menu, (int)Scene.Cube), (constants.CurrentScene, constants.PreviousScene));
         Assert.True(log.Contains(LogLevel.Error, "no scene 3"));
     }
 
@@ -187,14 +191,14 @@ public sealed class ConstantsManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, "circle")]
-    [InlineData(4, "star")]
+    [InlineData(0, Icon.Circle)]
+    [InlineData(4, Icon.Star)]
     [InlineData(5, null)]
     [InlineData(-1, null)]
-    public void Function_icons_end_with_the_icon_list(int index, string? icon)
+    public void Function_icons_end_with_the_icon_list(int index, Icon? icon)
     {
         Assert.Equal(5, ConstantsManager.GetFunctionsCount());
-        Assert.Equal(icon, ConstantsManager.GetFunctionSprite(index)?.Name);
+        Assert.Equal(icon, ConstantsManager.GetFunctionSprite(index));
     }
 
     [Fact]

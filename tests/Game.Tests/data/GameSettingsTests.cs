@@ -37,6 +37,9 @@ public class GameSettingsTests
     [InlineData("{\"ConstantsManager\":{\"ColorInvalid\":null}}")]
     [InlineData("{\"ConstantsManager\":{\"SlotAlpha\":300}}")]
     [InlineData("{\"ConstantsManager\":{\"MaxFunctionSlots\":0}}")]
+    [InlineData("{\"ConstantsManager\":{\"_functionsSprites\":[\"circle\",\"blob\"]}}")]
+    [InlineData("{\"ConstantsManager\":{\"_functionsSprites\":[\"3\"]}}")]
+    [InlineData("{\"ConstantsManager\":{\"PackageIdentifier\":\"\"}}")]
     public void Unusable_settings_are_refused(string json)
     {
         Assert.False(GameSettings.TryParse(json, out var settings, out var problem));

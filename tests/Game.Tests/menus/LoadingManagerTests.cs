@@ -1,6 +1,7 @@
 using Data;
 using Engine.Core;
 using Engine.Host;
+using Engine.UI;
 using MainMenu;
 using Scene = Data.ConstantsManager.Scene;
 
@@ -88,12 +89,12 @@ public sealed class LoadingManagerTests : IDisposable
     public void With_one_tip_the_text_keeps_what_the_scene_shows()
     {
         _overlay.Tips = ["Roll on"];
-        _overlay.TipText = "Loading";
+        _overlay.TipsText!.Content = "Loading";
 
         _overlay.LoadSceneAsync((int)Scene.Level);
         _game.World.RunFrames(6);
 
-        Assert.Equal("Loading", _overlay.TipText);
+        Assert.Equal("Loading", _overlay.TipsText!.Content);
     }
 
     [Fact]
@@ -104,11 +105,11 @@ public sealed class LoadingManagerTests : IDisposable
         _overlay.Random = new ScriptedRandom(2, 1, 1, 0);
 
         _overlay.LoadSceneAsync((int)Scene.Level);
-        var shown = new List<string> { _overlay.TipText };
+        var shown = new List<string> { _overlay.TipsText!.Content };
         for (var i = 0; i < 4; i++)
         {
             _game.World.RunFrame();
-            shown.Add(_overlay.TipText);
+            shown.Add(_overlay.TipsText!.Content);
         }
 
         // The draw before the load is replaced at once by the routine's first draw; then one draw per half second.
@@ -131,6 +132,36 @@ public sealed class LoadingManagerTests : IDisposable
     }
 
     [Fact]
+    public void Asking_for_a_scene_that_does_not_exist_shows_nothing_and_loads_nothing()
+    {
+        _overlay.LoadSceneAsync(9);
+        _game.World.RunFrame();
+
+        Assert.False(_overlay.IsShown);
+        Assert.Equal((int)Scene.Menu, _game.World.Scenes.ActiveScene);
+        Assert.True(_log.Contains(LogLevel.Error, "no scene 9"));
+    }
+
+    [Theory]
+    [InlineData("[\"Roll\", null, \"\", \"Paint\"]", new[] { "Roll", "Paint" })]
+    [InlineData("{\"Tips\": 1}", new string[0])]
+    [InlineData("[1, 2]", new string[0])]
+    public void The_tips_catalogue_keeps_only_real_tips_and_a_broken_one_gives_none(string json, string[] tips)
+    {
+        using var assets = new TempFolder();
+        File.WriteAllText(assets.Combine("tips.json"), json);
+        using var environment = new EnvironmentScope().Set(Resources.OverrideVariable, assets.Path);
+
+        Assert.Equal(tips, LoadingOverlay.LoadTips());
+    }
+
+    [Fact]
+    public void The_shipped_tips_are_several()
+    {
+        Assert.True(LoadingOverlay.LoadTips().Length >= 2);
+    }
+
+    [Fact]
     public void A_scene_loaded_without_the_overlay_leaves_it_hidden_and_reports_the_finish()
     {
         _game.World.Scenes.LoadScene((int)Scene.Cube);
@@ -150,6 +181,31 @@ public sealed class LoadingManagerTests : IDisposable
 
         Assert.Same(_overlay, LoadingManager.Instance);
         Assert.Single(_game.World.Roots, root => root.GetComponent<LoadingManager>() is not null);
+    }
+
+    [Fact]
+    public void While_shown_the_overlay_paints_above_the_scene_and_when_hidden_not_at_all()
+    {
+        var painter = new RecordingUiPainter();
+        UiSystem.Of(_game.World).Painter = painter;
+        _game.Register(Scene.Level, world => UiBuilder.CreatePanel(UiBuilder.CreateCanvas(world, "Scene UI").GameObject, "Panel", Color.Black, 0f).RectTransform.Fill());
+        _overlay.Tips = ["Roll on", "Paint it"];
+
+        _overlay.LoadSceneAsync((int)Scene.Level);
+        painter.Clear();
+        _game.World.RunFrame();
+
+        var rects = painter.Calls.Where(call => call.Kind == PaintKind.Rect).ToList();
+        Assert.Equal(2, rects.Count);
+        Assert.Equal(Color.Black, rects[0].Color); // the scene's own interface first, the backdrop over it
+        Assert.Equal(rects[0].Rect, rects[1].Rect);
+        Assert.Equal(2, painter.Calls.Count(call => call.Kind == PaintKind.Lines));
+        Assert.Contains(_overlay.TipsText!.Content, painter.Texts);
+
+        _game.World.RunFrames(4);
+        painter.Clear();
+        _game.World.RunFrame();
+        Assert.DoesNotContain(painter.Calls, call => call.Kind == PaintKind.Lines);
     }
 
     private static float Normalised(float degrees) => degrees > 180f ? degrees - 360f : degrees;

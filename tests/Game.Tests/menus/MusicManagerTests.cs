@@ -1,6 +1,8 @@
+using Cubes;
 using Data;
 using Engine.Audio;
 using MainMenu;
+using Managers;
 
 namespace Game.Tests.menus;
 
@@ -23,24 +25,21 @@ public sealed class MusicManagerTests : IDisposable
     [Fact]
     public void Landing_on_an_end_cube_plays_the_checkpoint_sound_and_elsewhere_the_normal_one()
     {
-        var landed = CubeFlag.None;
-        _music.LandedCube = () => landed;
+        var cube = AddPlayController();
 
         _music.Play();
-        landed = CubeFlag.End;
+        cube.Flag = CubeFlag.End;
         _music.Play();
         _music.Play();
 
         Assert.Equal([(Synth.Landing, 0.3f), (Synth.Checkpoint, 0.9f), (Synth.Checkpoint, 0.9f)], _audio.OneShots);
     }
 
-    [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void The_landing_is_silent_with_the_sound_off_or_without_a_play_controller(bool soundOn, bool hasController)
+    [Fact]
+    public void The_landing_is_silent_while_the_sound_setting_is_off()
     {
-        Values.Sound = soundOn;
-        _music.LandedCube = hasController ? () => CubeFlag.End : () => null;
+        AddPlayController();
+        Values.Sound = false;
 
         _music.Play();
 
@@ -48,10 +47,19 @@ public sealed class MusicManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_that_never_set_the_play_controller_stays_silent()
+    public void The_landing_is_silent_in_a_scene_without_a_play_controller()
     {
         _music.Play();
 
         Assert.Empty(_audio.OneShots);
+    }
+
+    private CubeIdentity AddPlayController()
+    {
+        var game = _game.World.CreateObject("Game").AddComponent<GameManager>();
+        game.Player = _game.World.CreateObject("Player").AddComponent<CubePlayer>();
+        var cube = _game.World.CreateObject("Cube").AddComponent<CubeIdentity>();
+        game.Player.SetCube(cube);
+        return cube;
     }
 }

@@ -52,8 +52,10 @@ internal sealed class LevelWorld : IDisposable
     public List<Cubes.CubeIdentity> Cubes() =>
         [.. Level.CubesParent!.Children.Where(c => !c.IsMarkedForDestroy).Select(c => c.GetComponent<Cubes.CubeIdentity>()!)];
 
+    /// <summary>Every object goes, so the lasting ones (game constants, loading overlay) never leak into the next test.</summary>
     public void Dispose()
     {
+        World.DestroyAll();
         Values.Store = null;
         _data.Dispose();
     }

@@ -74,8 +74,8 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices
         return key;
     }
 
-    public Task SetJsonAsync(TreePath path, string json, CancellationToken cancellation = default) =>
-        SetNodeAsync(path, ParseJson(json), cancellation);
+    public async Task SetJsonAsync(TreePath path, string json, CancellationToken cancellation = default) =>
+        await SetNodeAsync(path, ParseJson(json), cancellation).ConfigureAwait(false);
 
     public Task SetValueAsync(TreePath path, string value, CancellationToken cancellation = default) =>
         SetNodeAsync(path, JsonValue.Create(value), cancellation);

@@ -1,4 +1,4 @@
-namespace Game.Tests;
+namespace Tests.Support;
 
 /// <summary>Sets environment variables for one test and puts the old values back on dispose.</summary>
 public sealed class EnvironmentScope : IDisposable

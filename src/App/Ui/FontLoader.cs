@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Engine.Host;
+using Raylib_cs;
+
+namespace App;
+
+/// <summary>
+/// Finds a sans-serif TrueType face through fontconfig and loads it large, with mipmaps, so text stays smooth when
+/// drawn smaller. Falls back to raylib's built-in font when there is none.
+/// </summary>
+internal static class FontLoader
+{
+    public const int LoadSize = 64;
+
+    private static readonly int[] _codepoints = Codepoints();
+
+    public static Font Load(bool bold)
+    {
+        var pattern = bold ? "sans-serif:bold" : "sans-serif";
+        if (FindFontFile(pattern) is { } path)
+        {
+            var font = Raylib.LoadFontEx(path, LoadSize, _codepoints, _codepoints.Length);
+            if (font.GlyphCount > 0 && font.Texture.Id != 0)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                return font;
+            }
+
+            Log.Warning($"Could not load the font {path}, using the built-in one");
+        }
+        else
+        {
+            Log.Warning($"No {pattern} font found through fontconfig, using the built-in one");
+        }
+
+        return Raylib.GetFontDefault();
+    }
+
+    public static bool IsBuiltIn(Font font) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
+
+    /// <summary>Asks fc-match for the file of a pattern; null when fontconfig is missing or names no usable file.</summary>
+    private static string? FindFontFile(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(pattern);
+            using var process = Process.Start(start);
+            if (process is null)
+            {
+                return null;
+            }
+
+            var output = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit(2000);
+            var extension = Path.GetExtension(output).ToLowerInvariant();
+            return File.Exists(output) && extension is ".ttf" or ".otf" ? output : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and the typographic marks people type.</summary>
+    private static int[] Codepoints() =>
+    [
+        .. Enumerable.Range(32, 95),
+        .. Enumerable.Range(160, 224),
+        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC,
+    ];
+}

@@ -1,0 +1,20 @@
+using Data;
+using Engine.Core;
+using MainMenu;
+
+namespace Scenes;
+
+/// <summary>
+/// What every scene holds a copy of, so any scene can start on its own: the game constants, the loading
+/// overlay and the back key. Copies after the first remove themselves.
+/// </summary>
+public static class LastingObjects
+{
+    public static void Add(World world)
+    {
+        world.CreateObject("ConstantsManager").AddComponent<ConstantsManager>();
+        world.Instantiate(LoadingOverlay.CreateTemplate());
+        var back = world.CreateObject("Back").AddComponent<BackClickAction>();
+        back.OnBackClick += back.LoadPreviousScene;
+    }
+}

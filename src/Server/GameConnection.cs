@@ -1,0 +1,37 @@
+using Managers;
+
+namespace Server;
+
+/// <summary>
+/// Points this machine's game at a community server (or back at the embedded store), since the game has no
+/// settings screen for it yet. The password is read from standard input, never from the command line.
+/// </summary>
+internal static class GameConnection
+{
+    public const string ConnectCommand = "connect";
+    public const string DisconnectCommand = "disconnect";
+
+    public static async Task<int> RunAsync(string[] args, TextReader input, TextWriter output)
+    {
+        if (args is [DisconnectCommand])
+        {
+            CommunitySettings.UseEmbeddedStore();
+            output.WriteLine("The game uses its embedded community store again.");
+            return 0;
+        }
+
+        if (args is not [ConnectCommand, var address, var name, .. var rest] || rest is not ([] or ["--register"]))
+        {
+            output.WriteLine("usage: connect <server address> <account name> [--register]   (password on standard input)");
+            output.WriteLine("       disconnect");
+            return 2;
+        }
+
+        output.Write("Password: ");
+        var password = input.ReadLine() ?? "";
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(15) };
+        var signedIn = await CommunitySettings.SignInAsync(http, address, name, password, register: rest is ["--register"]);
+        output.WriteLine(signedIn ? $"The game now uses {address} as {name}." : "Sign-in failed; the game's settings are unchanged.");
+        return signedIn ? 0 : 1;
+    }
+}
