@@ -9,11 +9,11 @@ namespace MainMenu;
 /// <summary>One tutorial card: a title, a picture made of icon tiles, and a description.</summary>
 public sealed class TutorialPanel : Component
 {
-    public const float TileSize = 60f;
+    public const float TileSize = 76f;
 
     private const float TitleHeight = 44f;
-    private const float PictureTop = TitleHeight + UiStyle.Gap;
-    private const float DescriptionTop = PictureTop + TileSize + (UiStyle.Gap * 2f);
+    private const float PictureTop = TitleHeight + (UiStyle.Gap * 2f);
+    private const float DescriptionTop = PictureTop + TileSize + (UiStyle.Gap * 3f);
 
     private readonly List<Image> _tiles = [];
 

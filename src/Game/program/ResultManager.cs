@@ -275,22 +275,49 @@ public sealed class ResultManager : Component
     {
         if (IsMainLevel)
         {
-            var level = Values.CurrentLevel - 1;
-            var stored = Values.GetScore(level);
-            if (score > stored)
-            {
-                Values.SaveScore(level, score);
-                return score;
-            }
-            // The advance of progress has to outlive a quit even when the score stays.
-            Values.Save();
-            return stored;
+            return RecordMainScore(score);
         }
         if (Mode == LevelMode.CommunityPlay && Context?.Data is CommunityData community)
         {
             return RecordCommunityScore(community, score);
         }
         return Mode == LevelMode.CommunityPlay ? score : null;
+    }
+
+    /// <summary>Keeps the better score of the level just won (progress has already moved past it).</summary>
+    private static int RecordMainScore(int score)
+    {
+        var level = Values.CurrentLevel - 1;
+        var best = Values.GetScore(level);
+        if (score > best)
+        {
+            best = score;
+            Values.SaveScore(level, score);
+        }
+        else
+        {
+            // The advance of progress has to outlive a quit even when the score stays.
+            Values.Save();
+        }
+
+        // Also on a repeated perfect run, so an unlock missed while signed out is made up for.
+        if (score == 100 && IsEveryLevelPerfect())
+        {
+            ServiceManager.UnlockAchievement(Ids.ThePerfectionist);
+        }
+        return best;
+    }
+
+    private static bool IsEveryLevelPerfect()
+    {
+        for (var level = ConstantsManager.LevelsCount; level >= 1; level--)
+        {
+            if (Values.GetScore(level) < 100)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static int RecordCommunityScore(CommunityData community, int score)

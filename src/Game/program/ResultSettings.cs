@@ -20,7 +20,7 @@ public sealed record ResultSettings
 
     /// <summary>A challenge missed with a target above the value reached.</summary>
     [JsonPropertyName("_challengeGreater")]
-    public string ChallengeGreater { get; init; } = "#C98A00";
+    public string ChallengeGreater { get; init; } = "#B27A00";
 
     [JsonPropertyName("_challengeCompleted")]
     public string ChallengeCompleted { get; init; } = "#11837F";

@@ -26,6 +26,7 @@ public static class ResultScreen
     private const float RowSpacing = 6f;
     private const float IndicatorWidth = 28f;
     private const float ButtonHeight = 52f;
+    private const float TutorialTop = 24f;
 
     /// <summary>The captions of the six statistics, in challenge type order.</summary>
     private static readonly string[] _captions = ["Time (ms)", "Slots", "Call depth", "Distance", "Function calls", "Actions played"];
@@ -48,7 +49,7 @@ public static class ResultScreen
         var manager = root.GameObject.AddComponent<ResultManager>();
         manager.Configure(settings);
 
-        var card = UiBuilder.CreatePanel(root.GameObject, "Card", UiStyle.Panel);
+        var card = UiBuilder.CreatePanel(root.GameObject, "Card", UiStyle.Panel.WithAlpha(1f));
         card.OutlineColor = UiStyle.Outline;
         card.OutlineWidth = 1.5f;
         card.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
@@ -128,12 +129,14 @@ public static class ResultScreen
         var indicators = Band(page, "Challenges", TableTop, height);
         indicators.AnchorMin = new Vector2(1f, 0f);
         indicators.OffsetMin = new Vector2(-IndicatorWidth, TableTop);
-        Column(indicators.GameObject);
         for (var i = 0; i < ChallengeRows; i++)
         {
             StatisticRow(texts.GameObject, (ChallengeType)i);
+
+            // Placed rather than laid out: a hidden indicator must not move the others out of their rows.
             var indicator = UiBuilder.CreateIcon(indicators.GameObject, ((ChallengeType)i).ToString(), Icon.Circle, UiStyle.Ink);
-            Height(indicator.GameObject, RowHeight);
+            var top = i * (RowHeight + RowSpacing);
+            indicator.RectTransform.Place(Vector2.Zero, new Vector2(0.5f), new Vector2(IndicatorWidth / 2f, top + (RowHeight / 2f)), new Vector2(IndicatorWidth, RowHeight));
             indicator.GameObject.SetActive(false);
         }
         manager.TextsParent = texts.GameObject;
@@ -181,8 +184,15 @@ public static class ResultScreen
     /// <summary>The tutorial card sits right under the tutorial page, as <see cref="ResultManager.LoadTutorial"/> expects.</summary>
     private static TutorialPanel BuildTutorial(GameObject page, ResultManager manager, TutorialData tutorials)
     {
+        var caption = UiBuilder.CreateLabel(page, "Caption", "Before you start", TextStyle.Caption, Alignment.Center);
+        caption.Color = UiStyle.InkMuted;
+        caption.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        caption.RectTransform.OffsetMax = new Vector2(0f, TutorialTop);
+
         var panel = TutorialPanel.Build(page, tutorials);
-        RectTransform.Of(panel.GameObject).OffsetMax = new Vector2(0f, -(ButtonHeight + (UiStyle.Gap * 2f)));
+        var box = RectTransform.Of(panel.GameObject);
+        box.OffsetMin = new Vector2(0f, TutorialTop + UiStyle.Gap);
+        box.OffsetMax = new Vector2(0f, -(ButtonHeight + (UiStyle.Gap * 2f)));
 
         var close = Button(page, "CloseTutorialButton", "Got it", Icon.Check, accent: true);
         close.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(ButtonWidth, ButtonHeight));

@@ -105,6 +105,23 @@ public sealed class ResultManagerTests : IDisposable
         Assert.Equal(colour == "completed" ? "100" : "0", _world.CurrentScore);
     }
 
+    [Theory]
+    [InlineData(ChallengeType.Time)]
+    [InlineData(ChallengeType.Distance)]
+    [InlineData(ChallengeType.ActionsCalls)]
+    public void An_indicator_stands_on_the_row_of_its_statistic_whatever_else_is_hidden(ChallengeType type)
+    {
+        _world.LoadChallenges(Met(type));
+
+        _world.Win(distance: Distance);
+        _world.World.RunFrames(10);
+
+        var row = Engine.UI.RectTransform.Of(_world.Find($"Card/Results/Statistics/{type}")).ScreenRect;
+        var indicator = _world.Indicator(type).RectTransform.ScreenRect;
+        Assert.Equal(row.Center.Y, indicator.Center.Y, 0.01f);
+        Assert.True(indicator.X >= row.X + row.Width, "the indicator stands right of its row");
+    }
+
     [Fact]
     public void The_later_of_two_challenges_of_one_type_decides_the_colour()
     {
@@ -147,6 +164,24 @@ public sealed class ResultManagerTests : IDisposable
         Assert.Equal("80", _world.CurrentScore);
         Assert.Equal(best.ToString(), _world.BestScore);
         Assert.DoesNotContain(Calls, call => call.Contains(Ids.TheClimber) || call.Contains(Ids.Emprower));
+    }
+
+    [Theory]
+    [InlineData(100, 100, true)]
+    [InlineData(99, 100, false)]
+    [InlineData(100, 50, false)]
+    public void A_perfect_score_on_every_built_in_level_makes_the_perfectionist(int otherScores, int lastScore, bool unlocked)
+    {
+        for (var level = 1; level < 10; level++)
+        {
+            Values.SaveScore(level, level == 4 ? otherScores : 100);
+        }
+        Values.CurrentLevel = 10;
+        _world.LoadChallenges(Pattern(lastScore == 100 ? "mm" : "mx"));
+
+        _world.Win(distance: Distance);
+
+        Assert.Equal(unlocked, Calls.Contains($"Unlock {Ids.ThePerfectionist}"));
     }
 
     [Theory]
