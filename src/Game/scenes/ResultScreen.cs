@@ -90,6 +90,8 @@ public static class ResultScreen
         manager.LevelLongText = UiBuilder.CreateLabel(named.GameObject, "Name", "", TextStyle.Title, Alignment.Center);
         manager.LevelLongText.RichText = false;
         manager.LevelLongText.RectTransform.Fill();
+        manager.LevelLongText.GameObject.AddComponent<LabelFit>();
+        named.GameObject.AddComponent<ClipRect>();
         named.GameObject.SetActive(false);
     }
 

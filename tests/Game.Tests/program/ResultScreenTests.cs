@@ -35,6 +35,22 @@ public sealed class ResultScreenTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("Castle", false)]
+    [InlineData("The very long road around the castle of many colours", true)]
+    public void A_long_level_name_shrinks_to_fit_the_card_and_a_short_one_keeps_the_title_size(string name, bool shrinks)
+    {
+        _world.Constants.SetCustomLevel(name, LevelMode.CommunityPlay);
+        _world.LoadChallenges();
+        _world.Win();
+
+        _world.World.RunFrame();
+
+        var label = _world.Label("Card/Results/LevelLong/Name");
+        Assert.Equal(shrinks, label.ResolvedSize < UiStyle.TitleSize);
+        Assert.True(label.PreferredSize(HeadlessFontMetrics.Instance).X <= label.RectTransform.Rect.Width || label.ResolvedSize == UiStyle.CaptionSize);
+    }
+
     private static bool Inside(UiRect outer, UiRect inner) =>
         inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
 }
