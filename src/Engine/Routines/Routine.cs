@@ -16,9 +16,13 @@ public sealed class Routine
     {
         Host = host;
         _body = body;
+        StartFrame = host.World.FrameCount;
     }
 
     public GameObject Host { get; }
+
+    /// <summary>The frame in which the routine was started.</summary>
+    internal long StartFrame { get; }
 
     public bool IsFinished { get; private set; }
 

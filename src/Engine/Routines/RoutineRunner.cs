@@ -39,13 +39,20 @@ public sealed class RoutineRunner
         }
     }
 
-    /// <summary>Routines started during this step already ran their first step and wait for the next frame.</summary>
+    /// <summary>
+    /// A routine started during this frame (in an update or in this step) already ran its first step: it resumes on
+    /// the next frame, so waiting one frame always lets a frame pass.
+    /// </summary>
     internal void StepAll()
     {
         var count = _running.Count;
         for (var i = 0; i < count; i++)
         {
-            _running[i].Step();
+            var routine = _running[i];
+            if (routine.StartFrame != routine.Host.World.FrameCount)
+            {
+                routine.Step();
+            }
         }
 
         _running.RemoveAll(r => !r.IsRunning);

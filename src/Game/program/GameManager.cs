@@ -1,4 +1,5 @@
 using Abstract;
+using Actions;
 using Cubes;
 using Data;
 using Engine.Core;
@@ -6,15 +7,31 @@ using Engine.Host;
 using Engine.Particles;
 using Engine.Rendering;
 using Engine.Routines;
+using Services;
 
 namespace Managers;
 
-/// <summary>One play of a level: builds it, receives the reports of the player cube, and decides win or loss.</summary>
+/// <summary>
+/// One play of a level: builds it, fills the program editor from it, runs the program on a tap on the player cube,
+/// keeps the run statistics, and decides win or loss.
+/// </summary>
 public sealed class GameManager : Component, ILevelListener
 {
+    private const int BoltDistance = 20;
+    private const CubeType AllConditionColors = CubeType.Type1 | CubeType.Type2 | CubeType.Type3 | CubeType.Type4;
+
+    private Function? _function;
+
     public static GameManager? Instance { get; private set; }
 
+    /// <summary>True once a run has ended and until the next one starts; the running program stops at once on it.</summary>
+    public static bool RunEnded => Instance is { IsRunning: false };
+
     public LevelManager? Level { get; private set; }
+
+    public InterfaceManager? Interface { get; private set; }
+
+    public ExecutionManager? Execution { get; private set; }
 
     public CubePlayer? Player { get; set; }
 
@@ -22,16 +39,19 @@ public sealed class GameManager : Component, ILevelListener
 
     public ParticleSystem? Particles { get; set; }
 
+    /// <summary>The deepest function nesting a run may reach.</summary>
     public int DepthThreshold { get; set; } = 10;
 
     public string TopColor { get; set; } = "_TopColor";
 
     public string BottomColor { get; set; } = "_BottomColor";
 
+    /// <summary>Where achievement calls go: the game services, or a stand-in in tests.</summary>
+    public IAchievements Achievements { get; set; } = ServiceAchievements.Instance;
+
     public StatsData StatsData { get; private set; } = null!;
 
-    /// <summary>Raised after a won run has cleared the grid.</summary>
-    public event Action<StatsData>? Won;
+    public bool IsRunning { get; private set; }
 
     /// <summary>Loads the level the level context names; a context naming nothing loadable leaves the scene empty.</summary>
     public void Play()
@@ -69,7 +89,13 @@ public sealed class GameManager : Component, ILevelListener
             return;
         }
 
+        LoadEditor(data);
         ConstantsManager.SetSize(Camera.Main(World), data.Size, isPlayScene: true);
+        if (HtmlColor.TryParse(data.ColorTint, out var tint))
+        {
+            Interface?.Tint(tint);
+        }
+
         ApplyTheme(data);
     }
 
@@ -79,11 +105,48 @@ public sealed class GameManager : Component, ILevelListener
         Player?.SetAlive(true);
     }
 
+    /// <summary>
+    /// Starts the run. Without an entry function there is nothing to run: the tap is logged and ignored, so the
+    /// editing commands stay on screen and the cube stays tappable.
+    /// </summary>
     public void OnPlayerClicked()
     {
+        if (IsRunning)
+        {
+            return;
+        }
+
+        if (Interface?.GetEntryFunction() is not { } entry)
+        {
+            Log.Info("The level has no program to run.");
+            return;
+        }
+
         Player?.SetEnabled(false);
-        StartRoutine(Run());
+        IsRunning = true;
+        StartRoutine(Run(entry));
     }
+
+    public void OnFunctionStart(Function function)
+    {
+        if (function == _function)
+        {
+            Achievements.Unlock(Ids.RecRecRec);
+        }
+
+        _function = function;
+        StatsData.Depth++;
+        StatsData.FunctionCalls++;
+        if (StatsData.Depth > DepthThreshold)
+        {
+            GameOver(false);
+        }
+    }
+
+    public void OnFunctionEnd() => StatsData.Depth--;
+
+    /// <summary>Counts the slot that has just played; a call counts once, after its function has ended.</summary>
+    public void OnActionPlay(ActionSlot _) => StatsData.PlayedActions++;
 
     public void OnCheckpoint()
     {
@@ -92,11 +155,15 @@ public sealed class GameManager : Component, ILevelListener
         {
             GameOver(true);
         }
+
+        Achievements.Increment(Ids.TheWanderer, 1);
     }
 
     public void GameOver(bool isWin)
     {
+        IsRunning = false;
         StopAllRoutines();
+        _function = null;
         Player?.SetAlive(false);
         Player?.SetEnabled(true);
         if (isWin)
@@ -107,6 +174,10 @@ public sealed class GameManager : Component, ILevelListener
         {
             Level?.ReloadLevel(false);
         }
+
+        Execution?.Play();
+        Interface?.SetCommandsVisible(true);
+        UnlockAchievements();
     }
 
     public void Replay()
@@ -125,6 +196,8 @@ public sealed class GameManager : Component, ILevelListener
         Instance = this;
         Level = GameObject.GetComponentInChildren<LevelManager>(includeInactive: true);
         Level?.Listener = this;
+        Interface = GameObject.GetComponentInChildren<InterfaceManager>(includeInactive: true);
+        Execution = GameObject.GetComponentInChildren<ExecutionManager>(includeInactive: true);
         StatsData = new StatsData(Clock);
     }
 
@@ -138,23 +211,82 @@ public sealed class GameManager : Component, ILevelListener
         }
     }
 
-    private IEnumerator<Wait> Run()
+    private IEnumerator<Wait> Run(Function entry)
     {
+        Interface?.FocusSlot(null);
+        Interface?.SetCommandsVisible(false);
         StatsData = new StatsData(Clock);
         StatsData.StartTime();
+        yield return Wait.For(entry.Execute());
 
-        // Until a program can be written there is nothing to execute: the cube stays tappable.
-        Log.Info("The level has no program to run.");
-        Player?.SetEnabled(true);
-        yield break;
+        // Running out of program without reaching every end cube loses.
+        GameOver(false);
+    }
+
+    private void LoadEditor(LevelData data)
+    {
+        if (Interface is not { } editor)
+        {
+            return;
+        }
+
+        editor.LoadPalette(data.Palette);
+        editor.LoadBrushes(data.Brush);
+        editor.LoadFunctions(data.Functions);
+        editor.RefreshLevel();
+        editor.ToggleMainPanel(true);
     }
 
     private void Win()
     {
         StatsData.EndTime();
         StatsData.IsWin = true;
+        StatsData.Actions = Interface?.GetSlotsCount() ?? 0;
         Level?.DestroyLevel();
-        Won?.Invoke(StatsData);
+        Interface?.DisplayResult(StatsData);
+    }
+
+    private void UnlockAchievements()
+    {
+        if (!Achievements.Authenticated)
+        {
+            return;
+        }
+
+        Achievements.Increment(Ids.TheTraveler, StatsData.Distance);
+        if (!StatsData.IsWin)
+        {
+            return;
+        }
+
+        Achievements.Unlock(Ids.FirstTime);
+        if (UsesEveryConditionColor())
+        {
+            Achievements.Unlock(Ids.AllInOne);
+        }
+
+        if (StatsData.Distance >= BoltDistance)
+        {
+            Achievements.Unlock(Ids.Bolt);
+        }
+    }
+
+    /// <summary>
+    /// AllInOne goes to a won program whose slot conditions name each of the four colours at least once. The union
+    /// always holds Default (no condition), so only the four colour bits are compared.
+    /// </summary>
+    private bool UsesEveryConditionColor()
+    {
+        var union = CubeType.Default;
+        foreach (var function in Interface?.GetFunctions() ?? [])
+        {
+            foreach (var slot in function.GetActions())
+            {
+                union |= slot.Background;
+            }
+        }
+
+        return (union & AllConditionColors) == AllConditionColors;
     }
 
     /// <summary>A colour text that does not parse leaves its element as it was.</summary>

@@ -27,35 +27,43 @@ public static class LevelScene
     public static GameManager Build(World world, WorldAssets assets)
     {
         LastingObjects.Add(world);
-        AddCamera(world);
+        var view = AddCamera(world);
         var background = AddBackground(world, assets);
         var particles = AddMotes(world);
         var game = world.CreateObject("Game");
         game.SetActive(false);
         var level = AddLevelManager(world, game, assets);
+        var editor = EditorScene.Build(game, view);
         var manager = game.AddComponent<GameManager>();
         manager.Player = AddPlayer(world, assets);
         manager.Background = background;
         manager.Particles = particles;
-        manager.Won += _ => manager.StartRoutine(ReplayLater(manager));
+
+        // Until the result screen exists, a won level comes back after a moment.
+        editor.ResultShown += _ => manager.StartRoutine(ReplayLater(manager, editor));
         level.GameObject.SetActive(true);
         game.SetActive(true);
         return manager;
     }
 
-    private static IEnumerator<Wait> ReplayLater(GameManager manager)
+    private static IEnumerator<Wait> ReplayLater(GameManager manager, InterfaceManager editor)
     {
         yield return Wait.Seconds(ReplayDelay);
         manager.Replay();
+        editor.ToggleMainPanel(true);
     }
 
-    private static void AddCamera(World world)
+    /// <summary>The camera frames the level in the part of the window left of the docked editor, under the top bar.</summary>
+    private static CameraView AddCamera(World world)
     {
         var view = CameraView.LookingAt(Vector3.Zero, CameraPitch, CameraYaw, CameraDistance, 5f, 16f / 9f);
         var camera = world.CreateObject("Main Camera");
         camera.Transform.LocalPosition = view.Position;
         camera.Transform.LocalRotation = view.Rotation;
         camera.AddComponent<Camera>().OrthographicSize = ConstantsManager.Settings.CameraSizes[0];
+        var topBar = EditorScene.TopBarHeight / Engine.UI.Canvas.DefaultReferenceSize.Y;
+        camera.AddComponent<CameraFraming>().Focus = new Vector2((1f - EditorScene.PanelWidth) / 2f, (1f + topBar) / 2f);
+        return view;
     }
 
     private static MeshRenderer AddBackground(World world, WorldAssets assets) =>

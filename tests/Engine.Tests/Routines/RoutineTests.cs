@@ -62,6 +62,26 @@ public class RoutineTests
         Assert.Equal(["spawned a", "spawned b"], _log);
     }
 
+    [Fact]
+    public void A_routine_started_during_a_frame_waits_a_whole_frame()
+    {
+        var host = _world.CreateObject("host");
+        var started = false;
+        _world.OnPhase(FramePhase.Input, () =>
+        {
+            if (!started)
+            {
+                started = true;
+                host.StartRoutine(Steps("first", "second"));
+            }
+        });
+
+        _world.RunFrame();
+        Assert.Equal(["first"], _log);
+        _world.RunFrame();
+        Assert.Equal(["first", "second"], _log);
+    }
+
     [Theory]
     [InlineData("stop", new[] { "a", "x", "y" })]
     [InlineData("deactivate", new[] { "a", "x", "y" })]

@@ -1,0 +1,114 @@
+using Data;
+using Engine.Core;
+using Engine.UI;
+using Managers;
+
+namespace Actions;
+
+/// <summary>The editing side of a slot: its look, focusing by touch, and dragging within its row.</summary>
+public sealed partial class ActionSlot : IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerEnterHandler
+{
+    private static ActionSlot? _draggedSlot;
+
+    /// <summary>Shows the condition colour.</summary>
+    public Image? BackgroundImage { get; set; }
+
+    /// <summary>Shows the action icon.</summary>
+    public Image? ForegroundImage { get; set; }
+
+    /// <summary>The slot being dragged at this moment, if any.</summary>
+    public static ActionSlot? DraggedSlot => _draggedSlot;
+
+    private static InterfaceManager? Editor => GameManager.Instance?.Interface;
+
+    public void SetBackground(CubeType background)
+    {
+        Background = background;
+        var color = ConstantsManager.GetColor(background);
+        if (ConstantsManager.ForceSlotAlpha)
+        {
+            color = color.WithAlpha(ConstantsManager.SlotAlpha / 255f);
+        }
+
+        BackgroundImage?.Color = color;
+    }
+
+    /// <summary>Only the action; the look stays as it is.</summary>
+    public void SetAction(Action? action) => Action = action;
+
+    /// <summary>Copies the icon's picture, colour, turn and scale; none leaves a fully transparent foreground.</summary>
+    public void SetIcon(Image? icon)
+    {
+        if (ForegroundImage is not { } foreground)
+        {
+            return;
+        }
+
+        if (icon is null)
+        {
+            foreground.Icon = null;
+            foreground.Color = Color.Clear;
+            foreground.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            foreground.Transform.LocalScale = System.Numerics.Vector3.One;
+            return;
+        }
+
+        foreground.Icon = icon.Icon;
+        foreground.Color = icon.Color;
+        foreground.Transform.LocalRotation = icon.Transform.LocalRotation;
+        foreground.Transform.LocalScale = icon.Transform.LocalScale;
+    }
+
+    public void Set(Action? action, Image? icon, CubeType background)
+    {
+        SetAction(action);
+        SetIcon(icon);
+        SetBackground(background);
+    }
+
+    public void Reset()
+    {
+        Action = null;
+        SetIcon(null);
+        SetBackground(CubeType.Default);
+    }
+
+    public void OnPointerDown(PointerEventData eventData) => Editor?.FocusSlot(this);
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        _draggedSlot = this;
+        Editor?.HoldSlotPlace(this);
+    }
+
+    public void OnDrag(PointerEventData eventData) => RectTransform.Of(GameObject).ScreenPosition = eventData.Position;
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        _draggedSlot = null;
+        Editor?.DropSlotPlace(this);
+    }
+
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        if (_draggedSlot is not null && Editor is { } editor && editor.IsValidSlot(this))
+        {
+            editor.SetSlotPlace(this);
+        }
+    }
+
+    /// <summary>A new slot shows the default colour and has no condition before it is first drawn.</summary>
+    protected override void Awake()
+    {
+        SetBackground(CubeType.Default);
+        SetIcon(null);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_draggedSlot == this)
+        {
+            _draggedSlot = null;
+        }
+    }
+}

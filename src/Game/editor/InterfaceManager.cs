@@ -1,0 +1,407 @@
+using Abstract;
+using Actions;
+using Data;
+using Engine.Core;
+using Engine.Routines;
+using Engine.UI;
+using UI;
+using Action = Actions.Action;
+
+namespace Managers;
+
+/// <summary>
+/// The program editor: the function rows, the four button groups shown like tabs, the focused slot that takes the
+/// next tap, slot drag and drop, and the panels that swap while a program runs.
+/// </summary>
+public sealed class InterfaceManager : Component
+{
+    private ActionSlot? _focusedSlot;
+    private Button? _groupButton;
+
+    /// <summary>The root of the interface; parks the focus marker, the placeholder and a dragged slot.</summary>
+    public GameObject? Canvas { get; set; }
+
+    public GameObject? SlotFocus { get; set; }
+
+    public Template? SlotTemplate { get; set; }
+
+    public GameObject? ActionSlotPlaceholder { get; set; }
+
+    public Image? TintImage { get; set; }
+
+    /// <summary>Its children are the button groups, in the order of their tab buttons.</summary>
+    public GameObject? GroupList { get; set; }
+
+    public Button? MovementButton { get; set; }
+
+    public GameObject? PaletteActions { get; set; }
+
+    public Template? PaletteButtonTemplate { get; set; }
+
+    public GameObject? PaintActions { get; set; }
+
+    public Template? PaintButtonTemplate { get; set; }
+
+    public GameObject? FunctionActions { get; set; }
+
+    public Template? FunctionButtonTemplate { get; set; }
+
+    public GameObject? FunctionsGroup { get; set; }
+
+    public GameObject? PaletteGroup { get; set; }
+
+    public GameObject? PaintGroup { get; set; }
+
+    public GameObject? FunctionsList { get; set; }
+
+    public Template? FunctionTemplate { get; set; }
+
+    public GameObject? MainPanel { get; set; }
+
+    public GameObject? CommandsPanel { get; set; }
+
+    public GameObject? ExecutionPanel { get; set; }
+
+    public ActionSlot? FocusedSlot => _focusedSlot;
+
+    /// <summary>A won run's statistics, for the result screen.</summary>
+    public event Action<StatsData>? ResultShown;
+
+    public void LoadPalette(CubeType palette)
+    {
+        PaletteGroup?.SetActive((int)palette > 1);
+        LoadButtons(PaletteActions, PaletteButtonTemplate, PaletteGroup, palette, (button, type) =>
+            button.GetComponent<PaletteButton>()?.SetType(type));
+    }
+
+    public void LoadBrushes(CubeType brush)
+    {
+        PaintGroup?.SetActive((int)brush > 0);
+        LoadButtons(PaintActions, PaintButtonTemplate, PaintGroup, brush, (button, type) =>
+            button.GetComponent<ActionPaint>()?.SetType(type));
+    }
+
+    public void LoadFunctions(IReadOnlyList<int>? functions)
+    {
+        // Early built-in levels offer no call-function buttons; workshop tests and community levels always do.
+        var builtIn = ConstantsManager.Instance?.IsMainLevel() ?? true;
+        FunctionsGroup?.SetActive(!builtIn || Values.CurrentLevel > ConstantsManager.FunctionsLevel);
+        FocusSlot(null);
+        DestroyChildren(FunctionActions);
+        DestroyChildren(FunctionsList);
+        if (functions is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < functions.Count; i++)
+        {
+            CreateFunction(i, functions[i]);
+        }
+
+        StartRoutine(LateFunctionFocus());
+    }
+
+    /// <summary>Selects the movement group, as a tap on its tab would.</summary>
+    public void RefreshLevel() => MovementButton?.Click();
+
+    public void ToggleMainPanel(bool isVisible) => MainPanel?.SetActive(isVisible);
+
+    public void ToggleMainPanel()
+    {
+        if (MainPanel is { } panel)
+        {
+            panel.SetActive(!panel.ActiveSelf);
+        }
+    }
+
+    public void SetCommandsVisible(bool isVisible)
+    {
+        CommandsPanel?.SetActive(isVisible);
+        ExecutionPanel?.SetActive(!isVisible);
+    }
+
+    public void Tint(Color color) => TintImage?.Color = color;
+
+    public void DisplayResult(StatsData data)
+    {
+        ToggleMainPanel(false);
+        ResultShown?.Invoke(data);
+    }
+
+    /// <summary>The marker sits on the focused slot and moves with it; with no slot it is hidden on the canvas.</summary>
+    public void FocusSlot(ActionSlot? actionSlot)
+    {
+        _focusedSlot = actionSlot;
+        if (SlotFocus is not { } marker)
+        {
+            return;
+        }
+
+        var box = RectTransform.Of(marker);
+        if (actionSlot is null)
+        {
+            box.SetParent(Canvas);
+            marker.SetActive(false);
+            return;
+        }
+
+        marker.SetActive(true);
+        box.SetParent(actionSlot.GameObject);
+        box.Fill(-FocusOutset);
+    }
+
+    /// <summary>How far the marker reaches beyond the slot's edges.</summary>
+    public float FocusOutset { get; set; } = 4f;
+
+    /// <summary>With auto focus on, moves to the next slot, from a row's last slot to the first slot of the next row.</summary>
+    public void FocusNext()
+    {
+        if (!Values.AutoFocus || _focusedSlot?.GameObject.Parent is not { } list)
+        {
+            return;
+        }
+
+        var index = _focusedSlot.GameObject.SiblingIndex;
+        if (index < list.ChildCount - 1)
+        {
+            FocusSlot(list.GetChild(index + 1).GetComponent<ActionSlot>());
+            return;
+        }
+
+        if (list.Parent?.GetComponentInParent<Function>() is { Transform.Parent: not null } row && row.GameObject.Parent is { } rows)
+        {
+            var next = (row.GameObject.SiblingIndex + 1) % rows.ChildCount;
+            FocusFunction(rows.GetChild(next).GetComponent<Function>());
+            return;
+        }
+
+        FocusSlot(list.GetChild(0).GetComponent<ActionSlot>());
+    }
+
+    public void OnActionClicked(Action? action, Image? icon, bool auto)
+    {
+        if (_focusedSlot is not { } slot)
+        {
+            return;
+        }
+
+        slot.SetAction(action);
+        slot.SetIcon(icon);
+        if (auto)
+        {
+            FocusNext();
+        }
+    }
+
+    public void OnTypeClicked(CubeType type, bool auto)
+    {
+        if (_focusedSlot is not { } slot)
+        {
+            return;
+        }
+
+        slot.SetBackground(type);
+        if (auto)
+        {
+            FocusNext();
+        }
+    }
+
+    /// <summary>Adds an empty slot right after the focused one, while its row has room.</summary>
+    public void CreateActionSlot()
+    {
+        if (_focusedSlot?.GameObject.Parent is not { } list || LiveChildCount(list) >= ConstantsManager.MaxFunctionSlots)
+        {
+            return;
+        }
+
+        CreateActionSlot(list, _focusedSlot.GameObject.SiblingIndex + 1);
+    }
+
+    /// <summary>A new empty slot in the row, at <paramref name="index"/> (negative appends), focused.</summary>
+    public void CreateActionSlot(GameObject function, int index)
+    {
+        if (SlotTemplate is null)
+        {
+            return;
+        }
+
+        var created = World.Instantiate(SlotTemplate, function);
+        if (index >= 0)
+        {
+            created.SetSiblingIndex(index);
+        }
+
+        FocusSlot(created.GetComponent<ActionSlot>());
+    }
+
+    /// <summary>A filled slot is emptied first; an empty one is removed, unless it is the last of its row.</summary>
+    public void DeleteActionSlot()
+    {
+        if (_focusedSlot is not { } slot || slot.GameObject.Parent is not { } list)
+        {
+            return;
+        }
+
+        if (slot.Action is not null)
+        {
+            slot.Reset();
+            return;
+        }
+
+        if (LiveChildCount(list) <= 1)
+        {
+            return;
+        }
+
+        FocusNext();
+        if (_focusedSlot == slot)
+        {
+            FocusSlot(null);
+        }
+
+        slot.GameObject.Destroy();
+    }
+
+    /// <summary>Creates row <paramref name="index"/> with its call-function button; nothing past the last function icon.</summary>
+    public void CreateFunction(int index, int count)
+    {
+        if (ConstantsManager.GetFunctionSprite(index) is not { } icon || FunctionTemplate is null || FunctionsList is null)
+        {
+            return;
+        }
+
+        var function = World.Instantiate(FunctionTemplate, FunctionsList).GetComponent<Function>();
+        if (function is null)
+        {
+            return;
+        }
+
+        function.SetIcon(icon);
+        function.Clear(count);
+        if (FunctionButtonTemplate is not null && FunctionActions is not null)
+        {
+            World.Instantiate(FunctionButtonTemplate, FunctionActions).GetComponent<ActionFunction>()?.SetFunction(function);
+        }
+    }
+
+    /// <summary>Drag start: the placeholder takes the slot's place and the slot floats above the lists.</summary>
+    public void HoldSlotPlace(ActionSlot actionSlot)
+    {
+        _focusedSlot = null;
+        ActionSlotPlaceholder?.SetActive(true);
+        SetSlotPlace(actionSlot);
+        FocusSlot(actionSlot);
+        RectTransform.Of(actionSlot.GameObject).SetParent(Canvas);
+    }
+
+    public void SetSlotPlace(ActionSlot actionSlot)
+    {
+        if (actionSlot == _focusedSlot || ActionSlotPlaceholder is not { } placeholder || actionSlot.GameObject.Parent is not { } list)
+        {
+            return;
+        }
+
+        var index = actionSlot.GameObject.SiblingIndex;
+        placeholder.SetParent(list, worldPositionStays: false);
+        placeholder.SetSiblingIndex(index);
+    }
+
+    /// <summary>Slots move within their own row only.</summary>
+    public bool IsValidSlot(ActionSlot actionSlot) =>
+        ActionSlotPlaceholder?.Parent is { } list && actionSlot.GameObject.Parent == list;
+
+    public void DropSlotPlace(ActionSlot actionSlot)
+    {
+        if (ActionSlotPlaceholder is not { Parent: { } list } placeholder)
+        {
+            return;
+        }
+
+        var index = placeholder.SiblingIndex;
+        actionSlot.GameObject.SetParent(list, worldPositionStays: false);
+        actionSlot.GameObject.SetSiblingIndex(index);
+        placeholder.SetActive(false);
+        placeholder.SetParent(Canvas, worldPositionStays: false);
+    }
+
+    /// <summary>The tab button clicked is selected (not interactable) and its group is the one shown.</summary>
+    public void SetGroup(Button button)
+    {
+        _groupButton?.Interactable = true;
+        _groupButton = button;
+        button.Interactable = false;
+        if (GroupList is { } groups && button.GameObject.SiblingIndex < groups.ChildCount)
+        {
+            Utils.SetUniqueChildActive(groups, button.GameObject.SiblingIndex, true);
+        }
+    }
+
+    public int GetFunctionsCount() => GetFunctions().Count;
+
+    /// <summary>Every slot of every row, filled or empty.</summary>
+    public int GetSlotsCount() => GetFunctions().Sum(function => function.SlotsCount);
+
+    public Function? GetEntryFunction() => GetFunctions().FirstOrDefault();
+
+    /// <summary>The rows in order, also while the panel is hidden; rows on their way out at the end of the frame no longer count.</summary>
+    public List<Function> GetFunctions()
+    {
+        var functions = new List<Function>();
+        if (FunctionsList is null)
+        {
+            return functions;
+        }
+
+        foreach (var child in FunctionsList.Children)
+        {
+            if (child.ActiveSelf && !child.IsMarkedForDestroy && child.GetComponent<Function>() is { } function)
+            {
+                functions.Add(function);
+            }
+        }
+
+        return functions;
+    }
+
+    private static int LiveChildCount(GameObject parent) => parent.Children.Count(child => !child.IsMarkedForDestroy);
+
+    private static void DestroyChildren(GameObject? parent)
+    {
+        if (parent is not null)
+        {
+            Utils.DestroyChilds(parent, 0);
+        }
+    }
+
+    /// <summary>One button per set flag, in ascending order, unless the group is hidden.</summary>
+    private static void LoadButtons(GameObject? container, Template? template, GameObject? group, CubeType flags, Action<GameObject, CubeType> setup)
+    {
+        DestroyChildren(container);
+        if (container is null || template is null || group is { ActiveSelf: false })
+        {
+            return;
+        }
+
+        foreach (var type in Enum.GetValues<CubeType>())
+        {
+            if ((flags & type) != 0)
+            {
+                setup(container.World.Instantiate(template, container), type);
+            }
+        }
+    }
+
+    /// <summary>Waits a frame so the old rows are gone, then focuses the first slot of the first row.</summary>
+    private IEnumerator<Wait> LateFunctionFocus()
+    {
+        yield return Wait.Frame;
+        if (GetEntryFunction() is { } first)
+        {
+            FocusFunction(first);
+        }
+    }
+
+    private void FocusFunction(Function? row) => FocusSlot(row?.GetActions().FirstOrDefault());
+}

@@ -1,0 +1,31 @@
+using Data;
+using Engine.UI;
+using Managers;
+
+namespace UI;
+
+/// <summary>Gives the focused slot a colour condition: a tap moves the focus on, a long press keeps it.</summary>
+public sealed class PaletteButton : LongClickButton
+{
+    private CubeType _type = CubeType.Default;
+
+    public CubeType Type => _type;
+
+    /// <summary>The image coloured with the type; the button's own graphic when not set.</summary>
+    public Image? Image { get; set; }
+
+    public void SetType(CubeType type)
+    {
+        _type = type;
+        (Image ?? GetComponent<Image>())?.Color = ConstantsManager.GetColor(type);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        SetType(_type);
+    }
+
+    protected override void OnClick(bool isLongPress) =>
+        GameManager.Instance?.Interface?.OnTypeClicked(_type, auto: !isLongPress);
+}

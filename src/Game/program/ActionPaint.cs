@@ -1,0 +1,27 @@
+using Data;
+using Engine.Routines;
+using Engine.UI;
+using Managers;
+
+namespace Actions;
+
+/// <summary>Paints the cube under the player.</summary>
+public sealed class ActionPaint : Action
+{
+    public CubeType Type { get; private set; } = CubeType.Default;
+
+    /// <summary>The button picture, tinted with the paint colour.</summary>
+    public Image? Image { get; set; }
+
+    public void SetType(CubeType type)
+    {
+        Type = type;
+        Image?.Color = ConstantsManager.GetColor(type);
+    }
+
+    public override IEnumerator<Wait> Play()
+    {
+        GameManager.Instance?.Player?.CurrentCube?.Paint(Type);
+        yield return Wait.Seconds(ConstantsManager.PaintDuration / 5f);
+    }
+}

@@ -1,0 +1,56 @@
+using Engine.Core;
+using Engine.Routines;
+using Managers;
+
+namespace Actions;
+
+/// <summary>One function of the program: a row of slots run left to right.</summary>
+public sealed partial class Function : Component
+{
+    /// <summary>The container whose children are the slots, in display order.</summary>
+    public GameObject? SlotsList { get; set; }
+
+    public int SlotsCount => SlotsList?.ChildCount ?? 0;
+
+    public List<ActionSlot> GetActions()
+    {
+        var slots = new List<ActionSlot>();
+        if (SlotsList is null)
+        {
+            return slots;
+        }
+
+        foreach (var child in SlotsList.Children)
+        {
+            if (child.ActiveSelf && !child.IsMarkedForDestroy && child.GetComponent<ActionSlot>() is { } slot)
+            {
+                slots.Add(slot);
+            }
+        }
+
+        return slots;
+    }
+
+    /// <summary>Runs every slot, depth first through calls; takes at least one frame even when every slot is skipped.</summary>
+    public IEnumerator<Wait> Execute()
+    {
+        var game = GameManager.Instance;
+        game?.OnFunctionStart(this);
+        if (GameManager.RunEnded)
+        {
+            yield break;
+        }
+
+        foreach (var slot in GetActions())
+        {
+            yield return Wait.For(slot.Execute());
+            if (GameManager.RunEnded)
+            {
+                yield break;
+            }
+        }
+
+        game?.OnFunctionEnd();
+        yield return Wait.Frame;
+    }
+}

@@ -1,0 +1,358 @@
+using System.Numerics;
+using Actions;
+using Cubes;
+using Data;
+using Engine.Core;
+using Engine.Host;
+using Engine.Rendering;
+using Engine.UI;
+using Managers;
+using UI;
+using Color = Engine.Core.Color;
+
+namespace Scenes;
+
+/// <summary>
+/// Builds the play scene's interface in landscape: a thin top bar, the program editor docked on the right (function
+/// rows stacked, the action groups as a tab bar under them), and the execution controls over the world, bottom left.
+/// </summary>
+public static class EditorScene
+{
+    /// <summary>Share of the window width the docked editor takes.</summary>
+    public const float PanelWidth = 0.38f;
+
+    public const float TopBarHeight = 48f;
+
+    private const float Margin = 8f;
+    private const float Inner = 12f;
+    private const float HeaderHeight = 44f;
+    private const float TabHeight = 48f;
+    private const float TabWidth = 112f;
+    private const float GroupHeight = 76f;
+    private const float SlotSize = 46f;
+    private const float SlotSpacing = 6f;
+    private const float RowHeight = 58f;
+    private const float ActionButtonSize = 60f;
+    private const float ToolButtonSize = 40f;
+    private const float ControlSize = 64f;
+
+    private static readonly Color _slotWell = new(1f, 1f, 1f, 0.92f);
+    private static readonly Color _focus = UiStyle.Accent;
+    private static readonly Color _placeholder = UiStyle.Accent.WithAlpha(0.25f);
+    private static readonly Color _topBar = new(1f, 1f, 1f, 0.82f);
+    private static readonly Color _unusable = new(1f, 1f, 1f, 0.4f);
+
+    private static readonly (string Name, Direction Direction)[] _moves =
+    [
+        ("Forward", Direction.Forward), ("Right", Direction.Right), ("Left", Direction.Left), ("Back", Direction.Back),
+    ];
+
+    /// <summary>Builds the editor under the play controller's object, so the controller finds it among its children.</summary>
+    public static InterfaceManager Build(GameObject game, CameraView view)
+    {
+        var world = game.World;
+        var root = world.CreateObject("Interface", game);
+        root.AddComponent<Canvas>();
+        var editor = root.AddComponent<InterfaceManager>();
+        editor.Canvas = root;
+
+        AddTopBar(root, editor);
+        var execution = AddExecutionPanel(root);
+        editor.ExecutionPanel = execution.GameObject;
+        AddMainPanel(root, editor, view);
+        editor.ActionSlotPlaceholder = AddPlaceholder(root);
+        editor.SlotFocus = AddFocusMarker(root);
+        editor.SetCommandsVisible(true);
+        return editor;
+    }
+
+    /// <summary>The screen angle (degrees, counter-clockwise from up) at which a roll in <paramref name="direction"/> is seen.</summary>
+    public static float ScreenAngle(CameraView view, Direction direction)
+    {
+        var size = new Vector2(1280f, 720f);
+        var delta = view.WorldToScreenPoint(CubePlayer.GetVector(direction), size) - view.WorldToScreenPoint(Vector3.Zero, size);
+        return MathF.Atan2(-delta.X, -delta.Y) * 180f / MathF.PI;
+    }
+
+    private static void AddTopBar(GameObject root, InterfaceManager editor)
+    {
+        var bar = UiBuilder.CreatePanel(root, "TopBar", _topBar, 0f);
+        bar.RectTransform.AnchorMin = Vector2.Zero;
+        bar.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        bar.RectTransform.OffsetMin = Vector2.Zero;
+        bar.RectTransform.OffsetMax = new Vector2(0f, TopBarHeight);
+
+        var back = UiBuilder.CreateButton(bar.GameObject, "BackButton", null, Icon.Back, accent: false);
+        back.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin, 0f), new Vector2(ToolButtonSize));
+        back.OnClick += () => GoBack(root.World);
+
+        var label = UiBuilder.CreateLabel(bar.GameObject, "LevelLabel", $"Level {Values.CurrentLevel}", TextStyle.Body);
+        label.Bold = true;
+        label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + Inner, 0f), new Vector2(140f, 32f));
+
+        var hint = UiBuilder.CreateLabel(bar.GameObject, "Hint", "Fill the program, then tap the cube to run it.", TextStyle.Caption);
+        hint.Color = UiStyle.InkMuted;
+        hint.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + Inner + 140f, 0f), new Vector2(420f, 28f));
+
+        var toggle = UiBuilder.CreateButton(bar.GameObject, "ProgramToggle", "Program", null, accent: false);
+        toggle.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin, 0f), new Vector2(128f, ToolButtonSize));
+        toggle.OnClick += editor.ToggleMainPanel;
+    }
+
+    private static void GoBack(World world)
+    {
+        if (world.Scenes.Has(0))
+        {
+            world.Scenes.LoadScene(0);
+        }
+        else
+        {
+            Log.Info("There is no menu to go back to yet.");
+        }
+    }
+
+    private static ExecutionManager AddExecutionPanel(GameObject root)
+    {
+        var panel = UiBuilder.CreatePanel(root, "ExecutionPanel", UiStyle.Panel, ControlSize / 2f + Margin);
+        var width = (ControlSize * 2f) + (Margin * 3f);
+        panel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Inner + 4f, -Inner - 4f), new Vector2(width, ControlSize + (Margin * 2f)));
+        panel.OutlineColor = UiStyle.Outline;
+        panel.OutlineWidth = 1.5f;
+        var play = ControlButton(panel.GameObject, "Play", Icon.Play, 0);
+        var pause = ControlButton(panel.GameObject, "Pause", Icon.Pause, 0);
+        var next = ControlButton(panel.GameObject, "Next", Icon.Step, 1);
+
+        // The step control is only usable while paused; unusable, it fades rather than reading as selected.
+        next.SelectedTint = _unusable;
+        var execution = panel.GameObject.AddComponent<ExecutionManager>();
+        execution.Bind(play, pause, next);
+        return execution;
+    }
+
+    private static Button ControlButton(GameObject panel, string name, Icon icon, int column)
+    {
+        var button = UiBuilder.CreateButton(panel, name, null, icon);
+        button.GetComponent<Image>()!.CornerRadius = ControlSize / 2f;
+        button.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin + (column * (ControlSize + Margin)), Margin), new Vector2(ControlSize));
+        return button;
+    }
+
+    private static void AddMainPanel(GameObject root, InterfaceManager editor, CameraView view)
+    {
+        var panel = UiBuilder.CreatePanel(root, "MainPanel", UiStyle.Panel, UiStyle.CornerRadius);
+        panel.RectTransform.AnchorMin = new Vector2(1f - PanelWidth, 0f);
+        panel.RectTransform.AnchorMax = Vector2.One;
+        panel.RectTransform.OffsetMin = new Vector2(0f, TopBarHeight + Margin);
+        panel.RectTransform.OffsetMax = new Vector2(-Margin, -Margin);
+        editor.MainPanel = panel.GameObject;
+        editor.TintImage = panel;
+
+        var title = UiBuilder.CreateLabel(panel.GameObject, "Title", "Program", TextStyle.Body);
+        title.Bold = true;
+        title.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Inner + 4f, 8f), new Vector2(160f, 32f));
+
+        var rows = UiBuilder.CreateRect(panel.GameObject, "FunctionsList");
+        rows.OffsetMin = new Vector2(Inner, HeaderHeight + 6f);
+        rows.OffsetMax = new Vector2(-Inner, -(GroupHeight + TabHeight + (Inner * 2f) + Margin));
+        var stack = rows.GameObject.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = Margin;
+        stack.ControlChildWidth = stack.ControlChildHeight = true;
+        stack.ChildForceExpandWidth = true;
+        editor.FunctionsList = rows.GameObject;
+        editor.FunctionTemplate = FunctionTemplate();
+        editor.SlotTemplate = SlotTemplate();
+
+        AddCommands(panel.GameObject, editor, view);
+    }
+
+    private static void AddCommands(GameObject panel, InterfaceManager editor, CameraView view)
+    {
+        var commands = UiBuilder.CreateRect(panel, "CommandsPanel");
+        editor.CommandsPanel = commands.GameObject;
+
+        var delete = UiBuilder.CreateButton(commands.GameObject, "DeleteSlot", null, Icon.Bin, accent: false);
+        delete.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Inner, 4f), new Vector2(ToolButtonSize));
+        delete.OnClick += editor.DeleteActionSlot;
+        var add = UiBuilder.CreateButton(commands.GameObject, "AddSlot", null, Icon.Plus, accent: false);
+        add.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Inner - ToolButtonSize - Margin, 4f), new Vector2(ToolButtonSize));
+        add.OnClick += editor.CreateActionSlot;
+
+        var tabs = UiBuilder.CreateRect(commands.GameObject, "Tabs");
+        tabs.AnchorMin = new Vector2(0f, 1f);
+        tabs.OffsetMin = new Vector2(Inner, -(GroupHeight + TabHeight + Inner + Margin));
+        tabs.OffsetMax = new Vector2(-Inner, -(GroupHeight + Inner + Margin));
+        var tabRow = tabs.GameObject.AddComponent<HorizontalLayoutGroup>();
+        tabRow.Spacing = Margin / 2f;
+        tabRow.ControlChildWidth = tabRow.ControlChildHeight = true;
+        tabRow.ChildForceExpandHeight = true;
+
+        var groups = UiBuilder.CreatePanel(commands.GameObject, "Groups", UiStyle.Surface, UiStyle.CornerRadius);
+        groups.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        groups.RectTransform.OffsetMin = new Vector2(Inner, -(GroupHeight + Inner));
+        groups.RectTransform.OffsetMax = new Vector2(-Inner, -Inner);
+        editor.GroupList = groups.GameObject;
+
+        editor.MovementButton = Tab(tabs.GameObject, "MoveTab", "Move", Icon.ArrowUp, editor);
+        var moves = Group(groups.GameObject, "MoveGroup");
+        foreach (var (name, direction) in _moves)
+        {
+            MoveButton(moves, name, direction, ScreenAngle(view, direction));
+        }
+
+        editor.PaintGroup = Tab(tabs.GameObject, "PaintTab", "Paint", Icon.Brush, editor).GameObject;
+        editor.PaintActions = Group(groups.GameObject, "PaintGroup");
+        editor.PaintButtonTemplate = PaintButtonTemplate();
+
+        editor.PaletteGroup = Tab(tabs.GameObject, "ColorTab", "If", Icon.Circle, editor).GameObject;
+        editor.PaletteActions = Group(groups.GameObject, "ColorGroup");
+        editor.PaletteButtonTemplate = PaletteButtonTemplate();
+
+        editor.FunctionsGroup = Tab(tabs.GameObject, "CallTab", "Call", Icon.FunctionCall, editor).GameObject;
+        editor.FunctionActions = Group(groups.GameObject, "CallGroup");
+        editor.FunctionButtonTemplate = FunctionButtonTemplate();
+    }
+
+    private static Button Tab(GameObject tabs, string name, string label, Icon icon, InterfaceManager editor)
+    {
+        var tab = UiBuilder.CreateButton(tabs, name, label, icon, accent: false);
+        tab.GetComponent<Image>()!.CornerRadius = 10f;
+        tab.GameObject.AddComponent<LayoutElement>().PreferredWidth = TabWidth;
+        tab.OnClick += () => editor.SetGroup(tab);
+        return tab;
+    }
+
+    private static GameObject Group(GameObject groups, string name)
+    {
+        var group = UiBuilder.CreateRect(groups, name);
+        group.Fill(Margin);
+        var row = group.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = Margin;
+        row.ChildAlignment = Alignment.Center;
+        row.ControlChildWidth = row.ControlChildHeight = true;
+        return group.GameObject;
+    }
+
+    private static void MoveButton(GameObject group, string name, Direction direction, float angle)
+    {
+        var button = UiBuilder.CreateRect(group, name).GameObject;
+        Dress(button, Icon.ArrowUp, UiStyle.Ink);
+        button.AddComponent<ActionMove>().Direction = direction;
+        button.GetChild(0).Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        button.AddComponent<ActionButton>();
+    }
+
+    private static Template PaintButtonTemplate() => new("PaintButton", button =>
+    {
+        Dress(button, Icon.Brush, UiStyle.Ink);
+        button.AddComponent<ActionPaint>().Image = button.GetChild(0).GetComponent<Image>();
+        button.AddComponent<ActionButton>();
+    });
+
+    private static Template FunctionButtonTemplate() => new("CallButton", button =>
+    {
+        Dress(button, Icon.FunctionCall, UiStyle.Ink);
+        button.AddComponent<ActionFunction>().Image = button.GetChild(0).GetComponent<Image>();
+        button.AddComponent<ActionButton>();
+    });
+
+    private static Template PaletteButtonTemplate() => new("ColorButton", button =>
+    {
+        RectTransform.Of(button);
+        var swatch = button.AddComponent<Image>();
+        swatch.CornerRadius = ActionButtonSize / 2f;
+        swatch.OutlineColor = UiStyle.Outline;
+        swatch.OutlineWidth = 2f;
+        var size = button.AddComponent<LayoutElement>();
+        size.PreferredWidth = size.PreferredHeight = ActionButtonSize;
+        button.AddComponent<PaletteButton>().Image = swatch;
+    });
+
+    /// <summary>The look of an action button: a square whose first child is the icon a filled slot copies.</summary>
+    private static void Dress(GameObject button, Icon icon, Color ink)
+    {
+        RectTransform.Of(button);
+        var background = button.AddComponent<Image>();
+        background.Color = UiStyle.Surface;
+        background.CornerRadius = 12f;
+        background.OutlineColor = UiStyle.Outline;
+        background.OutlineWidth = 1.5f;
+        var size = button.AddComponent<LayoutElement>();
+        size.PreferredWidth = size.PreferredHeight = ActionButtonSize;
+        var image = UiBuilder.CreateIcon(button, "Icon", icon, ink);
+        image.RectTransform.Fill(13f);
+    }
+
+    private static Template FunctionTemplate() => new("Function", row =>
+    {
+        RectTransform.Of(row);
+        var card = row.AddComponent<Image>();
+        card.Color = UiStyle.Surface;
+        card.CornerRadius = 12f;
+        row.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+        var line = row.AddComponent<HorizontalLayoutGroup>();
+        line.Padding = new Padding(8f, 6f, 8f, 6f);
+        line.Spacing = 10f;
+        line.ChildAlignment = Alignment.Left;
+        line.ControlChildWidth = line.ControlChildHeight = true;
+
+        var badge = UiBuilder.CreatePanel(row, "Badge", UiStyle.Accent, 10f);
+        var badgeSize = badge.GameObject.AddComponent<LayoutElement>();
+        badgeSize.PreferredWidth = badgeSize.PreferredHeight = 38f;
+        var icon = UiBuilder.CreateIcon(badge.GameObject, "Icon", Icon.Circle, UiStyle.AccentInk);
+        icon.RectTransform.Fill(8f);
+
+        var slots = UiBuilder.CreateRect(row, "Slots");
+        var slotsSize = slots.GameObject.AddComponent<LayoutElement>();
+        slotsSize.FlexibleWidth = 1f;
+        slotsSize.PreferredHeight = SlotSize;
+        var slotLine = slots.GameObject.AddComponent<HorizontalLayoutGroup>();
+        slotLine.Spacing = SlotSpacing;
+        slotLine.ChildAlignment = Alignment.Left;
+        slotLine.ControlChildWidth = slotLine.ControlChildHeight = true;
+
+        var function = row.AddComponent<Function>();
+        function.SlotsList = slots.GameObject;
+        function.IconImage = icon;
+    });
+
+    private static Template SlotTemplate() => new("Slot", slot =>
+    {
+        RectTransform.Of(slot);
+        var background = slot.AddComponent<Image>();
+        background.CornerRadius = 10f;
+        var size = slot.AddComponent<LayoutElement>();
+        size.PreferredWidth = size.PreferredHeight = SlotSize;
+        var well = UiBuilder.CreatePanel(slot, "Well", _slotWell, 7f);
+        well.RaycastTarget = false;
+        well.RectTransform.Fill(6f);
+        var icon = UiBuilder.CreateIcon(slot, "Icon", Icon.Circle, Color.Clear);
+        icon.RectTransform.Fill(11f);
+        var actionSlot = slot.AddComponent<ActionSlot>();
+        actionSlot.BackgroundImage = background;
+        actionSlot.ForegroundImage = icon;
+    });
+
+    private static GameObject AddPlaceholder(GameObject root)
+    {
+        var placeholder = UiBuilder.CreatePanel(root, "Placeholder", _placeholder, 10f);
+        placeholder.RaycastTarget = false;
+        placeholder.OutlineColor = UiStyle.Accent;
+        placeholder.OutlineWidth = 2f;
+        var size = placeholder.GameObject.AddComponent<LayoutElement>();
+        size.PreferredWidth = size.PreferredHeight = SlotSize;
+        placeholder.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(SlotSize));
+        placeholder.GameObject.SetActive(false);
+        return placeholder.GameObject;
+    }
+
+    private static GameObject AddFocusMarker(GameObject root)
+    {
+        var marker = UiBuilder.CreatePanel(root, "SlotFocus", UiStyle.Accent.WithAlpha(0.16f), 13f);
+        marker.RaycastTarget = false;
+        marker.OutlineColor = _focus;
+        marker.OutlineWidth = 3.5f;
+        marker.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        marker.GameObject.SetActive(false);
+        return marker.GameObject;
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Actions;
+using Data;
+using Engine.Core;
+using Engine.Host;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.UI;
+using Managers;
+using Scenes;
+
+namespace Game.Tests.program;
+
+/// <summary>
+/// The play scene with its editor, headless: manual clock, scripted pointer, no fly-in. Buttons are found by name
+/// and pressed where they are drawn; the player cube is tapped where the camera shows it.
+/// </summary>
+internal sealed class PlayWorld : IDisposable
+{
+    private readonly DataFolderScope _data = new();
+    private readonly GameSettings _savedSettings = ConstantsManager.Settings;
+
+    public PlayWorld(int level = 1, float delta = 1f / 60f, GameSettings? settings = null, bool builtIn = true)
+    {
+        Values.Store = new PreferenceStore(_data.Combine("prefs.json"));
+        Values.CurrentLevel = level;
+        ConstantsManager.Settings = settings ?? GameSettings.Load();
+        Clock = new ManualClock(delta);
+        World = new World(Clock, Input);
+        Game = LevelScene.Build(World, new WorldAssets());
+        Game.Level!.AnimationDuration = 0f;
+        if (!builtIn)
+        {
+            ConstantsManager.Instance!.SetCustomLevel(null, LevelMode.CustomLevelTest, Line([1], 0, CubeType.Default, (CubeType.Default, CubeFlag.Start)));
+        }
+
+        Game.Achievements = Achievements;
+        World.RunFrames(2);
+        Settle();
+    }
+
+    public ScriptedInput Input { get; } = new();
+
+    public ManualClock Clock { get; }
+
+    public World World { get; }
+
+    public GameManager Game { get; }
+
+    public InterfaceManager Editor => Game.Interface!;
+
+    public ExecutionManager Execution => Game.Execution!;
+
+    public Cubes.CubePlayer Player => Game.Player!;
+
+    public RecordingAchievements Achievements { get; } = new();
+
+    public StatsData Stats => Game.StatsData;
+
+    /// <summary>A straight line of cubes along x, from x = 0, with the given colours and roles.</summary>
+    public static LevelData Line(List<int> functions, CubeType brush, CubeType palette, params (CubeType Type, CubeFlag Flag)[] cubes) => new()
+    {
+        Functions = functions,
+        Brush = brush,
+        Palette = palette,
+        Size = LevelSize.Large,
+        Cubes = [.. cubes.Select((cube, x) => new CubeData(new Vector2Int(x, 0), cube.Type, cube.Flag))],
+    };
+
+    public void Load(LevelData data)
+    {
+        Game.Level!.LoadLevel(data, animate: false, clean: true);
+        World.RunFrames(2);
+        Settle();
+    }
+
+    /// <summary>Lets the player cube grow in and every short animation end.</summary>
+    public void Settle() => RunSeconds(0.6f);
+
+    public void RunSeconds(float seconds) => World.RunFrames((int)MathF.Ceiling(seconds / Clock.FixedDelta));
+
+    public GameObject Find(string name) => Game.GameObject.Find(name) ?? throw new InvalidOperationException($"No object '{name}'.");
+
+    public List<Function> Rows() => Editor.GetFunctions();
+
+    public ActionSlot Slot(int row, int index) => Rows()[row].GetActions()[index];
+
+    public Vector2 CentreOf(GameObject element)
+    {
+        UiSystem.Of(World).Layout();
+        return RectTransform.Of(element).ScreenRect.Center;
+    }
+
+    public void Click(string name) => Press(Find(name), 0f);
+
+    public void Click(GameObject element) => Press(element, 0f);
+
+    /// <summary>Holds the pointer on the element for at least <paramref name="seconds"/>, then lets go over it.</summary>
+    public void Press(GameObject element, float seconds)
+    {
+        Input.PointerPosition = CentreOf(element);
+        Input.IsPointerDown = true;
+        World.RunFrame();
+        RunSeconds(seconds);
+        Input.IsPointerDown = false;
+        World.RunFrame();
+    }
+
+    public void Drag(GameObject element, GameObject over)
+    {
+        Input.PointerPosition = CentreOf(element);
+        Input.IsPointerDown = true;
+        World.RunFrame();
+        var target = CentreOf(over);
+        for (var step = 1; step <= 4; step++)
+        {
+            Input.PointerPosition = Vector2.Lerp(Input.PointerPosition, target, step / 4f);
+            World.RunFrame();
+        }
+
+        Input.IsPointerDown = false;
+        World.RunFrame();
+    }
+
+    public Vector2 PlayerOnScreen()
+    {
+        var camera = Camera.Main(World)!;
+        var view = camera.View(World.ScreenSize.X / World.ScreenSize.Y);
+        return view.WorldToScreenPoint(Player.Transform.Position, World.ScreenSize);
+    }
+
+    /// <summary>A tap on the player cube, through the camera.</summary>
+    public void TapPlayer()
+    {
+        Input.PointerPosition = PlayerOnScreen();
+        Input.IsPointerDown = true;
+        World.RunFrame();
+        Input.IsPointerDown = false;
+        World.RunFrame();
+    }
+
+    /// <summary>Runs frames until the run ends, at most <paramref name="maxSeconds"/> of game time.</summary>
+    public void RunUntilOver(float maxSeconds = 30f)
+    {
+        var frames = (int)(maxSeconds / Clock.FixedDelta);
+        for (var i = 0; i < frames && Game.IsRunning; i++)
+        {
+            World.RunFrame();
+        }
+    }
+
+    public Actions.Action MoveAction(string name) => Find(name).GetComponent<Actions.Action>()!;
+
+    /// <summary>Fills a slot directly, as the named button would.</summary>
+    public void Fill(ActionSlot slot, GameObject button, CubeType condition = CubeType.Default) =>
+        slot.Set(button.GetComponent<Actions.Action>(), button.GetChild(0).GetComponent<Image>(), condition);
+
+    /// <summary>Every object goes, so the lasting objects of one test never leak into the next.</summary>
+    public void Dispose()
+    {
+        foreach (var root in World.Roots.ToArray())
+        {
+            root.Destroy();
+        }
+
+        World.RunFrame();
+        ConstantsManager.Settings = _savedSettings;
+        Values.Store = null;
+        _data.Dispose();
+    }
+}
