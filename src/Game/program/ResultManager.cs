@@ -148,7 +148,10 @@ public sealed class ResultManager : Component
         Play?.Level?.LoadLevel(Values.CurrentLevel, animate: true, clean: true);
     }
 
-    /// <summary>Plays the same level again; for a built-in level the advance of the win is taken back first.</summary>
+    /// <summary>
+    /// Plays the same level again; for a built-in level the advance of the win is taken back first. A replay
+    /// rebuilds only the grid, so the program editor, hidden by the win, is brought back here.
+    /// </summary>
     public void Restart()
     {
         if (IsMainLevel)
@@ -156,6 +159,7 @@ public sealed class ResultManager : Component
             Values.CurrentLevel--;
         }
         Play?.Replay();
+        Play?.Interface?.ToggleMainPanel(true);
         SetVisible(false);
     }
 

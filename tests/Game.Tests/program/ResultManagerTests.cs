@@ -10,7 +10,7 @@ using Managers;
 using Services;
 using Scene = Data.ConstantsManager.Scene;
 
-namespace Game.Tests.Program;
+namespace Game.Tests.program;
 
 public sealed class ResultManagerTests : IDisposable
 {
@@ -225,7 +225,8 @@ public sealed class ResultManagerTests : IDisposable
     {
         Values.CurrentLevel = 5;
         _world.LoadChallenges();
-        _world.Win();
+        _world.Editor.DisplayResult(_world.Stats());
+        Assert.False(_world.Editor.MainPanel!.ActiveSelf);
         var before = _world.Game.StatsData;
 
         _world.Find("Card/Results/Buttons/RestartButton").GetComponent<Engine.UI.Button>()!.Click();
@@ -233,6 +234,7 @@ public sealed class ResultManagerTests : IDisposable
         Assert.Equal((5, 6), (Values.CurrentLevel, Values.MaxLevel));
         Assert.NotSame(before, _world.Game.StatsData);
         Assert.False(_world.IsShown);
+        Assert.True(_world.Editor.MainPanel!.ActiveSelf, "the program can be edited again");
     }
 
     [Fact]

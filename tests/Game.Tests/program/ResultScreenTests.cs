@@ -2,7 +2,7 @@ using System.Numerics;
 using Data;
 using Engine.UI;
 
-namespace Game.Tests.Program;
+namespace Game.Tests.program;
 
 public sealed class ResultScreenTests : IDisposable
 {

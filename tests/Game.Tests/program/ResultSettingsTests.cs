@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Host;
 using Managers;
 
-namespace Game.Tests.Program;
+namespace Game.Tests.program;
 
 public sealed class ResultSettingsTests
 {

@@ -9,7 +9,7 @@ using Managers;
 using Scenes;
 using Services;
 
-namespace Game.Tests.Program;
+namespace Game.Tests.program;
 
 /// <summary>
 /// A headless level scene with the result screen built into a canvas, the game constants, a signed-in recording
@@ -31,9 +31,12 @@ internal sealed class ResultWorld : IDisposable
         Constants = GameWorld.AddConstants(World);
         var game = World.CreateObject("Game");
         World.CreateObject("Level", game).AddComponent<LevelManager>();
+        Editor = World.CreateObject("Interface", game).AddComponent<InterfaceManager>();
+        Editor.MainPanel = World.CreateObject("MainPanel", Editor.GameObject);
         Game = game.AddComponent<GameManager>();
         var canvas = UiBuilder.CreateCanvas(World, "Canvas");
         Results = ResultScreen.Build(canvas.GameObject, new ResultSettings(), new TutorialData());
+        Editor.ResultShown += Results.SetResult;
         World.RunFrame();
     }
 
@@ -48,6 +51,8 @@ internal sealed class ResultWorld : IDisposable
     public ConstantsManager Constants { get; }
 
     public GameManager Game { get; }
+
+    public InterfaceManager Editor { get; }
 
     public ResultManager Results { get; }
 
@@ -74,13 +79,16 @@ internal sealed class ResultWorld : IDisposable
         Game.Level!.LoadLevel(new LevelData { Challenges = [.. challenges] }, animate: false, clean: false);
 
     /// <summary>A won run with the given statistics, handed to the result screen.</summary>
-    public void Win(int time = 0, int actions = 0, int depth = 0, int distance = 0, int calls = 0, int played = 0)
+    public void Win(int time = 0, int actions = 0, int depth = 0, int distance = 0, int calls = 0, int played = 0) =>
+        Results.SetResult(Stats(time, actions, depth, distance, calls, played));
+
+    public StatsData Stats(int time = 0, int actions = 0, int depth = 0, int distance = 0, int calls = 0, int played = 0)
     {
         var stats = new StatsData(_game.Clock) { Actions = actions, Distance = distance, FunctionCalls = calls, PlayedActions = played, Depth = depth, IsWin = true };
         stats.StartTime();
         stats.PauseTime(-time / 1000f);
         stats.EndTime();
-        Results.SetResult(stats);
+        return stats;
     }
 
     public void Register(ConstantsManager.Scene scene, Action<World> build) => _game.Register(scene, build);
