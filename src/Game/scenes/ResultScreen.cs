@@ -124,14 +124,14 @@ public static class ResultScreen
     /// <summary>The statistics and the indicators stand in two columns of equal rows, so row i of each is type i.</summary>
     private static void BuildTable(GameObject page, ResultManager manager)
     {
-        var height = (ChallengeRows * RowHeight) + ((ChallengeRows - 1) * RowSpacing);
+        var height = (ResultManager.StatisticCount * RowHeight) + ((ResultManager.StatisticCount - 1) * RowSpacing);
         var texts = Band(page, "Statistics", TableTop, height);
         texts.OffsetMax = new Vector2(-(IndicatorWidth + UiStyle.Gap), texts.OffsetMax.Y);
         Column(texts.GameObject);
         var indicators = Band(page, "Challenges", TableTop, height);
         indicators.AnchorMin = new Vector2(1f, 0f);
         indicators.OffsetMin = new Vector2(-IndicatorWidth, TableTop);
-        for (var i = 0; i < ChallengeRows; i++)
+        for (var i = 0; i < ResultManager.StatisticCount; i++)
         {
             StatisticRow(texts.GameObject, (ChallengeType)i);
 
@@ -144,8 +144,6 @@ public static class ResultScreen
         manager.TextsParent = texts.GameObject;
         manager.ScoreParent = indicators.GameObject;
     }
-
-    private static int ChallengeRows => ResultManager.StatisticCount;
 
     private static void StatisticRow(GameObject parent, ChallengeType type)
     {
