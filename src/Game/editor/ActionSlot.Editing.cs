@@ -16,9 +16,6 @@ public sealed partial class ActionSlot : IPointerDownHandler, IBeginDragHandler,
     /// <summary>Shows the action icon.</summary>
     public Image? ForegroundImage { get; set; }
 
-    /// <summary>The slot being dragged at this moment, if any.</summary>
-    public static ActionSlot? DraggedSlot => _draggedSlot;
-
     private static InterfaceManager? Editor => GameManager.Instance?.Interface;
 
     public void SetBackground(CubeType background)

@@ -2,6 +2,7 @@ using Abstract;
 using Actions;
 using Data;
 using Engine.Core;
+using Engine.Host;
 using Engine.Routines;
 using Engine.UI;
 using UI;
@@ -62,6 +63,9 @@ public sealed class InterfaceManager : Component
 
     public GameObject? ExecutionPanel { get; set; }
 
+    /// <summary>How far the focus marker reaches beyond the slot's edges.</summary>
+    public float FocusOutset { get; set; } = 4f;
+
     public ActionSlot? FocusedSlot => _focusedSlot;
 
     /// <summary>A won run's statistics, for the result screen.</summary>
@@ -92,6 +96,11 @@ public sealed class InterfaceManager : Component
         if (functions is null)
         {
             return;
+        }
+
+        if (functions.Count > ConstantsManager.GetFunctionsCount())
+        {
+            Log.Warning($"The level has {functions.Count} functions but there are only {ConstantsManager.GetFunctionsCount()} function icons; the rest are left out.");
         }
 
         for (var i = 0; i < functions.Count; i++)
@@ -150,9 +159,6 @@ public sealed class InterfaceManager : Component
         box.SetParent(actionSlot.GameObject);
         box.Fill(-FocusOutset);
     }
-
-    /// <summary>How far the marker reaches beyond the slot's edges.</summary>
-    public float FocusOutset { get; set; } = 4f;
 
     /// <summary>With auto focus on, moves to the next slot, from a row's last slot to the first slot of the next row.</summary>
     public void FocusNext()

@@ -27,10 +27,10 @@ public static class EditorScene
     private const float Inner = 12f;
     private const float HeaderHeight = 44f;
     private const float TabHeight = 48f;
-    private const float TabWidth = 112f;
+    private const float TabWidth = 108f;
     private const float GroupHeight = 76f;
-    private const float SlotSize = 46f;
-    private const float SlotSpacing = 6f;
+    private const float SlotSize = 44f;
+    private const float SlotSpacing = 5f;
     private const float RowHeight = 58f;
     private const float ActionButtonSize = 60f;
     private const float ToolButtonSize = 40f;
@@ -328,6 +328,9 @@ public static class EditorScene
         var icon = UiBuilder.CreateIcon(slot, "Icon", Icon.Circle, Color.Clear);
         icon.RectTransform.Fill(11f);
         var actionSlot = slot.AddComponent<ActionSlot>();
+
+        // A plain button gives the slot the hover and press shades of every other control; it has no click of its own.
+        slot.AddComponent<Button>().TargetGraphic = well;
         actionSlot.BackgroundImage = background;
         actionSlot.ForegroundImage = icon;
     });

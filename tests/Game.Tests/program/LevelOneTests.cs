@@ -1,4 +1,5 @@
 using System.Numerics;
+using Data;
 using Engine.UI;
 
 namespace Game.Tests.program;
@@ -33,28 +34,33 @@ public class LevelOneTests
     [InlineData(1920f, 1080f)]
     public void The_editor_docks_right_and_the_level_is_framed_in_the_space_left_of_it(float width, float height)
     {
-        using var play = new PlayWorld(level: 1);
+        using var play = new PlayWorld(level: 3);
         play.World.ScreenSize = new Vector2(width, height);
         UiSystem.Of(play.World).ScreenSize = play.World.ScreenSize;
         play.World.RunFrame();
         var scale = height / 720f;
 
+        // Level 3 shows every tab; the widest program has five rows, the first one full.
         var panel = RectOf(play, "MainPanel");
         Assert.InRange(panel.X / width, 0.61f, 0.63f);
         Assert.InRange(RectOf(play, "TopBar").Height, 47f * scale, 49f * scale);
         Assert.True(RectOf(play, "ExecutionPanel").X < width * 0.1f);
+        Assert.True(RectOf(play, "CallTab").Max.X <= panel.Max.X);
+        play.Load(PlayWorld.Line([8, 1, 1, 1, 1], CubeType.Type1, CubeType.Default, (CubeType.Default, CubeFlag.Start), (CubeType.Default, CubeFlag.End)));
         var slot = RectOf(play, play.Slot(0, 0).GameObject);
         Assert.True(slot.Width >= 40f * scale && slot.X > panel.X && slot.Y > RectOf(play, "Title").Y);
-        Assert.True(RectOf(play, "MoveTab").Y > RectOf(play, play.Slot(0, 0).GameObject).Y + slot.Height);
+        Assert.True(RectOf(play, play.Slot(0, 7).GameObject).Max.X <= RectOf(play, play.Rows()[0].GameObject).Max.X);
+        Assert.True(RectOf(play, "MoveTab").Y > RectOf(play, play.Slot(4, 0).GameObject).Max.Y);
 
-        // Level 1 is a line from x = -2 to 2 centred on the origin: both ends show left of the panel, under the bar.
-        var camera = Engine.Rendering.Camera.Main(play.World)!;
-        var view = camera.View(width / height);
-        foreach (var end in new[] { new Vector3(-2f, 0f, 0f), new Vector3(2f, 0f, 0f) })
+        // Every cube of the built-in level shows left of the panel and under the bar.
+        play.Game.Play();
+        play.Settle();
+        var view = Engine.Rendering.Camera.Main(play.World)!.View(width / height);
+        foreach (var cube in play.Game.Level!.CubesParent!.Children)
         {
-            var point = view.WorldToScreenPoint(end, play.World.ScreenSize);
-            Assert.InRange(point.X, 0f, panel.X - (20f * scale));
-            Assert.InRange(point.Y, 48f * scale, height);
+            var point = view.WorldToScreenPoint(cube.Transform.Position, play.World.ScreenSize);
+            Assert.InRange(point.X, 20f * scale, panel.X - (20f * scale));
+            Assert.InRange(point.Y, 68f * scale, height - (20f * scale));
         }
     }
 
