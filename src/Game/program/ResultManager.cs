@@ -1,0 +1,386 @@
+using System.Globalization;
+using System.Numerics;
+using Abstract;
+using Data;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Host;
+using Engine.UI;
+using MainMenu;
+using Services;
+
+namespace Managers;
+
+/// <summary>
+/// The result screen of the level scene: scores a won run against the level's challenges, keeps progress and best
+/// scores, records community results, reports achievements, and offers the way on. It also shows the tutorial card
+/// of the player's progress when a built-in level starts.
+/// </summary>
+public sealed class ResultManager : Component
+{
+    public const int StatisticCount = 6;
+
+    /// <summary>The results page; it and the tutorial page are siblings, only one of them visible.</summary>
+    public GameObject? DetailsPanel { get; set; }
+
+    /// <summary>The tutorial card; its parent is the tutorial page.</summary>
+    public TutorialPanel? TutorialPanel { get; set; }
+
+    public GameObject? NextButton { get; set; }
+
+    public GameObject? FinishButton { get; set; }
+
+    /// <summary>The level number; its parent is shown for built-in levels only.</summary>
+    public Text? LevelMainText { get; set; }
+
+    /// <summary>The level name; its parent is shown for every other level.</summary>
+    public Text? LevelLongText { get; set; }
+
+    public Text? CurrentScoreText { get; set; }
+
+    public Text? BestScoreText { get; set; }
+
+    /// <summary>Twelve labels in tree order: a caption and a value per <see cref="ChallengeType"/>, in its order.</summary>
+    public GameObject? TextsParent { get; set; }
+
+    /// <summary>One indicator image per <see cref="ChallengeType"/>, in tree order.</summary>
+    public GameObject? ScoreParent { get; set; }
+
+    /// <summary>What <see cref="SetVisible"/> shows and hides; the object of this component unless set.</summary>
+    public GameObject? Screen { get; set; }
+
+    /// <summary>The play controller whose level is scored and replayed; the live one unless set.</summary>
+    public GameManager? Game { get; set; }
+
+    public Color ChallengeNormal { get; set; }
+
+    public Color ChallengeLesser { get; set; }
+
+    public Color ChallengeGreater { get; set; }
+
+    public Color ChallengeCompleted { get; set; }
+
+    public Curve GrowthCurve { get; set; } = Curve.EaseInOut;
+
+    /// <summary>Seconds an indicator takes to grow.</summary>
+    public float AnimationDuration { get; set; }
+
+    private GameManager? Play => Game ?? GameManager.Instance;
+
+    // Without a level context (a level scene started on its own) the level is taken as a built-in one.
+    private static ConstantsManager? Context => ConstantsManager.Instance;
+
+    private static bool IsMainLevel => Context?.IsMainLevel() ?? true;
+
+    private static LevelMode Mode => Context?.LevelMode ?? LevelMode.Main;
+
+    public ResultManager() => Configure(new ResultSettings());
+
+    public void Configure(ResultSettings settings)
+    {
+        var defaults = new ResultSettings();
+        ChallengeNormal = ResultSettings.ParseColor(settings.ChallengeNormal, defaults.ChallengeNormal, "_challengeNormal");
+        ChallengeLesser = ResultSettings.ParseColor(settings.ChallengeLesser, defaults.ChallengeLesser, "_challengeLesser");
+        ChallengeGreater = ResultSettings.ParseColor(settings.ChallengeGreater, defaults.ChallengeGreater, "_challengeGreater");
+        ChallengeCompleted = ResultSettings.ParseColor(settings.ChallengeCompleted, defaults.ChallengeCompleted, "_challengeCompleted");
+        AnimationDuration = Math.Max(0f, settings.AnimationDuration);
+        GrowthCurve = settings.ToCurve();
+    }
+
+    /// <summary>Fills and shows the results page for a won run.</summary>
+    public void SetResult(StatsData data)
+    {
+        if (ScoreParent is not null)
+        {
+            Utils.SetChildsActive(ScoreParent, false);
+        }
+        if (DetailsPanel is not null)
+        {
+            Utils.SetUniqueChildActive(DetailsPanel, true);
+        }
+        NextButton?.SetActive(false);
+        FinishButton?.SetActive(false);
+
+        var main = IsMainLevel;
+        LevelMainText?.GameObject.Parent?.SetActive(main);
+        LevelLongText?.GameObject.Parent?.SetActive(!main);
+        LevelMainText?.Content = Decimal(Values.CurrentLevel);
+        if (Context?.CurrentLevel is { } name)
+        {
+            LevelLongText?.Content = name;
+        }
+
+        if (main)
+        {
+            var level = Values.CurrentLevel;
+            Values.CurrentLevel = level + 1;
+            NextButton?.SetActive(level < ConstantsManager.LevelsCount);
+        }
+        else
+        {
+            FinishButton?.SetActive(true);
+        }
+
+        SetVisible(true);
+        SetValues(GetValues(data));
+    }
+
+    /// <summary>Shows the tutorial page when a built-in level starts and a card belongs to the player's progress.</summary>
+    public void LoadTutorial()
+    {
+        if (!IsMainLevel || !Values.Tutorial || TutorialPanel is not { } panel || !panel.LoadTutorial())
+        {
+            return;
+        }
+        if (panel.GameObject.Parent is { } page)
+        {
+            Utils.SetUniqueChildActive(page, true);
+        }
+        SetVisible(true);
+    }
+
+    public void SetVisible(bool isVisible) => (Screen ?? GameObject).SetActive(isVisible);
+
+    /// <summary>Goes on to the built-in level that the win made current.</summary>
+    public void Continue()
+    {
+        SetVisible(false);
+        Play?.Level?.LoadLevel(Values.CurrentLevel, animate: true, clean: true);
+    }
+
+    /// <summary>
+    /// Plays the same level again; for a built-in level the advance of the win is taken back first. A replay
+    /// rebuilds only the grid, so the program editor, hidden by the win, is brought back here.
+    /// </summary>
+    public void Restart()
+    {
+        if (IsMainLevel)
+        {
+            Values.CurrentLevel--;
+        }
+        Play?.Replay();
+        Play?.Interface?.ToggleMainPanel(true);
+        SetVisible(false);
+    }
+
+    public void Finish()
+    {
+        if (Context is not { } context)
+        {
+            Log.Warning("There is no level context to go back with.");
+            return;
+        }
+        context.LoadScene(context.PreviousScene);
+    }
+
+    /// <summary>The run's statistics indexed by <see cref="ChallengeType"/>.</summary>
+    private static int[] GetValues(StatsData data) =>
+        [data.Time, data.Actions, data.MaxDepth, data.Distance, data.FunctionCalls, data.PlayedActions];
+
+    /// <summary>The share of challenges met, in percent, in single precision with ties to even.</summary>
+    private static int Score(int met, int count) =>
+        (int)MathF.Round((float)met / count * 100f, MidpointRounding.ToEven);
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void SetColor(Graphic? graphic, Color color) => graphic?.Color = color;
+
+    private void SetValues(int[] values)
+    {
+        var texts = TextsParent?.GetComponentsInChildren<Text>() ?? [];
+        if (texts.Count != StatisticCount * 2)
+        {
+            Log.Error($"The result screen has {texts.Count} statistic labels instead of {StatisticCount * 2}.");
+        }
+        for (var i = 0; i < StatisticCount; i++)
+        {
+            Label(texts, (2 * i) + 1)?.Content = Decimal(values[i]);
+            SetColor(Label(texts, 2 * i), ChallengeNormal);
+            SetColor(Label(texts, (2 * i) + 1), ChallengeNormal);
+        }
+        ValidateLevel(texts, values);
+    }
+
+    private void ValidateLevel(List<Text> texts, int[] values)
+    {
+        var score = 100;
+        var challenges = Play?.Level?.GetChallenges() ?? [];
+        if (challenges.Count > 0)
+        {
+            var met = ShowChallenges(texts, values, challenges);
+            var count = met.Count(isMet => isMet);
+            score = Score(count, challenges.Count);
+            if (count >= 4)
+            {
+                ServiceManager.UnlockAchievement(Ids.ChallengeAccepted);
+            }
+            if (met[0])
+            {
+                ServiceManager.IncrementAchievement(Ids.TickTock, 1);
+            }
+        }
+
+        CurrentScoreText?.Content = Decimal(score);
+        BestScoreText?.Content = Decimal(score);
+        Context?.LevelVerified = Mode == LevelMode.CommunityVerify && score == 100;
+
+        if (RecordScore(score) is not { } previous)
+        {
+            return;
+        }
+        if (score > previous)
+        {
+            ServiceManager.IncrementAchievement(Ids.TheClimber, score - previous);
+            ServiceManager.UnlockAchievement(Ids.Emprower);
+        }
+        BestScoreText?.Content = Decimal(Math.Max(score, previous));
+    }
+
+    /// <summary>Colours and grows the indicator of each challenge; the later of two of one type decides its colour.</summary>
+    private bool[] ShowChallenges(List<Text> texts, int[] values, List<Challenge> challenges)
+    {
+        var indicators = Indicators();
+        var met = new bool[challenges.Count];
+        for (var i = 0; i < challenges.Count; i++)
+        {
+            var challenge = challenges[i];
+            var type = (int)challenge.Type;
+            if ((uint)type >= StatisticCount)
+            {
+                Log.Error($"Challenge {i} has the unknown type {type}; it counts as not met.");
+                continue;
+            }
+            var value = values[type];
+            met[i] = challenge.Validate(value);
+            var color = met[i] ? ChallengeCompleted : challenge.Value > value ? ChallengeGreater : ChallengeLesser;
+            SetColor(Label(texts, (2 * type) + 1), color);
+            SetColor(Label(texts, 2 * type), color);
+            if (type < indicators.Count)
+            {
+                Grow(indicators[type], color, met[i]);
+            }
+        }
+        return met;
+    }
+
+    private void Grow(Image indicator, Color color, bool met)
+    {
+        indicator.Color = color;
+        indicator.Icon = met ? Icon.Check : Icon.Circle;
+        StartRoutine(Utils.Scale(indicator.GameObject, AnimationDuration, GrowthCurve, Vector3.Zero, Vector3.One));
+        indicator.GameObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Stores or records the result by mode and gives the best score before this run; null when the mode keeps
+    /// no record (workshop play, test, verification, or a community level handed over without its record).
+    /// </summary>
+    private int? RecordScore(int score)
+    {
+        if (IsMainLevel)
+        {
+            return RecordMainScore(score);
+        }
+        if (Mode == LevelMode.CommunityPlay && Context?.Data is CommunityData community)
+        {
+            return RecordCommunityScore(community, score);
+        }
+        return Mode == LevelMode.CommunityPlay ? score : null;
+    }
+
+    /// <summary>Keeps the better score of the level just won (progress has already moved past it).</summary>
+    private static int RecordMainScore(int score)
+    {
+        var level = Values.CurrentLevel - 1;
+        var best = Values.GetScore(level);
+        if (score > best)
+        {
+            best = score;
+            Values.SaveScore(level, score);
+        }
+        else
+        {
+            // The advance of progress has to outlive a quit even when the score stays.
+            Values.Save();
+        }
+
+        // Also on a repeated perfect run, so an unlock missed while signed out is made up for.
+        if (score == 100 && IsEveryLevelPerfect())
+        {
+            ServiceManager.UnlockAchievement(Ids.ThePerfectionist);
+        }
+        return best;
+    }
+
+    private static bool IsEveryLevelPerfect()
+    {
+        for (var level = ConstantsManager.LevelsCount; level >= 1; level--)
+        {
+            if (Values.GetScore(level) < 100)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static int RecordCommunityScore(CommunityData community, int score)
+    {
+        var download = community.Download;
+        if (download.Score == 0)
+        {
+            community.Stats = community.Stats with { Completion = community.Stats.Completion + 1 };
+            ServiceManager.IncrementAchievement(Ids.PlayThemAll, 1);
+        }
+        var previous = download.Best;
+        download.Score = score;
+        if (score > previous)
+        {
+            if (score == 100)
+            {
+                ServiceManager.UnlockAchievement(Ids.GotThem);
+            }
+            ServiceManager.ReportScore(Ids.LeaderboardScore, score - previous);
+        }
+        download.Best = Math.Max(score, download.Best);
+        SaveCommunityScore(community.Stats.LevelId, download);
+        return previous;
+    }
+
+    private static void SaveCommunityScore(string? levelId, UserLevelDownload download)
+    {
+        if (!FirebaseManager.Activated)
+        {
+            return;
+        }
+        if (string.IsNullOrEmpty(levelId))
+        {
+            Log.Error("The community level has no id; its result is not stored online.");
+            return;
+        }
+        FirebaseManager.ScoreLevel(levelId, download.Score, download.Best);
+    }
+
+    private static Text? Label(List<Text> texts, int index) => index < texts.Count ? texts[index] : null;
+
+    private List<Image> Indicators()
+    {
+        var indicators = new List<Image>();
+        if (ScoreParent is null)
+        {
+            return indicators;
+        }
+        foreach (var child in ScoreParent.Children)
+        {
+            if (child.GetComponent<Image>() is { } image)
+            {
+                indicators.Add(image);
+            }
+        }
+        if (indicators.Count != StatisticCount)
+        {
+            Log.Error($"The result screen has {indicators.Count} challenge indicators instead of {StatisticCount}.");
+        }
+        return indicators;
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Data;
+using Engine.Core;
+using Engine.UI;
+using MainMenu;
+using Managers;
+
+namespace Scenes;
+
+/// <summary>
+/// Builds the result screen of the level scene: a dimmed backdrop with a centred card holding two pages, the results
+/// (level, score and best, the six statistics with their challenge indicators, the buttons) and the tutorial card.
+/// </summary>
+public static class ResultScreen
+{
+    public const float CardWidth = 600f;
+    public const float CardHeight = 560f;
+    public const float RowHeight = 40f;
+    public const float ButtonWidth = 176f;
+
+    private const float Padding = 24f;
+    private const float HeaderHeight = 48f;
+    private const float ScoreTop = HeaderHeight + UiStyle.Gap;
+    private const float ScoreHeight = 88f;
+    private const float TableTop = ScoreTop + ScoreHeight + 16f;
+    private const float RowSpacing = 6f;
+    private const float IndicatorWidth = 28f;
+    private const float ButtonHeight = 52f;
+    private const float TutorialTop = 24f;
+
+    /// <summary>The captions of the six statistics, in challenge type order.</summary>
+    private static readonly string[] _captions = ["Time (ms)", "Slots", "Call depth", "Distance", "Function calls", "Actions played"];
+
+    /// <summary>
+    /// Builds the screen, hidden, under <paramref name="canvasParent"/> (a canvas or an element filling one) with the
+    /// result settings and the tutorial cards read from the assets; returns its manager with every reference wired.
+    /// </summary>
+    public static ResultManager Build(GameObject canvasParent) =>
+        Build(canvasParent, JsonAsset.LoadSection<ResultSettings>(GameSettings.ResourcePath, ResultSettings.SectionName), TutorialData.Load());
+
+    public static ResultManager Build(GameObject canvasParent, ResultSettings settings, TutorialData tutorials)
+    {
+        var root = UiBuilder.CreateRect(canvasParent, "ResultScreen");
+        root.GameObject.SetActive(false);
+        root.Fill();
+        var backdrop = root.GameObject.AddComponent<Image>();
+        backdrop.Color = UiStyle.Ink.WithAlpha(0.45f);
+
+        var manager = root.GameObject.AddComponent<ResultManager>();
+        manager.Configure(settings);
+
+        var card = UiBuilder.CreatePanel(root.GameObject, "Card", UiStyle.Panel.WithAlpha(1f));
+        card.OutlineColor = UiStyle.Outline;
+        card.OutlineWidth = 1.5f;
+        card.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
+
+        var details = Page(card.GameObject, "Results");
+        manager.DetailsPanel = details;
+        BuildHeader(details, manager);
+        BuildScores(details, manager);
+        BuildTable(details, manager);
+        BuildButtons(details, manager);
+
+        var tutorial = Page(card.GameObject, "Tutorial");
+        manager.TutorialPanel = BuildTutorial(tutorial, manager, tutorials);
+        tutorial.SetActive(false);
+        return manager;
+    }
+
+    private static GameObject Page(GameObject card, string name)
+    {
+        var page = UiBuilder.CreateRect(card, name);
+        page.Fill(Padding);
+        return page.GameObject;
+    }
+
+    private static void BuildHeader(GameObject page, ResultManager manager)
+    {
+        var main = Band(page, "LevelMain", 0f, HeaderHeight);
+        var row = main.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.ChildAlignment = Alignment.Center;
+        row.Spacing = UiStyle.Gap;
+        row.ControlChildWidth = true;
+        row.ControlChildHeight = true;
+        UiBuilder.CreateLabel(main.GameObject, "Caption", "Level", TextStyle.Title);
+        manager.LevelMainText = UiBuilder.CreateLabel(main.GameObject, "Number", "", TextStyle.Title);
+        manager.LevelMainText.Color = UiStyle.Accent;
+
+        var named = Band(page, "LevelLong", 0f, HeaderHeight);
+        manager.LevelLongText = UiBuilder.CreateLabel(named.GameObject, "Name", "", TextStyle.Title, Alignment.Center);
+        manager.LevelLongText.RichText = false;
+        manager.LevelLongText.RectTransform.Fill();
+        manager.LevelLongText.GameObject.AddComponent<LabelFit>();
+        named.GameObject.AddComponent<ClipRect>();
+        named.GameObject.SetActive(false);
+    }
+
+    private static void BuildScores(GameObject page, ResultManager manager)
+    {
+        var scores = Band(page, "Scores", ScoreTop, ScoreHeight);
+        var row = scores.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = UiStyle.Gap * 2f;
+        row.ControlChildWidth = true;
+        row.ControlChildHeight = true;
+        row.ChildForceExpandWidth = true;
+        row.ChildForceExpandHeight = true;
+        manager.CurrentScoreText = ScoreTile(scores.GameObject, "Score", "Score", UiStyle.Accent);
+        manager.BestScoreText = ScoreTile(scores.GameObject, "Best", "Best", UiStyle.Ink);
+    }
+
+    private static Text ScoreTile(GameObject parent, string name, string caption, Color ink)
+    {
+        var tile = UiBuilder.CreatePanel(parent, name, UiStyle.Surface).GameObject;
+        tile.AddComponent<LayoutElement>().FlexibleWidth = 1f;
+        var label = UiBuilder.CreateLabel(tile, "Caption", caption, TextStyle.Caption, Alignment.Top);
+        label.Color = UiStyle.InkMuted;
+        label.RectTransform.Fill(UiStyle.Gap);
+        var value = UiBuilder.CreateLabel(tile, "Value", "", TextStyle.Title, Alignment.Bottom);
+        value.Color = ink;
+        value.RectTransform.Fill(UiStyle.Gap);
+        return value;
+    }
+
+    /// <summary>The statistics and the indicators stand in two columns of equal rows, so row i of each is type i.</summary>
+    private static void BuildTable(GameObject page, ResultManager manager)
+    {
+        var height = (ResultManager.StatisticCount * RowHeight) + ((ResultManager.StatisticCount - 1) * RowSpacing);
+        var texts = Band(page, "Statistics", TableTop, height);
+        texts.OffsetMax = new Vector2(-(IndicatorWidth + UiStyle.Gap), texts.OffsetMax.Y);
+        Column(texts.GameObject);
+        var indicators = Band(page, "Challenges", TableTop, height);
+        indicators.AnchorMin = new Vector2(1f, 0f);
+        indicators.OffsetMin = new Vector2(-IndicatorWidth, TableTop);
+        for (var i = 0; i < ResultManager.StatisticCount; i++)
+        {
+            StatisticRow(texts.GameObject, (ChallengeType)i);
+
+            // Placed rather than laid out: a hidden indicator must not move the others out of their rows.
+            var indicator = UiBuilder.CreateIcon(indicators.GameObject, ((ChallengeType)i).ToString(), Icon.Circle, UiStyle.Ink);
+            var top = i * (RowHeight + RowSpacing);
+            indicator.RectTransform.Place(Vector2.Zero, new Vector2(0.5f), new Vector2(IndicatorWidth / 2f, top + (RowHeight / 2f)), new Vector2(IndicatorWidth, RowHeight));
+            indicator.GameObject.SetActive(false);
+        }
+        manager.TextsParent = texts.GameObject;
+        manager.ScoreParent = indicators.GameObject;
+    }
+
+    private static void StatisticRow(GameObject parent, ChallengeType type)
+    {
+        var row = UiBuilder.CreatePanel(parent, type.ToString(), UiStyle.Surface, UiStyle.CornerRadius / 2f).GameObject;
+        Height(row, RowHeight);
+        var caption = UiBuilder.CreateLabel(row, "Caption", _captions[(int)type]);
+        caption.RectTransform.Fill();
+        caption.RectTransform.OffsetMin = new Vector2(UiStyle.Gap + 4f, 0f);
+        var value = UiBuilder.CreateLabel(row, "Value", "0", TextStyle.Body, Alignment.Right);
+        value.Bold = true;
+        value.RectTransform.Fill();
+        value.RectTransform.OffsetMax = new Vector2(-(UiStyle.Gap + 4f), 0f);
+    }
+
+    private static void BuildButtons(GameObject page, ResultManager manager)
+    {
+        var buttons = Band(page, "Buttons", 0f, ButtonHeight);
+        buttons.AnchorMin = new Vector2(0f, 1f);
+        buttons.AnchorMax = Vector2.One;
+        buttons.OffsetMin = new Vector2(0f, -ButtonHeight);
+        buttons.OffsetMax = Vector2.Zero;
+        var row = buttons.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.ChildAlignment = Alignment.Center;
+        row.Spacing = UiStyle.Gap;
+        row.ControlChildWidth = true;
+        row.ControlChildHeight = true;
+
+        var restart = Button(buttons.GameObject, "RestartButton", "Play again", Icon.Play, accent: false);
+        restart.OnClick += manager.Restart;
+        var finish = Button(buttons.GameObject, "FinishButton", "Finish", Icon.Check, accent: true);
+        finish.OnClick += manager.Finish;
+        var next = Button(buttons.GameObject, "NextButton", "Next level", Icon.ArrowRight, accent: true);
+        next.OnClick += manager.Continue;
+        manager.FinishButton = finish.GameObject;
+        manager.NextButton = next.GameObject;
+    }
+
+    /// <summary>The tutorial card sits right under the tutorial page, as <see cref="ResultManager.LoadTutorial"/> expects.</summary>
+    private static TutorialPanel BuildTutorial(GameObject page, ResultManager manager, TutorialData tutorials)
+    {
+        var caption = UiBuilder.CreateLabel(page, "Caption", "Before you start", TextStyle.Caption, Alignment.Center);
+        caption.Color = UiStyle.InkMuted;
+        caption.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        caption.RectTransform.OffsetMax = new Vector2(0f, TutorialTop);
+
+        var panel = TutorialPanel.Build(page, tutorials);
+        var box = RectTransform.Of(panel.GameObject);
+        box.OffsetMin = new Vector2(0f, TutorialTop + UiStyle.Gap);
+        box.OffsetMax = new Vector2(0f, -(ButtonHeight + (UiStyle.Gap * 2f)));
+
+        var close = Button(page, "CloseTutorialButton", "Got it", Icon.Check, accent: true);
+        close.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(ButtonWidth, ButtonHeight));
+        close.OnClick += () => manager.SetVisible(false);
+        return panel;
+    }
+
+    private static Button Button(GameObject parent, string name, string label, Icon icon, bool accent)
+    {
+        var button = UiBuilder.CreateButton(parent, name, label, icon, accent);
+        var size = button.GameObject.AddComponent<LayoutElement>();
+        size.PreferredWidth = ButtonWidth;
+        size.PreferredHeight = ButtonHeight;
+        return button;
+    }
+
+    private static void Column(GameObject parent)
+    {
+        var column = parent.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = RowSpacing;
+        column.ControlChildWidth = true;
+        column.ControlChildHeight = true;
+        column.ChildForceExpandWidth = true;
+    }
+
+    private static void Height(GameObject element, float height) =>
+        element.AddComponent<LayoutElement>().PreferredHeight = height;
+
+    /// <summary>A full-width band of the page, <paramref name="top"/> from its top.</summary>
+    private static RectTransform Band(GameObject page, string name, float top, float height)
+    {
+        var band = UiBuilder.CreateRect(page, name);
+        band.AnchorMin = Vector2.Zero;
+        band.AnchorMax = new Vector2(1f, 0f);
+        band.OffsetMin = new Vector2(0f, top);
+        band.OffsetMax = new Vector2(0f, top + height);
+        return band;
+    }
+}

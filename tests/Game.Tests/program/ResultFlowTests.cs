@@ -1,0 +1,46 @@
+using Data;
+using Engine.UI;
+using MainMenu;
+using Managers;
+using Scenes;
+
+namespace Game.Tests.program;
+
+/// <summary>The result screen in the play scene, fed by the program editor as the level scene hands a win over.</summary>
+public sealed class ResultFlowTests : IDisposable
+{
+    private readonly PlayWorld _play = new(level: 1);
+    private readonly ResultManager _results;
+
+    public ResultFlowTests()
+    {
+        var canvas = UiBuilder.CreateCanvas(_play.World, "ResultCanvas", sortOrder: 10);
+        _results = ResultScreen.Build(canvas.GameObject, new ResultSettings(), new TutorialData());
+        _play.Editor.ResultShown += _results.SetResult;
+    }
+
+    public void Dispose() => _play.Dispose();
+
+    [Fact]
+    public void Winning_level_one_through_the_interface_scores_it_and_next_level_opens_level_two()
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            _play.Click("Right");
+        }
+        _play.TapPlayer();
+        _play.RunUntilOver();
+        _play.World.RunFrame();
+
+        Assert.True(_results.GameObject.ActiveSelf);
+        Assert.Equal(("100", "100"), (_results.CurrentScoreText!.Content, _results.BestScoreText!.Content));
+        Assert.Equal("4", _results.TextsParent!.Find("Distance/Value")!.GetComponent<Text>()!.Content);
+        Assert.Equal((2, 100), (Values.CurrentLevel, Values.GetScore(1)));
+
+        _play.Click(_results.NextButton!);
+
+        Assert.False(_results.GameObject.ActiveSelf);
+        Assert.Equal(LevelData.Load(2)!.LevelData!.Challenges, _play.Game.Level!.GetChallenges());
+        Assert.True(_play.Editor.MainPanel!.ActiveSelf);
+    }
+}

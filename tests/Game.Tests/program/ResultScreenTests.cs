@@ -1,0 +1,56 @@
+using System.Numerics;
+using Data;
+using Engine.UI;
+
+namespace Game.Tests.program;
+
+public sealed class ResultScreenTests : IDisposable
+{
+    private readonly ResultWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(1920f, 1080f)]
+    public void The_card_and_everything_on_it_fit_the_window_with_large_buttons(float width, float height)
+    {
+        UiSystem.Of(_world.World).ScreenSize = new Vector2(width, height);
+        var scale = height / 720f;
+        _world.LoadChallenges([.. Enum.GetValues<ChallengeType>().Select(type => new Challenge(type, ChallengeOperator.LessThan, 1000))]);
+        _world.Win(time: 123456, actions: 88, depth: 12, distance: 345, calls: 67, played: 890);
+        _world.World.RunFrames(10);
+        _world.Painter.Clear();
+        _world.World.RunFrame();
+
+        var card = RectTransform.Of(_world.Find("Card")).ScreenRect;
+        Assert.Equal((width / 2f, height / 2f), (MathF.Round(card.Center.X), MathF.Round(card.Center.Y)));
+        Assert.True(card.Y >= 0f && card.Y + card.Height <= height, "the card fits the window's height");
+        var texts = _world.Painter.Calls.Where(call => call.Kind == PaintKind.Text).ToList();
+        Assert.Contains(texts, text => text.Text == "123456");
+        Assert.All(texts, text => Assert.True(Inside(card, text.Rect), $"\"{text.Text}\" stays on the card"));
+        foreach (var name in new[] { "RestartButton", "NextButton" })
+        {
+            Assert.True(RectTransform.Of(_world.Find($"Card/Results/Buttons/{name}")).ScreenRect.Height >= 40f * scale, name);
+        }
+    }
+
+    [Theory]
+    [InlineData("Castle", false)]
+    [InlineData("The very long road around the castle of many colours", true)]
+    public void A_long_level_name_shrinks_to_fit_the_card_and_a_short_one_keeps_the_title_size(string name, bool shrinks)
+    {
+        _world.Constants.SetCustomLevel(name, LevelMode.CommunityPlay);
+        _world.LoadChallenges();
+        _world.Win();
+
+        _world.World.RunFrame();
+
+        var label = _world.Label("Card/Results/LevelLong/Name");
+        Assert.Equal(shrinks, label.ResolvedSize < UiStyle.TitleSize);
+        Assert.True(label.PreferredSize(HeadlessFontMetrics.Instance).X <= label.RectTransform.Rect.Width || label.ResolvedSize == UiStyle.CaptionSize);
+    }
+
+    private static bool Inside(UiRect outer, UiRect inner) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+}

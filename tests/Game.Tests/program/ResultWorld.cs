@@ -1,0 +1,102 @@
+using System.Numerics;
+using Data;
+using Engine.Core;
+using Engine.Host;
+using Engine.UI;
+using Game.Tests.Services;
+using MainMenu;
+using Managers;
+using Scenes;
+using Services;
+
+namespace Game.Tests.program;
+
+/// <summary>
+/// A headless level scene with the result screen built into a canvas, the game constants, a signed-in recording
+/// game-services platform and a fresh preference store.
+/// </summary>
+internal sealed class ResultWorld : IDisposable
+{
+    private readonly GameWorld _game = new(0.1f);
+    private readonly GameSettings _savedSettings = ConstantsManager.Settings;
+
+    public ResultWorld(int levelsCount = 10)
+    {
+        ConstantsManager.Settings = _savedSettings with { LevelCount = levelsCount };
+        ServiceManager.Configure(Platform, Network);
+        Platform.IsSignedIn = true;
+        var ui = UiSystem.Of(World);
+        ui.Painter = Painter;
+        ui.ScreenSize = new Vector2(1280f, 720f);
+        Constants = GameWorld.AddConstants(World);
+        var game = World.CreateObject("Game");
+        World.CreateObject("Level", game).AddComponent<LevelManager>();
+        Editor = World.CreateObject("Interface", game).AddComponent<InterfaceManager>();
+        Editor.MainPanel = World.CreateObject("MainPanel", Editor.GameObject);
+        Game = game.AddComponent<GameManager>();
+        var canvas = UiBuilder.CreateCanvas(World, "Canvas");
+        Results = ResultScreen.Build(canvas.GameObject, new ResultSettings(), new TutorialData());
+        Editor.ResultShown += Results.SetResult;
+        World.RunFrame();
+    }
+
+    public World World => _game.World;
+
+    public RecordingGameServicesPlatform Platform { get; } = new();
+
+    public SwitchableNetwork Network { get; } = new();
+
+    public RecordingUiPainter Painter { get; } = new();
+
+    public ConstantsManager Constants { get; }
+
+    public GameManager Game { get; }
+
+    public InterfaceManager Editor { get; }
+
+    public ResultManager Results { get; }
+
+    public bool IsShown => Results.GameObject.ActiveSelf;
+
+    public GameObject Find(string path) => Results.GameObject.Find(path) ?? throw new InvalidOperationException($"No {path}");
+
+    public Text Label(string path) => Find(path).GetComponent<Text>()!;
+
+    public Text Value(ChallengeType type) => Label($"Card/Results/Statistics/{type}/Value");
+
+    public Text Caption(ChallengeType type) => Label($"Card/Results/Statistics/{type}/Caption");
+
+    public Image Indicator(ChallengeType type) => Find($"Card/Results/Challenges/{type}").GetComponent<Image>()!;
+
+    public string CurrentScore => Label("Card/Results/Scores/Score/Value").Content;
+
+    public string BestScore => Label("Card/Results/Scores/Best/Value").Content;
+
+    public bool IsVisible(string path) => Find(path).ActiveSelf;
+
+    /// <summary>Loads a level with these challenges into the level builder, as the play controller would.</summary>
+    public void LoadChallenges(params Challenge[] challenges) =>
+        Game.Level!.LoadLevel(new LevelData { Challenges = [.. challenges] }, animate: false, clean: false);
+
+    /// <summary>A won run with the given statistics, handed to the result screen.</summary>
+    public void Win(int time = 0, int actions = 0, int depth = 0, int distance = 0, int calls = 0, int played = 0) =>
+        Results.SetResult(Stats(time, actions, depth, distance, calls, played));
+
+    public StatsData Stats(int time = 0, int actions = 0, int depth = 0, int distance = 0, int calls = 0, int played = 0)
+    {
+        var stats = new StatsData(_game.Clock) { Actions = actions, Distance = distance, FunctionCalls = calls, PlayedActions = played, Depth = depth, IsWin = true };
+        stats.StartTime();
+        stats.PauseTime(-time / 1000f);
+        stats.EndTime();
+        return stats;
+    }
+
+    public void Register(ConstantsManager.Scene scene, Action<World> build) => _game.Register(scene, build);
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        ConstantsManager.Settings = _savedSettings;
+        ServiceManager.Configure(null, LocalNetworkStatus.Instance);
+    }
+}
