@@ -71,6 +71,9 @@ public sealed class InterfaceManager : Component
     /// <summary>A won run's statistics, for the result screen.</summary>
     public event Action<StatsData>? ResultShown;
 
+    /// <summary>The result screen, which also shows the tutorials.</summary>
+    public ResultManager? Result { get; set; }
+
     public void LoadPalette(CubeType palette)
     {
         PaletteGroup?.SetActive((int)palette > 1);
@@ -112,7 +115,12 @@ public sealed class InterfaceManager : Component
     }
 
     /// <summary>Selects the movement group, as a tap on its tab would.</summary>
-    public void RefreshLevel() => MovementButton?.Click();
+    /// <summary>Selects the movement group, then lets the result screen show the level's tutorial.</summary>
+    public void RefreshLevel()
+    {
+        MovementButton?.Click();
+        Result?.LoadTutorial();
+    }
 
     public void ToggleMainPanel(bool isVisible) => MainPanel?.SetActive(isVisible);
 

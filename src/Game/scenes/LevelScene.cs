@@ -7,6 +7,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Custom;
 using Engine.Routines;
+using Engine.UI;
 using MainMenu;
 using Managers;
 
@@ -19,7 +20,7 @@ public static class LevelScene
     private const float CameraPitch = 35f;
     private const float CameraYaw = 45f;
     private const float CameraDistance = 30f;
-    private const float ReplayDelay = 1.5f;
+    private const int ResultCanvasOrder = 10;
 
     public static void Register(World world, WorldAssets assets) =>
         world.Scenes.Register(Index, "Level", w => Build(w, assets));
@@ -39,18 +40,12 @@ public static class LevelScene
         manager.Background = background;
         manager.Particles = particles;
 
-        // Until the result screen exists, a won level comes back after a moment.
-        editor.ResultShown += _ => manager.StartRoutine(ReplayLater(manager, editor));
+        var results = ResultScreen.Build(UiBuilder.CreateCanvas(world, "ResultCanvas", ResultCanvasOrder).GameObject);
+        editor.Result = results;
+        editor.ResultShown += results.SetResult;
         level.GameObject.SetActive(true);
         game.SetActive(true);
         return manager;
-    }
-
-    private static IEnumerator<Wait> ReplayLater(GameManager manager, InterfaceManager editor)
-    {
-        yield return Wait.Seconds(ReplayDelay);
-        manager.Replay();
-        editor.ToggleMainPanel(true);
     }
 
     /// <summary>The camera frames the level in the part of the window left of the docked editor, under the top bar.</summary>

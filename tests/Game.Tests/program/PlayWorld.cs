@@ -24,6 +24,7 @@ internal sealed class PlayWorld : IDisposable
     public PlayWorld(int level = 1, float delta = 1f / 60f, GameSettings? settings = null, bool builtIn = true)
     {
         Values.Store = new PreferenceStore(_data.Combine("prefs.json"));
+        Values.Tutorial = false; // the tutorial card would cover the cube these tests tap
         Values.CurrentLevel = level;
         ConstantsManager.Settings = settings ?? GameSettings.Load();
         Clock = new ManualClock(delta);

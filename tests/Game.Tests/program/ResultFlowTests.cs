@@ -6,18 +6,13 @@ using Scenes;
 
 namespace Game.Tests.program;
 
-/// <summary>The result screen in the play scene, fed by the program editor as the level scene hands a win over.</summary>
+/// <summary>The result screen of the play scene, fed by the program editor as the level scene hands a win over.</summary>
 public sealed class ResultFlowTests : IDisposable
 {
     private readonly PlayWorld _play = new(level: 1);
     private readonly ResultManager _results;
 
-    public ResultFlowTests()
-    {
-        var canvas = UiBuilder.CreateCanvas(_play.World, "ResultCanvas", sortOrder: 10);
-        _results = ResultScreen.Build(canvas.GameObject, new ResultSettings(), new TutorialData());
-        _play.Editor.ResultShown += _results.SetResult;
-    }
+    public ResultFlowTests() => _results = _play.Editor.Result!;
 
     public void Dispose() => _play.Dispose();
 

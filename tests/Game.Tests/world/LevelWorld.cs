@@ -18,6 +18,7 @@ internal sealed class LevelWorld : IDisposable
     public LevelWorld(int level = 1)
     {
         Values.Store = new PreferenceStore(_data.Combine("prefs.json"));
+        Values.Tutorial = false; // the tutorial card would cover the cube these tests tap
         Values.CurrentLevel = level;
         World = new World(new ManualClock(Delta), Input);
         Game = LevelScene.Build(World, new WorldAssets());
