@@ -47,15 +47,41 @@ public class WindowSmokeTests(ITestOutputHelper output)
         exit 0
         """;
 
+    // Plays level 1 with the mouse at 1280x720: close the tutorial, fill four slots with the roll that
+    // goes right on the grid, tap the cube, and photograph the result card. Each press is held for a frame.
+    private const string PlayDriver = """
+        set -u
+        cd "$1"
+        dotnet "$2" 2> app.err &
+        app=$!
+        for _ in $(seq 1 600); do
+          grep -q LoadingFinished app.err && break
+          kill -0 "$app" 2>/dev/null || break
+          sleep 0.1
+        done
+        sleep 2
+        window=$(timeout 10 xdotool search --name Tumble | head -n 1)
+        click() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.25; }
+        if [ -n "$window" ]; then
+          click 640 590
+          for _ in 1 2 3 4; do click 997 662; done
+          timeout 20 import -window root filled.png
+          click 303 410
+          sleep 4
+          timeout 20 import -window root result.png
+          timeout 20 convert result.png result.ppm
+        fi
+        kill "$app" 2>/dev/null
+        wait "$app"
+        exit 0
+        """;
+
     [WindowFact]
     public void The_game_opens_a_window_shows_the_first_level_and_answers_keys()
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "smoke", DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff"));
-        Directory.CreateDirectory(folder);
-        var driver = Path.Combine(folder, "driver.sh");
-        File.WriteAllText(driver, Driver);
-
-        RunUnderVirtualDisplay(driver, folder, AppBinary.Find());
+        var folder = NewRunFolder();
+        WritePreferences(folder, """{"Tutorial":0}""");
+        RunUnderVirtualDisplay(WriteDriver(folder, Driver), folder, AppBinary.Find());
 
         var shot = Path.Combine(folder, "shot.png");
         output.WriteLine("Screenshot: " + shot);
@@ -87,6 +113,48 @@ public class WindowSmokeTests(ITestOutputHelper output)
         var changed = ScreenshotCheck.ChangedShareOfCentre(image, PpmImage.Load(moved));
         output.WriteLine($"Changed share of the centre after the arrow key: {changed:P1}");
         Assert.True(changed > 0.01, $"the right arrow did not move the player cube ({changed:P1} changed); see {Path.Combine(folder, "moved.png")}");
+    }
+
+    [WindowFact]
+    public void Level_one_played_with_the_mouse_ends_on_the_result_card_and_stores_the_score()
+    {
+        var folder = NewRunFolder();
+
+        RunUnderVirtualDisplay(WriteDriver(folder, PlayDriver), folder, AppBinary.Find());
+
+        var result = Path.Combine(folder, "result.png");
+        output.WriteLine("Result screenshot: " + result);
+        Assert.True(File.Exists(result), "no screenshot of the result screen");
+        var card = ScreenshotCheck.PaletteShareOfCentre(PpmImage.Load(Path.Combine(folder, "result.ppm")), ResultCardColours);
+        output.WriteLine($"Result-card share of the centre: {card:P1}");
+        Assert.True(card > 0.3, $"the result card does not fill the centre ({card:P1}); see {result}");
+        var prefs = ReadIfThere(Path.Combine(folder, "data", "prefs.json"));
+        Assert.Contains("\"Score1\": 100", prefs);
+        Assert.Contains("\"CurrentLevel\": 2", prefs);
+    }
+
+    // The card and its rows.
+    private static readonly Engine.Core.Color[] ResultCardColours = [Engine.UI.UiStyle.Panel.WithAlpha(1f), Engine.UI.UiStyle.Surface];
+
+    private static string NewRunFolder()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "smoke", DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    private static string WriteDriver(string folder, string script)
+    {
+        var driver = Path.Combine(folder, "driver.sh");
+        File.WriteAllText(driver, script);
+        return driver;
+    }
+
+    /// <summary>Starts the game with these preferences, as a player who has been here before.</summary>
+    private static void WritePreferences(string folder, string json)
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "data"));
+        File.WriteAllText(Path.Combine(folder, "data", "prefs.json"), json);
     }
 
     private void RunUnderVirtualDisplay(string driver, string folder, string app)
