@@ -11,6 +11,7 @@ public enum Icon
     Pause,
     Step,
     Star,
+    Podium,
     Lock,
     Plus,
     Bin,

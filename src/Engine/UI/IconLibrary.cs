@@ -32,6 +32,12 @@ public static class IconLibrary
                 IconShape.Box(0.7f, 0.16f, 0.86f, 0.84f),
             ],
             [Icon.Star] = [IconShape.Fill(Star(new Vector2(0.5f, 0.54f), 0.46f, 0.2f))],
+            [Icon.Podium] =
+            [
+                IconShape.Box(0.36f, 0.24f, 0.64f, 0.86f),
+                IconShape.Box(0.1f, 0.46f, 0.34f, 0.86f),
+                IconShape.Box(0.66f, 0.58f, 0.9f, 0.86f),
+            ],
             [Icon.Lock] =
             [
                 IconShape.Line(0.1f, Arc(new Vector2(0.5f, 0.34f), 0.19f, 180f, 360f, 0.48f)),

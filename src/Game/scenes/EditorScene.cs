@@ -7,6 +7,7 @@ using Engine.Host;
 using Engine.Rendering;
 using Engine.UI;
 using Managers;
+using Services;
 using UI;
 using Color = Engine.Core.Color;
 
@@ -97,6 +98,14 @@ public static class EditorScene
         var toggle = UiBuilder.CreateButton(bar.GameObject, "ProgramToggle", "Program", null, accent: false);
         toggle.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin, 0f), new Vector2(128f, ToolButtonSize));
         toggle.OnClick += editor.ToggleMainPanel;
+
+        var leaderboard = UiBuilder.CreateButton(bar.GameObject, "LeaderboardButton", null, Icon.Podium, accent: false);
+        leaderboard.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin - 128f - Inner, 0f), new Vector2(ToolButtonSize));
+        leaderboard.OnClick += () => ServiceManager.ShowLeaderboard(Ids.LeaderboardScore);
+
+        var achievements = UiBuilder.CreateButton(bar.GameObject, "AchievementsButton", null, Icon.Star, accent: false);
+        achievements.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin - 128f - (2f * Inner) - ToolButtonSize, 0f), new Vector2(ToolButtonSize));
+        achievements.OnClick += ServiceManager.ShowAchievementsUi;
     }
 
     private static void GoBack(World world)

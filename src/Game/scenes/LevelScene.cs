@@ -10,6 +10,7 @@ using Engine.Routines;
 using Engine.UI;
 using MainMenu;
 using Managers;
+using Services;
 
 namespace Scenes;
 
@@ -21,6 +22,7 @@ public static class LevelScene
     private const float CameraYaw = 45f;
     private const float CameraDistance = 30f;
     private const int ResultCanvasOrder = 10;
+    private const int ServicesCanvasOrder = 20;
 
     public static void Register(World world, WorldAssets assets) =>
         world.Scenes.Register(Index, "Level", w => Build(w, assets));
@@ -43,6 +45,10 @@ public static class LevelScene
         var results = ResultScreen.Build(UiBuilder.CreateCanvas(world, "ResultCanvas", ResultCanvasOrder).GameObject);
         editor.Result = results;
         editor.ResultShown += results.SetResult;
+        if (ServiceManager.Platform is LocalGameServices services)
+        {
+            ServiceScreens.Create(UiBuilder.CreateCanvas(world, "ServicesCanvas", ServicesCanvasOrder).GameObject, services);
+        }
         level.GameObject.SetActive(true);
         game.SetActive(true);
         return manager;

@@ -31,6 +31,9 @@ public static class ServiceManager
     /// Wires the platform and the host's reachability. Development mode lets the online features run without a
     /// platform, under the product name.
     /// </summary>
+    /// <summary>The platform behind the facade; scenes attach its screens to it.</summary>
+    public static IGameServicesPlatform? Platform => _platform;
+
     public static void Configure(IGameServicesPlatform? platform, INetworkStatus network, bool developmentMode = false, string productName = DefaultProductName)
     {
         _platform = platform;
