@@ -24,11 +24,11 @@ public sealed class GameObject
 
     public GameObject? Parent { get; private set; }
 
-    public IReadOnlyList<GameObject> Children => _children;
+    public ReadOnlyView<GameObject> Children => new(_children);
 
     public int ChildCount => _children.Count;
 
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyView<Component> Components => new(_components);
 
     public bool ActiveSelf => _activeSelf;
 
