@@ -17,6 +17,8 @@ public sealed class GridLayoutGroup : Component, ILayoutPass, ILayoutSize
 
     public int Columns { get; set; }
 
+    private readonly List<RectTransform> _children = [];
+
     public Alignment ChildAlignment { get; set; } = Alignment.TopLeft;
 
     public Vector2 PreferredSize
@@ -69,5 +71,5 @@ public sealed class GridLayoutGroup : Component, ILayoutPass, ILayoutSize
         return Math.Clamp(fits, 1, children);
     }
 
-    private List<RectTransform> LaidOutChildren() => LayoutChildren.Of(GameObject);
+    private List<RectTransform> LaidOutChildren() => LayoutChildren.Of(GameObject, _children);
 }

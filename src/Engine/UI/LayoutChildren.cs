@@ -5,9 +5,10 @@ namespace Engine.UI;
 /// <summary>The children a layout group places: active, not on their way out, and not opting out.</summary>
 internal static class LayoutChildren
 {
-    public static List<RectTransform> Of(GameObject parent)
+    /// <summary>Fills <paramref name="children"/> (cleared first): groups keep one list each, laid out every frame.</summary>
+    public static List<RectTransform> Of(GameObject parent, List<RectTransform> children)
     {
-        var children = new List<RectTransform>();
+        children.Clear();
         foreach (var child in parent.Children)
         {
             if (child.ActiveInHierarchy && !child.IsMarkedForDestroy

@@ -11,6 +11,12 @@ namespace Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : Component, ILayoutPass, ILayoutSize
 {
+    // One set of scratch lists per group: layout runs every frame. A group's preferred size asks its children's
+    // groups, never itself, so the lists are never in use twice at once.
+    private readonly List<RectTransform> _children = [];
+    private readonly List<float> _sizes = [];
+    private readonly List<float> _weights = [];
+
     public Padding Padding { get; set; }
 
     public float Spacing { get; set; }
@@ -36,8 +42,14 @@ public abstract class LayoutGroup : Component, ILayoutPass, ILayoutSize
             var children = LaidOutChildren();
             var main = MainAxis;
             var wrapWidth = RectTransform.Of(GameObject).Rect.Width - Padding.Horizontal;
-            var along = children.Sum(c => SizeOf(c, main, wrapWidth)) + (Spacing * Math.Max(0, children.Count - 1));
-            var across = children.Count == 0 ? 0f : children.Max(c => SizeOf(c, 1 - main, wrapWidth));
+            var along = Spacing * Math.Max(0, children.Count - 1);
+            var across = 0f;
+            foreach (var child in children)
+            {
+                along += SizeOf(child, main, wrapWidth);
+                across = MathF.Max(across, SizeOf(child, 1 - main, wrapWidth));
+            }
+
             var size = main == 0 ? new Vector2(along, across) : new Vector2(across, along);
             return size + new Vector2(Padding.Horizontal, Padding.Vertical);
         }
@@ -56,10 +68,21 @@ public abstract class LayoutGroup : Component, ILayoutPass, ILayoutSize
         var main = MainAxis;
         var cross = 1 - main;
         var align = ChildAlignment.Factor();
-        var sizes = children.Select(c => SizeOf(c, main, inner.Width)).ToArray();
-        var weights = children.Select(c => Weight(c, main)).ToArray();
-        var spare = Get(inner.Size, main) - sizes.Sum() - (Spacing * (children.Count - 1));
-        var totalWeight = weights.Sum();
+        _sizes.Clear();
+        _weights.Clear();
+        var totalSize = 0f;
+        var totalWeight = 0f;
+        foreach (var child in children)
+        {
+            _sizes.Add(SizeOf(child, main, inner.Width));
+            _weights.Add(Weight(child, main));
+            totalSize += _sizes[^1];
+            totalWeight += _weights[^1];
+        }
+
+        var sizes = _sizes;
+        var weights = _weights;
+        var spare = Get(inner.Size, main) - totalSize - (Spacing * (children.Count - 1));
         var position = spare > 0f && totalWeight > 0f ? 0f : spare * Get(align, main);
         for (var i = 0; i < children.Count; i++)
         {
@@ -131,5 +154,5 @@ public abstract class LayoutGroup : Component, ILayoutPass, ILayoutSize
         return Expands(cross) || Flexible(child, cross) > 0f ? available : Preferred(child, cross, inner.Width);
     }
 
-    private List<RectTransform> LaidOutChildren() => LayoutChildren.Of(GameObject);
+    private List<RectTransform> LaidOutChildren() => LayoutChildren.Of(GameObject, _children);
 }
