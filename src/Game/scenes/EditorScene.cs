@@ -87,8 +87,11 @@ public static class EditorScene
         back.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin, 0f), new Vector2(ToolButtonSize));
         back.OnClick += () => GoBack(root.World);
 
-        var label = UiBuilder.CreateLabel(bar.GameObject, "LevelLabel", $"Level {Values.CurrentLevel}", TextStyle.Body);
+        // Named on every level load; a name the player typed is shown as typed.
+        var label = UiBuilder.CreateLabel(bar.GameObject, "LevelLabel", string.Empty, TextStyle.Body);
         label.Bold = true;
+        label.RichText = false;
+        editor.LevelLabel = label;
         label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + Inner, 0f), new Vector2(140f, 32f));
 
         var hint = UiBuilder.CreateLabel(bar.GameObject, "Hint", "Fill the program, then tap the cube to run it.", TextStyle.Caption);
