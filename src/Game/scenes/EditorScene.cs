@@ -111,15 +111,16 @@ public static class EditorScene
         achievements.OnClick += ServiceManager.ShowAchievementsUi;
     }
 
+    /// <summary>Like the back key: through the game constants, so the switch is remembered and shown with the overlay.</summary>
     private static void GoBack(World world)
     {
-        if (world.Scenes.Has(0))
+        if (ConstantsManager.Instance is { } constants && world.Scenes.Has(constants.PreviousScene))
         {
-            world.Scenes.LoadScene(0);
+            constants.LoadScene(constants.PreviousScene);
         }
         else
         {
-            Log.Info("There is no menu to go back to yet.");
+            Log.Info("There is no scene to go back to yet.");
         }
     }
 
