@@ -63,6 +63,9 @@ public sealed class InterfaceManager : Component
 
     public GameObject? ExecutionPanel { get; set; }
 
+    /// <summary>The top bar's name of the level on show.</summary>
+    public Text? LevelLabel { get; set; }
+
     /// <summary>How far the focus marker reaches beyond the slot's edges.</summary>
     public float FocusOutset { get; set; } = 4f;
 
@@ -114,11 +117,11 @@ public sealed class InterfaceManager : Component
         StartRoutine(LateFunctionFocus());
     }
 
-    /// <summary>Selects the movement group, as a tap on its tab would.</summary>
-    /// <summary>Selects the movement group, then lets the result screen show the level's tutorial.</summary>
+    /// <summary>Selects the movement group, names the level on the top bar, then lets the result screen show the level's tutorial.</summary>
     public void RefreshLevel()
     {
         MovementButton?.Click();
+        LevelLabel?.Content = LevelName();
         Result?.LoadTutorial();
     }
 
@@ -377,6 +380,18 @@ public sealed class InterfaceManager : Component
         }
 
         return functions;
+    }
+
+    /// <summary>A built-in level goes by its number, any other by the name it was opened under.</summary>
+    private static string LevelName()
+    {
+        var context = ConstantsManager.Instance;
+        if (context is null || context.IsMainLevel())
+        {
+            return $"Level {Values.CurrentLevel}";
+        }
+
+        return string.IsNullOrWhiteSpace(context.CurrentLevel) ? "Custom level" : context.CurrentLevel;
     }
 
     private static int LiveChildCount(GameObject parent) => parent.Children.Count(child => !child.IsMarkedForDestroy);

@@ -27,8 +27,13 @@ public sealed class ExecutionManager : Component
         Play();
     }
 
+    /// <summary>
+    /// Runs on. A step asked for but not yet taken is dropped, so that the next pause, in this run or the next, holds
+    /// its slot until the step control is pressed again.
+    /// </summary>
     public void Play()
     {
+        ResetNext();
         IsPaused = false;
         _pauseButton?.GameObject.SetActive(true);
         _playButton?.GameObject.SetActive(false);

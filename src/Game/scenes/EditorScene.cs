@@ -87,8 +87,11 @@ public static class EditorScene
         back.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin, 0f), new Vector2(ToolButtonSize));
         back.OnClick += () => GoBack(root.World);
 
-        var label = UiBuilder.CreateLabel(bar.GameObject, "LevelLabel", $"Level {Values.CurrentLevel}", TextStyle.Body);
+        // Named on every level load; a name the player typed is shown as typed.
+        var label = UiBuilder.CreateLabel(bar.GameObject, "LevelLabel", string.Empty, TextStyle.Body);
         label.Bold = true;
+        label.RichText = false;
+        editor.LevelLabel = label;
         label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + Inner, 0f), new Vector2(140f, 32f));
 
         var hint = UiBuilder.CreateLabel(bar.GameObject, "Hint", "Fill the program, then tap the cube to run it.", TextStyle.Caption);
@@ -108,15 +111,16 @@ public static class EditorScene
         achievements.OnClick += ServiceManager.ShowAchievementsUi;
     }
 
+    /// <summary>Like the back key: through the game constants, so the switch is remembered and shown with the overlay.</summary>
     private static void GoBack(World world)
     {
-        if (world.Scenes.Has(0))
+        if (ConstantsManager.Instance is { } constants && world.Scenes.Has(constants.PreviousScene))
         {
-            world.Scenes.LoadScene(0);
+            constants.LoadScene(constants.PreviousScene);
         }
         else
         {
-            Log.Info("There is no menu to go back to yet.");
+            Log.Info("There is no scene to go back to yet.");
         }
     }
 

@@ -238,6 +238,21 @@ public class ProgramEditorTests
         Assert.Equal([false, false, false, true], Children(play.Editor.GroupList!).Select(group => group.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(LevelMode.MainLevel, null, "Level 4")]
+    [InlineData(LevelMode.CommunityPlay, "Stairs", "Stairs")]
+    [InlineData(LevelMode.CustomLevelTest, "", "Custom level")]
+    public void The_top_bar_names_each_level_as_it_loads(LevelMode mode, string? name, string label)
+    {
+        using var play = new PlayWorld(level: 3);
+        ConstantsManager.Instance!.SetCustomLevel(name, mode);
+        Values.CurrentLevel = 4;
+
+        play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
+
+        Assert.Equal(label, play.Find("LevelLabel").GetComponent<Text>()!.Content);
+    }
+
     private static List<GameObject> Children(GameObject parent) =>
         [.. parent.Children.Where(child => !child.IsMarkedForDestroy)];
 }

@@ -167,6 +167,26 @@ public class LevelPlayRunTests
         Assert.True(play.Find("CommandsPanel").ActiveSelf);
     }
 
+    [Fact]
+    public void Theme_colours_that_parse_are_applied_and_the_others_are_left_as_they_were()
+    {
+        using var play = new PlayWorld();
+        var first = PlayWorld.Line([1], 0, CubeType.Default, _start, _end);
+        (first.ColorTop, first.ColorBottom, first.ColorTint, first.ColorParticles) = ("#102030", "#405060", "#708090", "#A0B0C0");
+        play.Load(first);
+        var second = PlayWorld.Line([1], 0, CubeType.Default, _start, _end);
+        (second.ColorTop, second.ColorBottom, second.ColorTint, second.ColorParticles) = ("#112233", "sky", "", "#12");
+
+        play.Load(second);
+
+        var block = new Engine.Rendering.MaterialPropertyBlock();
+        play.Game.Background!.GetPropertyBlock(block);
+        Assert.Equal(
+            ["#112233", "#405060", "#708090", "#A0B0C0"],
+            new[] { block.GetColor(play.Game.TopColor), block.GetColor(play.Game.BottomColor), play.Editor.TintImage!.Color, play.Game.Particles!.StartColor.Color }
+                .Select(HtmlColor.ToHtmlStringRGB));
+    }
+
     private static void FillAll(PlayWorld play, int row, string button)
     {
         foreach (var slot in play.Rows()[row].GetActions())

@@ -93,6 +93,29 @@ public class ProgramRunTests
     }
 
     [Fact]
+    public void A_step_pressed_and_then_overtaken_by_play_does_not_let_a_slot_through_the_next_pause()
+    {
+        using var play = new PlayWorld();
+        play.Load(PlayWorld.Line([3], 0, CubeType.Default, _start, _plain, _plain, _end));
+        var right = play.Find("Right");
+        for (var i = 0; i < 3; i++)
+        {
+            play.Fill(play.Slot(0, i), right);
+        }
+
+        // All within the first roll: the step is asked for, play resumes before any slot takes it, then a new pause.
+        play.TapPlayer();
+        play.Click("Pause");
+        play.Click("Next");
+        play.Click("Play");
+        play.Click("Pause");
+        play.RunSeconds(3f);
+
+        Assert.Equal(1, play.Stats.Distance);
+        Assert.Same(play.Slot(0, 1), play.Editor.FocusedSlot);
+    }
+
+    [Fact]
     public void A_function_calling_itself_nests_until_the_depth_limit_loses()
     {
         using var play = new PlayWorld(builtIn: false);
