@@ -1,3 +1,4 @@
+using Data;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Host;
@@ -37,6 +38,9 @@ internal static class Program
         AudioSystem.Install(world, audio);
         GameBoot.Start(world);
         RunLoop(window, backend, world, frameLimit);
+
+        // Switches and progress are written without a flush; closing the game is what keeps them.
+        Values.Save();
         return 0;
     }
 

@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Particles;
 using Engine.Routines;
+using Engine.UI;
 
 namespace Abstract;
 
@@ -62,6 +63,42 @@ public static partial class Utils
 
         target.Transform.Rotation = end;
         yield return Wait.Frame;
+    }
+
+    /// <summary>
+    /// Slides a rectangle by <paramref name="direction"/> in units of its own size, taken on the first step. Both
+    /// offsets get the same shift, so the size stays; the curve is not clamped, so an overshoot shows.
+    /// Reversed, the curve runs backwards: from the far place home.
+    /// </summary>
+    public static IEnumerator<Wait> TranslateRect(GameObject target, float duration, Curve curve, Vector2 direction, bool isReversed)
+    {
+        var rect = RectTransform.Of(target);
+        var offset = direction * rect.Size;
+        var time = 0f;
+        while (true)
+        {
+            var isTimeUp = !(time < duration);
+            float position;
+            if (isTimeUp)
+            {
+                position = isReversed ? 0f : 1f;
+            }
+            else
+            {
+                time += target.World.Clock.DeltaTime;
+                var u = time / duration;
+                position = isReversed ? 1f - u : u;
+            }
+
+            var shift = offset * curve.Evaluate(position);
+            rect.OffsetMin = shift;
+            rect.OffsetMax = shift;
+            yield return Wait.Frame;
+            if (isTimeUp)
+            {
+                yield break;
+            }
+        }
     }
 
     /// <summary>

@@ -1,13 +1,14 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
+using Cubes;
 using Data;
 using Engine.Core;
 using Engine.Timing;
 
 namespace Abstract;
 
-/// <summary>Small helpers shared by every subsystem: grid bounds and display texts.</summary>
+/// <summary>Small helpers shared by every subsystem: level records of live cubes, grid bounds and display texts.</summary>
 public static partial class Utils
 {
     private const double SecondsPerMinute = 60;
@@ -32,6 +33,10 @@ public static partial class Utils
         get => _culture ?? CultureInfo.CurrentCulture;
         set => _culture = value;
     }
+
+    /// <summary>One record per cube, in list order: the cell under its world position, its colour and its role.</summary>
+    public static List<CubeData> GetCubesData(IEnumerable<CubeIdentity> cubes) =>
+        [.. cubes.Select(cube => new CubeData(cube.Transform.Position, cube.Type, cube.Flag))];
 
     /// <summary>
     /// True when the point lies strictly inside the grid area: a rectangle of half-extents <paramref name="size"/>

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Abstract;
+using Cubes;
+using Data;
 using Engine.Core;
+using Engine.Timing;
 
 namespace Game.Tests.util;
 
@@ -41,5 +44,31 @@ public class UtilsGridTests
     public void A_grid_cell_is_tested_as_the_point_on_the_ground(int x, int y, bool inside)
     {
         Assert.Equal(inside, Utils.ValidateSizePoint(new Vector2(2.5f, 2), new Vector2Int(x, y)));
+    }
+
+    [Fact]
+    public void GetCubesData_records_each_cube_at_the_cell_under_it_in_list_order()
+    {
+        var world = new World(new ManualClock());
+        var container = world.CreateObject("Cubes");
+        container.Transform.Position = new Vector3(1f, 0f, 0f);
+        var cubes = new[]
+        {
+            Cube(container, new Vector3(0.4f, 3f, -2.6f), CubeType.Type3, CubeFlag.End),
+            Cube(container, new Vector3(-1.6f, 0f, 0.49f), CubeType.Default, CubeFlag.Start),
+        };
+
+        Assert.Equal(
+            [new CubeData(new Vector2Int(1, -3), CubeType.Type3, CubeFlag.End), new CubeData(new Vector2Int(-1, 0), CubeType.Default, CubeFlag.Start)],
+            Utils.GetCubesData(cubes));
+    }
+
+    private static CubeIdentity Cube(GameObject container, Vector3 localPosition, CubeType type, CubeFlag flag)
+    {
+        var cube = container.World.CreateObject("Cube", container).AddComponent<CubeIdentity>();
+        cube.Transform.LocalPosition = localPosition;
+        cube.Type = type;
+        cube.Flag = flag;
+        return cube;
     }
 }

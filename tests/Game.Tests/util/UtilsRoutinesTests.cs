@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Timing;
+using Engine.UI;
 
 namespace Game.Tests.util;
 
@@ -107,6 +108,54 @@ public class UtilsRoutinesTests
         Assert.Equal(colors[0] with { A = 1f }, gradient.Evaluate(0f));
     }
 
+    [Theory]
+    [InlineData(0.5f, false, new[] { 0.5f, 1f, 1f })]
+    [InlineData(0.5f, true, new[] { 0.5f, 0f, 0f })]
+    [InlineData(0f, false, new[] { 1f })]
+    [InlineData(0f, true, new[] { 0f })]
+    public void TranslateRect_shifts_both_offsets_by_its_size_times_the_curve_then_finishes_a_step_after_the_end(
+        float duration, bool isReversed, float[] fractionPerStep)
+    {
+        var rect = QuarterOfTheCanvas();
+        _world.RunFrame(); // a real delta for the first step
+        var home = rect.Rect.Size;
+        var direction = new Vector2(1f, -2f);
+        var slide = rect.GameObject.StartRoutine(Utils.TranslateRect(rect.GameObject, duration, Curve.Linear, direction, isReversed));
+
+        foreach (var fraction in fractionPerStep)
+        {
+            Assert.True(slide.IsRunning);
+            Assert.Equal(direction * home * fraction, rect.OffsetMin);
+            Assert.Equal(rect.OffsetMin, rect.OffsetMax);
+            _world.RunFrame();
+        }
+
+        Assert.False(slide.IsRunning);
+        Assert.Equal(home, rect.Rect.Size);
+    }
+
+    [Fact]
+    public void TranslateRect_follows_a_curve_past_its_end()
+    {
+        var rect = QuarterOfTheCanvas();
+        _world.RunFrame();
+        var overshoot = new Curve(new CurveKey(0f, 0f), new CurveKey(0.5f, 1.5f), new CurveKey(1f, 1f));
+
+        rect.GameObject.StartRoutine(Utils.TranslateRect(rect.GameObject, 0.5f, overshoot, Vector2.UnitX, false));
+
+        Assert.Equal(rect.Rect.Size.X * 1.5f, rect.OffsetMin.X, 3);
+    }
+
     private static IEnumerator<Engine.Routines.Wait> Wrap(GameObject target) =>
         Utils.Translate(target, 10f, Curve.Linear, Vector3.Zero, new Vector3(10f, 0f, 0f));
+
+    private RectTransform QuarterOfTheCanvas()
+    {
+        UiSystem.Of(_world).ScreenSize = Canvas.DefaultReferenceSize;
+        var canvas = UiBuilder.CreateCanvas(_world, "Canvas");
+        var rect = UiBuilder.CreateRect(canvas.GameObject, "Panel");
+        rect.AnchorMin = new Vector2(0.25f, 0.25f);
+        rect.AnchorMax = new Vector2(0.75f, 0.75f);
+        return rect;
+    }
 }
