@@ -134,6 +134,30 @@ public class LevelPlayTests
         Assert.Equal(Vector3.Zero, level.Player.Transform.LocalScale);
     }
 
+    [Fact]
+    public void An_end_cube_counts_once_loses_its_marker_and_bursts_in_its_own_colour()
+    {
+        using var level = new LevelWorld();
+        var data = new LevelData { Functions = [4] };
+        data.Cubes.Add(new CubeData(new Engine.Core.Vector2Int(0, 0), CubeType.Default, CubeFlag.Start));
+        data.Cubes.Add(new CubeData(new Engine.Core.Vector2Int(1, 0), CubeType.Type2, CubeFlag.End));
+        data.Cubes.Add(new CubeData(new Engine.Core.Vector2Int(2, 0), CubeType.Default, CubeFlag.End));
+        ConstantsManager.Instance!.SetCustomLevel(null, LevelMode.CustomLevelTest, data);
+        level.RunSeconds(3f);
+        var goal = level.Cubes()[1];
+        var markers = goal.GameObject.ChildCount;
+
+        level.Roll(Key.Right);
+        var burst = level.World.Roots.Last(r => r.Name == "Landing");
+        level.Roll(Key.Left);
+        level.Roll(Key.Right);
+
+        Assert.Equal(1, level.Game.StatsData.Checkpoints);
+        Assert.Equal(CubeFlag.None, goal.Flag);
+        Assert.Equal(markers - 1, goal.GameObject.ChildCount);
+        Assert.Equal(ConstantsManager.Color2, burst.GetComponent<Engine.Particles.ParticleSystem>()!.StartColor.Color);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }
