@@ -60,6 +60,7 @@ public sealed class CubePlayer : Component
 
     public IEnumerator<Wait> Play(Direction direction) => Move(GetVector(direction), MoveDuration);
 
+    /// <summary>Cancels an unfinished roll or grow/shrink; a cancelled roll keeps the cube locked until <see cref="SetAlive"/>.</summary>
     public void SetCube(CubeIdentity? cube)
     {
         CurrentCube = cube;
@@ -68,6 +69,7 @@ public sealed class CubePlayer : Component
             return;
         }
 
+        DropRoutines();
         Transform.LocalRotation = Quaternion.Identity;
         if (Transform.Parent is { } root)
         {
@@ -81,7 +83,7 @@ public sealed class CubePlayer : Component
     public void SetAlive(bool isAlive)
     {
         _isMoving = false;
-        StopAllRoutines();
+        DropRoutines();
         StartRoutine(LateSetAlive(isAlive));
     }
 
@@ -147,6 +149,22 @@ public sealed class CubePlayer : Component
         Pivot.Transform.EulerAnglesWorld = Vector3.Zero;
         _isMoving = false;
         MoveEnd();
+    }
+
+    /// <summary>
+    /// Stops every routine of the player. A roll dropped half way leaves the cube hanging on the turned pivot: it goes
+    /// back under the root where it stands, and the pivot turns back, so the next roll starts level from the right place.
+    /// </summary>
+    private void DropRoutines()
+    {
+        StopAllRoutines();
+        if (Pivot is not { } pivot || GameObject.Parent != pivot)
+        {
+            return;
+        }
+
+        GameObject.SetParent(pivot.Parent, worldPositionStays: true);
+        pivot.Transform.EulerAnglesWorld = Vector3.Zero;
     }
 
     private void MoveEnd()

@@ -171,7 +171,9 @@ public sealed class LevelManager : Component
         target.Transform.Position = displaced;
         var duration = AnimationDuration + ((MathF.Abs(displaced.X) + MathF.Abs(displaced.Z)) / DistanceSpeed);
         yield return Wait.For(Utils.Translate(target, duration, FlyInCurve, displaced, displaced + Offset));
-        if (cube.Flag == CubeFlag.Start)
+
+        // A grid rebuilt or cleared while this cube flew has dropped it: the player must not stand on it.
+        if (target is { IsDestroyed: false, IsMarkedForDestroy: false } && cube.Flag == CubeFlag.Start)
         {
             Listener?.SetPlayerCube(cube);
         }

@@ -91,6 +91,73 @@ public class LevelPlayTests
         AssertNear(new Vector3(-1f, 0.5f, 0f), level.Player.Transform.Position);
     }
 
+    [Fact]
+    public void Losing_while_the_level_flies_in_leaves_the_player_on_the_rebuilt_start_cube()
+    {
+        using var level = new LevelWorld();
+
+        level.Tap(Key.Up); // the player is not placed yet; nothing lies forward of it
+        level.RunSeconds(3f);
+
+        Assert.False(level.Player.CurrentCube!.IsDestroyed);
+        AssertNear(new Vector3(-2f, 0.5f, 0f), level.Player.Transform.Position);
+    }
+
+    [Fact]
+    public void A_roll_cut_short_by_the_start_cube_landing_leaves_the_next_roll_level_and_in_place()
+    {
+        using var level = new LevelWorld();
+        level.RunSeconds(0.6f);
+        level.Tap(Key.Right); // still rolling when the start cube lands and places the player
+        level.RunSeconds(3f);
+
+        level.Roll(Key.Right);
+
+        Assert.Equal(1, level.Game.StatsData.Distance);
+        AssertNear(new Vector3(-1f, 0.5f, 0f), level.Player.Transform.Position);
+        AssertNear(new Vector3(0f, 0f, 270f), level.Player.Transform.EulerAnglesWorld); // one full quarter turn
+    }
+
+    [Fact]
+    public void Placing_the_player_cancels_an_unfinished_grow()
+    {
+        using var level = new LevelWorld();
+        level.RunSeconds(3f);
+        var start = level.Player.CurrentCube!;
+        level.Player.SetCube(start);
+        level.Player.SetAlive(true);
+        level.World.RunFrames(3);
+
+        level.Player.SetCube(start);
+        level.RunSeconds(1f);
+
+        Assert.Equal(Vector3.Zero, level.Player.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void An_end_cube_counts_once_loses_its_marker_and_bursts_in_its_own_colour()
+    {
+        using var level = new LevelWorld();
+        var data = new LevelData { Functions = [4] };
+        data.Cubes.Add(new CubeData(new Engine.Core.Vector2Int(0, 0), CubeType.Default, CubeFlag.Start));
+        data.Cubes.Add(new CubeData(new Engine.Core.Vector2Int(1, 0), CubeType.Type2, CubeFlag.End));
+        data.Cubes.Add(new CubeData(new Engine.Core.Vector2Int(2, 0), CubeType.Default, CubeFlag.End));
+        ConstantsManager.Instance!.SetCustomLevel(null, LevelMode.CustomLevelTest, data);
+        level.RunSeconds(3f);
+        var goal = level.Cubes()[1];
+        var markers = goal.GameObject.ChildCount;
+
+        level.Roll(Key.Right);
+        var burst = level.World.Roots.Last(r => r.Name == "Landing");
+        level.Roll(Key.Left);
+        level.Roll(Key.Right);
+
+        Assert.Equal(1, level.Game.StatsData.Checkpoints);
+        Assert.Equal(CubeFlag.None, goal.Flag);
+        Assert.Equal(markers - 1, goal.GameObject.ChildCount);
+        Assert.Equal(ConstantsManager.Color2, burst.GetComponent<Engine.Particles.ParticleSystem>()!.StartColor.Color);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }
