@@ -30,7 +30,7 @@ public sealed class TreeAccessRules(SqliteTreeStore store, PublishedLevelValidat
         var exists = await store.ExistsAsync(level).ConfigureAwait(false);
         if (names.Count == 2)
         {
-            return value is null ? CheckDelete(exists, owner, callerId) : CheckCreate(exists, value, callerId);
+            return value is null ? CheckDelete(exists, owner, callerId) : CheckCreate(names[1], exists, value, callerId);
         }
         if (names[2] != FirebaseManager.DownloadsNode || names.Count < 4)
         {
@@ -50,8 +50,11 @@ public sealed class TreeAccessRules(SqliteTreeStore store, PublishedLevelValidat
     private static string? CheckDelete(bool exists, string? ownerJson, string callerId) =>
         exists && ownerJson == JsonValue.Create(callerId).ToJsonString() ? null : "Only its owner deletes a level";
 
-    private string? CheckCreate(bool exists, JsonNode value, string callerId) =>
-        exists ? "A published level cannot be replaced" : levels.Check(value, callerId);
+    // Ids are generated keys, as a push makes them: a client-chosen id such as "0" would turn the list into an array.
+    private string? CheckCreate(string id, bool exists, JsonNode value, string callerId) =>
+        exists ? "A published level cannot be replaced"
+        : !PushKeyGenerator.IsKey(id) ? "A level id is a generated key"
+        : levels.Check(value, callerId);
 
     private static string? CheckDownload(IReadOnlyList<string> names, JsonNode? value)
     {
