@@ -27,4 +27,7 @@ public sealed class CommunityServerOptions
     public int MaxDescriptionLength { get; set; } = 1024;
 
     public int MaxColorLength { get; set; } = 16;
+
+    /// <summary>The highest rating a player can give: the number of stars the game offers.</summary>
+    public int MaxRating { get; set; } = 5;
 }

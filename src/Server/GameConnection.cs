@@ -1,3 +1,4 @@
+using System.Text;
 using Managers;
 
 namespace Server;
@@ -28,10 +29,33 @@ internal static class GameConnection
         }
 
         output.Write("Password: ");
-        var password = input.ReadLine() ?? "";
+        var password = ReadPassword(input, output);
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(15) };
         var signedIn = await CommunitySettings.SignInAsync(http, address, name, password, register: rest is ["--register"]);
         output.WriteLine(signedIn ? $"The game now uses {address} as {name}." : "Sign-in failed; the game's settings are unchanged.");
         return signedIn ? 0 : 1;
+    }
+
+    /// <summary>Typed at a terminal the password is not echoed; piped in, it is read as one line.</summary>
+    private static string ReadPassword(TextReader input, TextWriter output)
+    {
+        if (!ReferenceEquals(input, Console.In) || Console.IsInputRedirected)
+        {
+            return input.ReadLine() ?? "";
+        }
+        var typed = new StringBuilder();
+        for (var key = Console.ReadKey(intercept: true); key.Key != ConsoleKey.Enter; key = Console.ReadKey(intercept: true))
+        {
+            if (key.Key == ConsoleKey.Backspace)
+            {
+                typed.Length = Math.Max(0, typed.Length - 1);
+            }
+            else if (!char.IsControl(key.KeyChar))
+            {
+                typed.Append(key.KeyChar);
+            }
+        }
+        output.WriteLine();
+        return typed.ToString();
     }
 }

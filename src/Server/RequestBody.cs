@@ -6,6 +6,9 @@ namespace Server;
 /// <summary>A request body read up to a size limit and parsed as JSON.</summary>
 internal sealed record RequestBody(JsonNode? Json, IResult? Error)
 {
+    // A key given twice would make the checked value and the written one differ; such a body is no valid tree.
+    private static readonly JsonDocumentOptions _strict = new() { AllowDuplicateProperties = false };
+
     public static async Task<RequestBody> ReadAsync(HttpContext context, int maxBytes)
     {
         if (context.Request.ContentLength > maxBytes)
@@ -37,7 +40,7 @@ internal sealed record RequestBody(JsonNode? Json, IResult? Error)
         }
         try
         {
-            return new RequestBody(JsonNode.Parse(buffer.ToArray()), null);
+            return new RequestBody(JsonNode.Parse(buffer.ToArray(), documentOptions: _strict), null);
         }
         catch (JsonException)
         {

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Data;
 using Managers;
+using Microsoft.Extensions.Options;
 
 namespace Server;
 
@@ -10,10 +11,14 @@ namespace Server;
 /// Who may write what: a level is created only by the player named in it, removed only by its owner,
 /// and each player writes only their own download record of an existing level. Nothing else is writable.
 /// </summary>
-public sealed class TreeAccessRules(SqliteTreeStore store, PublishedLevelValidator levels)
+public sealed class TreeAccessRules(SqliteTreeStore store, PublishedLevelValidator levels, IOptions<CommunityServerOptions> options)
 {
+    private const int MaxScore = 100;
+
     private static readonly string[] _downloadKeys =
         [FirebaseManager.RatingKey, FirebaseManager.DateKey, FirebaseManager.PlayedKey, FirebaseManager.ScoreKey, FirebaseManager.BestKey];
+
+    private readonly int _maxRating = options.Value.MaxRating;
 
     public static bool MayRead(TreePath path) => path.Depth >= 1 && path.Names[0] == FirebaseManager.LevelsNode;
 
@@ -30,7 +35,7 @@ public sealed class TreeAccessRules(SqliteTreeStore store, PublishedLevelValidat
         var exists = await store.ExistsAsync(level).ConfigureAwait(false);
         if (names.Count == 2)
         {
-            return value is null ? CheckDelete(exists, owner, callerId) : CheckCreate(exists, value, callerId);
+            return value is null ? CheckDelete(exists, owner, callerId) : CheckCreate(names[1], exists, value, callerId);
         }
         if (names[2] != FirebaseManager.DownloadsNode || names.Count < 4)
         {
@@ -50,30 +55,46 @@ public sealed class TreeAccessRules(SqliteTreeStore store, PublishedLevelValidat
     private static string? CheckDelete(bool exists, string? ownerJson, string callerId) =>
         exists && ownerJson == JsonValue.Create(callerId).ToJsonString() ? null : "Only its owner deletes a level";
 
-    private string? CheckCreate(bool exists, JsonNode value, string callerId) =>
-        exists ? "A published level cannot be replaced" : levels.Check(value, callerId);
+    // Ids are generated keys, as a push makes them: a client-chosen id such as "0" would turn the list into an array.
+    private string? CheckCreate(string id, bool exists, JsonNode value, string callerId) =>
+        exists ? "A published level cannot be replaced"
+        : !PushKeyGenerator.IsKey(id) ? "A level id is a generated key"
+        : levels.Check(value, callerId);
 
-    private static string? CheckDownload(IReadOnlyList<string> names, JsonNode? value)
+    private string? CheckDownload(IReadOnlyList<string> names, JsonNode? value)
     {
         switch (names.Count)
         {
             case 4 when value is null:
                 return null;
             case 4 when value is JsonObject record:
-                return record.All(field => _downloadKeys.Contains(field.Key) && IsDecimal(field.Value))
+                return record.All(field => _downloadKeys.Contains(field.Key) && IsFieldValue(field.Key, field.Value))
                     ? null
-                    : "A download record holds Rating, Date, Played, Score and Best as decimal texts";
+                    : FieldRule;
             case 5 when _downloadKeys.Contains(names[4]):
-                return value is null || IsDecimal(value) ? null : "Download fields are decimal texts";
+                return value is null || IsFieldValue(names[4], value) ? null : FieldRule;
             default:
                 return "A download record holds Rating, Date, Played, Score and Best only";
         }
     }
 
-    private static bool IsDecimal(JsonNode? node) =>
+    private string FieldRule =>
+        $"Download fields are decimal texts: Rating 0 to {_maxRating}, Score and Best 0 to {MaxScore}, Date and Played ticks";
+
+    // Every player's record counts in the list of all: a rating or score out of range would skew it for everyone.
+    private bool IsFieldValue(string key, JsonNode? node) => ParseDecimal(node) is { } number && number >= 0 && number <= key switch
+    {
+        FirebaseManager.RatingKey => _maxRating,
+        FirebaseManager.ScoreKey or FirebaseManager.BestKey => MaxScore,
+        _ => DateTime.MaxValue.Ticks,
+    };
+
+    private static long? ParseDecimal(JsonNode? node) =>
         node is JsonValue value
         && value.GetValueKind() == JsonValueKind.String
         && value.GetValue<string>() is { Length: > 0 } text
         && (text[0] is >= '0' and <= '9' || text[0] == '-')
-        && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+        && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
+            ? number
+            : null;
 }

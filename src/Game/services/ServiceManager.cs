@@ -27,13 +27,13 @@ public static class ServiceManager
 
     private static bool Activated { get; set; }
 
+    /// <summary>The platform behind the facade; scenes attach its screens to it.</summary>
+    public static IGameServicesPlatform? Platform => _platform;
+
     /// <summary>
     /// Wires the platform and the host's reachability. Development mode lets the online features run without a
     /// platform, under the product name.
     /// </summary>
-    /// <summary>The platform behind the facade; scenes attach its screens to it.</summary>
-    public static IGameServicesPlatform? Platform => _platform;
-
     public static void Configure(IGameServicesPlatform? platform, INetworkStatus network, bool developmentMode = false, string productName = DefaultProductName)
     {
         _platform = platform;

@@ -22,6 +22,9 @@ public sealed class PushKeyGenerator(Func<long> unixMilliseconds)
     {
     }
 
+    /// <summary>Whether <paramref name="key"/> has the form of a generated key.</summary>
+    public static bool IsKey(string key) => key.Length == KeyLength && key.All(c => Alphabet.Contains(c));
+
     public string Next()
     {
         lock (_gate)
