@@ -12,10 +12,12 @@ public static class GameBoot
     {
         var services = LocalGameServices.OpenDefault(world.MainThread);
         ServiceManager.Configure(services, LocalNetworkStatus.Instance);
-        ServiceManager.Setup();
         CommunitySettings.ConfigureStore(world.MainThread);
-        FirebaseManager.Setup();
-        LevelScene.Register(world, new WorldAssets());
-        world.Scenes.LoadScene(LevelScene.Index);
+
+        // The menu sets the services and the store up each time it starts.
+        var assets = new WorldAssets();
+        MenuScene.Register(world, assets);
+        LevelScene.Register(world, assets);
+        world.Scenes.LoadScene(MenuScene.Index);
     }
 }

@@ -1,0 +1,46 @@
+using Data;
+using Engine.Core;
+using Engine.UI;
+
+namespace MainMenu;
+
+/// <summary>One cell of the built-in level list: the level's number and best score, or a lock while it is out of reach.</summary>
+public sealed class LevelMain : Component
+{
+    /// <summary>The highest score a level can have, which fills the score bar.</summary>
+    public const int FullScore = 100;
+
+    public Button? Button { get; set; }
+
+    public Text? NumberText { get; set; }
+
+    public GameObject? LockImage { get; set; }
+
+    /// <summary>The filled part of the score bar; its right edge is the score's share of <see cref="FullScore"/>.</summary>
+    public RectTransform? ScoreFill { get; set; }
+
+    /// <summary>The score on the bar, 0 to <see cref="FullScore"/>.</summary>
+    public int Score { get; private set; }
+
+    public int Level { get; private set; }
+
+    public void SetLevel(int level, Action<int> onLevelSelected)
+    {
+        Level = level;
+        var unlocked = !Values.IsLockedLevel(level);
+        Button?.Interactable = unlocked;
+        LockImage?.SetActive(!unlocked);
+        NumberText?.Content = unlocked ? level.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        ShowScore(unlocked ? Values.GetScore(level) : 0);
+        if (unlocked && Button is not null)
+        {
+            Button.OnClick += () => onLevelSelected(level);
+        }
+    }
+
+    private void ShowScore(int score)
+    {
+        Score = Math.Clamp(score, 0, FullScore);
+        ScoreFill?.AnchorMax = new System.Numerics.Vector2((float)Score / FullScore, 1f);
+    }
+}

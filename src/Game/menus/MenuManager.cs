@@ -1,0 +1,124 @@
+using System.Globalization;
+using Abstract;
+using Custom;
+using Data;
+using Engine.Core;
+using Engine.Host;
+using Engine.UI;
+using Services;
+
+namespace MainMenu;
+
+/// <summary>The menu's controller: the title screen's buttons, the tab pages over it, the tutorial browser and the new-skins badge.</summary>
+public sealed class MenuManager : Component
+{
+    private int _index;
+
+    /// <summary>The layer over the title screen that holds the tab pages.</summary>
+    public GameObject? TabPanel { get; set; }
+
+    /// <summary>The tab pages, one child each.</summary>
+    public GameObject? TabList { get; set; }
+
+    public IReadOnlyList<string> TabsTitles { get; set; } = [];
+
+    public Text? TabTitle { get; set; }
+
+    public TutorialPanel? Tutorial { get; set; }
+
+    public GameObject? Badge { get; set; }
+
+    public Text? BadgeText { get; set; }
+
+    public CubeModelData Skins { get; set; } = new();
+
+    /// <summary>The tutorial on show in the browser.</summary>
+    public int TutorialIndex => _index;
+
+    public bool IsTabShown => TabPanel is { ActiveSelf: true };
+
+    public void DisplayTab(int index)
+    {
+        if (TabList is not null && index >= 0 && index < TabList.ChildCount)
+        {
+            Utils.SetUniqueChildActive(TabList, index, true);
+        }
+        TabTitle?.Content = index >= 0 && index < TabsTitles.Count ? TabsTitles[index] : "";
+        TabPanel?.SetActive(true);
+    }
+
+    /// <summary>Back from the tab pages to the title screen.</summary>
+    public void CloseTab() => TabPanel?.SetActive(false);
+
+    public void ShowAchievements() => ServiceManager.ShowAchievementsUi();
+
+    public void ShowLeaderboard() => ServiceManager.ShowLeaderboard(Ids.LeaderboardScore);
+
+    public void Play()
+    {
+        if (Constants("continue the campaign") is not { } constants)
+        {
+            return;
+        }
+        constants.LastLevelTab = -1;
+        constants.SetCustomLevel(Values.CurrentLevel.ToString(CultureInfo.InvariantCulture), LevelMode.Main);
+        constants.LoadScene(ConstantsManager.Scene.Level);
+    }
+
+    public void Cube() => Constants("open the cube screen")?.LoadScene(ConstantsManager.Scene.Cube);
+
+    public void Rate() => ConstantsManager.RateGame();
+
+    public void SkipTutorial(int offset)
+    {
+        _index += offset;
+        Tutorial?.Load(_index);
+    }
+
+    /// <summary>The skins the player has reached but never chosen.</summary>
+    public int CountNewSkins()
+    {
+        var count = 0;
+        // The used-skin bits live in one int, so a catalogue past 31 skins has no bit for the rest.
+        for (var i = 0; i < Skins.Cubes.Length && i < 31; i++)
+        {
+            if (!Values.IsLockedLevel(Skins.Cubes[i].Level) && Values.IsNewCube(1 << i))
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
+    protected override void Start()
+    {
+        Tutorial?.Load(_index);
+        if (CameFromLevelLists())
+        {
+            DisplayTab(0);
+        }
+        ShowBadge(CountNewSkins());
+    }
+
+    private static bool CameFromLevelLists() => ConstantsManager.Instance is { } constants && constants.PreviousScene switch
+    {
+        (int)ConstantsManager.Scene.Level => constants.LastLevelTab >= 0,
+        (int)ConstantsManager.Scene.Worskshop => true,
+        _ => false,
+    };
+
+    private void ShowBadge(int count)
+    {
+        BadgeText?.Content = count.ToString(CultureInfo.InvariantCulture);
+        Badge?.SetActive(count > 0);
+    }
+
+    private static ConstantsManager? Constants(string purpose)
+    {
+        if (ConstantsManager.Instance is null)
+        {
+            Log.Warning($"Menu: no game constants object to {purpose} with.");
+        }
+        return ConstantsManager.Instance;
+    }
+}

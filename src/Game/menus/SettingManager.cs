@@ -1,0 +1,89 @@
+using Abstract;
+using Data;
+using Engine.Core;
+using Engine.UI;
+using Services;
+
+namespace MainMenu;
+
+/// <summary>The settings page: four toggles with check marks, the version, and signing in and out of the game services.</summary>
+public sealed class SettingManager : Component
+{
+    public Button? TutorialToggle { get; set; }
+
+    public Button? MusicToggle { get; set; }
+
+    public Button? SoundToggle { get; set; }
+
+    public Button? AutoFocusToggle { get; set; }
+
+    public Text? VersionText { get; set; }
+
+    /// <summary>Shown alone among its siblings while the player is signed in.</summary>
+    public GameObject? UserOnline { get; set; }
+
+    public Text? UserName { get; set; }
+
+    public string Version { get; set; } = typeof(SettingManager).Assembly.GetName().Version?.ToString(3) ?? "";
+
+    public void SignIn() => ServiceManager.SignIn(signedIn =>
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        ShowUserName();
+        ShowSignedIn(signedIn);
+    });
+
+    public void SignOut()
+    {
+        ServiceManager.SignOut();
+        ShowSignedIn(false);
+    }
+
+    protected override void Start()
+    {
+        Wire(TutorialToggle, () => Values.Tutorial, on => Values.Tutorial = on);
+        Wire(MusicToggle, () => Values.Music, on =>
+        {
+            Values.Music = on;
+            ConstantsManager.Instance?.SetMusicEnabled(on);
+        });
+        Wire(SoundToggle, () => Values.Sound, on => Values.Sound = on);
+        Wire(AutoFocusToggle, () => Values.AutoFocus, on => Values.AutoFocus = on);
+        VersionText?.Content = Version;
+    }
+
+    protected override void OnEnable()
+    {
+        ShowSignedIn(ServiceManager.Authenticated);
+        ShowUserName();
+    }
+
+    private static void Wire(Button? toggle, Func<bool> read, Action<bool> write)
+    {
+        if (toggle is null || toggle.GameObject.ChildCount == 0)
+        {
+            return;
+        }
+        var check = toggle.GameObject.GetChild(0);
+        check.SetActive(read());
+        toggle.OnClick += () =>
+        {
+            check.SetActive(!check.ActiveSelf);
+            write(!read());
+            Values.Save();
+        };
+    }
+
+    private void ShowSignedIn(bool signedIn)
+    {
+        if (UserOnline is not null)
+        {
+            Utils.SetUniqueChildActive(UserOnline, signedIn);
+        }
+    }
+
+    private void ShowUserName() => UserName?.Content = ServiceManager.Authenticated ? ServiceManager.GetUser().DisplayName : "";
+}

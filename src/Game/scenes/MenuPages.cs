@@ -1,0 +1,254 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using MainMenu;
+
+namespace Scenes;
+
+/// <summary>Builds the menu's tab pages on a card over the title screen: the level lists, the tutorial browser and the settings.</summary>
+public static class MenuPages
+{
+    public const int LevelsTab = 0;
+    public const int TutorialsTab = 1;
+    public const int SettingsTab = 2;
+
+    public const float CardWidth = 1040f;
+    public const float CardHeight = 600f;
+    public const float CellSize = 132f;
+
+    private const float Padding = 28f;
+    private const float HeaderHeight = 56f;
+    private const float TabHeight = 48f;
+    private const float TabWidth = 180f;
+    private const float RowHeight = 56f;
+    private const float ColumnWidth = 440f;
+    private const float ScoreBarHeight = 8f;
+
+    private static readonly string[] _tabsTitles = ["Levels", "How to play", "Settings"];
+    private static readonly string[] _levelTabs = ["Campaign"];
+    private static readonly string[] _levelTabTitles = ["Each level you win opens the next one"];
+
+    public static void Build(GameObject root, MenuManager menu, TutorialData tutorials)
+    {
+        var panel = UiBuilder.CreateRect(root, "Tabs");
+        panel.Fill();
+        panel.GameObject.AddComponent<Image>().Color = UiStyle.Ink.WithAlpha(0.35f);
+        menu.TabPanel = panel.GameObject;
+        menu.TabsTitles = _tabsTitles;
+
+        var card = UiBuilder.CreatePanel(panel.GameObject, "Card", UiStyle.Panel.WithAlpha(1f));
+        card.OutlineColor = UiStyle.Outline;
+        card.OutlineWidth = 1.5f;
+        card.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        BuildHeader(card.GameObject, menu);
+
+        var list = UiBuilder.CreateRect(card.GameObject, "TabList");
+        list.Fill(Padding);
+        list.OffsetMin = new Vector2(Padding, Padding + HeaderHeight + UiStyle.Gap);
+        menu.TabList = list.GameObject;
+        BuildLevels(Page(list.GameObject, "Levels"));
+        menu.Tutorial = BuildTutorials(Page(list.GameObject, "Tutorials"), menu, tutorials);
+        BuildSettings(Page(list.GameObject, "Settings"));
+        panel.GameObject.SetActive(false);
+    }
+
+    private static void BuildHeader(GameObject card, MenuManager menu)
+    {
+        var back = UiBuilder.CreateButton(card, "BackButton", null, Icon.Back, accent: false);
+        back.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Padding, Padding), new Vector2(HeaderHeight));
+        back.OnClick += menu.CloseTab;
+        var title = UiBuilder.CreateLabel(card, "PageTitle", "", TextStyle.Title);
+        title.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Padding + HeaderHeight + UiStyle.Gap + 4f, Padding), new Vector2(CardWidth / 2f, HeaderHeight));
+        menu.TabTitle = title;
+    }
+
+    private static GameObject Page(GameObject list, string name)
+    {
+        var page = UiBuilder.CreateRect(list, name);
+        page.Fill();
+        page.GameObject.SetActive(false);
+        return page.GameObject;
+    }
+
+    private static void BuildLevels(GameObject page)
+    {
+        var viewer = page.AddComponent<LevelViewer>();
+        var tabs = UiBuilder.CreateRect(page, "TabButtons");
+        tabs.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(_levelTabs.Length * (TabWidth + UiStyle.Gap), TabHeight));
+        var row = tabs.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = UiStyle.Gap;
+        row.ControlChildWidth = true;
+        row.ControlChildHeight = true;
+        row.ChildForceExpandHeight = true;
+        var buttons = new List<Button>();
+        foreach (var label in _levelTabs)
+        {
+            var button = UiBuilder.CreateButton(tabs.GameObject, label + "Tab", label, null, accent: false);
+            button.GameObject.AddComponent<LayoutElement>().PreferredWidth = TabWidth;
+            button.OnClick += () => viewer.SetButton(button);
+            buttons.Add(button);
+        }
+        var caption = UiBuilder.CreateLabel(page, "TabTitle", "", TextStyle.Body);
+        caption.Color = UiStyle.InkMuted;
+        caption.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(tabs.SizeDelta.X + UiStyle.Gap, 0f), new Vector2(CardWidth / 2f, TabHeight));
+
+        var pages = UiBuilder.CreateRect(page, "TabPages");
+        pages.Fill();
+        pages.OffsetMin = new Vector2(0f, TabHeight + (UiStyle.Gap * 2f));
+        var scroll = UiBuilder.CreateScrollView(pages.GameObject, "Main");
+        RectTransform.Of(scroll.GameObject).Fill();
+        var grid = scroll.Content!.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(CellSize);
+        grid.Spacing = new Vector2(UiStyle.Gap * 1.5f);
+        grid.Padding = Engine.UI.Padding.All(4f);
+
+        viewer.CellTemplate = LevelCell();
+        viewer.CellsParent = scroll.Content.GameObject;
+        viewer.TabButtons = buttons;
+        viewer.TabPages = pages.GameObject;
+        viewer.TabTitles = _levelTabTitles;
+        viewer.TabTitle = caption;
+    }
+
+    /// <summary>A level cell: the number in the middle, a lock in its place while locked, the best score along the bottom.</summary>
+    private static Template LevelCell() => new("LevelMain", cell =>
+    {
+        cell.AddComponent<RectTransform>();
+        var background = cell.AddComponent<Image>();
+        background.Color = UiStyle.Surface;
+        background.CornerRadius = UiStyle.CornerRadius;
+        background.OutlineColor = UiStyle.Outline;
+        background.OutlineWidth = 1.5f;
+        var button = cell.AddComponent<Button>();
+        button.SelectedTint = new Color(0.8f, 0.82f, 0.88f);
+        var level = cell.AddComponent<LevelMain>();
+        level.Button = button;
+
+        var number = UiBuilder.CreateLabel(cell, "Number", "", TextStyle.Title, Alignment.Center);
+        number.FontSize = 48f;
+        number.RectTransform.Fill();
+        number.RectTransform.OffsetMax = new Vector2(0f, -ScoreBarHeight * 2f);
+        level.NumberText = number;
+
+        var padlock = UiBuilder.CreateIcon(cell, "Lock", Icon.Lock, UiStyle.InkMuted);
+        padlock.RectTransform.Fill(CellSize * 0.32f);
+        level.LockImage = padlock.GameObject;
+
+        var track = UiBuilder.CreatePanel(cell, "ScoreBar", UiStyle.Track, ScoreBarHeight / 2f);
+        track.RaycastTarget = false;
+        track.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -ScoreBarHeight * 1.5f), new Vector2(CellSize * 0.7f, ScoreBarHeight));
+        var fill = UiBuilder.CreatePanel(track.GameObject, "Fill", UiStyle.Accent, ScoreBarHeight / 2f);
+        fill.RaycastTarget = false;
+        fill.RectTransform.AnchorMax = new Vector2(0f, 1f);
+        level.ScoreFill = fill.RectTransform;
+    });
+
+    private static TutorialPanel BuildTutorials(GameObject page, MenuManager menu, TutorialData tutorials)
+    {
+        var sheet = UiBuilder.CreatePanel(page, "Sheet", UiStyle.Surface);
+        sheet.RectTransform.Fill();
+        sheet.RectTransform.OffsetMin = new Vector2(HeaderHeight + (UiStyle.Gap * 2f), 0f);
+        sheet.RectTransform.OffsetMax = new Vector2(-(HeaderHeight + (UiStyle.Gap * 2f)), 0f);
+        var holder = UiBuilder.CreateRect(sheet.GameObject, "Card");
+        holder.Fill(Padding);
+        var panel = TutorialPanel.Build(holder.GameObject, tutorials);
+        StepButton(page, "PreviousButton", Icon.ArrowLeft, 0f).OnClick += () => menu.SkipTutorial(-1);
+        StepButton(page, "NextButton", Icon.ArrowRight, 1f).OnClick += () => menu.SkipTutorial(1);
+        return panel;
+    }
+
+    private static Button StepButton(GameObject page, string name, Icon icon, float side)
+    {
+        var button = UiBuilder.CreateButton(page, name, null, icon, accent: true);
+        button.GameObject.GetComponent<Image>()!.CornerRadius = HeaderHeight / 2f;
+        button.RectTransform.Place(new Vector2(side, 0.5f), new Vector2(side, 0.5f), Vector2.Zero, new Vector2(HeaderHeight));
+        return button;
+    }
+
+    private static void BuildSettings(GameObject page)
+    {
+        var settings = page.AddComponent<SettingManager>();
+        var toggles = UiBuilder.CreateRect(page, "Toggles");
+        toggles.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(ColumnWidth, (4f * RowHeight) + (3f * UiStyle.Gap)));
+        var column = toggles.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = UiStyle.Gap;
+        column.ControlChildWidth = true;
+        column.ControlChildHeight = true;
+        column.ChildForceExpandWidth = true;
+        settings.TutorialToggle = Toggle(toggles.GameObject, "TutorialToggle", "Show tutorials");
+        settings.MusicToggle = Toggle(toggles.GameObject, "MusicToggle", "Music");
+        settings.SoundToggle = Toggle(toggles.GameObject, "SoundToggle", "Sound effects");
+        settings.AutoFocusToggle = Toggle(toggles.GameObject, "AutoFocusToggle", "Move to the next slot");
+
+        BuildAccount(page, settings);
+        var version = UiBuilder.CreateLabel(page, "Version", "", TextStyle.Caption, Alignment.Right);
+        version.Color = UiStyle.InkMuted;
+        version.RectTransform.Place(Vector2.One, Vector2.One, Vector2.Zero, new Vector2(ColumnWidth, UiStyle.CaptionSize + 8f));
+        settings.VersionText = version;
+    }
+
+    /// <summary>A row that is its own button: the check mark is its first child, drawn inside a box at the right.</summary>
+    private static Button Toggle(GameObject column, string name, string label)
+    {
+        var row = UiBuilder.CreatePanel(column, name, UiStyle.Surface);
+        row.OutlineColor = UiStyle.Outline;
+        row.OutlineWidth = 1.5f;
+        row.GameObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+        var box = new Vector2(RowHeight - (UiStyle.Gap * 1.5f));
+        var boxAt = new Vector2(-UiStyle.Gap, 0f);
+        var check = UiBuilder.CreatePanel(row.GameObject, "Check", UiStyle.Accent, 8f);
+        check.RaycastTarget = false;
+        check.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), boxAt, box);
+        var mark = UiBuilder.CreateIcon(check.GameObject, "Mark", Icon.Check, UiStyle.AccentInk);
+        mark.RectTransform.Fill(6f);
+        var frame = UiBuilder.CreatePanel(row.GameObject, "Box", Color.Clear, 8f);
+        frame.RaycastTarget = false;
+        frame.OutlineColor = UiStyle.Outline;
+        frame.OutlineWidth = 2f;
+        frame.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), boxAt, box);
+        var text = UiBuilder.CreateLabel(row.GameObject, "Label", label);
+        text.RectTransform.Fill();
+        text.RectTransform.OffsetMin = new Vector2(UiStyle.Gap + 6f, 0f);
+        return row.GameObject.AddComponent<Button>();
+    }
+
+    /// <summary>The signed-in group and the signed-out group share a parent, so that one is shown alone.</summary>
+    private static void BuildAccount(GameObject page, SettingManager settings)
+    {
+        var account = UiBuilder.CreatePanel(page, "Account", UiStyle.Surface);
+        account.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(ColumnWidth, 2f * (RowHeight + UiStyle.Gap) + (Padding * 2f)));
+        var caption = UiBuilder.CreateLabel(account.GameObject, "Caption", "Game services", TextStyle.Caption);
+        caption.Color = UiStyle.InkMuted;
+        caption.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Padding, Padding - 8f), new Vector2(ColumnWidth, UiStyle.CaptionSize + 8f));
+        var groups = UiBuilder.CreateRect(account.GameObject, "Groups");
+        groups.Fill(Padding);
+        groups.OffsetMin = new Vector2(Padding, Padding + UiStyle.CaptionSize + 8f);
+
+        var online = Group(groups.GameObject, "Online");
+        settings.UserName = UiBuilder.CreateLabel(online, "UserName", "", TextStyle.Body);
+        settings.UserName.Bold = true;
+        settings.UserName.RectTransform.AnchorMax = new Vector2(1f, 0.5f);
+        AccountButton(online, "SignOutButton", "Sign out", accent: false).OnClick += settings.SignOut;
+        settings.UserOnline = online;
+
+        var offline = Group(groups.GameObject, "Offline");
+        var hint = UiBuilder.CreateLabel(offline, "Hint", "Sign in for achievements and the leaderboard", TextStyle.Caption);
+        hint.Color = UiStyle.InkMuted;
+        hint.RectTransform.AnchorMax = new Vector2(1f, 0.5f);
+        AccountButton(offline, "SignInButton", "Sign in", accent: true).OnClick += settings.SignIn;
+    }
+
+    private static GameObject Group(GameObject parent, string name)
+    {
+        var group = UiBuilder.CreateRect(parent, name);
+        group.Fill();
+        return group.GameObject;
+    }
+
+    private static Button AccountButton(GameObject group, string name, string label, bool accent)
+    {
+        var button = UiBuilder.CreateButton(group, name, label, null, accent);
+        button.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(180f, RowHeight - 8f));
+        return button;
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Cubes;
+using Custom;
+using Data;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using MainMenu;
+using Managers;
+using Services;
+
+namespace Scenes;
+
+/// <summary>
+/// Builds the menu scene: a few turning cubes over the gradient, the title screen with its buttons and the
+/// new-skins badge, and the tab pages over it (level lists, tutorials, settings).
+/// </summary>
+public static class MenuScene
+{
+    public const int Index = 0;
+    public const float Margin = 96f;
+    public const float MenuWidth = 380f;
+    public const float PlayHeight = 76f;
+    public const float ButtonHeight = 56f;
+    public const float CornerButtonSize = 64f;
+
+    private const float TitleTop = 140f;
+    private const float TitleSize = 104f;
+    private const float ButtonsTop = 330f;
+    private const float CornerItemWidth = 112f;
+    private const float BadgeSize = 28f;
+    private const int ServicesCanvasOrder = 20;
+
+    public static readonly Color TopColor = Color.FromBytes(142, 197, 252);
+    public static readonly Color BottomColor = Color.FromBytes(224, 195, 252);
+
+    /// <summary>Where the play button's centre is at the reference size.</summary>
+    public static Vector2 PlayCentre => new(Margin + (MenuWidth / 2f), ButtonsTop + (PlayHeight / 2f));
+
+    public static void Register(World world, WorldAssets assets) =>
+        world.Scenes.Register(Index, "Menu", w => Build(w, assets));
+
+    public static MenuManager Build(World world, WorldAssets assets) => Build(world, assets, CubeModelData.Shared, TutorialData.Load());
+
+    public static MenuManager Build(World world, WorldAssets assets, CubeModelData skins, TutorialData tutorials)
+    {
+        LastingObjects.Add(world);
+        AddBackdrop(world, assets);
+        var canvas = UiBuilder.CreateCanvas(world, "MenuCanvas");
+        var root = canvas.GameObject;
+        root.SetActive(false);
+        var menu = root.AddComponent<MenuManager>();
+        menu.Skins = skins;
+        BuildTitle(root, menu);
+        MenuPages.Build(root, menu, tutorials);
+        if (ServiceManager.Platform is LocalGameServices services)
+        {
+            ServiceScreens.Create(UiBuilder.CreateCanvas(world, "ServicesCanvas", ServicesCanvasOrder).GameObject, services);
+        }
+        RouteBackKey(world, menu);
+        root.SetActive(true);
+
+        ServiceManager.Setup();
+        FirebaseManager.Setup();
+        return menu;
+    }
+
+    // On the menu the back key closes the tab pages; on the title screen there is nowhere to go back to.
+    private static void RouteBackKey(World world, MenuManager menu)
+    {
+        foreach (var back in world.Roots.Where(root => root.Name == "Back").Select(root => root.GetComponent<BackClickAction>()))
+        {
+            if (back is null)
+            {
+                continue;
+            }
+            back.OnBackClick -= back.LoadPreviousScene;
+            back.OnBackClick += menu.CloseTab;
+        }
+    }
+
+    private static void AddBackdrop(World world, WorldAssets assets)
+    {
+        var view = CameraView.LookingAt(Vector3.Zero, 30f, 45f, 30f, 4.5f, 16f / 9f);
+        var camera = world.CreateObject("Main Camera");
+        camera.Transform.LocalPosition = view.Position;
+        camera.Transform.LocalRotation = view.Rotation;
+        camera.AddComponent<Camera>().OrthographicSize = 4.5f;
+        camera.AddComponent<CameraFraming>().Focus = new Vector2(0.7f, 0.52f);
+
+        var background = WorldAssets.AddRenderer(world.CreateObject("Background"), assets.Screen, assets.Background);
+        var block = new MaterialPropertyBlock();
+        block.SetColor("_TopColor", TopColor);
+        block.SetColor("_BottomColor", BottomColor);
+        background.SetPropertyBlock(block);
+
+        var cubes = world.CreateObject("Cubes");
+        AddCube(cubes, assets, new Vector3(0f, 0f, 0f), 1.6f, CubeType.Type1, 0f);
+        AddCube(cubes, assets, new Vector3(2.2f, -0.6f, -1.2f), 1f, CubeType.Type2, 1.3f);
+        AddCube(cubes, assets, new Vector3(-1.6f, 1.4f, 1.9f), 0.8f, CubeType.Type3, 2.1f);
+        AddCube(cubes, assets, new Vector3(-1.2f, -1.1f, -2.6f), 0.7f, CubeType.Type4, 3.4f);
+        AddCube(cubes, assets, new Vector3(1.4f, 1.7f, -0.4f), 0.55f, CubeType.Default, 4.6f);
+    }
+
+    private static void AddCube(GameObject parent, WorldAssets assets, Vector3 position, float size, CubeType type, float phase)
+    {
+        var cube = parent.World.CreateObject(type.ToString(), parent);
+        cube.Transform.LocalPosition = position;
+        cube.Transform.LocalScale = new Vector3(size);
+        cube.Transform.Rotate(Vector3.Normalize(new Vector3(1f, 0.4f, 0.2f)), phase * 40f);
+        var turning = cube.AddComponent<TurningCube>();
+        turning.Speed = 14f + (phase * 4f);
+        turning.Axis = new Vector3(0.3f, 1f, 0.2f * phase);
+        turning.Phase = phase;
+        var block = new MaterialPropertyBlock();
+        var color = ConstantsManager.GetColor(type);
+        block.SetColor(CubeIdentity.Color0, color);
+        block.SetColor(CubeIdentity.Color1, color);
+        block.SetInt(CubeIdentity.IsValidParameter, 1);
+        WorldAssets.AddRenderer(cube, assets.Cube, assets.CubeMaterial).SetPropertyBlock(block);
+    }
+
+    private static void BuildTitle(GameObject root, MenuManager menu)
+    {
+        var title = UiBuilder.CreateRect(root, "Title");
+        title.Fill();
+        var screen = title.GameObject;
+
+        var name = UiBuilder.CreateLabel(screen, "GameTitle", "Tumble", TextStyle.Title);
+        name.FontSize = TitleSize;
+        name.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin - 6f, TitleTop), new Vector2(MenuWidth + 200f, TitleSize * 1.2f));
+        var tagline = UiBuilder.CreateLabel(screen, "Tagline", "Roll it. Paint it. Program it.", TextStyle.Body);
+        tagline.Color = UiStyle.InkMuted;
+        tagline.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin, TitleTop + (TitleSize * 1.2f)), new Vector2(MenuWidth + 200f, 32f));
+
+        var buttons = UiBuilder.CreateRect(screen, "Buttons");
+        buttons.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin, ButtonsTop), new Vector2(MenuWidth, PlayHeight + (3f * (ButtonHeight + UiStyle.Gap))));
+        var column = buttons.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = UiStyle.Gap;
+        column.ControlChildWidth = true;
+        column.ControlChildHeight = true;
+        column.ChildForceExpandWidth = true;
+
+        MenuButton(buttons.GameObject, "PlayButton", "Play", Icon.Play, accent: true, PlayHeight).OnClick += menu.Play;
+        MenuButton(buttons.GameObject, "LevelsButton", "Levels", Icon.Square, accent: false, ButtonHeight).OnClick += () => menu.DisplayTab(MenuPages.LevelsTab);
+        MenuButton(buttons.GameObject, "TutorialsButton", "How to play", Icon.FunctionCall, accent: false, ButtonHeight).OnClick += () => menu.DisplayTab(MenuPages.TutorialsTab);
+        MenuButton(buttons.GameObject, "SettingsButton", "Settings", Icon.Hexagon, accent: false, ButtonHeight).OnClick += () => menu.DisplayTab(MenuPages.SettingsTab);
+
+        BuildCorner(screen, menu);
+    }
+
+    private static Button MenuButton(GameObject parent, string name, string label, Icon icon, bool accent, float height)
+    {
+        var button = UiBuilder.CreateButton(parent, name, label, icon, accent);
+        button.GameObject.AddComponent<LayoutElement>().PreferredHeight = height;
+        if (accent)
+        {
+            var text = button.GameObject.FindChild("Label")!.GetComponent<Text>()!;
+            text.FontSize = UiStyle.TitleSize;
+        }
+        return button;
+    }
+
+    /// <summary>The row of round buttons in the lower right: cube (with the new-skins badge), achievements, leaderboard, rate.</summary>
+    private static void BuildCorner(GameObject screen, MenuManager menu)
+    {
+        var corner = UiBuilder.CreateRect(screen, "Corner");
+        var height = CornerButtonSize + UiStyle.Gap + UiStyle.CaptionSize + 8f;
+        corner.Place(Vector2.One, Vector2.One, new Vector2(-Margin / 2f, -Margin / 2f), new Vector2(4f * CornerItemWidth, height));
+        var row = corner.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.ControlChildWidth = true;
+        row.ControlChildHeight = true;
+        row.ChildForceExpandHeight = true;
+
+        var cube = CornerButton(corner.GameObject, "CubeButton", "Cube", Icon.Square);
+        cube.OnClick += menu.Cube;
+        BuildBadge(cube.GameObject, menu);
+        CornerButton(corner.GameObject, "AchievementsButton", "Achievements", Icon.Star).OnClick += menu.ShowAchievements;
+        CornerButton(corner.GameObject, "LeaderboardButton", "Leaderboard", Icon.Podium).OnClick += menu.ShowLeaderboard;
+        CornerButton(corner.GameObject, "RateButton", "Rate", Icon.Diamond).OnClick += menu.Rate;
+    }
+
+    private static Button CornerButton(GameObject row, string name, string caption, Icon icon)
+    {
+        var item = UiBuilder.CreateRect(row, name.Replace("Button", "", StringComparison.Ordinal));
+        item.GameObject.AddComponent<LayoutElement>().PreferredWidth = CornerItemWidth;
+        var button = UiBuilder.CreateButton(item.GameObject, name, null, icon, accent: false);
+        var background = button.GameObject.GetComponent<Image>()!;
+        background.CornerRadius = CornerButtonSize / 2f;
+        button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(CornerButtonSize));
+        var label = UiBuilder.CreateLabel(item.GameObject, "Caption", caption, TextStyle.Caption, Alignment.Center);
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(CornerItemWidth, UiStyle.CaptionSize + 8f));
+        return button;
+    }
+
+    private static void BuildBadge(GameObject cube, MenuManager menu)
+    {
+        var badge = UiBuilder.CreatePanel(cube, "Badge", Color.FromBytes(232, 76, 92), BadgeSize / 2f);
+        badge.RaycastTarget = false;
+        badge.RectTransform.Place(new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-6f, 6f), new Vector2(BadgeSize));
+        var count = UiBuilder.CreateLabel(badge.GameObject, "Count", "0", TextStyle.Caption, Alignment.Center);
+        count.Color = UiStyle.AccentInk;
+        count.Bold = true;
+        menu.Badge = badge.GameObject;
+        menu.BadgeText = count;
+    }
+}
