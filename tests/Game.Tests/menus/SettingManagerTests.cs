@@ -1,0 +1,79 @@
+using Data;
+using Engine.UI;
+using MainMenu;
+using Scenes;
+
+namespace Game.Tests.menus;
+
+public sealed class SettingManagerTests : IDisposable
+{
+    private readonly MenuWorld _menu = new();
+
+    public void Dispose() => _menu.Dispose();
+
+    private SettingManager Settings => _menu.Get<SettingManager>("Tabs/Card/TabList/Settings");
+
+    public static TheoryData<string, string> Toggles => new()
+    {
+        { "TutorialToggle", Values.TutorialKey },
+        { "MusicToggle", Values.MusicKey },
+        { "SoundToggle", Values.SoundKey },
+        { "AutoFocusToggle", Values.AutoFocusKey },
+    };
+
+    [Theory]
+    [MemberData(nameof(Toggles))]
+    public void A_toggle_shows_its_preference_flips_it_with_the_check_mark_and_twice_leaves_both_as_they_were(string toggle, string key)
+    {
+        Values.Store.SetInt(key, 0);
+        _menu.Start();
+        _menu.Open(MenuPages.SettingsTab);
+        var button = _menu.Get<Button>($"Tabs/Card/TabList/Settings/Toggles/{toggle}");
+        var check = button.GameObject.GetChild(0);
+        Assert.False(check.ActiveSelf);
+
+        button.Click();
+        Assert.True(check.ActiveSelf);
+        Assert.Equal(1, Values.Store.GetInt(key, 0));
+
+        button.Click();
+        Assert.False(check.ActiveSelf);
+        Assert.Equal(0, Values.Store.GetInt(key, 1));
+    }
+
+    [Fact]
+    public void The_page_shows_the_signed_in_player_and_signing_out_and_in_swaps_the_groups()
+    {
+        _menu.Platform.IsSignedIn = true;
+        _menu.Start();
+        _menu.Open(MenuPages.SettingsTab);
+        var online = Settings.UserOnline!;
+        var offline = _menu.Find("Tabs/Card/TabList/Settings/Account/Groups/Offline");
+        Assert.True(online.ActiveSelf);
+        Assert.False(offline.ActiveSelf);
+        Assert.Equal("Ada", Settings.UserName!.Content);
+        Assert.False(string.IsNullOrEmpty(Settings.VersionText!.Content));
+
+        Settings.SignOut();
+        Assert.False(online.ActiveSelf);
+        Assert.True(offline.ActiveSelf);
+
+        Settings.SignIn();
+        Assert.True(online.ActiveSelf);
+        Assert.Equal("Ada", Settings.UserName.Content);
+    }
+
+    [Fact]
+    public void A_failed_sign_in_keeps_the_signed_out_group_and_an_empty_name()
+    {
+        _menu.Platform.SignInSucceeds = false;
+        _menu.Start();
+        _menu.Open(MenuPages.SettingsTab);
+
+        Settings.SignIn();
+
+        Assert.False(Settings.UserOnline!.ActiveSelf);
+        Assert.True(_menu.Find("Tabs/Card/TabList/Settings/Account/Groups/Offline").ActiveSelf);
+        Assert.Equal("", Settings.UserName!.Content);
+    }
+}
