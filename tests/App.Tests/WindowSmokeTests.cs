@@ -12,7 +12,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
     private static readonly Engine.Core.Color[] CubeColours =
         [.. new[] { CubeType.Default, CubeType.Type1, CubeType.Type2, CubeType.Type3, CubeType.Type4 }.Select(type => ConstantsManager.GetColor(type))];
 
-    // Runs inside xvfb-run: start the game, wait for its ready line, find its window, photograph the screen.
+    // Runs inside xvfb-run: start the game, wait for its ready line, find its window, press Play, photograph the level.
     private const string Driver = """
         set -u
         cd "$1"
@@ -25,10 +25,11 @@ public class WindowSmokeTests(ITestOutputHelper output)
         done
         sleep 2
         timeout 10 xdotool search --name Tumble > window.txt
+        window=$(head -n 1 window.txt)
+        PLAY_ON_TITLE
         timeout 20 import -window root shot.png
         timeout 20 convert shot.png shot.ppm
         # F12 saves a screenshot into the data folder. raylib reads keys once a frame, so hold the key.
-        window=$(head -n 1 window.txt)
         if [ -n "$window" ]; then
           timeout 5 xdotool windowfocus --sync "$window" || true
           xdotool keydown F12; sleep 0.2; xdotool keyup F12
@@ -62,6 +63,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
         sleep 2
         window=$(timeout 10 xdotool search --name Tumble | head -n 1)
         click() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.25; }
+        PLAY_ON_TITLE
         if [ -n "$window" ]; then
           click 640 590
           for _ in 1 2 3 4; do click 997 662; done
@@ -76,12 +78,25 @@ public class WindowSmokeTests(ITestOutputHelper output)
         exit 0
         """;
 
+    // The game starts on the title screen: press Play (held for a frame) and wait until the level has loaded.
+    private const string PlayOnTitle = """
+        if [ -n "$window" ]; then
+          xdotool mousemove --window "$window" 286 368; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
+          for _ in $(seq 1 600); do
+            [ "$(grep -c LoadingFinished app.err)" -ge 2 ] && break
+            kill -0 "$app" 2>/dev/null || break
+            sleep 0.1
+          done
+          sleep 2
+        fi
+        """;
+
     [WindowFact]
-    public void The_game_opens_a_window_shows_the_first_level_and_answers_keys()
+    public void The_game_opens_a_window_on_the_title_screen_plays_the_first_level_and_answers_keys()
     {
         var folder = NewRunFolder();
         WritePreferences(folder, """{"Tutorial":0}""");
-        RunUnderVirtualDisplay(WriteDriver(folder, Driver), folder, AppBinary.Find());
+        RunUnderVirtualDisplay(WriteDriver(folder, Driver.Replace("PLAY_ON_TITLE", PlayOnTitle, StringComparison.Ordinal)), folder, AppBinary.Find());
 
         var shot = Path.Combine(folder, "shot.png");
         output.WriteLine("Screenshot: " + shot);
@@ -120,7 +135,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
     {
         var folder = NewRunFolder();
 
-        RunUnderVirtualDisplay(WriteDriver(folder, PlayDriver), folder, AppBinary.Find());
+        RunUnderVirtualDisplay(WriteDriver(folder, PlayDriver.Replace("PLAY_ON_TITLE", PlayOnTitle, StringComparison.Ordinal)), folder, AppBinary.Find());
 
         var result = Path.Combine(folder, "result.png");
         output.WriteLine("Result screenshot: " + result);
