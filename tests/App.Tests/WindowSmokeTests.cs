@@ -78,7 +78,8 @@ public class WindowSmokeTests(ITestOutputHelper output)
         exit 0
         """;
 
-    // The game starts on the title screen: press Play (held for a frame) and wait until the level has loaded.
+    // The game starts on the title screen: press Play (its centre at 1280x720, held for a frame) and wait until
+    // the level has loaded, which is the second LoadingFinished.
     private const string PlayOnTitle = """
         if [ -n "$window" ]; then
           xdotool mousemove --window "$window" 286 368; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1

@@ -26,9 +26,6 @@ public sealed class LevelViewer : Component
 
     public Text? TabTitle { get; set; }
 
-    /// <summary>The tab button that is selected, not clickable.</summary>
-    public Button? Selected => _selected;
-
     public void SetButton(Button button)
     {
         _selected?.Interactable = true;

@@ -32,9 +32,6 @@ public sealed class MenuManager : Component
 
     public CubeModelData Skins { get; set; } = new();
 
-    /// <summary>The tutorial on show in the browser.</summary>
-    public int TutorialIndex => _index;
-
     public bool IsTabShown => TabPanel is { ActiveSelf: true };
 
     public void DisplayTab(int index)

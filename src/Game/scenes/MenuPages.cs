@@ -12,9 +12,9 @@ public static class MenuPages
     public const int TutorialsTab = 1;
     public const int SettingsTab = 2;
 
-    public const float CardWidth = 1040f;
-    public const float CardHeight = 600f;
-    public const float CellSize = 132f;
+    private const float CardWidth = 1040f;
+    private const float CardHeight = 600f;
+    private const float CellSize = 132f;
 
     private const float Padding = 28f;
     private const float HeaderHeight = 56f;

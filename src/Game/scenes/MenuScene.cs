@@ -18,11 +18,11 @@ namespace Scenes;
 public static class MenuScene
 {
     public const int Index = 0;
-    public const float Margin = 96f;
-    public const float MenuWidth = 380f;
-    public const float PlayHeight = 76f;
-    public const float ButtonHeight = 56f;
-    public const float CornerButtonSize = 64f;
+    private const float Margin = 96f;
+    private const float MenuWidth = 380f;
+    private const float PlayHeight = 76f;
+    private const float ButtonHeight = 56f;
+    private const float CornerButtonSize = 64f;
 
     private const float TitleTop = 140f;
     private const float TitleSize = 104f;
@@ -31,11 +31,8 @@ public static class MenuScene
     private const float BadgeSize = 28f;
     private const int ServicesCanvasOrder = 20;
 
-    public static readonly Color TopColor = Color.FromBytes(142, 197, 252);
-    public static readonly Color BottomColor = Color.FromBytes(224, 195, 252);
-
-    /// <summary>Where the play button's centre is at the reference size.</summary>
-    public static Vector2 PlayCentre => new(Margin + (MenuWidth / 2f), ButtonsTop + (PlayHeight / 2f));
+    private static readonly Color _topColor = Color.FromBytes(142, 197, 252);
+    private static readonly Color _bottomColor = Color.FromBytes(224, 195, 252);
 
     public static void Register(World world, WorldAssets assets) =>
         world.Scenes.Register(Index, "Menu", w => Build(w, assets));
@@ -90,15 +87,15 @@ public static class MenuScene
 
         var background = WorldAssets.AddRenderer(world.CreateObject("Background"), assets.Screen, assets.Background);
         var block = new MaterialPropertyBlock();
-        block.SetColor("_TopColor", TopColor);
-        block.SetColor("_BottomColor", BottomColor);
+        block.SetColor("_TopColor", _topColor);
+        block.SetColor("_BottomColor", _bottomColor);
         background.SetPropertyBlock(block);
 
         var cubes = world.CreateObject("Cubes");
         AddCube(cubes, assets, new Vector3(0f, 0f, 0f), 1.6f, CubeType.Type1, 0f);
         AddCube(cubes, assets, new Vector3(2.2f, -0.6f, -1.2f), 1f, CubeType.Type2, 1.3f);
         AddCube(cubes, assets, new Vector3(-1.6f, 1.4f, 1.9f), 0.8f, CubeType.Type3, 2.1f);
-        AddCube(cubes, assets, new Vector3(-1.2f, -1.1f, -2.6f), 0.7f, CubeType.Type4, 3.4f);
+        AddCube(cubes, assets, new Vector3(-2.4f, -0.2f, -0.6f), 0.7f, CubeType.Type4, 3.4f);
         AddCube(cubes, assets, new Vector3(1.4f, 1.7f, -0.4f), 0.55f, CubeType.Default, 4.6f);
     }
 
