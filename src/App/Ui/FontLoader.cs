@@ -10,7 +10,7 @@ namespace App;
 /// </summary>
 internal static class FontLoader
 {
-    public const int LoadSize = 64;
+    public const int LoadSize = 128;
 
     private static readonly int[] _codepoints = Codepoints();
 
