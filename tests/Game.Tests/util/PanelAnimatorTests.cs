@@ -22,7 +22,9 @@ public class PanelAnimatorTests
         _panel = UiBuilder.CreateRect(canvas.GameObject, "Panel");
         _animator = _panel.GameObject.AddComponent(new PanelAnimator
         {
-            Curve = Curve.Linear, AnimationDuration = 0.5f, Offset = new Vector2(0f, -1f),
+            Curve = Curve.Linear,
+            AnimationDuration = 0.5f,
+            Offset = new Vector2(0f, -1f),
         });
         _world.RunFrame(); // a real delta for the first step
     }
