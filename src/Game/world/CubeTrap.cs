@@ -29,30 +29,9 @@ public sealed class CubeTrap : Component
 
     private IEnumerator<Wait> Move(Vector3 move)
     {
-        if (Trap is not { } part)
+        if (Trap is not null)
         {
-            yield break;
-        }
-
-        var from = part.Transform.LocalPosition;
-        var time = 0f;
-        while (true)
-        {
-            var isLast = !(time < MoveDuration);
-            var k = 1f;
-            if (!isLast)
-            {
-                time += Clock.DeltaTime;
-                k = MathF.Min(1f, time / MoveDuration);
-            }
-
-            part.Transform.LocalPosition = from + (move * k);
-            if (isLast)
-            {
-                yield break;
-            }
-
-            yield return Wait.Frame;
+            yield return Wait.For(LocalSlide.Move(Trap, move, MoveDuration));
         }
     }
 }

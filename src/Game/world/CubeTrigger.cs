@@ -46,7 +46,7 @@ public sealed class CubeTrigger : Component
     }
 
     /// <summary>True: sink, reveal the link and send the message. False: rise back to rest.</summary>
-    public IEnumerator<Wait> Trigger(bool isEnter) => isEnter ? Press() : Return(1f);
+    public IEnumerator<Wait> Trigger(bool isEnter) => isEnter ? Press() : Return();
 
     protected override void Awake()
     {
@@ -82,34 +82,11 @@ public sealed class CubeTrigger : Component
         SendMessage();
     }
 
-    private IEnumerator<Wait> Return(float direction)
+    private IEnumerator<Wait> Return()
     {
-        if (Plate is not { } plate)
+        if (Plate is not null)
         {
-            yield break;
-        }
-
-        var move = _offset * direction;
-        var from = plate.Transform.LocalPosition;
-        var duration = Duration;
-        var time = 0f;
-        while (true)
-        {
-            var isLast = !(time < duration);
-            var k = 1f;
-            if (!isLast)
-            {
-                time += Clock.DeltaTime;
-                k = MathF.Min(1f, time / duration);
-            }
-
-            plate.Transform.LocalPosition = from + (move * k);
-            if (isLast)
-            {
-                yield break;
-            }
-
-            yield return Wait.Frame;
+            yield return Wait.For(LocalSlide.Move(Plate, _offset, Duration));
         }
     }
 
