@@ -27,16 +27,12 @@ public class EditorFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Values.Store = new PreferenceStore(Path.Combine(Path.GetTempPath(), $"tumble-bench-editor-{Environment.ProcessId}.json"));
-        _world = new World(new ManualClock(), _input);
+        (_world, var game) = FullGridLevel.Build(new World(new ManualClock(), _input), level =>
+        {
+            level.Functions = [8, 8, 8, 8, 8];
+            level.Palette = CubeType.Default | CubeType.Type1 | CubeType.Type2 | CubeType.Type3 | CubeType.Type4;
+        });
         _ui = UiSystem.Of(_world);
-        var game = LevelScene.Build(_world, new WorldAssets());
-        _world.RunFrame();
-        var level = FullGridLevel.Create();
-        level.Functions = [8, 8, 8, 8, 8];
-        level.Palette = CubeType.Default | CubeType.Type1 | CubeType.Type2 | CubeType.Type3 | CubeType.Type4;
-        game.Level!.LoadLevel(level, animate: false, clean: true);
-        _world.RunFrames(60);
         Fill(game);
     }
 

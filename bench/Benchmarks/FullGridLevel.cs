@@ -31,13 +31,19 @@ internal static class FullGridLevel
         return level;
     }
 
-    /// <summary>Builds the scene, loads the level and runs until the fly-in has landed.</summary>
-    public static (World World, GameManager Game) Build(World world)
+    /// <summary>
+    /// Builds the scene, loads the level (changed by <paramref name="adjust"/> first, if given) and runs until the
+    /// fly-in has landed.
+    /// </summary>
+    public static (World World, GameManager Game) Build(World world, Action<LevelData>? adjust = null)
     {
         Values.Store = new PreferenceStore(Path.Combine(Path.GetTempPath(), $"tumble-bench-{Environment.ProcessId}.json"));
+        Values.Tutorial = false;
         var game = LevelScene.Build(world, new WorldAssets());
         world.RunFrame();
-        game.Level!.LoadLevel(Create(), animate: true, clean: true);
+        var level = Create();
+        adjust?.Invoke(level);
+        game.Level!.LoadLevel(level, animate: true, clean: true);
         for (var i = 0; i < 600; i++)
         {
             world.RunFrame();

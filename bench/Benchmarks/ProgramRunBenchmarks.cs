@@ -23,14 +23,8 @@ public class ProgramRunBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Values.Store = new PreferenceStore(Path.Combine(Path.GetTempPath(), $"tumble-bench-run-{Environment.ProcessId}.json"));
-        _world = new World(new ManualClock());
-        _game = LevelScene.Build(_world, new WorldAssets());
-        _world.RunFrame();
-        var level = FullGridLevel.Create();
-        level.Functions = [.. Enumerable.Repeat(ConstantsManager.MaxFunctionSlots, ConstantsManager.GetFunctionsCount())];
-        _game.Level!.LoadLevel(level, animate: false, clean: true);
-        _world.RunFrames(60);
+        (_world, _game) = FullGridLevel.Build(FullGridLevel.HeadlessWorld(), level =>
+            level.Functions = [.. Enumerable.Repeat(ConstantsManager.MaxFunctionSlots, ConstantsManager.GetFunctionsCount())]);
         Fill();
     }
 

@@ -1,3 +1,4 @@
+using Abstract;
 using Data;
 using Engine.Audio;
 using Engine.Core;
@@ -32,6 +33,7 @@ internal static class Program
         using var backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty));
         var world = new World(new RealClock(), new RaylibInput());
         RenderPass.Attach(world, backend);
+        Screenshoter.Capture = backend;
         using var uiPainter = new RaylibUiPainter();
         UiSystem.Of(world).Painter = uiPainter;
         using var audio = RaylibAudio.TryCreate();

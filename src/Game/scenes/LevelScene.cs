@@ -1,12 +1,11 @@
 using System.Numerics;
 using Cubes;
+using Custom;
 using Data;
 using Engine.Core;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
-using Custom;
-using Engine.Routines;
 using Engine.UI;
 using MainMenu;
 using Managers;
