@@ -42,6 +42,20 @@ public sealed class SettingManagerTests : IDisposable
     }
 
     [Fact]
+    public void Switching_the_music_off_fades_it_out_and_mutes_it()
+    {
+        Values.Music = true;
+        _menu.Start();
+        _menu.Open(MenuPages.SettingsTab);
+
+        _menu.Get<Button>("Tabs/Card/TabList/Settings/Toggles/MusicToggle").Click();
+        _menu.World.RunFrames(15);
+
+        Assert.True(_menu.Constants.Music!.Mute);
+        Assert.Equal(0f, _menu.Constants.Music.Volume);
+    }
+
+    [Fact]
     public void The_page_shows_the_signed_in_player_and_signing_out_and_in_swaps_the_groups()
     {
         _menu.Platform.IsSignedIn = true;
