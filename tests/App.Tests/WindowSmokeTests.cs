@@ -12,8 +12,9 @@ public class WindowSmokeTests(ITestOutputHelper output)
     private static readonly Engine.Core.Color[] CubeColours =
         [.. new[] { CubeType.Default, CubeType.Type1, CubeType.Type2, CubeType.Type3, CubeType.Type4 }.Select(type => ConstantsManager.GetColor(type))];
 
-    // Runs inside xvfb-run: start the game, wait for its ready line, find its window, press Play, photograph the level.
-    private const string Driver = """
+    // Runs inside xvfb-run, before each test's own steps: start the game, wait for its ready line, find its window,
+    // then press Play on the title screen (held for a frame) and wait for the level, the second LoadingFinished.
+    private const string StartAndEnterLevel = """
         set -u
         cd "$1"
         dotnet "$2" 2> app.err &
@@ -26,7 +27,28 @@ public class WindowSmokeTests(ITestOutputHelper output)
         sleep 2
         timeout 10 xdotool search --name Tumble > window.txt
         window=$(head -n 1 window.txt)
-        PLAY_ON_TITLE
+        click() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.25; }
+        if [ -n "$window" ]; then
+          click 286 368
+          for _ in $(seq 1 600); do
+            [ "$(grep -c LoadingFinished app.err)" -ge 2 ] && break
+            kill -0 "$app" 2>/dev/null || break
+            sleep 0.1
+          done
+          sleep 2
+        fi
+
+        """;
+
+    private const string StopGame = """
+
+        kill "$app" 2>/dev/null
+        wait "$app"
+        exit 0
+        """;
+
+    // Photograph the level, save a screenshot with F12, roll right with the arrow key and photograph again.
+    private const string KeysDriver = """
         timeout 20 import -window root shot.png
         timeout 20 convert shot.png shot.ppm
         # F12 saves a screenshot into the data folder. raylib reads keys once a frame, so hold the key.
@@ -43,27 +65,11 @@ public class WindowSmokeTests(ITestOutputHelper output)
           timeout 20 import -window root moved.png
           timeout 20 convert moved.png moved.ppm
         fi
-        kill "$app" 2>/dev/null
-        wait "$app"
-        exit 0
         """;
 
     // Plays level 1 with the mouse at 1280x720: close the tutorial, fill four slots with the roll that
-    // goes right on the grid, tap the cube, and photograph the result card. Each press is held for a frame.
+    // goes right on the grid, tap the cube, and photograph the result card.
     private const string PlayDriver = """
-        set -u
-        cd "$1"
-        dotnet "$2" 2> app.err &
-        app=$!
-        for _ in $(seq 1 600); do
-          grep -q LoadingFinished app.err && break
-          kill -0 "$app" 2>/dev/null || break
-          sleep 0.1
-        done
-        sleep 2
-        window=$(timeout 10 xdotool search --name Tumble | head -n 1)
-        click() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.25; }
-        PLAY_ON_TITLE
         if [ -n "$window" ]; then
           click 640 590
           for _ in 1 2 3 4; do click 997 662; done
@@ -73,23 +79,6 @@ public class WindowSmokeTests(ITestOutputHelper output)
           timeout 20 import -window root result.png
           timeout 20 convert result.png result.ppm
         fi
-        kill "$app" 2>/dev/null
-        wait "$app"
-        exit 0
-        """;
-
-    // The game starts on the title screen: press Play (its centre at 1280x720, held for a frame) and wait until
-    // the level has loaded, which is the second LoadingFinished.
-    private const string PlayOnTitle = """
-        if [ -n "$window" ]; then
-          xdotool mousemove --window "$window" 286 368; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
-          for _ in $(seq 1 600); do
-            [ "$(grep -c LoadingFinished app.err)" -ge 2 ] && break
-            kill -0 "$app" 2>/dev/null || break
-            sleep 0.1
-          done
-          sleep 2
-        fi
         """;
 
     [WindowFact]
@@ -97,7 +86,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
     {
         var folder = NewRunFolder();
         WritePreferences(folder, """{"Tutorial":0}""");
-        RunUnderVirtualDisplay(WriteDriver(folder, Driver.Replace("PLAY_ON_TITLE", PlayOnTitle, StringComparison.Ordinal)), folder, AppBinary.Find());
+        RunUnderVirtualDisplay(WriteDriver(folder, KeysDriver), folder, AppBinary.Find());
 
         var shot = Path.Combine(folder, "shot.png");
         output.WriteLine("Screenshot: " + shot);
@@ -136,7 +125,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
     {
         var folder = NewRunFolder();
 
-        RunUnderVirtualDisplay(WriteDriver(folder, PlayDriver.Replace("PLAY_ON_TITLE", PlayOnTitle, StringComparison.Ordinal)), folder, AppBinary.Find());
+        RunUnderVirtualDisplay(WriteDriver(folder, PlayDriver), folder, AppBinary.Find());
 
         var result = Path.Combine(folder, "result.png");
         output.WriteLine("Result screenshot: " + result);
@@ -159,10 +148,11 @@ public class WindowSmokeTests(ITestOutputHelper output)
         return folder;
     }
 
-    private static string WriteDriver(string folder, string script)
+    /// <summary>Every driver starts the game and enters the level first, and stops the game last.</summary>
+    private static string WriteDriver(string folder, string steps)
     {
         var driver = Path.Combine(folder, "driver.sh");
-        File.WriteAllText(driver, script);
+        File.WriteAllText(driver, StartAndEnterLevel + steps + StopGame);
         return driver;
     }
 
