@@ -49,16 +49,13 @@ public sealed class CubeButton : Button
         if (GameObject.FindChild("Icon")?.GetComponent<Image>() is { } icon)
         {
             icon.Icon = isLocked ? Icon.Lock : SkinIcons.For(model.Icon);
-            icon.Color = isLocked ? UiStyle.InkMuted : FirstColor(model);
+            icon.Color = isLocked ? UiStyle.InkMuted : UiStyle.Ink;
         }
         if (GameObject.FindChild("Name")?.GetComponent<Text>() is { } name)
         {
             name.Content = isLocked ? $"Level {model.Level}" : model.Name;
         }
     }
-
-    private static Color FirstColor(CubeModel model) =>
-        model.Properties.FirstOrDefault(property => property.IsColor())?.GetColor() ?? UiStyle.Ink;
 
     private void RemoveNewMarker()
     {

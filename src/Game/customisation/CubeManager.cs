@@ -64,7 +64,7 @@ public partial class CubeManager
 
     public Color CubeButtonColor { get; set; } = UiStyle.Surface;
 
-    public Color CubeEquippedColor { get; set; } = UiStyle.SelectedTint;
+    public Color CubeEquippedColor { get; set; } = Color.FromBytes(255, 226, 150);
 
     /// <summary>The skin on display, or null before the first one loads.</summary>
     public CubeModel? CurrentCube => _currentCube;

@@ -178,6 +178,7 @@ public static class CubeScene
         var row = list.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = UiStyle.Gap * 1.5f;
         row.ControlChildWidth = row.ControlChildHeight = true;
+        row.ChildForceExpandHeight = true;
         manager.Properties = list.GameObject;
         manager.PropertyButtonTemplate = new Template("PropertyButton", BuildPropertyButton);
 
@@ -228,7 +229,8 @@ public static class CubeScene
         var palette = UiBuilder.CreateRect(area.GameObject, "Palette");
         palette.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, 3f * 44f + 12f), new Vector2(PanelWidth - (2f * Inset), 96f));
         var grid = palette.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(40f);
+        grid.CellSize = new Vector2(38f);
+        grid.Spacing = new Vector2(8f);
         grid.Columns = 10;
         picker.PaletteList = palette.GameObject;
         foreach (var color in _palette)
@@ -265,10 +267,10 @@ public static class CubeScene
 
     private static void BuildEditButtons(GameObject panel, CubeManager manager)
     {
-        var randomise = UiBuilder.CreateButton(panel, "RandomizeButton", "Random", Icon.Diamond, accent: false);
+        var randomise = UiBuilder.CreateButton(panel, "RandomizeButton", "Random", null, accent: false);
         PlaceBottom(randomise.RectTransform, 0f, 0.25f);
         randomise.OnClick += manager.RandomizeProperties;
-        var reset = UiBuilder.CreateButton(panel, "ResetButton", "Reset", Icon.Back, accent: false);
+        var reset = UiBuilder.CreateButton(panel, "ResetButton", "Reset", null, accent: false);
         PlaceBottom(reset.RectTransform, 0.25f, 0.5f);
         reset.OnClick += manager.ResetProperties;
         var cancel = UiBuilder.CreateButton(panel, "CancelButton", "Cancel", null, accent: false);
