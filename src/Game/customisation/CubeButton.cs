@@ -7,6 +7,8 @@ namespace Custom;
 /// <summary>One skin of the catalogue on the equip panel: its picture, a marker while it was never picked, and a lock.</summary>
 public sealed class CubeButton : Button
 {
+    private static readonly Color _lockedColor = new(0.86f, 0.86f, 0.86f);
+
     private Image? _image;
     private GameObject? _new;
 
@@ -25,6 +27,11 @@ public sealed class CubeButton : Button
         var bit = index < 31 ? 1 << index : 0;
         var isLocked = Values.IsLockedLevel(model.Level);
         Interactable = !isLocked;
+        if (isLocked && _image is not null)
+        {
+            // The disabled tint is the selected one; a grey picture keeps locked skins from looking chosen.
+            _image.Color = _lockedColor;
+        }
         ShowModel(model, isLocked);
         if (isLocked || !Values.IsNewCube(bit))
         {

@@ -275,6 +275,23 @@ public sealed class CubeScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_while_editing_discards_the_edits_and_stays_on_the_screen()
+    {
+        Open();
+        var model = Screen.CurrentCube!;
+        var before = model.Properties.Select(property => property.Value).ToArray();
+        Screen.Customize();
+        Screen.RandomizeProperties();
+
+        _game.World.Roots.Single(root => root.Name == "Back").GetComponent<MainMenu.BackClickAction>()!.Invoke();
+        _game.World.RunFrames(3);
+
+        Assert.NotNull(CubeManager.Instance);
+        Assert.True(Screen.EquipPanel!.ActiveSelf);
+        Assert.Equal(before, model.Properties.Select(property => property.Value));
+    }
+
+    [Fact]
     public void Leaving_the_screen_goes_to_the_menu_and_clears_the_controller()
     {
         Open();
