@@ -92,8 +92,8 @@ public static class CubeScene
         var pedestal = world.CreateObject("Pedestal");
         pedestal.Transform.LocalScale = new Vector3(PedestalSize);
         var particles = pedestal.AddComponent<ParticleSystem>();
-        particles.StartSpeed = 3f;
-        particles.StartSize = 0.12f;
+        particles.StartSpeed = 7f;
+        particles.StartSize = 0.2f;
         particles.Lifetime = 1.2f;
         particles.BurstCount = 40;
         particles.Gravity = new Vector3(0f, -3f, 0f);
