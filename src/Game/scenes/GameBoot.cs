@@ -18,6 +18,7 @@ public static class GameBoot
         var assets = new WorldAssets();
         MenuScene.Register(world, assets);
         LevelScene.Register(world, assets);
+        CubeScene.Register(world, assets);
         world.Scenes.LoadScene(MenuScene.Index);
     }
 }

@@ -1,0 +1,304 @@
+using Custom;
+using Data;
+using Engine.Core;
+using Engine.Host;
+using Engine.UI;
+using Game.Tests.Services;
+using Scenes;
+using Services;
+
+namespace Game.Tests.customisation;
+
+public sealed class CubeScreenTests : IDisposable
+{
+    private readonly GameWorld _game = new(0.1f);
+    private readonly LogRecorder _log = new();
+    private readonly RecordingGameServicesPlatform _platform = new() { IsSignedIn = true };
+    private CubeModelData _catalogue = CubeModelData.Load();
+
+    public CubeScreenTests()
+    {
+        ServiceManager.Configure(_platform, new SwitchableNetwork());
+        var assets = new WorldAssets();
+        _game.Register(ConstantsManager.Scene.Menu, LastingObjects.Add);
+        _game.Register(ConstantsManager.Scene.Cube, world => CubeScene.Build(world, assets, _catalogue));
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _log.Dispose();
+        ServiceManager.Configure(null, LocalNetworkStatus.Instance);
+    }
+
+    private CubeManager Screen => CubeManager.Instance!;
+
+    private List<CubeButton> SkinButtons => [.. Screen.CubeButtonsList!.Children.Select(child => child.GetComponent<CubeButton>()!)];
+
+    private List<PropertyButton> PropertyButtons =>
+        [.. Screen.Properties!.Children.Where(child => !child.IsMarkedForDestroy).Select(child => child.GetComponent<PropertyButton>()!)];
+
+    private int Unlocks(string id) => _platform.Calls.Count(call => call == $"Unlock {id}");
+
+    private void Open()
+    {
+        _game.World.Scenes.LoadScene((int)ConstantsManager.Scene.Cube);
+        _game.World.RunFrames(2);
+    }
+
+    private void Pick(int index)
+    {
+        SkinButtons[index].Click();
+        _game.World.RunFrames(12);
+    }
+
+    [Fact]
+    public void A_first_visit_equips_and_shows_the_first_skin_without_animation_or_particles()
+    {
+        Open();
+
+        Assert.Equal(_catalogue.Cubes[0].Name, Values.CurrentCube);
+        Assert.Same(_catalogue.Cubes[0], Screen.CurrentCube);
+        Assert.Same(Screen.SpawnPoint, Screen.Cube!.Parent);
+        Assert.Equal(_catalogue.Cubes[0].Name, Screen.CubeText!.Content);
+        Assert.Equal(System.Numerics.Vector3.One, Screen.SpawnPoint!.Transform.LocalScale);
+        Assert.Empty(Screen.Particles!.Particles);
+        Assert.True(Screen.EquipPanel!.ActiveSelf);
+        Assert.False(Screen.CustomizePanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_equipped_name_no_skin_has_shows_nothing_and_lists_no_properties()
+    {
+        Values.CurrentCube = "Nobody";
+        Open();
+
+        Assert.Null(Screen.CurrentCube);
+        Assert.Null(Screen.Cube);
+        Assert.Equal("", Screen.CubeText!.Content);
+        Screen.Customize();
+        _game.World.RunFrame();
+        Assert.Empty(PropertyButtons);
+        Assert.Null(Screen.CurrentButton);
+    }
+
+    [Fact]
+    public void Picking_a_skin_equips_it_and_bursts_particles_in_its_colours()
+    {
+        Open();
+
+        Pick(1);
+
+        Assert.Equal(_catalogue.Cubes[1].Name, Values.CurrentCube);
+        Assert.Same(_catalogue.Cubes[1], Screen.CurrentCube);
+        Assert.Single(Screen.SpawnPoint!.Children, child => !child.IsMarkedForDestroy);
+        Assert.Equal(System.Numerics.Vector3.One, Screen.SpawnPoint.Transform.LocalScale);
+        Assert.NotEmpty(Screen.Particles!.Particles);
+        Assert.True(Screen.Particles.StartColor.IsGradient);
+    }
+
+    [Fact]
+    public void A_pick_during_the_change_starts_over_and_ends_at_full_size()
+    {
+        Open();
+
+        SkinButtons[1].Click();
+        _game.World.RunFrames(2);
+        SkinButtons[0].Click();
+        _game.World.RunFrames(12);
+
+        Assert.Same(_catalogue.Cubes[0], Screen.CurrentCube);
+        Assert.Equal(System.Numerics.Vector3.One, Screen.SpawnPoint!.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_locked_skin_cannot_be_picked_and_shows_no_new_marker_while_an_unpicked_one_shows_it_until_picked()
+    {
+        var locked = Array.FindIndex(_catalogue.Cubes, model => Values.IsLockedLevel(model.Level));
+        Open();
+        _game.World.RunFrame();
+
+        Assert.False(SkinButtons[locked].Interactable);
+        Assert.Null(SkinButtons[locked].GameObject.FindChild("New"));
+        SkinButtons[locked].Click();
+        _game.World.RunFrames(12);
+        Assert.Same(_catalogue.Cubes[0], Screen.CurrentCube);
+
+        Assert.NotNull(SkinButtons[1].GameObject.FindChild("New"));
+        Pick(1);
+        Assert.Null(SkinButtons[1].GameObject.FindChild("New"));
+        Assert.False(Values.IsNewCube(1 << 1));
+    }
+
+    [Fact]
+    public void The_pick_that_completes_the_set_unlocks_the_collector_and_every_later_pick_again()
+    {
+        Values.CurrentLevel = 100;
+        Open();
+
+        for (var i = 0; i < _catalogue.Cubes.Length - 1; i++)
+        {
+            Pick(i);
+        }
+        Assert.Equal(0, Unlocks(Ids.TheCollector));
+
+        Pick(_catalogue.Cubes.Length - 1);
+        Assert.Equal(1, Unlocks(Ids.TheCollector));
+        Pick(0);
+        Assert.Equal(2, Unlocks(Ids.TheCollector));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Cancelling_after_randomising_restores_the_saved_values_or_the_material_ones(bool saved)
+    {
+        Open();
+        var model = Screen.CurrentCube!;
+        if (saved)
+        {
+            Screen.Customize();
+            Screen.RandomizeProperties();
+            Screen.CustomizeFinish(true);
+        }
+        var before = model.Properties.Select(property => property.Value).ToArray();
+
+        Screen.Customize();
+        Screen.RandomizeProperties();
+        Assert.NotEqual(before, model.Properties.Select(property => property.Value));
+        Screen.Finish();
+
+        Assert.Equal(before, model.Properties.Select(property => property.Value));
+        Assert.True(Screen.EquipPanel!.ActiveSelf);
+        Assert.Equal(saved ? 1 : 0, Unlocks(Ids.LookinGood));
+    }
+
+    [Fact]
+    public void Saving_writes_one_value_per_property()
+    {
+        Open();
+        var model = Screen.CurrentCube!;
+
+        Screen.Customize();
+        Screen.RandomizeProperties();
+        Screen.CustomizeFinish(true);
+
+        var stored = Values.LoadCubeProperties(model.Name)!;
+        Assert.Equal(model.Properties.Length, stored.Length);
+        Assert.Equal(model.Properties.Select(property => property.Value), stored);
+        Assert.False(Screen.CustomizePanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Reset_brings_back_the_material_values_and_the_picker_follows()
+    {
+        Open();
+        Screen.Customize();
+        _game.World.RunFrame();
+        var model = Screen.CurrentCube!;
+        var material = model.Properties.Select(property => property.Value).ToArray();
+
+        Screen.RandomizeProperties();
+        Screen.ResetProperties();
+
+        Assert.Equal(material, model.Properties.Select(property => property.Value));
+        Assert.Equal(model.Properties[0].GetColor(), Screen.ColorPicker!.Color);
+    }
+
+    [Theory]
+    [InlineData("Stripes", PropertyType.Integer, 3.6f, "4")]
+    [InlineData("Classic", PropertyType.Float, 0.123f, "0.1")]
+    public void A_number_property_moves_in_its_own_steps_and_shows_them(string skin, PropertyType type, float moved, string shown)
+    {
+        Values.CurrentCube = skin;
+        Open();
+        Screen.Customize();
+        _game.World.RunFrame();
+        var button = PropertyButtons.First(b => b.Property!.Type == type);
+
+        button.Click();
+        Screen.ValuePicker!.ValueSlider!.Value = moved;
+
+        Assert.True(Screen.ValuePicker.GameObject.ActiveSelf);
+        Assert.False(Screen.ColorPicker!.GameObject.ActiveSelf);
+        Assert.Equal(shown, button.Property!.Value);
+        Assert.Equal(shown, button.GameObject.FindChild("Value")!.GetComponent<Text>()!.Content);
+        Assert.Same(button.GameObject, Screen.ButtonFocus!.GameObject.Parent);
+    }
+
+    [Fact]
+    public void A_colour_slider_paints_the_property_and_a_palette_swatch_sets_it()
+    {
+        Open();
+        Screen.Customize();
+        _game.World.RunFrame();
+        var property = PropertyButtons[0].Property!;
+
+        Screen.ColorPicker!.HueSlider!.Value = 0.5f;
+        Screen.ColorPicker.SaturationSlider!.Value = 1f;
+        Screen.ColorPicker.ValueSlider!.Value = 1f;
+        Assert.Equal("00FFFF", property.Value);
+
+        Screen.ColorPicker.PaletteList!.FindChild("0")!.GetComponent<Button>()!.Click();
+        Assert.Equal(HtmlColor.ToHtmlStringRGB(Screen.ColorPicker.Palette[0])[1..], property.Value);
+    }
+
+    [Fact]
+    public void An_empty_catalogue_opens_and_every_control_does_nothing()
+    {
+        _catalogue = new CubeModelData();
+        Open();
+
+        Screen.Customize();
+        Screen.RandomizeProperties();
+        Screen.ResetProperties();
+        Screen.CustomizeFinish(true);
+        Screen.SetCube(0);
+        _game.World.RunFrames(3);
+
+        Assert.Null(Screen.CurrentCube);
+        Assert.Null(Values.CurrentCube);
+    }
+
+    [Fact]
+    public void A_skin_whose_asset_is_missing_keeps_the_skin_on_display()
+    {
+        _catalogue = CubeModelData.Load();
+        _catalogue.Cubes = [.. _catalogue.Cubes, new CubeModel { Name = "Ghost", AssetName = "NoSuchSkin", Level = 0 }];
+        Open();
+
+        Pick(_catalogue.Cubes.Length - 1);
+
+        Assert.Same(_catalogue.Cubes[0], Screen.CurrentCube);
+        Assert.Equal(_catalogue.Cubes[0].Name, Values.CurrentCube);
+        Assert.Contains(_log.Lines, line => line.Message.Contains("NoSuchSkin", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_back_key_while_editing_discards_the_edits_and_stays_on_the_screen()
+    {
+        Open();
+        var model = Screen.CurrentCube!;
+        var before = model.Properties.Select(property => property.Value).ToArray();
+        Screen.Customize();
+        Screen.RandomizeProperties();
+
+        _game.World.Roots.Single(root => root.Name == "Back").GetComponent<MainMenu.BackClickAction>()!.Invoke();
+        _game.World.RunFrames(3);
+
+        Assert.NotNull(CubeManager.Instance);
+        Assert.True(Screen.EquipPanel!.ActiveSelf);
+        Assert.Equal(before, model.Properties.Select(property => property.Value));
+    }
+
+    [Fact]
+    public void Leaving_the_screen_goes_to_the_menu_and_clears_the_controller()
+    {
+        Open();
+
+        Screen.Finish();
+        _game.World.RunFrames(3);
+
+        Assert.Null(CubeManager.Instance);
+    }
+}
