@@ -13,7 +13,7 @@ void main()
 {
     vec3 n = normalize(fragNormal);
     // Nudged inwards so a point on a face never sits exactly on a cell boundary.
-    vec3 p = (fragLocal - n * 0.001 + 0.5) * max(_Cells, 1.0);
+    vec3 p = (fragLocal - normalize(fragLocalNormal) * 0.001 + 0.5) * max(_Cells, 1.0);
     vec3 cell = floor(p);
     float parity = mod(cell.x + cell.y + cell.z, 2.0);
     vec3 colour = mix(_Color0.rgb, _Color1.rgb, parity) * lightShade(n) + sheen(n, 0.10);

@@ -12,7 +12,7 @@ uniform float _EdgeWidth;
 void main()
 {
     vec3 n = normalize(fragNormal);
-    vec2 uv = faceCoord(fragLocal, n);
+    vec2 uv = faceCoord(fragLocal, normalize(fragLocalNormal));
     float inside = 0.5 - max(abs(uv.x), abs(uv.y));
     float edge = max(fwidth(inside), 0.001);
     float frame = _EdgeWidth <= 0.0 ? 0.0 : 1.0 - smoothstep(_EdgeWidth - edge, _EdgeWidth + edge, inside);

@@ -1,6 +1,8 @@
 // Shared by every skin: the vertex outputs, the level's soft light from the upper left, and face coordinates.
 
 in vec3 fragLocal;
+// The face a point lies on is found in the cube's own axes, so patterns stay put however the cube turns.
+in vec3 fragLocalNormal;
 in vec3 fragNormal;
 in vec3 fragWorld;
 

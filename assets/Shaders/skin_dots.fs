@@ -14,7 +14,7 @@ uniform float _Radius;
 void main()
 {
     vec3 n = normalize(fragNormal);
-    vec2 uv = (faceCoord(fragLocal, n) + 0.5) * max(_Dots, 1.0);
+    vec2 uv = (faceCoord(fragLocal, normalize(fragLocalNormal)) + 0.5) * max(_Dots, 1.0);
     float d = length(fract(uv) - 0.5);
     float edge = max(fwidth(d), 0.001);
     float spot = 1.0 - smoothstep(_Radius - edge, _Radius + edge, d);

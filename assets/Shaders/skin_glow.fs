@@ -12,7 +12,7 @@ uniform float _Glow;
 void main()
 {
     vec3 n = normalize(fragNormal);
-    vec2 uv = faceCoord(fragLocal, n);
+    vec2 uv = faceCoord(fragLocal, normalize(fragLocalNormal));
     float rim = pow(1.0 - max(dot(n, -normalize(_ViewDirection)), 0.0), 2.0);
     float border = smoothstep(0.30, 0.5, max(abs(uv.x), abs(uv.y)));
     float glow = clamp(_Glow, 0.0, 1.0) * clamp(rim + border, 0.0, 1.0);

@@ -9,12 +9,14 @@ uniform mat4 matModel;
 uniform mat4 matNormal;
 
 out vec3 fragLocal;
+out vec3 fragLocalNormal;
 out vec3 fragNormal;
 out vec3 fragWorld;
 
 void main()
 {
     fragLocal = vertexPosition;
+    fragLocalNormal = vertexNormal;
     fragNormal = normalize(mat3(matNormal) * vertexNormal);
     fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
     gl_Position = mvp * vec4(vertexPosition, 1.0);
