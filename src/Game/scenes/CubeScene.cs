@@ -16,6 +16,7 @@ namespace Scenes;
 public static class CubeScene
 {
     public const int Index = 2;
+    private const float BackdropSize = 4.5f;
     private const float Margin = 48f;
     private const float PanelWidth = 540f;
     private const float PanelHeight = 624f;
@@ -27,8 +28,6 @@ public static class CubeScene
     private const float SliderHeight = 28f;
     private const float PedestalSize = 2.6f;
 
-    private static readonly Color _topColor = Color.FromBytes(142, 197, 252);
-    private static readonly Color _bottomColor = Color.FromBytes(224, 195, 252);
     private static readonly Color _newColor = Color.FromBytes(232, 76, 92);
 
     private static readonly Color[] _palette =
@@ -55,39 +54,17 @@ public static class CubeScene
         manager.Particles = pedestal.GetComponent<ParticleSystem>();
         BuildPanel(root, manager);
         BuildBackButton(root, manager);
-        RouteBackKey(world, manager);
+        // While editing, the back key cancels the edits; otherwise it leaves for the menu.
+        LastingObjects.RouteBackKey(world, manager.Finish);
         root.SetActive(true);
         return manager;
     }
 
-    // While editing the back key cancels the edits; otherwise it leaves for the menu.
-    private static void RouteBackKey(World world, CubeManager manager)
-    {
-        foreach (var back in world.Roots.Where(root => root.Name == "Back").Select(root => root.GetComponent<BackClickAction>()))
-        {
-            if (back is null)
-            {
-                continue;
-            }
-            back.OnBackClick -= back.LoadPreviousScene;
-            back.OnBackClick += manager.Finish;
-        }
-    }
 
     private static GameObject AddBackdrop(World world, WorldAssets assets)
     {
-        var view = CameraView.LookingAt(Vector3.Zero, 24f, 40f, 30f, 4.5f, 16f / 9f);
-        var camera = world.CreateObject("Main Camera");
-        camera.Transform.LocalPosition = view.Position;
-        camera.Transform.LocalRotation = view.Rotation;
-        camera.AddComponent<Camera>().OrthographicSize = 4.5f;
-        camera.AddComponent<CameraFraming>().Focus = new Vector2(0.3f, 0.5f);
-
-        var background = WorldAssets.AddRenderer(world.CreateObject("Background"), assets.Screen, assets.Background);
-        var block = new MaterialPropertyBlock();
-        block.SetColor("_TopColor", _topColor);
-        block.SetColor("_BottomColor", _bottomColor);
-        background.SetPropertyBlock(block);
+        SceneBackdrop.AddCamera(world, 24f, 40f, BackdropSize, new Vector2(0.3f, 0.5f));
+        SceneBackdrop.AddBackground(world, assets, SceneBackdrop.MenuTop, SceneBackdrop.MenuBottom);
 
         var pedestal = world.CreateObject("Pedestal");
         pedestal.Transform.LocalScale = new Vector3(PedestalSize);

@@ -17,4 +17,17 @@ public static class LastingObjects
         var back = world.CreateObject("Back").AddComponent<BackClickAction>();
         back.OnBackClick += back.LoadPreviousScene;
     }
+
+    /// <summary>Gives the back key of this scene another action than going to the previous scene.</summary>
+    public static void RouteBackKey(World world, Action onBack)
+    {
+        foreach (var root in world.Roots)
+        {
+            if (root.Name == "Back" && root.GetComponent<BackClickAction>() is { } back)
+            {
+                back.OnBackClick -= back.LoadPreviousScene;
+                back.OnBackClick += onBack;
+            }
+        }
+    }
 }

@@ -19,7 +19,6 @@ public static class LevelScene
     public const int Index = 1;
     private const float CameraPitch = 35f;
     private const float CameraYaw = 45f;
-    private const float CameraDistance = 30f;
     private const int ResultCanvasOrder = 10;
     private const int ServicesCanvasOrder = 20;
 
@@ -30,7 +29,7 @@ public static class LevelScene
     {
         LastingObjects.Add(world);
         var view = AddCamera(world);
-        var background = AddBackground(world, assets);
+        var background = SceneBackdrop.AddBackground(world, assets);
         var particles = AddMotes(world);
         var game = world.CreateObject("Game");
         game.SetActive(false);
@@ -56,18 +55,10 @@ public static class LevelScene
     /// <summary>The camera frames the level in the part of the window left of the docked editor, under the top bar.</summary>
     private static CameraView AddCamera(World world)
     {
-        var view = CameraView.LookingAt(Vector3.Zero, CameraPitch, CameraYaw, CameraDistance, 5f, 16f / 9f);
-        var camera = world.CreateObject("Main Camera");
-        camera.Transform.LocalPosition = view.Position;
-        camera.Transform.LocalRotation = view.Rotation;
-        camera.AddComponent<Camera>().OrthographicSize = ConstantsManager.Settings.CameraSizes[0];
         var topBar = EditorScene.TopBarHeight / Engine.UI.Canvas.DefaultReferenceSize.Y;
-        camera.AddComponent<CameraFraming>().Focus = new Vector2((1f - EditorScene.PanelWidth) / 2f, (1f + topBar) / 2f);
-        return view;
+        var focus = new Vector2((1f - EditorScene.PanelWidth) / 2f, (1f + topBar) / 2f);
+        return SceneBackdrop.AddCamera(world, CameraPitch, CameraYaw, ConstantsManager.Settings.CameraSizes[0], focus);
     }
-
-    private static MeshRenderer AddBackground(World world, WorldAssets assets) =>
-        WorldAssets.AddRenderer(world.CreateObject("Background"), assets.Screen, assets.Background);
 
     private static ParticleSystem AddMotes(World world)
     {

@@ -18,6 +18,7 @@ namespace Scenes;
 public static class MenuScene
 {
     public const int Index = 0;
+    private const float BackdropSize = 4.5f;
     private const float Margin = 96f;
     private const float MenuWidth = 380f;
     private const float PlayHeight = 76f;
@@ -31,8 +32,6 @@ public static class MenuScene
     private const float BadgeSize = 28f;
     private const int ServicesCanvasOrder = 20;
 
-    private static readonly Color _topColor = Color.FromBytes(142, 197, 252);
-    private static readonly Color _bottomColor = Color.FromBytes(224, 195, 252);
 
     public static void Register(World world, WorldAssets assets) =>
         world.Scenes.Register(Index, "Menu", w => Build(w, assets));
@@ -54,7 +53,8 @@ public static class MenuScene
         {
             ServiceScreens.Create(UiBuilder.CreateCanvas(world, "ServicesCanvas", ServicesCanvasOrder).GameObject, services);
         }
-        RouteBackKey(world, menu);
+        // On the menu the back key closes the tab pages; on the title screen there is nowhere to go back to.
+        LastingObjects.RouteBackKey(world, menu.CloseTab);
         root.SetActive(true);
 
         ServiceManager.Setup();
@@ -62,34 +62,11 @@ public static class MenuScene
         return menu;
     }
 
-    // On the menu the back key closes the tab pages; on the title screen there is nowhere to go back to.
-    private static void RouteBackKey(World world, MenuManager menu)
-    {
-        foreach (var back in world.Roots.Where(root => root.Name == "Back").Select(root => root.GetComponent<BackClickAction>()))
-        {
-            if (back is null)
-            {
-                continue;
-            }
-            back.OnBackClick -= back.LoadPreviousScene;
-            back.OnBackClick += menu.CloseTab;
-        }
-    }
 
     private static void AddBackdrop(World world, WorldAssets assets)
     {
-        var view = CameraView.LookingAt(Vector3.Zero, 30f, 45f, 30f, 4.5f, 16f / 9f);
-        var camera = world.CreateObject("Main Camera");
-        camera.Transform.LocalPosition = view.Position;
-        camera.Transform.LocalRotation = view.Rotation;
-        camera.AddComponent<Camera>().OrthographicSize = 4.5f;
-        camera.AddComponent<CameraFraming>().Focus = new Vector2(0.7f, 0.52f);
-
-        var background = WorldAssets.AddRenderer(world.CreateObject("Background"), assets.Screen, assets.Background);
-        var block = new MaterialPropertyBlock();
-        block.SetColor("_TopColor", _topColor);
-        block.SetColor("_BottomColor", _bottomColor);
-        background.SetPropertyBlock(block);
+        SceneBackdrop.AddCamera(world, 30f, 45f, BackdropSize, new Vector2(0.7f, 0.52f));
+        SceneBackdrop.AddBackground(world, assets, SceneBackdrop.MenuTop, SceneBackdrop.MenuBottom);
 
         var cubes = world.CreateObject("Cubes");
         AddCube(cubes, assets, new Vector3(0f, 0f, 0f), 1.6f, CubeType.Type1, 0f);
