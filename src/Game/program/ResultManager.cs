@@ -140,6 +140,8 @@ public sealed class ResultManager : Component
 
     public void SetVisible(bool isVisible) => (Screen ?? GameObject).SetActive(isVisible);
 
+    public bool IsShown => (Screen ?? GameObject).ActiveSelf;
+
     /// <summary>Goes on to the built-in level that the win made current.</summary>
     public void Continue()
     {
