@@ -125,6 +125,7 @@ public sealed partial class GameManager : Component, ILevelListener
 
         Player?.SetEnabled(false);
         IsRunning = true;
+        Execution?.ApplySpeed(World);
         StartRoutine(Run(entry));
     }
 
@@ -173,6 +174,7 @@ public sealed partial class GameManager : Component, ILevelListener
         }
 
         IsRunning = false;
+        ExecutionManager.ResetSpeed(World);
         StopAllRoutines();
         _function = null;
         LastEnd = end;

@@ -127,22 +127,29 @@ public static class EditorScene
     private static ExecutionManager AddExecutionPanel(GameObject root)
     {
         var panel = UiBuilder.CreatePanel(root, "ExecutionPanel", UiStyle.Panel, ControlSize / 2f + Margin);
-        var width = (ControlSize * 2f) + (Margin * 3f);
+        var width = (ControlSize * 4f) + (Margin * 5f);
         panel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Inner + 4f, -Inner - 4f), new Vector2(width, ControlSize + (Margin * 2f)));
         panel.OutlineColor = UiStyle.Outline;
         panel.OutlineWidth = 1.5f;
         var play = ControlButton(panel.GameObject, "Play", Icon.Play, 0);
         var pause = ControlButton(panel.GameObject, "Pause", Icon.Pause, 0);
         var next = ControlButton(panel.GameObject, "Next", Icon.Step, 1);
+        var stop = ControlButton(panel.GameObject, "Stop", Icon.Stop, 2);
+        var speed = ControlButton(panel.GameObject, "Speed", null, 3);
+        var speedLabel = UiBuilder.CreateLabel(speed.GameObject, "Label", "", TextStyle.Body, Alignment.Center);
+        speedLabel.Bold = true;
+        speedLabel.Color = UiStyle.AccentInk;
+        speedLabel.RectTransform.Fill();
 
         // The step control is only usable while paused; unusable, it fades rather than reading as selected.
         next.SelectedTint = _unusable;
         var execution = panel.GameObject.AddComponent<ExecutionManager>();
         execution.Bind(play, pause, next);
+        execution.BindSpeed(speed, speedLabel, stop, Options.Speed);
         return execution;
     }
 
-    private static Button ControlButton(GameObject panel, string name, Icon icon, int column)
+    private static Button ControlButton(GameObject panel, string name, Icon? icon, int column)
     {
         var button = UiBuilder.CreateButton(panel, name, null, icon);
         button.GetComponent<Image>()!.CornerRadius = ControlSize / 2f;
