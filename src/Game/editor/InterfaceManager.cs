@@ -63,6 +63,9 @@ public sealed class InterfaceManager : Component
 
     public GameObject? ExecutionPanel { get; set; }
 
+    /// <summary>The Run button's panel, shown with the editing commands.</summary>
+    public GameObject? RunPanel { get; set; }
+
     /// <summary>The top bar's name of the level on show.</summary>
     public Text? LevelLabel { get; set; }
 
@@ -138,6 +141,7 @@ public sealed class InterfaceManager : Component
     public void SetCommandsVisible(bool isVisible)
     {
         CommandsPanel?.SetActive(isVisible);
+        RunPanel?.SetActive(isVisible);
         ExecutionPanel?.SetActive(!isVisible);
     }
 

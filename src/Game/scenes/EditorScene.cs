@@ -60,6 +60,7 @@ public static class EditorScene
         AddTopBar(root, editor);
         var execution = AddExecutionPanel(root);
         editor.ExecutionPanel = execution.GameObject;
+        editor.RunPanel = AddRunButton(root);
         AddMainPanel(root, editor, view);
         editor.ActionSlotPlaceholder = AddPlaceholder(root);
         editor.SlotFocus = AddFocusMarker(root);
@@ -94,9 +95,10 @@ public static class EditorScene
         editor.LevelLabel = label;
         label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + Inner, 0f), new Vector2(140f, 32f));
 
-        var hint = UiBuilder.CreateLabel(bar.GameObject, "Hint", "Fill the program, then tap the cube to run it.", TextStyle.Caption);
+        var hint = UiBuilder.CreateLabel(bar.GameObject, "Hint", TopHint.Editing, TextStyle.Caption);
         hint.Color = UiStyle.InkMuted;
         hint.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + Inner + 140f, 0f), new Vector2(420f, 28f));
+        hint.GameObject.AddComponent<TopHint>().Label = hint;
 
         var toggle = UiBuilder.CreateButton(bar.GameObject, "ProgramToggle", "Program", null, accent: false);
         toggle.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin, 0f), new Vector2(128f, ToolButtonSize));
@@ -147,6 +149,18 @@ public static class EditorScene
         execution.Bind(play, pause, next);
         execution.BindSpeed(speed, speedLabel, stop, Options.Speed);
         return execution;
+    }
+
+    /// <summary>Where the run controls will show: one round Run button while the program is edited.</summary>
+    private static GameObject AddRunButton(GameObject root)
+    {
+        var panel = UiBuilder.CreatePanel(root, "RunPanel", UiStyle.Panel, ControlSize / 2f + Margin);
+        panel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Inner + 4f, -Inner - 4f), new Vector2(ControlSize + (Margin * 2f)));
+        panel.OutlineColor = UiStyle.Outline;
+        panel.OutlineWidth = 1.5f;
+        var run = ControlButton(panel.GameObject, "RunButton", Icon.Play, 0);
+        run.OnClick += () => GameManager.Instance?.OnPlayerClicked();
+        return panel.GameObject;
     }
 
     private static Button ControlButton(GameObject panel, string name, Icon? icon, int column)
@@ -223,7 +237,8 @@ public static class EditorScene
         editor.PaintActions = Group(groups.GameObject, "PaintGroup");
         editor.PaintButtonTemplate = PaintButtonTemplate();
 
-        editor.PaletteGroup = Tab(tabs.GameObject, "ColorTab", "If", Icon.Circle, editor).GameObject;
+        // Not a circle: the first function's call button wears one.
+        editor.PaletteGroup = Tab(tabs.GameObject, "ColorTab", "If", Icon.Condition, editor).GameObject;
         editor.PaletteActions = Group(groups.GameObject, "ColorGroup");
         editor.PaletteButtonTemplate = PaletteButtonTemplate();
 

@@ -152,6 +152,7 @@ public static class MenuPages
         var holder = UiBuilder.CreateRect(sheet.GameObject, "Card");
         holder.Fill(Padding);
         var panel = TutorialPanel.Build(holder.GameObject, tutorials);
+        panel.ArrowAngle = LevelScene.ArrowAngle;
         StepButton(page, "PreviousButton", Icon.ArrowLeft, 0f).OnClick += () => menu.SkipTutorial(-1);
         StepButton(page, "NextButton", Icon.ArrowRight, 1f).OnClick += () => menu.SkipTutorial(1);
         return panel;

@@ -194,6 +194,7 @@ public static class ResultScreen
         caption.RectTransform.OffsetMax = new Vector2(0f, TutorialTop);
 
         var panel = TutorialPanel.Build(page, tutorials);
+        panel.ArrowAngle = LevelScene.ArrowAngle;
         var box = RectTransform.Of(panel.GameObject);
         box.OffsetMin = new Vector2(0f, TutorialTop + UiStyle.Gap);
         box.OffsetMax = new Vector2(0f, -(ButtonHeight + (UiStyle.Gap * 2f)));
