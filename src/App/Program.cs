@@ -56,18 +56,14 @@ internal static class Program
     {
         for (long frame = 0; !window.ShouldClose && (frameLimit is null || frame < frameLimit); frame++)
         {
-            var screenshot = window.HandleHotkeys();
-            if (screenshot is not null)
-            {
-                backend.CaptureScreenshot(screenshot);
-            }
-
+            // The game takes the picture itself (the screenshot key), after the interface is drawn.
+            var screenshot = GameWindow.HandleHotkeys();
             backend.BeginFrame();
             world.ScreenSize = backend.ViewportSize;
             UiSystem.Of(world).ScreenSize = world.ScreenSize;
             world.RunFrame();
             backend.EndFrame();
-            if (screenshot is not null)
+            if (screenshot)
             {
                 GameWindow.DiscardRaylibCaptures();
             }
