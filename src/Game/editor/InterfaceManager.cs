@@ -14,7 +14,7 @@ namespace Managers;
 /// The program editor: the function rows, the four button groups shown like tabs, the focused slot that takes the
 /// next tap, slot drag and drop, and the panels that swap while a program runs.
 /// </summary>
-public sealed class InterfaceManager : Component
+public sealed partial class InterfaceManager : Component
 {
     private ActionSlot? _focusedSlot;
     private Button? _groupButton;
@@ -100,6 +100,7 @@ public sealed class InterfaceManager : Component
         var builtIn = ConstantsManager.Instance?.IsMainLevel() ?? true;
         FunctionsGroup?.SetActive(!builtIn || Values.CurrentLevel > ConstantsManager.FunctionsLevel);
         FocusSlot(null);
+        History.Clear();
         DestroyChildren(FunctionActions);
         DestroyChildren(FunctionsList);
         if (functions is null)
@@ -207,8 +208,10 @@ public sealed class InterfaceManager : Component
             return;
         }
 
+        var before = Capture();
         slot.SetAction(action);
         slot.SetIcon(icon);
+        Record(before);
         if (auto)
         {
             FocusNext();
@@ -222,7 +225,9 @@ public sealed class InterfaceManager : Component
             return;
         }
 
+        var before = Capture();
         slot.SetBackground(type);
+        Record(before);
         if (auto)
         {
             FocusNext();
@@ -237,7 +242,9 @@ public sealed class InterfaceManager : Component
             return;
         }
 
+        var before = Capture();
         CreateActionSlot(list, _focusedSlot.GameObject.SiblingIndex + 1);
+        Record(before);
     }
 
     /// <summary>A new empty slot in the row, at <paramref name="index"/> (negative appends), focused.</summary>
@@ -265,9 +272,11 @@ public sealed class InterfaceManager : Component
             return;
         }
 
+        var before = Capture();
         if (slot.Action is not null)
         {
             slot.Reset();
+            Record(before);
             return;
         }
 
@@ -283,6 +292,7 @@ public sealed class InterfaceManager : Component
         }
 
         slot.GameObject.Destroy();
+        Record(before);
     }
 
     /// <summary>Creates row <paramref name="index"/> with its call-function button; nothing past the last function icon.</summary>
@@ -310,6 +320,7 @@ public sealed class InterfaceManager : Component
     /// <summary>Drag start: the placeholder takes the slot's place and the slot floats above the lists.</summary>
     public void HoldSlotPlace(ActionSlot actionSlot)
     {
+        _dragStart = Capture();
         _focusedSlot = null;
         ActionSlotPlaceholder?.SetActive(true);
         SetSlotPlace(actionSlot);
@@ -345,6 +356,11 @@ public sealed class InterfaceManager : Component
         actionSlot.GameObject.SetSiblingIndex(index);
         placeholder.SetActive(false);
         placeholder.SetParent(Canvas, worldPositionStays: false);
+        if (_dragStart is { } before)
+        {
+            _dragStart = null;
+            Record(before);
+        }
     }
 
     /// <summary>The tab button clicked is selected (not interactable) and its group is the one shown.</summary>
