@@ -78,6 +78,7 @@ public sealed class CubeEditor : WorkshopListener
             return;
         }
 
+        cube = OnPointerCell(cube);
         if (_mode == RemoveMode)
         {
             Remove(cube);
@@ -121,6 +122,22 @@ public sealed class CubeEditor : WorkshopListener
     /// <summary>A cell is free when no live collider stands in it; a grabbed or vanishing cube has its collider off.</summary>
     public bool IsFree(Vector3 point) =>
         !PhysicsWorld.RaycastDown(World, point + new Vector3(0f, FreeCellHeight, 0f), FreeCellLength, out _);
+
+    /// <summary>
+    /// While a hold repeats, only the cube standing in the pointer's cell counts: once that one is gone, the ray finds
+    /// the side of a cube behind it, which the player is not pointing at.
+    /// </summary>
+    private CubeIdentity? OnPointerCell(CubeIdentity? cube)
+    {
+        if (cube is null)
+        {
+            return null;
+        }
+
+        var point = PointerPoint();
+        var position = cube.Transform.LocalPosition;
+        return MathF.Round(position.X) == point.X && MathF.Round(position.Z) == point.Z ? cube : null;
+    }
 
     private void Place()
     {
