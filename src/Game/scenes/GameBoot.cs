@@ -21,10 +21,5 @@ public static class GameBoot
         CubeScene.Register(world, assets);
         WorkshopScene.Register(world, assets);
         world.Scenes.LoadScene(MenuScene.Index);
-        if (Environment.GetEnvironmentVariable("TUMBLE_DEV_WORKSHOP") is { } lvl)
-        {
-            Data.ConstantsManager.Instance!.SetCustomLevel(lvl, Data.LevelMode.CustomLevelEdit);
-            world.Scenes.LoadScene(WorkshopScene.Index);
-        }
     }
 }
