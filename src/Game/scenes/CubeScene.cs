@@ -168,7 +168,7 @@ public static class CubeScene
         manager.ButtonFocus = focus.RectTransform;
 
         var pickerTop = ListTop + PropertyCell + 28f;
-        manager.ColorPicker = BuildColorPicker(panel, pickerTop);
+        manager.ColorPicker = BuildColorPicker(panel, new Vector2(Inset, pickerTop), PanelWidth - (2f * Inset));
         manager.ValuePicker = BuildValuePicker(panel, pickerTop);
         BuildEditButtons(panel, manager);
         return panel;
@@ -191,27 +191,28 @@ public static class CubeScene
         button.AddComponent<PropertyButton>();
     }
 
-    private static ColorPicker BuildColorPicker(GameObject panel, float top)
+    /// <summary>The colour picker of the cube screen, also the Workshop's theme editor: preview, three sliders, swatches.</summary>
+    public static ColorPicker BuildColorPicker(GameObject panel, Vector2 position, float width)
     {
         var area = UiBuilder.CreateRect(panel, "ColorPicker");
-        area.Place(Vector2.Zero, Vector2.Zero, new Vector2(Inset, top), new Vector2(PanelWidth - (2f * Inset), 280f));
+        area.Place(Vector2.Zero, Vector2.Zero, position, new Vector2(width, 280f));
         var picker = area.GameObject.AddComponent<ColorPicker>();
         var preview = UiBuilder.CreatePanel(area.GameObject, "Preview", Color.White, 14f);
         preview.OutlineColor = UiStyle.Outline;
         preview.OutlineWidth = 1.5f;
         preview.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(96f, 3f * 44f - 16f));
         picker.Backgrounds.Add(preview);
-        picker.HueSlider = LabelledSlider(area.GameObject, "Hue", 0);
+        picker.HueSlider = LabelledSlider(area.GameObject, "Hue", 0, width);
         ShowHues(area.GameObject, picker.HueSlider);
-        picker.SaturationSlider = LabelledSlider(area.GameObject, "Saturation", 1);
-        picker.ValueSlider = LabelledSlider(area.GameObject, "Brightness", 2);
+        picker.SaturationSlider = LabelledSlider(area.GameObject, "Saturation", 1, width);
+        picker.ValueSlider = LabelledSlider(area.GameObject, "Brightness", 2, width);
 
         var palette = UiBuilder.CreateRect(area.GameObject, "Palette");
-        palette.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, 3f * 44f + 12f), new Vector2(PanelWidth - (2f * Inset), 96f));
+        palette.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, 3f * 44f + 12f), new Vector2(width, 96f));
         var grid = palette.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(38f);
         grid.Spacing = new Vector2(8f);
-        grid.Columns = 10;
+        grid.Columns = Math.Clamp((int)((width + 8f) / 46f), 1, _palette.Length);
         picker.PaletteList = palette.GameObject;
         foreach (var color in _palette)
         {
@@ -221,7 +222,7 @@ public static class CubeScene
     }
 
     /// <summary>The caption stands left of its slider, on the same row, so the knob never covers it.</summary>
-    private static Slider LabelledSlider(GameObject area, string caption, int row)
+    private static Slider LabelledSlider(GameObject area, string caption, int row, float width)
     {
         var y = row * 44f;
         var label = UiBuilder.CreateLabel(area, caption + "Label", caption, TextStyle.Caption);
@@ -229,7 +230,7 @@ public static class CubeScene
         label.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(SliderLeft, y), new Vector2(SliderCaptionWidth, 40f));
         var slider = UiBuilder.CreateSlider(area, caption);
         var left = SliderLeft + SliderCaptionWidth;
-        slider.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(left, y + 8f), new Vector2(PanelWidth - (2f * Inset) - left, 24f));
+        slider.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(left, y + 8f), new Vector2(width - left, 24f));
         return slider;
     }
 
