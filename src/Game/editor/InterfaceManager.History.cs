@@ -1,4 +1,5 @@
 using Actions;
+using Engine.UI;
 using UI;
 
 namespace Managers;
@@ -9,6 +10,10 @@ public sealed partial class InterfaceManager
     private ProgramSnapshot? _dragStart;
 
     public ProgramHistory History { get; } = new();
+
+    public Button? UndoButton { get; set; }
+
+    public Button? RedoButton { get; set; }
 
     /// <summary>Raised after every edit of the program, undo and redo included.</summary>
     public event System.Action? ProgramChanged;
@@ -54,7 +59,7 @@ public sealed partial class InterfaceManager
         if (!IsRunLocked && History.Undo(Capture()) is { } previous)
         {
             Restore(previous);
-            ProgramChanged?.Invoke();
+            OnProgramChanged();
         }
     }
 
@@ -63,7 +68,7 @@ public sealed partial class InterfaceManager
         if (!IsRunLocked && History.Redo(Capture()) is { } next)
         {
             Restore(next);
-            ProgramChanged?.Invoke();
+            OnProgramChanged();
         }
     }
 
@@ -90,13 +95,22 @@ public sealed partial class InterfaceManager
     /// <summary>Keeps the program as it was before an edit, for undo.</summary>
     private void Record(ProgramSnapshot before)
     {
-        var after = Capture();
-        if (before.SameAs(after))
+        if (History.Record(before, Capture()))
         {
-            return;
+            OnProgramChanged();
         }
+    }
 
-        History.Record(before, after);
+    /// <summary>Faded undo and redo buttons say there is nothing to go back or forward to.</summary>
+    private void RefreshHistoryButtons()
+    {
+        UndoButton?.Interactable = History.CanUndo;
+        RedoButton?.Interactable = History.CanRedo;
+    }
+
+    private void OnProgramChanged()
+    {
+        RefreshHistoryButtons();
         ProgramChanged?.Invoke();
     }
 

@@ -101,6 +101,7 @@ public sealed partial class InterfaceManager : Component
         FunctionsGroup?.SetActive(!builtIn || Values.CurrentLevel > ConstantsManager.FunctionsLevel);
         FocusSlot(null);
         History.Clear();
+        RefreshHistoryButtons();
         DestroyChildren(FunctionActions);
         DestroyChildren(FunctionsList);
         if (functions is null)

@@ -13,11 +13,11 @@ public sealed class ProgramHistory
     public bool CanRedo => _redo.Count > 0;
 
     /// <summary>Keeps <paramref name="before"/> for undo, unless the edit changed nothing; a new edit drops the redo.</summary>
-    public void Record(ProgramSnapshot before, ProgramSnapshot after)
+    public bool Record(ProgramSnapshot before, ProgramSnapshot after)
     {
         if (before.SameAs(after))
         {
-            return;
+            return false;
         }
 
         _undo.Add(before);
@@ -27,6 +27,7 @@ public sealed class ProgramHistory
         }
 
         _redo.Clear();
+        return true;
     }
 
     /// <summary>The program to go back to, given the one on show; null when there is nothing to undo.</summary>

@@ -56,6 +56,7 @@ public static class EditorScene
         root.AddComponent<Canvas>();
         var editor = root.AddComponent<InterfaceManager>();
         editor.Canvas = root;
+        root.AddComponent<Engine.Input.KeyLayer>().Handler = editor.HandleKey;
 
         AddTopBar(root, editor);
         var execution = AddExecutionPanel(root);
@@ -204,12 +205,14 @@ public static class EditorScene
         var commands = UiBuilder.CreateRect(panel, "CommandsPanel");
         editor.CommandsPanel = commands.GameObject;
 
-        var delete = UiBuilder.CreateButton(commands.GameObject, "DeleteSlot", null, Icon.Bin, accent: false);
-        delete.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Inner, 4f), new Vector2(ToolButtonSize));
-        delete.OnClick += editor.DeleteActionSlot;
-        var add = UiBuilder.CreateButton(commands.GameObject, "AddSlot", null, Icon.Plus, accent: false);
-        add.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Inner - ToolButtonSize - Margin, 4f), new Vector2(ToolButtonSize));
-        add.OnClick += editor.CreateActionSlot;
+        HeaderButton(commands.GameObject, "DeleteSlot", Icon.Bin, 0).OnClick += editor.DeleteActionSlot;
+        HeaderButton(commands.GameObject, "AddSlot", Icon.Plus, 1).OnClick += editor.CreateActionSlot;
+        HeaderButton(commands.GameObject, "ClearProgram", Icon.Cross, 2).OnClick += editor.ClearProgram;
+        editor.RedoButton = HeaderButton(commands.GameObject, "Redo", Icon.Redo, 3);
+        editor.RedoButton.OnClick += editor.Redo;
+        editor.UndoButton = HeaderButton(commands.GameObject, "Undo", Icon.Undo, 4);
+        editor.UndoButton.OnClick += editor.Undo;
+        editor.UndoButton.SelectedTint = editor.RedoButton.SelectedTint = _unusable;
 
         var tabs = UiBuilder.CreateRect(commands.GameObject, "Tabs");
         tabs.AnchorMin = new Vector2(0f, 1f);
@@ -245,6 +248,14 @@ public static class EditorScene
         editor.FunctionsGroup = Tab(tabs.GameObject, "CallTab", "Call", Icon.FunctionCall, editor).GameObject;
         editor.FunctionActions = Group(groups.GameObject, "CallGroup");
         editor.FunctionButtonTemplate = FunctionButtonTemplate();
+    }
+
+    /// <summary>A tool button on the editor's header row, <paramref name="fromRight"/> places in from the right edge.</summary>
+    private static Button HeaderButton(GameObject commands, string name, Icon icon, int fromRight)
+    {
+        var button = UiBuilder.CreateButton(commands, name, null, icon, accent: false);
+        button.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Inner - (fromRight * (ToolButtonSize + Margin)), 4f), new Vector2(ToolButtonSize));
+        return button;
     }
 
     private static Button Tab(GameObject tabs, string name, string label, Icon icon, InterfaceManager editor)
