@@ -249,6 +249,7 @@ public sealed partial class GameManager : Component, ILevelListener
         editor.LoadBrushes(data.Brush);
         editor.LoadFunctions(data.Functions);
         editor.RefreshLevel();
+        editor.ShowChallenges(data.Challenges ?? []);
         editor.ToggleMainPanel(true);
     }
 

@@ -87,7 +87,7 @@ public static class CubeScene
 
     private static void BuildBackButton(GameObject root, CubeManager manager)
     {
-        var back = UiBuilder.CreateButton(root, "BackButton", null, Icon.Back, accent: false);
+        var back = UiBuilder.CreateIconButton(root, "BackButton", Icon.Back, "Back");
         back.GameObject.GetComponent<Image>()!.CornerRadius = 32f;
         back.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin), new Vector2(64f));
         back.OnClick += manager.Finish;

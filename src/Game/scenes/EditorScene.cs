@@ -36,6 +36,7 @@ public static class EditorScene
     private const float ActionButtonSize = 60f;
     private const float ToolButtonSize = 40f;
     private const float ControlSize = 64f;
+    private const float ChallengesWidth = 200f;
 
     private static readonly Color _slotWell = new(1f, 1f, 1f, 0.92f);
     private static readonly Color _focus = UiStyle.Accent;
@@ -63,6 +64,7 @@ public static class EditorScene
         editor.ExecutionPanel = execution.GameObject;
         editor.RunPanel = AddRunButton(root);
         AddMainPanel(root, editor, view);
+        AddChallengesPanel(root, editor);
         editor.ActionSlotPlaceholder = AddPlaceholder(root);
         editor.SlotFocus = AddFocusMarker(root);
         editor.SetCommandsVisible(true);
@@ -85,7 +87,7 @@ public static class EditorScene
         bar.RectTransform.OffsetMin = Vector2.Zero;
         bar.RectTransform.OffsetMax = new Vector2(0f, TopBarHeight);
 
-        var back = UiBuilder.CreateButton(bar.GameObject, "BackButton", null, Icon.Back, accent: false);
+        var back = UiBuilder.CreateIconButton(bar.GameObject, "BackButton", Icon.Back, "Back (Esc)");
         back.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin, 0f), new Vector2(ToolButtonSize));
         back.OnClick += () => GoBack(root.World);
 
@@ -105,11 +107,11 @@ public static class EditorScene
         toggle.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin, 0f), new Vector2(128f, ToolButtonSize));
         toggle.OnClick += editor.ToggleMainPanel;
 
-        var leaderboard = UiBuilder.CreateButton(bar.GameObject, "LeaderboardButton", null, Icon.Podium, accent: false);
+        var leaderboard = UiBuilder.CreateIconButton(bar.GameObject, "LeaderboardButton", Icon.Podium, "Leaderboard");
         leaderboard.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin - 128f - Inner, 0f), new Vector2(ToolButtonSize));
         leaderboard.OnClick += () => ServiceManager.ShowLeaderboard(Ids.LeaderboardScore);
 
-        var achievements = UiBuilder.CreateButton(bar.GameObject, "AchievementsButton", null, Icon.Star, accent: false);
+        var achievements = UiBuilder.CreateIconButton(bar.GameObject, "AchievementsButton", Icon.Star, "Achievements");
         achievements.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin - 128f - (2f * Inner) - ToolButtonSize, 0f), new Vector2(ToolButtonSize));
         achievements.OnClick += ServiceManager.ShowAchievementsUi;
     }
@@ -127,6 +129,29 @@ public static class EditorScene
         }
     }
 
+    /// <summary>Top left over the world, under the top bar; it grows with the level's challenges.</summary>
+    private static void AddChallengesPanel(GameObject root, InterfaceManager editor)
+    {
+        var panel = UiBuilder.CreatePanel(root, "ChallengesPanel", UiStyle.Panel, UiStyle.CornerRadius / 2f);
+        panel.OutlineColor = UiStyle.Outline;
+        panel.OutlineWidth = 1.5f;
+        panel.RaycastTarget = false;
+        panel.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Inner + 4f, TopBarHeight + Inner), new Vector2(ChallengesWidth, 40f));
+        var caption = UiBuilder.CreateLabel(panel.GameObject, "Caption", "Challenges", TextStyle.Caption);
+        caption.Bold = true;
+        caption.Color = UiStyle.InkMuted;
+        caption.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Inner, 6f), new Vector2(ChallengesWidth - (2f * Inner), 22f));
+        var list = UiBuilder.CreateRect(panel.GameObject, "List");
+        list.OffsetMin = new Vector2(Inner, 30f);
+        list.OffsetMax = new Vector2(-Inner, -4f);
+        var column = list.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.ControlChildWidth = column.ControlChildHeight = true;
+        column.ChildForceExpandWidth = true;
+        editor.ChallengesPanel = panel;
+        editor.ChallengesList = list.GameObject;
+        panel.GameObject.SetActive(false);
+    }
+
     private static ExecutionManager AddExecutionPanel(GameObject root)
     {
         var panel = UiBuilder.CreatePanel(root, "ExecutionPanel", UiStyle.Panel, ControlSize / 2f + Margin);
@@ -134,11 +159,11 @@ public static class EditorScene
         panel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Inner + 4f, -Inner - 4f), new Vector2(width, ControlSize + (Margin * 2f)));
         panel.OutlineColor = UiStyle.Outline;
         panel.OutlineWidth = 1.5f;
-        var play = ControlButton(panel.GameObject, "Play", Icon.Play, 0);
-        var pause = ControlButton(panel.GameObject, "Pause", Icon.Pause, 0);
-        var next = ControlButton(panel.GameObject, "Next", Icon.Step, 1);
-        var stop = ControlButton(panel.GameObject, "Stop", Icon.Stop, 2);
-        var speed = ControlButton(panel.GameObject, "Speed", null, 3);
+        var play = ControlButton(panel.GameObject, "Play", Icon.Play, "Play (Space)", 0);
+        var pause = ControlButton(panel.GameObject, "Pause", Icon.Pause, "Pause (Space)", 0);
+        var next = ControlButton(panel.GameObject, "Next", Icon.Step, "Step (Enter)", 1);
+        var stop = ControlButton(panel.GameObject, "Stop", Icon.Stop, "Stop and reset (S)", 2);
+        var speed = ControlButton(panel.GameObject, "Speed", null, "Speed (1 to 5)", 3);
         var speedLabel = UiBuilder.CreateLabel(speed.GameObject, "Label", "", TextStyle.Body, Alignment.Center);
         speedLabel.Bold = true;
         speedLabel.Color = UiStyle.AccentInk;
@@ -159,14 +184,15 @@ public static class EditorScene
         panel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Inner + 4f, -Inner - 4f), new Vector2(ControlSize + (Margin * 2f)));
         panel.OutlineColor = UiStyle.Outline;
         panel.OutlineWidth = 1.5f;
-        var run = ControlButton(panel.GameObject, "RunButton", Icon.Play, 0);
+        var run = ControlButton(panel.GameObject, "RunButton", Icon.Play, "Run (Space)", 0);
         run.OnClick += () => GameManager.Instance?.OnPlayerClicked();
         return panel.GameObject;
     }
 
-    private static Button ControlButton(GameObject panel, string name, Icon? icon, int column)
+    private static Button ControlButton(GameObject panel, string name, Icon? icon, string tooltip, int column)
     {
         var button = UiBuilder.CreateButton(panel, name, null, icon);
+        button.GameObject.AddComponent<Tooltip>().Text = tooltip;
         button.GetComponent<Image>()!.CornerRadius = ControlSize / 2f;
         button.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin + (column * (ControlSize + Margin)), Margin), new Vector2(ControlSize));
         return button;
@@ -205,12 +231,12 @@ public static class EditorScene
         var commands = UiBuilder.CreateRect(panel, "CommandsPanel");
         editor.CommandsPanel = commands.GameObject;
 
-        HeaderButton(commands.GameObject, "DeleteSlot", Icon.Bin, 0).OnClick += editor.DeleteActionSlot;
-        HeaderButton(commands.GameObject, "AddSlot", Icon.Plus, 1).OnClick += editor.CreateActionSlot;
-        HeaderButton(commands.GameObject, "ClearProgram", Icon.Cross, 2).OnClick += editor.ClearProgram;
-        editor.RedoButton = HeaderButton(commands.GameObject, "Redo", Icon.Redo, 3);
+        HeaderButton(commands.GameObject, "DeleteSlot", Icon.Bin, "Clear or remove the slot (Delete)", 0).OnClick += editor.DeleteActionSlot;
+        HeaderButton(commands.GameObject, "AddSlot", Icon.Plus, "Add a slot", 1).OnClick += editor.CreateActionSlot;
+        HeaderButton(commands.GameObject, "ClearProgram", Icon.Cross, "Clear the program", 2).OnClick += editor.ClearProgram;
+        editor.RedoButton = HeaderButton(commands.GameObject, "Redo", Icon.Redo, "Redo (Ctrl+Y)", 3);
         editor.RedoButton.OnClick += editor.Redo;
-        editor.UndoButton = HeaderButton(commands.GameObject, "Undo", Icon.Undo, 4);
+        editor.UndoButton = HeaderButton(commands.GameObject, "Undo", Icon.Undo, "Undo (Ctrl+Z)", 4);
         editor.UndoButton.OnClick += editor.Undo;
         editor.UndoButton.SelectedTint = editor.RedoButton.SelectedTint = _unusable;
 
@@ -251,9 +277,9 @@ public static class EditorScene
     }
 
     /// <summary>A tool button on the editor's header row, <paramref name="fromRight"/> places in from the right edge.</summary>
-    private static Button HeaderButton(GameObject commands, string name, Icon icon, int fromRight)
+    private static Button HeaderButton(GameObject commands, string name, Icon icon, string tooltip, int fromRight)
     {
-        var button = UiBuilder.CreateButton(commands, name, null, icon, accent: false);
+        var button = UiBuilder.CreateIconButton(commands, name, icon, tooltip);
         button.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Inner - (fromRight * (ToolButtonSize + Margin)), 4f), new Vector2(ToolButtonSize));
         return button;
     }

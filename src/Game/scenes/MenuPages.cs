@@ -54,7 +54,7 @@ public static class MenuPages
 
     private static void BuildHeader(GameObject card, MenuManager menu)
     {
-        var back = UiBuilder.CreateButton(card, "BackButton", null, Icon.Back, accent: false);
+        var back = UiBuilder.CreateIconButton(card, "BackButton", Icon.Back, "Back");
         back.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Padding, Padding), new Vector2(HeaderHeight));
         back.OnClick += menu.CloseTab;
         var title = UiBuilder.CreateLabel(card, "PageTitle", "", TextStyle.Title);
@@ -149,14 +149,14 @@ public static class MenuPages
         holder.Fill(Padding);
         var panel = TutorialPanel.Build(holder.GameObject, tutorials);
         panel.ArrowAngle = LevelScene.ArrowAngle;
-        StepButton(page, "PreviousButton", Icon.ArrowLeft, 0f).OnClick += () => menu.SkipTutorial(-1);
-        StepButton(page, "NextButton", Icon.ArrowRight, 1f).OnClick += () => menu.SkipTutorial(1);
+        StepButton(page, "PreviousButton", Icon.ArrowLeft, "Previous page", 0f).OnClick += () => menu.SkipTutorial(-1);
+        StepButton(page, "NextButton", Icon.ArrowRight, "Next page", 1f).OnClick += () => menu.SkipTutorial(1);
         return panel;
     }
 
-    private static Button StepButton(GameObject page, string name, Icon icon, float side)
+    private static Button StepButton(GameObject page, string name, Icon icon, string tooltip, float side)
     {
-        var button = UiBuilder.CreateButton(page, name, null, icon, accent: true);
+        var button = UiBuilder.CreateIconButton(page, name, icon, tooltip, accent: true);
         button.GameObject.GetComponent<Image>()!.CornerRadius = HeaderHeight / 2f;
         button.RectTransform.Place(new Vector2(side, 0.5f), new Vector2(side, 0.5f), Vector2.Zero, new Vector2(HeaderHeight));
         return button;

@@ -145,6 +145,8 @@ public sealed class CubeScreenTests : IDisposable
         SkinButtons[locked].Click();
         _game.World.RunFrames(12);
         Assert.Same(_catalogue.Cubes[0], Screen.CurrentCube);
+        _game.Input.Tap(_game.World, SkinButtons[locked].GameObject);
+        Assert.Equal(CubeButton.LockedMessage(_catalogue.Cubes[locked].Level), Abstract.Notice.Of(_game.World)!.Message);
 
         Assert.NotNull(SkinButtons[1].GameObject.FindChild("New"));
         Pick(1);

@@ -57,7 +57,7 @@ public abstract class ServiceScreen : Component
         _summary.Color = UiStyle.InkMuted;
         Band(_summary.RectTransform, UiStyle.Gap * 2f, UiStyle.ControlHeight + (UiStyle.Gap * 3f), (UiStyle.Gap * 1.5f) + UiStyle.ControlHeight, SummaryHeight);
 
-        var close = UiBuilder.CreateButton(card, "CloseButton", null, Icon.Back, accent: false);
+        var close = UiBuilder.CreateIconButton(card, "CloseButton", Icon.Back, "Close");
         close.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-UiStyle.Gap * 1.5f, UiStyle.Gap * 1.5f), new Vector2(UiStyle.ControlHeight));
         close.OnClick += Hide;
 
