@@ -161,7 +161,7 @@ public sealed class PreferenceStore : IPreferenceStore
             problem = "";
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (BadJson.Is(e))
         {
             problem = e.Message;
             return false;

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine.Core;
+using Engine.Host;
 
 namespace Data;
 
@@ -50,13 +51,13 @@ public static class LevelJson
             error = "";
             return true;
         }
-        catch (JsonException e)
-        {
-            error = "broken JSON: " + e.Message;
-        }
         catch (InvalidDataException e)
         {
             error = e.Message;
+        }
+        catch (Exception e) when (BadJson.Is(e))
+        {
+            error = "broken JSON: " + e.Message;
         }
         return false;
     }
