@@ -21,6 +21,7 @@ internal static class Program
             return 0;
         }
 
+        using var exitSaves = new ExitSaves();
         var frameLimit = ReadFrameLimit();
         if (GameWindow.TryOpen() is not { } opened)
         {

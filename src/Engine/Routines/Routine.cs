@@ -86,6 +86,15 @@ public sealed class Routine
         }
     }
 
+    /// <summary>Stops a routine whose body threw, nested ones first, so it is released and never stepped again.</summary>
+    internal void Fail()
+    {
+        _inner?.Fail();
+        IsStopped = true;
+        _stepping = false;
+        Release();
+    }
+
     private void EndStep()
     {
         _stepping = false;
