@@ -16,6 +16,12 @@ internal static class Program
 
     private static int Main()
     {
+        if (DisplayCheck.FindProblem() is { } problem)
+        {
+            Log.Error(problem);
+            return 1;
+        }
+
         if (UiDemo.RunIfRequested())
         {
             return 0;
