@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace App.Tests;
 
 /// <summary>Without a usable display the game says what is missing in one line and exits with 1, instead of crashing.</summary>
@@ -10,20 +8,13 @@ public class NoDisplayTests
     [InlineData(":4242", "cannot open the X display \":4242\"")]
     public void The_game_names_the_missing_display_and_exits_with_one(string? display, string expected)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(AppBinary.Find());
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment["DISPLAY"] = display;
-        var data = Directory.CreateTempSubdirectory("tumble-nodisplay-");
-        start.Environment["TUMBLE_DATA_DIR"] = data.FullName;
+        var (exitCode, errors) = AppProcess.Run("dotnet", [AppBinary.Find()], new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = display,
+            ["WAYLAND_DISPLAY"] = null,
+        });
 
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEnd();
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not exit");
-        data.Delete(recursive: true);
-
-        Assert.Equal(1, process.ExitCode);
-        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains(expected, line);
+        Assert.Equal(1, exitCode);
+        Assert.Contains(expected, Assert.Single(AppProcess.Lines(errors)));
     }
 }
