@@ -29,6 +29,7 @@ internal static class Program
 
         using var exitSaves = new ExitSaves();
         var frameLimit = ReadFrameLimit();
+        RemoveLeftovers();
         if (GameWindow.TryOpen() is not { } opened)
         {
             return 1;
@@ -72,6 +73,16 @@ internal static class Program
             {
                 GameWindow.DiscardRaylibCaptures();
             }
+        }
+    }
+
+    /// <summary>Before any file is read: temporary files left by a kill during a save.</summary>
+    private static void RemoveLeftovers()
+    {
+        var removed = AtomicFile.RemoveStaleTemporaryFiles(DataFolder.Location);
+        if (removed > 0)
+        {
+            Log.Info($"Removed {removed} temporary file(s) left by an interrupted save");
         }
     }
 

@@ -124,7 +124,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void An_earlier_broken_copy_is_not_overwritten()
+    public void A_file_broken_again_keeps_one_copy_the_latest()
     {
         using var folder = new TempFolder();
         var path = folder.Combine("prefs.json");
@@ -133,8 +133,8 @@ public class PreferenceStoreTests
 
         _ = new PreferenceStore(path);
 
-        Assert.Equal("first", File.ReadAllText(path + ".bad"));
-        Assert.Equal("second", File.ReadAllText(path + ".bad1"));
+        Assert.Equal("second", File.ReadAllText(path + ".bad"));
+        Assert.False(File.Exists(path + ".bad1"));
     }
 
     [Fact]
