@@ -4,7 +4,7 @@ using Engine.Host;
 using MainMenu;
 using Services;
 
-namespace Game.Tests.Data;
+namespace Game.Tests.data;
 
 /// <summary>A lone UTF-16 surrogate escape parses as JSON but cannot become a string: every reader refuses it.</summary>
 public sealed class LoneSurrogateTests : IDisposable
