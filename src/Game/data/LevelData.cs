@@ -214,6 +214,16 @@ public sealed class LevelData
         return true;
     }
 
+    /// <summary>
+    /// Writes a built-in level. That belongs to the authoring tools, not to the game: as shipped the built-in levels
+    /// stay as they are and this only says so.
+    /// </summary>
+    public static bool CreateAsset(int id, MainLevelData level)
+    {
+        Log.Info($"Built-in level {id} stays as shipped ({level.LevelData.Cubes.Count} cubes not written): the game does not write built-in levels.");
+        return false;
+    }
+
     internal static string GetJsonDataPath(string name, string extension) =>
         DataFolder.Location + Path.DirectorySeparatorChar
         + string.Format(CultureInfo.InvariantCulture, ConstantsManager.LevelRelativePath, name) + extension;
