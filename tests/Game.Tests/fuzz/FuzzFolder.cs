@@ -8,7 +8,10 @@ namespace Game.Tests.fuzz;
 /// </summary>
 internal sealed class FuzzFolder : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    // Saves flush to disk; in memory a flush is free, and thousands of cases take a second instead of a minute.
+    private const string MemoryFolder = "/dev/shm";
+
+    private readonly TempFolder _folder = new(Directory.Exists(MemoryFolder) ? MemoryFolder : null);
     private readonly EnvironmentScope _environment = new();
     private readonly TextWriter _errors = Console.Error;
 

@@ -11,6 +11,9 @@ internal static class Mutations
     /// <summary>Cases per reader: enough to meet each token in each kind of place, a second or two per reader.</summary>
     public const long Cases = 4000;
 
+    /// <summary>The same cases on every run, so CI is repeatable; set CsCheck_Seed to try others.</summary>
+    public const string Seed = "fHdT5yllsRC1";
+
     private static readonly string[] _tokens =
     [
         "\\ud800", "\\udc00", "\\ud800\\u0041", "\\u0000", "\\u007f", "\\u0085", "\u0085", "\u007f", "\u200b", "é",

@@ -33,7 +33,7 @@ public sealed class ReaderFuzzTests : IDisposable
                 Assert.True(LevelJson.TryRead(written, out var again, out var error), error);
                 Assert.Equal(written, LevelJson.Write(again));
             }
-        }, iter: Mutations.Cases, threads: 1);
+        }, iter: Mutations.Cases, threads: 1, seed: Mutations.Seed);
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class ReaderFuzzTests : IDisposable
             var saved = File.ReadAllText(path);
             new PreferenceStore(path).Save();
             Assert.Equal(saved, File.ReadAllText(path));
-        }, iter: Mutations.Cases, threads: 1);
+        }, iter: Mutations.Cases, threads: 1, seed: Mutations.Seed);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class ReaderFuzzTests : IDisposable
                 File.WriteAllText(path, text);
                 var saved = ReadAndSave(path);
                 Assert.Equal(saved, ReadAndSave(path));
-            }, iter: Mutations.Cases / seeds.Count, threads: 1);
+            }, iter: Mutations.Cases / seeds.Count, threads: 1, seed: Mutations.Seed);
         }
 
         string ReadAndSave(string path)
@@ -105,30 +105,21 @@ public sealed class ReaderFuzzTests : IDisposable
     }
 
     [Fact]
-    public void Skins_catalogue()
-    {
-        var path = _folder.Combine(CubeModelData.ResourcePath + ".json");
-
-        Mutations.Of(FuzzFolder.Asset("skins.json")).Sample(text =>
-        {
-            File.WriteAllText(path, text);
-            var written = JsonSerializer.Serialize(CubeModelData.Load(), _assetJson);
-            File.WriteAllText(path, written);
-            Assert.Equal(written, JsonSerializer.Serialize(CubeModelData.Load(), _assetJson));
-        }, iter: Mutations.Cases, threads: 1);
-    }
+    public void Skins_catalogue() => AssetRoundTrips(CubeModelData.ResourcePath, "skins.json", () => CubeModelData.Load());
 
     [Fact]
-    public void Tutorials()
-    {
-        var path = _folder.Combine(TutorialData.ResourcePath + ".json");
+    public void Tutorials() => AssetRoundTrips(TutorialData.ResourcePath, "tutorials.json", () => TutorialData.Load());
 
-        Mutations.Of(FuzzFolder.Asset("tutorials.json")).Sample(text =>
+    private void AssetRoundTrips(string resourcePath, string asset, Func<object> load)
+    {
+        var path = _folder.Combine(resourcePath + ".json");
+
+        Mutations.Of(FuzzFolder.Asset(asset)).Sample(text =>
         {
             File.WriteAllText(path, text);
-            var written = JsonSerializer.Serialize(TutorialData.Load(), _assetJson);
+            var written = JsonSerializer.Serialize(load(), _assetJson);
             File.WriteAllText(path, written);
-            Assert.Equal(written, JsonSerializer.Serialize(TutorialData.Load(), _assetJson));
-        }, iter: Mutations.Cases, threads: 1);
+            Assert.Equal(written, JsonSerializer.Serialize(load(), _assetJson));
+        }, iter: Mutations.Cases, threads: 1, seed: Mutations.Seed);
     }
 }

@@ -25,15 +25,18 @@ public sealed class CommunityAccountClient(HttpClient http, Uri server)
         return await SendAsync(() => http.PostAsJsonAsync(Address(route), body, cancellation), ReadAccount, cancellation).ConfigureAwait(false);
     }
 
-    private static string? ReadName(JsonObject answer) =>
-        answer["name"] is JsonValue name && name.GetValueKind() == JsonValueKind.String ? name.GetValue<string>() : null;
+    private static string? ReadName(JsonObject answer) => ReadText(answer, "name");
 
     private static CommunityAccount? ReadAccount(JsonObject answer)
     {
-        var id = StoreJson.Text(answer, "id");
-        var token = StoreJson.Text(answer, "token");
-        return id.Length > 0 && token.Length > 0 ? new CommunityAccount(id, StoreJson.Text(answer, "name"), token) : null;
+        var id = ReadText(answer, "id") ?? "";
+        var token = ReadText(answer, "token") ?? "";
+        return id.Length > 0 && token.Length > 0 ? new CommunityAccount(id, ReadText(answer, "name") ?? "", token) : null;
     }
+
+    // Stricter than the store's tolerant reading: a text no string can hold throws, and the whole answer is refused.
+    private static string? ReadText(JsonObject answer, string key) =>
+        answer[key] is JsonValue value && value.GetValueKind() == JsonValueKind.String ? value.GetValue<string>() : null;
 
     private Uri Address(string route) => new(new Uri(server.AbsoluteUri.TrimEnd('/') + "/"), route);
 
