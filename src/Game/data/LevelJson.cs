@@ -58,6 +58,11 @@ public static class LevelJson
         {
             error = e.Message;
         }
+        catch (InvalidOperationException e)
+        {
+            // The reader throws this, not a JsonException, for an escaped lone surrogate in a text.
+            error = "broken text: " + e.Message;
+        }
         return false;
     }
 
