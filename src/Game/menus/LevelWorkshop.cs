@@ -28,6 +28,9 @@ public sealed class LevelWorkshop : Component, IScrollCell
 
     public LevelThumbnail? Thumbnail { get; set; }
 
+    /// <summary>Shown on the empty picture of a broken file.</summary>
+    public GameObject? BrokenMark { get; set; }
+
     /// <summary>The row shown, -1 for none.</summary>
     public int Index => _index;
 
@@ -54,6 +57,7 @@ public sealed class LevelWorkshop : Component, IScrollCell
         InfoText?.Color = file is { IsBroken: true } ? BrokenInk : UiStyle.InkMuted;
         DateText?.Content = file?.Modified is { } modified ? Utils.GetDate(modified.Ticks) : "";
         Thumbnail?.Picture = file?.Thumbnail;
+        BrokenMark?.SetActive(file is { IsBroken: true });
         Button?.Interactable = file is null || file.Name != selected;
     }
 

@@ -13,7 +13,7 @@ public static class WorkshopPage
 {
     public const float RowHeight = 68f;
 
-    private const float ListWidth = 560f;
+    private const float ListWidth = 520f;
     private const float PaneGap = 16f;
     private const float PaneInset = 16f;
     private const float ToolbarHeight = 48f;
@@ -26,7 +26,8 @@ public static class WorkshopPage
     private const float FactCaptionWidth = 96f;
     private const float SwatchSize = 22f;
     private const float StatHeight = 48f;
-    private const float OpenButtonWidth = 100f;
+    private const float OpenButtonWidth = 110f;
+    private const float ConfirmButtonWidth = 150f;
 
     public static readonly Color DangerColor = Color.FromBytes(214, 69, 80);
 
@@ -93,13 +94,17 @@ public static class WorkshopPage
         thumbnail.RectTransform.OffsetMin = new Vector2(inset);
         thumbnail.RectTransform.OffsetMax = new Vector2(inset + RowThumbnailWidth, -inset);
         row.Thumbnail = thumbnail;
+        var broken = UiBuilder.CreateLabel(thumbnail.GameObject, "Broken", "broken", TextStyle.Caption, Alignment.Center);
+        broken.Color = LevelWorkshop.BrokenInk;
+        broken.Bold = true;
+        row.BrokenMark = broken.GameObject;
 
         var left = (inset * 2f) + RowThumbnailWidth;
         row.TitleText = RowLabel(cell, "Title", TextStyle.Body, left, 0f, 0.55f);
         row.TitleText.Bold = true;
         row.TitleText.GameObject.AddComponent<LabelFit>();
         row.InfoText = RowLabel(cell, "Info", TextStyle.Caption, left, 0.55f, 1f);
-        row.InfoText.RectTransform.OffsetMax = new Vector2(-UiStyle.Gap, -inset);
+        row.InfoText.RectTransform.ParentRect!.OffsetMax = new Vector2(-UiStyle.Gap, -inset);
         var date = UiBuilder.CreateLabel(cell, "Date", "", TextStyle.Caption, Alignment.Right);
         date.Color = UiStyle.InkMuted;
         date.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-UiStyle.Gap, inset), new Vector2(DateWidth, RowHeight * 0.45f));
@@ -108,14 +113,16 @@ public static class WorkshopPage
 
     private static Text RowLabel(GameObject cell, string name, TextStyle style, float left, float top, float bottom)
     {
-        var label = UiBuilder.CreateLabel(cell, name, "", style);
+        // The label sits in a clipping box of its own: a long name must not run under the date.
+        var holder = UiBuilder.CreateRect(cell, name);
+        holder.AnchorMin = new Vector2(0f, top);
+        holder.AnchorMax = new Vector2(1f, bottom);
+        holder.OffsetMin = new Vector2(left, 0f);
+        holder.OffsetMax = new Vector2(-(DateWidth + (UiStyle.Gap * 2f)), 0f);
+        holder.GameObject.AddComponent<ClipRect>();
+        var label = UiBuilder.CreateLabel(holder.GameObject, "Label", "", style);
         // Names are the players' own words and file-system texts: shown as they are, never as markup.
         label.RichText = false;
-        var box = label.RectTransform;
-        box.AnchorMin = new Vector2(0f, top);
-        box.AnchorMax = new Vector2(1f, bottom);
-        box.OffsetMin = new Vector2(left, 0f);
-        box.OffsetMax = new Vector2(-(DateWidth + (UiStyle.Gap * 2f)), 0f);
         return label;
     }
 
@@ -147,11 +154,13 @@ public static class WorkshopPage
 
     private static void BuildDetails(GameObject details, LevelWorkshopDetails panel)
     {
-        panel.NameText = UiBuilder.CreateLabel(details, "Name", "", TextStyle.Title);
+        var name = UiBuilder.CreateRect(details, "Name");
+        Top(name, 0f, NameHeight);
+        name.GameObject.AddComponent<ClipRect>();
+        panel.NameText = UiBuilder.CreateLabel(name.GameObject, "Label", "", TextStyle.Title);
         panel.NameText.RichText = false;
         panel.NameText.FontSize = 28f;
         panel.NameText.GameObject.AddComponent<LabelFit>();
-        Top(panel.NameText.RectTransform, 0f, NameHeight);
 
         panel.Thumbnail = UiBuilder.CreateRect(details, "Thumbnail").GameObject.AddComponent<LevelThumbnail>();
         var pictureTop = NameHeight + (UiStyle.Gap / 2f);
@@ -277,13 +286,16 @@ public static class WorkshopPage
         panel.ConfirmText = text;
 
         var buttons = UiBuilder.CreateRect(confirm.GameObject, "Buttons");
-        buttons.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -PaneInset * 1.5f), new Vector2((2f * 150f) + UiStyle.Gap, UiStyle.ControlHeight));
+        buttons.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -PaneInset * 1.5f), new Vector2((2f * ConfirmButtonWidth) + UiStyle.Gap, UiStyle.ControlHeight));
         var row = buttons.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = UiStyle.Gap;
         row.ControlChildWidth = row.ControlChildHeight = true;
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = true;
-        UiBuilder.CreateButton(buttons.GameObject, "KeepButton", "Keep", null, accent: false).OnClick += () => panel.CancelDelete();
+        var keep = UiBuilder.CreateButton(buttons.GameObject, "KeepButton", "Keep", null, accent: false);
+        keep.GameObject.AddComponent<LayoutElement>().PreferredWidth = ConfirmButtonWidth;
+        keep.OnClick += () => panel.CancelDelete();
         var delete = UiBuilder.CreateButton(buttons.GameObject, "ConfirmButton", "Delete", Icon.Bin, accent: true);
+        delete.GameObject.AddComponent<LayoutElement>().PreferredWidth = ConfirmButtonWidth;
         delete.GameObject.GetComponent<Image>()!.Color = DangerColor;
         delete.OnClick += panel.Delete;
         panel.ConfirmDelete = confirm.GameObject;
