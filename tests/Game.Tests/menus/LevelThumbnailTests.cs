@@ -3,7 +3,7 @@ using Data;
 using Engine.Core;
 using Engine.UI;
 using MainMenu;
-using static Game.Tests.menus.WorkshopWorld;
+using static Game.Tests.menus.WorkshopListWorld;
 
 namespace Game.Tests.menus;
 

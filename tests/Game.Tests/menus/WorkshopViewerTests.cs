@@ -3,7 +3,7 @@ using Data;
 using Engine.Host;
 using Engine.UI;
 using MainMenu;
-using static Game.Tests.menus.WorkshopWorld;
+using static Game.Tests.menus.WorkshopListWorld;
 
 namespace Game.Tests.menus;
 
@@ -11,7 +11,7 @@ public sealed class WorkshopViewerTests : IDisposable
 {
     private const string Details = "Pane/Details";
 
-    private readonly WorkshopWorld _workshop = new();
+    private readonly WorkshopListWorld _workshop = new();
 
     public void Dispose() => _workshop.Dispose();
 

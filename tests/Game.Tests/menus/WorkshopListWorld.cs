@@ -9,13 +9,13 @@ using Scenes;
 namespace Game.Tests.menus;
 
 /// <summary>The real menu over a fresh data folder, with helpers to write level files and open the workshop tab.</summary>
-internal sealed class WorkshopWorld : IDisposable
+internal sealed class WorkshopListWorld : IDisposable
 {
     public const string Page = "Tabs/Card/TabList/Levels/TabPages/Workshop";
 
     private readonly DataFolderScope _data = new();
 
-    public WorkshopWorld() => Utils.Culture = CultureInfo.InvariantCulture;
+    public WorkshopListWorld() => Utils.Culture = CultureInfo.InvariantCulture;
 
     public MenuWorld Menu { get; } = new();
 
