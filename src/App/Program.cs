@@ -48,8 +48,14 @@ internal static class Program
 
     private static void RunLoop(GameWindow window, RaylibBackend backend, World world, long? frameLimit)
     {
-        for (long frame = 0; !window.ShouldClose && (frameLimit is null || frame < frameLimit); frame++)
+        for (long frame = 0; !world.QuitRequested && (frameLimit is null || frame < frameLimit); frame++)
         {
+            // A scene with unsaved work may keep the window open and ask first.
+            if (window.ShouldClose && world.RequestClose())
+            {
+                break;
+            }
+
             var screenshot = window.HandleHotkeys();
             if (screenshot is not null)
             {
