@@ -117,13 +117,9 @@ public static class MenuPages
     {
         var scroll = UiBuilder.CreateScrollView(pages, "Main");
         RectTransform.Of(scroll.GameObject).Fill();
-        var grid = scroll.Content!.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(CellSize);
-        grid.Spacing = new Vector2(UiStyle.Gap * 1.5f);
-        grid.Padding = Engine.UI.Padding.All(4f);
+        LevelPackList.Configure(viewer, scroll.Content!.GameObject, CellSize, UiStyle.Gap * 1.5f);
 
         viewer.CellTemplate = LevelCell();
-        viewer.CellsParent = scroll.Content.GameObject;
     }
 
     /// <summary>A level cell: the number in the middle, a lock in its place while locked, the best score along the bottom.</summary>
