@@ -13,7 +13,7 @@ namespace MainMenu;
 public sealed class ThumbnailData
 {
     /// <summary>Levels smaller than this many units across are drawn at this span, so two cubes do not fill the picture.</summary>
-    public const float MinimumSpan = 6f;
+    public const float MinimumSpan = 4f;
 
     private static readonly Color _emptyBackground = Color.FromBytes(0x44, 0x44, 0x44);
 
