@@ -13,6 +13,9 @@ namespace MainMenu;
 /// </summary>
 public sealed class WorkshopViewer : Component
 {
+    public const string PickHint = "Pick a level to see it here.";
+    public const string NoLevelsHint = "The levels you save in the Workshop show up here.";
+
     private static WorkshopViewer? _instance;
 
     private string[]? _levels;
@@ -34,8 +37,8 @@ public sealed class WorkshopViewer : Component
     /// </summary>
     public GameObject? LevelPublish { get; set; }
 
-    /// <summary>The page of the pane while no file is picked.</summary>
-    public GameObject? EmptyPage { get; set; }
+    /// <summary>The page of the pane while no file is picked: a hint, whose text this viewer sets.</summary>
+    public Text? EmptyPage { get; set; }
 
     /// <summary>Shown over the list while there is no level file.</summary>
     public GameObject? EmptyListHint { get; set; }
@@ -87,7 +90,7 @@ public sealed class WorkshopViewer : Component
         SelectedLevel = null;
         if (EmptyPage is not null)
         {
-            Display(EmptyPage);
+            Display(EmptyPage.GameObject);
         }
         RefreshLevels();
         Log.Info($"Deleted level file \"{level}\"");
@@ -136,7 +139,13 @@ public sealed class WorkshopViewer : Component
         }
         _files = new WorkshopFile?[LevelCount];
         EmptyListHint?.SetActive(LevelCount == 0);
-        CountText?.Content = LevelCount == 1 ? "1 level" : $"{LevelCount} levels";
+        EmptyPage?.Content = LevelCount == 0 ? NoLevelsHint : PickHint;
+        CountText?.Content = LevelCount switch
+        {
+            0 => "",
+            1 => "1 level",
+            _ => $"{LevelCount} levels",
+        };
     }
 
     private void ReopenFromContext()

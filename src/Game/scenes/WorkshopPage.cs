@@ -134,11 +134,11 @@ public static class WorkshopPage
         pane.RectTransform.Fill();
         pane.RectTransform.OffsetMin = new Vector2(ListWidth + PaneGap, 0f);
 
-        var empty = UiBuilder.CreateLabel(pane.GameObject, "Empty", "Pick a level to see it here.", TextStyle.Body, Alignment.Center);
+        var empty = UiBuilder.CreateLabel(pane.GameObject, "Empty", WorkshopViewer.PickHint, TextStyle.Body, Alignment.Center);
         empty.Color = UiStyle.InkMuted;
         empty.WordWrap = true;
         empty.RectTransform.Fill(PaneInset * 2f);
-        viewer.EmptyPage = empty.GameObject;
+        viewer.EmptyPage = empty;
 
         var details = UiBuilder.CreateRect(pane.GameObject, "Details");
         details.Fill(PaneInset);

@@ -30,6 +30,7 @@ public sealed class WorkshopViewerTests : IDisposable
         var rows = _workshop.Rows;
         Assert.Equal(["Alpha", "beta", "Broken", "Lone", "Wrong"], rows.Select(row => row.TitleText!.Content));
         Assert.Equal("5 levels", _workshop.Viewer.CountText!.Content);
+        Assert.Equal(WorkshopViewer.PickHint, _workshop.Viewer.EmptyPage!.Content);
         Assert.Equal(["Medium · 2 cubes", "Medium · 3 cubes"], rows.Take(2).Select(row => row.InfoText!.Content));
         Assert.All(rows.Take(2), row => Assert.NotNull(row.Thumbnail!.Picture));
         foreach (var broken in rows.Skip(2))
@@ -51,7 +52,8 @@ public sealed class WorkshopViewerTests : IDisposable
         Assert.Empty(_workshop.Rows);
         Assert.False(_workshop.Viewer.HasLevel(0));
         Assert.True(_workshop.Viewer.EmptyListHint!.ActiveSelf);
-        Assert.True(_workshop.Viewer.EmptyPage!.ActiveSelf);
+        Assert.True(_workshop.Viewer.EmptyPage!.GameObject.ActiveSelf);
+        Assert.Equal(WorkshopViewer.NoLevelsHint, _workshop.Viewer.EmptyPage.Content);
     }
 
     [Fact]
@@ -68,7 +70,7 @@ public sealed class WorkshopViewerTests : IDisposable
 
         var details = _workshop.Details;
         Assert.True(details.GameObject.ActiveSelf);
-        Assert.False(_workshop.Viewer.EmptyPage!.ActiveSelf);
+        Assert.False(_workshop.Viewer.EmptyPage!.GameObject.ActiveSelf);
         Assert.Equal("Padded", details.NameText!.Content);
         Assert.Equal("05 Mar 2:07 PM", details.ModifiedText!.Content);
         Assert.Equal(Utils.GetDate(new FileInfo(file).CreationTime.Ticks), details.CreatedText!.Content);
@@ -103,7 +105,7 @@ public sealed class WorkshopViewerTests : IDisposable
 
         Assert.False(File.Exists(file));
         Assert.Equal(["Good"], _workshop.Rows.Select(row => row.TitleText!.Content));
-        Assert.True(_workshop.Viewer.EmptyPage!.ActiveSelf);
+        Assert.True(_workshop.Viewer.EmptyPage!.GameObject.ActiveSelf);
         Assert.Null(_workshop.Viewer.SelectedLevel);
     }
 
@@ -173,7 +175,7 @@ public sealed class WorkshopViewerTests : IDisposable
         Assert.Equal((LevelMode.CustomLevelEdit, null), (constants.LevelMode, constants.CurrentLevel));
 
         _workshop.Return();
-        Assert.True(_workshop.Viewer.EmptyPage!.ActiveSelf);
+        Assert.True(_workshop.Viewer.EmptyPage!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -186,7 +188,7 @@ public sealed class WorkshopViewerTests : IDisposable
 
         _workshop.Return();
 
-        Assert.True(_workshop.Viewer.EmptyPage!.ActiveSelf);
+        Assert.True(_workshop.Viewer.EmptyPage!.GameObject.ActiveSelf);
         Assert.Null(_workshop.Viewer.SelectedLevel);
     }
 
