@@ -23,12 +23,17 @@ public static class WorkshopInterface
 
     public const float TopBarHeight = 56f;
 
-    public const float ToolColumnWidth = 168f;
+    public const float ToolColumnWidth = 188f;
 
     private const float Margin = 8f;
     private const float ButtonSize = 40f;
     private const float ToolHeight = 44f;
     private const float SwatchSize = 26f;
+    private const float HistoryWidth = 84f;
+    private const float NameLeft = ToolColumnWidth + (2f * HistoryWidth) + 76f;
+
+    /// <summary>The tint of a control that cannot be used now.</summary>
+    public static readonly Color Unusable = new(1f, 1f, 1f, 0.4f);
 
     private static readonly Color _bar = new(1f, 1f, 1f, 0.86f);
     private static readonly Color _error = Color.FromBytes(217, 72, 59);
@@ -63,6 +68,12 @@ public static class WorkshopInterface
         AddToolCard(root, manager);
         WorkshopPages.Build(AddPanel(root, manager), manager);
         manager.Dialog = AddDialog(root);
+
+        // These are off while they cannot be used: faded, rather than reading as selected.
+        foreach (var control in new Selectable?[] { manager.UndoButton, manager.RedoButton, manager.PrevButton, manager.NextButton, manager.AddButton, manager.DeleteButton, manager.SaveButton?.Button })
+        {
+            control?.SelectedTint = Unusable;
+        }
     }
 
     /// <summary>The theme under edit also colours the Workshop's own background and motes, as play will.</summary>
@@ -118,18 +129,18 @@ public static class WorkshopInterface
         title.Bold = true;
         PlaceLeft(title.RectTransform, Margin + ButtonSize + 12f, 120f);
 
-        manager.UndoButton = UiBuilder.CreateButton(bar.GameObject, "UndoButton", null, Icon.ArrowLeft, accent: false);
-        PlaceLeft(manager.UndoButton.RectTransform, ToolColumnWidth, ButtonSize);
+        manager.UndoButton = UiBuilder.CreateButton(bar.GameObject, "UndoButton", "Undo", null, accent: false);
+        PlaceLeft(manager.UndoButton.RectTransform, ToolColumnWidth, HistoryWidth);
         manager.UndoButton.OnClick += manager.Undo;
-        manager.RedoButton = UiBuilder.CreateButton(bar.GameObject, "RedoButton", null, Icon.ArrowRight, accent: false);
-        PlaceLeft(manager.RedoButton.RectTransform, ToolColumnWidth + ButtonSize + 6f, ButtonSize);
+        manager.RedoButton = UiBuilder.CreateButton(bar.GameObject, "RedoButton", "Redo", null, accent: false);
+        PlaceLeft(manager.RedoButton.RectTransform, ToolColumnWidth + HistoryWidth + 6f, HistoryWidth);
         manager.RedoButton.OnClick += manager.Redo;
 
         var nameLabel = UiBuilder.CreateLabel(bar.GameObject, "NameLabel", "Name", TextStyle.Caption);
         nameLabel.Color = UiStyle.InkMuted;
-        PlaceLeft(nameLabel.RectTransform, ToolColumnWidth + (2f * ButtonSize) + 40f, 50f);
+        PlaceLeft(nameLabel.RectTransform, NameLeft - 56f, 50f);
         var name = UiBuilder.CreateTextInput(bar.GameObject, "NameInput", "Level name");
-        PlaceLeft(name.RectTransform, ToolColumnWidth + (2f * ButtonSize) + 90f, 300f);
+        PlaceLeft(name.RectTransform, NameLeft, 300f);
         manager.NameInput = name;
 
         var save = UiBuilder.CreateButton(bar.GameObject, "SaveButton", "Save", Icon.Check);
@@ -145,7 +156,7 @@ public static class WorkshopInterface
         var error = UiBuilder.CreatePanel(root, "NameErrorPanel", UiStyle.Surface, 8f);
         error.OutlineColor = _error;
         error.OutlineWidth = 1.5f;
-        error.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(ToolColumnWidth + (2f * ButtonSize) + 90f, TopBarHeight + 4f), new Vector2(420f, 30f));
+        error.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(NameLeft, TopBarHeight + 4f), new Vector2(420f, 30f));
         var message = UiBuilder.CreateLabel(error.GameObject, "NameError", string.Empty, TextStyle.Caption);
         message.Color = _error;
         message.RichText = false;
@@ -206,7 +217,7 @@ public static class WorkshopInterface
             var swatch = UiBuilder.CreatePanel(row.GameObject, _colours[i].ToString(), ConstantsManager.GetColor(_colours[i]), SwatchSize / 2f);
             swatch.OutlineColor = UiStyle.Outline;
             swatch.OutlineWidth = 2f;
-            swatch.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(i * (SwatchSize + 4f), 0f), new Vector2(SwatchSize));
+            swatch.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(i * (SwatchSize + 6f), 0f), new Vector2(SwatchSize));
             var button = swatch.GameObject.AddComponent<Button>();
             button.SelectedTint = new Color(0.75f, 0.75f, 0.75f);
             swatches.Add(button);

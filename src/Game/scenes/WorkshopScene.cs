@@ -14,7 +14,10 @@ public static class WorkshopScene
 {
     public const int Index = 3;
 
-    /// <summary>Just under the cube tops, so the cells show between cubes and the pointer's cell is the one seen.</summary>
+    /// <summary>
+    /// Just under the cube tops, so the cells show between cubes and the pointer's cell is the one seen. It draws
+    /// before the cubes without writing depth, so cubes always cover it.
+    /// </summary>
     private const float GridHeight = -0.02f;
     private const float GridExtent = 24f;
 
@@ -63,7 +66,7 @@ public static class WorkshopScene
         floor.Transform.LocalPosition = new Vector3(0f, GridHeight, 0f);
         var material = new Material(Shader.Find("Shaders/grid"))
         {
-            RenderQueue = RenderQueue.Transparent,
+            RenderQueue = RenderQueue.Geometry - 1,
             DepthWrite = false,
         };
         return WorldAssets.AddRenderer(floor, MeshBuilder.Plane(GridExtent, GridExtent), material);

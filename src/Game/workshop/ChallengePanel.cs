@@ -12,11 +12,33 @@ namespace Workshop;
 public sealed class ChallengePanel : Component
 {
     private OperatorButton? _button;
+    private TextInput? _valueInput;
+    private GameObject? _buttons;
 
-    public TextInput? ValueInput { get; set; }
+    /// <summary>Locked while the challenge is off. Set up here rather than on waking: the panel's page may stay hidden.</summary>
+    public TextInput? ValueInput
+    {
+        get => _valueInput;
+        set
+        {
+            _valueInput = value;
+            _valueInput?.Interactable = _button is not null;
+        }
+    }
 
-    /// <summary>The operator buttons, in <see cref="ChallengeOperator"/> order.</summary>
-    public GameObject? Buttons { get; set; }
+    /// <summary>The operator buttons, in <see cref="ChallengeOperator"/> order; each one's tap goes to <see cref="SetButton"/>.</summary>
+    public GameObject? Buttons
+    {
+        get => _buttons;
+        set
+        {
+            _buttons = value;
+            foreach (var button in value?.GetComponentsInChildren<OperatorButton>(includeInactive: true) ?? [])
+            {
+                button.OnClick += SetButton;
+            }
+        }
+    }
 
     public OperatorButton? Selected => _button;
 
@@ -62,19 +84,5 @@ public sealed class ChallengePanel : Component
         }
 
         ValueInput?.Value = string.Empty;
-    }
-
-    protected override void Awake()
-    {
-        ValueInput?.Interactable = false;
-        if (Buttons is null)
-        {
-            return;
-        }
-
-        foreach (var button in Buttons.GetComponentsInChildren<OperatorButton>(includeInactive: true))
-        {
-            button.OnClick += SetButton;
-        }
     }
 }

@@ -35,7 +35,7 @@ public sealed class WorkshopDialog : Component
             var shown = i < _count;
             Buttons[i].GameObject.SetActive(shown);
             _actions[i] = shown ? answers[i].Action : null;
-            if (shown && Buttons[i].GameObject.GetComponentInChildren<Text>() is { } label)
+            if (shown && Buttons[i].GameObject.GetComponentInChildren<Text>(includeInactive: true) is { } label)
             {
                 label.Content = answers[i].Label;
             }

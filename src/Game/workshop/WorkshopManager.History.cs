@@ -51,6 +51,7 @@ public sealed partial class WorkshopManager
         if (snapshot is not null && LevelJson.TryRead(snapshot, out var level, out _))
         {
             LevelManager?.LoadLevel(level, animate: false, clean: false);
+            LevelManager?.ReValidate();
         }
 
         RefreshHistoryButtons();

@@ -162,6 +162,7 @@ public sealed partial class WorkshopManager
     {
         NameInput?.Value = id.ToString(CultureInfo.InvariantCulture);
         LevelManager?.LoadLevel(id, animate: true, clean: false);
+        LevelManager?.ReValidate();
         Commit();
     }
 

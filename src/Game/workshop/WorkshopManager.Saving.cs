@@ -219,6 +219,8 @@ public sealed partial class WorkshopManager
                 break;
         }
 
+        // Cubes built as stored are marked against the grid only now that they exist.
+        LevelManager?.ReValidate();
         if (mode is LevelMode.CustomLevelEdit or LevelMode.CustomLevelTest)
         {
             NameInput?.Value = name ?? string.Empty;

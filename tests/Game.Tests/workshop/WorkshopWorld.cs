@@ -66,7 +66,7 @@ internal sealed class WorkshopWorld : IDisposable
         World.RunFrames(2);
     }
 
-    /// <summary>Runs frames until the loading overlay has switched scenes.</summary>
+    /// <summary>Runs frames until the loading overlay has switched scenes and, after its shortest time, gone.</summary>
     public void RunUntilLoaded(int scene)
     {
         for (var i = 0; i < 300 && World.Scenes.ActiveScene != scene; i++)
@@ -74,7 +74,7 @@ internal sealed class WorkshopWorld : IDisposable
             World.RunFrame();
         }
 
-        World.RunFrames(2);
+        RunSeconds(1.2f);
     }
 
     public void RunSeconds(float seconds) => World.RunFrames((int)MathF.Ceiling(seconds / Clock.FixedDelta));
