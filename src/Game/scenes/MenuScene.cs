@@ -56,9 +56,16 @@ public static class MenuScene
         {
             ServiceScreens.Create(UiBuilder.CreateCanvas(world, "ServicesCanvas", ServicesCanvasOrder).GameObject, services);
         }
-        // On the menu the back key closes the tab pages; on the title screen it asks whether to quit.
+        // On the menu the back key closes an open question first, then the tab pages; on the title screen it asks
+        // whether to quit.
         BuildQuitQuestion(root, menu);
-        LastingObjects.RouteBackKey(world, menu.Back);
+        LastingObjects.RouteBackKey(world, () =>
+        {
+            if (WorkshopViewer.Instance?.Back() != true)
+            {
+                menu.Back();
+            }
+        });
         root.SetActive(true);
 
         ServiceManager.Setup();
