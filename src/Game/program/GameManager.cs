@@ -212,6 +212,7 @@ public sealed partial class GameManager : Component, ILevelListener
         Level = GameObject.GetComponentInChildren<LevelManager>(includeInactive: true);
         Level?.Listener = this;
         Interface = GameObject.GetComponentInChildren<InterfaceManager>(includeInactive: true);
+        Interface?.ProgramChanged += KeepProgram;
         Execution = GameObject.GetComponentInChildren<ExecutionManager>(includeInactive: true);
         StatsData = new StatsData(Clock);
     }
@@ -248,6 +249,7 @@ public sealed partial class GameManager : Component, ILevelListener
         editor.LoadPalette(data.Palette);
         editor.LoadBrushes(data.Brush);
         editor.LoadFunctions(data.Functions);
+        RestoreProgram(editor);
         editor.RefreshLevel();
         editor.ShowChallenges(data.Challenges ?? []);
         editor.ToggleMainPanel(true);
