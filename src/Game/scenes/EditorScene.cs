@@ -37,6 +37,9 @@ public static class EditorScene
     private const float ToolButtonSize = 40f;
     private const float ControlSize = 64f;
     private const float ChallengesWidth = 200f;
+    private const float ShortcutsWidth = 640f;
+    private const float ShortcutKeysWidth = 230f;
+    private const float ShortcutRow = 26f;
 
     private static readonly Color _slotWell = new(1f, 1f, 1f, 0.92f);
     private static readonly Color _focus = UiStyle.Accent;
@@ -67,6 +70,7 @@ public static class EditorScene
         AddChallengesPanel(root, editor);
         editor.ActionSlotPlaceholder = AddPlaceholder(root);
         editor.SlotFocus = AddFocusMarker(root);
+        editor.ShortcutsPanel = AddShortcuts(root, editor);
         editor.SetCommandsVisible(true);
         return editor;
     }
@@ -114,6 +118,10 @@ public static class EditorScene
         var achievements = UiBuilder.CreateIconButton(bar.GameObject, "AchievementsButton", Icon.Star, "Achievements");
         achievements.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin - 128f - (2f * Inner) - ToolButtonSize, 0f), new Vector2(ToolButtonSize));
         achievements.OnClick += ServiceManager.ShowAchievementsUi;
+
+        var shortcuts = UiBuilder.CreateIconButton(bar.GameObject, "ShortcutsButton", Icon.Keyboard, "Keyboard shortcuts (F1)");
+        shortcuts.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin - 128f - (3f * Inner) - (2f * ToolButtonSize), 0f), new Vector2(ToolButtonSize));
+        shortcuts.OnClick += editor.ToggleShortcuts;
     }
 
     /// <summary>Like the back key: through the game constants, so the switch is remembered and shown with the overlay.</summary>
@@ -418,6 +426,45 @@ public static class EditorScene
         placeholder.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(SlotSize));
         placeholder.GameObject.SetActive(false);
         return placeholder.GameObject;
+    }
+
+    /// <summary>The F1 card: every key and what it does, in two columns. Esc or F1 closes it.</summary>
+    private static GameObject AddShortcuts(GameObject root, InterfaceManager editor)
+    {
+        var backdrop = UiBuilder.CreatePanel(root, "Shortcuts", UiStyle.Ink.WithAlpha(0.45f), 0f);
+        backdrop.RectTransform.Fill();
+        var keys = backdrop.GameObject.AddComponent<Engine.Input.KeyLayer>();
+        keys.Blocks = true;
+        keys.Handler = key =>
+        {
+            if (key is Engine.Input.Key.Back or Engine.Input.Key.Help)
+            {
+                editor.ToggleShortcuts();
+            }
+
+            return true;
+        };
+        var height = 72f + (Shortcuts.All.Length * ShortcutRow);
+        var card = UiBuilder.CreatePanel(backdrop.GameObject, "Card", UiStyle.Panel.WithAlpha(1f));
+        card.OutlineColor = UiStyle.Outline;
+        card.OutlineWidth = 1.5f;
+        card.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(ShortcutsWidth, height));
+        var title = UiBuilder.CreateLabel(card.GameObject, "Title", "Keyboard", TextStyle.Title);
+        title.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(24f, 14f), new Vector2(ShortcutsWidth - 48f, 44f));
+        for (var i = 0; i < Shortcuts.All.Length; i++)
+        {
+            var (combination, action) = Shortcuts.All[i];
+            var top = 64f + (i * ShortcutRow);
+            var keyLabel = UiBuilder.CreateLabel(card.GameObject, "Keys" + i.ToString(Abstract.Utils.Culture), combination, TextStyle.Caption);
+            keyLabel.Bold = true;
+            keyLabel.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(24f, top), new Vector2(ShortcutKeysWidth, ShortcutRow));
+            var what = UiBuilder.CreateLabel(card.GameObject, "Action" + i.ToString(Abstract.Utils.Culture), action, TextStyle.Caption);
+            what.Color = UiStyle.InkMuted;
+            what.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(24f + ShortcutKeysWidth, top), new Vector2(ShortcutsWidth - 48f - ShortcutKeysWidth, ShortcutRow));
+        }
+
+        backdrop.GameObject.SetActive(false);
+        return backdrop.GameObject;
     }
 
     private static GameObject AddFocusMarker(GameObject root)
