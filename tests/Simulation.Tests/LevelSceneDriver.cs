@@ -35,6 +35,9 @@ internal sealed class LevelSceneDriver : IDisposable
         Game.Level!.AnimationDuration = 0f;
         Game.Achievements = new SilentAchievements();
 
+        // A loss rebuilds the level at once instead of showing its reason first; the run itself is the same.
+        Game.LossPause = 0f;
+
         // A test level: every call button is offered.
         ConstantsManager.Instance!.SetCustomLevel("diff", LevelMode.CustomLevelTest, null);
         World.RunFrames(2);
