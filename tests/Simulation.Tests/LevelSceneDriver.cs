@@ -70,10 +70,15 @@ internal sealed class LevelSceneDriver : IDisposable
     public (StatsData Stats, long Frames, int? Score) Play(LevelData level, PlayerProgram program)
     {
         Game.Interface!.Result?.SetVisible(false);
-        Game.Level!.LoadLevel(level, animate: false, clean: true);
 
-        // The row focus lands a frame later; the cube then grows in over one roll's time before it can be tapped.
-        World.RunFrames(2 + Settings.RollFrames);
+        // The cube grows in over one roll's time before it can be tapped; growing it at once saves most of each
+        // case's frames, and the case's roll time is back before the tap. The row focus lands a frame later.
+        var player = Game.Player!;
+        var moveDuration = player.MoveDuration;
+        player.MoveDuration = 0f;
+        Game.Level!.LoadLevel(level, animate: false, clean: true);
+        World.RunFrames(3);
+        player.MoveDuration = moveDuration;
         Fill(program);
         var before = Game.StatsData;
         Tap();

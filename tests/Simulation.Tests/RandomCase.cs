@@ -43,7 +43,9 @@ internal sealed record RandomCase(LevelData Level, PlayerProgram Program, LevelM
             {
                 if (random.NextDouble() < 0.65)
                 {
-                    cubes.Add(new CubeData(new Vector2Int(x, y), _colors[random.Next(_colors.Length)], CubeFlag.None));
+                    // Trigger and trap cubes must play as plain cubes.
+                    var flag = random.NextDouble() < 0.08 ? (random.Next(2) == 0 ? CubeFlag.Trigger : CubeFlag.Trap) : CubeFlag.None;
+                    cubes.Add(new CubeData(new Vector2Int(x, y), _colors[random.Next(_colors.Length)], flag));
                 }
             }
         }
