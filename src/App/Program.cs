@@ -48,6 +48,8 @@ internal static class Program
         var world = new World(new RealClock(), new RaylibInput());
         RenderPass.Attach(world, backend);
         Screenshoter.Capture = backend;
+        Clipboard.Reader = Raylib_cs.Raylib.GetClipboardText_;
+        Clipboard.Writer = Raylib_cs.Raylib.SetClipboardText;
         using var uiPainter = new RaylibUiPainter();
         UiSystem.Of(world).Painter = uiPainter;
         using var audio = RaylibAudio.TryCreate();

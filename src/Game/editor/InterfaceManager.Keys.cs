@@ -106,6 +106,12 @@ public sealed partial class InterfaceManager
             case Key.Z:
                 Undo();
                 return true;
+            case Key.C:
+                CopyProgram();
+                return true;
+            case Key.V:
+                PasteProgram();
+                return true;
             case Key.Left or Key.Right when !IsRunLocked:
                 MoveFocus(key == Key.Left ? -1 : 1, 0);
                 return true;

@@ -18,7 +18,6 @@ public sealed partial class InterfaceManager : Component
 {
     private ActionSlot? _focusedSlot;
     private Button? _groupButton;
-    private CubeType _palette;
 
     /// <summary>The root of the interface; parks the focus marker, the placeholder and a dragged slot.</summary>
     public GameObject? Canvas { get; set; }
@@ -83,7 +82,6 @@ public sealed partial class InterfaceManager : Component
 
     public void LoadPalette(CubeType palette)
     {
-        _palette = palette;
         PaletteGroup?.SetActive((int)palette > 1);
         LoadButtons(PaletteActions, PaletteButtonTemplate, PaletteGroup, palette, (button, type) =>
             button.GetComponent<PaletteButton>()?.SetType(type));

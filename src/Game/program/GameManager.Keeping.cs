@@ -1,5 +1,6 @@
 using System.Globalization;
 using Data;
+using Engine.Host;
 using UI;
 
 namespace Managers;
@@ -7,8 +8,8 @@ namespace Managers;
 /// <summary>Each level's program is kept on every edit and comes back when the level is opened again.</summary>
 public sealed partial class GameManager
 {
-    /// <summary>Where the programs go; the data folder's file unless a test sets another.</summary>
-    public SavedPrograms Programs { get; set; } = SavedPrograms.InDataFolder();
+    /// <summary>Where the programs go: the data folder's file unless a test sets another; null keeps none.</summary>
+    public SavedPrograms? Programs { get; set; } = SavedPrograms.InDataFolder();
 
     /// <summary>The level as the kept programs know it: built-in ones by number, any other by its mode and name.</summary>
     public static string ProgramKey()
@@ -26,15 +27,17 @@ public sealed partial class GameManager
     {
         if (Interface is { } editor)
         {
-            Programs.Save(ProgramKey(), editor.SaveProgram());
+            Programs?.Save(ProgramKey(), editor.ProgramAsText());
         }
     }
 
-    private void RestoreProgram(InterfaceManager editor)
+    /// <summary>A kept program that no longer fits the level (it was edited since) is dropped with a log line.</summary>
+    private void RestoreProgram(InterfaceManager editor, LevelData data)
     {
-        if (Programs.Get(ProgramKey()) is { } rows)
+        var key = ProgramKey();
+        if (Programs?.Get(key) is { } text && !editor.TryShowText(text, data, out var error))
         {
-            editor.LoadProgram(rows);
+            Log.Warning($"The kept program of {key} does not fit the level ({error}); it starts empty.");
         }
     }
 }

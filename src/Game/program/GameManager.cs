@@ -249,7 +249,7 @@ public sealed partial class GameManager : Component, ILevelListener
         editor.LoadPalette(data.Palette);
         editor.LoadBrushes(data.Brush);
         editor.LoadFunctions(data.Functions);
-        RestoreProgram(editor);
+        RestoreProgram(editor, data);
         editor.RefreshLevel();
         editor.ShowChallenges(data.Challenges ?? []);
         editor.ToggleMainPanel(true);

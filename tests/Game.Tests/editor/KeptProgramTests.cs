@@ -79,18 +79,29 @@ public sealed class KeptProgramTests : IDisposable
         Assert.Contains(log.Lines, line => line.StartsWith("Error: The kept programs file", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_kept_action_the_level_does_not_offer_leaves_its_slot_empty_and_says_so()
+    [Theory]
+    [InlineData("F1: P4 B\nF2: _", "paint colour 4")]
+    [InlineData("F1: R R R R R R R R R R R R R R R R R R R R R R R R R", "too many slots")]
+    [InlineData("F1: R\nF2: R\nF3: R", "too many functions")]
+    public void A_kept_program_that_no_longer_fits_the_level_gives_an_empty_program_and_says_why(string kept, string why)
     {
-        new SavedPrograms(ProgramsPath).Save(Key, [[new("Paint Type4", CubeType.Default), new("Back", CubeType.Type2), new("Left", CubeType.Type4), new("Right", (CubeType)77)], [], [new("Left", CubeType.Default)]]);
+        new SavedPrograms(ProgramsPath).Save(Key, kept);
         using var log = new LogLines();
 
         using var play = Open();
 
-        Assert.Equal("_/Default | Back/Type2 | Left/Default | Right/Default ; _/Default", Describe(play));
-        Assert.Contains(log.Lines, line => line.Contains("\"Paint Type4\"", StringComparison.Ordinal));
-        Assert.Contains(log.Lines, line => line.Contains("condition Type4", StringComparison.Ordinal));
-        Assert.Contains(log.Lines, line => line.Contains("3 functions", StringComparison.Ordinal));
+        Assert.Equal("_/Default | _/Default | _/Default ; _/Default | _/Default", Describe(play));
+        Assert.Contains(log.Lines, line => line.Contains("does not fit", StringComparison.Ordinal) && line.Contains(why, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Rows_a_kept_text_leaves_out_come_back_empty_with_the_level_s_slots()
+    {
+        new SavedPrograms(ProgramsPath).Save(Key, "F1: 2/B P1");
+
+        using var play = Open();
+
+        Assert.Equal("Back/Type2 | Paint Type1/Default ; _/Default | _/Default", Describe(play));
     }
 
     [Fact]
@@ -101,7 +112,7 @@ public sealed class KeptProgramTests : IDisposable
         Tap(play, 0, 1, "Left");
 
         Assert.Equal([SavedPrograms.FileName], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
-        Assert.Equal("Left", new SavedPrograms(ProgramsPath).Get(Key)![0][1].Action);
+        Assert.Equal("F1: R L _\nF2: _ _", new SavedPrograms(ProgramsPath).Get(Key));
     }
 
     /// <summary>A level scene over the programs file of this test, with the test level loaded.</summary>
