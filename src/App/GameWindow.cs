@@ -56,7 +56,9 @@ internal sealed class GameWindow : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            // The settings page's switch shows the same choice, and the next start keeps it.
+            Data.Options.FullScreen = !Display.IsFullScreen;
+            Display.SetFullScreen(Data.Options.FullScreen);
         }
 
         return Raylib.IsKeyPressed(KeyboardKey.F12);

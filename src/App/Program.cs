@@ -28,7 +28,7 @@ internal static class Program
             return 1;
         }
 
-        if (UiDemo.RunIfRequested())
+        if (UiDemo.RunIfRequested() || ColorSwatch.RunIfRequested())
         {
             return 0;
         }
@@ -50,6 +50,9 @@ internal static class Program
         Screenshoter.Capture = backend;
         Clipboard.Reader = Raylib_cs.Raylib.GetClipboardText_;
         Clipboard.Writer = Raylib_cs.Raylib.SetClipboardText;
+        Display.FullScreenReader = () => Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
+        Display.FullScreenWriter = _ => Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        Display.SetFullScreen(Options.FullScreen);
         using var uiPainter = new RaylibUiPainter();
         UiSystem.Of(world).Painter = uiPainter;
         using var audio = RaylibAudio.TryCreate();

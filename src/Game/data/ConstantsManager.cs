@@ -211,7 +211,10 @@ public class ConstantsManager : Component
         }
     }
 
-    /// <summary>Drops a fade under way where it stands and fades from there: on to <see cref="MusicVolume"/>, off to silence and mute.</summary>
+    /// <summary>
+    /// Drops a fade under way where it stands and fades from there: on to <see cref="MusicVolume"/> times the
+    /// player's music volume, off to silence and mute.
+    /// </summary>
     public void SetMusicEnabled(bool isEnabled)
     {
         if (_music is null)
@@ -219,7 +222,7 @@ public class ConstantsManager : Component
             return;
         }
         StopAllRoutines();
-        StartRoutine(Utils.Volume(_music, isEnabled ? MusicVolume : 0f, isEnabled));
+        StartRoutine(Utils.Volume(_music, isEnabled ? MusicVolume * Options.MusicVolume : 0f, isEnabled));
     }
 
     protected override void Awake()

@@ -16,6 +16,9 @@ public sealed partial class ActionSlot : IPointerDownHandler, IBeginDragHandler,
     /// <summary>Shows the action icon.</summary>
     public Image? ForegroundImage { get; set; }
 
+    /// <summary>The condition's symbol in colour-blind mode.</summary>
+    public Image? MarkImage { get; set; }
+
     private static InterfaceManager? Editor => GameManager.Instance?.Interface;
 
     public void SetBackground(CubeType background)
@@ -28,6 +31,7 @@ public sealed partial class ActionSlot : IPointerDownHandler, IBeginDragHandler,
         }
 
         BackgroundImage?.Color = color;
+        ColorMarks.Show(MarkImage, background, onColour: true);
     }
 
     /// <summary>Only the action; the look stays as it is.</summary>

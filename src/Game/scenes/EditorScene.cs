@@ -324,7 +324,9 @@ public static class EditorScene
     private static Template PaintButtonTemplate() => new("PaintButton", button =>
     {
         Dress(button, Icon.Brush, UiStyle.Ink);
-        button.AddComponent<ActionPaint>().Image = button.GetChild(0).GetComponent<Image>();
+        var paint = button.AddComponent<ActionPaint>();
+        paint.Image = button.GetChild(0).GetComponent<Image>();
+        paint.MarkImage = Mark(button, ActionButtonSize, UiStyle.Ink);
         button.AddComponent<ActionButton>();
     });
 
@@ -344,7 +346,9 @@ public static class EditorScene
         swatch.OutlineWidth = 2f;
         var size = button.AddComponent<LayoutElement>();
         size.PreferredWidth = size.PreferredHeight = ActionButtonSize;
-        button.AddComponent<PaletteButton>().Image = swatch;
+        var palette = button.AddComponent<PaletteButton>();
+        palette.Image = swatch;
+        palette.MarkImage = Mark(button, ActionButtonSize, UiStyle.Ink);
     });
 
     /// <summary>The look of an action button: a square whose first child is the icon a filled slot copies.</summary>
@@ -413,7 +417,20 @@ public static class EditorScene
         slot.AddComponent<Button>().TargetGraphic = well;
         actionSlot.BackgroundImage = background;
         actionSlot.ForegroundImage = icon;
+        actionSlot.MarkImage = Mark(slot, SlotSize, UiStyle.Ink);
     });
+
+    /// <summary>A colour's symbol in the lower right corner of a control (colour-blind mode), hidden until it has one.</summary>
+    private static Image Mark(GameObject control, float size, Color ink)
+    {
+        var mark = UiBuilder.CreateIcon(control, "Mark", Icon.Circle, ink);
+        mark.RaycastTarget = false;
+        var side = MathF.Round(size * 0.34f);
+        mark.RectTransform.Place(Vector2.One, Vector2.One, new Vector2(-2f, -2f), new Vector2(side));
+        mark.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        mark.GameObject.SetActive(false);
+        return mark;
+    }
 
     private static GameObject AddPlaceholder(GameObject root)
     {
