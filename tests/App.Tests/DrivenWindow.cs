@@ -176,6 +176,9 @@ internal sealed class DrivenWindow : IDisposable
         // Without a window manager the window opens at 1280x720 in the middle; the run wants it to be the whole screen.
         Run("xdotool", "windowmove", "--sync", _window, "0", "0");
         Run("xdotool", "windowsize", "--sync", _window, $"{width}", $"{height}");
+
+        // Keys go to the focused window; with no window manager nobody else gives the game the focus.
+        Run("xdotool", "windowfocus", "--sync", _window);
     }
 
     // Each picture takes a good part of a frame to grab, so waits on pictures poll without a pause.

@@ -27,37 +27,61 @@ public class WorkshopRoundTripTests(ITestOutputHelper output)
 
     private static readonly Color[] ResultCardColours = [Engine.UI.UiStyle.Panel.WithAlpha(1f), Engine.UI.UiStyle.Surface];
 
-    [WindowTheory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void A_level_built_in_the_workshop_is_saved_found_in_the_list_played_and_won(int width, int height)
+    /// <summary>The two window sizes the road is taken at, side by side, each on its own display.</summary>
+    private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080)];
+
+    [WindowFact]
+    public void A_level_built_in_the_workshop_is_saved_found_in_the_list_played_and_won()
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture);
-        var folder = Path.Combine(AppContext.BaseDirectory, "workshop", $"{width}x{height}_{stamp}");
+
+        // The headless layouts share the game's singletons, so they are planned one after the other.
+        var runs = Sizes.Select(size => Prepare(Path.Combine(AppContext.BaseDirectory, "workshop", $"{stamp}_{size.Width}x{size.Height}"), size)).ToList();
+        var failures = runs.AsParallel().Select(TakeTheRoad).Where(failure => failure is not null).ToList();
+
+        Assert.True(failures.Count == 0, string.Join("\n\n", failures));
+    }
+
+    private static (string Folder, (int Width, int Height) Size, Dictionary<string, ScreenBox> At) Prepare(string folder, (int Width, int Height) size)
+    {
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Tutorial":0}""");
-        var at = Plan(Path.Combine(folder, "layout"), width, height);
+        return (folder, size, Plan(Path.Combine(folder, "layout"), size.Width, size.Height));
+    }
 
-        string log;
-        using (var window = DrivenWindow.Open(folder, data, width, height))
+    /// <summary>One window's run and the checks of what it saved; what went wrong, or null.</summary>
+    private string? TakeTheRoad((string Folder, (int Width, int Height) Size, Dictionary<string, ScreenBox> At) run)
+    {
+        var (folder, (width, height), at) = run;
+        var data = Path.Combine(folder, "data");
+        var log = string.Empty;
+        try
         {
-            output.WriteLine($"Screenshots in {folder}");
-            try
+            using (var window = DrivenWindow.Open(folder, data, width, height))
             {
-                Drive(window, at);
+                try
+                {
+                    Drive(window, at);
+                }
+                finally
+                {
+                    log = window.Log;
+                    var stages = window.Stages.Select(stage => $"{stage.Seconds,6:F1} s  {stage.Stage}");
+                    output.WriteLine($"{width}x{height}, screenshots in {folder}\n{string.Join("\n", stages)}");
+                }
             }
-            finally
-            {
-                output.WriteLine(string.Join("\n", window.Stages.Select(stage => $"{stage.Seconds,6:F1} s  {stage.Stage}")));
-            }
-            log = window.Log;
-        }
 
-        var saved = Path.Combine(data, "Levels", LevelName + LevelData.Extension);
-        Assert.True(File.Exists(saved), "the Workshop saved no level file:\n" + log);
-        Assert.True(LevelJson.TryRead(File.ReadAllText(saved), out var level, out var problem), problem);
-        Assert.Equal([(new Vector2Int(0, 0), CubeFlag.Start), (new Vector2Int(1, 0), CubeFlag.End)], level.Cubes.OrderBy(cube => cube.Position.X).Select(cube => (cube.Position, cube.Flag)));
+            var saved = Path.Combine(data, "Levels", LevelName + LevelData.Extension);
+            Assert.True(File.Exists(saved), "the Workshop saved no level file:\n" + log);
+            Assert.True(LevelJson.TryRead(File.ReadAllText(saved), out var level, out var problem), problem);
+            Assert.Equal([(new Vector2Int(0, 0), CubeFlag.Start), (new Vector2Int(1, 0), CubeFlag.End)], level.Cubes.OrderBy(cube => cube.Position.X).Select(cube => (cube.Position, cube.Flag)));
+            return null;
+        }
+        catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+        {
+            return $"At {width}x{height}: {e.Message}";
+        }
     }
 
     /// <summary>The window run, one stage at a time, each photographed once it has settled.</summary>
