@@ -125,6 +125,9 @@ internal sealed class DrivenWindow : IDisposable
     public void Click((int X, int Y) at) =>
         Run("xdotool", "mousemove", "--window", _window, $"{at.X}", $"{at.Y}", "sleep", "0.05", "mousedown", "1", "sleep", PressSeconds, "mouseup", "1");
 
+    /// <summary>A key held over a few frames, for the same reason as a click (an X key name: "space", "Escape", "4").</summary>
+    public void Key(string key) => Run("xdotool", "keydown", key, "sleep", PressSeconds, "keyup", key);
+
     public void Type(string text) => Run("xdotool", "type", "--delay", "30", text);
 
     /// <summary>Keeps the last picture as the stage's screenshot; they become PNG files when the run ends.</summary>

@@ -8,7 +8,7 @@ namespace UI;
 public sealed class TopHint : Component
 {
     public const string Editing = "Fill the program, then press Run (Space) or tap the cube.";
-    public const string Running = "Running: Space pauses, S stops, F changes the speed.";
+    public const string Running = "Running: Space pauses, S stops, 1 to 5 set the speed.";
     public const string Paused = "Paused: Enter plays one slot, Space runs on, S stops.";
 
     public Text? Label { get; set; }
