@@ -40,6 +40,9 @@ public sealed class Simulator
 
     internal int Checkpoints { get; private set; }
 
+    /// <summary>When set, every cube the player lands on is added to it (tests and tools follow the path with it).</summary>
+    internal List<int>? Trail { get; set; }
+
     /// <summary>How the last run ended; null when it stopped at an open place of the board.</summary>
     internal RunOutcome? Outcome { get; private set; }
 
@@ -241,6 +244,7 @@ public sealed class Simulator
         }
 
         _cell = landed;
+        Trail?.Add(landed);
         if (_level.Cells[landed].Role == CellRole.End && !_reached[landed])
         {
             _reached[landed] = true;

@@ -18,7 +18,7 @@ public static class Cli
     public const int BadInput = 2;
 
     private const double DefaultSeconds = 60;
-    private const long MaxFileBytes = LevelJsonReader.MaxLength;
+    private const long MaxFileBytes = LevelModelReader.MaxLength;
 
     private const string Usage = """
         Usage:
@@ -250,7 +250,7 @@ public static class Cli
             throw new InputException($"The game's settings cannot be used: {e.Message}");
         }
 
-        if (!LevelJsonReader.TryRead(text, out var level, out var error, calls, settings))
+        if (!LevelModelReader.TryRead(text, out var level, out var error, calls, settings))
         {
             throw new InputException($"{path}: {error}");
         }

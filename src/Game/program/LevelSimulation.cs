@@ -34,7 +34,7 @@ public static class LevelSimulation
         (CellColor)data.Brush,
         (CellColor)data.Palette,
         data.Functions ?? [],
-        [.. (data.Cubes ?? []).Select(cube => new Cell(cube.Position.X, cube.Position.Y, (CellColor)cube.Type, (CellRole)cube.Flag))],
+        [.. (data.Cubes ?? []).Select(cube => new Cell(cube.Position.X, cube.Position.Y, (CellColor)cube.Type, LevelModelReader.RoleOf(cube.Flag)))],
         [.. (data.Challenges ?? []).Select(c => new LevelChallenge((ChallengeKind)c.Type, (ChallengeComparison)c.Operator, c.Value))],
         callsAllowed,
         settings ?? Settings());

@@ -4,11 +4,10 @@ namespace Engine.Tests.Architecture;
 public class SimulationDependencyTests
 {
     [Fact]
-    public void The_simulation_library_references_only_the_base_library()
+    public void The_simulation_library_references_only_the_base_library_and_the_shared_level_reader()
     {
         var references = typeof(Simulation.Simulator).Assembly.GetReferencedAssemblies().Select(name => name.Name ?? "").ToList();
 
-        Assert.DoesNotContain(references, name => name.StartsWith("Tumble.", StringComparison.Ordinal) || name.StartsWith("Raylib", StringComparison.Ordinal));
-        Assert.All(references, name => Assert.True(name.StartsWith("System", StringComparison.Ordinal) || name is "netstandard" or "mscorlib", name));
+        Assert.All(references, name => Assert.True(name.StartsWith("System", StringComparison.Ordinal) || name is "netstandard" or "mscorlib" or "Tumble.Community", name));
     }
 }
