@@ -39,7 +39,16 @@ public static class LevelModelReader
             return false;
         }
 
-        level = From(values, callsAllowed, settings);
+        try
+        {
+            level = From(values, callsAllowed, settings);
+        }
+        catch (ArgumentException e)
+        {
+            error = "The level cannot be built: " + e.Message;
+            return false;
+        }
+
         error = "";
         return true;
     }
