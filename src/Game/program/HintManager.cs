@@ -1,7 +1,6 @@
 using System.Numerics;
 using Data;
 using Engine.Core;
-using Engine.Host;
 using Engine.Input;
 using Simulation;
 using UI;
@@ -122,13 +121,7 @@ public sealed class HintManager : Component
         }
     }
 
-    private static SolveResult DefaultSolve(LevelModel level) => Solver.Solve(level, new SolverOptions
-    {
-        TimeLimit = _timeLimit,
-
-        // One core stays with the game, so its frames keep their pace while the solver works.
-        Threads = Math.Max(1, Environment.ProcessorCount - 1),
-    });
+    private static SolveResult DefaultSolve(LevelModel level) => BackgroundSolve.Solve(level, _timeLimit);
 
     /// <summary>A new level (the next one, or a workshop test) starts the hints afresh; a late answer for the old one is dropped.</summary>
     private void ForgetOtherLevel()
@@ -163,22 +156,7 @@ public sealed class HintManager : Component
         IsSolving = true;
         var search = _search;
         var model = LevelSimulation.ToModel(_level, CallsAllowed(), LevelSimulation.Settings(game: Game));
-        var queue = World.MainThread;
-        var solve = Solve;
-        Task.Run(() =>
-        {
-            SolveResult? result = null;
-            string failure = "";
-            try
-            {
-                result = solve(model);
-            }
-            catch (Exception e)
-            {
-                failure = e.Message;
-            }
-            queue.Enqueue(() => OnSolved(search, result, failure));
-        });
+        BackgroundSolve.Start(World, model, Solve, result => OnSolved(search, result));
     }
 
     private static bool CallsAllowed()
@@ -187,7 +165,7 @@ public sealed class HintManager : Component
         return LevelSimulation.CallsAllowed(builtIn, Values.CurrentLevel);
     }
 
-    private void OnSolved(int search, SolveResult? result, string failure)
+    private void OnSolved(int search, SolveResult? result)
     {
         if (search != _search || IsDestroyed)
         {
@@ -199,13 +177,9 @@ public sealed class HintManager : Component
         _mayRetry = Program is null && result?.Winnable != false;
         if (Program is null)
         {
-            Problem = failure.Length > 0 ? "No hint: the search failed." : result?.Winnable == false
+            Problem = result is null ? "No hint: the search failed." : result.Winnable == false
                 ? "No program within this level's slots can win it."
                 : "No hint this time: the search ran out of time.";
-            if (failure.Length > 0)
-            {
-                Log.Error($"The hint search failed: {failure}");
-            }
             Card?.ShowMessage(Problem);
             return;
         }
