@@ -173,10 +173,14 @@ internal sealed class DrivenWindow : IDisposable
         }
         _host.Dispose();
 
-        var converts = _shots.Select(ppm => Process.Start("convert", [ppm, Path.ChangeExtension(ppm, ".png")])).ToList();
-        foreach (var convert in converts)
+        // The raw pictures are megabytes each; only the PNG files stay.
+        var converts = _shots.Select(ppm => (ppm, Process.Start("convert", [ppm, Path.ChangeExtension(ppm, ".png")]))).ToList();
+        foreach (var (ppm, convert) in converts)
         {
-            convert?.WaitForExit(ToolLimit);
+            if (convert is not null && convert.WaitForExit(ToolLimit) && convert.ExitCode == 0)
+            {
+                File.Delete(ppm);
+            }
             convert?.Dispose();
         }
     }
