@@ -43,8 +43,6 @@ internal sealed class LevelSceneDriver : IDisposable
         World.RunFrames(2);
     }
 
-    public Action<long>? Trace { get; set; }
-
     public ManualClock Clock { get; } = new(1f / 60f);
 
     public ScriptedInput Input { get; } = new();
@@ -90,12 +88,10 @@ internal sealed class LevelSceneDriver : IDisposable
         }
 
         long frames = 0;
-        Trace?.Invoke(frames);
         while (Game.IsRunning)
         {
             World.RunFrame();
             frames++;
-            Trace?.Invoke(frames);
         }
 
         int? score = Game.StatsData.IsWin && int.TryParse(Editor.Result?.CurrentScoreText?.Content, out var shown) ? shown : null;
