@@ -165,7 +165,7 @@ public class WorkshopSavingTests
     public void A_long_refused_name_is_cut_short_in_the_message_and_the_message_is_shown_whole()
     {
         using var shop = new WorkshopWorld();
-        var name = "a/" + new string('x', 80);
+        var name = new string('x', LevelData.MaxNameBytes + 1);
         shop.Manager.NameInput!.Value = name;
         shop.World.RunFrame();
 
