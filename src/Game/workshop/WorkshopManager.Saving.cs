@@ -224,6 +224,7 @@ public sealed partial class WorkshopManager
                 break;
             case LevelMode.CustomLevelTest:
                 Session = WorkshopSession.Find(World);
+                Session?.Resume();
                 LevelManager?.LoadLevel(context?.Data as LevelData, animate: false, clean: false);
                 break;
             default:

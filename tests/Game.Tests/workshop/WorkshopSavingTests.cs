@@ -205,6 +205,34 @@ public class WorkshopSavingTests
         Assert.Single(Directory.EnumerateFiles(shop.Data.LevelsFolder));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_the_window_during_a_test_play_warns_once_about_an_unsaved_level(bool edited)
+    {
+        using var folder = new DataFolderScope();
+        Directory.CreateDirectory(folder.LevelsFolder);
+        LevelData.CreateJson("mine", Winnable());
+        using var shop = new WorkshopWorld("mine", folder: folder);
+        if (edited)
+        {
+            shop.Tap(2, 2);
+        }
+
+        shop.Click("TestButton");
+        shop.RunUntilLoaded((int)ConstantsManager.Scene.Level);
+
+        Assert.Equal(!edited, shop.World.RequestClose());
+        Assert.Equal(edited, Abstract.Notice.Of(shop.World)!.Message == WorkshopSession.CloseWarning);
+        Assert.True(shop.World.RequestClose());
+
+        shop.Context.LoadScene(shop.Context.PreviousScene);
+        shop.RunUntilLoaded((int)ConstantsManager.Scene.Worskshop);
+        shop.Click("TestButton");
+        shop.RunUntilLoaded((int)ConstantsManager.Scene.Level);
+        Assert.Equal(!edited, shop.World.RequestClose());
+    }
+
     [Fact]
     public void Leaving_without_changes_goes_straight_to_the_menu()
     {
