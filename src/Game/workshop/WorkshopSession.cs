@@ -11,7 +11,7 @@ public sealed class WorkshopSession : Component
 {
     public const string ObjectName = "WorkshopSession";
 
-    public const string CloseWarning = "The Workshop level is not saved: close again to quit";
+    public const string CloseWarning = "Workshop level not saved: close again to quit";
 
     private bool _closeWarned;
 
