@@ -14,9 +14,9 @@ namespace Benchmarks;
 
 /// <summary>
 /// One Workshop frame on a full Large grid while the pointer drags a cube, headless: the whole update (pointer
-/// dispatch, ray casts, free-cell tests, interface layout and hit testing, the snapshot taken on release is not
-/// in it) and, separately, the render submission into the null backend. The move tool drags one cube back and
-/// forth over the grid; the shift tool drags the whole level, which moves and re-validates every cube each frame.
+/// dispatch, ray casts, free-cell tests, interface layout and hit testing; not the undo snapshot, which is taken
+/// once, on release) and, separately, the render submission into the null backend. The move tool drags one cube
+/// over a row of taken cells; the shift tool drags the whole level, which moves and re-validates every cube.
 /// </summary>
 [MemoryDiagnoser]
 public class WorkshopFrameBenchmarks
