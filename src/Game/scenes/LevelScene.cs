@@ -92,8 +92,11 @@ public static class LevelScene
         return level;
     }
 
-    /// <summary>A grid cube's origin is the middle of its top face, where the player cube stands.</summary>
-    private static Template CubeTemplate(string name, CubeFlag flag, WorldAssets assets) => new(name, cube =>
+    /// <summary>
+    /// A grid cube's origin is the middle of its top face, where the player cube stands. <paramref name="dress"/>
+    /// adds what another scene shows on its cubes.
+    /// </summary>
+    public static Template CubeTemplate(string name, CubeFlag flag, WorldAssets assets, Action<GameObject>? dress = null) => new(name, cube =>
     {
         var identity = cube.AddComponent<CubeIdentity>();
         identity.Flag = flag;
@@ -108,6 +111,8 @@ public static class LevelScene
             marker.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
             WorldAssets.AddRenderer(marker, assets.GoalRing, assets.Marker);
         }
+
+        dress?.Invoke(cube);
     });
 
     private static CubePlayer AddPlayer(World world, WorldAssets assets)
