@@ -17,6 +17,8 @@ public enum Key
     Screenshot,
     Control,
     Shift,
+    C,
+    V,
     Y,
     Z,
     Digit1,

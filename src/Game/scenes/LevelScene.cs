@@ -36,6 +36,7 @@ public static class LevelScene
         var level = AddLevelManager(world, game, assets);
         var editor = EditorScene.Build(game, view);
         var manager = game.AddComponent<GameManager>();
+        game.AddComponent<ProgramClipboard>();
         manager.Player = AddPlayer(world, assets);
         manager.Background = background;
         manager.Particles = particles;
@@ -46,6 +47,7 @@ public static class LevelScene
         // The card's backdrop leaves the top bar uncovered, so its back button still answers under the card.
         RectTransform.Of(results.GameObject).OffsetMin = new Vector2(0f, EditorScene.TopBarHeight);
         editor.ResultShown += results.SetResult;
+        HintScreen.Build(world, manager, view);
         if (ServiceManager.Platform is LocalGameServices services)
         {
             ServiceScreens.Create(UiBuilder.CreateCanvas(world, "ServicesCanvas", ServicesCanvasOrder).GameObject, services);
