@@ -20,62 +20,93 @@ public class PlayerFeelTests(ITestOutputHelper output)
     private const string Card = "ResultCanvas/ResultScreen/Card";
     private const string LossLine = "Notice : Fell off the grid at slot 1 of function 1.";
 
-    private static readonly (int Width, int Height, bool ColourBlind)[] Runs = [(1280, 720, false), (1920, 1080, true)];
+    private static readonly (int Width, int Height, bool ColourBlind)[] Sizes = [(1280, 720, false), (1920, 1080, true)];
 
     [WindowFact]
     public void A_lost_run_says_why_an_edit_is_undone_a_program_is_kept_and_8x_ends_as_1x_does()
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture);
-        var runs = Runs.Select(run => Prepare(Path.Combine(AppContext.BaseDirectory, "feel", $"{stamp}_{run.Width}x{run.Height}"), run)).ToList();
-        var failures = runs.AsParallel().Select(Play).Where(failure => failure is not null).ToList();
 
+        // Per size, the player's road at 1x, and beside it a fresh game that finds the same program kept and runs it at 8x.
+        var runs = Sizes.SelectMany(size => new[] { false, true }.Select(fast => Prepare(stamp, size, fast))).ToList();
+        var played = runs.AsParallel().AsOrdered().Select(run => (Run: run, Outcome: Play(run))).ToList();
+        var failures = played.Select(entry => entry.Outcome.Failure).Where(failure => failure is not null).ToList();
         Assert.True(failures.Count == 0, string.Join("\n\n", failures));
+
+        foreach (var size in played.GroupBy(entry => entry.Run.Width))
+        {
+            var (one, eight) = (size.Single(entry => !entry.Run.Fast), size.Single(entry => entry.Run.Fast));
+            var at = one.Run.At;
+
+            // The scores and the table; the top of the card may lie under an achievement's toast.
+            var difference = Math.Max(
+                ScreenshotCheck.ChangedShare(one.Outcome.Card!, eight.Outcome.Card!, at["scores"]),
+                ScreenshotCheck.ChangedShare(one.Outcome.Card!, eight.Outcome.Card!, at["table"]));
+            output.WriteLine($"At {size.Key} wide the result cards at 1x and 8x differ in {difference:P2} of the card.");
+            Assert.True(difference < 0.01, $"at {size.Key} wide the result card at 8x differs from the one at 1x in {difference:P1} of it");
+        }
     }
 
-    private static (string Folder, (int Width, int Height, bool ColourBlind) Run, Dictionary<string, ScreenBox> At) Prepare(string folder, (int Width, int Height, bool ColourBlind) run)
+    private static PlayerRun Prepare(string stamp, (int Width, int Height, bool ColourBlind) size, bool fast)
     {
+        var folder = Path.Combine(AppContext.BaseDirectory, "feel", $"{stamp}_{size.Width}x{size.Height}_{(fast ? "8x" : "1x")}");
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), run.ColourBlind ? """{"Tutorial":0,"ColorBlind":1}""" : """{"Tutorial":0,"Speed":3}""");
-        return (folder, run, Plan(Path.Combine(folder, "layout"), run.Width, run.Height));
+        var colourBlind = size.ColourBlind ? ",\"ColorBlind\":1" : "";
+        File.WriteAllText(Path.Combine(data, "prefs.json"), fast ? $"{{\"Tutorial\":0,\"Speed\":3{colourBlind}}}" : $"{{\"Tutorial\":0{colourBlind}}}");
+        if (fast)
+        {
+            File.WriteAllText(Path.Combine(data, "programs.json"), """{ "Level 1": "F1: R R R R _" }""");
+        }
+
+        return new PlayerRun(folder, size.Width, size.Height, fast, Plan(Path.Combine(folder, "layout"), size.Width, size.Height));
     }
 
-    private string? Play((string Folder, (int Width, int Height, bool ColourBlind) Run, Dictionary<string, ScreenBox> At) run)
+    private (string? Failure, PpmImage? Card) Play(PlayerRun run)
     {
-        var (folder, (width, height, _), at) = run;
         try
         {
-            using var window = DrivenWindow.Open(folder, Path.Combine(folder, "data"), width, height);
+            using var window = DrivenWindow.Open(run.Folder, Path.Combine(run.Folder, "data"), run.Width, run.Height);
             try
             {
-                Drive(window, at, output);
+                return (null, run.Fast ? Fast(window, run.At) : Drive(window, run.At));
             }
             finally
             {
-                output.WriteLine($"{width}x{height}, screenshots in {folder}\n{string.Join("\n", window.Stages.Select(stage => $"{stage.Seconds,6:F1} s  {stage.Stage}"))}");
+                output.WriteLine($"{run.Width}x{run.Height}, screenshots in {run.Folder}\n{string.Join("\n", window.Timeline.Select(entry => $"{entry.Seconds,6:F1} s  {entry.Note}"))}");
             }
-
-            return null;
         }
         catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
         {
-            return $"At {width}x{height}: {e.Message}";
+            return ($"At {run.Width}x{run.Height}{(run.Fast ? " (8x)" : "")}: {e.Message}", null);
         }
     }
 
-    private static void Drive(DrivenWindow window, Dictionary<string, ScreenBox> at, ITestOutputHelper output)
+    /// <summary>A first start finds the program kept for level 1 and runs it at 8x: its result card.</summary>
+    private static PpmImage Fast(DrivenWindow window, Dictionary<string, ScreenBox> at)
+    {
+        window.WaitStill(at["play"], "play");
+        window.ClickUntil(at["play"].Centre, "scene load 2", _ => window.Loads >= 2);
+        window.WaitForLoads(2);
+        window.WaitStill(at["cube"], "the player cube");
+        window.Shoot("01-kept-after-restart");
+        return Win(window, at, "02-result-8x");
+    }
+
+    /// <summary>The player's road at 1x: a loss with its reason, an undo, a program kept across a visit to the menu; its result card.</summary>
+    private static PpmImage Drive(DrivenWindow window, Dictionary<string, ScreenBox> at)
     {
         void Press(string target, string watch, double share = 0.02)
         {
             var before = window.WaitStill(at[target], target);
-            ClickUntil(window, at[target], () => ScreenshotCheck.ChangedShare(before, window.Grab(), at[watch]) >= share);
+            window.ClickUntil(at[target].Centre, $"{watch} to change after pressing {target}", picture => ScreenshotCheck.ChangedShare(before, picture, at[watch]) >= share);
             window.WaitStill(at[watch], $"{watch} after pressing {target}");
         }
 
         void Enter(string button, int loads)
         {
             window.WaitStill(at[button], button);
-            ClickUntil(window, at[button], () => LoadsIn(window.Log) >= loads);
+            window.ClickUntil(at[button].Centre, $"scene load {loads}", _ => window.Loads >= loads);
             window.WaitForLoads(loads);
             window.WaitStill(at["cube"], "the player cube");
         }
@@ -97,7 +128,8 @@ public class PlayerFeelTests(ITestOutputHelper output)
         Assert.True(ScreenshotCheck.ChangedShare(empty, undone, at["slot"]) < 0.02, "undo did not empty the slot again");
         window.Shoot("03-undone");
 
-        window.Click(at["slot"].Centre);
+        // Focus the first slot again; should the press be lost, the rolls fill the next four slots, which wins as well.
+        window.ClickUntil(at["slot"].Centre, "the first slot", _ => true);
         for (var i = 0; i < 4; i++)
         {
             Press("right", "slots", share: 0.002);
@@ -120,56 +152,17 @@ public class PlayerFeelTests(ITestOutputHelper output)
         window.Key("F1");
         window.WaitChanged(window.Latest!, at["centre"], "the shortcut list to close", 0.05);
 
-        var atOne = Win(window, at, "07-result-1x", speedKey: null);
-
-        // Back to the menu and into level 1 from the level list; its program is still there.
-        window.Key("Escape");
-        window.WaitForLoads(5);
-        Press("levels", "firstLevel");
-        Enter("firstLevel", 6);
-        var atEight = Win(window, at, "08-result-8x", speedKey: "4");
-        // The scores and the table; the top of the card may lie under an achievement's toast.
-        var difference = Math.Max(ScreenshotCheck.ChangedShare(atOne, atEight, at["scores"]), ScreenshotCheck.ChangedShare(atOne, atEight, at["table"]));
-        output.WriteLine($"The result cards at 1x and 8x differ in {difference:P2} of the card.");
-        Assert.True(difference < 0.01, $"the result card at 8x differs from the one at 1x in {difference:P1} of it");
-    }
-
-    /// <summary>
-    /// Clicks until <paramref name="done"/> holds: on a busy machine a frame can outlast the press, and raylib then
-    /// never sees it. A click that did land is not repeated, as the check comes first.
-    /// </summary>
-    private static void ClickUntil(DrivenWindow window, ScreenBox target, Func<bool> done)
-    {
-        for (var attempt = 0; attempt < 5; attempt++)
-        {
-            window.Click(target.Centre);
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (clock.Elapsed < TimeSpan.FromSeconds(5))
-            {
-                if (done())
-                {
-                    return;
-                }
-            }
-        }
-
-        throw new Xunit.Sdk.XunitException($"five clicks at {target} changed nothing");
+        return Win(window, at, "07-result-1x");
     }
 
     private static string PathOf(Engine.Core.GameObject element) =>
         element.Parent is { } parent ? PathOf(parent) + "/" + element.Name : element.Name;
 
-    private static int LoadsIn(string log) => log.Split('\n').Count(line => line.TrimEnd('\r') == "LoadingFinished");
-
-    /// <summary>Runs the program with Space (and a speed key right after it), then waits for the result card.</summary>
-    private static PpmImage Win(DrivenWindow window, Dictionary<string, ScreenBox> at, string stage, string? speedKey)
+    /// <summary>Runs the program with Space at the stored speed, then waits for the result card.</summary>
+    private static PpmImage Win(DrivenWindow window, Dictionary<string, ScreenBox> at, string stage)
     {
         var level = window.Grab();
         window.Key("space");
-        if (speedKey is not null)
-        {
-            window.Key(speedKey);
-        }
 
         // The card dims the world around it.
         window.WaitForPicture("the result card", picture => ScreenshotCheck.ChangedShare(level, picture, at["underCard"]) > 0.5);

@@ -37,6 +37,9 @@ public static class EditorScene
     private const float ToolButtonSize = 40f;
     private const float ControlSize = 64f;
     private const float ChallengesWidth = 200f;
+
+    // The Hint button takes the corner under the top bar, 120 wide.
+    private const float ChallengesLeft = 136f;
     private const float ShortcutsWidth = 640f;
     private const float ShortcutKeysWidth = 230f;
     private const float ShortcutRow = 26f;
@@ -137,14 +140,14 @@ public static class EditorScene
         }
     }
 
-    /// <summary>Top left over the world, under the top bar; it grows with the level's challenges.</summary>
+    /// <summary>Top left over the world, under the top bar and right of the Hint button; it grows with the level's challenges.</summary>
     private static void AddChallengesPanel(GameObject root, InterfaceManager editor)
     {
         var panel = UiBuilder.CreatePanel(root, "ChallengesPanel", UiStyle.Panel, UiStyle.CornerRadius / 2f);
         panel.OutlineColor = UiStyle.Outline;
         panel.OutlineWidth = 1.5f;
         panel.RaycastTarget = false;
-        panel.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Inner + 4f, TopBarHeight + Inner), new Vector2(ChallengesWidth, 40f));
+        panel.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(ChallengesLeft, TopBarHeight + Margin), new Vector2(ChallengesWidth, 40f));
         var caption = UiBuilder.CreateLabel(panel.GameObject, "Caption", "Challenges", TextStyle.Caption);
         caption.Bold = true;
         caption.Color = UiStyle.InkMuted;
