@@ -31,7 +31,7 @@ public sealed partial class ActionSlot : IPointerDownHandler, IBeginDragHandler,
         }
 
         BackgroundImage?.Color = color;
-        ColorMarks.Show(MarkImage, background, onColour: true);
+        ColorMarks.Show(MarkImage, background, onColour: false);
     }
 
     /// <summary>Only the action; the look stays as it is.</summary>

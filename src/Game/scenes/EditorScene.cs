@@ -329,7 +329,7 @@ public static class EditorScene
         Dress(button, Icon.Brush, UiStyle.Ink);
         var paint = button.AddComponent<ActionPaint>();
         paint.Image = button.GetChild(0).GetComponent<Image>();
-        paint.MarkImage = Mark(button, ActionButtonSize, UiStyle.Ink);
+        paint.MarkImage = Mark(button, ActionButtonSize, UiStyle.Ink, centred: false);
         button.AddComponent<ActionButton>();
     });
 
@@ -351,7 +351,7 @@ public static class EditorScene
         size.PreferredWidth = size.PreferredHeight = ActionButtonSize;
         var palette = button.AddComponent<PaletteButton>();
         palette.Image = swatch;
-        palette.MarkImage = Mark(button, ActionButtonSize, UiStyle.Ink);
+        palette.MarkImage = Mark(button, ActionButtonSize, UiStyle.Ink, centred: true);
     });
 
     /// <summary>The look of an action button: a square whose first child is the icon a filled slot copies.</summary>
@@ -420,16 +420,20 @@ public static class EditorScene
         slot.AddComponent<Button>().TargetGraphic = well;
         actionSlot.BackgroundImage = background;
         actionSlot.ForegroundImage = icon;
-        actionSlot.MarkImage = Mark(slot, SlotSize, UiStyle.Ink);
+        actionSlot.MarkImage = Mark(slot, SlotSize, UiStyle.Ink, centred: false);
     });
 
-    /// <summary>A colour's symbol in the lower right corner of a control (colour-blind mode), hidden until it has one.</summary>
-    private static Image Mark(GameObject control, float size, Color ink)
+    /// <summary>
+    /// A colour's symbol (colour-blind mode), hidden until it has one: in the middle of a plain swatch, in the lower
+    /// right corner of a control whose middle shows an action.
+    /// </summary>
+    private static Image Mark(GameObject control, float size, Color ink, bool centred)
     {
         var mark = UiBuilder.CreateIcon(control, "Mark", Icon.Circle, ink);
         mark.RaycastTarget = false;
-        var side = MathF.Round(size * 0.34f);
-        mark.RectTransform.Place(Vector2.One, Vector2.One, new Vector2(-2f, -2f), new Vector2(side));
+        var side = MathF.Round(size * (centred ? 0.4f : 0.34f));
+        var corner = centred ? new Vector2(0.5f) : Vector2.One;
+        mark.RectTransform.Place(corner, corner, centred ? Vector2.Zero : new Vector2(-2f, -2f), new Vector2(side));
         mark.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         mark.GameObject.SetActive(false);
         return mark;
