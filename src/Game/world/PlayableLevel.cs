@@ -1,0 +1,105 @@
+using Data;
+
+namespace Managers;
+
+/// <summary>
+/// Makes an accepted level safe to play. What a file asks for but play cannot give is mended on a copy, and each
+/// mend, or what cannot be mended, becomes one sentence for the player. The file itself is never changed.
+/// </summary>
+public static class PlayableLevel
+{
+    /// <summary>A copy of <paramref name="level"/> fit to play; <paramref name="problems"/> gets a sentence per change or lack.</summary>
+    public static LevelData Mend(LevelData level, List<string> problems)
+    {
+        var mended = new LevelData
+        {
+            ColorTop = level.ColorTop,
+            ColorBottom = level.ColorBottom,
+            ColorTint = level.ColorTint,
+            ColorParticles = level.ColorParticles,
+            Size = level.Size,
+            Brush = level.Brush,
+            Palette = level.Palette,
+            // Levels built in code may leave a list null; the file reader never does.
+            Functions = MendFunctions(level.Functions ?? [], problems),
+            Cubes = MendCubes(level.Cubes ?? [], problems),
+            Challenges = MendChallenges(level.Challenges ?? [], problems),
+        };
+        TellWhatIsMissing(mended, problems);
+        return mended;
+    }
+
+    // Play builds only as many rows as there are function icons, each with 0 to the most slots a row holds.
+    private static List<int> MendFunctions(List<int> functions, List<string> problems)
+    {
+        var icons = ConstantsManager.GetFunctionsCount();
+        if (functions.Count > icons)
+        {
+            problems.Add($"{functions.Count} functions asked for; the first {icons} are kept.");
+        }
+
+        var kept = functions.Take(icons).ToList();
+        if (kept.Count == 0)
+        {
+            problems.Add(GameManager.NoProgramMessage);
+        }
+
+        for (var i = 0; i < kept.Count; i++)
+        {
+            var slots = Math.Clamp(kept[i], 0, ConstantsManager.MaxFunctionSlots);
+            if (slots != kept[i])
+            {
+                problems.Add($"Function {i + 1} asks for {kept[i]} slots and gets {slots}.");
+                kept[i] = slots;
+            }
+        }
+
+        return kept;
+    }
+
+    // A cube without a colour matches no condition and shows the invalid colour: play shows it plain.
+    private static List<CubeData> MendCubes(List<CubeData> cubes, List<string> problems)
+    {
+        var colourless = cubes.Count(cube => cube.Type == 0);
+        if (colourless > 0)
+        {
+            problems.Add(colourless == 1 ? "A cube without a colour is shown plain." : $"{colourless} cubes without a colour are shown plain.");
+        }
+
+        return cubes.ConvertAll(cube => cube.Type == 0 ? cube with { Type = CubeType.Default } : cube);
+    }
+
+    // The result screen has one indicator per type and the later challenge decides it, so only the later one counts.
+    private static List<Challenge> MendChallenges(List<Challenge> challenges, List<string> problems)
+    {
+        var kept = new List<Challenge>();
+        for (var i = 0; i < challenges.Count; i++)
+        {
+            var type = challenges[i].Type;
+            if (challenges.FindIndex(i + 1, later => later.Type == type) < 0)
+            {
+                kept.Add(challenges[i]);
+            }
+            else if (challenges.FindIndex(0, i, earlier => earlier.Type == type) < 0)
+            {
+                problems.Add($"{challenges.Count(c => c.Type == type)} {type} challenges: only the last one counts.");
+            }
+        }
+
+        return kept;
+    }
+
+    private static void TellWhatIsMissing(LevelData level, List<string> problems)
+    {
+        var built = LevelManager.Clean(level);
+        if (!built.Exists(cube => cube.Flag == CubeFlag.End))
+        {
+            problems.Insert(0, "No end cube: this level cannot be won.");
+        }
+
+        if (!built.Exists(cube => cube.Flag == CubeFlag.Start))
+        {
+            problems.Insert(0, "No start cube: there is no cube to run.");
+        }
+    }
+}
