@@ -23,8 +23,9 @@ public static class PlayableLevel
             // Levels built in code may leave a list null; the file reader never does.
             Functions = MendFunctions(level.Functions ?? [], problems),
             Cubes = MendCubes(level.Cubes ?? [], problems),
-            Challenges = MendChallenges(level.Challenges ?? [], problems),
+            Challenges = [.. level.Challenges ?? []],
         };
+        TellRepeatedChallenges(mended.Challenges, problems);
         TellWhatIsMissing(mended, problems);
         return mended;
     }
@@ -69,24 +70,18 @@ public static class PlayableLevel
         return cubes.ConvertAll(cube => cube.Type == 0 ? cube with { Type = CubeType.Default } : cube);
     }
 
-    // The result screen has one indicator per type and the later challenge decides it, so only the later one counts.
-    private static List<Challenge> MendChallenges(List<Challenge> challenges, List<string> problems)
+    // The result screen has one indicator per type, which the later challenge decides, while the score counts
+    // every challenge: all of them stay, and the player is told why an indicator may not match the score.
+    private static void TellRepeatedChallenges(List<Challenge> challenges, List<string> problems)
     {
-        var kept = new List<Challenge>();
-        for (var i = 0; i < challenges.Count; i++)
+        foreach (var type in challenges.Select(c => c.Type).Distinct())
         {
-            var type = challenges[i].Type;
-            if (challenges.FindIndex(i + 1, later => later.Type == type) < 0)
+            var count = challenges.Count(c => c.Type == type);
+            if (count > 1)
             {
-                kept.Add(challenges[i]);
-            }
-            else if (challenges.FindIndex(0, i, earlier => earlier.Type == type) < 0)
-            {
-                problems.Add($"{challenges.Count(c => c.Type == type)} {type} challenges: only the last one counts.");
+                problems.Add($"{count} {type} challenges: the results show only the last.");
             }
         }
-
-        return kept;
     }
 
     private static void TellWhatIsMissing(LevelData level, List<string> problems)

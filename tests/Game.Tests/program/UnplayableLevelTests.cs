@@ -15,7 +15,7 @@ public sealed class UnplayableLevelTests
     [InlineData("[3]", End, "", "No start cube: there is no cube to run.")]
     [InlineData("[3]", Start, "", "No end cube: this level cannot be won.")]
     [InlineData("[3]", Start + "," + """{"Position":{"x":1,"y":0},"Type":0,"Flag":1}""", "", "A cube without a colour is shown plain.")]
-    [InlineData("[3]", Start + "," + End, """{"Type":0,"Operator":0,"Value":10},{"Type":0,"Operator":2,"Value":20}""", "2 Time challenges: only the last one counts.")]
+    [InlineData("[3]", Start + "," + End, """{"Type":0,"Operator":0,"Value":10},{"Type":0,"Operator":2,"Value":20}""", "2 Time challenges: the results show only the last.")]
     [InlineData("[1,1,1,1,1,1,1]", Start + "," + End, "", "7 functions asked for; the first 5 are kept.")]
     [InlineData("[-3]", Start + "," + End, "", "Function 1 asks for -3 slots and gets 0.")]
     [InlineData("[99]", Start + "," + End, "", "Function 1 asks for 99 slots and gets 8.")]
@@ -34,8 +34,7 @@ public sealed class UnplayableLevelTests
         Assert.Equal(message, Notice.Of(play.World)!.Message);
         Assert.InRange(play.Rows().Count, 0, ConstantsManager.GetFunctionsCount());
         Assert.All(play.Rows(), row => Assert.InRange(row.GetActions().Count(slot => slot.GameObject.ActiveSelf), 0, ConstantsManager.MaxFunctionSlots));
-        var kept = play.Game.Level.GetChallenges();
-        Assert.Equal(kept.Select(c => c.Type).Distinct().Count(), kept.Count);
+        Assert.Equal(level.Challenges, play.Game.Level.GetChallenges());
         RunsEnd(play);
     }
 
