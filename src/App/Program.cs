@@ -62,7 +62,19 @@ internal static class Program
 
     private static void RunLoop(GameWindow window, RaylibBackend backend, World world, long? frameLimit)
     {
-        for (long frame = 0; !world.QuitRequested && (frameLimit is null || frame < frameLimit); frame++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var frames = DrawFrames(window, backend, world, frameLimit);
+        if (GameWindow.IsUncapped)
+        {
+            var seconds = clock.Elapsed.TotalSeconds;
+            Log.Info($"Uncapped: {frames} frames in {seconds:F1} s, {frames / seconds:F0} fps");
+        }
+    }
+
+    private static long DrawFrames(GameWindow window, RaylibBackend backend, World world, long? frameLimit)
+    {
+        long frame = 0;
+        for (; !world.QuitRequested && (frameLimit is null || frame < frameLimit); frame++)
         {
             // A scene with unsaved work may keep the window open and ask first.
             if (window.ShouldClose && world.RequestClose())
@@ -82,6 +94,8 @@ internal static class Program
                 GameWindow.DiscardRaylibCaptures();
             }
         }
+
+        return frame;
     }
 
     /// <summary>Before any file is read: temporary files left by a kill during a save.</summary>
