@@ -8,7 +8,10 @@ namespace Server;
 /// <summary>The realtime-database REST protocol over the SQLite tree: <c>/&lt;path&gt;.json</c>.</summary>
 internal static class TreeEndpoints
 {
-    private const string Suffix = ".json";
+    private const string Suffix = StoreKeys.PathSuffix;
+
+    /// <summary>The protocol's name for ordering by the children's own keys.</summary>
+    private const string KeyOrder = "$key";
 
     public static IEndpointRouteBuilder MapTreeData(this IEndpointRouteBuilder app)
     {
@@ -50,6 +53,12 @@ internal static class TreeEndpoints
         {
             return Json(await store.ReadAsync(path, context.RequestAborted));
         }
+        if (JsonText(orderBy) == KeyOrder)
+        {
+            return KeyRangeOf(query) is { } range
+                ? Json(await store.ReadRangeAsync(path, range, context.RequestAborted) ?? "{}")
+                : ErrorResults.Error(StatusCodes.Status400BadRequest, "startAt and endAt are JSON texts, limitToFirst and limitToLast counts");
+        }
         if (JsonText(orderBy) is not { } childKey || !TreeKey.IsValid(childKey))
         {
             return ErrorResults.Error(StatusCodes.Status400BadRequest, "orderBy must be a valid JSON encoded path");
@@ -64,6 +73,29 @@ internal static class TreeEndpoints
         }
         return Json(await store.QueryJsonAsync(path, childKey, value, context.RequestAborted) ?? "{}");
     }
+
+    private static KeyRange? KeyRangeOf(IQueryCollection query)
+    {
+        var startAt = query["startAt"].ToString();
+        var endAt = query["endAt"].ToString();
+        var first = query["limitToFirst"].ToString();
+        var last = query["limitToLast"].ToString();
+        string? start = null;
+        string? end = null;
+        int? firstCount = null;
+        int? lastCount = null;
+        if ((startAt.Length > 0 && (start = JsonText(startAt)) is null)
+            || (endAt.Length > 0 && (end = JsonText(endAt)) is null)
+            || (first.Length > 0 && (firstCount = Count(first)) is null)
+            || (last.Length > 0 && (lastCount = Count(last)) is null))
+        {
+            return null;
+        }
+        return new KeyRange(start, end, firstCount, lastCount);
+    }
+
+    private static int? Count(string text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var count) ? count : null;
 
     private static TreePath? ParsePath(PathString requestPath)
     {

@@ -75,4 +75,22 @@ public sealed class KestrelServerTests : IDisposable
         Assert.True(published);
         Assert.Equal(new LevelStats(id, "Over the wire", "1", 0f, 12, 12, 0), Assert.Single(listed!));
     }
+
+    [Fact]
+    public async Task The_list_comes_in_pages_by_key_and_arrives_whole_in_key_order()
+    {
+        var tree = _server.Services.GetRequiredService<SqliteTreeStore>();
+        var keys = new PushKeyGenerator();
+        var ids = Enumerable.Range(0, 7).Select(_ => keys.Next()).ToList();
+        foreach (var id in ids.AsEnumerable().Reverse())
+        {
+            await tree.SetJsonAsync(TreePath.Of("Levels", id), "{\"Name\":\"" + id + "\",\"Upload\":1,\"Downloads\":{\"u\":{\"Score\":\"5\"}}}");
+        }
+        var store = new RestTreeStore(new HttpClient(), _address, null) { PageSize = 3 };
+
+        var listed = await store.ListLevelsAsync(null);
+
+        Assert.Equal(ids, listed!.Select(l => l.LevelId));
+        Assert.All(listed!, l => Assert.Equal((l.LevelId, 1, 1), (l.Name, l.Downloads, l.Completion)));
+    }
 }

@@ -103,6 +103,25 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices
             return ReadSubtree(connection, PathText(path));
         }, cancellation);
 
+    /// <summary>
+    /// The children of the node within <paramref name="range"/>, as one object; null when none. Children are taken
+    /// in the byte order of their paths, which is key order for generated keys; the range scan reads only the slice.
+    /// </summary>
+    public Task<string?> ReadRangeAsync(TreePath path, KeyRange range, CancellationToken cancellation = default) =>
+        Task.Run(() =>
+        {
+            using var connection = Open();
+            var text = PathText(path);
+            var prefix = text.Length == 0 ? "" : text + "/";
+            var low = prefix + (range.StartAt ?? "");
+            var high = range.EndAt is null ? (text.Length == 0 ? "\U0010FFFF" : text + "0") : prefix + range.EndAt + "0";
+            if (range.LimitToLast is { } last)
+            {
+                low = LastChildStart(connection, prefix, low, high, last) ?? low;
+            }
+            return ReadChildren(connection, prefix, low, high, range.LimitToFirst ?? int.MaxValue);
+        }, cancellation);
+
     public Task<bool> ExistsAsync(TreePath path, CancellationToken cancellation = default) =>
         Task.Run(() =>
         {
@@ -222,6 +241,68 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices
             }
         }
         return tree.IsEmpty ? null : ToJson(tree.Root.Write);
+    }
+
+    private static string? ReadChildren(SqliteConnection connection, string prefix, string low, string high, int limit)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT path, value FROM nodes WHERE path >= $low AND path < $high ORDER BY path";
+        command.Parameters.AddWithValue("$low", low);
+        command.Parameters.AddWithValue("$high", high);
+        var tree = new JsonTreeBuilder();
+        var children = 0;
+        var child = "";
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                var relative = reader.GetString(0).AsSpan(prefix.Length);
+                var name = ChildName(relative);
+                if (children == 0 || !name.SequenceEqual(child))
+                {
+                    if (children == limit)
+                    {
+                        break;
+                    }
+                    children++;
+                    child = name.ToString();
+                }
+                tree.Add(relative, reader.GetString(1));
+            }
+        }
+        return tree.IsEmpty ? null : ToJson(tree.Root.Write);
+    }
+
+    /// <summary>Where the last <paramref name="count"/> children of the slice begin, read backwards from its end.</summary>
+    private static string? LastChildStart(SqliteConnection connection, string prefix, string low, string high, int count)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT path FROM nodes WHERE path >= $low AND path < $high ORDER BY path DESC";
+        command.Parameters.AddWithValue("$low", low);
+        command.Parameters.AddWithValue("$high", high);
+        var children = 0;
+        var child = "";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var name = ChildName(reader.GetString(0).AsSpan(prefix.Length));
+            if (children == 0 || !name.SequenceEqual(child))
+            {
+                if (children == count)
+                {
+                    return prefix + child;
+                }
+                children++;
+                child = name.ToString();
+            }
+        }
+        return null;
+    }
+
+    private static ReadOnlySpan<char> ChildName(ReadOnlySpan<char> relative)
+    {
+        var slash = relative.IndexOf('/');
+        return slash < 0 ? relative : relative[..slash];
     }
 
     private static bool TryRelative(string rowPath, string path, out ReadOnlySpan<char> relative)
