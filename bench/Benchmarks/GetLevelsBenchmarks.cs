@@ -6,7 +6,10 @@ using Microsoft.AspNetCore.Builder;
 
 namespace Benchmarks;
 
-/// <summary>The community list of 10,000 levels with 10 download records each, through each store.</summary>
+/// <summary>
+/// The community list of 100,000 levels with 10 download records each, through each store. The cleanup prints the
+/// longest main-loop step seen, which is all the list costs the frame.
+/// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
 public class GetLevelsBenchmarks
@@ -21,16 +24,19 @@ public class GetLevelsBenchmarks
     private readonly List<LevelStats> _list = [];
     private string _folder = "";
     private WebApplication? _server;
+    private TimeSpan _longestStep;
 
     [Params(StoreKind.Embedded, StoreKind.Server)]
     public StoreKind Store { get; set; }
+
+    [Params(100_000)]
+    public int Levels { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         _folder = Directory.CreateTempSubdirectory("tumble-bench-").FullName;
-        var embedded = new SqliteTreeStore(Path.Combine(_folder, SqliteTreeStore.FileName));
-        embedded.SetNodeAsync(TreePath.Of(FirebaseManager.LevelsNode), CommunitySeed.Levels(10_000, 10)).GetAwaiter().GetResult();
+        var embedded = new SqliteTreeStore(CommunitySeed.CopyInto(_folder, Levels, 10));
         if (Store == StoreKind.Embedded)
         {
             FirebaseManager.Configure(embedded, new FixedUserIdentity("player0"), _queue);
@@ -48,7 +54,9 @@ public class GetLevelsBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        Console.WriteLine($"// Longest main-loop step: {_longestStep.TotalMilliseconds:0.000} ms");
         _server?.StopAsync().GetAwaiter().GetResult();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -65,7 +73,10 @@ public class GetLevelsBenchmarks
     {
         while (!done())
         {
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
             _queue.RunPending();
+            var step = System.Diagnostics.Stopwatch.GetElapsedTime(start);
+            _longestStep = step > _longestStep ? step : _longestStep;
             Thread.Sleep(1);
         }
     }

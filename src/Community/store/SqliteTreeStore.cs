@@ -9,8 +9,10 @@ namespace Data;
 /// <summary>
 /// The embedded store: the tree kept as one row per leaf in a SQLite file. Every write is one
 /// transaction, so a crash leaves the tree as it was before or after the write, never half of it.
+/// Each level's list entry is kept in its own row, counted again by every write under the level, so the
+/// list reads one row per level.
 /// </summary>
-public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices
+public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices, ILevelLister
 {
     public const string FileName = "community.db";
 
@@ -23,7 +25,21 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices
             value TEXT NOT NULL
         ) WITHOUT ROWID;
         CREATE INDEX IF NOT EXISTS nodes_by_child_value ON nodes (name, value);
+        CREATE TABLE IF NOT EXISTS level_stats (
+            id TEXT NOT NULL PRIMARY KEY,
+            user_id TEXT,
+            name TEXT NOT NULL,
+            upload TEXT NOT NULL,
+            downloads INTEGER NOT NULL,
+            completion INTEGER NOT NULL,
+            votes INTEGER NOT NULL,
+            rating_sum INTEGER NOT NULL
+        ) WITHOUT ROWID;
+        CREATE INDEX IF NOT EXISTS level_stats_by_user ON level_stats (user_id);
         """;
+
+    /// <summary>Files of version 0 predate the level counters: they are counted once when opened.</summary>
+    private const int CountedVersion = 1;
 
     private readonly string _connectionString;
     private readonly PushKeyGenerator _keys;
@@ -122,6 +138,32 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices
             return ReadChildren(connection, prefix, low, high, range.LimitToFirst ?? int.MaxValue);
         }, cancellation);
 
+    public Task<List<LevelStats>?> ListLevelsAsync(string? userId, CancellationToken cancellation = default) =>
+        Task.Run(() =>
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT id, name, upload, downloads, completion, votes, rating_sum FROM level_stats"
+                + (userId is null ? "" : " WHERE user_id = $user") + " ORDER BY id";
+            command.Parameters.AddWithValue("$user", JsonValue.Create(userId ?? "").ToJsonString());
+            var list = new List<LevelStats>();
+            using (var reader = command.ExecuteReader())
+            {
+                while (reader.Read())
+                {
+                    var votes = reader.GetInt32(5);
+                    var rating = votes >= 1 ? (float)reader.GetInt64(6) / votes : 0f;
+                    list.Add(new LevelStats(reader.GetString(0), reader.GetString(1), reader.GetString(2), rating, reader.GetInt32(3), reader.GetInt32(4), votes));
+                }
+            }
+            // Rows come in byte order, which is key order except for index keys and the rare high character.
+            if (!IsInKeyOrder(list))
+            {
+                list.Sort((a, b) => TreeKeyComparer.Instance.Compare(a.LevelId, b.LevelId));
+            }
+            return list.Count == 0 ? null : list;
+        }, cancellation);
+
     public Task<bool> ExistsAsync(TreePath path, CancellationToken cancellation = default) =>
         Task.Run(() =>
         {
@@ -158,7 +200,9 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices
             {
                 using var connection = Open();
                 using var transaction = connection.BeginTransaction();
-                write(new TreeWrite(connection, transaction));
+                var tree = new TreeWrite(connection, transaction);
+                write(tree);
+                tree.CountLevels();
                 transaction.Commit();
             }
             catch (SqliteException e)
@@ -185,9 +229,39 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices
             using var command = connection.CreateCommand();
             command.CommandText = Schema;
             command.ExecuteNonQuery();
+            CountOlderFile(connection);
             _schemaReady = true;
         }
         return connection;
+    }
+
+    private static void CountOlderFile(SqliteConnection connection)
+    {
+        using var transaction = connection.BeginTransaction(deferred: false);
+        using var version = connection.CreateCommand();
+        version.Transaction = transaction;
+        version.CommandText = "PRAGMA user_version";
+        if (Convert.ToInt32(version.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) < CountedVersion)
+        {
+            var tree = new TreeWrite(connection, transaction);
+            tree.RecountAll();
+            tree.CountLevels();
+            version.CommandText = $"PRAGMA user_version = {CountedVersion}";
+            version.ExecuteNonQuery();
+        }
+        transaction.Commit();
+    }
+
+    private static bool IsInKeyOrder(List<LevelStats> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            if (TreeKeyComparer.Instance.Compare(list[i - 1].LevelId, list[i].LevelId) > 0)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static JsonNode? ParseJson(string json)

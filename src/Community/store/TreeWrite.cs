@@ -3,12 +3,21 @@ using Microsoft.Data.Sqlite;
 
 namespace Data;
 
-/// <summary>The steps of one write inside its transaction: clear the node and what it replaces, then insert its leaves.</summary>
+/// <summary>
+/// The steps of one write inside its transaction: clear the node and what it replaces, then insert its leaves;
+/// at the end, count again the levels it touched.
+/// </summary>
 internal sealed class TreeWrite(SqliteConnection connection, SqliteTransaction transaction)
 {
+    private const string LevelsPrefix = StoreKeys.LevelsNode + "/";
+
+    private readonly HashSet<string> _touchedLevels = [];
+    private bool _allLevels;
+
     public void Set(TreePath path, JsonNode? node)
     {
         var text = SqliteTreeStore.PathText(path);
+        Touch(path);
         CheckDepth(path.Depth, node);
         DeleteAncestorLeaves(path);
         DeleteSubtree(text);
@@ -26,6 +35,73 @@ internal sealed class TreeWrite(SqliteConnection connection, SqliteTransaction t
             valueParameter.Value = value;
             insert.ExecuteNonQuery();
         }
+    }
+
+    public void RecountAll() => _allLevels = true;
+
+    /// <summary>Brings the list entries of the touched levels up to date with their leaves.</summary>
+    public void CountLevels()
+    {
+        if (_allLevels)
+        {
+            using var clear = Command("DELETE FROM level_stats");
+            clear.ExecuteNonQuery();
+            CountRange(LevelsPrefix, StoreKeys.LevelsNode + "0");
+            return;
+        }
+        using var delete = Command("DELETE FROM level_stats WHERE id = $id");
+        var id = delete.Parameters.Add("$id", SqliteType.Text);
+        foreach (var level in _touchedLevels)
+        {
+            id.Value = level;
+            delete.ExecuteNonQuery();
+            CountRange(LevelsPrefix + level + "/", LevelsPrefix + level + "0");
+        }
+    }
+
+    private void Touch(TreePath path)
+    {
+        if (path.Depth == 0 || (path.Names[0] == StoreKeys.LevelsNode && path.Depth == 1))
+        {
+            _allLevels = true;
+        }
+        else if (path.Names[0] == StoreKeys.LevelsNode)
+        {
+            _touchedLevels.Add(path.Names[1]);
+        }
+    }
+
+    private void CountRange(string low, string high)
+    {
+        using var select = Command("SELECT path, value FROM nodes WHERE path >= $low AND path < $high ORDER BY path");
+        select.Parameters.AddWithValue("$low", low);
+        select.Parameters.AddWithValue("$high", high);
+        using var insert = Command("""
+            INSERT INTO level_stats (id, user_id, name, upload, downloads, completion, votes, rating_sum)
+            VALUES ($id, $user, $name, $upload, $downloads, $completion, $votes, $sum)
+            """);
+        var parameters = new[] { "$id", "$user", "$name", "$upload", "$downloads", "$completion", "$votes", "$sum" }
+            .Select((name, i) => insert.Parameters.Add(name, i < 4 ? SqliteType.Text : SqliteType.Integer)).ToArray();
+        var counter = new LevelStatsAccumulator((stats, userId, ratingSum) =>
+        {
+            parameters[0].Value = stats.LevelId;
+            parameters[1].Value = (object?)userId ?? DBNull.Value;
+            parameters[2].Value = stats.Name;
+            parameters[3].Value = stats.Upload;
+            parameters[4].Value = stats.Downloads;
+            parameters[5].Value = stats.Completion;
+            parameters[6].Value = stats.Votes;
+            parameters[7].Value = ratingSum;
+            insert.ExecuteNonQuery();
+        });
+        using (var reader = select.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                counter.Add(reader.GetString(0).AsSpan(LevelsPrefix.Length), reader.GetString(1));
+            }
+        }
+        counter.Flush();
     }
 
     private static void CheckDepth(int depth, JsonNode? node)
