@@ -43,13 +43,14 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices, ILevelList
 
     private readonly string _connectionString;
     private readonly PushKeyGenerator _keys;
-    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private readonly TreeWriteQueue _writes;
     private volatile bool _schemaReady;
 
     public SqliteTreeStore(string databaseFile, PushKeyGenerator? keys = null)
     {
         DatabaseFile = databaseFile;
         _keys = keys ?? new PushKeyGenerator();
+        _writes = new TreeWriteQueue(Open);
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databaseFile,
@@ -192,27 +193,19 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices, ILevelList
             return matches.Count == 0 ? null : WriteMatches(connection, matches);
         }, cancellation);
 
+    /// <summary>
+    /// Runs <paramref name="write"/> on the writer's connection inside a transaction, with every check it makes
+    /// reading the same tree it writes; the result arrives once the write is on disk. A write that throws a
+    /// <see cref="StoreException"/> leaves the tree as it was.
+    /// </summary>
+    public Task<T> WriteAsync<T>(Func<TreeWrite, T> write, CancellationToken cancellation = default) =>
+        _writes.EnqueueAsync(write, cancellation);
+
     private Task WriteAsync(CancellationToken cancellation, Action<TreeWrite> write) =>
-        Task.Run(async () =>
+        _writes.EnqueueAsync(tree =>
         {
-            await _writeGate.WaitAsync(cancellation).ConfigureAwait(false);
-            try
-            {
-                using var connection = Open();
-                using var transaction = connection.BeginTransaction();
-                var tree = new TreeWrite(connection, transaction);
-                write(tree);
-                tree.CountLevels();
-                transaction.Commit();
-            }
-            catch (SqliteException e)
-            {
-                throw new StoreException("The community database could not be written: " + e.Message, e);
-            }
-            finally
-            {
-                _writeGate.Release();
-            }
+            write(tree);
+            return true;
         }, cancellation);
 
     private SqliteConnection Open()

@@ -61,6 +61,23 @@ public static class StrictJson
         }
     }
 
+    /// <summary>Whether every surrogate of <paramref name="text"/> is one half of a pair.</summary>
+    public static bool IsWellFormed(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     private static void CheckTexts(ReadOnlySpan<byte> utf8)
     {
         if (!Utf8.IsValid(utf8))

@@ -7,7 +7,7 @@ namespace Data;
 /// The steps of one write inside its transaction: clear the node and what it replaces, then insert its leaves;
 /// at the end, count again the levels it touched.
 /// </summary>
-internal sealed class TreeWrite(SqliteConnection connection, SqliteTransaction transaction)
+public sealed class TreeWrite(SqliteConnection connection, SqliteTransaction transaction)
 {
     private const string LevelsPrefix = StoreKeys.LevelsNode + "/";
 
@@ -37,10 +37,28 @@ internal sealed class TreeWrite(SqliteConnection connection, SqliteTransaction t
         }
     }
 
-    public void RecountAll() => _allLevels = true;
+    /// <summary>The stored JSON of a single value, or null when the path holds none.</summary>
+    public string? ReadLeaf(TreePath path)
+    {
+        using var select = Command("SELECT value FROM nodes WHERE path = $path");
+        select.Parameters.AddWithValue("$path", SqliteTreeStore.PathText(path));
+        return select.ExecuteScalar() as string;
+    }
+
+    public bool Exists(TreePath path)
+    {
+        var text = SqliteTreeStore.PathText(path);
+        using var select = Command("SELECT EXISTS (SELECT 1 FROM nodes WHERE path = $path OR (path >= $low AND path < $high))");
+        select.Parameters.AddWithValue("$path", text);
+        select.Parameters.AddWithValue("$low", text + "/");
+        select.Parameters.AddWithValue("$high", text + "0");
+        return Convert.ToInt64(select.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 1;
+    }
+
+    internal void RecountAll() => _allLevels = true;
 
     /// <summary>Brings the list entries of the touched levels up to date with their leaves.</summary>
-    public void CountLevels()
+    internal void CountLevels()
     {
         if (_allLevels)
         {
