@@ -5,16 +5,12 @@ using Data;
 namespace Managers;
 
 /// <summary>
-/// Sorts the community list in place in one of the six orders, 1 or -1 for the direction. Integer orders sort
-/// by a key computed once per entry, so 100,000 entries sort in milliseconds; the sort is not stable.
+/// Sorts the community list in place in one of the six orders, 1 or -1 for the direction. Every order sorts a key
+/// computed once per entry together with the entry's index, then moves each entry once, so 100,000 entries sort in
+/// milliseconds; the sort is not stable.
 /// </summary>
 public static class LevelStatsOrder
 {
-    private static readonly Comparison<LevelStats> _byRating = (a, b) => (int)((a.Rating * 100f) - (b.Rating * 100f));
-    private static readonly Comparison<LevelStats> _byRatingDescending = (a, b) => -_byRating(a, b);
-    private static readonly Comparison<LevelStats> _byName = (a, b) => string.CompareOrdinal(a.Name, b.Name);
-    private static readonly Comparison<LevelStats> _byNameDescending = (a, b) => string.CompareOrdinal(b.Name, a.Name);
-
     public static void Sort(List<LevelStats> levels, OrderMode order, int direction)
     {
         var descending = direction < 0;
@@ -27,7 +23,7 @@ public static class LevelStatsOrder
                 SortByKey(levels, descending, static s => s.Downloads);
                 break;
             case OrderMode.Rating:
-                levels.Sort(descending ? _byRatingDescending : _byRating);
+                SortByKey(levels, descending, static s => s.Rating);
                 break;
             case OrderMode.Succes:
                 SortByKey(levels, descending, static s => s.Succes);
@@ -36,7 +32,7 @@ public static class LevelStatsOrder
                 SortByKey(levels, descending, static s => UploadTicks(s.Upload));
                 break;
             case OrderMode.Name:
-                levels.Sort(descending ? _byNameDescending : _byName);
+                SortByKey(levels, descending, static s => s.Name, StringComparer.Ordinal);
                 break;
         }
     }
@@ -45,19 +41,21 @@ public static class LevelStatsOrder
     public static long UploadTicks(string upload) =>
         long.TryParse(upload, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ticks) ? ticks : 0;
 
-    private static void SortByKey<TKey>(List<LevelStats> levels, bool descending, Func<LevelStats, TKey> key)
-        where TKey : IComparable<TKey>
+    private static void SortByKey<TKey>(List<LevelStats> levels, bool descending, Func<LevelStats, TKey> key, IComparer<TKey>? comparer = null)
     {
         var entries = CollectionsMarshal.AsSpan(levels);
         var keys = new TKey[entries.Length];
+        var positions = new int[entries.Length];
         for (var i = 0; i < entries.Length; i++)
         {
             keys[i] = key(entries[i]);
+            positions[i] = i;
         }
-        keys.AsSpan().Sort(entries);
-        if (descending)
+        keys.AsSpan().Sort(positions.AsSpan(), comparer);
+        var unsorted = entries.ToArray();
+        for (var i = 0; i < entries.Length; i++)
         {
-            entries.Reverse();
+            entries[i] = unsorted[positions[descending ? entries.Length - 1 - i : i]];
         }
     }
 }
