@@ -73,5 +73,21 @@ public abstract class TreeStoreBehaviour
         Assert.Equal("Würfel \"quoted\" \\ 🎲 日本", System.Text.Json.JsonSerializer.Deserialize<string>((await Store.ReadAsync(At("names", "n")))!));
     }
 
+    [StoreFact]
+    public async Task A_level_read_again_after_writes_under_it_shows_each_write()
+    {
+        var level = TreePath.Of(StoreKeys.LevelsNode, _root);
+        await Store.SetJsonAsync(level, """{"Name":"n"}""");
+        var first = await Store.ReadAsync(level);
+
+        await Store.SetValueAsync(level.Child(StoreKeys.DownloadsNode).Child("p").Child(StoreKeys.ScoreKey), "5");
+        var second = await Store.ReadAsync(level);
+        await Store.RemoveAsync(level);
+
+        Assert.Equal("""{"Name":"n"}""", first);
+        Assert.Equal("""{"Downloads":{"p":{"Score":"5"}},"Name":"n"}""", second);
+        Assert.Null(await Store.ReadAsync(level));
+    }
+
     private TreePath At(params string[] names) => TreePath.Of([_root, .. names]);
 }

@@ -44,13 +44,14 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices, ILevelList
     private readonly string _connectionString;
     private readonly PushKeyGenerator _keys;
     private readonly TreeWriteQueue _writes;
+    private readonly LevelReadCache _levels = new();
     private volatile bool _schemaReady;
 
     public SqliteTreeStore(string databaseFile, PushKeyGenerator? keys = null)
     {
         DatabaseFile = databaseFile;
         _keys = keys ?? new PushKeyGenerator();
-        _writes = new TreeWriteQueue(Open);
+        _writes = new TreeWriteQueue(Open, Path.GetFullPath(databaseFile), _levels.Committed);
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databaseFile,
@@ -113,12 +114,25 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices, ILevelList
             }
         });
 
-    public Task<string?> ReadAsync(TreePath path, CancellationToken cancellation = default) =>
-        Task.Run(() =>
+    public Task<string?> ReadAsync(TreePath path, CancellationToken cancellation = default)
+    {
+        var isLevel = path.Depth == 2 && path.Names[0] == StoreKeys.LevelsNode;
+        if (isLevel && _levels.TryGet(path.Last, out var cached))
+        {
+            return Task.FromResult<string?>(cached);
+        }
+        var generation = _levels.Generation;
+        return Task.Run(() =>
         {
             using var connection = Open();
-            return ReadSubtree(connection, PathText(path));
+            var json = ReadSubtree(connection, PathText(path));
+            if (isLevel)
+            {
+                _levels.Keep(path.Last, json, generation);
+            }
+            return json;
         }, cancellation);
+    }
 
     /// <summary>
     /// The children of the node within <paramref name="range"/>, as one object; null when none. Children are taken
@@ -236,7 +250,8 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices, ILevelList
         version.CommandText = "PRAGMA user_version";
         if (Convert.ToInt32(version.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) < CountedVersion)
         {
-            var tree = new TreeWrite(connection, transaction);
+            using var statements = new StatementCache(connection);
+            var tree = new TreeWrite(statements, transaction);
             tree.RecountAll();
             tree.CountLevels();
             version.CommandText = $"PRAGMA user_version = {CountedVersion}";
