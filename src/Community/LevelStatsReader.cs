@@ -17,10 +17,10 @@ internal static class LevelStatsReader
         var list = new List<LevelStats>(levels.GetPropertyCount());
         foreach (var child in levels.EnumerateObject())
         {
-            // A child that is no object cannot be a level; others are listed with what they hold.
-            if (child.Value.ValueKind == JsonValueKind.Object)
+            // A child that is no object, or whose key cannot be read, cannot be a level; others are listed with what they hold.
+            if (child.Value.ValueKind == JsonValueKind.Object && StoreJson.Name(child) is { } id)
             {
-                list.Add(Read(child.Name, child.Value));
+                list.Add(Read(id, child.Value));
             }
         }
         return list;

@@ -1,6 +1,7 @@
 using System.Net.Http.Json;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Host;
 
 namespace Data;
 
@@ -15,31 +16,43 @@ public sealed class CommunityAccountClient(HttpClient http, Uri server)
 
     public async Task<string?> GetDisplayNameAsync(string id, CancellationToken cancellation = default)
     {
-        var answer = await SendAsync(() => http.GetAsync(Address("accounts/" + Uri.EscapeDataString(id)), cancellation), cancellation).ConfigureAwait(false);
-        return answer?["name"] is JsonValue name && name.GetValueKind() == JsonValueKind.String ? name.GetValue<string>() : null;
+        return await SendAsync(() => http.GetAsync(Address("accounts/" + Uri.EscapeDataString(id)), cancellation), ReadName, cancellation).ConfigureAwait(false);
     }
 
     private async Task<CommunityAccount?> SignInAsync(string route, string name, string password, CancellationToken cancellation)
     {
         var body = new JsonObject { ["name"] = name, ["password"] = password };
-        var answer = await SendAsync(() => http.PostAsJsonAsync(Address(route), body, cancellation), cancellation).ConfigureAwait(false);
-        var id = StoreJson.Text(answer, "id");
-        var token = StoreJson.Text(answer, "token");
-        return id.Length > 0 && token.Length > 0 ? new CommunityAccount(id, StoreJson.Text(answer, "name"), token) : null;
+        return await SendAsync(() => http.PostAsJsonAsync(Address(route), body, cancellation), ReadAccount, cancellation).ConfigureAwait(false);
     }
+
+    private static string? ReadName(JsonObject answer) => ReadText(answer, "name");
+
+    private static CommunityAccount? ReadAccount(JsonObject answer)
+    {
+        var id = ReadText(answer, "id") ?? "";
+        var token = ReadText(answer, "token") ?? "";
+        return id.Length > 0 && token.Length > 0 ? new CommunityAccount(id, ReadText(answer, "name") ?? "", token) : null;
+    }
+
+    // Stricter than the store's tolerant reading: a text no string can hold throws, and the whole answer is refused.
+    private static string? ReadText(JsonObject answer, string key) =>
+        answer[key] is JsonValue value && value.GetValueKind() == JsonValueKind.String ? value.GetValue<string>() : null;
 
     private Uri Address(string route) => new(new Uri(server.AbsoluteUri.TrimEnd('/') + "/"), route);
 
-    private static async Task<JsonObject?> SendAsync(Func<Task<HttpResponseMessage>> send, CancellationToken cancellation)
+    // The answer is read inside the guard: its values, not only its syntax, can be bad (a lone surrogate escape).
+    private static async Task<T?> SendAsync<T>(Func<Task<HttpResponseMessage>> send, Func<JsonObject, T?> read, CancellationToken cancellation)
+        where T : class
     {
         try
         {
             using var response = await send().ConfigureAwait(false);
             return response.IsSuccessStatusCode
-                ? JsonNode.Parse(await response.Content.ReadAsStringAsync(cancellation).ConfigureAwait(false)) as JsonObject
+                && JsonNode.Parse(await response.Content.ReadAsStringAsync(cancellation).ConfigureAwait(false)) is JsonObject answer
+                ? read(answer)
                 : null;
         }
-        catch (Exception e) when (e is HttpRequestException or JsonException or TaskCanceledException)
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException || BadJson.Is(e))
         {
             return null;
         }
