@@ -83,6 +83,9 @@ internal static class CommunitySeed
         return tree;
     }
 
+    /// <summary>A program that wins <see cref="SampleLevel"/>.</summary>
+    public const string SampleSolution = "F1: R F C1";
+
     public static LevelData SampleLevel() => new()
     {
         ColorTop = "#FFE29F",

@@ -89,7 +89,7 @@ internal static class LoadDriver
     private static async Task<string> Publish(Uri address, CommunityAccount account)
     {
         var store = RestTreeStore.Create(address, account.Token);
-        var level = new UserLevelData { UserId = account.Id, Name = "Load", Description = "", Data = CommunitySeed.SampleLevel(), Upload = DateTime.UtcNow.Ticks };
+        var level = new UserLevelData { UserId = account.Id, Name = "Load", Description = "", Data = CommunitySeed.SampleLevel(), Upload = DateTime.UtcNow.Ticks, Solution = CommunitySeed.SampleSolution };
         return await store.PushAsync(TreePath.Of(FirebaseManager.LevelsNode), UserLevelJson.Write(level));
     }
 

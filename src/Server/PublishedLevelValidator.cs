@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Data;
 using Microsoft.Extensions.Options;
+using Simulation;
 
 namespace Server;
 
@@ -13,20 +14,26 @@ namespace Server;
 public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> options, TimeProvider clock)
 {
     private static readonly string[] _requiredKeys =
-        [StoreKeys.UserIdKey, StoreKeys.NameKey, StoreKeys.DescriptionKey, StoreKeys.DataKey, StoreKeys.UploadKey];
+        [StoreKeys.UserIdKey, StoreKeys.NameKey, StoreKeys.DescriptionKey, StoreKeys.DataKey, StoreKeys.UploadKey, StoreKeys.SolutionKey];
 
     private static readonly string[] _colorKeys = ["ColorTop", "ColorBottom", "ColorTint", "ColorParticles"];
 
     private readonly CommunityServerOptions _limits = options.Value;
 
+    private readonly SimulationSettings _simulation = SimulationSettings.Default with
+    {
+        MaxFunctions = options.Value.MaxFunctions,
+        MaxFunctionSlots = options.Value.MaxFunctionSlots,
+    };
+
     /// <summary>Null when the level may be stored, otherwise the reason.</summary>
     public string? Check(JsonNode? node, string callerId)
     {
         if (node is not JsonObject level
-            || level.Any(field => !_requiredKeys.Contains(field.Key) && field.Key != StoreKeys.SolutionKey)
+            || level.Any(field => !_requiredKeys.Contains(field.Key))
             || _requiredKeys.Any(key => !level.ContainsKey(key)))
         {
-            return "A level holds exactly UserId, Name, Description, Data and Upload, and may hold a Solution";
+            return "A level holds exactly UserId, Name, Description, Data, Upload and the Solution that wins it";
         }
         if (!IsText(level[StoreKeys.UserIdKey], out var userId) || userId != callerId)
         {
@@ -40,11 +47,11 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
         {
             return $"Description must be a text of at most {_limits.MaxDescriptionLength} characters";
         }
-        if (level[StoreKeys.SolutionKey] is { } solution && (!IsText(solution, out var program) || program.Length > _limits.MaxSolutionLength))
+        if (!IsText(level[StoreKeys.SolutionKey], out var solution) || solution.Length > _limits.MaxSolutionLength)
         {
             return $"Solution must be a program text of at most {_limits.MaxSolutionLength} characters";
         }
-        return CheckUpload(level[StoreKeys.UploadKey]) ?? CheckData(level[StoreKeys.DataKey]);
+        return CheckUpload(level[StoreKeys.UploadKey]) ?? CheckData(level[StoreKeys.DataKey], solution);
     }
 
     /// <summary>Format characters include the bidirectional overrides, which would turn the rest of a list row around.</summary>
@@ -71,7 +78,7 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
         return ticks >= now - skew && ticks <= now + skew ? null : $"Upload must lie within {_limits.MaxUploadSkewHours} hours of the server's clock";
     }
 
-    private string? CheckData(JsonNode? node)
+    private string? CheckData(JsonNode? node, string solution)
     {
         if (node is not JsonObject data)
         {
@@ -97,7 +104,22 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
         {
             return $"A level has at most {_limits.MaxFunctions} functions of at most {_limits.MaxFunctionSlots} slots";
         }
-        return CheckPlayable(level);
+        return CheckPlayable(level) ?? CheckReplay(data.ToJsonString(), solution);
+    }
+
+    /// <summary>The level must be won by its own program, run by the game's simulator.</summary>
+    private string? CheckReplay(string data, string solution)
+    {
+        if (!LevelModelReader.TryRead(data, out var model, out var error, settings: _simulation))
+        {
+            return "Data cannot be played: " + error;
+        }
+        if (!ProgramText.TryParse(solution, model, out var program, out error))
+        {
+            return "Solution is no program for this level: " + error;
+        }
+        var run = new Simulator().Run(model, program);
+        return run.IsWin ? null : $"Solution does not win the level: its run ends in {run.Outcome}";
     }
 
     private static string? CheckPlayable(LevelValues level)

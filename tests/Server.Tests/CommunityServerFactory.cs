@@ -15,6 +15,9 @@ public sealed class CommunityServerFactory(int writesPerMinute = 10_000) : WebAp
     /// <summary>A small playable level: one start, one end, one function.</summary>
     public const string PlayableData = """{"Size":1,"Functions":[3],"Cubes":[{"Position":{"x":0,"y":0},"Type":1,"Flag":2},{"Position":{"x":1,"y":0},"Type":2,"Flag":1}]}""";
 
+    /// <summary>The program that wins <see cref="PlayableData"/>.</summary>
+    public const string PlayableSolution = "F1: R";
+
     private readonly string _folder = Directory.CreateTempSubdirectory("tumble-server-").FullName;
 
     public CapturedLog Log { get; } = new();
@@ -45,6 +48,7 @@ public sealed class CommunityServerFactory(int writesPerMinute = 10_000) : WebAp
             ["Description"] = "",
             ["Data"] = JsonNode.Parse(PlayableData),
             ["Upload"] = DateTime.UtcNow.Ticks,
+            ["Solution"] = PlayableSolution,
         };
         var response = await CreateClient().PostAsJsonAsync("/Levels.json?auth=" + account.Token, level);
         response.EnsureSuccessStatusCode();

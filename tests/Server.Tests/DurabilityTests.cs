@@ -86,7 +86,7 @@ public sealed class DurabilityTests : IDisposable
     private static async Task<string> PublishAsync(HttpClient http, CommunityAccount account)
     {
         LevelJson.TryRead(CommunityServerFactory.PlayableData, out var data, out _);
-        var level = new UserLevelData { UserId = account.Id, Name = "Kept", Data = data!, Upload = DateTime.UtcNow.Ticks };
+        var level = new UserLevelData { UserId = account.Id, Name = "Kept", Data = data!, Upload = DateTime.UtcNow.Ticks, Solution = CommunityServerFactory.PlayableSolution };
         var response = await http.PostAsync("Levels.json?auth=" + account.Token, new StringContent(UserLevelJson.Write(level), System.Text.Encoding.UTF8, "application/json"));
         response.EnsureSuccessStatusCode();
         return (await response.Content.ReadFromJsonAsync<System.Text.Json.Nodes.JsonObject>())!["name"]!.GetValue<string>();

@@ -75,7 +75,7 @@ public sealed class KestrelServerTests : IDisposable
         bool? published = null;
         var upload = DateTime.UtcNow.Ticks;
         LevelJson.TryRead(CommunityServerFactory.PlayableData, out var data, out _);
-        FirebaseManager.AddLevel(new UserLevelData { Name = "Over the wire", Data = data!, Upload = upload }, ok => published = ok);
+        FirebaseManager.AddLevel(new UserLevelData { Name = "Over the wire", Data = data!, Upload = upload, Solution = CommunityServerFactory.PlayableSolution }, ok => published = ok);
         MainLoop.RunUntil(queue, () => published is not null);
         var level = (await RestTreeStore.Create(_address, null).QueryAsync(TreePath.Of("Levels"), "UserId", alice.Id))!;
         var id = System.Text.Json.Nodes.JsonNode.Parse(level)!.AsObject().Single().Key;
