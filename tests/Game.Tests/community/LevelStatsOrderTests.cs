@@ -1,3 +1,4 @@
+using CsCheck;
 using Data;
 using Managers;
 
@@ -41,5 +42,27 @@ public sealed class LevelStatsOrderTests
 
         Assert.Equal(["-a", "-c"], levels.Take(2).Select(l => l.LevelId).Order());
         Assert.Equal(["-b", "-d"], levels.Skip(2).Select(l => l.LevelId));
+    }
+
+    [Fact]
+    public void Names_sort_in_ordinal_order_whatever_their_shared_beginnings_lengths_and_characters()
+    {
+        var names = Gen.Char['\0', 'd'].Array[0, 11].Select(chars => new string([.. chars.Select(c => c switch
+        {
+            'c' => '\uFFFF',
+            'd' => '\uD83C',
+            _ => c,
+        })]));
+        var lists = names.Select(name => new LevelStats("-x", "Leve" + name, "", 0f, 0, 0, 0)).List[0, 300];
+        LevelStatsOrder.Sort([], OrderMode.Name, 1);
+
+        lists.Sample(levels =>
+        {
+            var expected = levels.Select(l => l.Name).Order(StringComparer.Ordinal).ToList();
+
+            LevelStatsOrder.Sort(levels, OrderMode.Name, 1);
+
+            Assert.Equal(expected, levels.Select(l => l.Name));
+        }, iter: 300);
     }
 }
