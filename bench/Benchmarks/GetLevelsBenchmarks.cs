@@ -2,13 +2,12 @@ using BenchmarkDotNet.Attributes;
 using Data;
 using Engine.Threading;
 using Managers;
-using Microsoft.AspNetCore.Builder;
 
 namespace Benchmarks;
 
 /// <summary>
-/// The community list of 100,000 levels with 10 download records each, through each store. The cleanup prints the
-/// longest main-loop step seen, which is all the list costs the frame.
+/// The community list of 100,000 levels with 10 download records each, through each store (the server in a
+/// process of its own). The cleanup prints the longest main-loop step seen, which is all the list costs the frame.
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
@@ -23,7 +22,7 @@ public class GetLevelsBenchmarks
     private readonly MainThreadQueue _queue = new();
     private readonly List<LevelStats> _list = [];
     private string _folder = "";
-    private WebApplication? _server;
+    private ServerProcess? _server;
     private TimeSpan _longestStep;
 
     [Params(StoreKind.Embedded, StoreKind.Server)]
@@ -43,9 +42,9 @@ public class GetLevelsBenchmarks
         }
         else
         {
-            _server = BenchServer.Start(_folder);
+            _server = new ServerProcess(_folder);
             var http = new HttpClient { Timeout = TimeSpan.FromMinutes(2) };
-            FirebaseManager.Configure(new RestTreeStore(http, BenchServer.Address(_server), null), new FixedUserIdentity("player0"), _queue);
+            FirebaseManager.Configure(new RestTreeStore(http, _server.Address, null), new FixedUserIdentity("player0"), _queue);
         }
         FirebaseManager.Setup();
         RunFramesUntil(() => FirebaseManager.Activated);
@@ -55,7 +54,7 @@ public class GetLevelsBenchmarks
     public void Cleanup()
     {
         Console.WriteLine($"// Longest main-loop step: {_longestStep.TotalMilliseconds:0.000} ms");
-        _server?.StopAsync().GetAwaiter().GetResult();
+        _server?.Dispose();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(_folder, recursive: true);
     }

@@ -8,8 +8,8 @@ using Simulation;
 namespace Server;
 
 /// <summary>
-/// Checks a level before it is published: its fields, the level itself, that it is playable, and the stated
-/// limits. A level that fails here would fail every player who downloads it.
+/// Checks a level before it is published: its fields, the level itself, that it is playable and won by the program
+/// it carries, and the stated limits. A level that fails here would fail every player who downloads it.
 /// </summary>
 public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> options, TimeProvider clock)
 {

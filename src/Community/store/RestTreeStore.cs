@@ -115,7 +115,7 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
     }
 
     /// <summary>Adds the page's level entries; returns how many it held beside <paramref name="after"/>, and its last key.</summary>
-    private static (int Added, string? Last) AddLevels(byte[] page, List<LevelStats> list, string? after)
+    private static (int Added, string? Last) AddLevels(ReadOnlyMemory<byte> page, List<LevelStats> list, string? after)
     {
         using var answer = StrictJson.Parse(page);
         var root = answer.RootElement;
@@ -153,10 +153,10 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         "&" + name + "=" + Uri.EscapeDataString(JsonValue.Create(jsonText).ToJsonString());
 
     /// <summary>The protocol returns children unordered; the game lists them in key (publication) order.</summary>
-    private static string? InKeyOrder(byte[] utf8, bool emptyIsNull)
+    private static string? InKeyOrder(ReadOnlyMemory<byte> utf8, bool emptyIsNull)
     {
         using var answer = StrictJson.Parse(utf8);
-        var text = StrictJson.Decode(utf8);
+        var text = StrictJson.Decode(utf8.Span);
         var root = answer.RootElement;
         if (root.ValueKind == JsonValueKind.Null || (emptyIsNull && root.ValueKind == JsonValueKind.Object && root.GetPropertyCount() == 0))
         {
@@ -191,7 +191,7 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         StrictJson.Parse(await SendAsync(method, path, body, "", cancellation).ConfigureAwait(false)).Dispose();
 
     /// <summary>The body of a successful answer, at most the size limit.</summary>
-    private async Task<byte[]> SendAsync(HttpMethod method, TreePath path, string? body, string query, CancellationToken cancellation)
+    private async Task<ReadOnlyMemory<byte>> SendAsync(HttpMethod method, TreePath path, string? body, string query, CancellationToken cancellation)
     {
         using var request = new HttpRequestMessage(method, Address(path, query));
         if (body is not null)
@@ -245,14 +245,15 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
     }
 
     /// <summary>The answer's bytes; a body above the limit is refused before it is read whole.</summary>
-    private async Task<byte[]> ReadLimitedAsync(HttpContent content, CancellationToken cancellation)
+    private async Task<ReadOnlyMemory<byte>> ReadLimitedAsync(HttpContent content, CancellationToken cancellation)
     {
         if (content.Headers.ContentLength > maxAnswerBytes)
         {
             throw TooLarge();
         }
         using var stream = await content.ReadAsStreamAsync(cancellation).ConfigureAwait(false);
-        using var buffer = new MemoryStream();
+        // Sized from the announced length, and handed on without a copy: a page of the list is megabytes.
+        using var buffer = new MemoryStream((int)Math.Min(content.Headers.ContentLength ?? 0, maxAnswerBytes));
         var chunk = ArrayPool<byte>.Shared.Rent(64 * 1024);
         try
         {
@@ -270,12 +271,12 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         {
             ArrayPool<byte>.Shared.Return(chunk);
         }
-        return buffer.ToArray();
+        return buffer.GetBuffer().AsMemory(0, (int)buffer.Length);
     }
 
     private StoreException TooLarge() => new($"The community store's answer is larger than {maxAnswerBytes} bytes");
 
-    private static StoreException Refused(HttpStatusCode status, byte[] body)
+    private static StoreException Refused(HttpStatusCode status, ReadOnlyMemory<byte> body)
     {
         var reason = "";
         try
