@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Json;
+using Data;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Server.Tests;
@@ -24,6 +25,18 @@ public sealed class AccountHardeningTests
         Assert.Equal(HttpStatusCode.NoContent, logOut.StatusCode);
         Assert.Equal(HttpStatusCode.Unauthorized, write.StatusCode);
         Assert.Equal(HttpStatusCode.Unauthorized, again.StatusCode);
+    }
+
+    [Fact]
+    public async Task The_game_logs_out_through_its_account_client()
+    {
+        using var server = new CommunityServerFactory();
+        var alice = await server.RegisterAsync("alice");
+        var accounts = new CommunityAccountClient(server.CreateClient(), server.Server.BaseAddress);
+
+        Assert.True(await accounts.LogOutAsync(alice.Token));
+        Assert.False(await accounts.LogOutAsync(alice.Token));
+        Assert.False(await new CommunityAccountClient(new HttpClient(), new Uri("http://127.0.0.1:9/")).LogOutAsync(alice.Token));
     }
 
     [Fact]
