@@ -50,6 +50,7 @@ public static class WorkshopScene
         WorkshopInterface.Build(workshop, manager, editor, painter);
         manager.ThemeEditor?.OnColorChanged += () => WorkshopInterface.PreviewTheme(manager, background, motes);
         LastingObjects.RouteBackKey(world, manager.Back);
+        VerdictBar.Build(world);
         level.GameObject.SetActive(true);
         workshop.SetActive(true);
         return manager;
