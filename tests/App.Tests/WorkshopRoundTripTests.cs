@@ -169,13 +169,13 @@ public class WorkshopRoundTripTests(ITestOutputHelper output)
             at["save"] = layout.Element(Interface + "/TopBar/SaveButton");
 
             // The level as the window run saves it, so the list and the play scene lay out around the same file.
-            var theme = global::Workshop.WorkshopManager.NewLevelColor;
+            var theme = global::Workshop.WorkshopManager.NewLevel();
             LevelData.CreateJson(LevelName, new LevelData
             {
-                ColorTop = theme,
-                ColorBottom = theme,
-                ColorTint = theme,
-                ColorParticles = theme,
+                ColorTop = theme.ColorTop,
+                ColorBottom = theme.ColorBottom,
+                ColorTint = theme.ColorTint,
+                ColorParticles = theme.ColorParticles,
                 Size = LevelSize.Medium,
                 Functions = [3],
                 Cubes = [new CubeData(new Vector2Int(0, 0), CubeType.Default, CubeFlag.Start), new CubeData(new Vector2Int(1, 0), CubeType.Default, CubeFlag.End)],
