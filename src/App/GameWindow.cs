@@ -43,8 +43,6 @@ internal sealed class GameWindow : IDisposable
 
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Clipboard.Read = () => Raylib.GetClipboardText_() ?? "";
-        Clipboard.Write = Raylib.SetClipboardText;
 
         // Vsync does nothing under a virtual display, so cap the frame rate as well.
         Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));

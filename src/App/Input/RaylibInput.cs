@@ -24,8 +24,6 @@ internal sealed class RaylibInput : IInputSource
         [Key.Screenshot] = KeyboardKey.F12,
         [Key.Control] = KeyboardKey.LeftControl,
         [Key.Shift] = KeyboardKey.LeftShift,
-        [Key.C] = KeyboardKey.C,
-        [Key.V] = KeyboardKey.V,
         [Key.Y] = KeyboardKey.Y,
         [Key.Z] = KeyboardKey.Z,
         [Key.Digit1] = KeyboardKey.One,

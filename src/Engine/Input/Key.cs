@@ -17,8 +17,6 @@ public enum Key
     Screenshot,
     Control,
     Shift,
-    C,
-    V,
     Y,
     Z,
     Digit1,

@@ -36,7 +36,6 @@ public static class LevelScene
         var level = AddLevelManager(world, game, assets);
         var editor = EditorScene.Build(game, view);
         var manager = game.AddComponent<GameManager>();
-        game.AddComponent<ProgramClipboard>();
         manager.Player = AddPlayer(world, assets);
         manager.Background = background;
         manager.Particles = particles;
