@@ -67,20 +67,6 @@ public class WindowSmokeTests(ITestOutputHelper output)
         fi
         """;
 
-    // Plays level 1 with the mouse at 1280x720: close the tutorial, fill four slots with the roll that
-    // goes right on the grid, tap the cube, and photograph the result card.
-    private const string PlayDriver = """
-        if [ -n "$window" ]; then
-          click 640 590
-          for _ in 1 2 3 4; do click 997 662; done
-          timeout 20 import -window root filled.png
-          click 303 410
-          sleep 4
-          timeout 20 import -window root result.png
-          timeout 20 convert result.png result.ppm
-        fi
-        """;
-
     [WindowFact]
     public void The_game_opens_a_window_on_the_title_screen_plays_the_first_level_and_answers_keys()
     {
@@ -120,20 +106,28 @@ public class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(changed > 0.01, $"the right arrow did not move the player cube ({changed:P1} changed); see {Path.Combine(folder, "moved.png")}");
     }
 
+    // Plays level 1 with the mouse at 1280x720 from a fresh data folder: close the tutorial, fill four slots with the
+    // roll that goes right on the grid, tap the cube, and wait for the result card. Each click lands in the centre of
+    // what it presses and is made again when the screen shows no mark of it.
     [WindowFact]
     public void Level_one_played_with_the_mouse_ends_on_the_result_card_and_stores_the_score()
     {
         var folder = NewRunFolder();
+        var data = Path.Combine(folder, "data");
+        var at = PlanLevelOne(Path.Combine(folder, "layout"));
+        using (var window = DrivenWindow.Open(folder, data, 1280, 720))
+        {
+            try
+            {
+                PlayLevelOne(window, at);
+            }
+            finally
+            {
+                output.WriteLine($"Screenshots in {folder}\n{string.Join("\n", window.Timeline.Select(entry => $"{entry.Seconds,6:F1} s  {entry.Note}"))}");
+            }
+        }
 
-        RunUnderVirtualDisplay(WriteDriver(folder, PlayDriver), folder, AppBinary.Find());
-
-        var result = Path.Combine(folder, "result.png");
-        output.WriteLine("Result screenshot: " + result);
-        Assert.True(File.Exists(result), "no screenshot of the result screen");
-        var card = ScreenshotCheck.PaletteShareOfCentre(PpmImage.Load(Path.Combine(folder, "result.ppm")), ResultCardColours);
-        output.WriteLine($"Result-card share of the centre: {card:P1}");
-        Assert.True(card > 0.3, $"the result card does not fill the centre ({card:P1}); see {result}");
-        var prefs = ReadIfThere(Path.Combine(folder, "data", "prefs.json"));
+        var prefs = ReadIfThere(Path.Combine(data, "prefs.json"));
         Assert.Contains("\"Score1\": 100", prefs);
         Assert.Contains("\"CurrentLevel\": 2", prefs);
     }
@@ -155,8 +149,63 @@ public class WindowSmokeTests(ITestOutputHelper output)
         Assert.Contains($"\"CurrentLevel\": {last}", ReadIfThere(Path.Combine(folder, "data", "prefs.json")));
     }
 
-    // The card and its rows.
-    private static readonly Engine.Core.Color[] ResultCardColours = [Engine.UI.UiStyle.Panel.WithAlpha(1f), Engine.UI.UiStyle.Surface];
+    private static void PlayLevelOne(DrivenWindow window, Dictionary<string, ScreenBox> at)
+    {
+        void Press(string target, string watch, int loads = 0)
+        {
+            var before = window.WaitStill(at[watch], watch);
+            window.ClickUntil(at[target].Centre, $"{watch} to change after pressing {target}", picture => ScreenshotCheck.ChangedShare(before, picture, at[watch]) >= 0.02 || (loads > 0 && window.Loads >= loads));
+            if (loads > 0)
+            {
+                window.WaitForLoads(loads);
+            }
+        }
+
+        Press("play", "play", loads: 2);
+        window.WaitForPicture("the tutorial card's button", picture => ScreenshotCheck.PaletteShare(picture, at["gotIt"], [Engine.UI.UiStyle.Accent]) > 0.5);
+        window.WaitStill(at["gotIt"], "the tutorial card");
+        window.Shoot("01-tutorial");
+        Press("gotIt", "gotIt");
+        for (var slot = 0; slot < 4; slot++)
+        {
+            Press("right", $"slot{slot}");
+        }
+        window.Shoot("02-filled");
+
+        var waiting = window.WaitStill(at["cube"], "the player cube");
+        window.ClickUntil(at["cube"].Centre, "the player cube to roll", picture => ScreenshotCheck.ChangedShare(waiting, picture, at["cube"]) >= 0.3);
+
+        // The card's middle shows only sky while the cube rolls; the card covers it.
+        window.WaitChanged(waiting, at["card"], "the result card", 0.3);
+        window.Shoot("03-result");
+    }
+
+    /// <summary>Where the title's Play button, the tutorial's close button, the roll right, the slots and the cube are at 1280x720.</summary>
+    private static Dictionary<string, ScreenBox> PlanLevelOne(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        Values.Store = new Engine.Host.PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
+        try
+        {
+            using var layout = new GameLayout(dataFolder, new System.Numerics.Vector2(1280f, 720f));
+            var at = new Dictionary<string, ScreenBox> { ["card"] = new ScreenBox(512, 288, 256, 144) };
+            layout.Load((int)ConstantsManager.Scene.Menu);
+            at["play"] = layout.Element("MenuCanvas/Title/Buttons/PlayButton");
+            layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
+            at["gotIt"] = layout.Element("ResultCanvas/ResultScreen/Card/Tutorial/CloseTutorialButton");
+            at["right"] = layout.MoveButton(Cubes.Direction.Right);
+            at["cube"] = ScreenBox.Around(layout.PlayerCube(), 12, 12);
+            for (var slot = 0; slot < 4; slot++)
+            {
+                at[$"slot{slot}"] = layout.Slot(slot);
+            }
+            return at;
+        }
+        finally
+        {
+            Values.Store = null;
+        }
+    }
 
     private static string NewRunFolder()
     {

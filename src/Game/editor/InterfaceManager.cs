@@ -16,6 +16,8 @@ namespace Managers;
 /// </summary>
 public sealed partial class InterfaceManager : Component
 {
+    public const string HintText = TopHint.Editing;
+
     private ActionSlot? _focusedSlot;
     private Button? _groupButton;
 
@@ -29,6 +31,9 @@ public sealed partial class InterfaceManager : Component
     public GameObject? ActionSlotPlaceholder { get; set; }
 
     public Image? TintImage { get; set; }
+
+    /// <summary>The title on the tinted panel; it turns light or dark to stay readable on the level's tint.</summary>
+    public Text? TintTitle { get; set; }
 
     /// <summary>Its children are the button groups, in the order of their tab buttons.</summary>
     public GameObject? GroupList { get; set; }
@@ -68,6 +73,9 @@ public sealed partial class InterfaceManager : Component
 
     /// <summary>The top bar's name of the level on show.</summary>
     public Text? LevelLabel { get; set; }
+
+    /// <summary>The top bar's line on how to play, or on what keeps this level from being played.</summary>
+    public Text? Hint { get; set; }
 
     /// <summary>How far the focus marker reaches beyond the slot's edges.</summary>
     public float FocusOutset { get; set; } = 4f;
@@ -130,6 +138,16 @@ public sealed partial class InterfaceManager : Component
         Result?.LoadTutorial();
     }
 
+    /// <summary>Shows <paramref name="problem"/> in place of the hint until the next level, or the hint when null.</summary>
+    /// <summary>What keeps the level from being played as it is, or null; the top bar's hint says it between runs.</summary>
+    public string? Problem { get; private set; }
+
+    public void ShowProblem(string? problem)
+    {
+        Problem = problem;
+        Hint?.Content = problem ?? HintText;
+    }
+
     public void ToggleMainPanel(bool isVisible) => MainPanel?.SetActive(isVisible);
 
     public void ToggleMainPanel()
@@ -147,7 +165,11 @@ public sealed partial class InterfaceManager : Component
         ExecutionPanel?.SetActive(!isVisible);
     }
 
-    public void Tint(Color color) => TintImage?.Color = color;
+    public void Tint(Color color)
+    {
+        TintImage?.Color = color;
+        TintTitle?.Color = UiStyle.InkOn(color);
+    }
 
     public void DisplayResult(StatsData data)
     {

@@ -17,6 +17,7 @@ public sealed class TopHint : Component
     {
         { IsRunning: true, Execution.IsPaused: true } => Paused,
         { IsRunning: true } => Running,
+        { Interface.Problem: { } problem } => problem,
         _ => Editing,
     };
 

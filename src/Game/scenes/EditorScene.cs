@@ -105,8 +105,9 @@ public static class EditorScene
         editor.LevelLabel = label;
         label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + Inner, 0f), new Vector2(140f, 32f));
 
-        var hint = UiBuilder.CreateLabel(bar.GameObject, "Hint", TopHint.Editing, TextStyle.Caption);
+        var hint = UiBuilder.CreateLabel(bar.GameObject, "Hint", InterfaceManager.HintText, TextStyle.Caption);
         hint.Color = UiStyle.InkMuted;
+        editor.Hint = hint;
         hint.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + Inner + 140f, 0f), new Vector2(420f, 28f));
         hint.GameObject.AddComponent<TopHint>().Label = hint;
 
@@ -222,6 +223,7 @@ public static class EditorScene
         var title = UiBuilder.CreateLabel(panel.GameObject, "Title", "Program", TextStyle.Body);
         title.Bold = true;
         title.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Inner + 4f, 8f), new Vector2(160f, 32f));
+        editor.TintTitle = title;
 
         var rows = UiBuilder.CreateRect(panel.GameObject, "FunctionsList");
         rows.OffsetMin = new Vector2(Inner, HeaderHeight + 6f);

@@ -148,7 +148,7 @@ public class LevelPlayRunTests
         Assert.True(play.Player.Collider!.Enabled);
         Assert.True(play.Find("CommandsPanel").ActiveSelf);
         Assert.False(play.Find("ExecutionPanel").ActiveSelf);
-        Assert.True(log.Contains(LogLevel.Info, "no program to run"));
+        Assert.True(log.Contains(LogLevel.Info, Managers.GameManager.NoProgramMessage));
     }
 
     [Fact]
@@ -185,6 +185,22 @@ public class LevelPlayRunTests
             ["#112233", "#405060", "#708090", "#A0B0C0"],
             new[] { block.GetColor(play.Game.TopColor), block.GetColor(play.Game.BottomColor), play.Editor.TintImage!.Color, play.Game.Particles!.StartColor.Color }
                 .Select(HtmlColor.ToHtmlStringRGB));
+    }
+
+    [Theory]
+    [InlineData("#444444", true)]
+    [InlineData("#262C3D", true)]
+    [InlineData("#F3ECFF", false)]
+    [InlineData("#FFC93C", false)]
+    public void The_program_title_stays_readable_on_the_levels_tint(string tint, bool light)
+    {
+        using var play = new PlayWorld();
+        var level = PlayWorld.Line([1], 0, CubeType.Default, _start, _end);
+        level.ColorTint = tint;
+
+        play.Load(level);
+
+        Assert.Equal(light ? Engine.UI.UiStyle.Surface : Engine.UI.UiStyle.Ink, play.Editor.TintTitle!.Color);
     }
 
     private static void FillAll(PlayWorld play, int row, string button)
