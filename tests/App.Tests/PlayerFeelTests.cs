@@ -117,15 +117,20 @@ public class PlayerFeelTests(ITestOutputHelper output)
 
         // Forward from the start rolls off the grid: the run ends saying so, with its slot marked.
         Press("forward", "slot");
-        window.Key("space");
+        Run(window);
         window.WaitForPicture("the reason of the loss", _ => window.Log.Contains(LossLine, StringComparison.Ordinal));
         window.WaitForPicture("the notice", picture => ScreenshotCheck.ChangedShare(empty, picture, at["notice"]) > 0.3);
         window.Shoot("02-lost-with-reason");
 
         window.WaitStill(at["cube"], "the rebuilt level");
+        var filledOnce = window.Grab();
         Press("undo", "slot");
         var undone = window.WaitStill(at["slots"], "the program after undo");
-        Assert.True(ScreenshotCheck.ChangedShare(empty, undone, at["slot"]) < 0.02, "undo did not empty the slot again");
+
+        // A filled slot shows its dark arrow in the middle; an empty one, focused or not, shows none.
+        var middle = at["slot"].Inset(at["slot"].Width * 3 / 10);
+        Assert.True(DarkShare(filledOnce, middle) > 0.05, "the slot was never filled");
+        Assert.True(DarkShare(undone, middle) < 0.01, "undo did not empty the slot again");
         window.Shoot("03-undone");
 
         // Focus the first slot again; should the press be lost, the rolls fill the next four slots, which wins as well.
@@ -155,6 +160,40 @@ public class PlayerFeelTests(ITestOutputHelper output)
         return Win(window, at, "07-result-1x");
     }
 
+    /// <summary>
+    /// Space until the run starts: the game refuses it while the grid is still flying in, and a frame can outlast
+    /// the key on a busy machine.
+    /// </summary>
+    private static void Run(DrivenWindow window)
+    {
+        var rolls = Rolls(window.Log);
+        for (var attempt = 0; attempt < 10 && Rolls(window.Log) == rolls; attempt++)
+        {
+            window.Key("space");
+            for (var wait = 0; wait < 20 && Rolls(window.Log) == rolls; wait++)
+            {
+                Thread.Sleep(100);
+            }
+        }
+    }
+
+    private static int Rolls(string log) => log.Split('\n').Count(line => line.StartsWith(">> A : Move", StringComparison.Ordinal));
+
+    private static double DarkShare(PpmImage picture, ScreenBox box)
+    {
+        var dark = 0;
+        for (var y = box.Y; y < box.Y + box.Height; y++)
+        {
+            for (var x = box.X; x < box.X + box.Width; x++)
+            {
+                var (r, g, b) = picture[x, y];
+                dark += r + g + b < 300 ? 1 : 0;
+            }
+        }
+
+        return (double)dark / (box.Width * box.Height);
+    }
+
     private static string PathOf(Engine.Core.GameObject element) =>
         element.Parent is { } parent ? PathOf(parent) + "/" + element.Name : element.Name;
 
@@ -162,7 +201,7 @@ public class PlayerFeelTests(ITestOutputHelper output)
     private static PpmImage Win(DrivenWindow window, Dictionary<string, ScreenBox> at, string stage)
     {
         var level = window.Grab();
-        window.Key("space");
+        Run(window);
 
         // The card dims the world around it.
         window.WaitForPicture("the result card", picture => ScreenshotCheck.ChangedShare(level, picture, at["underCard"]) > 0.5);

@@ -115,7 +115,8 @@ public sealed partial class GameManager : Component, ILevelListener
     /// </summary>
     public void OnPlayerClicked()
     {
-        if (IsRunning || IsRebuilding)
+        // Space and Enter can come before the grid has landed and the cube has grown in, which a tap on it could not.
+        if (IsRunning || IsRebuilding || Level is { IsBuilt: false } || Player is { IsGrowing: true })
         {
             return;
         }

@@ -79,6 +79,32 @@ public class EditorKeysTests
     }
 
     [Fact]
+    public void Space_starts_no_run_while_the_grid_is_still_flying_in_or_the_cube_growing()
+    {
+        using var play = Open();
+        play.Fill(play.Slot(0, 0), play.Find("Right"));
+        play.Game.Level!.AnimationDuration = 0.6f;
+        play.Game.Level.ReloadLevel(true);
+
+        play.Input.Stroke(play.World, Key.Space);
+        Assert.False(play.Game.IsRunning);
+        Assert.False(play.Game.Level.IsBuilt);
+
+        while (!play.Game.Level.IsBuilt)
+        {
+            play.World.RunFrame();
+        }
+
+        Assert.True(play.Player.IsGrowing);
+        play.Input.Stroke(play.World, Key.Space);
+        Assert.False(play.Game.IsRunning);
+
+        play.RunSeconds(1f);
+        play.Input.Stroke(play.World, Key.Space);
+        Assert.True(play.Game.IsRunning);
+    }
+
+    [Fact]
     public void F1_lists_the_shortcuts_and_Escape_closes_the_list_without_leaving_the_level()
     {
         using var play = Open();
