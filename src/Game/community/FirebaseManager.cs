@@ -11,7 +11,7 @@ namespace Managers;
 /// Static client of the online level store. The connection stays offline except while an operation
 /// runs; completions arrive on worker threads and are handed to the main loop before touching state.
 /// </summary>
-public static class FirebaseManager
+public static partial class FirebaseManager
 {
     public const string LevelsNode = "Levels";
     public const string DownloadsNode = "Downloads";
@@ -76,7 +76,10 @@ public static class FirebaseManager
         }, TaskScheduler.Default);
     }
 
-    public static void AddLevel(UserLevelData data, Action<bool> onResult)
+    public static void AddLevel(UserLevelData data, Action<bool> onResult) =>
+        AddLevel(data, outcome => onResult(outcome == StoreOutcome.Done));
+
+    public static void AddLevel(UserLevelData data, Action<StoreOutcome> onResult)
     {
         data.UserId = _identity.UserId;
         GoOnline();
@@ -84,46 +87,65 @@ public static class FirebaseManager
         var push = Push(json, TreePath.Of(LevelsNode));
         if (push is null)
         {
-            onResult(false);
+            onResult(StoreOutcome.Unreachable);
             GoOffline();
             return;
         }
         OnMainThread(push, done =>
         {
-            onResult(done.IsCompletedSuccessfully);
+            onResult(Outcome(done));
             GoOffline();
         });
     }
 
     public static void DeleteLevel(string id) => Delete(TreePath.Of(LevelsNode, id));
 
-    public static void GetLevel(string id, Action<UserLevelData?, UserLevelDownload?> onResult)
+    public static void GetLevel(string id, Action<UserLevelData?, UserLevelDownload?> onResult) =>
+        GetLevel(id, (level, download, _) => onResult(level, download), callBackWhenInactive: false);
+
+    /// <summary>
+    /// As <see cref="GetLevel(string, Action{UserLevelData?, UserLevelDownload?})"/>, with the outcome; this one also
+    /// calls back when the store is not activated, so a screen can say so instead of waiting for ever.
+    /// </summary>
+    public static void GetLevel(string id, Action<UserLevelData?, UserLevelDownload?, StoreOutcome> onResult) =>
+        GetLevel(id, onResult, callBackWhenInactive: true);
+
+    private static void GetLevel(string id, Action<UserLevelData?, UserLevelDownload?, StoreOutcome> onResult, bool callBackWhenInactive)
     {
         GoOnline();
         var read = GetValue(TreePath.Of(LevelsNode, id));
         if (read is null)
         {
+            if (callBackWhenInactive)
+            {
+                _mainThread.Enqueue(() => onResult(null, null, StoreOutcome.Unreachable));
+            }
             return;
         }
         OnMainThread(read, done =>
         {
-            var (level, download) = done.IsCompletedSuccessfully ? ReadLevel(id, done.Result) : (null, null);
-            onResult(level, download);
+            var outcome = Outcome(done);
+            var (level, download) = outcome == StoreOutcome.Done ? ReadLevel(id, done.Result) : (null, null);
+            onResult(level, download, outcome == StoreOutcome.Done && level is null ? StoreOutcome.Failed : outcome);
             GoOffline();
         });
     }
 
-    public static void GetLevels(Action<List<LevelStats>?> onResult, List<LevelStats>? list, bool all)
+    public static void GetLevels(Action<List<LevelStats>?> onResult, List<LevelStats>? list, bool all) =>
+        GetLevels((levels, _) => onResult(levels), list, all);
+
+    /// <summary>As <see cref="GetLevels(Action{List{LevelStats}?}, List{LevelStats}?, bool)"/>, also telling an empty community from a failed read.</summary>
+    public static void GetLevels(Action<List<LevelStats>?, StoreOutcome> onResult, List<LevelStats>? list, bool all)
     {
         GoOnline();
         if (!Activated || _store is null)
         {
-            _mainThread.Enqueue(() => DeliverLevels(onResult, null, list));
+            _mainThread.Enqueue(() => DeliverLevels(onResult, StoreOutcome.Unreachable, null, list));
             return;
         }
         var levels = TreePath.Of(LevelsNode);
         var query = all ? _store.ReadAsync(levels) : _store.QueryAsync(levels, UserIdKey, _identity.UserId);
-        OnMainThread(query, done => DeliverLevels(onResult, done.IsCompletedSuccessfully ? done.Result : null, list));
+        OnMainThread(query, done => DeliverLevels(onResult, Outcome(done), done.IsCompletedSuccessfully ? done.Result : null, list));
     }
 
     public static void RateLevel(string id, int value) => Edit(Decimal(value), OwnRecord(id, RatingKey));
@@ -145,6 +167,19 @@ public static class FirebaseManager
 
     private static (UserLevelData?, UserLevelDownload?) ReadLevel(string id, string? json)
     {
+        try
+        {
+            return ReadLevelNode(id, json);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Warning("Malformed community level : " + id + " : " + e.Message);
+            return (null, null);
+        }
+    }
+
+    private static (UserLevelData?, UserLevelDownload?) ReadLevelNode(string id, string? json)
+    {
         using var document = StoreJson.Parse(json);
         if (document?.RootElement is not { ValueKind: JsonValueKind.Object } node)
         {
@@ -164,28 +199,48 @@ public static class FirebaseManager
         return (level, download);
     }
 
-    private static void DeliverLevels(Action<List<LevelStats>?> onResult, string? json, List<LevelStats>? list)
+    private static void DeliverLevels(Action<List<LevelStats>?, StoreOutcome> onResult, StoreOutcome outcome, string? json, List<LevelStats>? list)
     {
-        using var document = StoreJson.Parse(json);
-        if (document?.RootElement is not { ValueKind: JsonValueKind.Object } levels)
+        var output = list ?? [];
+        if (!TryReadLevels(json, output))
         {
-            onResult(null);
+            onResult(null, outcome == StoreOutcome.Done && json is not null ? StoreOutcome.Failed : outcome);
             GoOffline();
             return;
         }
-        var output = list ?? [];
-        output.Clear();
-        output.Capacity = levels.GetPropertyCount();
-        foreach (var child in levels.EnumerateObject())
-        {
-            // A child that is no object cannot be a level; others are listed with what they hold.
-            if (child.Value.ValueKind == JsonValueKind.Object)
-            {
-                output.Add(LevelStatsReader.Read(child.Name, child.Value));
-            }
-        }
-        onResult(output);
+        onResult(output, outcome);
         GoOffline();
+    }
+
+    /// <summary>False when there is no level node, or its text is malformed in a way the reader cannot take.</summary>
+    private static bool TryReadLevels(string? json, List<LevelStats> output)
+    {
+        try
+        {
+            using var document = StoreJson.Parse(json);
+            if (document?.RootElement is not { ValueKind: JsonValueKind.Object } levels)
+            {
+                return false;
+            }
+            output.Clear();
+            output.Capacity = Math.Max(output.Capacity, levels.GetPropertyCount());
+            foreach (var child in levels.EnumerateObject())
+            {
+                // A child that is no object cannot be a level; others are listed with what they hold.
+                if (child.Value.ValueKind == JsonValueKind.Object)
+                {
+                    output.Add(LevelStatsReader.Read(child.Name, child.Value));
+                }
+            }
+            return true;
+        }
+        catch (InvalidOperationException e)
+        {
+            // A lone surrogate in a text throws here, not in the parser: it is a failed read, not a crash.
+            Log.Warning("Malformed community list : " + e.Message);
+            output.Clear();
+            return false;
+        }
     }
 
     private static Task<string>? Push(string json, TreePath path) =>
@@ -194,21 +249,24 @@ public static class FirebaseManager
     private static Task<string?>? GetValue(TreePath path) =>
         Activated && _store is not null ? _store.ReadAsync(path) : null;
 
-    private static void Edit(string value, TreePath path) => Write(store => store.SetValueAsync(path, value));
+    private static void Edit(string value, TreePath path, Action<StoreOutcome>? onResult = null) =>
+        Write(store => store.SetValueAsync(path, value), onResult);
 
-    private static void Delete(TreePath path) => Write(store => store.RemoveAsync(path));
+    private static void Delete(TreePath path, Action<StoreOutcome>? onResult = null) => Write(store => store.RemoveAsync(path), onResult);
 
-    private static void Write(Func<IJsonTreeStore, Task> start)
+    private static void Write(Func<IJsonTreeStore, Task> start, Action<StoreOutcome>? onResult)
     {
         if (!Activated || _store is null)
         {
+            onResult?.Invoke(StoreOutcome.Unreachable);
             return;
         }
         var store = _store;
         _token++;
         GoOnline();
-        OnMainThread(start(store), _ =>
+        OnMainThread(start(store), done =>
         {
+            onResult?.Invoke(Outcome(done));
             // A write started before the store was replaced no longer counts for the new one.
             if (store != _store)
             {

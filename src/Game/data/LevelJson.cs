@@ -58,6 +58,11 @@ public static class LevelJson
         {
             error = e.Message;
         }
+        catch (InvalidOperationException e)
+        {
+            // A lone surrogate in a text, or a value of the wrong kind, throws from the reader, not the parser.
+            error = "unreadable value: " + e.Message;
+        }
         return false;
     }
 

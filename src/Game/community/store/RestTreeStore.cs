@@ -168,7 +168,7 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         }
         catch (JsonException e)
         {
-            throw new StoreException("The community store answered with malformed JSON", e);
+            throw new StoreException("The community store answered with malformed JSON", e) { IsMalformed = true };
         }
     }
 
@@ -179,10 +179,14 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         {
             reason = StoreJson.Text(JsonNode.Parse(text), "error");
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             // A refusal without the error object still fails with its status.
         }
-        return new StoreException($"The community store refused the request ({(int)status}): {reason}");
+        var code = (int)status;
+        return new StoreException($"The community store refused the request ({code}): {reason}")
+        {
+            IsRefused = code is >= 400 and < 500 and not 408,
+        };
     }
 }
