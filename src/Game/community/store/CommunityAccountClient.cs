@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -7,11 +8,17 @@ namespace Data;
 /// <summary>Register, log in and look up display names on our community server. Failures give null.</summary>
 public sealed class CommunityAccountClient(HttpClient http, Uri server)
 {
-    public Task<CommunityAccount?> RegisterAsync(string name, string password, CancellationToken cancellation = default) =>
-        SignInAsync("accounts/register", name, password, cancellation);
+    public async Task<CommunityAccount?> RegisterAsync(string name, string password, CancellationToken cancellation = default) =>
+        (await TryRegisterAsync(name, password, cancellation).ConfigureAwait(false)).Account;
 
-    public Task<CommunityAccount?> LogInAsync(string name, string password, CancellationToken cancellation = default) =>
-        SignInAsync("accounts/login", name, password, cancellation);
+    public async Task<CommunityAccount?> LogInAsync(string name, string password, CancellationToken cancellation = default) =>
+        (await TryLogInAsync(name, password, cancellation).ConfigureAwait(false)).Account;
+
+    public Task<SignInResult> TryRegisterAsync(string name, string password, CancellationToken cancellation = default) =>
+        TrySignInAsync("accounts/register", name, password, cancellation);
+
+    public Task<SignInResult> TryLogInAsync(string name, string password, CancellationToken cancellation = default) =>
+        TrySignInAsync("accounts/login", name, password, cancellation);
 
     public async Task<string?> GetDisplayNameAsync(string id, CancellationToken cancellation = default)
     {
@@ -19,13 +26,49 @@ public sealed class CommunityAccountClient(HttpClient http, Uri server)
         return answer?["name"] is JsonValue name && name.GetValueKind() == JsonValueKind.String ? name.GetValue<string>() : null;
     }
 
-    private async Task<CommunityAccount?> SignInAsync(string route, string name, string password, CancellationToken cancellation)
+    private async Task<SignInResult> TrySignInAsync(string route, string name, string password, CancellationToken cancellation)
     {
         var body = new JsonObject { ["name"] = name, ["password"] = password };
-        var answer = await SendAsync(() => http.PostAsJsonAsync(Address(route), body, cancellation), cancellation).ConfigureAwait(false);
-        var id = StoreJson.Text(answer, "id");
-        var token = StoreJson.Text(answer, "token");
-        return id.Length > 0 && token.Length > 0 ? new CommunityAccount(id, StoreJson.Text(answer, "name"), token) : null;
+        try
+        {
+            using var response = await http.PostAsJsonAsync(Address(route), body, cancellation).ConfigureAwait(false);
+            var answer = ParseObject(await response.Content.ReadAsStringAsync(cancellation).ConfigureAwait(false));
+            if (!response.IsSuccessStatusCode)
+            {
+                return SignInResult.Failed(FailureOf(response.StatusCode), StoreJson.Text(answer, "error"));
+            }
+            var id = StoreJson.Text(answer, "id");
+            var token = StoreJson.Text(answer, "token");
+            return id.Length > 0 && token.Length > 0
+                ? new SignInResult(new CommunityAccount(id, StoreJson.Text(answer, "name"), token), SignInFailure.None)
+                : SignInResult.Failed(SignInFailure.ServerTooOld);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            return SignInResult.Failed(SignInFailure.Unreachable);
+        }
+    }
+
+    /// <summary>A route the server does not know means it predates accounts, or is no community server at all.</summary>
+    private static SignInFailure FailureOf(HttpStatusCode status) => status switch
+    {
+        HttpStatusCode.Unauthorized => SignInFailure.WrongPassword,
+        HttpStatusCode.Conflict => SignInFailure.NameTaken,
+        HttpStatusCode.NotFound or HttpStatusCode.MethodNotAllowed or HttpStatusCode.NotImplemented => SignInFailure.ServerTooOld,
+        HttpStatusCode.BadRequest or HttpStatusCode.TooManyRequests or HttpStatusCode.Forbidden or HttpStatusCode.Locked => SignInFailure.Rejected,
+        _ => SignInFailure.Unreachable,
+    };
+
+    private static JsonObject? ParseObject(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text) as JsonObject;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private Uri Address(string route) => new(new Uri(server.AbsoluteUri.TrimEnd('/') + "/"), route);
