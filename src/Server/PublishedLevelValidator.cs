@@ -10,7 +10,7 @@ namespace Server;
 public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> options)
 {
     private static readonly string[] _levelKeys =
-        [FirebaseManager.UserIdKey, FirebaseManager.NameKey, "Description", "Data", FirebaseManager.UploadKey];
+        [FirebaseManager.UserIdKey, FirebaseManager.NameKey, "Description", "Data", FirebaseManager.UploadKey, "Solution"];
 
     private static readonly string[] _colorKeys = ["ColorTop", "ColorBottom", "ColorTint", "ColorParticles"];
 
@@ -21,7 +21,7 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
     {
         if (node is not JsonObject level || level.Any(field => !_levelKeys.Contains(field.Key)))
         {
-            return "A level holds exactly UserId, Name, Description, Data and Upload";
+            return "A level holds exactly UserId, Name, Description, Data and Upload, and may hold its Solution";
         }
         if (!IsText(level[FirebaseManager.UserIdKey], out var userId) || userId != callerId)
         {

@@ -25,7 +25,7 @@ public sealed class LevelCommunity : Component, IScrollCell
     public Text? SuccessText { get; set; }
 
     /// <summary>The rating badge, greyed out while the level has no votes.</summary>
-    public Button? RatingBackground { get; set; }
+    public Image? RatingBackground { get; set; }
 
     public CommunityThumbnail? Thumbnail { get; set; }
 
@@ -57,7 +57,7 @@ public sealed class LevelCommunity : Component, IScrollCell
         SetSuccess(level.Succes.ToString("P0", CultureInfo.CurrentCulture));
         SetTime(level.Upload);
         var voted = level.Votes > 0;
-        RatingBackground?.Interactable = voted;
+        RatingBackground?.Color = voted ? RatingStar.LitColor : UiStyle.Track;
         SetRating(voted ? level.Rating.ToString("F1", CultureInfo.CurrentCulture) : "");
     }
 

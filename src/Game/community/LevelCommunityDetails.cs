@@ -30,6 +30,8 @@ public sealed class LevelCommunityDetails : Component
 
     public LevelDataPanel? LevelDataPanel { get; set; }
 
+    public CommunityThumbnail? Thumbnail { get; set; }
+
     public GameObject? LoadingPanel { get; set; }
 
     public Text? NameText { get; set; }
@@ -54,7 +56,7 @@ public sealed class LevelCommunityDetails : Component
 
     public Text? BestText { get; set; }
 
-    public Button? RatingBackground { get; set; }
+    public Image? RatingBackground { get; set; }
 
     /// <summary>Holds the star buttons in order: star i stands for rating i + 1.</summary>
     public GameObject? RatingParent { get; set; }
@@ -187,7 +189,7 @@ public sealed class LevelCommunityDetails : Component
         var lit = 0;
         for (var i = 0; i < MaxRating; i++)
         {
-            if (RatingParent!.GetChild(i).GetComponent<Button>() is { Interactable: true })
+            if (RatingParent!.GetChild(i).GetComponent<RatingStar>() is { Lit: true })
             {
                 lit++;
             }
@@ -238,6 +240,7 @@ public sealed class LevelCommunityDetails : Component
         DescriptionText?.Content = level.Description.Length > 0 ? level.Description : EmptyText;
         UploadText?.Content = level.Upload > 0 ? Utils.GetDate(level.Upload) : EmptyText;
         LevelDataPanel?.SetLevelData(level.Data);
+        Thumbnail?.Level = level.Data;
         var data = _data;
         CommunitySession.GetDisplayName(World.MainThread, level.UserId, name =>
         {
@@ -281,7 +284,7 @@ public sealed class LevelCommunityDetails : Component
     private void SetLevelRating(float rating, int votes)
     {
         var voted = votes > 0;
-        RatingBackground?.Interactable = voted;
+        RatingBackground?.Color = voted ? RatingStar.LitColor : UiStyle.Track;
         RatingText?.Content = voted ? rating.ToString("F1", CultureInfo.CurrentCulture) : "";
         VotesText?.Content = Number(votes);
     }
@@ -290,7 +293,7 @@ public sealed class LevelCommunityDetails : Component
     {
         for (var i = 0; i < MaxRating; i++)
         {
-            RatingParent!.GetChild(i).GetComponent<Button>()?.Interactable = i < value;
+            RatingParent!.GetChild(i).GetComponent<RatingStar>()?.Lit = i < value;
         }
     }
 
@@ -313,6 +316,7 @@ public sealed class LevelCommunityDetails : Component
     {
         SetUserRating(-1);
         LevelDataPanel?.Reset();
+        Thumbnail?.Level = null;
         foreach (var label in (Text?[])[NameText, DescriptionText, CreatorText, RatingText, DownloadText, SuccesText, UploadText, PlayedText, ScoreText, BestText])
         {
             label?.Content = EmptyText;

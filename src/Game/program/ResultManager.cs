@@ -223,6 +223,11 @@ public sealed class ResultManager : Component
         CurrentScoreText?.Content = Decimal(score);
         BestScoreText?.Content = Decimal(score);
         Context?.LevelVerified = Mode == LevelMode.CommunityVerify && score == 100;
+        if (Context is { LevelVerified: true } verified)
+        {
+            // The winning program travels with the verification, as the proof a published level carries.
+            verified.Data = new VerifiedSolution(verified.CurrentLevel, SolutionText.Of(Play?.Interface?.FunctionsList));
+        }
 
         if (RecordScore(score) is not { } previous)
         {

@@ -25,8 +25,8 @@ public static class MenuPages
     private const float ScoreBarHeight = 8f;
 
     private static readonly string[] _tabsTitles = ["Levels", "How to play", "Settings"];
-    private static readonly string[] _levelTabs = ["Campaign"];
-    private static readonly string[] _levelTabTitles = ["Each level you win opens the next one"];
+    private static readonly string[] _levelTabs = ["Campaign", "Community"];
+    private static readonly string[] _levelTabTitles = ["Each level you win opens the next one", "Levels published by every player"];
 
     public static void Build(GameObject root, MenuManager menu, TutorialData tutorials)
     {
@@ -101,6 +101,11 @@ public static class MenuPages
         grid.CellSize = new Vector2(CellSize);
         grid.Spacing = new Vector2(UiStyle.Gap * 1.5f);
         grid.Padding = Engine.UI.Padding.All(4f);
+
+        var community = UiBuilder.CreateRect(pages.GameObject, "Community");
+        community.Fill();
+        community.GameObject.SetActive(false);
+        CommunityPages.Build(community.GameObject);
 
         viewer.CellTemplate = LevelCell();
         viewer.CellsParent = scroll.Content.GameObject;
