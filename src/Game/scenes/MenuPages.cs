@@ -186,6 +186,7 @@ public static class MenuPages
         settings.AutoFocusToggle = Toggle(toggles.GameObject, "AutoFocusToggle", "Move to the next slot");
 
         BuildAccount(page, settings);
+        CommunitySettingsPage.Build(page, new Vector2(0f, toggles.SizeDelta.Y + (UiStyle.Gap * 2f)));
         var version = UiBuilder.CreateLabel(page, "Version", "", TextStyle.Caption, Alignment.Right);
         version.Color = UiStyle.InkMuted;
         version.RectTransform.Place(Vector2.One, Vector2.One, Vector2.Zero, new Vector2(ColumnWidth, UiStyle.CaptionSize + 8f));
