@@ -77,9 +77,10 @@ public static partial class FirebaseManager
     }
 
     public static void AddLevel(UserLevelData data, Action<bool> onResult) =>
-        AddLevel(data, outcome => onResult(outcome == StoreOutcome.Done));
+        PublishLevel(data, outcome => onResult(outcome == StoreOutcome.Done));
 
-    public static void AddLevel(UserLevelData data, Action<StoreOutcome> onResult)
+    /// <summary>As <see cref="AddLevel"/>, telling a refusal from an unreachable store.</summary>
+    public static void PublishLevel(UserLevelData data, Action<StoreOutcome> onResult)
     {
         data.UserId = _identity.UserId;
         GoOnline();

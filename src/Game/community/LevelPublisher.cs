@@ -99,7 +99,7 @@ public sealed class LevelPublisher : Component
         };
         ShowPage(PublishWaiting);
         Loading?.SetActive(true);
-        FirebaseManager.AddLevel(record, OnPublished);
+        FirebaseManager.PublishLevel(record, OnPublished);
     }
 
     protected override void Start()
