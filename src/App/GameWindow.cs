@@ -51,17 +51,15 @@ internal sealed class GameWindow : IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
-    /// <summary>F11 toggles full screen; F12 asks for a screenshot, whose file name this returns.</summary>
-    public string? HandleHotkeys()
+    /// <summary>F11 toggles full screen; true in the frame F12 asks the game for a screenshot.</summary>
+    public static bool HandleHotkeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        return Raylib.IsKeyPressed(KeyboardKey.F12)
-            ? Path.Combine(DataFolder.Location, $"Tumble_{DateTime.Now:yyyyMMdd_HHmmss_fff}.png")
-            : null;
+        return Raylib.IsKeyPressed(KeyboardKey.F12);
     }
 
     /// <summary>Removes raylib's own copy of a capture; call after the frame in which F12 was pressed.</summary>

@@ -6,6 +6,7 @@ using Engine.Host;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.UI;
+using Managers;
 using Scenes;
 
 namespace App;
@@ -14,8 +15,13 @@ internal static class Program
 {
     private const string ExitAfterFramesVariable = "TUMBLE_EXIT_AFTER_FRAMES";
 
-    private static int Main()
+    private static int Main(string[] args)
     {
+        if (args is [GameConnection.ConnectCommand or GameConnection.DisconnectCommand, ..])
+        {
+            return GameConnection.RunAsync(args, Console.In, Console.Out).GetAwaiter().GetResult();
+        }
+
         if (UiDemo.RunIfRequested())
         {
             return 0;
@@ -50,18 +56,14 @@ internal static class Program
     {
         for (long frame = 0; !window.ShouldClose && (frameLimit is null || frame < frameLimit); frame++)
         {
-            var screenshot = window.HandleHotkeys();
-            if (screenshot is not null)
-            {
-                backend.CaptureScreenshot(screenshot);
-            }
-
+            // The game takes the picture itself (the screenshot key), after the interface is drawn.
+            var screenshot = GameWindow.HandleHotkeys();
             backend.BeginFrame();
             world.ScreenSize = backend.ViewportSize;
             UiSystem.Of(world).ScreenSize = world.ScreenSize;
             world.RunFrame();
             backend.EndFrame();
-            if (screenshot is not null)
+            if (screenshot)
             {
                 GameWindow.DiscardRaylibCaptures();
             }

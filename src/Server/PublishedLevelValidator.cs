@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Data;
-using Managers;
 using Microsoft.Extensions.Options;
 
 namespace Server;
@@ -10,7 +9,7 @@ namespace Server;
 public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> options)
 {
     private static readonly string[] _levelKeys =
-        [FirebaseManager.UserIdKey, FirebaseManager.NameKey, "Description", "Data", FirebaseManager.UploadKey, "Solution"];
+        [StoreKeys.UserIdKey, StoreKeys.NameKey, "Description", "Data", StoreKeys.UploadKey, "Solution"];
 
     private static readonly string[] _colorKeys = ["ColorTop", "ColorBottom", "ColorTint", "ColorParticles"];
 
@@ -23,11 +22,11 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
         {
             return "A level holds exactly UserId, Name, Description, Data and Upload, and may hold its Solution";
         }
-        if (!IsText(level[FirebaseManager.UserIdKey], out var userId) || userId != callerId)
+        if (!IsText(level[StoreKeys.UserIdKey], out var userId) || userId != callerId)
         {
             return "UserId must be the caller's account";
         }
-        if (!IsText(level[FirebaseManager.NameKey], out var name) || name.Length > _limits.MaxNameLength)
+        if (!IsText(level[StoreKeys.NameKey], out var name) || name.Length > _limits.MaxNameLength)
         {
             return $"Name must be a text of at most {_limits.MaxNameLength} characters";
         }
@@ -35,7 +34,7 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
         {
             return $"Description must be a text of at most {_limits.MaxDescriptionLength} characters";
         }
-        if (level[FirebaseManager.UploadKey] is not JsonValue upload || upload.GetValueKind() != JsonValueKind.Number || !upload.TryGetValue(out long _))
+        if (level[StoreKeys.UploadKey] is not JsonValue upload || upload.GetValueKind() != JsonValueKind.Number || !upload.TryGetValue(out long _))
         {
             return "Upload must be a number";
         }
@@ -48,7 +47,7 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
         {
             return "Data must be a level object";
         }
-        if (!LevelJson.TryRead(data.ToJsonString(), out _, out var problem))
+        if (!LevelJsonReader.TryRead(data.ToJsonString(), out _, out var problem))
         {
             return "Data must be a valid level: " + problem;
         }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Data;
-using Managers;
 using Microsoft.Extensions.Options;
 
 namespace Server;
@@ -16,28 +15,28 @@ public sealed class TreeAccessRules(SqliteTreeStore store, PublishedLevelValidat
     private const int MaxScore = 100;
 
     private static readonly string[] _downloadKeys =
-        [FirebaseManager.RatingKey, FirebaseManager.DateKey, FirebaseManager.PlayedKey, FirebaseManager.ScoreKey, FirebaseManager.BestKey];
+        [StoreKeys.RatingKey, StoreKeys.DateKey, StoreKeys.PlayedKey, StoreKeys.ScoreKey, StoreKeys.BestKey];
 
     private readonly int _maxRating = options.Value.MaxRating;
 
-    public static bool MayRead(TreePath path) => path.Depth >= 1 && path.Names[0] == FirebaseManager.LevelsNode;
+    public static bool MayRead(TreePath path) => path.Depth >= 1 && path.Names[0] == StoreKeys.LevelsNode;
 
     /// <summary>Null when <paramref name="callerId"/> may set the node to <paramref name="value"/> (null removes it).</summary>
     public async Task<string?> CheckWriteAsync(TreePath path, JsonNode? value, string callerId)
     {
         var names = path.Names;
-        if (names.Count < 2 || names[0] != FirebaseManager.LevelsNode)
+        if (names.Count < 2 || names[0] != StoreKeys.LevelsNode)
         {
             return "Only single levels and download records are writable";
         }
-        var level = TreePath.Of(FirebaseManager.LevelsNode, names[1]);
-        var owner = await store.ReadAsync(level.Child(FirebaseManager.UserIdKey)).ConfigureAwait(false);
+        var level = TreePath.Of(StoreKeys.LevelsNode, names[1]);
+        var owner = await store.ReadAsync(level.Child(StoreKeys.UserIdKey)).ConfigureAwait(false);
         var exists = await store.ExistsAsync(level).ConfigureAwait(false);
         if (names.Count == 2)
         {
             return value is null ? CheckDelete(exists, owner, callerId) : CheckCreate(names[1], exists, value, callerId);
         }
-        if (names[2] != FirebaseManager.DownloadsNode || names.Count < 4)
+        if (names[2] != StoreKeys.DownloadsNode || names.Count < 4)
         {
             return "A published level cannot be changed";
         }
@@ -84,8 +83,8 @@ public sealed class TreeAccessRules(SqliteTreeStore store, PublishedLevelValidat
     // Every player's record counts in the list of all: a rating or score out of range would skew it for everyone.
     private bool IsFieldValue(string key, JsonNode? node) => ParseDecimal(node) is { } number && number >= 0 && number <= key switch
     {
-        FirebaseManager.RatingKey => _maxRating,
-        FirebaseManager.ScoreKey or FirebaseManager.BestKey => MaxScore,
+        StoreKeys.RatingKey => _maxRating,
+        StoreKeys.ScoreKey or StoreKeys.BestKey => MaxScore,
         _ => DateTime.MaxValue.Ticks,
     };
 

@@ -20,6 +20,8 @@ internal static class ScreenshotWriter
 
         // ExportImage picks the format from the extension, so the temporary name keeps ".png".
         var temporary = path + ".tmp.png";
+        // The interface is still in raylib's batch: drawn out first, or the picture shows the 3D view alone.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

@@ -34,7 +34,7 @@ internal static class UiDemo
         UiDemoScene.Build(world);
         while (!window.ShouldClose)
         {
-            window.HandleHotkeys();
+            GameWindow.HandleHotkeys();
             ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             Raylib.ClearBackground(_background);

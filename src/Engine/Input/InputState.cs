@@ -41,6 +41,9 @@ public sealed class InputState(IInputSource source)
 
     public bool WasReleased(Key key) => Enabled && _released.Contains(key);
 
+    /// <summary>Marks a press as used up: it reads as not pressed for the rest of the frame.</summary>
+    public void Consume(Key key) => _pressed.Remove(key);
+
     public void Update()
     {
         Source.Poll();

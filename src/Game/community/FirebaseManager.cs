@@ -13,16 +13,16 @@ namespace Managers;
 /// </summary>
 public static partial class FirebaseManager
 {
-    public const string LevelsNode = "Levels";
-    public const string DownloadsNode = "Downloads";
-    public const string UserIdKey = "UserId";
-    public const string NameKey = "Name";
-    public const string UploadKey = "Upload";
-    public const string RatingKey = "Rating";
-    public const string PlayedKey = "Played";
-    public const string DateKey = "Date";
-    public const string ScoreKey = "Score";
-    public const string BestKey = "Best";
+    public const string LevelsNode = StoreKeys.LevelsNode;
+    public const string DownloadsNode = StoreKeys.DownloadsNode;
+    public const string UserIdKey = StoreKeys.UserIdKey;
+    public const string NameKey = StoreKeys.NameKey;
+    public const string UploadKey = StoreKeys.UploadKey;
+    public const string RatingKey = StoreKeys.RatingKey;
+    public const string PlayedKey = StoreKeys.PlayedKey;
+    public const string DateKey = StoreKeys.DateKey;
+    public const string ScoreKey = StoreKeys.ScoreKey;
+    public const string BestKey = StoreKeys.BestKey;
 
     private static IJsonTreeStore? _store;
     private static IStoreServices? _services;

@@ -12,12 +12,14 @@ public partial class CubeManager : Component
     public const string SharedPropertiesLogLine = "LoadSharedProperties";
 
     /// <summary>
-    /// A new, unparented object of the equipped skin with its values applied; null when no skin is equipped, no
+    /// A new, unparented object of the equipped skin (the first one while none was chosen) with its values applied; null when no
     /// skin has the equipped name or its asset is missing: the player cube then keeps the look of its scene.
     /// </summary>
     public static GameObject? LoadCurrentCube(World world, CubeModelData data)
     {
-        var model = data.Find(Values.CurrentCube);
+        // Nothing chosen yet is the first skin, as the cube screen shows it equipped.
+        var equipped = Values.CurrentCube;
+        var model = string.IsNullOrEmpty(equipped) ? data.Cubes.FirstOrDefault() : data.Find(equipped);
         if (model is null)
         {
             return null;

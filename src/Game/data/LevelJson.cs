@@ -8,23 +8,15 @@ namespace Data;
 
 /// <summary>
 /// The level file format: one JSON object, no whitespace, keys in field order, "" and [] for missing values.
-/// The reader takes fields by key and ignores unknown keys, but refuses a value of the wrong type or out of range,
-/// so a level is either read whole or not at all.
+/// Reading is <see cref="LevelJsonReader"/>'s, shared with the community server; this side turns its values into
+/// the game's level record.
 /// </summary>
 public static class LevelJson
 {
-    private const int AllCubeTypes = 31;
-
     private static readonly JsonWriterOptions _writerOptions = new()
     {
         Indented = false,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
-    private static readonly JsonDocumentOptions _readerOptions = new()
-    {
-        AllowTrailingCommas = false,
-        CommentHandling = JsonCommentHandling.Disallow,
     };
 
     public static string Write(LevelData level) => Encoding.UTF8.GetString(WriteUtf8(level));
@@ -42,28 +34,8 @@ public static class LevelJson
 
     public static bool TryRead(string json, [NotNullWhen(true)] out LevelData? level, out string error)
     {
-        level = null;
-        try
-        {
-            using var document = JsonDocument.Parse(json, _readerOptions);
-            level = ReadLevel(document.RootElement);
-            error = "";
-            return true;
-        }
-        catch (JsonException e)
-        {
-            error = "broken JSON: " + e.Message;
-        }
-        catch (InvalidDataException e)
-        {
-            error = e.Message;
-        }
-        catch (InvalidOperationException e)
-        {
-            // A lone surrogate in a text, or a value of the wrong kind, throws from the reader, not the parser.
-            error = "unreadable value: " + e.Message;
-        }
-        return false;
+        level = LevelJsonReader.TryRead(json, out var values, out error) ? ToLevel(values) : null;
+        return level is not null;
     }
 
     private static void WriteLevel(Utf8JsonWriter writer, LevelData level)
@@ -118,117 +90,17 @@ public static class LevelJson
         writer.WriteEndObject();
     }
 
-    private static LevelData ReadLevel(JsonElement root)
+    private static LevelData ToLevel(LevelValues values) => new()
     {
-        RequireObject(root, "the level");
-        return new LevelData
-        {
-            ColorTop = ReadText(root, "ColorTop"),
-            ColorBottom = ReadText(root, "ColorBottom"),
-            ColorTint = ReadText(root, "ColorTint"),
-            ColorParticles = ReadText(root, "ColorParticles"),
-            Size = (LevelSize)ReadInt(root, "Size", (int)LevelSize.Small, (int)LevelSize.Large),
-            Brush = (CubeType)ReadInt(root, "Brush", 0, AllCubeTypes),
-            Palette = (CubeType)ReadInt(root, "Palette", 0, AllCubeTypes),
-            Functions = ReadList(root, "Functions", element => ReadIntValue(element, "Functions", int.MinValue, int.MaxValue)),
-            Cubes = ReadList(root, "Cubes", ReadCube),
-            Challenges = ReadList(root, "Challenges", ReadChallenge),
-        };
-    }
-
-    private static CubeData ReadCube(JsonElement cube)
-    {
-        RequireObject(cube, "a cube");
-        var position = Find(cube, "Position");
-        var x = 0;
-        var y = 0;
-        if (position is { } found)
-        {
-            RequireObject(found, "a cube position");
-            x = ReadInt(found, "x", int.MinValue, int.MaxValue);
-            y = ReadInt(found, "y", int.MinValue, int.MaxValue);
-        }
-        var type = ReadInt(cube, "Type", 0, AllCubeTypes);
-        if (type != 0 && !IsSingleFlag(type))
-        {
-            throw new InvalidDataException($"a cube's \"Type\" must be one colour, not {type}");
-        }
-        var flag = ReadInt(cube, "Flag", (int)CubeFlag.None, (int)CubeFlag.Trap);
-        return new CubeData(new Vector2Int(x, y), (CubeType)type, (CubeFlag)flag);
-    }
-
-    private static Challenge ReadChallenge(JsonElement challenge)
-    {
-        RequireObject(challenge, "a challenge");
-        var type = ReadInt(challenge, "Type", (int)ChallengeType.Time, (int)ChallengeType.ActionsCalls);
-        var op = ReadInt(challenge, "Operator", (int)ChallengeOperator.LessThan, (int)ChallengeOperator.GreaterThan);
-        var value = ReadInt(challenge, "Value", int.MinValue, int.MaxValue);
-        return new Challenge((ChallengeType)type, (ChallengeOperator)op, value);
-    }
-
-    private static bool IsSingleFlag(int value) => (value & (value - 1)) == 0;
-
-    // Absent keys and nulls leave the field empty; duplicate keys take the last value.
-    private static JsonElement? Find(JsonElement parent, string key)
-    {
-        JsonElement? found = null;
-        foreach (var property in parent.EnumerateObject())
-        {
-            if (property.NameEquals(key))
-            {
-                found = property.Value.ValueKind == JsonValueKind.Null ? null : property.Value;
-            }
-        }
-        return found;
-    }
-
-    private static string ReadText(JsonElement parent, string key)
-    {
-        if (Find(parent, key) is not { } element)
-        {
-            return "";
-        }
-        if (element.ValueKind != JsonValueKind.String)
-        {
-            throw new InvalidDataException($"\"{key}\" must be a text, not {element.ValueKind}");
-        }
-        return element.GetString()!;
-    }
-
-    private static int ReadInt(JsonElement parent, string key, int min, int max) =>
-        Find(parent, key) is { } element ? ReadIntValue(element, key, min, max) : 0;
-
-    private static int ReadIntValue(JsonElement element, string key, int min, int max)
-    {
-        if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out var value))
-        {
-            throw new InvalidDataException($"\"{key}\" must be a whole number, not {element.GetRawText()}");
-        }
-        if (value < min || value > max)
-        {
-            throw new InvalidDataException($"\"{key}\" is {value}, outside {min}..{max}");
-        }
-        return value;
-    }
-
-    private static List<T> ReadList<T>(JsonElement parent, string key, Func<JsonElement, T> read)
-    {
-        if (Find(parent, key) is not { } element)
-        {
-            return [];
-        }
-        if (element.ValueKind != JsonValueKind.Array)
-        {
-            throw new InvalidDataException($"\"{key}\" must be a list, not {element.ValueKind}");
-        }
-        return [.. element.EnumerateArray().Select(read)];
-    }
-
-    private static void RequireObject(JsonElement element, string what)
-    {
-        if (element.ValueKind != JsonValueKind.Object)
-        {
-            throw new InvalidDataException($"{what} must be a JSON object, not {element.ValueKind}");
-        }
-    }
+        ColorTop = values.ColorTop,
+        ColorBottom = values.ColorBottom,
+        ColorTint = values.ColorTint,
+        ColorParticles = values.ColorParticles,
+        Size = values.Size,
+        Brush = values.Brush,
+        Palette = values.Palette,
+        Functions = values.Functions,
+        Cubes = values.Cubes.ConvertAll(cube => new CubeData(new Vector2Int(cube.X, cube.Y), cube.Type, cube.Flag)),
+        Challenges = values.Challenges,
+    };
 }

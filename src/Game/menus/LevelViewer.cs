@@ -13,8 +13,13 @@ public sealed class LevelViewer : Component
 
     public Template? CellTemplate { get; set; }
 
-    /// <summary>Where the built-in level cells go.</summary>
+    /// <summary>Where the built-in level cells go, or their pack sections when there is a <see cref="PackTemplate"/>.</summary>
     public GameObject? CellsParent { get; set; }
+
+    /// <summary>A pack's heading and cell grid (a <see cref="LevelPackSection"/>); none lists the cells ungrouped.</summary>
+    public Template? PackTemplate { get; set; }
+
+    public LevelPackData Packs { get; set; } = new();
 
     /// <summary>The tab buttons, siblings in the order of their pages.</summary>
     public IReadOnlyList<Button> TabButtons { get; set; } = [];
@@ -52,9 +57,24 @@ public sealed class LevelViewer : Component
         {
             return;
         }
-        for (var level = 1; level <= ConstantsManager.LevelsCount; level++)
+        if (PackTemplate is null)
         {
-            World.Instantiate(CellTemplate, CellsParent).GetComponent<LevelMain>()?.SetLevel(level, OnLevelSelected);
+            CreateCells(CellsParent, 1, ConstantsManager.LevelsCount);
+            return;
+        }
+        foreach (var pack in LevelPackData.Clean(Packs, ConstantsManager.LevelsCount).Packs)
+        {
+            var section = World.Instantiate(PackTemplate, CellsParent).GetComponent<LevelPackSection>()!;
+            section.SetPack(pack);
+            CreateCells(section.Cells ?? section.GameObject, pack.First, pack.Last);
+        }
+    }
+
+    private void CreateCells(GameObject parent, int first, int last)
+    {
+        for (var level = first; level <= last; level++)
+        {
+            World.Instantiate(CellTemplate!, parent).GetComponent<LevelMain>()?.SetLevel(level, OnLevelSelected);
         }
     }
 

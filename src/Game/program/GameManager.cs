@@ -15,7 +15,7 @@ namespace Managers;
 /// One play of a level: builds it, fills the program editor from it, runs the program on a tap on the player cube,
 /// keeps the run statistics, and decides win or loss.
 /// </summary>
-public sealed class GameManager : Component, ILevelListener
+public sealed partial class GameManager : Component, ILevelListener
 {
     private const int BoltDistance = 20;
     private const CubeType AllConditionColors = CubeType.Type1 | CubeType.Type2 | CubeType.Type3 | CubeType.Type4;
@@ -101,6 +101,7 @@ public sealed class GameManager : Component, ILevelListener
 
     public void SetPlayerCube(CubeIdentity cube)
     {
+        _keyGoals.Clear();
         Player?.SetCube(cube);
         Player?.SetAlive(true);
     }
@@ -111,7 +112,7 @@ public sealed class GameManager : Component, ILevelListener
     /// </summary>
     public void OnPlayerClicked()
     {
-        if (IsRunning)
+        if (IsRunning || IsRebuilding)
         {
             return;
         }
@@ -139,7 +140,7 @@ public sealed class GameManager : Component, ILevelListener
         StatsData.FunctionCalls++;
         if (StatsData.Depth > DepthThreshold)
         {
-            GameOver(false);
+            EndRun(RunEnd.TooDeep);
         }
     }
 
@@ -159,20 +160,31 @@ public sealed class GameManager : Component, ILevelListener
         Achievements.Increment(Ids.TheWanderer, 1);
     }
 
-    public void GameOver(bool isWin)
+    /// <summary>The player cube's and the program's report; a fall outside a run is a roll by the keys.</summary>
+    public void GameOver(bool isWin) => EndRun(isWin ? RunEnd.Won : RunEnd.Fell);
+
+    /// <summary>Ends the run; a loss says why and rebuilds the level after <see cref="LossPause"/>, keeping the program.</summary>
+    public void EndRun(RunEnd end)
     {
+        if (!IsRunning && end != RunEnd.Won)
+        {
+            EndKeyRoll();
+            return;
+        }
+
         IsRunning = false;
         StopAllRoutines();
         _function = null;
+        LastEnd = end;
         Player?.SetAlive(false);
         Player?.SetEnabled(true);
-        if (isWin)
+        if (end == RunEnd.Won)
         {
             Win();
         }
         else
         {
-            Level?.ReloadLevel(false);
+            ShowLoss(end);
         }
 
         Execution?.Play();
@@ -183,6 +195,7 @@ public sealed class GameManager : Component, ILevelListener
     public void Replay()
     {
         StatsData = new StatsData(Clock);
+        IsRebuilding = false;
         Level?.ReloadLevel(true);
     }
 
@@ -220,7 +233,7 @@ public sealed class GameManager : Component, ILevelListener
         yield return Wait.For(entry.Execute());
 
         // Running out of program without reaching every end cube loses.
-        GameOver(false);
+        EndRun(RunEnd.ProgramEnded);
     }
 
     private void LoadEditor(LevelData data)

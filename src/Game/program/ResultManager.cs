@@ -5,6 +5,7 @@ using Data;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Host;
+using Engine.Input;
 using Engine.UI;
 using MainMenu;
 using Services;
@@ -116,10 +117,8 @@ public sealed class ResultManager : Component
             Values.CurrentLevel = level + 1;
             NextButton?.SetActive(level < ConstantsManager.LevelsCount);
         }
-        else
-        {
-            FinishButton?.SetActive(true);
-        }
+        // The last built-in level has no next one: Finish is then its way back to the menu.
+        FinishButton?.SetActive(!main || NextButton is { ActiveSelf: false });
 
         SetVisible(true);
         SetValues(GetValues(data));
@@ -141,6 +140,8 @@ public sealed class ResultManager : Component
 
     public void SetVisible(bool isVisible) => (Screen ?? GameObject).SetActive(isVisible);
 
+    public bool IsShown => (Screen ?? GameObject).ActiveSelf;
+
     /// <summary>Goes on to the built-in level that the win made current.</summary>
     public void Continue()
     {
@@ -161,6 +162,29 @@ public sealed class ResultManager : Component
         Play?.Replay();
         Play?.Interface?.ToggleMainPanel(true);
         SetVisible(false);
+    }
+
+    /// <summary>
+    /// The back key over the card: the tutorial page closes, the results page goes back as Finish does. The card is
+    /// modal, so no other key reaches the level under it.
+    /// </summary>
+    public bool HandleKey(Key key)
+    {
+        if (key != Key.Back)
+        {
+            return false;
+        }
+
+        if (DetailsPanel is { ActiveSelf: true })
+        {
+            Finish();
+        }
+        else
+        {
+            SetVisible(false);
+        }
+
+        return true;
     }
 
     public void Finish()

@@ -10,10 +10,15 @@ namespace Scenes;
 /// </summary>
 public static class LastingObjects
 {
+    /// <summary>Notices show above every other canvas of a scene.</summary>
+    public const int NoticeOrder = 100;
+
     public static void Add(World world)
     {
         world.CreateObject("ConstantsManager").AddComponent<ConstantsManager>();
         world.Instantiate(LoadingOverlay.CreateTemplate());
+        Abstract.Notice.Create(world, NoticeOrder);
+        Abstract.ScreenshotKey.Create(world);
         var back = world.CreateObject("Back").AddComponent<BackClickAction>();
         back.OnBackClick += back.LoadPreviousScene;
     }

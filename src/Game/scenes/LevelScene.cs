@@ -42,6 +42,9 @@ public static class LevelScene
 
         var results = ResultScreen.Build(UiBuilder.CreateCanvas(world, "ResultCanvas", ResultCanvasOrder).GameObject);
         editor.Result = results;
+
+        // The card's backdrop leaves the top bar uncovered, so its back button still answers under the card.
+        RectTransform.Of(results.GameObject).OffsetMin = new Vector2(0f, EditorScene.TopBarHeight);
         editor.ResultShown += results.SetResult;
         if (ServiceManager.Platform is LocalGameServices services)
         {

@@ -97,10 +97,7 @@ public static class MenuPages
         pages.OffsetMin = new Vector2(0f, TabHeight + (UiStyle.Gap * 2f));
         var scroll = UiBuilder.CreateScrollView(pages.GameObject, "Main");
         RectTransform.Of(scroll.GameObject).Fill();
-        var grid = scroll.Content!.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(CellSize);
-        grid.Spacing = new Vector2(UiStyle.Gap * 1.5f);
-        grid.Padding = Engine.UI.Padding.All(4f);
+        LevelPackList.Configure(viewer, scroll.Content!.GameObject, CellSize, UiStyle.Gap * 1.5f);
 
         var community = UiBuilder.CreateRect(pages.GameObject, "Community");
         community.Fill();
@@ -108,7 +105,6 @@ public static class MenuPages
         CommunityPages.Build(community.GameObject);
 
         viewer.CellTemplate = LevelCell();
-        viewer.CellsParent = scroll.Content.GameObject;
         viewer.TabButtons = buttons;
         viewer.TabPages = pages.GameObject;
         viewer.TabTitles = _levelTabTitles;

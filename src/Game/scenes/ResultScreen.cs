@@ -1,6 +1,7 @@
 using System.Numerics;
 using Data;
 using Engine.Core;
+using Engine.Input;
 using Engine.UI;
 using MainMenu;
 using Managers;
@@ -48,6 +49,9 @@ public static class ResultScreen
 
         var manager = root.GameObject.AddComponent<ResultManager>();
         manager.Configure(settings);
+        var keys = root.GameObject.AddComponent<KeyLayer>();
+        keys.Blocks = true;
+        keys.Handler = manager.HandleKey;
 
         var card = UiBuilder.CreatePanel(root.GameObject, "Card", UiStyle.Panel.WithAlpha(1f));
         card.OutlineColor = UiStyle.Outline;

@@ -57,10 +57,28 @@ public static class ServiceManager
         }
         _platform.Activate();
         Activated = true;
-        SignIn(_ignore);
+
+        // A player who signed out stays out across starts, until they sign in themselves.
+        if (!Data.Options.SignedOut)
+        {
+            Authenticate(_ignore);
+        }
     }
 
+    /// <summary>The player's own sign-in: it also ends a remembered sign-out.</summary>
     public static void SignIn(Action<bool> callback)
+    {
+        Data.Options.SignedOut = false;
+        Authenticate(callback);
+    }
+
+    public static void SignOut()
+    {
+        _platform?.SignOut();
+        Data.Options.SignedOut = true;
+    }
+
+    private static void Authenticate(Action<bool> callback)
     {
         if (_platform is null)
         {
@@ -69,8 +87,6 @@ public static class ServiceManager
         }
         _platform.Authenticate(callback);
     }
-
-    public static void SignOut() => _platform?.SignOut();
 
     /// <summary>The signed-in player's profile: id and display name.</summary>
     public static UserProfile GetUser() => _platform?.LocalUser ?? UserProfile.Nobody;

@@ -30,17 +30,19 @@ public sealed class Screenshoter : Component
     /// <summary>How many times the screen resolution the picture gets.</summary>
     public int Supersize { get; set; } = 1;
 
-    public void TakeScreenshot()
+    /// <summary>Asks for a picture of this frame, interface included; gives its file, or null when nothing can capture.</summary>
+    public string? TakeScreenshot()
     {
         var file = GetFreeFile(WallClock.Now.ToString(TimeStampFormat, CultureInfo.InvariantCulture));
         if (Capture is null)
         {
             Log.Info("No screen capture, screenshot skipped : " + file);
-            return;
+            return null;
         }
 
         _requested.Add(file);
         Capture.CaptureScreenshot(file, Supersize);
+        return file;
     }
 
     protected override void OnEnable() => TakeScreenshot();

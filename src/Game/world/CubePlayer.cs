@@ -107,7 +107,7 @@ public sealed class CubePlayer : Component
     protected override void Update()
     {
         HandleTap();
-        if (_isMoving)
+        if (_isMoving || GameManager.Instance is { AcceptsKeys: false })
         {
             return;
         }
@@ -169,7 +169,8 @@ public sealed class CubePlayer : Component
 
     private void MoveEnd()
     {
-        if (GameManager.Instance is { } game)
+        // Only a running program's rolls count; the keys' free rolls are not part of any run.
+        if (GameManager.Instance is { IsRunning: true } game)
         {
             game.StatsData.Distance++;
         }
@@ -199,6 +200,12 @@ public sealed class CubePlayer : Component
 
     private static void ReachEnd(CubeIdentity cube)
     {
+        if (GameManager.Instance is { IsRunning: false } game)
+        {
+            game.OnKeyGoal(cube);
+            return;
+        }
+
         cube.Flag = CubeFlag.None;
         if (cube.GameObject.ChildCount > 0)
         {

@@ -48,6 +48,17 @@ public sealed class CubeManagerTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData("")]
+    public void A_new_player_wears_the_first_skin_which_the_cube_screen_shows_as_equipped(string? equipped)
+    {
+        Values.CurrentCube = equipped;
+
+        var cube = CubeManager.LoadCurrentCube(_game.World, _catalogue);
+
+        Assert.NotNull(cube);
+        Assert.Contains(_log.Lines, line => line.Message == CubeManager.LoadingLogPrefix + _catalogue.Path.Replace("{0}", _catalogue.Cubes[0].AssetName, StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("Nobody")]
     [InlineData("stripes")]
     public void An_equipped_name_that_no_skin_has_loads_nothing(string? equipped)

@@ -76,8 +76,11 @@ internal sealed class PlayWorld : IDisposable
         Settle();
     }
 
-    /// <summary>Lets the player cube grow in and every short animation end.</summary>
-    public void Settle() => RunSeconds(0.6f);
+    /// <summary>Lets the player cube grow in and every short animation end, a lost run's rebuild included.</summary>
+    public void Settle()
+    {
+        RunSeconds(Game.IsRebuilding ? Game.LossPause + 0.6f : 0.6f);
+    }
 
     public void RunSeconds(float seconds) => World.RunFrames((int)MathF.Ceiling(seconds / Clock.FixedDelta));
 

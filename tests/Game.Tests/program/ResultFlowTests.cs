@@ -38,4 +38,21 @@ public sealed class ResultFlowTests : IDisposable
         Assert.Equal(LevelData.Load(2)!.LevelData!.Challenges, _play.Game.Level!.GetChallenges());
         Assert.True(_play.Editor.MainPanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void Level_two_reaches_a_full_score_although_its_winning_roll_never_reports()
+    {
+        using var play = new PlayWorld(level: 2);
+        foreach (var move in new[] { "Right", "Right", "Forward", "Forward" })
+        {
+            play.Click(move);
+        }
+        play.TapPlayer();
+        play.RunUntilOver();
+        play.World.RunFrame();
+
+        var results = play.Editor.Result!;
+        Assert.Equal((4, 3), (play.Stats.Distance, play.Stats.PlayedActions));
+        Assert.Equal("100", results.CurrentScoreText!.Content);
+    }
 }

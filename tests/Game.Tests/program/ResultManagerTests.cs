@@ -188,7 +188,7 @@ public sealed class ResultManagerTests : IDisposable
     [InlineData(5, true)]
     [InlineData(9, true)]
     [InlineData(10, false)]
-    public void Winning_a_built_in_level_advances_progress_and_offers_the_next_one_until_the_last(int level, bool next)
+    public void Winning_a_built_in_level_advances_progress_and_offers_the_next_one_until_the_last_which_offers_the_menu(int level, bool next)
     {
         Values.CurrentLevel = level;
         _world.LoadChallenges();
@@ -198,7 +198,7 @@ public sealed class ResultManagerTests : IDisposable
         Assert.Equal((level + 1, level + 1), (Values.CurrentLevel, Values.MaxLevel));
         Assert.Equal(level.ToString(), _world.Label("Card/Results/LevelMain/Number").Content);
         Assert.Equal(next, _world.IsVisible("Card/Results/Buttons/NextButton"));
-        Assert.False(_world.IsVisible("Card/Results/Buttons/FinishButton"));
+        Assert.Equal(!next, _world.IsVisible("Card/Results/Buttons/FinishButton"));
         Assert.True(_world.IsVisible("Card/Results/LevelMain"));
         Assert.False(_world.IsVisible("Card/Results/LevelLong"));
         Assert.True(_world.IsShown);

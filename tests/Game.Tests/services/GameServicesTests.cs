@@ -1,3 +1,4 @@
+using Data;
 using Engine.Host;
 using Services;
 
@@ -11,6 +12,7 @@ public sealed class GameServicesTests : IDisposable
 
     public GameServicesTests()
     {
+        Values.Store = new PreferenceStore(_fixture.PathOf("prefs.json"));
         _services = new LocalGameServices(_fixture.Folder, ServicesCatalog.Load(), _fixture.MainThread, _fixture.Clock, "Ada");
         ServiceManager.Configure(_services, LocalNetworkStatus.Instance);
     }
@@ -18,6 +20,7 @@ public sealed class GameServicesTests : IDisposable
     public void Dispose()
     {
         ServiceManager.Configure(null, LocalNetworkStatus.Instance);
+        Values.Store = null;
         _fixture.Dispose();
     }
 
@@ -32,6 +35,30 @@ public sealed class GameServicesTests : IDisposable
         Assert.True(ServiceManager.Authenticated);
         Assert.Equal("Ada", ServiceManager.GetUser().DisplayName);
         Assert.Equal(_services.LocalUser.Id, ServiceManager.UserId);
+    }
+
+    [Fact]
+    public void A_sign_out_lasts_across_starts_until_the_player_signs_in_again()
+    {
+        ServiceManager.Setup();
+        _fixture.MainThread.RunPending();
+        ServiceManager.SignOut();
+
+        Assert.False(Restart());
+        ServiceManager.SignIn(_ => { });
+        _fixture.MainThread.RunPending();
+        Assert.True(ServiceManager.Authenticated);
+        Assert.True(Restart());
+    }
+
+    /// <summary>A new start: a fresh platform over the same folder and a store read back from disk.</summary>
+    private bool Restart()
+    {
+        Values.Store = new PreferenceStore(_fixture.PathOf("prefs.json"));
+        ServiceManager.Configure(_fixture.Open(), LocalNetworkStatus.Instance);
+        ServiceManager.Setup();
+        _fixture.MainThread.RunPending();
+        return ServiceManager.Authenticated;
     }
 
     [Fact]

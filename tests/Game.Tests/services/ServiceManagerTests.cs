@@ -1,3 +1,4 @@
+using Data;
 using Engine.Host;
 using Services;
 
@@ -8,9 +9,20 @@ public sealed class ServiceManagerTests : IDisposable
     private readonly RecordingGameServicesPlatform _platform = new();
     private readonly SwitchableNetwork _network = new();
 
-    public ServiceManagerTests() => ServiceManager.Configure(_platform, _network);
+    private readonly TempFolder _folder = new();
 
-    public void Dispose() => ServiceManager.Configure(null, LocalNetworkStatus.Instance);
+    public ServiceManagerTests()
+    {
+        Values.Store = new PreferenceStore(_folder.Combine("prefs.json"));
+        ServiceManager.Configure(_platform, _network);
+    }
+
+    public void Dispose()
+    {
+        ServiceManager.Configure(null, LocalNetworkStatus.Instance);
+        Values.Store = null;
+        _folder.Dispose();
+    }
 
     [Fact]
     public void Setup_initialises_the_platform_and_signs_in_once_per_run()

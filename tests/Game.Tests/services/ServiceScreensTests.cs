@@ -1,3 +1,4 @@
+using Data;
 using System.Numerics;
 using Engine.Core;
 using Engine.Host;
@@ -20,6 +21,7 @@ public sealed class ServiceScreensTests : IDisposable
 
     public ServiceScreensTests()
     {
+        Values.Store = new PreferenceStore(_fixture.PathOf("prefs.json"));
         _world = new World(new ManualClock(0.1f), _input);
         var ui = UiSystem.Of(_world);
         ui.Painter = _painter;
@@ -35,6 +37,7 @@ public sealed class ServiceScreensTests : IDisposable
     public void Dispose()
     {
         ServiceManager.Configure(null, LocalNetworkStatus.Instance);
+        Values.Store = null;
         _fixture.Dispose();
     }
 

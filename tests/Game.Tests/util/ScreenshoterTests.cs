@@ -58,6 +58,25 @@ public sealed class ScreenshoterTests : IDisposable
     }
 
     [Fact]
+    public void The_screenshot_key_saves_a_picture_and_says_where_it_went()
+    {
+        var input = new Engine.Input.ScriptedInput();
+        var world = new World(new ManualClock(0.1f), input);
+        Notice.Create(world, 100);
+        ScreenshotKey.Create(world);
+        world.RunFrame();
+        Assert.Empty(_capture.Captures);
+
+        input.Press(Engine.Input.Key.Screenshot);
+        world.RunFrame();
+
+        var (path, _) = Assert.Single(_capture.Captures);
+        Assert.Equal(_data.Combine("Tumble_20260610010000.png"), path);
+        Assert.Equal("Screenshot saved to " + path, Notice.Of(world)!.Message);
+        Assert.True(Notice.Of(world)!.IsShown);
+    }
+
+    [Fact]
     public void Without_a_screen_capture_nothing_is_saved()
     {
         Screenshoter.Capture = null;

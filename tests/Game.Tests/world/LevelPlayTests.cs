@@ -23,25 +23,30 @@ public class LevelPlayTests
     }
 
     [Fact]
-    public void Rolling_right_to_the_end_cube_wins_and_clears_the_grid()
+    public void Reaching_every_end_cube_by_the_keys_scores_nothing_and_rebuilds_the_level()
     {
         using var level = new LevelWorld();
         level.RunSeconds(3f);
+        var firstCubes = level.Cubes();
 
         for (var i = 0; i < 4; i++)
         {
             level.Roll(Key.Right);
         }
 
-        level.World.RunFrame();
-        Assert.True(level.Game.StatsData.IsWin);
-        Assert.Equal(4, level.Game.StatsData.Distance);
-        Assert.Equal(1, level.Game.StatsData.Checkpoints);
-        Assert.Empty(level.Cubes());
+        level.RunSeconds(1f);
+        Assert.False(level.Game.StatsData.IsWin);
+        Assert.Equal((0, 0), (level.Game.StatsData.Distance, level.Game.StatsData.Checkpoints));
+        Assert.Equal(1, Values.MaxLevel);
+        Assert.False(level.Game.Interface!.Result!.IsShown);
+        Assert.Equal(Managers.GameManager.KeyWinMessage, Abstract.Notice.Of(level.World)!.Message);
+        Assert.DoesNotContain(firstCubes[0], level.Cubes());
+        Assert.Equal(5, level.Cubes().Count);
+        Assert.Equal(CubeFlag.Start, level.Player.CurrentCube!.Flag);
     }
 
     [Fact]
-    public void Rolling_off_the_grid_counts_the_roll_loses_and_rebuilds_at_once()
+    public void Rolling_off_the_grid_by_the_keys_counts_nothing_and_rebuilds_at_once()
     {
         using var level = new LevelWorld();
         level.RunSeconds(3f);
@@ -50,7 +55,7 @@ public class LevelPlayTests
 
         level.Roll(Key.Up); // nothing lies forward of the line
 
-        Assert.Equal(2, level.Game.StatsData.Distance);
+        Assert.Equal(0, level.Game.StatsData.Distance);
         Assert.False(level.Game.StatsData.IsWin);
         level.RunSeconds(1f);
         Assert.Equal(5, level.Cubes().Count);
@@ -73,7 +78,6 @@ public class LevelPlayTests
         level.Input.Release(Key.Right);
         level.RunSeconds(level.Player.MoveDuration + 0.05f);
 
-        Assert.Equal(1, level.Game.StatsData.Distance);
         AssertNear(start + Vector3.UnitX, level.Player.Transform.Position);
     }
 
@@ -87,7 +91,6 @@ public class LevelPlayTests
         level.Tap(Key.Right);
         level.RunSeconds(1f);
 
-        Assert.Equal(1, level.Game.StatsData.Distance);
         AssertNear(new Vector3(-1f, 0.5f, 0f), level.Player.Transform.Position);
     }
 
@@ -113,7 +116,6 @@ public class LevelPlayTests
 
         level.Roll(Key.Right);
 
-        Assert.Equal(1, level.Game.StatsData.Distance);
         AssertNear(new Vector3(-1f, 0.5f, 0f), level.Player.Transform.Position);
         AssertNear(new Vector3(0f, 0f, 270f), level.Player.Transform.EulerAnglesWorld); // one full quarter turn
     }
@@ -135,7 +137,7 @@ public class LevelPlayTests
     }
 
     [Fact]
-    public void An_end_cube_counts_once_loses_its_marker_and_bursts_in_its_own_colour()
+    public void An_end_cube_reached_by_the_keys_stays_a_goal_and_bursts_in_its_own_colour()
     {
         using var level = new LevelWorld();
         var data = new LevelData { Functions = [4] };
@@ -152,9 +154,9 @@ public class LevelPlayTests
         level.Roll(Key.Left);
         level.Roll(Key.Right);
 
-        Assert.Equal(1, level.Game.StatsData.Checkpoints);
-        Assert.Equal(CubeFlag.None, goal.Flag);
-        Assert.Equal(markers - 1, goal.GameObject.ChildCount);
+        Assert.Equal(0, level.Game.StatsData.Checkpoints);
+        Assert.Equal(CubeFlag.End, goal.Flag);
+        Assert.Equal(markers, goal.GameObject.ChildCount);
         Assert.Equal(ConstantsManager.Color2, burst.GetComponent<Engine.Particles.ParticleSystem>()!.StartColor.Color);
     }
 

@@ -32,17 +32,14 @@ public abstract class ServiceScreen : Component
 
     public void Hide() => GameObject.SetActive(false);
 
-    protected override void Update()
-    {
-        if (World.Input.WasPressed(Key.Back))
-        {
-            Hide();
-        }
-    }
-
     /// <summary>Builds the backdrop and the card under this screen's own object, which should still be inactive.</summary>
     protected void BuildCard(string title, Template cell, float rowHeight)
     {
+        // Modal: the back key closes this screen and nothing under it; no other key reaches what it covers.
+        var keys = GameObject.AddComponent<KeyLayer>();
+        keys.Blocks = true;
+        keys.Handler = HandleKey;
+
         var backdrop = GameObject.AddComponent<Image>();
         backdrop.Color = Backdrop;
         backdrop.RectTransform.Fill();
@@ -66,6 +63,16 @@ public abstract class ServiceScreen : Component
         box.Fill();
         box.OffsetMin = new Vector2(UiStyle.Gap, HeaderHeight);
         box.OffsetMax = new Vector2(-UiStyle.Gap, -UiStyle.Gap);
+    }
+
+    private bool HandleKey(Key key)
+    {
+        if (key == Key.Back)
+        {
+            Hide();
+        }
+
+        return key == Key.Back;
     }
 
     /// <summary>Shows the screen with <paramref name="rowCount"/> rows, scrolled to the top.</summary>

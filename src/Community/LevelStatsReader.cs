@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Managers;
 
 namespace Data;
 
@@ -13,7 +12,7 @@ internal static class LevelStatsReader
         var completion = 0;
         var votes = 0;
         var ratingSum = 0f;
-        foreach (var record in StoreJson.Children(StoreJson.Child(level, FirebaseManager.DownloadsNode)))
+        foreach (var record in StoreJson.Children(StoreJson.Child(level, StoreKeys.DownloadsNode)))
         {
             // A record that is no object was not written by a player: it is not counted.
             if (record.ValueKind != JsonValueKind.Object)
@@ -33,7 +32,7 @@ internal static class LevelStatsReader
             }
         }
         var rating = votes >= 1 ? ratingSum / votes : 0f;
-        return new LevelStats(levelId, StoreJson.Text(StoreJson.Child(level, FirebaseManager.NameKey)), UploadText(StoreJson.Child(level, FirebaseManager.UploadKey)), rating, downloads, completion, votes);
+        return new LevelStats(levelId, StoreJson.Text(StoreJson.Child(level, StoreKeys.NameKey)), UploadText(StoreJson.Child(level, StoreKeys.UploadKey)), rating, downloads, completion, votes);
     }
 
     /// <summary>The upload ticks as decimal text, or empty when the stored value is no integer.</summary>

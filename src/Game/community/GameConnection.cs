@@ -1,13 +1,12 @@
 using System.Text;
-using Managers;
 
-namespace Server;
+namespace Managers;
 
 /// <summary>
-/// Points this machine's game at a community server (or back at the embedded store), since the game has no
-/// settings screen for it yet. The password is read from standard input, never from the command line.
+/// Points this machine's game at a community server (or back at the embedded store) from a script:
+/// <c>Tumble connect ...</c>. The password is read from standard input, never from the command line.
 /// </summary>
-internal static class GameConnection
+public static class GameConnection
 {
     public const string ConnectCommand = "connect";
     public const string DisconnectCommand = "disconnect";

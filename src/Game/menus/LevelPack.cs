@@ -1,0 +1,20 @@
+namespace MainMenu;
+
+/// <summary>A run of built-in levels that teaches one idea, shown under one heading in the level list.</summary>
+public sealed record LevelPack
+{
+    public string Name { get; init; } = "";
+
+    /// <summary>One line on what the pack teaches.</summary>
+    public string Description { get; init; } = "";
+
+    /// <summary>The first and last level of the pack, both included.</summary>
+    public int First { get; init; }
+
+    public int Last { get; init; }
+
+    /// <summary>An HTML colour for the pack's heading mark; none gives the accent colour.</summary>
+    public string? Color { get; init; }
+
+    public bool Contains(int level) => level >= First && level <= Last;
+}

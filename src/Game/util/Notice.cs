@@ -1,0 +1,89 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Core;
+using Engine.Routines;
+using Engine.UI;
+
+namespace Abstract;
+
+/// <summary>
+/// A short line of text shown at the top of the window for a few seconds, with an optional icon: why a run ended,
+/// where a screenshot went, an achievement unlocked. A newer notice replaces the one on show.
+/// </summary>
+public sealed class Notice : Component
+{
+    public const float Width = 520f;
+    public const float Height = 52f;
+    public const float Top = 60f;
+
+    private static readonly ConditionalWeakTable<World, Notice> _live = [];
+
+    private Image? _panel;
+    private Image? _icon;
+    private Text? _text;
+
+    /// <summary>Seconds a notice stays on show.</summary>
+    public float Duration { get; set; } = 3f;
+
+    public string Message => _text?.Content ?? "";
+
+    public bool IsShown => _panel is { GameObject.ActiveSelf: true };
+
+    /// <summary>The notice of a world's scene, if it has one.</summary>
+    public static Notice? Of(World world) => _live.TryGetValue(world, out var notice) && !notice.IsDestroyed ? notice : null;
+
+    /// <summary>Shows <paramref name="message"/> in the world's notice; without one the message only goes to the log.</summary>
+    public static void Show(World world, string message, Icon? icon = null)
+    {
+        Engine.Host.Log.Info("Notice : " + message);
+        Of(world)?.Show(message, icon);
+    }
+
+    /// <summary>Builds the notice on its own canvas, above every other one.</summary>
+    public static Notice Create(World world, int sortOrder)
+    {
+        var canvas = UiBuilder.CreateCanvas(world, "NoticeCanvas", sortOrder);
+        var notice = canvas.GameObject.AddComponent<Notice>();
+        var panel = UiBuilder.CreatePanel(canvas.GameObject, "Notice", UiStyle.Ink.WithAlpha(0.92f), Height / 2f);
+        panel.RaycastTarget = false;
+        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, Top), new Vector2(Width, Height));
+        var icon = UiBuilder.CreateIcon(panel.GameObject, "Icon", Icon.Star, UiStyle.AccentInk);
+        icon.RaycastTarget = false;
+        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(28f));
+        var text = UiBuilder.CreateLabel(panel.GameObject, "Text", "", TextStyle.Body, Alignment.Center);
+        text.Color = UiStyle.AccentInk;
+        text.RichText = false;
+        text.RectTransform.Fill();
+        text.RectTransform.OffsetMin = new Vector2(52f, 0f);
+        text.RectTransform.OffsetMax = new Vector2(-20f, 0f);
+        notice._panel = panel;
+        notice._icon = icon;
+        notice._text = text;
+        panel.GameObject.SetActive(false);
+        return notice;
+    }
+
+    public void Show(string message, Icon? icon = null)
+    {
+        if (_panel is null || _text is null)
+        {
+            return;
+        }
+
+        StopAllRoutines();
+        _text.Content = message;
+        _icon?.GameObject.SetActive(icon is not null);
+        _icon?.Icon = icon ?? Icon.Star;
+        _text.RectTransform.OffsetMin = new Vector2(icon is null ? 20f : 52f, 0f);
+        _panel.GameObject.SetActive(true);
+        StartRoutine(HideLater());
+    }
+
+    protected override void OnEnable() => _live.AddOrUpdate(World, this);
+
+    private IEnumerator<Wait> HideLater()
+    {
+        yield return Wait.Seconds(Duration);
+        _panel?.GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,142 @@
+using Data;
+using Engine.Input;
+using Engine.UI;
+using MainMenu;
+using Services;
+using Game.Tests.Services;
+
+namespace Game.Tests.program;
+
+public sealed class LevelKeysTests : IDisposable
+{
+    private readonly PlayWorld _play = new(level: 1);
+    private readonly LocalServicesFixture _services = new();
+    private bool _leftLevel;
+
+    public LevelKeysTests() =>
+        _play.World.Find("Back")!.GetComponent<BackClickAction>()!.OnBackClick += () => _leftLevel = true;
+
+    public void Dispose()
+    {
+        _play.Dispose();
+        _services.Dispose();
+    }
+
+    [Theory]
+    [InlineData("Tutorial")]
+    [InlineData("Achievements")]
+    [InlineData("Leaderboard")]
+    public void Escape_over_an_overlay_in_a_level_closes_only_the_overlay(string overlay)
+    {
+        var open = Open(overlay);
+        Assert.True(open.ActiveInHierarchy);
+
+        Press(Key.Back);
+        Assert.False(open.ActiveInHierarchy);
+        Assert.False(_leftLevel);
+
+        Press(Key.Back);
+        Assert.True(_leftLevel);
+    }
+
+    [Fact]
+    public void The_back_button_of_the_top_bar_still_answers_under_the_tutorial_card()
+    {
+        Open("Tutorial");
+        var clicked = false;
+        _play.Find("BackButton").GetComponent<Button>()!.OnClick += () => clicked = true;
+
+        _play.Click("BackButton");
+
+        Assert.True(clicked);
+    }
+
+    private static readonly (CubeType, CubeFlag) _start = (CubeType.Default, CubeFlag.Start);
+    private static readonly (CubeType, CubeFlag) _plain = (CubeType.Default, CubeFlag.None);
+    private static readonly (CubeType, CubeFlag) _end = (CubeType.Default, CubeFlag.End);
+
+    [Fact]
+    public void The_arrow_keys_do_not_roll_the_cube_while_a_run_is_paused()
+    {
+        _play.Load(PlayWorld.Line([2], CubeType.Default, CubeType.Default, _start, _plain, _end));
+        _play.Fill(_play.Slot(0, 0), _play.Find("Right"));
+        _play.Execution.Pause();
+        var start = _play.Player.Transform.Position;
+
+        _play.TapPlayer();
+        Press(Key.Right);
+        _play.RunSeconds(1f);
+
+        Assert.True(_play.Game.IsRunning);
+        Assert.Equal(start, _play.Player.Transform.Position);
+        Assert.Equal(0, _play.Stats.Distance);
+    }
+
+    [Fact]
+    public void A_key_on_the_result_card_leaves_the_cleared_level_and_its_achievements_alone()
+    {
+        _play.Load(PlayWorld.Line([1], CubeType.Default, CubeType.Default, _start, _end));
+        _play.Fill(_play.Slot(0, 0), _play.Find("Right"));
+        _play.TapPlayer();
+        _play.RunUntilOver();
+        var calls = _play.Achievements.Calls.Count;
+
+        Press(Key.Right);
+        _play.RunSeconds(2f);
+
+        Assert.True(_play.Stats.IsWin);
+        Assert.True(_play.Editor.Result!.IsShown);
+        Assert.Empty(_play.Game.Level!.CubesParent!.Children);
+        Assert.Equal(calls, _play.Achievements.Calls.Count);
+    }
+
+    [Fact]
+    public void An_end_cube_reached_by_the_keys_before_a_run_is_still_there_for_the_program()
+    {
+        _play.Load(PlayWorld.Line([2], CubeType.Default, CubeType.Default, _start, _end, _end));
+        Press(Key.Right);
+        _play.RunSeconds(0.5f);
+        Press(Key.Left);
+        _play.RunSeconds(0.5f);
+        _play.Fill(_play.Slot(0, 0), _play.Find("Right"));
+        _play.Fill(_play.Slot(0, 1), _play.Find("Right"));
+
+        _play.TapPlayer();
+        _play.RunUntilOver();
+
+        Assert.True(_play.Stats.IsWin);
+        Assert.Equal(2, _play.Stats.Distance);
+    }
+
+    private Engine.Core.GameObject Open(string overlay)
+    {
+        if (overlay == "Tutorial")
+        {
+            Data.Values.Tutorial = true;
+            _play.Editor.Result!.LoadTutorial();
+            _play.World.RunFrame();
+            return _play.Editor.Result.GameObject;
+        }
+
+        var screens = ServiceScreens.Create(UiBuilder.CreateCanvas(_play.World, "ServicesCanvas", 20).GameObject, _services.OpenSignedIn());
+        if (overlay == "Achievements")
+        {
+            screens.ShowAchievements();
+        }
+        else
+        {
+            screens.ShowLeaderboard(LocalServicesFixture.Board);
+        }
+
+        _play.World.RunFrame();
+        return overlay == "Achievements" ? screens.Achievements!.GameObject : screens.Leaderboard!.GameObject;
+    }
+
+    private void Press(Key key)
+    {
+        _play.Input.Press(key);
+        _play.World.RunFrame();
+        _play.Input.Release(key);
+        _play.World.RunFrame();
+    }
+}
