@@ -54,8 +54,14 @@ internal static class Program
 
     private static void RunLoop(GameWindow window, RaylibBackend backend, World world, long? frameLimit)
     {
-        for (long frame = 0; !window.ShouldClose && (frameLimit is null || frame < frameLimit); frame++)
+        for (long frame = 0; !world.QuitRequested && (frameLimit is null || frame < frameLimit); frame++)
         {
+            // A scene with unsaved work may keep the window open and ask first.
+            if (window.ShouldClose && world.RequestClose())
+            {
+                break;
+            }
+
             // The game takes the picture itself (the screenshot key), after the interface is drawn.
             var screenshot = GameWindow.HandleHotkeys();
             backend.BeginFrame();

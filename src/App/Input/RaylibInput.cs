@@ -22,6 +22,26 @@ internal sealed class RaylibInput : IInputSource
         [Key.Tab] = KeyboardKey.Tab,
         [Key.FullScreen] = KeyboardKey.F11,
         [Key.Screenshot] = KeyboardKey.F12,
+        [Key.Control] = KeyboardKey.LeftControl,
+        [Key.Shift] = KeyboardKey.LeftShift,
+        [Key.Y] = KeyboardKey.Y,
+        [Key.Z] = KeyboardKey.Z,
+        [Key.Digit1] = KeyboardKey.One,
+        [Key.Digit2] = KeyboardKey.Two,
+        [Key.Digit3] = KeyboardKey.Three,
+        [Key.Digit4] = KeyboardKey.Four,
+        [Key.Digit5] = KeyboardKey.Five,
+        [Key.Digit6] = KeyboardKey.Six,
+        [Key.Digit7] = KeyboardKey.Seven,
+        [Key.Digit8] = KeyboardKey.Eight,
+        [Key.Digit9] = KeyboardKey.Nine,
+    };
+
+    // A modifier counts on either side of the keyboard.
+    private static readonly Dictionary<Key, KeyboardKey> _rightHand = new()
+    {
+        [Key.Control] = KeyboardKey.RightControl,
+        [Key.Shift] = KeyboardKey.RightShift,
     };
 
     private readonly StringBuilder _typed = new();
@@ -48,5 +68,7 @@ internal sealed class RaylibInput : IInputSource
         TypedText = _typed.ToString();
     }
 
-    public bool IsKeyDown(Key key) => _keys.TryGetValue(key, out var mapped) && Raylib.IsKeyDown(mapped);
+    public bool IsKeyDown(Key key) =>
+        (_keys.TryGetValue(key, out var mapped) && Raylib.IsKeyDown(mapped))
+        || (_rightHand.TryGetValue(key, out var right) && Raylib.IsKeyDown(right));
 }

@@ -43,6 +43,9 @@ public sealed class World
     /// <summary>Frames run so far.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>True once the game has asked the host to end, after any close request has been settled.</summary>
+    public bool QuitRequested { get; private set; }
+
     internal List<GameObject> RootList => _roots;
 
     public GameObject CreateObject(string name, GameObject? parent = null)
@@ -103,6 +106,31 @@ public sealed class World
         RunPhase(FramePhase.Render3D);
         RunPhase(FramePhase.RenderInterface);
     }
+
+    /// <summary>
+    /// Asked when the player closes the window. A handler returns false to keep the game open, for instance to ask
+    /// about unsaved work first; it can then end the game itself with <see cref="Quit"/>.
+    /// </summary>
+    public event Func<bool>? CloseRequested;
+
+    /// <summary>True when every handler of <see cref="CloseRequested"/> lets the game close.</summary>
+    public bool RequestClose()
+    {
+        if (CloseRequested is not { } handlers)
+        {
+            return true;
+        }
+
+        var approved = true;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            approved &= ((Func<bool>)handler)();
+        }
+
+        return approved;
+    }
+
+    public void Quit() => QuitRequested = true;
 
     /// <summary>Destroys every object at once, survivors of scene changes included (shutting a world down).</summary>
     public void DestroyAll()

@@ -13,6 +13,9 @@ public sealed class LevelData
 {
     public const string Extension = ".json";
 
+    /// <summary>The longest level name, in UTF-16 units; well inside every file system's limit for one name.</summary>
+    public const int MaxNameLength = 64;
+
     private static readonly char[] _invalidNameChars =
         [.. Path.GetInvalidFileNameChars().Concat(['/', '\\']).Concat(Enumerable.Range(0, 32).Select(c => (char)c)).Distinct()];
 
@@ -179,6 +182,41 @@ public sealed class LevelData
         return new MainLevelData { LevelData = level };
     }
 
+    /// <summary>
+    /// Whether <paramref name="name"/> may name a level file, with the reason in plain words when it may not. The
+    /// level editor's name field and the file operations share this one rule.
+    /// </summary>
+    public static bool ValidateName([NotNullWhen(true)] string? name, out string error)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            error = "A level needs a name.";
+            return false;
+        }
+        if (name.Length > MaxNameLength)
+        {
+            error = $"Level name \"{name}\" is too long: at most {MaxNameLength} characters.";
+            return false;
+        }
+        if (name is "." or ".." || name.IndexOfAny(_invalidNameChars) >= 0)
+        {
+            error = $"Level name \"{name}\" is not allowed: it must not hold path separators or control characters.";
+            return false;
+        }
+        error = "";
+        return true;
+    }
+
+    /// <summary>
+    /// Writes a built-in level. That belongs to the authoring tools, not to the game: as shipped the built-in levels
+    /// stay as they are and this only says so.
+    /// </summary>
+    public static bool CreateAsset(int id, MainLevelData level)
+    {
+        Log.Info($"Built-in level {id} stays as shipped ({level.LevelData.Cubes.Count} cubes not written): the game does not write built-in levels.");
+        return false;
+    }
+
     internal static string GetJsonDataPath(string name, string extension) =>
         DataFolder.Location + Path.DirectorySeparatorChar
         + string.Format(CultureInfo.InvariantCulture, ConstantsManager.LevelRelativePath, name) + extension;
@@ -188,14 +226,8 @@ public sealed class LevelData
     private static bool TryGetLevelFile(string? name, out string file, out string error)
     {
         file = "";
-        if (string.IsNullOrEmpty(name))
+        if (!ValidateName(name, out error))
         {
-            error = "A level needs a name.";
-            return false;
-        }
-        if (name is "." or ".." || name.IndexOfAny(_invalidNameChars) >= 0)
-        {
-            error = $"Level name \"{name}\" is not allowed: it must not hold path separators or control characters.";
             return false;
         }
         var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(GetJsonDataPath("", "")));

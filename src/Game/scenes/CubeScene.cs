@@ -166,7 +166,7 @@ public static class CubeScene
         manager.ButtonFocus = focus.RectTransform;
 
         var pickerTop = ListTop + PropertyCell + 28f;
-        manager.ColorPicker = BuildColorPicker(panel, pickerTop);
+        manager.ColorPicker = BuildColorPicker(panel, new Vector2(Inset, pickerTop), PanelWidth - (2f * Inset));
         manager.ValuePicker = BuildValuePicker(panel, pickerTop);
         BuildEditButtons(panel, manager);
         return panel;
@@ -189,26 +189,27 @@ public static class CubeScene
         button.AddComponent<PropertyButton>();
     }
 
-    private static ColorPicker BuildColorPicker(GameObject panel, float top)
+    /// <summary>The colour picker of the cube screen, also the Workshop's theme editor: preview, three sliders, swatches.</summary>
+    public static ColorPicker BuildColorPicker(GameObject panel, Vector2 position, float width)
     {
         var area = UiBuilder.CreateRect(panel, "ColorPicker");
-        area.Place(Vector2.Zero, Vector2.Zero, new Vector2(Inset, top), new Vector2(PanelWidth - (2f * Inset), 280f));
+        area.Place(Vector2.Zero, Vector2.Zero, position, new Vector2(width, 280f));
         var picker = area.GameObject.AddComponent<ColorPicker>();
         var preview = UiBuilder.CreatePanel(area.GameObject, "Preview", Color.White, 14f);
         preview.OutlineColor = UiStyle.Outline;
         preview.OutlineWidth = 1.5f;
         preview.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(96f, 3f * 44f - 16f));
         picker.Backgrounds.Add(preview);
-        picker.HueSlider = LabelledSlider(area.GameObject, "Hue", 0);
-        picker.SaturationSlider = LabelledSlider(area.GameObject, "Saturation", 1);
-        picker.ValueSlider = LabelledSlider(area.GameObject, "Brightness", 2);
+        picker.HueSlider = LabelledSlider(area.GameObject, "Hue", 0, width);
+        picker.SaturationSlider = LabelledSlider(area.GameObject, "Saturation", 1, width);
+        picker.ValueSlider = LabelledSlider(area.GameObject, "Brightness", 2, width);
 
         var palette = UiBuilder.CreateRect(area.GameObject, "Palette");
-        palette.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, 3f * 44f + 12f), new Vector2(PanelWidth - (2f * Inset), 96f));
+        palette.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, 3f * 44f + 12f), new Vector2(width, 96f));
         var grid = palette.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(38f);
         grid.Spacing = new Vector2(8f);
-        grid.Columns = 10;
+        grid.Columns = Math.Clamp((int)((width + 8f) / 46f), 1, _palette.Length);
         picker.PaletteList = palette.GameObject;
         foreach (var color in _palette)
         {
@@ -217,14 +218,14 @@ public static class CubeScene
         return picker;
     }
 
-    private static Slider LabelledSlider(GameObject area, string caption, int row)
+    private static Slider LabelledSlider(GameObject area, string caption, int row, float width)
     {
         var y = row * 44f;
         var label = UiBuilder.CreateLabel(area, caption + "Label", caption, TextStyle.Caption);
         label.Color = UiStyle.InkMuted;
         label.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(116f, y), new Vector2(120f, 20f));
         var slider = UiBuilder.CreateSlider(area, caption);
-        slider.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(116f, y + 18f), new Vector2(PanelWidth - (2f * Inset) - 116f, 20f));
+        slider.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(116f, y + 18f), new Vector2(width - 116f, 20f));
         return slider;
     }
 

@@ -19,6 +19,7 @@ public static class GameBoot
         MenuScene.Register(world, assets);
         LevelScene.Register(world, assets);
         CubeScene.Register(world, assets);
+        WorkshopScene.Register(world, assets);
         world.Scenes.LoadScene(MenuScene.Index);
     }
 }

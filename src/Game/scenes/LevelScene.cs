@@ -17,8 +17,8 @@ namespace Scenes;
 public static class LevelScene
 {
     public const int Index = 1;
-    private const float CameraPitch = 35f;
-    private const float CameraYaw = 45f;
+    public const float CameraPitch = 35f;
+    public const float CameraYaw = 45f;
     private const int ResultCanvasOrder = 10;
     private const int ServicesCanvasOrder = 20;
 
@@ -63,7 +63,8 @@ public static class LevelScene
         return SceneBackdrop.AddCamera(world, CameraPitch, CameraYaw, ConstantsManager.Settings.CameraSizes[0], focus);
     }
 
-    private static ParticleSystem AddMotes(World world)
+    /// <summary>The slow motes over the background; a level's theme colours them.</summary>
+    public static ParticleSystem AddMotes(World world)
     {
         var motes = world.CreateObject("Particles").AddComponent<ParticleSystem>();
         motes.StartColor = ParticleColor.Single(new Color(1f, 1f, 1f, 0.6f));
@@ -77,7 +78,8 @@ public static class LevelScene
         return motes;
     }
 
-    private static LevelManager AddLevelManager(World world, GameObject game, WorldAssets assets)
+    /// <summary>The level manager, inactive, under <paramref name="game"/>, with its cube container and the three cube templates.</summary>
+    public static LevelManager AddLevelManager(World world, GameObject game, WorldAssets assets)
     {
         var holder = world.CreateObject("Level", game);
         holder.SetActive(false);

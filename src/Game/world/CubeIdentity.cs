@@ -20,6 +20,7 @@ public sealed class CubeIdentity : Component
 
     private readonly MaterialPropertyBlock _propertyBlock = new();
     private CubeType _type = CubeType.Default;
+    private CubeType _target = CubeType.Default;
 
     /// <summary>The committed colour; a paint under way changes it only when the transition ends.</summary>
     public CubeType Type
@@ -27,6 +28,9 @@ public sealed class CubeIdentity : Component
         get => _type;
         set => SetType(value);
     }
+
+    /// <summary>The colour a paint under way ends on, or <see cref="Type"/> at rest: what the level editor saves.</summary>
+    public CubeType TargetType => _target;
 
     public CubeFlag Flag { get; set; }
 
@@ -38,6 +42,7 @@ public sealed class CubeIdentity : Component
     public void Paint(CubeType brush)
     {
         StopAllRoutines();
+        _target = brush;
         StartRoutine(PaintType(brush, false));
     }
 
@@ -67,6 +72,7 @@ public sealed class CubeIdentity : Component
     internal void SetType(CubeType type)
     {
         _type = type;
+        _target = type;
         Set(ConstantsManager.GetColor(type), 0f);
     }
 

@@ -147,8 +147,8 @@ public sealed class LevelManager : Component
         }
     }
 
-    /// <summary>Cubes outside the level's grid area go, then every later cube at an already taken position.</summary>
-    private static List<CubeData> Clean(LevelData data)
+    /// <summary>Cubes outside the level's grid area go, then every later cube at an already taken position: what play builds.</summary>
+    public static List<CubeData> Clean(LevelData data)
     {
         var size = ConstantsManager.GetGridSize(data.Size);
         var taken = new HashSet<Vector2Int>();

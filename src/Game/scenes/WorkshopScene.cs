@@ -1,0 +1,74 @@
+using System.Numerics;
+using Data;
+using Engine.Core;
+using Engine.Rendering;
+using Workshop;
+
+namespace Scenes;
+
+/// <summary>
+/// Builds the level editor scene: the play scene's camera angle, background, motes and level manager, a grid floor
+/// at the height of the cube tops, the two tools, and the Workshop's interface.
+/// </summary>
+public static class WorkshopScene
+{
+    public const int Index = 3;
+
+    /// <summary>
+    /// Just under the cube tops, so the cells show between cubes and the pointer's cell is the one seen. It draws
+    /// before the cubes without writing depth, so cubes always cover it.
+    /// </summary>
+    private const float GridHeight = -0.02f;
+    private const float GridExtent = 24f;
+
+    public static void Register(World world, WorldAssets assets) =>
+        world.Scenes.Register(Index, "Worskshop", w => Build(w, assets));
+
+    public static WorkshopManager Build(World world, WorldAssets assets)
+    {
+        LastingObjects.Add(world);
+        AddCamera(world);
+        var background = SceneBackdrop.AddBackground(world, assets);
+        var motes = LevelScene.AddMotes(world);
+        var grid = AddGridFloor(world);
+        var workshop = world.CreateObject("Workshop");
+        workshop.SetActive(false);
+        var level = LevelScene.AddLevelManager(world, workshop, assets);
+        var tools = world.CreateObject("Tools", workshop);
+        var editor = world.CreateObject("CubeEditor", tools).AddComponent<CubeEditor>();
+        editor.LevelManager = level;
+        var painter = world.CreateObject("CubePainter", tools).AddComponent<CubePainter>();
+
+        var manager = workshop.AddComponent<WorkshopManager>();
+        manager.GridRenderer = grid;
+        manager.CubesParent = level.CubesParent;
+        WorkshopInterface.Build(workshop, manager, editor, painter);
+        manager.ThemeEditor?.OnColorChanged += () => WorkshopInterface.PreviewTheme(manager, background, motes);
+        LastingObjects.RouteBackKey(world, manager.Back);
+        level.GameObject.SetActive(true);
+        workshop.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>The level framed in the part of the window between the tool column and the settings panel.</summary>
+    private static void AddCamera(World world)
+    {
+        var reference = Engine.UI.Canvas.DefaultReferenceSize;
+        var left = WorkshopInterface.ToolColumnWidth / reference.X;
+        var top = WorkshopInterface.TopBarHeight / reference.Y;
+        var focus = new Vector2((left + 1f - WorkshopInterface.PanelWidth) / 2f, (1f + top) / 2f);
+        SceneBackdrop.AddCamera(world, LevelScene.CameraPitch, LevelScene.CameraYaw, ConstantsManager.Settings.CameraSizes[1], focus);
+    }
+
+    private static MeshRenderer AddGridFloor(World world)
+    {
+        var floor = world.CreateObject("Grid");
+        floor.Transform.LocalPosition = new Vector3(0f, GridHeight, 0f);
+        var material = new Material(Shader.Find("Shaders/grid"))
+        {
+            RenderQueue = RenderQueue.Geometry - 1,
+            DepthWrite = false,
+        };
+        return WorldAssets.AddRenderer(floor, MeshBuilder.Plane(GridExtent, GridExtent), material);
+    }
+}

@@ -1,0 +1,254 @@
+using Abstract;
+using Cubes;
+using Data;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
+using Managers;
+using UI;
+
+namespace Workshop;
+
+/// <summary>
+/// The level editor: feeds the tools with the pointer, keeps the level's settings on pages, assembles the level
+/// for saving and test play, and is the level manager's listener, so every loaded level sets the controls.
+/// </summary>
+public sealed partial class WorkshopManager : Component, ILevelListener
+{
+    private static readonly Key[] _toolKeys =
+        [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9];
+
+    private WorkshopListener? _listener;
+    private int _step;
+
+    public static WorkshopManager? Instance { get; private set; }
+
+    public LevelManager? LevelManager { get; private set; }
+
+    /// <summary>The grid floor; it receives the grid size.</summary>
+    public MeshRenderer? GridRenderer { get; set; }
+
+    /// <summary>The longest pointer ray cast against cubes.</summary>
+    public float RaycastDistance { get; set; } = 100f;
+
+    public ThemeEditor? ThemeEditor { get; set; }
+
+    /// <summary>The editing pages, shown one at a time.</summary>
+    public GameObject? StepsParent { get; set; }
+
+    /// <summary>One title per page, shown beside the page controls.</summary>
+    public IList<string> StepTitles { get; } = [];
+
+    public Text? StepText { get; set; }
+
+    /// <summary>One title and one description per tool, in tool order.</summary>
+    public IList<string> ActionTexts { get; } = [];
+
+    public IList<string> ActionDescriptions { get; } = [];
+
+    public Text? ActionText { get; set; }
+
+    public Text? ActionDescription { get; set; }
+
+    public GameObject? CubesParent { get; set; }
+
+    public GameObject? FunctionsList { get; set; }
+
+    /// <summary>A row: its first child's first child is the function icon, its second child holds the slot-count buttons.</summary>
+    public Template? FunctionTemplate { get; set; }
+
+    /// <summary>One challenge panel per challenge type, in type order.</summary>
+    public GameObject? ChallengesList { get; set; }
+
+    public GameObject? PaletteList { get; set; }
+
+    public GameObject? BrushList { get; set; }
+
+    public TextInput? NameInput { get; set; }
+
+    /// <summary>Says at the name field why a name cannot be saved.</summary>
+    public Text? NameError { get; set; }
+
+    /// <summary>What is shown while there is a name error; the error label's own object unless set.</summary>
+    public GameObject? NameErrorPanel { get; set; }
+
+    /// <summary>The overwrite question, and the other questions the Workshop asks.</summary>
+    public WorkshopDialog? Dialog { get; set; }
+
+    public Button? AddButton { get; set; }
+
+    public Button? DeleteButton { get; set; }
+
+    public Button? NextButton { get; set; }
+
+    public Button? PrevButton { get; set; }
+
+    public TextButton? SaveButton { get; set; }
+
+    public Button? UndoButton { get; set; }
+
+    public Button? RedoButton { get; set; }
+
+    /// <summary>The selected size button; its siblings are the size buttons in size order.</summary>
+    public Button? SizeButton { get; set; }
+
+    /// <summary>The selected tool button; the scene sets it to the tool chosen at start.</summary>
+    public Button? Button { get; set; }
+
+    /// <summary>The tool buttons in the order of the number keys.</summary>
+    public IList<Button> ToolButtons { get; } = [];
+
+    /// <summary>Where achievement calls go: the game services, or a stand-in in tests.</summary>
+    public IAchievements Achievements { get; set; } = ServiceAchievements.Instance;
+
+    public WorkshopListener? Listener => _listener;
+
+    public int Step => _step;
+
+    public WorkshopSession? Session { get; private set; }
+
+    public void SetListener(WorkshopListener? listener) => _listener = listener;
+
+    /// <summary>The selected tool shows as a button that cannot be pressed; the one before it can be again.</summary>
+    public void SetButton(Button? button)
+    {
+        Button?.Interactable = true;
+        Button = button;
+        button?.Interactable = false;
+    }
+
+    public void SetAction(int index)
+    {
+        if (index < 0 || index >= ActionTexts.Count || index >= ActionDescriptions.Count)
+        {
+            return;
+        }
+
+        ActionText?.Content = ActionTexts[index];
+        ActionDescription?.Content = ActionDescriptions[index];
+    }
+
+    public void MoveStep(int move)
+    {
+        if (StepsParent is not { ChildCount: > 0 } steps)
+        {
+            return;
+        }
+
+        steps.GetChild(Math.Clamp(_step, 0, steps.ChildCount - 1)).SetActive(false);
+        _step = Math.Clamp(_step + move, 0, steps.ChildCount - 1);
+        steps.GetChild(_step).SetActive(true);
+        PrevButton?.Interactable = _step > 0;
+        NextButton?.Interactable = _step < steps.ChildCount - 1;
+        if (_step < StepTitles.Count)
+        {
+            StepText?.Content = $"{StepTitles[_step]}  ·  {_step + 1} / {steps.ChildCount}";
+        }
+    }
+
+    public void SetPlayerCube(CubeIdentity cube)
+    {
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        LevelManager = GameObject.GetComponentInChildren<LevelManager>(includeInactive: true);
+        LevelManager?.Listener = this;
+        Button?.Click();
+        NameInput?.OnValueChanged += OnNameChanged;
+        World.CloseRequested += OnCloseRequested;
+        MoveStep(0);
+        OpenLevel();
+    }
+
+    protected override void Update()
+    {
+        DispatchPointer();
+        if (World.Input.PointerReleased)
+        {
+            Commit();
+        }
+
+        HandleKeys();
+    }
+
+    protected override void OnDestroy()
+    {
+        World.CloseRequested -= OnCloseRequested;
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private static bool IsPointerOverElement(World world) => UiSystem.Of(world).Events.IsPointerOverElement;
+
+    private void DispatchPointer()
+    {
+        var input = World.Input;
+        if (input.PointerPressed)
+        {
+            if (_listener is not null && !IsPointerOverElement(World))
+            {
+                _listener.OnMouseCubeDown(CubeUnderPointer());
+            }
+        }
+        else if (input.PointerReleased)
+        {
+            _listener?.OnMouseCubeUp();
+        }
+        else if (input.PointerHeld && _listener is not null && !IsPointerOverElement(World))
+        {
+            _listener.OnMouseCubeOver(_listener.RaycastOnOver ? CubeUnderPointer() : null);
+        }
+    }
+
+    private CubeIdentity? CubeUnderPointer()
+    {
+        if (Camera.Main(World) is not { } camera)
+        {
+            return null;
+        }
+
+        var ray = camera.ScreenPointToRay(World.Input.PointerPosition, World.ScreenSize);
+        return PhysicsWorld.Raycast(World, ray, RaycastDistance, out var hit) ? hit.Collider.GetComponent<CubeIdentity>() : null;
+    }
+
+    /// <summary>Desktop keys: digits pick a tool, Ctrl+Z undoes, Ctrl+Shift+Z and Ctrl+Y redo. Typing in a field takes them all.</summary>
+    private void HandleKeys()
+    {
+        var input = World.Input;
+        if (Dialog is { IsOpen: true } || input.PointerHeld || IsTyping())
+        {
+            return;
+        }
+
+        if (input.IsHeld(Key.Control))
+        {
+            if (input.WasPressed(Key.Y) || (input.WasPressed(Key.Z) && input.IsHeld(Key.Shift)))
+            {
+                Redo();
+            }
+            else if (input.WasPressed(Key.Z))
+            {
+                Undo();
+            }
+
+            return;
+        }
+
+        for (var i = 0; i < _toolKeys.Length && i < ToolButtons.Count; i++)
+        {
+            if (input.WasPressed(_toolKeys[i]))
+            {
+                ToolButtons[i].Click();
+            }
+        }
+    }
+
+    private bool IsTyping() => UiSystem.Of(World).Events.Selected?.GetComponent<TextInput>() is { IsFocused: true };
+}

@@ -1,0 +1,195 @@
+using Data;
+using Engine.Core;
+using Engine.Input;
+using Workshop;
+
+namespace Game.Tests.workshop;
+
+/// <summary>Saving with its name rules and overwrite check, test play and back, and leaving with unsaved work.</summary>
+public class WorkshopSavingTests
+{
+    private static readonly CubeData _start = new(new Vector2Int(0, 0), CubeType.Default, CubeFlag.Start);
+    private static readonly CubeData _end = new(new Vector2Int(1, 0), CubeType.Type1, CubeFlag.End);
+
+    private static LevelData Winnable()
+    {
+        var level = WorkshopManager.NewLevel();
+        level.Cubes = [_start, _end];
+        level.Palette = CubeType.Type1;
+        level.Challenges = [new Challenge(ChallengeType.Depth, ChallengeOperator.Equals, 7)];
+        return level;
+    }
+
+    private static string Saved(WorkshopWorld shop, string name) =>
+        File.ReadAllText(Path.Combine(shop.Data.LevelsFolder, name + LevelData.Extension));
+
+    [Fact]
+    public void Saving_a_new_name_writes_the_file_returns_to_the_menu_and_opens_again_the_same()
+    {
+        using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Winnable());
+        shop.Manager.NameInput!.Value = "mine";
+        var built = LevelJson.Write(shop.Manager.GenerateData());
+        shop.Click("SaveButton");
+        shop.RunUntilLoaded((int)ConstantsManager.Scene.Menu);
+
+        Assert.Equal(built, Saved(shop, "mine"));
+        Assert.Equal(["TheCreator", "MoreLevels+1"], shop.Achievements.Calls);
+        Assert.Equal((LevelMode.CustomLevelEdit, "mine"), (shop.Context.LevelMode, shop.Context.CurrentLevel));
+        Assert.Null(WorkshopSession.Find(shop.World));
+
+        var achievements = shop.Achievements;
+        shop.Open();
+        Assert.Equal(built, LevelJson.Write(shop.Manager.GenerateData()));
+        Assert.False(shop.Manager.HasUnsavedChanges);
+        Assert.Equal("mine", shop.Manager.NameInput!.Value);
+    }
+
+    [Fact]
+    public void Saving_over_an_existing_file_asks_first_and_only_the_confirmation_replaces_it()
+    {
+        using var folder = new DataFolderScope();
+        Directory.CreateDirectory(folder.LevelsFolder);
+        LevelData.CreateJson("mine", WorkshopManager.NewLevel());
+        var before = File.ReadAllText(Path.Combine(folder.LevelsFolder, "mine.json"));
+        using var shop = new WorkshopWorld("mine", folder: folder);
+        shop.Tap(0, 0);
+
+        shop.Click("SaveButton");
+        Assert.Equal("Overwrite", shop.Dialog.Kind);
+        shop.PressKeys(Key.Back);
+        Assert.False(shop.Dialog.IsOpen);
+        Assert.Equal((int)ConstantsManager.Scene.Worskshop, shop.ActiveScene);
+        Assert.Equal(before, Saved(shop, "mine"));
+
+        shop.Click("SaveButton");
+        shop.Click("Answer0");
+        Assert.NotEqual(before, Saved(shop, "mine"));
+        Assert.Equal(["TheCreator"], shop.Achievements.Calls);
+    }
+
+    [Theory]
+    [InlineData("", "Give the level a name")]
+    [InlineData("a/b", "not allowed")]
+    [InlineData("..", "not allowed")]
+    [InlineData("tab\there", "not allowed")]
+    [InlineData("a-name-that-goes-on-and-on-far-beyond-what-anyone-would-type-as-a-level", "too long")]
+    public void A_name_the_file_rules_refuse_is_explained_at_the_field_and_nothing_is_written(string name, string message)
+    {
+        using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Winnable());
+        shop.Manager.NameInput!.Value = name;
+        shop.Manager.SaveLevel(true);
+
+        Assert.Contains(message, shop.Manager.NameError!.Content, StringComparison.Ordinal);
+        Assert.True(shop.Manager.NameErrorPanel!.ActiveSelf);
+        Assert.False(shop.Dialog.IsOpen);
+        Assert.False(Directory.Exists(shop.Data.LevelsFolder) && Directory.EnumerateFileSystemEntries(shop.Data.LevelsFolder).Any());
+        Assert.Equal((int)ConstantsManager.Scene.Worskshop, shop.ActiveScene);
+        Assert.Empty(shop.Achievements.Calls);
+    }
+
+    [Fact]
+    public void Test_play_hands_the_level_to_the_play_scene_and_back_brings_it_with_its_history()
+    {
+        using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Winnable());
+        shop.Manager.NameInput!.Value = "trial";
+        shop.Tap(2, 0);
+        var edited = LevelJson.Write(shop.Manager.GenerateData());
+
+        shop.Click("TestButton");
+        shop.RunUntilLoaded((int)ConstantsManager.Scene.Level);
+        Assert.Equal(LevelMode.CustomLevelTest, shop.Context.LevelMode);
+        var played = Managers.GameManager.Instance!;
+        Assert.Equal(3, played.Level!.CubesParent!.ChildCount);
+        Assert.Equal(1, played.Level.Checkpoints);
+
+        shop.Context.LoadScene(shop.Context.PreviousScene);
+        shop.RunUntilLoaded((int)ConstantsManager.Scene.Worskshop);
+        Assert.Equal(edited, LevelJson.Write(shop.Manager.GenerateData()));
+        Assert.Equal("trial", shop.Manager.NameInput!.Value);
+        Assert.True(shop.Manager.HasUnsavedChanges);
+
+        shop.PressKeys(Key.Control, Key.Z);
+        Assert.Equal(2, shop.Manager.GenerateData().Cubes.Count);
+    }
+
+    [Theory]
+    [InlineData(false, true, "no start cube")]
+    [InlineData(true, false, "no end cube")]
+    [InlineData(false, false, "no start cube and no end cube")]
+    public void Test_play_of_a_level_that_cannot_be_won_says_why_and_stays(bool start, bool end, string reason)
+    {
+        var level = WorkshopManager.NewLevel();
+        level.Cubes = [.. new[] { (start, _start), (end, _end) }.Where(cube => cube.Item1).Select(cube => cube.Item2)];
+        using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: level);
+        shop.Click("TestButton");
+        shop.RunSeconds(1.5f);
+
+        Assert.Equal("Unwinnable", shop.Dialog.Kind);
+        Assert.Contains(reason, shop.Dialog.Message!.Content, StringComparison.Ordinal);
+        Assert.Equal((int)ConstantsManager.Scene.Worskshop, shop.ActiveScene);
+    }
+
+    [Fact]
+    public void A_start_cube_outside_the_grid_does_not_count_for_test_play()
+    {
+        var level = Winnable();
+        level.Cubes = [_start with { Position = new Vector2Int(9, 0) }, _end];
+        Assert.Contains("no start cube", WorkshopManager.WhyUnwinnable(level), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Leaving_with_unsaved_work_asks_and_stay_discard_and_save_each_do_their_part()
+    {
+        using var shop = new WorkshopWorld();
+        shop.Tap(0, 0);
+
+        shop.Click("BackButton");
+        Assert.Equal("Unsaved", shop.Dialog.Kind);
+        shop.Click("Answer2");
+        Assert.False(shop.Dialog.IsOpen);
+        Assert.Single(shop.LiveCubes());
+
+        shop.PressKeys(Key.Back);
+        Assert.Equal("Unsaved", shop.Dialog.Kind);
+        shop.Manager.NameInput!.Value = "kept";
+        shop.Click("Answer0");
+        shop.RunUntilLoaded((int)ConstantsManager.Scene.Menu);
+        Assert.Single(LevelData.LoadJson("kept")!.Cubes);
+
+        shop.Context.SetCustomLevel(null, LevelMode.CustomLevelEdit);
+        shop.Open();
+        shop.Tap(1, 1);
+        shop.PressKeys(Key.Back);
+        shop.Click("Answer1");
+        shop.RunUntilLoaded((int)ConstantsManager.Scene.Menu);
+        Assert.Single(Directory.EnumerateFiles(shop.Data.LevelsFolder));
+    }
+
+    [Fact]
+    public void Leaving_without_changes_goes_straight_to_the_menu()
+    {
+        using var shop = new WorkshopWorld();
+        shop.Click("BackButton");
+        shop.RunUntilLoaded((int)ConstantsManager.Scene.Menu);
+        Assert.Equal((int)ConstantsManager.Scene.Menu, shop.ActiveScene);
+    }
+
+    [Fact]
+    public void Closing_the_window_with_unsaved_work_is_held_until_the_player_answers()
+    {
+        using var shop = new WorkshopWorld();
+        Assert.True(shop.World.RequestClose());
+        shop.Tap(0, 0);
+
+        Assert.False(shop.World.RequestClose());
+        Assert.Equal("Unsaved", shop.Dialog.Kind);
+        Assert.False(shop.World.RequestClose());
+        shop.PressKeys(Key.Back);
+        Assert.False(shop.Dialog.IsOpen);
+        Assert.False(shop.World.QuitRequested);
+
+        Assert.False(shop.World.RequestClose());
+        shop.Click("Answer1");
+        Assert.True(shop.World.QuitRequested);
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Cubes;
+using Data;
+using Engine.Core;
+using Engine.Host;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.UI;
+using Game.Tests.program;
+using Scenes;
+using Workshop;
+
+namespace Game.Tests.workshop;
+
+/// <summary>
+/// The Workshop scene headless, entered as the level list enters it: the level context is set, then scene 3 loads.
+/// The menu is an empty stand-in. Gestures press, hold and release the scripted pointer over grid cells and
+/// interface elements on a manual clock.
+/// </summary>
+internal sealed class WorkshopWorld : IDisposable
+{
+    private readonly GameSettings _savedSettings = ConstantsManager.Settings;
+
+    public WorkshopWorld(string? level = null, LevelMode mode = LevelMode.CustomLevelEdit, LevelData? data = null, DataFolderScope? folder = null)
+    {
+        Data = folder ?? new DataFolderScope();
+        Values.Store = new PreferenceStore(Data.Combine("prefs.json"));
+        Values.Tutorial = false;
+        ConstantsManager.Settings = GameSettings.Load();
+        World = new World(Clock, Input);
+        var assets = new WorldAssets();
+        World.Scenes.Register((int)ConstantsManager.Scene.Menu, "Menu", LastingObjects.Add);
+        LevelScene.Register(World, assets);
+        WorkshopScene.Register(World, assets);
+        World.Scenes.LoadScene((int)ConstantsManager.Scene.Menu);
+        Context.SetCustomLevel(level, mode, data);
+        Open();
+    }
+
+    public DataFolderScope Data { get; }
+
+    public ManualClock Clock { get; } = new(1f / 30f);
+
+    public ScriptedInput Input { get; } = new();
+
+    public World World { get; }
+
+    public RecordingAchievements Achievements { get; } = new();
+
+    public ConstantsManager Context => ConstantsManager.Instance!;
+
+    public WorkshopManager Manager => WorkshopManager.Instance ?? throw new InvalidOperationException("The Workshop is not open.");
+
+    public CubeEditor Editor => World.FindComponent<CubeEditor>()!;
+
+    public WorkshopDialog Dialog => Manager.Dialog!;
+
+    public int ActiveScene => World.Scenes.ActiveScene;
+
+    /// <summary>Loads the Workshop at once, as the overlay would after its minimum time.</summary>
+    public void Open()
+    {
+        World.Scenes.LoadScene((int)ConstantsManager.Scene.Worskshop);
+        Manager.Achievements = Achievements;
+        World.RunFrames(2);
+    }
+
+    /// <summary>Runs frames until the loading overlay has switched scenes and, after its shortest time, gone.</summary>
+    public void RunUntilLoaded(int scene)
+    {
+        for (var i = 0; i < 300 && World.Scenes.ActiveScene != scene; i++)
+        {
+            World.RunFrame();
+        }
+
+        RunSeconds(1.2f);
+    }
+
+    public void RunSeconds(float seconds) => World.RunFrames((int)MathF.Ceiling(seconds / Clock.FixedDelta));
+
+    public GameObject Find(string name) =>
+        Manager.GameObject.Find(name) ?? throw new InvalidOperationException($"No object '{name}'.");
+
+    public Vector2 CellOnScreen(int x, int y)
+    {
+        var camera = Camera.Main(World)!;
+        var view = camera.View(World.ScreenSize.X / World.ScreenSize.Y);
+        return view.WorldToScreenPoint(new Vector3(x, 0f, y), World.ScreenSize);
+    }
+
+    public Vector2 CentreOf(GameObject element)
+    {
+        UiSystem.Of(World).Layout();
+        return RectTransform.Of(element).ScreenRect.Center;
+    }
+
+    public void Click(string name) => Click(Find(name));
+
+    public void Click(GameObject element) => Gesture(CentreOf(element));
+
+    /// <summary>Presses at the first point, holds for <paramref name="hold"/> seconds, slides over the others, releases.</summary>
+    public void Gesture(Vector2 press, float hold = 0f, params Vector2[] slide)
+    {
+        Input.PointerPosition = press;
+        Input.IsPointerDown = true;
+        World.RunFrame();
+        RunSeconds(hold);
+        foreach (var point in slide)
+        {
+            Input.PointerPosition = point;
+            World.RunFrames(2);
+        }
+
+        Input.IsPointerDown = false;
+        World.RunFrame();
+    }
+
+    public void Tap(int x, int y) => Gesture(CellOnScreen(x, y));
+
+    public void Slide((int X, int Y) from, float hold, params (int X, int Y)[] over) =>
+        Gesture(CellOnScreen(from.X, from.Y), hold, [.. over.Select(cell => CellOnScreen(cell.X, cell.Y))]);
+
+    public void PressKeys(params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            Input.Press(key);
+        }
+
+        World.RunFrame();
+        foreach (var key in keys)
+        {
+            Input.Release(key);
+        }
+
+        World.RunFrame();
+    }
+
+    public void Type(TextInput input, string text)
+    {
+        Click(input.GameObject);
+        input.Value = text;
+        Input.Press(Key.Enter);
+        World.RunFrame();
+        Input.Release(Key.Enter);
+        World.RunFrame();
+    }
+
+    /// <summary>The cubes of the level, sorted by cell, as the level would store them.</summary>
+    public List<CubeData> Cubes() =>
+        [.. Manager.GenerateData().Cubes.OrderBy(cube => cube.Position.X).ThenBy(cube => cube.Position.Y)];
+
+    public List<CubeIdentity> LiveCubes() => Manager.LevelCubes();
+
+    public void Dispose()
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            foreach (var root in World.Roots.ToArray())
+            {
+                root.Destroy();
+            }
+
+            World.RunFrame();
+        }
+
+        ConstantsManager.Settings = _savedSettings;
+        Values.Store = null;
+        Data.Dispose();
+    }
+}
