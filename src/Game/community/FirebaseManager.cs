@@ -33,6 +33,9 @@ public static partial class FirebaseManager
     /// <summary>Writes under way; changed on the main loop only.</summary>
     private static int _token;
 
+    // The last write handed to the store: the next one starts only after it, so a later rating always wins.
+    private static Task _lastWrite = Task.CompletedTask;
+
     public static bool IsFirebaseInitialized => _isFirebaseInitialized;
 
     public static bool Activated => _isFirebaseInitialized && _services is { IsReachable: true };
@@ -49,6 +52,7 @@ public static partial class FirebaseManager
         _mainThread = mainThread;
         _isFirebaseInitialized = false;
         _token = 0;
+        _lastWrite = Task.CompletedTask;
     }
 
     public static void Setup()
@@ -265,7 +269,9 @@ public static partial class FirebaseManager
         var store = _store;
         _token++;
         GoOnline();
-        OnMainThread(start(store), done =>
+        var write = _lastWrite.ContinueWith(_ => start(store), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
+        _lastWrite = write;
+        OnMainThread(write, done =>
         {
             onResult?.Invoke(Outcome(done));
             // A write started before the store was replaced no longer counts for the new one.

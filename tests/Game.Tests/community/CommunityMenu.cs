@@ -124,6 +124,8 @@ internal sealed class CommunityMenu : IDisposable
 
     public void Dispose()
     {
+        // Writes a screen started on its own (a first opening, a play date) finish before their store is deleted.
+        WaitForWrites();
         Menu.Dispose();
         Host.Dispose();
         _data.Dispose();

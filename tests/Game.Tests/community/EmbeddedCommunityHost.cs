@@ -18,9 +18,24 @@ internal sealed class EmbeddedCommunityHost : ICommunityHost
         return player;
     }
 
+    /// <summary>
+    /// A read the screens started on their own (a row's drawing, a publisher's name) may still be opening the
+    /// database while the folder goes, so a folder that fills again is deleted again once that read is done.
+    /// </summary>
     public void Dispose()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        _folder.Dispose();
+        for (var attempt = 1; ; attempt++)
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try
+            {
+                _folder.Dispose();
+                return;
+            }
+            catch (IOException) when (attempt < 20)
+            {
+                Thread.Sleep(25);
+            }
+        }
     }
 }
