@@ -152,7 +152,12 @@ public static class CommunityDetailsPanel
         rating.Alignment = Alignment.Center;
         rating.Bold = true;
         rating.RectTransform.OffsetMax = new Vector2(-(FiguresWidth - 130f - 72f), rating.RectTransform.OffsetMax.Y);
-        return CommunityPages.RatingBadge(rating);
+        var badge = CommunityPages.RatingBadge(rating);
+        // The figure's own box is already badge-sized here: the pill takes all of it but a hair top and bottom.
+        var box = RectTransform.Of(badge.GameObject);
+        box.OffsetMin = rating.RectTransform.OffsetMin + new Vector2(0f, 2f);
+        box.OffsetMax = rating.RectTransform.OffsetMax - new Vector2(0f, 2f);
+        return badge;
     }
 
     /// <summary>The stars of the player's own rating, under their caption; star i rates i + 1.</summary>

@@ -178,8 +178,8 @@ public static class CommunityPages
         var box = RectTransform.Of(badge.GameObject);
         box.AnchorMin = rating.RectTransform.AnchorMin;
         box.AnchorMax = rating.RectTransform.AnchorMax;
-        box.OffsetMin = new Vector2(22f, 0f);
-        box.OffsetMax = new Vector2(-22f, 0f);
+        box.OffsetMin = rating.RectTransform.OffsetMin + new Vector2(22f, 0f);
+        box.OffsetMax = rating.RectTransform.OffsetMax - new Vector2(22f, 0f);
         return badge;
     }
 
