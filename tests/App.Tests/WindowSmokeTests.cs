@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Data;
 using Xunit.Abstractions;
 
@@ -86,13 +85,13 @@ public class WindowSmokeTests(ITestOutputHelper output)
     {
         var folder = NewRunFolder();
         WritePreferences(folder, """{"Tutorial":0}""");
-        RunUnderVirtualDisplay(WriteDriver(folder, KeysDriver), folder, AppBinary.Find());
+        VirtualDisplay.Run(output, WriteDriver(folder, KeysDriver), folder, (1280, 720), 3600, RunLimit);
 
         var shot = Path.Combine(folder, "shot.png");
         output.WriteLine("Screenshot: " + shot);
-        var log = ReadIfThere(Path.Combine(folder, "app.err"));
+        var log = VirtualDisplay.ReadIfThere(Path.Combine(folder, "app.err"));
         Assert.True(log.Contains("LoadingFinished", StringComparison.Ordinal), "the game never reported LoadingFinished:\n" + log);
-        Assert.False(string.IsNullOrWhiteSpace(ReadIfThere(Path.Combine(folder, "window.txt"))), "no window named Tumble");
+        Assert.False(string.IsNullOrWhiteSpace(VirtualDisplay.ReadIfThere(Path.Combine(folder, "window.txt"))), "no window named Tumble");
         Assert.True(File.Exists(shot), "no screenshot taken");
 
         var image = PpmImage.Load(Path.Combine(folder, "shot.ppm"));
@@ -125,7 +124,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
     {
         var folder = NewRunFolder();
 
-        RunUnderVirtualDisplay(WriteDriver(folder, PlayDriver), folder, AppBinary.Find());
+        VirtualDisplay.Run(output, WriteDriver(folder, PlayDriver), folder, (1280, 720), 3600, RunLimit);
 
         var result = Path.Combine(folder, "result.png");
         output.WriteLine("Result screenshot: " + result);
@@ -133,7 +132,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
         var card = ScreenshotCheck.PaletteShareOfCentre(PpmImage.Load(Path.Combine(folder, "result.ppm")), ResultCardColours);
         output.WriteLine($"Result-card share of the centre: {card:P1}");
         Assert.True(card > 0.3, $"the result card does not fill the centre ({card:P1}); see {result}");
-        var prefs = ReadIfThere(Path.Combine(folder, "data", "prefs.json"));
+        var prefs = VirtualDisplay.ReadIfThere(Path.Combine(folder, "data", "prefs.json"));
         Assert.Contains("\"Score1\": 100", prefs);
         Assert.Contains("\"CurrentLevel\": 2", prefs);
     }
@@ -163,35 +162,4 @@ public class WindowSmokeTests(ITestOutputHelper output)
         File.WriteAllText(Path.Combine(folder, "data", "prefs.json"), json);
     }
 
-    private void RunUnderVirtualDisplay(string driver, string folder, string app)
-    {
-        var start = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in (string[])["-a", "-s", "-screen 0 1280x720x24", "bash", driver, folder, app])
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        // A bound in case the driver never gets to stop the game; the data folder keeps the run away from the real one.
-        start.Environment["TUMBLE_EXIT_AFTER_FRAMES"] = "3600";
-        start.Environment["TUMBLE_DATA_DIR"] = Path.Combine(folder, "data");
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(RunLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the windowed run did not finish within {RunLimit.TotalSeconds} s");
-        }
-
-        output.WriteLine(stdout.Result);
-        output.WriteLine(stderr.Result);
-    }
-
-    private static string ReadIfThere(string path) => File.Exists(path) ? File.ReadAllText(path) : string.Empty;
 }

@@ -2,7 +2,7 @@ using Data;
 using Microsoft.AspNetCore.Builder;
 using Server;
 
-namespace Game.Tests.Community;
+namespace Tests.Support;
 
 /// <summary>The community server, started for one test on a free loopback port, with a fresh data folder.</summary>
 internal sealed class LoopbackCommunityServer : IDisposable

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Cubes;
+using Data;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.UI;
+using Scenes;
+
+namespace App.Tests;
+
+/// <summary>
+/// The game's own scenes, built headless in this process at the window's size, to tell a window driver where
+/// things are on screen: interface elements by path, grid cells through the scene's camera. The scenes lay out
+/// exactly as in the window, so the driver clicks what the player would.
+/// </summary>
+internal sealed class GameLayout : IDisposable
+{
+    private const float FrameTime = 1f / 60f;
+
+    private readonly global::Tests.Support.EnvironmentScope _environment = new();
+
+    public GameLayout(string dataFolder, Vector2 screen)
+    {
+        _environment.Set(Engine.Host.DataFolder.OverrideVariable, dataFolder);
+        World = new World(new ManualClock(FrameTime), new ScriptedInput()) { ScreenSize = screen };
+        UiSystem.Of(World).ScreenSize = screen;
+        var assets = new WorldAssets();
+        MenuScene.Register(World, assets);
+        LevelScene.Register(World, assets);
+        WorkshopScene.Register(World, assets);
+    }
+
+    public World World { get; }
+
+    public ConstantsManager Constants => ConstantsManager.Instance!;
+
+    /// <summary>Loads a scene directly and lets it settle for <paramref name="seconds"/> of game time.</summary>
+    public void Load(int scene, float seconds = 1f)
+    {
+        World.Scenes.LoadScene(scene);
+        RunSeconds(seconds);
+    }
+
+    public void RunSeconds(float seconds) => World.RunFrames((int)MathF.Ceiling(seconds / FrameTime));
+
+    /// <summary>The centre of an interface element on screen, in whole pixels.</summary>
+    public (int X, int Y) Element(string path)
+    {
+        var element = World.Find(path) ?? throw new InvalidOperationException($"no element {path}");
+        Assert.True(element.ActiveInHierarchy, $"{path} is not on show");
+        UiSystem.Of(World).Layout();
+        return Round(RectTransform.Of(element).ScreenRect.Center);
+    }
+
+    /// <summary>Where the top of the cube in grid cell (x, y) shows.</summary>
+    public (int X, int Y) Cell(int x, int y) => OnScreen(new Vector3(x, 0f, y));
+
+    /// <summary>The first button that plays the roll in <paramref name="direction"/>.</summary>
+    public (int X, int Y) MoveButton(Direction direction)
+    {
+        var move = World.Roots.SelectMany(root => root.GetComponentsInChildren<Actions.ActionMove>()).First(m => m.Direction == direction);
+        UiSystem.Of(World).Layout();
+        return Round(RectTransform.Of(move.GameObject).ScreenRect.Center);
+    }
+
+    public (int X, int Y) PlayerCube() => OnScreen(World.FindComponent<CubePlayer>()!.Transform.Position);
+
+    public void Dispose()
+    {
+        foreach (var root in World.Roots.ToArray())
+        {
+            root.Destroy();
+        }
+        World.RunFrame();
+        _environment.Dispose();
+    }
+
+    private (int X, int Y) OnScreen(Vector3 point)
+    {
+        var camera = Camera.Main(World) ?? throw new InvalidOperationException("the scene has no camera");
+        var view = camera.View(World.ScreenSize.X / World.ScreenSize.Y);
+        return Round(view.WorldToScreenPoint(point, World.ScreenSize));
+    }
+
+    private static (int X, int Y) Round(Vector2 point) => ((int)MathF.Round(point.X), (int)MathF.Round(point.Y));
+}
