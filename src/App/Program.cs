@@ -22,12 +22,20 @@ internal static class Program
             return GameConnection.RunAsync(args, Console.In, Console.Out).GetAwaiter().GetResult();
         }
 
+        if (DisplayCheck.FindProblem() is { } problem)
+        {
+            Log.Error(problem);
+            return 1;
+        }
+
         if (UiDemo.RunIfRequested())
         {
             return 0;
         }
 
+        using var exitSaves = new ExitSaves();
         var frameLimit = ReadFrameLimit();
+        RemoveLeftovers();
         if (GameWindow.TryOpen() is not { } opened)
         {
             return 1;
@@ -73,6 +81,16 @@ internal static class Program
             {
                 GameWindow.DiscardRaylibCaptures();
             }
+        }
+    }
+
+    /// <summary>Before any file is read: temporary files left by a kill during a save.</summary>
+    private static void RemoveLeftovers()
+    {
+        var removed = AtomicFile.RemoveStaleTemporaryFiles(DataFolder.Location);
+        if (removed > 0)
+        {
+            Log.Info($"Removed {removed} temporary file(s) left by an interrupted save");
         }
     }
 

@@ -29,13 +29,26 @@ internal static class StoreJson
     {
         if (node.ValueKind == JsonValueKind.Object)
         {
-            return node.TryGetProperty(key, out var child) ? child : null;
+            return Find(node, key);
         }
         if (node.ValueKind == JsonValueKind.Array && TreeKeyComparer.TryIndex(key, out var index) && index < node.GetArrayLength())
         {
             return node[index];
         }
         return null;
+    }
+
+    // The lookup decodes the keys it passes, so a key with a lone surrogate throws; that node has no such child.
+    private static JsonElement? Find(JsonElement node, string key)
+    {
+        try
+        {
+            return node.TryGetProperty(key, out var child) ? child : null;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     public static IEnumerable<JsonElement> Children(JsonElement? node) => node?.ValueKind switch
@@ -49,7 +62,7 @@ internal static class StoreJson
     public static long? Integer(JsonElement? node) => node?.ValueKind switch
     {
         JsonValueKind.Number when node.Value.TryGetInt64(out var number) => number,
-        JsonValueKind.String when long.TryParse(node.Value.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed) => parsed,
+        JsonValueKind.String when long.TryParse(Text(node), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed) => parsed,
         _ => null,
     };
 
@@ -59,7 +72,24 @@ internal static class StoreJson
 
     /// <summary>The text under <paramref name="key"/> of an object node, or empty.</summary>
     public static string Text(JsonNode? node, string key) =>
-        node is JsonObject obj && obj[key] is JsonValue value && value.GetValueKind() == JsonValueKind.String ? value.GetValue<string>() : "";
+        node is JsonObject obj && obj[key] is JsonValue value && value.GetValueKind() == JsonValueKind.String ? Decoded(value.GetValue<string>) ?? "" : "";
 
-    public static string Text(JsonElement? node) => node?.ValueKind == JsonValueKind.String ? node.Value.GetString()! : "";
+    /// <summary>The text of a string node, or empty.</summary>
+    public static string Text(JsonElement? node) => node?.ValueKind == JsonValueKind.String ? Decoded(node.Value.GetString) ?? "" : "";
+
+    /// <summary>The key of a child, or null when it cannot be decoded.</summary>
+    public static string? Name(JsonProperty child) => Decoded(() => child.Name);
+
+    // JSON allows a lone surrogate escape, which no string can hold: such a text reads as missing.
+    private static string? Decoded(Func<string?> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
 }

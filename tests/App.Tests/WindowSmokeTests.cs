@@ -137,6 +137,22 @@ public class WindowSmokeTests(ITestOutputHelper output)
         Assert.Contains("\"CurrentLevel\": 2", prefs);
     }
 
+    [WindowFact]
+    public void Preferences_written_without_a_flush_survive_the_terminate_signal()
+    {
+        var folder = NewRunFolder();
+        WritePreferences(folder, """{"CurrentLevel": 7, "MaxLevell": 3}""");
+
+        // Entering the level clamps the current level to the last one and writes it without a flush; the driver then
+        // ends the game with SIGTERM.
+        VirtualDisplay.Run(output, WriteDriver(folder, ""), folder, (1280, 720), 3600, RunLimit);
+
+        var log = VirtualDisplay.ReadIfThere(Path.Combine(folder, "app.err"));
+        Assert.Contains("LoadingFinished", log);
+        Assert.Contains("Received SIGTERM", log);
+        Assert.Contains("\"CurrentLevel\": 3", VirtualDisplay.ReadIfThere(Path.Combine(folder, "data", "prefs.json")));
+    }
+
     // The card and its rows.
     private static readonly Engine.Core.Color[] ResultCardColours = [Engine.UI.UiStyle.Panel.WithAlpha(1f), Engine.UI.UiStyle.Surface];
 

@@ -50,6 +50,20 @@ public sealed class CommunitySignInTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""{"id":"\ud800","token":"t","name":"hal"}""")]
+    [InlineData("""{"id":"a","token":"t","name":"\udc00"}""")]
+    [InlineData("""{"\ud800":"a","id":"a","token":"t"}""")]
+    public async Task A_sign_in_answer_with_a_lone_surrogate_is_a_failed_sign_in(string answer)
+    {
+        using var http = new HttpClient(new StubHandler(System.Net.HttpStatusCode.OK, answer));
+
+        var signedIn = await CommunitySettings.SignInAsync(http, "http://127.0.0.1:1/", "hal", "open-the-pod-bay", register: false);
+
+        Assert.False(signedIn);
+        Assert.Equal("", CommunitySettings.ServerAddress);
+    }
+
+    [Theory]
     [InlineData("connect")]
     [InlineData("connect http://127.0.0.1:1/ fay --admin")]
     [InlineData("disconnect now")]

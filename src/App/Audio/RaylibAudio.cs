@@ -25,9 +25,18 @@ public sealed class RaylibAudio : IAudioBackend
     public static IAudioBackend TryCreate(Action<string>? log = null)
     {
         log ??= Log.Warning;
+        if (!SoundDeviceProbe.MayHaveDevice())
+        {
+            log("No audio device: running without sound");
+            return NullAudioBackend.Instance;
+        }
+
         try
         {
+            // The one line below says it; raylib's own warnings would repeat it.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!Raylib.IsAudioDeviceReady())
             {
                 log("No audio device: running without sound");

@@ -83,7 +83,7 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
             return text;
         }
         var children = root.EnumerateObject().ToList();
-        var ordered = children.OrderBy(c => c.Name, TreeKeyComparer.Instance).ToList();
+        var ordered = children.OrderBy(c => StoreJson.Name(c) ?? throw new StoreException("The community store answered with an unreadable key"), TreeKeyComparer.Instance).ToList();
         return children.SequenceEqual(ordered) ? text : Write(ordered);
     }
 

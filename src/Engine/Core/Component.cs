@@ -1,3 +1,4 @@
+using Engine.Host;
 using Engine.Routines;
 using Engine.Timing;
 
@@ -80,6 +81,21 @@ public abstract class Component
 
     protected internal virtual void OnDestroy()
     {
+    }
+
+    /// <summary>Reports a throw of this component and switches it off, so one fault costs one component.</summary>
+    internal void Fail(Exception e)
+    {
+        CrashGuard.Report($"{GetType().Name} on \"{_gameObject?.Name}\"", e);
+        try
+        {
+            Enabled = false;
+        }
+        catch (Exception again) when (CrashGuard.Isolates(again))
+        {
+            _enabled = false;
+            CrashGuard.Report($"{GetType().Name} on \"{_gameObject?.Name}\", while switching off,", again);
+        }
     }
 
     internal void Attach(GameObject owner)

@@ -1,3 +1,4 @@
+using Engine.Host;
 using Engine.Input;
 using Engine.Routines;
 using Engine.Scenes;
@@ -171,11 +172,21 @@ public sealed class World
 
     private void RunPhase(FramePhase phase)
     {
-        if (_phases.TryGetValue(phase, out var list))
+        if (!_phases.TryGetValue(phase, out var list))
         {
-            foreach (var work in list)
+            return;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            try
             {
-                work();
+                list[i]();
+            }
+            catch (Exception e) when (CrashGuard.Isolates(e))
+            {
+                CrashGuard.Report($"The {phase} work {list[i].Method.Name}", e);
+                list.RemoveAt(i--);
             }
         }
     }
@@ -195,17 +206,24 @@ public sealed class World
                 continue;
             }
 
-            if (!component.Started)
+            try
             {
-                component.Started = true;
-                component.Start();
-                if (!component.IsActiveAndEnabled)
+                if (!component.Started)
                 {
-                    continue;
+                    component.Started = true;
+                    component.Start();
+                    if (!component.IsActiveAndEnabled)
+                    {
+                        continue;
+                    }
                 }
-            }
 
-            component.Update();
+                component.Update();
+            }
+            catch (Exception e) when (CrashGuard.Isolates(e))
+            {
+                component.Fail(e);
+            }
         }
     }
 

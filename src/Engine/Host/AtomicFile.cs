@@ -1,4 +1,6 @@
+using System.Security.Cryptography;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Engine.Host;
 
@@ -6,8 +8,11 @@ namespace Engine.Host;
 /// Replaces files in one step: the new content goes to a temporary file beside the target, is flushed to disk
 /// and then renamed over the target, so a crash leaves either the old file or the new one, never a mix.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
+    // A write takes milliseconds; a temporary file this old was left by a kill or a crash.
+    private static readonly TimeSpan _staleAfter = TimeSpan.FromMinutes(1);
+
     private static readonly UTF8Encoding _utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, _utf8NoBom.GetBytes(text));
@@ -19,7 +24,8 @@ public static class AtomicFile
     {
         var fullPath = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(fullPath) ?? throw new IOException($"No folder for '{path}'.");
-        var tempPath = Path.Combine(folder, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}.tmp");
+        // Short and fixed in length, so a target whose name is near the file system's limit can still be written.
+        var tempPath = Path.Combine(folder, $".tumble-{RandomNumberGenerator.GetHexString(12, lowercase: true)}.tmp");
         try
         {
             using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -50,19 +56,15 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Copies a broken file aside before it is replaced; earlier copies stay, each under the next free name.</summary>
+    /// <summary>Copies a broken file aside before it is replaced, as the one ".bad" copy of that file.</summary>
     /// <returns>A sentence for the log saying where the copy went, or why there is none.</returns>
     public static string KeepAside(string path)
     {
+        // One copy per file: a file that stays broken across starts must not fill the disk with copies.
         var badPath = path + ".bad";
-        for (var copy = 1; File.Exists(badPath); copy++)
-        {
-            badPath = $"{path}.bad{copy}";
-        }
-
         try
         {
-            File.Copy(path, badPath);
+            File.Copy(path, badPath, overwrite: true);
             return $"The broken file was kept as {badPath}.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -70,4 +72,52 @@ public static class AtomicFile
             return $"Could not keep a copy of it: {e.Message}";
         }
     }
+
+    /// <summary>
+    /// Deletes the temporary files that kills and crashes left in <paramref name="folder"/> and its direct
+    /// subfolders. Only names this class writes are touched, and only once they are stale, so a write under way in
+    /// another copy of the game is left alone.
+    /// </summary>
+    /// <returns>How many files were removed.</returns>
+    public static int RemoveStaleTemporaryFiles(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return 0;
+        }
+
+        var removed = 0;
+        try
+        {
+            foreach (var directory in Directory.EnumerateDirectories(folder).Prepend(folder))
+            {
+                removed += RemoveStaleIn(directory, DateTime.UtcNow - _staleAfter);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not look for leftover temporary files in {folder}: {e.Message}");
+        }
+
+        return removed;
+    }
+
+    private static int RemoveStaleIn(string directory, DateTime staleBefore)
+    {
+        var removed = 0;
+        foreach (var file in Directory.EnumerateFiles(directory, ".*.tmp"))
+        {
+            if (TemporaryName().IsMatch(Path.GetFileName(file)) && File.GetLastWriteTimeUtc(file) < staleBefore)
+            {
+                DeleteQuietly(file);
+                removed += File.Exists(file) ? 0 : 1;
+            }
+        }
+
+        return removed;
+    }
+
+    // Today's names, and the longer ones of earlier versions (".<target>.<32 hex digits>.tmp").
+    [GeneratedRegex(@"^\.(tumble-[0-9a-f]{12}|.+\.[0-9a-f]{32})\.tmp$", RegexOptions.CultureInvariant)]
+    private static partial Regex TemporaryName();
 }

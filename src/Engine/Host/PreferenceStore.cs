@@ -4,8 +4,9 @@ using System.Text.Json;
 namespace Engine.Host;
 
 /// <summary>
-/// Preferences kept in one JSON object: integers as numbers, strings as strings. A broken file is moved aside
-/// (never deleted) and the store starts empty, so a bad write can cost settings but never the game.
+/// Preferences kept in one JSON object: integers as numbers, strings as strings. A broken file is copied aside
+/// (never deleted) and the store starts empty; a file with a few odd values keeps every other key. A bad write can
+/// cost settings but never the game.
 /// </summary>
 public sealed class PreferenceStore : IPreferenceStore
 {
@@ -130,17 +131,23 @@ public sealed class PreferenceStore : IPreferenceStore
             Log.Error($"Could not read preferences from {filePath}, starting with empty preferences: {e.Message} {AtomicFile.KeepAside(filePath)}");
             return [];
         }
-        if (TryParse(text, out var values, out var problem))
+        if (!TryParse(text, out var values, out var setAside, out var problem))
         {
-            return values;
+            Log.Error($"Preferences file {filePath} is broken ({problem}); starting with empty preferences. {AtomicFile.KeepAside(filePath)}");
+            return [];
         }
-        Log.Error($"Preferences file {filePath} is broken ({problem}); starting with empty preferences. {AtomicFile.KeepAside(filePath)}");
-        return [];
+        if (setAside.Count > 0)
+        {
+            Log.Warning($"Preferences file {filePath} holds values that are neither an integer nor a string; they were set aside and the other keys kept: {string.Join(", ", setAside)}. {AtomicFile.KeepAside(filePath)}");
+        }
+        return values;
     }
 
-    private static bool TryParse(string text, out Dictionary<string, object> values, out string problem)
+    /// <summary>Reads key by key: one odd value costs that key only, never the others.</summary>
+    private static bool TryParse(string text, out Dictionary<string, object> values, out List<string> setAside, out string problem)
     {
         values = [];
+        setAside = [];
         try
         {
             using var document = JsonDocument.Parse(text);
@@ -151,22 +158,46 @@ public sealed class PreferenceStore : IPreferenceStore
             }
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                if (!TryReadValue(property.Value, out var value))
-                {
-                    problem = $"key \"{property.Name}\" is neither an integer nor a string";
-                    return false;
-                }
-                values[property.Name] = value;
+                ReadProperty(property, values, setAside);
             }
             problem = "";
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (BadJson.Is(e))
         {
             problem = e.Message;
             return false;
         }
     }
+
+    private static void ReadProperty(JsonProperty property, Dictionary<string, object> values, List<string> setAside)
+    {
+        string name;
+        try
+        {
+            name = property.Name;
+        }
+        catch (Exception e) when (BadJson.Is(e))
+        {
+            setAside.Add($"an unreadable key ({e.Message})");
+            return;
+        }
+        try
+        {
+            if (TryReadValue(property.Value, out var value))
+            {
+                values[name] = value;
+                return;
+            }
+        }
+        catch (Exception e) when (BadJson.Is(e))
+        {
+            // A text that cannot be read (a lone surrogate) is odd like any other value: set aside below.
+        }
+        setAside.Add($"\"{name}\": {Shorten(property.Value.GetRawText())}");
+    }
+
+    private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "...";
 
     private static bool TryReadValue(JsonElement element, out object value)
     {

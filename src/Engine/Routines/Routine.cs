@@ -2,7 +2,10 @@ using Engine.Core;
 
 namespace Engine.Routines;
 
-/// <summary>A running routine: an iterator stepped once per frame, possibly waiting on time or on another routine.</summary>
+/// <summary>
+/// A running routine: an iterator stepped once per frame, possibly waiting on time or on another routine. A routine
+/// that stops or finishes disposes its iterator, nested routines first, so its <c>finally</c> blocks run.
+/// </summary>
 public sealed class Routine
 {
     private const double TimeEpsilon = 1e-6;
@@ -11,6 +14,8 @@ public sealed class Routine
     private Routine? _inner;
     private Routine? _awaited;
     private double _resumeAt = double.NaN;
+    private bool _stepping;
+    private bool _released;
 
     internal Routine(GameObject host, IEnumerator<Wait> body)
     {
@@ -39,10 +44,28 @@ public sealed class Routine
 
         IsStopped = true;
         _inner?.Stop();
+
+        // A routine stopped from inside its own step is released when the step returns: an iterator cannot be
+        // disposed while it runs.
+        if (!_stepping)
+        {
+            Release();
+        }
     }
 
     /// <summary>The first step, run inside the call that starts the routine.</summary>
-    internal void Begin() => Advance();
+    internal void Begin()
+    {
+        _stepping = true;
+        try
+        {
+            Advance();
+        }
+        finally
+        {
+            EndStep();
+        }
+    }
 
     /// <summary>One frame's step: resume if what it waits for is over.</summary>
     internal void Step()
@@ -52,6 +75,48 @@ public sealed class Routine
             return;
         }
 
+        _stepping = true;
+        try
+        {
+            Resume();
+        }
+        finally
+        {
+            EndStep();
+        }
+    }
+
+    /// <summary>Stops a routine whose body threw, nested ones first, so it is released and never stepped again.</summary>
+    internal void Fail()
+    {
+        _inner?.Fail();
+        IsStopped = true;
+        _stepping = false;
+        Release();
+    }
+
+    private void EndStep()
+    {
+        _stepping = false;
+        if (!IsRunning)
+        {
+            Release();
+        }
+    }
+
+    private void Release()
+    {
+        if (_released)
+        {
+            return;
+        }
+
+        _released = true;
+        _body.Dispose();
+    }
+
+    private void Resume()
+    {
         if (_inner is not null)
         {
             _inner.Step();

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Host;
 
 namespace Engine.Routines;
 
@@ -21,7 +22,15 @@ public sealed class RoutineRunner
 
         // Listed before its first step, so a stop of the host raised inside that step finds it.
         _running.Add(routine);
-        routine.Begin();
+        try
+        {
+            routine.Begin();
+        }
+        catch (Exception e) when (CrashGuard.Isolates(e))
+        {
+            Fail(routine, e);
+        }
+
         return routine;
     }
 
@@ -33,6 +42,19 @@ public sealed class RoutineRunner
             {
                 routine.Stop();
             }
+        }
+    }
+
+    private static void Fail(Routine routine, Exception e)
+    {
+        CrashGuard.Report($"A routine on \"{routine.Host.Name}\"", e);
+        try
+        {
+            routine.Fail();
+        }
+        catch (Exception again) when (CrashGuard.Isolates(again))
+        {
+            CrashGuard.Report($"A routine on \"{routine.Host.Name}\", while stopping,", again);
         }
     }
 
@@ -48,7 +70,14 @@ public sealed class RoutineRunner
             var routine = _running[i];
             if (routine.StartFrame != routine.Host.World.FrameCount)
             {
-                routine.Step();
+                try
+                {
+                    routine.Step();
+                }
+                catch (Exception e) when (CrashGuard.Isolates(e))
+                {
+                    Fail(routine, e);
+                }
             }
         }
 

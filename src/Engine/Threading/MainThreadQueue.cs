@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Engine.Host;
 
 namespace Engine.Threading;
 
@@ -16,7 +17,14 @@ public sealed class MainThreadQueue
     {
         for (var n = _pending.Count; n > 0 && _pending.TryDequeue(out var work); n--)
         {
-            work();
+            try
+            {
+                work();
+            }
+            catch (Exception e) when (CrashGuard.Isolates(e))
+            {
+                CrashGuard.Report($"The main-thread callback {work.Method.Name}", e);
+            }
         }
     }
 }

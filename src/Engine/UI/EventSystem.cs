@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Host;
 using Engine.Input;
 
 namespace Engine.UI;
@@ -191,7 +192,14 @@ public sealed class EventSystem
         {
             if (component is T handler && component.IsActiveAndEnabled)
             {
-                deliver(handler);
+                try
+                {
+                    deliver(handler);
+                }
+                catch (Exception e) when (CrashGuard.Isolates(e))
+                {
+                    component.Fail(e);
+                }
             }
         }
     }

@@ -231,10 +231,10 @@ public static partial class FirebaseManager
             output.Capacity = Math.Max(output.Capacity, levels.GetPropertyCount());
             foreach (var child in levels.EnumerateObject())
             {
-                // A child that is no object cannot be a level; others are listed with what they hold.
-                if (child.Value.ValueKind == JsonValueKind.Object)
+                // A child that is no object, or whose key cannot be read, cannot be a level; others are listed with what they hold.
+                if (child.Value.ValueKind == JsonValueKind.Object && StoreJson.Name(child) is { } id)
                 {
-                    output.Add(LevelStatsReader.Read(child.Name, child.Value));
+                    output.Add(LevelStatsReader.Read(id, child.Value));
                 }
             }
             return true;

@@ -110,7 +110,7 @@ public sealed record GameSettings
             settings = read;
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (BadJson.Is(e))
         {
             problem = e.Message;
             return false;

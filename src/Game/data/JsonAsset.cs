@@ -39,7 +39,7 @@ public static class JsonAsset
             }
             Log.Error($"The {what} is empty; using built-in values.");
         }
-        catch (JsonException e)
+        catch (Exception e) when (BadJson.Is(e))
         {
             Log.Error($"The {what} is invalid ({e.Message}); using built-in values.");
         }

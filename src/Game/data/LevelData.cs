@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Text;
 using Engine.Host;
 
 namespace Data;
@@ -13,8 +14,8 @@ public sealed class LevelData
 {
     public const string Extension = ".json";
 
-    /// <summary>The longest level name, in UTF-16 units; well inside every file system's limit for one name.</summary>
-    public const int MaxNameLength = 64;
+    /// <summary>The longest level name, in UTF-8 bytes: with ".json" it fills the 255 bytes a file name may hold.</summary>
+    public const int MaxNameBytes = 250;
 
     private static readonly char[] _invalidNameChars =
         [.. Path.GetInvalidFileNameChars().Concat(['/', '\\']).Concat(Enumerable.Range(0, 32).Select(c => (char)c)).Distinct()];
@@ -66,7 +67,7 @@ public sealed class LevelData
     /// <summary>File-system facts of a level file (creation and last write times); null for a name that is not allowed.</summary>
     public static FileInfo? ReadJsonInfo(string? level)
     {
-        if (TryGetLevelFile(level, out var file, out var error))
+        if (TryGetLevelFile(level, out var file, out var error) && StaysInLevelFolder(file, out error))
         {
             return new FileInfo(file);
         }
@@ -93,7 +94,7 @@ public sealed class LevelData
     public static bool TryLoadJson(string? level, [NotNullWhen(true)] out LevelData? data, out string error)
     {
         data = null;
-        if (!TryGetLevelFile(level, out var file, out error))
+        if (!TryGetLevelFile(level, out var file, out error) || !StaysInLevelFolder(file, out error))
         {
             return false;
         }
@@ -118,7 +119,7 @@ public sealed class LevelData
     /// <summary>Writes the level file, replacing any file of that name in one step. False (and logged) on failure.</summary>
     public static bool CreateJson(string? name, LevelData data)
     {
-        if (!TryGetLevelFile(name, out var file, out var error))
+        if (!TryGetLevelFile(name, out var file, out var error) || !IsUnclaimed(file, out error))
         {
             Log.Error(error);
             return false;
@@ -193,14 +194,20 @@ public sealed class LevelData
             error = "A level needs a name.";
             return false;
         }
-        if (name.Length > MaxNameLength)
+        if (name is "." or ".." || name.IndexOfAny(_invalidNameChars) >= 0 || HasInvisibleCharacter(name))
         {
-            error = $"Level name \"{name}\" is too long: at most {MaxNameLength} characters.";
+            error = $"Level name \"{Shown(name)}\" is not allowed: it must not hold path separators, control or format characters.";
             return false;
         }
-        if (name is "." or ".." || name.IndexOfAny(_invalidNameChars) >= 0)
+        // Windows drops a trailing dot or space, so "a." and "a" would be one file there.
+        if (name[^1] is '.' or ' ')
         {
-            error = $"Level name \"{name}\" is not allowed: it must not hold path separators or control characters.";
+            error = $"Level name \"{name}\" is not allowed: it must not end with a dot or a space.";
+            return false;
+        }
+        if (Encoding.UTF8.GetByteCount(name.Normalize(NormalizationForm.FormC)) > MaxNameBytes)
+        {
+            error = $"Level name \"{name}\" is too long: at most {MaxNameBytes} bytes (a letter beyond A to Z takes two or more).";
             return false;
         }
         error = "";
@@ -222,7 +229,7 @@ public sealed class LevelData
         + string.Format(CultureInfo.InvariantCulture, ConstantsManager.LevelRelativePath, name) + extension;
 
     // Level names come from the player (and from other players' levels), so a name must stay a plain file name
-    // inside the level folder.
+    // inside the level folder. Names are composed (NFC) first: the same word typed decomposed is the same file.
     private static bool TryGetLevelFile(string? name, out string file, out string error)
     {
         file = "";
@@ -231,7 +238,7 @@ public sealed class LevelData
             return false;
         }
         var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(GetJsonDataPath("", "")));
-        var candidate = Path.GetFullPath(GetJsonDataPath(name, Extension));
+        var candidate = Path.GetFullPath(GetJsonDataPath(name.Normalize(NormalizationForm.FormC), Extension));
         if (!string.Equals(Path.GetDirectoryName(candidate), folder, StringComparison.Ordinal))
         {
             error = $"Level name \"{name}\" is not allowed: it would leave the level folder.";
@@ -241,4 +248,99 @@ public sealed class LevelData
         error = "";
         return true;
     }
+
+    private static bool HasInvisibleCharacter(string name)
+    {
+        for (var i = 0; i < name.Length; i++)
+        {
+            var category = char.GetUnicodeCategory(name, i);
+            if (category is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator
+                or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Surrogate)
+            {
+                return true;
+            }
+            if (char.IsSurrogatePair(name, i))
+            {
+                i++;
+            }
+        }
+        return false;
+    }
+
+    // A refused name is shown with its invisible characters spelled out, so the log says what was wrong.
+    private static string Shown(string name)
+    {
+        var shown = new StringBuilder(name.Length);
+        foreach (var c in name)
+        {
+            shown.Append(char.IsControl(c) || char.GetUnicodeCategory(c) is UnicodeCategory.Format or UnicodeCategory.Surrogate
+                ? $"\\u{(int)c:x4}"
+                : c);
+        }
+        return shown.ToString();
+    }
+
+    /// <summary>
+    /// False when another level's file differs from <paramref name="file"/> only in case or in composition: on the
+    /// file systems that fold them (Windows, macOS) writing would replace that other level.
+    /// </summary>
+    private static bool IsUnclaimed(string file, out string error)
+    {
+        error = "";
+        var folder = Path.GetDirectoryName(file)!;
+        var fileName = Path.GetFileName(file);
+        if (!Directory.Exists(folder))
+        {
+            return true;
+        }
+        try
+        {
+            foreach (var existing in Directory.EnumerateFiles(folder, "*" + Extension))
+            {
+                var existingName = Path.GetFileName(existing);
+                if (!string.Equals(existingName, fileName, StringComparison.Ordinal)
+                    && string.Equals(existingName.Normalize(NormalizationForm.FormC), fileName, StringComparison.OrdinalIgnoreCase))
+                {
+                    error = $"Level name \"{Path.GetFileNameWithoutExtension(fileName)}\" is not allowed: the level \"{Path.GetFileNameWithoutExtension(existingName)}\" differs from it only in case.";
+                    return false;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"Could not list the level folder {folder}: {e.Message}";
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>A level file may be a symbolic link only to a file inside the level folder.</summary>
+    private static bool StaysInLevelFolder(string file, out string error)
+    {
+        error = "";
+        try
+        {
+            var info = new FileInfo(file);
+            if (info.LinkTarget is null)
+            {
+                return true;
+            }
+            var folder = Path.GetDirectoryName(file)!;
+            var realFolder = Directory.ResolveLinkTarget(folder, returnFinalTarget: true)?.FullName ?? folder;
+            var target = info.ResolveLinkTarget(returnFinalTarget: true)?.FullName;
+            if (target is not null && (IsInside(target, folder) || IsInside(target, realFolder)))
+            {
+                return true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A loop of links, or one that cannot be read: refused like any other way out.
+        }
+        error = $"Level file {file} is not allowed: it is a link to a file outside the level folder.";
+        return false;
+    }
+
+    private static bool IsInside(string path, string folder) =>
+        Path.GetFullPath(path).StartsWith(Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 }

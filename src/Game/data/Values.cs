@@ -72,10 +72,13 @@ public static class Values
         }
     }
 
-    /// <summary>The built-in level the play button opens next. Writing it also raises <see cref="MaxLevel"/>.</summary>
+    /// <summary>
+    /// The built-in level the play button opens next. Writing it also raises <see cref="MaxLevel"/>. Read back within
+    /// 1 to one past the last built-in level, so an edited or stale file cannot open an empty level.
+    /// </summary>
     public static int CurrentLevel
     {
-        get => Store.GetInt(CurrentLevelKey, 1);
+        get => ClampLevel(Store.GetInt(CurrentLevelKey, 1));
         set
         {
             Store.SetInt(CurrentLevelKey, value);
@@ -85,7 +88,7 @@ public static class Values
 
     public static int MaxLevel
     {
-        get => Store.GetInt(MaxLevelKey, 1);
+        get => ClampLevel(Store.GetInt(MaxLevelKey, 1));
         private set => Store.SetInt(MaxLevelKey, value);
     }
 
@@ -131,6 +134,9 @@ public static class Values
     public static void Delete(string key) => Store.DeleteKey(key);
 
     public static bool IsLockedLevel(int level) => MaxLevel < level;
+
+    // One past the last level is where winning the last level leaves the progress.
+    private static int ClampLevel(int level) => Math.Clamp(level, 1, Math.Max(1, ConstantsManager.LevelsCount + 1));
 
     private static string GetScoreKey(int id) => string.Format(CultureInfo.InvariantCulture, ScoreKey, id);
 

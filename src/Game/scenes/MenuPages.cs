@@ -25,8 +25,6 @@ public static class MenuPages
     private const float ScoreBarHeight = 8f;
 
     private static readonly string[] _tabsTitles = ["Levels", "How to play", "Settings"];
-    private static readonly string[] _levelTabs = ["Campaign", "Community"];
-    private static readonly string[] _levelTabTitles = ["Each level you win opens the next one", "Levels published by every player"];
 
     public static void Build(GameObject root, MenuManager menu, TutorialData tutorials)
     {
@@ -73,15 +71,25 @@ public static class MenuPages
     private static void BuildLevels(GameObject page)
     {
         var viewer = page.AddComponent<LevelViewer>();
+
+        // One row per level list, in tab order: the tab's label, its caption, and the builder of its page, which
+        // adds the page as the next child of the tab pages. Another list is one more row.
+        (string Label, string Title, Action<GameObject> Build)[] levelTabs =
+        [
+            ("Campaign", "Each level you win opens the next one", pages => BuildCampaign(pages, viewer)),
+            ("Community", "Levels published by every player", BuildCommunity),
+            ("Workshop", "The levels you made", WorkshopPage.Build),
+        ];
+
         var tabs = UiBuilder.CreateRect(page, "TabButtons");
-        tabs.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(_levelTabs.Length * (TabWidth + UiStyle.Gap), TabHeight));
+        tabs.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(levelTabs.Length * (TabWidth + UiStyle.Gap), TabHeight));
         var row = tabs.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = UiStyle.Gap;
         row.ControlChildWidth = true;
         row.ControlChildHeight = true;
         row.ChildForceExpandHeight = true;
         var buttons = new List<Button>();
-        foreach (var label in _levelTabs)
+        foreach (var (label, _, _) in levelTabs)
         {
             var button = UiBuilder.CreateButton(tabs.GameObject, label + "Tab", label, null, accent: false);
             button.GameObject.AddComponent<LayoutElement>().PreferredWidth = TabWidth;
@@ -95,20 +103,32 @@ public static class MenuPages
         var pages = UiBuilder.CreateRect(page, "TabPages");
         pages.Fill();
         pages.OffsetMin = new Vector2(0f, TabHeight + (UiStyle.Gap * 2f));
-        var scroll = UiBuilder.CreateScrollView(pages.GameObject, "Main");
+        foreach (var (_, _, build) in levelTabs)
+        {
+            build(pages.GameObject);
+        }
+
+        viewer.TabButtons = buttons;
+        viewer.TabPages = pages.GameObject;
+        viewer.TabTitles = [.. levelTabs.Select(tab => tab.Title)];
+        viewer.TabTitle = caption;
+    }
+
+    private static void BuildCampaign(GameObject pages, LevelViewer viewer)
+    {
+        var scroll = UiBuilder.CreateScrollView(pages, "Main");
         RectTransform.Of(scroll.GameObject).Fill();
         LevelPackList.Configure(viewer, scroll.Content!.GameObject, CellSize, UiStyle.Gap * 1.5f);
 
-        var community = UiBuilder.CreateRect(pages.GameObject, "Community");
+        viewer.CellTemplate = LevelCell();
+    }
+
+    private static void BuildCommunity(GameObject pages)
+    {
+        var community = UiBuilder.CreateRect(pages, "Community");
         community.Fill();
         community.GameObject.SetActive(false);
         CommunityPages.Build(community.GameObject);
-
-        viewer.CellTemplate = LevelCell();
-        viewer.TabButtons = buttons;
-        viewer.TabPages = pages.GameObject;
-        viewer.TabTitles = _levelTabTitles;
-        viewer.TabTitle = caption;
     }
 
     /// <summary>A level cell: the number in the middle, a lock in its place while locked, the best score along the bottom.</summary>

@@ -53,8 +53,15 @@ public static class MenuScene
         {
             ServiceScreens.Create(UiBuilder.CreateCanvas(world, "ServicesCanvas", ServicesCanvasOrder).GameObject, services);
         }
-        // On the menu the back key closes the tab pages; on the title screen there is nowhere to go back to.
-        LastingObjects.RouteBackKey(world, menu.CloseTab);
+        // On the menu the back key closes an open question first, then the tab pages; on the title screen there
+        // is nowhere to go back to.
+        LastingObjects.RouteBackKey(world, () =>
+        {
+            if (WorkshopViewer.Instance?.Back() != true)
+            {
+                menu.CloseTab();
+            }
+        });
         root.SetActive(true);
 
         ServiceManager.Setup();

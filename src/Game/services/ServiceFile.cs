@@ -22,7 +22,7 @@ internal static class ServiceFile
     };
 
     /// <summary>The parsed content of <paramref name="path"/>, or default when it is missing or unusable.</summary>
-    /// <param name="parse">Turns the text into a value; throws <see cref="JsonException"/> or <see cref="InvalidDataException"/> when it is invalid.</param>
+    /// <param name="parse">Turns the text into a value; throws one of the <see cref="BadJson"/> exceptions when it is invalid.</param>
     public static T? Load<T>(string path, string what, Func<string, T> parse)
     {
         if (!File.Exists(path))
@@ -33,7 +33,7 @@ internal static class ServiceFile
         {
             return parse(File.ReadAllText(path, Encoding.UTF8));
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (BadJson.Is(e) || e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The {what} file {path} cannot be used ({e.Message}); starting fresh. {AtomicFile.KeepAside(path)}");
             return default;

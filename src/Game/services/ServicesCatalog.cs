@@ -35,7 +35,7 @@ public sealed record ServicesCatalog
         {
             read = ServiceFile.Parse<ServicesCatalog>(json);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
+        catch (Exception e) when (BadJson.Is(e))
         {
             Log.Error($"Achievements asset \"{ResourcePath}\" is invalid ({e.Message}); achievements and leaderboards are off.");
             return Empty;

@@ -69,7 +69,7 @@ public sealed class CubePlayer : Component
             return;
         }
 
-        DropRoutines();
+        StopAllRoutines();
         Transform.LocalRotation = Quaternion.Identity;
         if (Transform.Parent is { } root)
         {
@@ -83,7 +83,7 @@ public sealed class CubePlayer : Component
     public void SetAlive(bool isAlive)
     {
         _isMoving = false;
-        DropRoutines();
+        StopAllRoutines();
         StartRoutine(LateSetAlive(isAlive));
     }
 
@@ -130,40 +130,46 @@ public sealed class CubePlayer : Component
         }
 
         _isMoving = true;
-        var root = Pivot.Parent;
-        Pivot.Transform.Position = Transform.Position + ((step - Vector3.UnitY) * 0.5f);
-        GameObject.SetParent(Pivot, worldPositionStays: true);
-        var start = Pivot.Transform.EulerAnglesWorld;
-        var target = new Vector3(step.Z, 0f, -step.X) * 90f;
-        var time = 0f;
-        while (time < duration)
+        var pivot = Pivot;
+        var root = pivot.Parent;
+        pivot.Transform.Position = Transform.Position + ((step - Vector3.UnitY) * 0.5f);
+        GameObject.SetParent(pivot, worldPositionStays: true);
+        try
         {
-            time += Clock.DeltaTime;
-            Pivot.Transform.EulerAnglesWorld = Vector3.Lerp(start, target, Math.Clamp(MoveCurve.Evaluate(time / duration), 0f, 1f));
+            var start = pivot.Transform.EulerAnglesWorld;
+            var target = new Vector3(step.Z, 0f, -step.X) * 90f;
+            var time = 0f;
+            while (time < duration)
+            {
+                time += Clock.DeltaTime;
+                pivot.Transform.EulerAnglesWorld = Vector3.Lerp(start, target, Math.Clamp(MoveCurve.Evaluate(time / duration), 0f, 1f));
+                yield return Wait.Frame;
+            }
+
+            pivot.Transform.EulerAnglesWorld = Vector3.Lerp(start, target, Math.Clamp(MoveCurve.Evaluate(1f), 0f, 1f));
             yield return Wait.Frame;
         }
+        finally
+        {
+            LeavePivot(pivot, root);
+        }
 
-        Pivot.Transform.EulerAnglesWorld = Vector3.Lerp(start, target, Math.Clamp(MoveCurve.Evaluate(1f), 0f, 1f));
-        yield return Wait.Frame;
-        GameObject.SetParent(root, worldPositionStays: true);
-        Pivot.Transform.EulerAnglesWorld = Vector3.Zero;
         _isMoving = false;
         MoveEnd();
     }
 
     /// <summary>
-    /// Stops every routine of the player. A roll dropped half way leaves the cube hanging on the turned pivot: it goes
-    /// back under the root where it stands, and the pivot turns back, so the next roll starts level from the right place.
+    /// Runs when a roll ends, and when it is dropped half way: the cube goes back under the root where it stands,
+    /// and the pivot turns back, so the next roll starts level from the right place.
     /// </summary>
-    private void DropRoutines()
+    private void LeavePivot(GameObject pivot, GameObject? root)
     {
-        StopAllRoutines();
-        if (Pivot is not { } pivot || GameObject.Parent != pivot)
+        if (GameObject.Parent != pivot)
         {
             return;
         }
 
-        GameObject.SetParent(pivot.Parent, worldPositionStays: true);
+        GameObject.SetParent(root, worldPositionStays: true);
         pivot.Transform.EulerAnglesWorld = Vector3.Zero;
     }
 

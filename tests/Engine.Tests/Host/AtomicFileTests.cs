@@ -44,4 +44,52 @@ public class AtomicFileTests
         Assert.Equal("old", File.ReadAllText(path));
         Assert.Equal([path], Directory.GetFiles(folder.Path));
     }
+
+    [Fact]
+    public void Stale_temporary_files_of_interrupted_writes_are_removed_and_nothing_else()
+    {
+        using var folder = new TempFolder();
+        var stale = DateTime.UtcNow.AddHours(-1);
+        string[] removed =
+        [
+            Touch(folder.Combine(".tumble-0123456789ab.tmp"), stale),
+            Touch(folder.Combine(".prefs.json.0123456789abcdef0123456789abcdef.tmp"), stale),
+            Touch(folder.Combine("Levels", ".tumble-ba9876543210.tmp"), stale),
+        ];
+        string[] kept =
+        [
+            Touch(folder.Combine(".tumble-aaaaaaaaaaaa.tmp"), DateTime.UtcNow),
+            Touch(folder.Combine(".notes.tmp"), stale),
+            Touch(folder.Combine("prefs.json"), stale),
+            Touch(folder.Combine("Levels", "a", ".tumble-0123456789ab.tmp"), stale),
+        ];
+
+        Assert.Equal(removed.Length, AtomicFile.RemoveStaleTemporaryFiles(folder.Path));
+
+        Assert.All(removed, path => Assert.False(File.Exists(path), path));
+        Assert.All(kept, path => Assert.True(File.Exists(path), path));
+    }
+
+    [Fact]
+    public void A_file_kept_aside_again_replaces_its_one_copy()
+    {
+        using var folder = new TempFolder();
+        var path = folder.Combine("prefs.json");
+
+        File.WriteAllText(path, "first");
+        AtomicFile.KeepAside(path);
+        File.WriteAllText(path, "second");
+        AtomicFile.KeepAside(path);
+
+        Assert.Equal("second", File.ReadAllText(path + ".bad"));
+        Assert.Equal([path, path + ".bad"], Directory.GetFiles(folder.Path).Order());
+    }
+
+    private static string Touch(string path, DateTime lastWriteUtc)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "");
+        File.SetLastWriteTimeUtc(path, lastWriteUtc);
+        return path;
+    }
 }

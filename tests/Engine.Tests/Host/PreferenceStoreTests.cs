@@ -65,10 +65,6 @@ public class PreferenceStoreTests
     [InlineData("{\"Music\":1,")]
     [InlineData("not json")]
     [InlineData("[1,2]")]
-    [InlineData("{\"Music\":1.5}")]
-    [InlineData("{\"Music\":true}")]
-    [InlineData("{\"Music\":99999999999}")]
-    [InlineData("{\"Music\":[1]}")]
     public void A_broken_file_is_kept_aside_and_the_store_starts_empty(string content)
     {
         using var folder = new TempFolder();
@@ -86,8 +82,49 @@ public class PreferenceStoreTests
         Assert.Equal(0, new PreferenceStore(path).GetInt("Music", 1));
     }
 
+    [Theory]
+    [InlineData("0.5")]
+    [InlineData("true")]
+    [InlineData("{}")]
+    [InlineData("[1]")]
+    [InlineData("null")]
+    [InlineData("4294967296")]
+    [InlineData("\"\\ud800\"")]
+    public void An_odd_value_is_set_aside_and_every_other_key_kept(string odd)
+    {
+        using var folder = new TempFolder();
+        var path = folder.Combine("prefs.json");
+        var content = $$"""{"Music":0,"Other":{{odd}},"CurrentCube":"Red","MaxLevell":3}""";
+        File.WriteAllText(path, content);
+        using var log = new LogRecorder();
+
+        var store = new PreferenceStore(path);
+
+        Assert.Equal(0, store.GetInt("Music", 1));
+        Assert.Equal("Red", store.GetString("CurrentCube", null));
+        Assert.Equal(3, store.GetInt("MaxLevell"));
+        Assert.False(store.HasKey("Other"));
+        Assert.True(log.Contains(LogLevel.Warning, "\"Other\""));
+        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+    }
+
     [Fact]
-    public void An_earlier_broken_copy_is_not_overwritten()
+    public void An_unreadable_key_is_set_aside_and_every_other_key_kept()
+    {
+        using var folder = new TempFolder();
+        var path = folder.Combine("prefs.json");
+        File.WriteAllText(path, """{"Music":0,"\ud800":1,"Sound":0}""");
+        using var log = new LogRecorder();
+
+        var store = new PreferenceStore(path);
+
+        Assert.Equal(0, store.GetInt("Music", 1));
+        Assert.Equal(0, store.GetInt("Sound", 1));
+        Assert.True(log.Contains(LogLevel.Warning, "unreadable key"));
+    }
+
+    [Fact]
+    public void A_file_broken_again_keeps_one_copy_the_latest()
     {
         using var folder = new TempFolder();
         var path = folder.Combine("prefs.json");
@@ -96,8 +133,8 @@ public class PreferenceStoreTests
 
         _ = new PreferenceStore(path);
 
-        Assert.Equal("first", File.ReadAllText(path + ".bad"));
-        Assert.Equal("second", File.ReadAllText(path + ".bad1"));
+        Assert.Equal("second", File.ReadAllText(path + ".bad"));
+        Assert.False(File.Exists(path + ".bad1"));
     }
 
     [Fact]

@@ -106,6 +106,59 @@ public class RoutineTests
         Assert.True(kept.IsFinished);
     }
 
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    [InlineData("destroy all")]
+    [InlineData("stop from inside")]
+    [InlineData("finish")]
+    public void A_routine_that_ends_runs_its_finally_blocks_nested_ones_first(string how)
+    {
+        var host = _world.CreateObject("host");
+        host.StartRoutine(Guarded(host, how));
+
+        switch (how)
+        {
+            case "stop": host.StopAllRoutines(); break;
+            case "deactivate": host.SetActive(false); break;
+            case "destroy": host.Destroy(); break;
+            case "destroy all": _world.DestroyAll(); break;
+        }
+        _world.RunFrames(3);
+
+        Assert.Equal(["inner finally", "outer finally"], _log);
+    }
+
+    private IEnumerator<Wait> Guarded(GameObject host, string how)
+    {
+        try
+        {
+            yield return Wait.For(GuardedInner(host, how));
+        }
+        finally
+        {
+            _log.Add("outer finally");
+        }
+    }
+
+    private IEnumerator<Wait> GuardedInner(GameObject host, string how)
+    {
+        try
+        {
+            yield return Wait.Frame;
+            if (how == "stop from inside")
+            {
+                host.StopAllRoutines();
+                yield return Wait.Frame;
+            }
+        }
+        finally
+        {
+            _log.Add("inner finally");
+        }
+    }
+
     [Fact]
     public void A_routine_on_an_inactive_host_never_runs()
     {

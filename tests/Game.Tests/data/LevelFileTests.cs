@@ -98,6 +98,13 @@ public class LevelFileTests
     [InlineData(".")]
     [InlineData("nul\0byte")]
     [InlineData("line\nbreak")]
+    [InlineData("del\u007f")]
+    [InlineData("nel\u0085")]
+    [InlineData("zero\u200bwidth")]
+    [InlineData("right\u202eto left")]
+    [InlineData("line\u2028separator")]
+    [InlineData("ends with a dot.")]
+    [InlineData("ends with a space ")]
     public void Names_that_are_not_plain_file_names_are_refused(string name)
     {
         using var data = new DataFolderScope();
@@ -115,6 +122,90 @@ public class LevelFileTests
         Assert.True(File.Exists(outside));
         Assert.Empty(Directory.GetFileSystemEntries(data.LevelsFolder));
         Assert.True(log.Contains(LogLevel.Error, "is not allowed"));
+    }
+
+    [Theory]
+    [InlineData(213, "a")]
+    [InlineData(250, "a")]
+    [InlineData(125, "é")]
+    [InlineData(62, "😀")]
+    public void Names_up_to_the_file_systems_limit_are_saved_and_loaded(int count, string letter)
+    {
+        using var data = new DataFolderScope();
+        var name = string.Concat(Enumerable.Repeat(letter, count));
+
+        Assert.True(LevelData.CreateJson(name, _level));
+
+        Assert.NotNull(LevelData.LoadJson(name));
+        Assert.True(LevelData.ValidateName(name, out _));
+        Assert.Equal([name], LevelData.ReadJsonFiles()!);
+    }
+
+    [Theory]
+    [InlineData(251, "a")]
+    [InlineData(126, "é")]
+    [InlineData(63, "😀")]
+    public void Longer_names_are_refused_with_the_limit(int count, string letter)
+    {
+        using var data = new DataFolderScope();
+        var name = string.Concat(Enumerable.Repeat(letter, count));
+
+        Assert.False(LevelData.ValidateName(name, out var error));
+        Assert.Contains("at most 250 bytes", error);
+        Assert.False(LevelData.CreateJson(name, _level));
+    }
+
+    [Fact]
+    public void A_name_with_a_lone_surrogate_is_refused()
+    {
+        // Built in code: attribute strings cannot carry a lone surrogate.
+        var name = "lone " + (char)0xD800;
+
+        Assert.False(LevelData.ValidateName(name, out var error));
+        Assert.Contains("\\ud800", error);
+    }
+
+    [Fact]
+    public void Two_names_that_differ_only_in_case_never_share_a_file()
+    {
+        using var data = new DataFolderScope();
+        Assert.True(LevelData.CreateJson("Level", _level));
+        using var log = new LogRecorder();
+
+        Assert.False(LevelData.CreateJson("level", new LevelData()));
+
+        Assert.True(log.Contains(LogLevel.Error, "only in case"));
+        Assert.Equal(LevelJson.Write(_level), LevelJson.Write(LevelData.LoadJson("Level")!));
+        Assert.True(LevelData.CreateJson("Level", _level));
+    }
+
+    [Fact]
+    public void A_name_typed_decomposed_is_the_same_level_as_the_composed_one()
+    {
+        using var data = new DataFolderScope();
+
+        Assert.True(LevelData.CreateJson("Caf\u00e9", _level));
+        Assert.True(LevelData.CreateJson("Cafe\u0301", _level));
+
+        Assert.Equal(["Caf\u00e9"], LevelData.ReadJsonFiles()!);
+        Assert.NotNull(LevelData.LoadJson("Cafe\u0301"));
+    }
+
+    [Theory]
+    [InlineData("../escape.json", false)]
+    [InlineData("inside.json", true)]
+    public void A_level_file_may_link_only_inside_the_level_folder(string target, bool loads)
+    {
+        using var data = new DataFolderScope();
+        Directory.CreateDirectory(data.LevelsFolder);
+        File.WriteAllText(data.Combine("escape.json"), LevelJson.Write(_level));
+        File.WriteAllText(Path.Combine(data.LevelsFolder, "inside.json"), LevelJson.Write(_level));
+        File.CreateSymbolicLink(Path.Combine(data.LevelsFolder, "link.json"), target);
+        using var log = new LogRecorder();
+
+        Assert.Equal(loads, LevelData.LoadJson("link") is not null);
+        Assert.Equal(loads, LevelData.ReadJsonInfo("link") is not null);
+        Assert.Equal(!loads, log.Contains(LogLevel.Error, "outside the level folder"));
     }
 
     [Fact]

@@ -112,6 +112,7 @@ public class LevelJsonTests
     [InlineData("{\"Challenges\":[{\"Type\":6}]}")]
     [InlineData("{\"Challenges\":[{\"Operator\":3}]}")]
     [InlineData("{\"Challenges\":[{\"Value\":\"10\"}]}")]
+    [InlineData("{\"ColorTop\":\"\\uD800\"}")]
     public void Broken_or_wrongly_typed_levels_are_refused_with_a_reason(string json)
     {
         Assert.False(LevelJson.TryRead(json, out var level, out var error));

@@ -7,15 +7,18 @@ public sealed class ValuesTests : IDisposable
 {
     private readonly TempFolder _folder = new();
     private readonly string _prefsPath;
+    private readonly GameSettings _savedSettings = ConstantsManager.Settings;
 
     public ValuesTests()
     {
         _prefsPath = _folder.Combine("prefs.json");
         Values.Store = new PreferenceStore(_prefsPath);
+        ConstantsManager.Settings = _savedSettings with { LevelCount = 20 };
     }
 
     public void Dispose()
     {
+        ConstantsManager.Settings = _savedSettings;
         Values.Store = null;
         _folder.Dispose();
     }
@@ -57,6 +60,22 @@ public sealed class ValuesTests : IDisposable
         Assert.Equal(12, Values.Store.GetInt("MaxLevell", 0));
         Assert.False(Values.IsLockedLevel(12));
         Assert.True(Values.IsLockedLevel(13));
+    }
+
+    [Theory]
+    [InlineData(-5, -5, 1, 1)]
+    [InlineData(0, 0, 1, 1)]
+    [InlineData(3, 10, 3, 10)]
+    [InlineData(21, 21, 21, 21)]
+    [InlineData(25, 99, 21, 21)]
+    [InlineData(int.MinValue, int.MaxValue, 1, 21)]
+    public void Progress_out_of_range_is_read_within_the_built_in_levels(int storedCurrent, int storedMax, int current, int max)
+    {
+        File.WriteAllText(_prefsPath, $$"""{"CurrentLevel":{{storedCurrent}},"MaxLevell":{{storedMax}}}""");
+        Values.Store = new PreferenceStore(_prefsPath);
+
+        Assert.Equal((current, max), (Values.CurrentLevel, Values.MaxLevel));
+        Assert.False(Values.IsLockedLevel(1));
     }
 
     [Fact]

@@ -66,7 +66,7 @@ public sealed class ServiceFileRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void Every_broken_copy_is_kept()
+    public void A_file_broken_on_every_start_keeps_one_copy_the_latest()
     {
         var path = _fixture.PathOf(PlayerProfileFile.FileName);
         File.WriteAllText(path, "first");
@@ -75,8 +75,8 @@ public sealed class ServiceFileRecoveryTests : IDisposable
 
         _ = _fixture.Open().LocalUser;
 
-        Assert.Equal("first", File.ReadAllText(path + ".bad"));
-        Assert.Equal("second", File.ReadAllText(path + ".bad1"));
+        Assert.Equal("second", File.ReadAllText(path + ".bad"));
+        Assert.False(File.Exists(path + ".bad1"));
     }
 
     [Fact]

@@ -8,6 +8,9 @@ namespace Game.Tests.workshop;
 /// <summary>Saving with its name rules and overwrite check, test play and back, and leaving with unsaved work.</summary>
 public class WorkshopSavingTests
 {
+    // A file name holds 255 bytes, and ".json" takes five of them.
+    private const string FiftyLetters = "abcdefghijklmnopqrstuvwxyzabcdefghijklmnopqrstuvwx";
+
     private static readonly CubeData _start = new(new Vector2Int(0, 0), CubeType.Default, CubeFlag.Start);
     private static readonly CubeData _end = new(new Vector2Int(1, 0), CubeType.Type1, CubeFlag.End);
 
@@ -72,7 +75,7 @@ public class WorkshopSavingTests
     [InlineData("a/b", "not allowed")]
     [InlineData("..", "not allowed")]
     [InlineData("tab\there", "not allowed")]
-    [InlineData("a-name-that-goes-on-and-on-far-beyond-what-anyone-would-type-as-a-level", "too long")]
+    [InlineData(FiftyLetters + FiftyLetters + FiftyLetters + FiftyLetters + FiftyLetters + "z", "too long")]
     public void A_name_the_file_rules_refuse_is_explained_at_the_field_and_nothing_is_written(string name, string message)
     {
         using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Winnable());

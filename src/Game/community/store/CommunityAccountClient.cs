@@ -2,10 +2,11 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Host;
 
 namespace Data;
 
-/// <summary>Register, log in and look up display names on our community server. Failures give null.</summary>
+/// <summary>Register, log in and look up display names on our community server. Failures give null, or say why.</summary>
 public sealed class CommunityAccountClient(HttpClient http, Uri server)
 {
     public async Task<CommunityAccount?> RegisterAsync(string name, string password, CancellationToken cancellation = default) =>
@@ -22,8 +23,7 @@ public sealed class CommunityAccountClient(HttpClient http, Uri server)
 
     public async Task<string?> GetDisplayNameAsync(string id, CancellationToken cancellation = default)
     {
-        var answer = await SendAsync(() => http.GetAsync(Address("accounts/" + Uri.EscapeDataString(id)), cancellation), cancellation).ConfigureAwait(false);
-        return answer?["name"] is JsonValue name && name.GetValueKind() == JsonValueKind.String ? name.GetValue<string>() : null;
+        return await SendAsync(() => http.GetAsync(Address("accounts/" + Uri.EscapeDataString(id)), cancellation), ReadName, cancellation).ConfigureAwait(false);
     }
 
     private async Task<SignInResult> TrySignInAsync(string route, string name, string password, CancellationToken cancellation)
@@ -32,20 +32,23 @@ public sealed class CommunityAccountClient(HttpClient http, Uri server)
         try
         {
             using var response = await http.PostAsJsonAsync(Address(route), body, cancellation).ConfigureAwait(false);
-            var answer = ParseObject(await response.Content.ReadAsStringAsync(cancellation).ConfigureAwait(false));
+            var text = await response.Content.ReadAsStringAsync(cancellation).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
-                return SignInResult.Failed(FailureOf(response.StatusCode), StoreJson.Text(answer, "error"));
+                return SignInResult.Failed(FailureOf(response.StatusCode), Reason(text));
             }
-            var id = StoreJson.Text(answer, "id");
-            var token = StoreJson.Text(answer, "token");
-            return id.Length > 0 && token.Length > 0
-                ? new SignInResult(new CommunityAccount(id, StoreJson.Text(answer, "name"), token), SignInFailure.None)
+            // An answer without an account, or one that cannot be read, is no community server of ours.
+            return JsonNode.Parse(text) is JsonObject answer && ReadAccount(answer) is { } account
+                ? new SignInResult(account, SignInFailure.None)
                 : SignInResult.Failed(SignInFailure.ServerTooOld);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
         {
             return SignInResult.Failed(SignInFailure.Unreachable);
+        }
+        catch (Exception e) when (BadJson.Is(e))
+        {
+            return SignInResult.Failed(SignInFailure.ServerTooOld);
         }
     }
 
@@ -59,30 +62,47 @@ public sealed class CommunityAccountClient(HttpClient http, Uri server)
         _ => SignInFailure.Unreachable,
     };
 
-    private static JsonObject? ParseObject(string text)
+    /// <summary>The refusal's own words, or empty when it has none that can be read.</summary>
+    private static string Reason(string text)
     {
         try
         {
-            return JsonNode.Parse(text) as JsonObject;
+            return JsonNode.Parse(text) is JsonObject answer ? ReadText(answer, "error") ?? "" : "";
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        catch (Exception e) when (BadJson.Is(e))
         {
-            return null;
+            return "";
         }
     }
 
+    private static string? ReadName(JsonObject answer) => ReadText(answer, "name");
+
+    private static CommunityAccount? ReadAccount(JsonObject answer)
+    {
+        var id = ReadText(answer, "id") ?? "";
+        var token = ReadText(answer, "token") ?? "";
+        return id.Length > 0 && token.Length > 0 ? new CommunityAccount(id, ReadText(answer, "name") ?? "", token) : null;
+    }
+
+    // Stricter than the store's tolerant reading: a text no string can hold throws, and the whole answer is refused.
+    private static string? ReadText(JsonObject answer, string key) =>
+        answer[key] is JsonValue value && value.GetValueKind() == JsonValueKind.String ? value.GetValue<string>() : null;
+
     private Uri Address(string route) => new(new Uri(server.AbsoluteUri.TrimEnd('/') + "/"), route);
 
-    private static async Task<JsonObject?> SendAsync(Func<Task<HttpResponseMessage>> send, CancellationToken cancellation)
+    // The answer is read inside the guard: its values, not only its syntax, can be bad (a lone surrogate escape).
+    private static async Task<T?> SendAsync<T>(Func<Task<HttpResponseMessage>> send, Func<JsonObject, T?> read, CancellationToken cancellation)
+        where T : class
     {
         try
         {
             using var response = await send().ConfigureAwait(false);
             return response.IsSuccessStatusCode
-                ? JsonNode.Parse(await response.Content.ReadAsStringAsync(cancellation).ConfigureAwait(false)) as JsonObject
+                && JsonNode.Parse(await response.Content.ReadAsStringAsync(cancellation).ConfigureAwait(false)) is JsonObject answer
+                ? read(answer)
                 : null;
         }
-        catch (Exception e) when (e is HttpRequestException or JsonException or TaskCanceledException)
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException || BadJson.Is(e))
         {
             return null;
         }

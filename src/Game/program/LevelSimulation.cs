@@ -1,0 +1,64 @@
+using Actions;
+using Cubes;
+using Data;
+using Simulation;
+
+namespace Managers;
+
+/// <summary>
+/// The bridge from the game to the simulator: a level record and the game's tunables become a
+/// <see cref="LevelModel"/>, and the rows of the program editor become a <see cref="PlayerProgram"/>.
+/// </summary>
+public static class LevelSimulation
+{
+    /// <summary>The game's tunables: constants from the settings, roll time and depth limit from the play scene's defaults.</summary>
+    public static SimulationSettings Settings(GameSettings? settings = null, GameManager? game = null)
+    {
+        settings ??= ConstantsManager.Settings;
+        return new SimulationSettings
+        {
+            MoveDuration = game?.Player?.MoveDuration ?? new CubePlayer().MoveDuration,
+            DepthThreshold = game?.DepthThreshold ?? new GameManager().DepthThreshold,
+            PaintDuration = settings.PaintDuration,
+            MaxFunctionSlots = settings.MaxFunctionSlots,
+            MaxFunctions = settings.FunctionsSprites.Length,
+            GridSizes = [.. settings.GridSizes.Select(size => (size[0], size[1]))],
+        };
+    }
+
+    /// <summary>The first built-in levels hide the call buttons; every other level offers them.</summary>
+    public static bool CallsAllowed(bool builtIn, int levelNumber) => !builtIn || levelNumber > ConstantsManager.FunctionsLevel;
+
+    public static LevelModel ToModel(LevelData data, bool callsAllowed = true, SimulationSettings? settings = null) => new(
+        (int)data.Size,
+        (CellColor)data.Brush,
+        (CellColor)data.Palette,
+        data.Functions ?? [],
+        [.. (data.Cubes ?? []).Select(cube => new Cell(cube.Position.X, cube.Position.Y, (CellColor)cube.Type, LevelModelReader.RoleOf(cube.Flag)))],
+        [.. (data.Challenges ?? []).Select(c => new LevelChallenge((ChallengeKind)c.Type, (ChallengeComparison)c.Operator, c.Value))],
+        callsAllowed,
+        settings ?? Settings());
+
+    /// <summary>Built-in level <paramref name="number"/>, or null when there is none.</summary>
+    public static LevelModel? BuiltIn(int number, SimulationSettings? settings = null) =>
+        LevelData.Load(number)?.LevelData is { } data ? ToModel(data, CallsAllowed(true, number), settings) : null;
+
+    /// <summary>The program the editor's rows hold now, slot for slot.</summary>
+    public static PlayerProgram FromEditor(InterfaceManager editor)
+    {
+        var functions = editor.GetFunctions();
+        return new PlayerProgram([.. functions.Select(row => (IReadOnlyList<Slot>)[.. row.GetActions().Select(slot => ToSlot(slot, functions))])]);
+    }
+
+    private static Slot ToSlot(ActionSlot slot, List<Function> functions)
+    {
+        var condition = (CellColor)slot.Background;
+        return slot.Action switch
+        {
+            ActionMove move => Slot.Roll((Move)move.Direction, condition),
+            ActionPaint paint => Slot.Paint((CellColor)paint.Type, condition),
+            ActionFunction { Function: { } called } when functions.IndexOf(called) >= 0 => Slot.Call(functions.IndexOf(called), condition),
+            _ => Slot.Empty with { Condition = condition },
+        };
+    }
+}

@@ -1,0 +1,8 @@
+namespace Simulation;
+
+public enum ChallengeComparison
+{
+    LessThan = 0,
+    Equals = 1,
+    GreaterThan = 2,
+}

@@ -1,0 +1,25 @@
+namespace Simulation;
+
+/// <summary>
+/// What the solver found. A null verdict means the time limit (or a run too long to follow) came first: it is never
+/// a guessed "no".
+/// </summary>
+/// <param name="Winnable">True with <paramref name="Program"/>, false when no program within the level's limits wins.</param>
+/// <param name="Program">A winning program with as few slots as any (empty rows keep one empty slot).</param>
+/// <param name="FullScore">True with <paramref name="FullScoreProgram"/>, false when no winning program meets every challenge.</param>
+/// <param name="FullScoreProgram">A program that wins and meets every challenge.</param>
+/// <param name="Unmet">When <paramref name="FullScore"/> is false: the challenges left unmet by the best program, in the level's order.</param>
+/// <param name="BestScore">The best score found (100 with a full score), or null before any win.</param>
+public sealed record SolveResult(
+    bool? Winnable,
+    PlayerProgram? Program,
+    bool? FullScore,
+    PlayerProgram? FullScoreProgram,
+    IReadOnlyList<ChallengeKind> Unmet,
+    int? BestScore,
+    TimeSpan Elapsed,
+    long Nodes)
+{
+    /// <summary>Slots the winning program fills (actions, not counting empty slots), or null.</summary>
+    public int? WinningSlots => Program?.Functions.Sum(row => row.Count(slot => slot.Kind != SlotKind.Empty));
+}

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+
+namespace Simulation;
+
+/// <summary>
+/// Finds a winning program for a level within its functions, slot counts, palette and brush (with as few slots as
+/// possible), and a program that meets every challenge at once, or proves that none exists. Works on every core and
+/// answers null for whatever the time limit cut short.
+/// </summary>
+public static class Solver
+{
+    private const int FrontierPerThread = 32;
+
+    public static SolveResult Solve(LevelModel level, SolverOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        options ??= SolverOptions.Default;
+        var clock = Stopwatch.StartNew();
+        var deadline = options.TimeLimit is { } limit
+            ? Stopwatch.GetTimestamp() + (long)(limit.TotalSeconds * Stopwatch.Frequency)
+            : long.MaxValue;
+        var threads = Math.Max(1, options.Threads ?? Environment.ProcessorCount);
+        var nodes = 0L;
+
+        var (winnable, win) = FindWin(level, deadline, options.RunBudget, threads, ref nodes);
+        if (winnable != true || options.WinOnly)
+        {
+            var unmet = winnable == false ? level.Challenges.Select(c => c.Kind).ToList() : [];
+            return new SolveResult(winnable, win, winnable == false ? false : null, null, unmet, null, clock.Elapsed, nodes);
+        }
+
+        var full = Search(level, deadline, options.RunBudget, threads, level.TotalSlots, fullScore: true, ref nodes);
+        var complete = !full.IsTimedOut && !full.Inconclusive;
+        var best = full.BestCount;
+        var isFull = best == level.Challenges.Count;
+        bool? fullScore = isFull ? true : complete ? false : null;
+        var unmetKinds = fullScore == false ? Unmet(level, full.BestMask) : [];
+        var score = best >= 0 ? (level.Challenges.Count == 0 ? 100 : ChallengeScore.Percent(best, level.Challenges.Count)) : (int?)null;
+        return new SolveResult(true, win, fullScore, isFull ? full.BestProgram : null, unmetKinds, score, clock.Elapsed, nodes);
+    }
+
+    /// <summary>Iterative deepening on the slots placed, so the first win found uses as few slots as any.</summary>
+    private static (bool? Winnable, PlayerProgram? Program) FindWin(LevelModel level, long deadline, long runBudget, int threads, ref long nodes)
+    {
+        if (level.StartIndex < 0 || level.EndCount == 0 || level.FunctionCount == 0)
+        {
+            return (false, null);
+        }
+
+        var inconclusive = false;
+        for (var budget = 1; budget <= level.TotalSlots; budget++)
+        {
+            var shared = Search(level, deadline, runBudget, threads, budget, fullScore: false, ref nodes);
+            if (shared.Win is { } board)
+            {
+                return (true, SolverShared.Build(board, 0, level));
+            }
+
+            if (shared.IsTimedOut)
+            {
+                return (null, null);
+            }
+
+            inconclusive |= shared.Inconclusive;
+        }
+
+        return (inconclusive ? null : false, null);
+    }
+
+    private static SolverShared Search(LevelModel level, long deadline, long runBudget, int threads, int budget, bool fullScore, ref long nodes)
+    {
+        var shared = new SolverShared(level, deadline, runBudget);
+        var root = new SlotBoard(level.FunctionSlots);
+        var seeder = new SolverSearch(level, shared, budget, fullScore);
+        var frontier = seeder.Frontier(root, threads * FrontierPerThread);
+        var total = seeder.Nodes;
+        var gate = new object();
+        Parallel.For(
+            0,
+            frontier.Count,
+            new ParallelOptions { MaxDegreeOfParallelism = threads },
+            () => new SolverSearch(level, shared, budget, fullScore),
+            (task, _, search) =>
+            {
+                search.TaskIndex = task;
+                search.Search(frontier[task]);
+                return search;
+            },
+            search =>
+            {
+                lock (gate)
+                {
+                    total += search.Nodes;
+                }
+            });
+        nodes += total;
+        return shared;
+    }
+
+    private static List<ChallengeKind> Unmet(LevelModel level, int metMask)
+    {
+        var unmet = new List<ChallengeKind>();
+        for (var i = 0; i < level.Challenges.Count; i++)
+        {
+            if ((metMask & (1 << i)) == 0)
+            {
+                unmet.Add(level.Challenges[i].Kind);
+            }
+        }
+
+        return unmet;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace Tools;
+
+/// <summary>The verb, its paths and its options.</summary>
+public sealed class CliArguments
+{
+    private const double MaxSeconds = 24 * 60 * 60;
+
+    public string? Verb { get; private init; }
+
+    public List<string> Paths { get; } = [];
+
+    public bool Json { get; private set; }
+
+    public double? Seconds { get; private set; }
+
+    public static CliArguments Parse(string[] args)
+    {
+        var parsed = new CliArguments { Verb = args.Length > 0 ? args[0] : null };
+        for (var i = 1; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--json":
+                    parsed.Json = true;
+                    break;
+                case "--seconds":
+                    if (i + 1 >= args.Length)
+                    {
+                        throw new InputException("--seconds needs a number of seconds.");
+                    }
+
+                    parsed.Seconds = ParseSeconds(args[++i]);
+                    break;
+                case var option when option.StartsWith("--", StringComparison.Ordinal):
+                    throw new InputException($"Unknown option '{option}'.");
+                default:
+                    parsed.Paths.Add(args[i]);
+                    break;
+            }
+        }
+
+        return parsed;
+    }
+
+    public void RequirePaths(int count, string form)
+    {
+        if (Paths.Count != count)
+        {
+            throw new InputException($"Expected: {form}.");
+        }
+    }
+
+    private static double ParseSeconds(string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !(seconds > 0) || seconds > MaxSeconds)
+        {
+            throw new InputException($"--seconds takes a number of seconds above 0 and at most {MaxSeconds}, not '{text}'.");
+        }
+
+        return seconds;
+    }
+}

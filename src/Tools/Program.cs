@@ -1,0 +1,3 @@
+using Tools;
+
+return Cli.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,52 @@
+using System.Globalization;
+using Data;
+
+namespace Simulation.Tests;
+
+/// <summary>
+/// The simulator against the game itself: seeded random levels and programs run through both, and every field of
+/// the run record must agree, with the frames the run took and the result screen's score. TUMBLE_DIFF_CASES raises
+/// the count (100000 for the long run).
+/// </summary>
+[Collection(GameScene.Name)]
+public class DifferentialTests
+{
+    private const string CountVariable = "TUMBLE_DIFF_CASES";
+    private const int DefaultCount = 2000;
+    private static readonly float?[] _paintTimes = [null, null, 0.01f, 0.02f, 0.03f, 0.05f, 0.1f, 0.2f];
+    private static readonly float?[] _moveTimes = [null, 0.05f, 0.1f];
+
+    [Fact]
+    public void The_simulator_agrees_with_the_level_scene_on_seeded_random_levels_and_programs()
+    {
+        var count = int.TryParse(Environment.GetEnvironmentVariable(CountVariable), CultureInfo.InvariantCulture, out var asked) && asked > 0 ? asked : DefaultCount;
+        using var scene = new LevelSceneDriver();
+        var coverage = new Coverage();
+        var mismatches = new List<string>();
+        for (var seed = 0; seed < count && mismatches.Count < 5; seed++)
+        {
+            var timing = new Random(seed);
+            scene.SetDurations(_paintTimes[timing.Next(_paintTimes.Length)], _moveTimes[timing.Next(_moveTimes.Length)]);
+            var test = RandomCase.Create(seed, scene.Settings);
+            var (stats, frames, score) = scene.Play(test.Level, test.Program);
+            coverage.Add(test);
+            var expected = test.Expected;
+            var game = Record(stats, frames, score);
+            var simulated = Record(expected.Stats, expected.Frames, expected.IsWin ? expected.Score : null);
+            if (game != simulated)
+            {
+                mismatches.Add($"seed {seed}: game {game}, simulator {simulated} ({expected.Outcome})\n{LevelJson.Write(test.Level)}\n{ProgramText.Format(test.Program)}");
+            }
+        }
+
+        Assert.True(mismatches.Count == 0, string.Join("\n\n", mismatches));
+        coverage.AssertEveryShape();
+    }
+
+    /// <summary>A lost run's Time in the game is its start instant (the clock never stops on a loss), so a loss compares frames instead.</summary>
+    private static string Record(StatsData stats, long frames, int? score) =>
+        Record(new RunStats(stats.IsWin, stats.Actions, stats.PlayedActions, stats.FunctionCalls, stats.Distance, stats.Checkpoints, stats.MaxDepth, stats.IsWin ? stats.Time : 0), frames, score);
+
+    private static string Record(RunStats stats, long frames, int? score) =>
+        $"{stats with { Time = stats.IsWin ? stats.Time : 0 }} frames {frames} score {score}";
+}

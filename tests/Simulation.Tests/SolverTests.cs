@@ -1,0 +1,105 @@
+namespace Simulation.Tests;
+
+public class SolverTests
+{
+    private static readonly SolverOptions _options = new() { TimeLimit = TimeSpan.FromSeconds(20) };
+
+    [Fact]
+    public void A_straight_path_is_won_with_as_few_slots_as_any_program()
+    {
+        var level = Maps.Level("E\n.\n.\nS", functions: [4]);
+
+        var result = Solver.Solve(level, _options);
+
+        Assert.True(result.Winnable);
+        Assert.Equal("F1: F C1", ProgramText.Format(result.Program!));
+        Assert.Equal(2, result.WinningSlots);
+        Assert.True(new Simulator().Run(level, result.Program!).IsWin);
+    }
+
+    [Fact]
+    public void A_path_longer_than_the_slots_needs_a_call_to_be_won()
+    {
+        var level = Maps.Level("S.....E", functions: [2, 2]);
+
+        var result = Solver.Solve(level, _options);
+
+        Assert.True(result.Winnable);
+        Assert.True(new Simulator().Run(level, result.Program!).IsWin);
+        Assert.Contains(result.Program!.Functions.SelectMany(row => row), slot => slot.Kind == SlotKind.Call);
+    }
+
+    [Theory]
+    [InlineData("S. .E", new[] { 8 })]
+    [InlineData("S......E", new[] { 3 })]
+    [InlineData("S..", new[] { 4 })]
+    public void A_level_that_no_program_within_its_limits_wins_is_proven_unwinnable(string map, int[] functions)
+    {
+        var result = Solver.Solve(Maps.Level(map, functions: functions, callsAllowed: false), _options);
+
+        Assert.False(result.Winnable);
+        Assert.Null(result.Program);
+        Assert.False(result.FullScore);
+    }
+
+    [Fact]
+    public void Conditions_on_coloured_cubes_steer_a_recursive_program()
+    {
+        // Up the blue column, then right along the green row: no fixed sequence of rolls fits these slots.
+        var level = Maps.Level("222E\n1\n1\n1\nS", functions: [2, 3], palette: CellColor.Default | CellColor.Type1 | CellColor.Type2);
+
+        var result = Solver.Solve(level, _options);
+
+        Assert.True(result.Winnable);
+        Assert.True(new Simulator().Run(level, result.Program!).IsWin);
+        Assert.Contains(result.Program!.Functions.SelectMany(row => row), slot => slot.Condition != CellColor.Default);
+    }
+
+    [Fact]
+    public void A_full_score_meets_every_challenge_at_once()
+    {
+        // The shortest win rolls in one function; the full score wants a call and every slot kept.
+        LevelChallenge[] challenges = [new(ChallengeKind.FunctionCalls, ChallengeComparison.GreaterThan, 1), new(ChallengeKind.Actions, ChallengeComparison.Equals, 6)];
+        var level = Maps.Level("S...E", functions: [4, 2], challenges: challenges);
+
+        var result = Solver.Solve(level, _options);
+
+        Assert.True(result.FullScore);
+        Assert.Equal(100, new Simulator().Run(level, result.FullScoreProgram!).Score);
+        Assert.True(new Simulator().Run(level, result.Program!).Score < 100);
+        Assert.Empty(result.Unmet);
+    }
+
+    [Fact]
+    public void Challenges_that_cannot_be_met_together_are_named()
+    {
+        LevelChallenge[] challenges =
+        [
+            new(ChallengeKind.Distance, ChallengeComparison.LessThan, 3),
+            new(ChallengeKind.Depth, ChallengeComparison.GreaterThan, 1),
+            new(ChallengeKind.Actions, ChallengeComparison.GreaterThan, 1),
+        ];
+        var level = Maps.Level("S...E", functions: [4, 2], challenges: challenges);
+
+        var result = Solver.Solve(level, _options);
+
+        Assert.True(result.Winnable);
+        Assert.False(result.FullScore);
+        Assert.Equal([ChallengeKind.Distance], result.Unmet);
+        Assert.Equal(67, result.BestScore);
+    }
+
+    [Fact]
+    public void A_search_cut_short_by_its_time_limit_answers_null_never_no()
+    {
+        var level = Maps.Level("S.1.2.3\n.2.3.1.\n3.1.2.E", functions: [8, 8, 8, 8, 8], brush: CellColor.Type1 | CellColor.Type2 | CellColor.Type3 | CellColor.Type4,
+            palette: CellColor.Default | CellColor.Type1 | CellColor.Type2 | CellColor.Type3 | CellColor.Type4,
+            challenges: [new(ChallengeKind.Distance, ChallengeComparison.GreaterThan, 1000)]);
+
+        var result = Solver.Solve(level, new SolverOptions { TimeLimit = TimeSpan.FromMilliseconds(50) });
+
+        Assert.NotEqual(false, result.Winnable);
+        Assert.NotEqual(false, result.FullScore);
+        Assert.True(result.Elapsed < TimeSpan.FromSeconds(5), $"took {result.Elapsed}");
+    }
+}
