@@ -45,25 +45,23 @@ internal sealed class GameLayout : IDisposable
 
     public void RunSeconds(float seconds) => World.RunFrames((int)MathF.Ceiling(seconds / FrameTime));
 
-    /// <summary>The centre of an interface element on screen, in whole pixels.</summary>
-    public (int X, int Y) Element(string path)
+    /// <summary>Where an interface element is on screen, in whole pixels.</summary>
+    public ScreenBox Element(string path)
     {
         var element = World.Find(path) ?? throw new InvalidOperationException($"no element {path}");
         Assert.True(element.ActiveInHierarchy, $"{path} is not on show");
-        UiSystem.Of(World).Layout();
-        return Round(RectTransform.Of(element).ScreenRect.Center);
+        return Box(element);
     }
 
     /// <summary>Where the top of the cube in grid cell (x, y) shows.</summary>
     public (int X, int Y) Cell(int x, int y) => OnScreen(new Vector3(x, 0f, y));
 
     /// <summary>The first button that plays the roll in <paramref name="direction"/>.</summary>
-    public (int X, int Y) MoveButton(Direction direction)
-    {
-        var move = World.Roots.SelectMany(root => root.GetComponentsInChildren<Actions.ActionMove>()).First(m => m.Direction == direction);
-        UiSystem.Of(World).Layout();
-        return Round(RectTransform.Of(move.GameObject).ScreenRect.Center);
-    }
+    public ScreenBox MoveButton(Direction direction) =>
+        Box(All<Actions.ActionMove>().First(move => move.Direction == direction).GameObject);
+
+    /// <summary>The first slot of the main function.</summary>
+    public ScreenBox FirstSlot() => Box(All<Actions.ActionSlot>().First().GameObject);
 
     public (int X, int Y) PlayerCube() => OnScreen(World.FindComponent<CubePlayer>()!.Transform.Position);
 
@@ -82,6 +80,16 @@ internal sealed class GameLayout : IDisposable
         var camera = Camera.Main(World) ?? throw new InvalidOperationException("the scene has no camera");
         var view = camera.View(World.ScreenSize.X / World.ScreenSize.Y);
         return Round(view.WorldToScreenPoint(point, World.ScreenSize));
+    }
+
+    private IEnumerable<T> All<T>()
+        where T : Component => World.Roots.SelectMany(root => root.GetComponentsInChildren<T>());
+
+    private ScreenBox Box(GameObject element)
+    {
+        UiSystem.Of(World).Layout();
+        var rect = RectTransform.Of(element).ScreenRect;
+        return new ScreenBox((int)MathF.Round(rect.X), (int)MathF.Round(rect.Y), (int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height));
     }
 
     private static (int X, int Y) Round(Vector2 point) => ((int)MathF.Round(point.X), (int)MathF.Round(point.Y));

@@ -25,30 +25,40 @@ internal sealed class PpmImage
         }
     }
 
-    public static PpmImage Load(string path)
+    public static PpmImage Load(string path) => Parse(File.ReadAllBytes(path), path);
+
+    /// <summary>Reads a picture from its bytes; <paramref name="source"/> names it in errors.</summary>
+    public static PpmImage Parse(byte[] bytes, string source)
     {
-        var bytes = File.ReadAllBytes(path);
         var position = 0;
         if (NextToken(bytes, ref position) != "P6")
         {
-            throw new InvalidDataException($"{path} is not a binary PPM");
+            throw new InvalidDataException($"{source} is not a binary PPM");
         }
 
         var width = int.Parse(NextToken(bytes, ref position));
         var height = int.Parse(NextToken(bytes, ref position));
         if (int.Parse(NextToken(bytes, ref position)) != 255)
         {
-            throw new InvalidDataException($"{path} does not use 8-bit channels");
+            throw new InvalidDataException($"{source} does not use 8-bit channels");
         }
 
         position++;
         var length = width * height * 3;
         if (bytes.Length - position < length)
         {
-            throw new InvalidDataException($"{path} is cut short");
+            throw new InvalidDataException($"{source} is cut short");
         }
 
         return new PpmImage(width, height, bytes[position..(position + length)]);
+    }
+
+    /// <summary>Writes the picture back as a binary PPM.</summary>
+    public void Save(string path)
+    {
+        using var file = File.Create(path);
+        file.Write(System.Text.Encoding.ASCII.GetBytes($"P6\n{Width} {Height}\n255\n"));
+        file.Write(_pixels);
     }
 
     private static string NextToken(byte[] bytes, ref int position)

@@ -25,14 +25,17 @@ internal static class ScreenshotCheck
         ShareOfCentre(image, pixel => palette.Any(colour => IsShadeOf(pixel, colour)));
 
     /// <summary>The share (0..1) of the central area that differs clearly between two pictures of the same size.</summary>
-    public static double ChangedShareOfCentre(PpmImage before, PpmImage after)
+    public static double ChangedShareOfCentre(PpmImage before, PpmImage after) =>
+        ChangedShare(before, after, new ScreenBox((int)(before.Width * 0.2), (int)(before.Height * 0.2), (int)(before.Width * 0.6), (int)(before.Height * 0.6)));
+
+    /// <summary>The share (0..1) of <paramref name="box"/> that differs clearly between two pictures of the same size.</summary>
+    public static double ChangedShare(PpmImage before, PpmImage after, ScreenBox box)
     {
-        var (left, right) = ((int)(before.Width * 0.2), (int)(before.Width * 0.8));
-        var (top, bottom) = ((int)(before.Height * 0.2), (int)(before.Height * 0.8));
+        var area = box.ClippedTo(before.Width, before.Height);
         long changed = 0;
-        for (var y = top; y < bottom; y++)
+        for (var y = area.Y; y < area.Y + area.Height; y++)
         {
-            for (var x = left; x < right; x++)
+            for (var x = area.X; x < area.X + area.Width; x++)
             {
                 if (Distance(before[x, y], after[x, y]) > BackgroundTolerance)
                 {
@@ -41,7 +44,7 @@ internal static class ScreenshotCheck
             }
         }
 
-        return (double)changed / ((right - left) * (bottom - top));
+        return (double)changed / (area.Width * area.Height);
     }
 
     private static double ShareOfCentre(PpmImage image, Func<(int R, int G, int B), bool> counts)

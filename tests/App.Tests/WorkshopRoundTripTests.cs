@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Cubes;
 using Data;
 using Engine.Core;
@@ -13,84 +11,168 @@ namespace App.Tests;
 
 /// <summary>
 /// The player's whole road through the Workshop in a real window: build a level from scratch, save it, find it in
-/// the list, play it and win it. Where to click comes from the same scenes laid out headless at the window's size.
+/// the list, play it and win it. Where to click comes from the same scenes laid out headless at the window's size;
+/// each step waits until the screen shows what it needs.
 /// </summary>
 public class WorkshopRoundTripTests(ITestOutputHelper output)
 {
     private const string LevelName = "Xvfb level";
-    private const int Width = 1280;
-    private const int Height = 720;
 
     private const string Menu = "MenuCanvas/Tabs/Card/TabList/Levels";
     private const string Workshop = Menu + "/TabPages/Workshop";
-    private const string TopBar = "Workshop/Interface/TopBar";
-    private const string Tools = "Workshop/Interface/ToolColumn";
+    private const string Interface = "Workshop/Interface";
 
-    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(150);
+    // A cell's box: about the top face of a cube at 1280x720.
+    private const int CellHalf = 12;
 
-    /// <summary>The screenshots the driver takes, one per stage, in order.</summary>
-    private static readonly string[] Stages =
-        ["01-list-empty", "02-workshop-new", "03-workshop-built", "04-workshop-named", "05-list-saved", "06-level", "07-level-filled", "08-result"];
+    private static readonly Color[] ResultCardColours = [Engine.UI.UiStyle.Panel.WithAlpha(1f), Engine.UI.UiStyle.Surface];
+
+    /// <summary>The two window sizes the road is taken at, side by side, each on its own display.</summary>
+    private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080)];
 
     [WindowFact]
     public void A_level_built_in_the_workshop_is_saved_found_in_the_list_played_and_won()
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "workshop", DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture));
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture);
+
+        // The headless layouts share the game's singletons, so they are planned one after the other.
+        var runs = Sizes.Select(size => Prepare(Path.Combine(AppContext.BaseDirectory, "workshop", $"{stamp}_{size.Width}x{size.Height}"), size)).ToList();
+        var failures = runs.AsParallel().Select(TakeTheRoad).Where(failure => failure is not null).ToList();
+
+        Assert.True(failures.Count == 0, string.Join("\n\n", failures));
+    }
+
+    private static (string Folder, (int Width, int Height) Size, Dictionary<string, ScreenBox> At) Prepare(string folder, (int Width, int Height) size)
+    {
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Tutorial":0}""");
-        var driver = Path.Combine(folder, "driver.sh");
-        File.WriteAllText(driver, Driver(Plan(Path.Combine(folder, "layout"))));
+        return (folder, size, Plan(Path.Combine(folder, "layout"), size.Width, size.Height));
+    }
 
-        RunUnderVirtualDisplay(driver, folder);
-
-        var log = ReadIfThere(Path.Combine(folder, "app.err"));
-        foreach (var stage in Stages)
+    /// <summary>One window's run and the checks of what it saved; what went wrong, or null.</summary>
+    private string? TakeTheRoad((string Folder, (int Width, int Height) Size, Dictionary<string, ScreenBox> At) run)
+    {
+        var (folder, (width, height), at) = run;
+        var data = Path.Combine(folder, "data");
+        var log = string.Empty;
+        try
         {
-            output.WriteLine($"{stage}: {Path.Combine(folder, stage + ".png")}");
-        }
-        var saved = Path.Combine(data, "Levels", LevelName + LevelData.Extension);
-        Assert.True(File.Exists(saved), "the Workshop saved no level file:\n" + log);
-        Assert.True(LevelJson.TryRead(File.ReadAllText(saved), out var level, out var problem), problem);
-        Assert.Equal([(new Vector2Int(0, 0), CubeFlag.Start), (new Vector2Int(1, 0), CubeFlag.End)], level.Cubes.OrderBy(cube => cube.Position.X).Select(cube => (cube.Position, cube.Flag)));
+            using (var window = DrivenWindow.Open(folder, data, width, height))
+            {
+                try
+                {
+                    Drive(window, at);
+                }
+                finally
+                {
+                    log = window.Log;
+                    var stages = window.Stages.Select(stage => $"{stage.Seconds,6:F1} s  {stage.Stage}");
+                    output.WriteLine($"{width}x{height}, screenshots in {folder}\n{string.Join("\n", stages)}");
+                }
+            }
 
-        var result = Path.Combine(folder, "08-result.ppm");
-        Assert.True(File.Exists(result), "no screenshot of the result:\n" + log);
-        var card = ScreenshotCheck.PaletteShareOfCentre(PpmImage.Load(result), [Engine.UI.UiStyle.Panel.WithAlpha(1f), Engine.UI.UiStyle.Surface]);
-        output.WriteLine($"Result-card share of the centre: {card:P1}");
-        Assert.True(card > 0.3, $"the level was not won: no result card ({card:P1}); see {Path.Combine(folder, "08-result.png")}\n{log}");
+            var saved = Path.Combine(data, "Levels", LevelName + LevelData.Extension);
+            Assert.True(File.Exists(saved), "the Workshop saved no level file:\n" + log);
+            Assert.True(LevelJson.TryRead(File.ReadAllText(saved), out var level, out var problem), problem);
+            Assert.Equal([(new Vector2Int(0, 0), CubeFlag.Start), (new Vector2Int(1, 0), CubeFlag.End)], level.Cubes.OrderBy(cube => cube.Position.X).Select(cube => (cube.Position, cube.Flag)));
+            return null;
+        }
+        catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+        {
+            return $"At {width}x{height}: {e.Message}";
+        }
+    }
+
+    /// <summary>The window run, one stage at a time, each photographed once it has settled.</summary>
+    private static void Drive(DrivenWindow window, Dictionary<string, ScreenBox> at)
+    {
+        void Press(string target, string watch, double share = 0.02, int loads = 0)
+        {
+            var before = window.WaitStill(at[target], target);
+            window.Click(at[target].Centre);
+            if (loads > 0)
+            {
+                window.WaitForLoads(loads);
+            }
+            window.WaitChanged(before, at[watch], $"{watch} to change after pressing {target}", share);
+        }
+
+        Press("levels", "workshopTab");
+        Press("workshopTab", "newLevel");
+        window.Shoot("01-list-empty");
+
+        Press("newLevel", "startTool", loads: 2);
+        window.Shoot("02-workshop-new");
+
+        Press("startTool", "toolCard");
+        Press("start", "start", share: 0.3);
+        Press("endTool", "toolCard");
+        Press("end", "end", share: 0.3);
+        window.Shoot("03-workshop-built");
+
+        Press("name", "name");
+        var blank = window.Grab();
+        window.Type(LevelName);
+        window.WaitChanged(blank, at["name"].Inset(6), "the typed name", 0.02);
+        window.Shoot("04-workshop-named");
+
+        Press("save", "play", loads: 3);
+        window.Shoot("05-list-saved");
+
+        Press("play", "right", loads: 4);
+        window.WaitStill(at["cube"], "the player cube");
+        window.Shoot("06-level");
+
+        Press("right", "slot");
+        window.Shoot("07-level-filled");
+
+        window.Click(at["cube"].Centre);
+        window.WaitForPicture("the result card", picture => ScreenshotCheck.PaletteShareOfCentre(picture, ResultCardColours) > 0.3);
+        window.WaitStill(at["card"], "the result card");
+        window.Shoot("08-result");
     }
 
     /// <summary>Walks the same road headless and notes where each control and cell is at the window's size.</summary>
-    private static Dictionary<string, (int X, int Y)> Plan(string dataFolder)
+    private static Dictionary<string, ScreenBox> Plan(string dataFolder, int width, int height)
     {
         Directory.CreateDirectory(dataFolder);
         Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
         try
         {
-            using var layout = new GameLayout(dataFolder, new Vector2(Width, Height));
-            var points = new Dictionary<string, (int X, int Y)>();
+            using var layout = new GameLayout(dataFolder, new Vector2(width, height));
+            var cell = (int)MathF.Round(CellHalf * height / 720f);
+            var at = new Dictionary<string, ScreenBox>
+            {
+                ["card"] = new ScreenBox(width * 2 / 5, height * 2 / 5, width / 5, height / 5),
+            };
             layout.Load((int)ConstantsManager.Scene.Menu);
-            points["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton");
+            at["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton");
             layout.World.FindComponent<MenuManager>()!.DisplayTab(0);
-            layout.RunSeconds(0.2f);
-            points["workshopTab"] = layout.Element(Menu + "/TabButtons/WorkshopTab");
+            layout.RunSeconds(0.5f);
+            at["workshopTab"] = layout.Element(Menu + "/TabButtons/WorkshopTab");
             layout.World.Find(Menu + "/TabButtons/WorkshopTab")!.GetComponent<Engine.UI.Button>()!.Click();
-            layout.RunSeconds(0.2f);
-            points["newLevel"] = layout.Element(Workshop + "/Files/NewLevelButton");
+            layout.RunSeconds(0.5f);
+            at["newLevel"] = layout.Element(Workshop + "/Files/NewLevelButton");
 
             WorkshopViewer.Instance!.CreateNewLevel();
             layout.RunSeconds(3f);
-            points["startTool"] = layout.Element(Tools + "/StartTool");
-            points["endTool"] = layout.Element(Tools + "/EndTool");
-            points["start"] = layout.Cell(0, 0);
-            points["end"] = layout.Cell(1, 0);
-            points["name"] = layout.Element(TopBar + "/NameInput");
-            points["save"] = layout.Element(TopBar + "/SaveButton");
+            at["startTool"] = layout.Element(Interface + "/ToolColumn/StartTool");
+            at["endTool"] = layout.Element(Interface + "/ToolColumn/EndTool");
+            at["toolCard"] = layout.Element(Interface + "/ToolCard");
+            at["start"] = ScreenBox.Around(layout.Cell(0, 0), cell, cell);
+            at["end"] = ScreenBox.Around(layout.Cell(1, 0), cell, cell);
+            at["name"] = layout.Element(Interface + "/TopBar/NameInput");
+            at["save"] = layout.Element(Interface + "/TopBar/SaveButton");
 
             // The level as the window run saves it, so the list and the play scene lay out around the same file.
+            var theme = global::Workshop.WorkshopManager.NewLevelColor;
             LevelData.CreateJson(LevelName, new LevelData
             {
+                ColorTop = theme,
+                ColorBottom = theme,
+                ColorTint = theme,
+                ColorParticles = theme,
                 Size = LevelSize.Medium,
                 Functions = [3],
                 Cubes = [new CubeData(new Vector2Int(0, 0), CubeType.Default, CubeFlag.Start), new CubeData(new Vector2Int(1, 0), CubeType.Default, CubeFlag.End)],
@@ -98,82 +180,18 @@ public class WorkshopRoundTripTests(ITestOutputHelper output)
             layout.Constants.SetCustomLevel(LevelName, LevelMode.CustomLevelEdit);
             layout.Constants.LoadScene(ConstantsManager.Scene.Menu);
             layout.RunSeconds(3f);
-            points["play"] = layout.Element(Workshop + "/Pane/Details/OpenButtons/PlayButton");
+            at["play"] = layout.Element(Workshop + "/Pane/Details/OpenButtons/PlayButton");
 
             WorkshopViewer.Instance!.LevelDetails!.Play();
             layout.RunSeconds(5f);
-            points["right"] = layout.MoveButton(Direction.Right);
-            points["cube"] = layout.PlayerCube();
-            return points;
+            at["right"] = layout.MoveButton(Direction.Right);
+            at["slot"] = layout.FirstSlot();
+            at["cube"] = ScreenBox.Around(layout.PlayerCube(), cell, cell);
+            return at;
         }
         finally
         {
             Values.Store = null;
         }
     }
-
-    /// <summary>The window run: every press is held for a frame; each stage waits for its scene and is photographed.</summary>
-    private static string Driver(Dictionary<string, (int X, int Y)> at)
-    {
-        string Click(string name) => $"click {at[name].X} {at[name].Y}\n";
-        var script = new StringBuilder("""
-            set -u
-            cd "$1"
-            dotnet "$2" 2> app.err &
-            app=$!
-            loads() {
-              for _ in $(seq 1 300); do
-                [ "$(grep -c LoadingFinished app.err)" -ge "$1" ] && break
-                kill -0 "$app" 2>/dev/null || break
-                sleep 0.1
-              done
-              sleep 1.5
-            }
-            shot() { timeout 20 import -window root "$1.png"; timeout 20 convert "$1.png" "$1.ppm"; }
-            loads 1
-            window=$(timeout 10 xdotool search --name Tumble | head -n 1)
-            [ -n "$window" ] || { kill "$app"; exit 0; }
-            click() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.4; }
-
-            """);
-        script.Append(Click("levels")).Append(Click("workshopTab")).Append("shot 01-list-empty\n");
-        script.Append(Click("newLevel")).Append("loads 2\nshot 02-workshop-new\n");
-        script.Append(Click("startTool")).Append(Click("start")).Append(Click("endTool")).Append(Click("end")).Append("shot 03-workshop-built\n");
-        script.Append(Click("name")).Append($"xdotool type --delay 120 \"{LevelName}\"\nsleep 0.5\nshot 04-workshop-named\n");
-        script.Append(Click("save")).Append("loads 3\nshot 05-list-saved\n");
-        script.Append(Click("play")).Append("loads 4\nsleep 2\nshot 06-level\n");
-        script.Append(Click("right")).Append("shot 07-level-filled\n");
-        script.Append(Click("cube")).Append("sleep 4\nshot 08-result\n");
-        script.Append("kill \"$app\" 2>/dev/null\nwait \"$app\"\nexit 0\n");
-        return script.ToString();
-    }
-
-    private void RunUnderVirtualDisplay(string driver, string folder)
-    {
-        var start = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in (string[])["-a", "-s", $"-screen 0 {Width}x{Height}x24", "bash", driver, folder, AppBinary.Find()])
-        {
-            start.ArgumentList.Add(argument);
-        }
-        start.Environment["TUMBLE_EXIT_AFTER_FRAMES"] = "7200";
-        start.Environment[DataFolder.OverrideVariable] = Path.Combine(folder, "data");
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(RunLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the windowed run did not finish within {RunLimit.TotalSeconds} s");
-        }
-        output.WriteLine(stdout.Result);
-        output.WriteLine(stderr.Result);
-    }
-
-    private static string ReadIfThere(string path) => File.Exists(path) ? File.ReadAllText(path) : string.Empty;
 }
