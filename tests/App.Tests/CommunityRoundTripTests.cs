@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using System.Text.Json;
 using Cubes;
 using Data;
@@ -16,72 +15,162 @@ namespace App.Tests;
 /// <summary>
 /// The community in a real window against a real server on loopback: sign in from the settings, find a published
 /// level in the browser, sort the list, open the level, play it, win it and rate it. Where to click comes from the
-/// same scenes laid out headless at the window's size, against a second server holding the same list.
+/// same scenes laid out headless at the window's size, against another server holding the same list; each step
+/// waits until the screen shows what it needs.
 /// </summary>
+[Collection(DrivenWindow.Collection)]
 public class CommunityRoundTripTests(ITestOutputHelper output)
 {
-    private const int Width = 1280;
-    private const int Height = 720;
-    private const string Player = "windowplayer";
     private const string Password = "correct horse";
     private const string Picked = "Middle";
     private const string WinningProgram = "F1: R R R R";
     private const int Rating = 4;
+    private const int Rolls = 4;
 
     private const string Menu = "MenuCanvas/Tabs/Card";
     private const string Settings = Menu + "/TabList/Settings";
     private const string Sheet = Settings + "/CommunityPage";
     private const string Form = Sheet + "/Groups/ServerForm";
     private const string Levels = Menu + "/TabList/Levels";
-    private const string Community = Levels + "/TabPages/Community";
-    private const string Toolbar = Community + "/Content/ListPage/Toolbar";
+    private const string ListPage = Levels + "/TabPages/Community/Content/ListPage";
+    private const string Details = Levels + "/TabPages/Community/Content/Details";
 
     /// <summary>Published by another player before the game starts; sorted by name the picked level is the middle row.</summary>
     private static readonly string[] _names = ["Zulu", Picked, "Alpha"];
 
-    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(150);
-
-    /// <summary>The screenshots the driver takes, one per stage, in order.</summary>
-    private static readonly string[] _stages =
-        ["01-signed-in", "02-browser", "03-by-name", "04-by-name-inverted", "05-details", "06-level", "07-result", "08-back-in-details", "09-rated"];
+    /// <summary>The two window sizes the road is taken at, side by side, each on its own display and server.</summary>
+    private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080)];
 
     [WindowFact]
     public void A_published_level_is_found_sorted_opened_played_and_rated_in_a_window_against_a_loopback_server()
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "community", DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture));
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture);
+        var servers = Sizes.Select(_ => new LoopbackCommunityServer()).ToList();
+        try
+        {
+            // The headless layouts share the game's singletons, so they are planned one after the other.
+            var runs = new List<(string Folder, (int Width, int Height) Size, Dictionary<string, ScreenBox> At, LoopbackCommunityServer Server, string LevelId)>();
+            using (var planServer = new LoopbackCommunityServer())
+            {
+                PublishAsAnotherPlayer(planServer);
+                for (var i = 0; i < Sizes.Length; i++)
+                {
+                    var folder = Path.Combine(AppContext.BaseDirectory, "community", $"{stamp}_{Sizes[i].Width}x{Sizes[i].Height}");
+                    runs.Add(Prepare(folder, Sizes[i], planServer, servers[i]));
+                }
+            }
+            var failures = runs.AsParallel().Select(TakeTheRoad).Where(failure => failure is not null).ToList();
+
+            Assert.True(failures.Count == 0, string.Join("\n\n", failures));
+        }
+        finally
+        {
+            servers.ForEach(server => server.Dispose());
+        }
+    }
+
+    private static (string Folder, (int Width, int Height) Size, Dictionary<string, ScreenBox> At, LoopbackCommunityServer Server, string LevelId) Prepare(string folder, (int Width, int Height) size, LoopbackCommunityServer planServer, LoopbackCommunityServer server)
+    {
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Tutorial":0}""");
-        using var server = new LoopbackCommunityServer();
-        var ids = PublishAsAnotherPlayer(server);
-        Dictionary<string, (int X, int Y)> points;
-        using (var planServer = new LoopbackCommunityServer())
-        {
-            PublishAsAnotherPlayer(planServer);
-            points = Plan(Path.Combine(folder, "layout"), planServer);
-        }
-        var driver = Path.Combine(folder, "driver.sh");
-        File.WriteAllText(driver, Driver(points, server.Address));
+        var at = Plan(Path.Combine(folder, "layout"), size, planServer);
+        return (folder, size, at, server, PublishAsAnotherPlayer(server)[Picked]);
+    }
 
-        VirtualDisplay.Run(output, driver, folder, (Width, Height), 7200, RunLimit);
-
-        var log = VirtualDisplay.ReadIfThere(Path.Combine(folder, "app.err"));
-        foreach (var stage in _stages)
+    /// <summary>One window's run and the checks of what the server kept; what went wrong, or null.</summary>
+    private string? TakeTheRoad((string Folder, (int Width, int Height) Size, Dictionary<string, ScreenBox> At, LoopbackCommunityServer Server, string LevelId) run)
+    {
+        var (width, height) = run.Size;
+        var data = Path.Combine(run.Folder, "data");
+        var log = string.Empty;
+        try
         {
-            output.WriteLine($"{stage}: {Path.Combine(folder, stage + ".png")}");
+            using (var window = DrivenWindow.Open(run.Folder, data, width, height))
+            {
+                try
+                {
+                    Drive(window, run.At, run.Server.Address, $"player{width}");
+                }
+                finally
+                {
+                    log = window.Log;
+                    var stages = window.Stages.Select(stage => $"{stage.Seconds,6:F1} s  {stage.Stage}");
+                    output.WriteLine($"{width}x{height}, screenshots in {run.Folder}\n{string.Join("\n", stages)}");
+                }
+            }
+
+            var token = TokenFile.Read(Path.Combine(data, TokenFile.FileName));
+            Assert.False(string.IsNullOrEmpty(token), "the window run kept no token:\n" + log);
+            var record = ReadRecord(run.Server, data, token!, run.LevelId);
+            output.WriteLine($"{width}x{height}, the player's record of the level: {record}");
+            using var json = JsonDocument.Parse(record);
+            // The store keeps the figures as decimal texts.
+            long Field(string key) => long.Parse(json.RootElement.GetProperty(key).GetString()!, CultureInfo.InvariantCulture);
+            Assert.Equal((Rating, 100), (Field(StoreKeys.RatingKey), Field(StoreKeys.ScoreKey)));
+            Assert.True(Field(StoreKeys.DateKey) > 0, "the first opening was not recorded");
+            Assert.True(Field(StoreKeys.PlayedKey) > Field(StoreKeys.DateKey), "the play was not recorded after the opening");
+            return null;
         }
-        Assert.Contains("Signed in to the community server as " + Player, log);
-        var token = TokenFile.Read(Path.Combine(data, TokenFile.FileName));
-        Assert.False(string.IsNullOrEmpty(token), "the window run kept no token:\n" + log);
-        var record = ReadRecord(server, data, token!, ids[Picked]);
-        output.WriteLine("The player's record of the level: " + record);
-        using var json = JsonDocument.Parse(record);
-        // The store keeps the figures as decimal texts.
-        long Field(string key) => long.Parse(json.RootElement.GetProperty(key).GetString()!, CultureInfo.InvariantCulture);
-        Assert.Equal((Rating, 100), (Field(StoreKeys.RatingKey), Field(StoreKeys.ScoreKey)));
-        Assert.True(Field(StoreKeys.DateKey) > 0, "the first opening was not recorded");
-        Assert.True(Field(StoreKeys.PlayedKey) > Field(StoreKeys.DateKey), "the play was not recorded after the opening");
-        Assert.True(File.Exists(Path.Combine(folder, "09-rated.png")), "the run never got to the rating:\n" + log);
+        catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException or KeyNotFoundException)
+        {
+            return $"At {width}x{height}: {e.Message}";
+        }
+    }
+
+    /// <summary>The window run, one stage at a time, each photographed once it has settled.</summary>
+    private static void Drive(DrivenWindow window, Dictionary<string, ScreenBox> at, Uri server, string player)
+    {
+        void Press(string target, string watch, double share = 0.02, int loads = 0) => window.Press(at, target, watch, share, loads);
+
+        void Fill(string field, string text)
+        {
+            Press(field, field, share: 0.005);
+            var blank = window.Grab();
+            window.Type(text);
+            window.WaitChanged(blank, at[field].Inset(6), $"the text typed into {field}", 0.01);
+        }
+
+        Press("settings", "change");
+        Press("change", "server");
+        Press("server", "address");
+        Fill("address", server.AbsoluteUri);
+        Fill("name", player);
+        Fill("password", Password);
+        Press("register", "address");
+        window.Shoot("01-signed-in");
+
+        Press("closeSheet", "change");
+        Press("closeCard", "levels");
+        Press("levels", "communityTab");
+        Press("communityTab", "rows");
+        window.Shoot("02-browser");
+
+        Press("order", "byName");
+        Press("byName", "order");
+        window.Shoot("03-by-name");
+        Press("direction", "rows");
+        window.Shoot("04-by-name-inverted");
+
+        Press("row", "play");
+        window.Shoot("05-details");
+
+        Press("play", "right", loads: 2);
+        window.WaitStill(at["cube"], "the player cube");
+        window.Shoot("06-level");
+        for (var roll = 0; roll < Rolls; roll++)
+        {
+            Press("right", "slots", share: 0.005);
+        }
+        // The result card comes up where the level shows nothing, round its Finish button.
+        Press("cube", "finish", share: 0.3);
+        window.WaitStill(at["card"], "the result card");
+        window.Shoot("07-result");
+
+        Press("finish", "play", loads: 3);
+        window.Shoot("08-back-in-details");
+        Press("star", "star");
+        window.Shoot("09-rated");
     }
 
     /// <summary>Publishes the three levels as another account, straight through the store; returns their ids by name.</summary>
@@ -124,20 +213,23 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
     /// Walks the same road headless and notes where each control is at the window's size: the settings' sign-in
     /// form while signed out, then the list, the details, the level and its result while signed in.
     /// </summary>
-    private static Dictionary<string, (int X, int Y)> Plan(string dataFolder, LoopbackCommunityServer server)
+    private static Dictionary<string, ScreenBox> Plan(string dataFolder, (int Width, int Height) size, LoopbackCommunityServer server)
     {
         Directory.CreateDirectory(dataFolder);
         Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
         try
         {
-            using var layout = new GameLayout(dataFolder, new Vector2(Width, Height));
-            var points = new Dictionary<string, (int X, int Y)>();
-            PlanSignIn(layout, points);
-            CommunitySettings.KeepAccount(server.Address.AbsoluteUri, server.Register("planner"));
+            using var layout = new GameLayout(dataFolder, new Vector2(size.Width, size.Height));
+            var at = new Dictionary<string, ScreenBox>
+            {
+                ["card"] = new ScreenBox(size.Width * 2 / 5, size.Height * 2 / 5, size.Width / 5, size.Height / 5),
+            };
+            PlanSignIn(layout, at);
+            CommunitySettings.KeepAccount(server.Address.AbsoluteUri, server.Register($"planner{size.Width}"));
             CommunitySettings.ConfigureStore(layout.World.MainThread);
-            PlanBrowser(layout, points);
-            PlanPlay(layout, points);
-            return points;
+            PlanBrowser(layout, at);
+            PlanPlay(layout, at, size.Height);
+            return at;
         }
         finally
         {
@@ -145,71 +237,78 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         }
     }
 
-    private static void PlanSignIn(GameLayout layout, Dictionary<string, (int X, int Y)> points)
+    private static void PlanSignIn(GameLayout layout, Dictionary<string, ScreenBox> at)
     {
         layout.Load((int)ConstantsManager.Scene.Menu);
-        points["settings"] = layout.Element("MenuCanvas/Title/Buttons/SettingsButton");
+        at["settings"] = layout.Element("MenuCanvas/Title/Buttons/SettingsButton");
+        at["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton");
         var menu = layout.World.FindComponent<MenuManager>()!;
         menu.DisplayTab(Scenes.MenuPages.SettingsTab);
-        layout.RunSeconds(0.3f);
-        points["change"] = layout.Element(Settings + "/Community/CommunityButton");
+        layout.RunSeconds(0.5f);
+        at["change"] = layout.Element(Settings + "/Community/CommunityButton");
         var panel = layout.World.Find(Sheet)!.GetComponent<CommunityAccountPanel>()!;
         panel.Open();
         layout.RunSeconds(0.3f);
-        points["server"] = layout.Element(Sheet + "/ServerButton");
+        at["server"] = layout.Element(Sheet + "/ServerButton");
         panel.ChooseServer();
         layout.RunSeconds(0.3f);
-        points["address"] = layout.Element(Form + "/AddressInput");
-        points["name"] = layout.Element(Form + "/NameInput");
-        points["password"] = layout.Element(Form + "/PasswordInput");
-        points["register"] = layout.Element(Form + "/RegisterButton");
-        points["closeSheet"] = layout.Element(Sheet + "/CloseButton");
-        points["closeCard"] = layout.Element(Menu + "/BackButton");
+        at["address"] = layout.Element(Form + "/AddressInput");
+        at["name"] = layout.Element(Form + "/NameInput");
+        at["password"] = layout.Element(Form + "/PasswordInput");
+        at["register"] = layout.Element(Form + "/RegisterButton");
+        at["closeSheet"] = layout.Element(Sheet + "/CloseButton");
+        at["closeCard"] = layout.Element(Menu + "/BackButton");
         panel.Close();
         menu.CloseTab();
     }
 
-    private static void PlanBrowser(GameLayout layout, Dictionary<string, (int X, int Y)> points)
+    private static void PlanBrowser(GameLayout layout, Dictionary<string, ScreenBox> at)
     {
         layout.Load((int)ConstantsManager.Scene.Menu);
-        points["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton");
         layout.World.FindComponent<MenuManager>()!.DisplayTab(Scenes.MenuPages.LevelsTab);
-        layout.RunSeconds(0.3f);
-        points["communityTab"] = layout.Element(Levels + "/TabButtons/CommunityTab");
+        layout.RunSeconds(0.5f);
+        at["communityTab"] = layout.Element(Levels + "/TabButtons/CommunityTab");
         layout.World.Find(Levels + "/TabButtons/CommunityTab")!.GetComponent<Engine.UI.Button>()!.Click();
         var viewer = CommunityViewer.Instance!;
         RunUntil(layout, () => viewer.LevelCount == _names.Length && viewer.LoadingPanel is { ActiveSelf: false }, "the plan's list never arrived");
+        at["rows"] = layout.Element(ListPage + "/Levels");
 
-        points["order"] = layout.Element(Toolbar + "/OrderDropdown");
+        at["order"] = layout.Element(ListPage + "/Toolbar/OrderDropdown");
         var dropdown = viewer.OrderDropdown!;
         dropdown.Open();
         layout.RunSeconds(0.2f);
-        points["byName"] = layout.Element("MenuCanvas/OrderDropdown List/Options/Name");
+        at["byName"] = layout.Element("MenuCanvas/OrderDropdown List/Options/Name");
         dropdown.Close();
         dropdown.Value = (int)OrderMode.Name;
-        points["direction"] = layout.Element(Toolbar + "/OrderButton");
+        at["direction"] = layout.Element(ListPage + "/Toolbar/OrderButton");
         viewer.InvertOrder();
         layout.RunSeconds(0.2f);
         var row = Enumerable.Range(0, viewer.LevelCount).Single(i => viewer.GetLevel(i).Name == Picked);
+
         // Every row's cell has the same name, so the cell is placed by itself rather than by its path.
-        points["row"] = Centre(layout, viewer.ScrollRect!.Cells[row]);
+        at["row"] = layout.Box(viewer.ScrollRect!.Cells[row]);
 
         viewer.OnLevelClick(row);
         var details = viewer.LevelDetails!;
-        RunUntil(layout, () => details.LoadingPanel is { ActiveSelf: false }, "the plan's details never arrived");
-        points["star"] = layout.Element(PathOf(details.RatingParent!.GetChild(Rating - 1)));
-        points["play"] = layout.Element(PathOf(details.PlayButton!));
+        RunUntil(layout, () => details.Data is { Level: not null } && details.LoadingPanel is { ActiveSelf: false }, "the plan's details never arrived");
+        at["star"] = layout.Box(details.RatingParent!.GetChild(Rating - 1));
+        at["play"] = layout.Box(details.PlayButton!);
+        Assert.True(details.GameObject.ActiveInHierarchy, Details + " is not on show");
     }
 
-    private static void PlanPlay(GameLayout layout, Dictionary<string, (int X, int Y)> points)
+    private static void PlanPlay(GameLayout layout, Dictionary<string, ScreenBox> at, int height)
     {
         CommunityViewer.Instance!.LevelDetails!.Play();
-        layout.RunSeconds(5f);
-        points["right"] = layout.MoveButton(Direction.Right);
-        points["cube"] = layout.PlayerCube();
+        RunUntil(layout, () => layout.World.FindComponent<Actions.ActionMove>() is not null, "the plan's level never loaded");
+        layout.RunSeconds(2f);
+        at["right"] = layout.MoveButton(Direction.Right);
+        var first = layout.FirstSlot();
+        at["slots"] = first with { Width = first.Width * (Rolls + 2) };
+        var cube = (int)MathF.Round(12f * height / 720f);
+        at["cube"] = ScreenBox.Around(layout.PlayerCube(), cube, cube);
         layout.World.FindComponent<GameManager>()!.GameOver(isWin: true);
         layout.RunSeconds(5f);
-        points["finish"] = layout.Element(PathOf(layout.World.FindComponent<ResultManager>()!.FinishButton!));
+        at["finish"] = layout.Box(layout.World.FindComponent<ResultManager>()!.FinishButton!);
     }
 
     private static void RunUntil(GameLayout layout, Func<bool> done, string failure)
@@ -222,75 +321,4 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
             Thread.Sleep(1);
         }
     }
-
-    private static (int X, int Y) Centre(GameLayout layout, GameObject element)
-    {
-        Engine.UI.UiSystem.Of(layout.World).Layout();
-        var centre = Engine.UI.RectTransform.Of(element).ScreenRect.Center;
-        return ((int)MathF.Round(centre.X), (int)MathF.Round(centre.Y));
-    }
-
-    private static string PathOf(GameObject element)
-    {
-        var names = new List<string>();
-        for (var at = element; at is not null; at = at.Parent)
-        {
-            names.Add(at.Name);
-        }
-        names.Reverse();
-        return string.Join('/', names);
-    }
-
-    /// <summary>The window run: every press is held for a frame; each stage waits for its scene and is photographed.</summary>
-    private static string Driver(Dictionary<string, (int X, int Y)> at, Uri server)
-    {
-        string Click(string name) => $"click {at[name].X} {at[name].Y}\n";
-        string Type(string name, string text) => Click(name) + $"xdotool type --delay 60 '{text}'\nsleep 0.3\n";
-        var script = new StringBuilder("""
-            set -u
-            cd "$1"
-            dotnet "$2" 2> app.err &
-            app=$!
-            loads() {
-              for _ in $(seq 1 300); do
-                [ "$(grep -c LoadingFinished app.err)" -ge "$1" ] && break
-                kill -0 "$app" 2>/dev/null || break
-                sleep 0.1
-              done
-              sleep 1.5
-            }
-            waitfor() {
-              for _ in $(seq 1 100); do
-                grep -q "$1" app.err && break
-                sleep 0.1
-              done
-              sleep 0.5
-            }
-            shot() { timeout 20 import -window root "$1.png"; timeout 20 convert "$1.png" "$1.ppm"; }
-            loads 1
-            window=$(timeout 10 xdotool search --name Tumble | head -n 1)
-            [ -n "$window" ] || { kill "$app"; exit 0; }
-            click() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.4; }
-
-            """);
-        script.Append(Click("settings")).Append(Click("change")).Append(Click("server"));
-        script.Append(Type("address", server.AbsoluteUri)).Append(Type("name", Player)).Append(Type("password", Password));
-        script.Append(Click("register")).Append("waitfor 'Community store :'\nshot 01-signed-in\n");
-        script.Append(Click("closeSheet")).Append(Click("closeCard"));
-        script.Append(Click("levels")).Append(Click("communityTab")).Append("sleep 2\nshot 02-browser\n");
-        script.Append(Click("order")).Append(Click("byName")).Append("shot 03-by-name\n");
-        script.Append(Click("direction")).Append("shot 04-by-name-inverted\n");
-        script.Append(Click("row")).Append("sleep 2\nshot 05-details\n");
-        script.Append(Click("play")).Append("loads 2\nsleep 1\nshot 06-level\n");
-        for (var i = 0; i < 4; i++)
-        {
-            script.Append(Click("right"));
-        }
-        script.Append(Click("cube")).Append("sleep 5\nshot 07-result\n");
-        script.Append(Click("finish")).Append("loads 3\nsleep 1\nshot 08-back-in-details\n");
-        script.Append(Click("star")).Append("sleep 2\nshot 09-rated\n");
-        script.Append("kill \"$app\" 2>/dev/null\nwait \"$app\"\nexit 0\n");
-        return script.ToString();
-    }
-
 }

@@ -23,6 +23,9 @@ internal sealed class DrivenWindow : IDisposable
         exit 0
         """;
 
+    /// <summary>The tests that drive several games at once take turns, so each has the machine's frame rate to itself.</summary>
+    public const string Collection = "Driven windows";
+
     private const string LoadedLine = "LoadingFinished";
     private const string GameWindowTitle = "Tumble";
     private const double StillShare = 0.01;
@@ -120,6 +123,21 @@ internal sealed class DrivenWindow : IDisposable
 
     /// <summary>Waits until a picture passes <paramref name="check"/>.</summary>
     public void WaitForPicture(string what, Func<PpmImage, bool> check) => WaitForPictures(what, () => check(Grab()));
+
+    /// <summary>
+    /// Presses <paramref name="target"/> once it holds still, waits for <paramref name="loads"/> scene loads if
+    /// any, then for <paramref name="watch"/> to change by <paramref name="share"/> and settle.
+    /// </summary>
+    public void Press(IReadOnlyDictionary<string, ScreenBox> at, string target, string watch, double share = 0.02, int loads = 0)
+    {
+        var before = WaitStill(at[target], target);
+        Click(at[target].Centre);
+        if (loads > 0)
+        {
+            WaitForLoads(loads);
+        }
+        WaitChanged(before, at[watch], $"{watch} to change after pressing {target}", share);
+    }
 
     /// <summary>A press of the left button held over a few frames, as raylib reads buttons once a frame.</summary>
     public void Click((int X, int Y) at) =>

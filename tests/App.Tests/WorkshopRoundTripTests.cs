@@ -14,6 +14,7 @@ namespace App.Tests;
 /// the list, play it and win it. Where to click comes from the same scenes laid out headless at the window's size;
 /// each step waits until the screen shows what it needs.
 /// </summary>
+[Collection(DrivenWindow.Collection)]
 public class WorkshopRoundTripTests(ITestOutputHelper output)
 {
     private const string LevelName = "Xvfb level";
@@ -87,16 +88,7 @@ public class WorkshopRoundTripTests(ITestOutputHelper output)
     /// <summary>The window run, one stage at a time, each photographed once it has settled.</summary>
     private static void Drive(DrivenWindow window, Dictionary<string, ScreenBox> at)
     {
-        void Press(string target, string watch, double share = 0.02, int loads = 0)
-        {
-            var before = window.WaitStill(at[target], target);
-            window.Click(at[target].Centre);
-            if (loads > 0)
-            {
-                window.WaitForLoads(loads);
-            }
-            window.WaitChanged(before, at[watch], $"{watch} to change after pressing {target}", share);
-        }
+        void Press(string target, string watch, double share = 0.02, int loads = 0) => window.Press(at, target, watch, share, loads);
 
         Press("levels", "workshopTab");
         Press("workshopTab", "newLevel");

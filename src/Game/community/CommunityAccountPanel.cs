@@ -102,8 +102,6 @@ public sealed class CommunityAccountPanel : Component
 
     protected override void OnEnable() => Refresh();
 
-    protected override void Start() => ShowSummary();
-
     private void SignIn(bool register)
     {
         if (_busy || AddressInput is null || NameInput is null || PasswordInput is null)
@@ -160,9 +158,12 @@ public sealed class CommunityAccountPanel : Component
         ShowSummary();
     }
 
-    private void ShowSummary() => SummaryText?.Content = CommunitySession.UsesServer
+    /// <summary>Where levels are shared and as whom, in one line for the settings page.</summary>
+    public static string Summary() => CommunitySession.UsesServer
         ? "Signed in as " + CommunitySession.PlayerName + " on " + CommunitySession.StoreName
         : "Levels are shared on this computer";
+
+    private void ShowSummary() => SummaryText?.Content = Summary();
 
     private void SelectStore(bool server)
     {

@@ -26,7 +26,8 @@ public static class CommunitySettingsPage
         var caption = UiBuilder.CreateLabel(summary.GameObject, "Caption", "Community", TextStyle.Caption);
         caption.Color = UiStyle.InkMuted;
         caption.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(16f, 8f), new Vector2(200f, 22f));
-        var text = UiBuilder.CreateLabel(summary.GameObject, "Summary", "", TextStyle.Caption);
+        // The page is built with each menu, so the line is current from the start; the panel keeps it so.
+        var text = UiBuilder.CreateLabel(summary.GameObject, "Summary", CommunityAccountPanel.Summary(), TextStyle.Caption);
         text.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(16f, 34f), new Vector2(SummaryWidth - 170f, 48f));
         text.WordWrap = true;
         var open = UiBuilder.CreateButton(summary.GameObject, "CommunityButton", "Change", null, accent: false);

@@ -48,6 +48,11 @@ public sealed class CommunityAccountPanelTests : IDisposable
         }
         Assert.Equal("", Panel.PasswordInput!.Value);
         Assert.DoesNotContain(_log.Lines, line => line.Message.Contains(token, StringComparison.Ordinal));
+
+        // A new menu says so on the settings page before the Community page is ever opened.
+        _community.Menu.Load(Data.ConstantsManager.Scene.Menu);
+        Assert.False(Panel.GameObject.ActiveSelf);
+        Assert.Equal("Signed in as carol on " + Server, Panel.SummaryText!.Content);
         Assert.DoesNotContain(_log.Lines, line => line.Message.Contains("correct horse", StringComparison.Ordinal));
         _community.RunUntil(() => FirebaseManager.Activated, "the server store never came up");
         Assert.Equal(Data.Values.Store.GetString(CommunitySettings.AccountIdKey, ""), FirebaseManager.UserId);
