@@ -13,10 +13,10 @@ using Xunit.Abstractions;
 namespace App.Tests;
 
 /// <summary>
-/// The community in a real window against a real server on loopback: sign in from the settings, find a published
-/// level in the browser, sort the list, open the level, play it, win it and rate it. Where to click comes from the
-/// same scenes laid out headless at the window's size, against another server holding the same list; each step
-/// waits until the screen shows what it needs.
+/// The community in a real window against a real server on loopback: sign in from the settings, verify a level file
+/// and publish it from the Workshop tab, find it in the browser among other players' levels, sort the list, open
+/// the level, play it, win it and rate it. Where to click comes from the same scenes laid out headless at the
+/// window's size, against another server holding the same list; each step waits until the screen shows what it needs.
 /// </summary>
 [Collection(DrivenWindow.Collection)]
 public class CommunityRoundTripTests(ITestOutputHelper output)
@@ -34,9 +34,10 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
     private const string Levels = Menu + "/TabList/Levels";
     private const string ListPage = Levels + "/TabPages/Community/Content/ListPage";
     private const string Details = Levels + "/TabPages/Community/Content/Details";
+    private const string Workshop = Levels + "/TabPages/Workshop";
 
-    /// <summary>Published by another player before the game starts; sorted by name the picked level is the middle row.</summary>
-    private static readonly string[] _names = ["Zulu", Picked, "Alpha"];
+    /// <summary>Published by another player before the game starts; sorted by name the window's own level comes between.</summary>
+    private static readonly string[] _others = ["Zulu", "Alpha"];
 
     /// <summary>The two window sizes the road is taken at, side by side, each on its own display and server.</summary>
     private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080)];
@@ -49,10 +50,10 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         try
         {
             // The headless layouts share the game's singletons, so they are planned one after the other.
-            var runs = new List<(string Folder, (int Width, int Height) Size, Dictionary<string, ScreenBox> At, LoopbackCommunityServer Server, string LevelId)>();
+            var runs = new List<(string Folder, (int Width, int Height) Size, Dictionary<string, ScreenBox> At, LoopbackCommunityServer Server)>();
             using (var planServer = new LoopbackCommunityServer())
             {
-                PublishAsAnotherPlayer(planServer);
+                PublishAsAnotherPlayer(planServer, Picked);
                 for (var i = 0; i < Sizes.Length; i++)
                 {
                     var folder = Path.Combine(AppContext.BaseDirectory, "community", $"{stamp}_{Sizes[i].Width}x{Sizes[i].Height}");
@@ -69,17 +70,19 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         }
     }
 
-    private static (string Folder, (int Width, int Height) Size, Dictionary<string, ScreenBox> At, LoopbackCommunityServer Server, string LevelId) Prepare(string folder, (int Width, int Height) size, LoopbackCommunityServer planServer, LoopbackCommunityServer server)
+    private static (string Folder, (int Width, int Height) Size, Dictionary<string, ScreenBox> At, LoopbackCommunityServer Server) Prepare(string folder, (int Width, int Height) size, LoopbackCommunityServer planServer, LoopbackCommunityServer server)
     {
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Tutorial":0}""");
+        WriteLevelFile(data);
         var at = Plan(Path.Combine(folder, "layout"), size, planServer);
-        return (folder, size, at, server, PublishAsAnotherPlayer(server)[Picked]);
+        PublishAsAnotherPlayer(server);
+        return (folder, size, at, server);
     }
 
     /// <summary>One window's run and the checks of what the server kept; what went wrong, or null.</summary>
-    private string? TakeTheRoad((string Folder, (int Width, int Height) Size, Dictionary<string, ScreenBox> At, LoopbackCommunityServer Server, string LevelId) run)
+    private string? TakeTheRoad((string Folder, (int Width, int Height) Size, Dictionary<string, ScreenBox> At, LoopbackCommunityServer Server) run)
     {
         var (width, height) = run.Size;
         var data = Path.Combine(run.Folder, "data");
@@ -102,7 +105,9 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
 
             var token = TokenFile.Read(Path.Combine(data, TokenFile.FileName));
             Assert.False(string.IsNullOrEmpty(token), "the window run kept no token:\n" + log);
-            var record = ReadRecord(run.Server, data, token!, run.LevelId);
+            var (level, record) = ReadPublished(run.Server, data, token!);
+            // The winning run goes along as written in the editor: four rolls, and the row's fifth slot left empty.
+            Assert.Equal(WinningProgram + " _", level.GetProperty(StoreKeys.SolutionKey).GetString());
             output.WriteLine($"{width}x{height}, the player's record of the level: {record}");
             using var json = JsonDocument.Parse(record);
             // The store keeps the figures as decimal texts.
@@ -121,12 +126,15 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
     /// <summary>The window run, one stage at a time, each photographed once it has settled.</summary>
     private static void Drive(DrivenWindow window, Dictionary<string, ScreenBox> at, Uri server, string player)
     {
-        void Press(string target, string watch, double share = 0.02, int loads = 0) => window.Press(at, target, watch, share, loads);
+        // A press on a menu control lasts until the game has seen it; the program's action buttons, which can be
+        // dragged, and the cube take a plain click.
+        void Press(string target, string watch, double share = 0.02, int loads = 0) =>
+            window.Press(at, target, watch, share, loads, untilSeen: target is not ("right" or "cube"));
 
         void Fill(string field, string text)
         {
-            Press(field, field, share: 0.005);
-            var blank = window.Grab();
+            window.ClickUntilSeen(at[field], window.WaitStill(at[field], field));
+            var blank = window.WaitStill(at[field], field);
             window.Type(text);
             window.WaitChanged(blank, at[field].Inset(6), $"the text typed into {field}", 0.01);
         }
@@ -140,46 +148,64 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         Press("register", "address");
         window.Shoot("01-signed-in");
 
+
         Press("closeSheet", "change");
         Press("closeCard", "levels");
-        Press("levels", "communityTab");
+        Press("levels", "workshopTab");
+        Press("workshopTab", "file");
+        Press("file", "verify");
+        Press("verify", "right", loads: 2);
+        Win(window, at, press: Press);
+        window.Shoot("02-verified");
+        Press("finish", "publishName", loads: 3);
+        Fill("publishName", Picked);
+        window.Shoot("03-publish-form");
+        Press("publish", "publisher");
+        window.Shoot("03-published");
+
         Press("communityTab", "rows");
-        window.Shoot("02-browser");
+        window.Shoot("04-browser");
 
         Press("order", "byName");
         Press("byName", "order");
-        window.Shoot("03-by-name");
+        window.Shoot("05-by-name");
         Press("direction", "rows");
-        window.Shoot("04-by-name-inverted");
+        window.Shoot("06-by-name-inverted");
 
         Press("row", "play");
-        window.Shoot("05-details");
+        // The Play button comes once the level has arrived from the server.
+        window.WaitForPicture("the Play button", picture => ScreenshotCheck.PaletteShare(picture, [Engine.UI.UiStyle.Accent], at["play"]) > 0.5);
+        window.Shoot("07-details");
 
-        Press("play", "right", loads: 2);
-        window.WaitStill(at["cube"], "the player cube");
-        window.Shoot("06-level");
-        for (var roll = 0; roll < Rolls; roll++)
-        {
-            Press("right", "slots", share: 0.005);
-        }
-        // The result card comes up where the level shows nothing, round its Finish button.
-        Press("cube", "finish", share: 0.3);
-        window.WaitStill(at["card"], "the result card");
-        window.Shoot("07-result");
+        Press("play", "right", loads: 4);
+        Win(window, at, press: Press);
+        window.Shoot("08-result");
 
-        Press("finish", "play", loads: 3);
-        window.Shoot("08-back-in-details");
+        Press("finish", "play", loads: 5);
+        window.Shoot("09-back-in-details");
         Press("star", "star");
-        window.Shoot("09-rated");
+        window.Shoot("10-rated");
     }
 
-    /// <summary>Publishes the three levels as another account, straight through the store; returns their ids by name.</summary>
-    private static Dictionary<string, string> PublishAsAnotherPlayer(LoopbackCommunityServer server)
+    /// <summary>Fills the level's program with four rolls to the right, runs it and waits for the result card.</summary>
+    private static void Win(DrivenWindow window, Dictionary<string, ScreenBox> at, Action<string, string, double, int> press)
+    {
+        window.WaitStill(at["cube"], "the player cube");
+        for (var roll = 0; roll < Rolls; roll++)
+        {
+            press("right", "slots", 0.005, 0);
+        }
+        // The result card comes up where the level shows nothing, round its Finish button.
+        press("cube", "finish", 0.3, 0);
+        window.WaitStill(at["card"], "the result card");
+    }
+
+    /// <summary>Publishes the other players' levels, and any <paramref name="more"/>, as another account, straight through the store.</summary>
+    private static void PublishAsAnotherPlayer(LoopbackCommunityServer server, params string[] more)
     {
         var maker = server.Register("levelmaker");
         var store = RestTreeStore.Create(server.Address, maker.Token);
-        var ids = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var name in _names)
+        foreach (var name in _others.Concat(more))
         {
             var level = new UserLevelData
             {
@@ -190,9 +216,16 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
                 Upload = DateTime.UtcNow.Ticks,
                 Solution = WinningProgram,
             };
-            ids[name] = store.PushAsync(TreePath.Of(StoreKeys.LevelsNode), UserLevelJson.Write(level)).GetAwaiter().GetResult();
+            store.PushAsync(TreePath.Of(StoreKeys.LevelsNode), UserLevelJson.Write(level)).GetAwaiter().GetResult();
         }
-        return ids;
+    }
+
+    /// <summary>The level file the window verifies and publishes: the first campaign level.</summary>
+    private static void WriteLevelFile(string dataFolder)
+    {
+        var levels = Path.Combine(dataFolder, "Levels");
+        Directory.CreateDirectory(levels);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "1.json"), Path.Combine(levels, Picked + LevelData.Extension));
     }
 
     private static LevelData FirstCampaignLevel() =>
@@ -200,13 +233,21 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
             ? level
             : throw new InvalidOperationException(error);
 
-    /// <summary>The window player's own record of a level, as the server holds it, read with that player's token.</summary>
-    private static string ReadRecord(LoopbackCommunityServer server, string dataFolder, string token, string levelId)
+    /// <summary>
+    /// The level the window player published, as the server holds it, and that player's own record of it, read
+    /// with that player's token.
+    /// </summary>
+    private static (JsonElement Level, string Record) ReadPublished(LoopbackCommunityServer server, string dataFolder, string token)
     {
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataFolder, "prefs.json")));
         var player = prefs.RootElement.GetProperty(CommunitySettings.AccountIdKey).GetString()!;
-        var path = TreePath.Of(StoreKeys.LevelsNode, levelId, StoreKeys.DownloadsNode, player);
-        return RestTreeStore.Create(server.Address, token).ReadAsync(path).GetAwaiter().GetResult() ?? "null";
+        var levels = RestTreeStore.Create(server.Address, token).ReadAsync(TreePath.Of(StoreKeys.LevelsNode)).GetAwaiter().GetResult() ?? "{}";
+        var own = JsonDocument.Parse(levels).RootElement.EnumerateObject()
+            .Single(level => level.Value.GetProperty(StoreKeys.UserIdKey).GetString() == player);
+        var record = own.Value.TryGetProperty(StoreKeys.DownloadsNode, out var downloads) && downloads.TryGetProperty(player, out var mine)
+            ? mine.GetRawText()
+            : "null";
+        return (own.Value.Clone(), record);
     }
 
     /// <summary>
@@ -227,8 +268,9 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
             PlanSignIn(layout, at);
             CommunitySettings.KeepAccount(server.Address.AbsoluteUri, server.Register($"planner{size.Width}"));
             CommunitySettings.ConfigureStore(layout.World.MainThread);
+            WriteLevelFile(dataFolder);
+            PlanPublish(layout, at, size.Height);
             PlanBrowser(layout, at);
-            PlanPlay(layout, at, size.Height);
             return at;
         }
         finally
@@ -262,6 +304,44 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         menu.CloseTab();
     }
 
+    /// <summary>The Workshop tab, the verification run of the level file and its result, then the publishing panel.</summary>
+    private static void PlanPublish(GameLayout layout, Dictionary<string, ScreenBox> at, int height)
+    {
+        layout.Load((int)ConstantsManager.Scene.Menu);
+        layout.World.FindComponent<MenuManager>()!.DisplayTab(Scenes.MenuPages.LevelsTab);
+        layout.RunSeconds(0.5f);
+        at["workshopTab"] = layout.Element(Levels + "/TabButtons/WorkshopTab");
+        layout.World.Find(Levels + "/TabButtons/WorkshopTab")!.GetComponent<Engine.UI.Button>()!.Click();
+        layout.RunSeconds(0.5f);
+        var viewer = WorkshopViewer.Instance!;
+        at["file"] = layout.Box(viewer.ScrollRect!.Cells[0]);
+        viewer.OnLevelClick(0);
+        layout.RunSeconds(0.3f);
+        at["verify"] = layout.Element(Workshop + "/Pane/Details/OpenButtons/VerifyButton");
+
+        viewer.LevelDetails!.Verify();
+        RunUntil(layout, () => layout.World.FindComponent<Actions.ActionMove>() is not null, "the plan's level never loaded");
+        layout.RunSeconds(2f);
+        at["right"] = layout.MoveButton(Direction.Right);
+        var first = layout.FirstSlot();
+        at["slots"] = first with { Width = first.Width * (Rolls + 2) };
+        var cube = (int)MathF.Round(12f * height / 720f);
+        at["cube"] = ScreenBox.Around(layout.PlayerCube(), cube, cube);
+        layout.World.FindComponent<GameManager>()!.GameOver(isWin: true);
+        layout.RunSeconds(5f);
+        var result = layout.World.FindComponent<ResultManager>()!;
+        at["finish"] = layout.Box(result.FinishButton!);
+
+        // Ending the run by hand scores less than the window's winning program, which verifies the level.
+        layout.Constants.LevelVerified = true;
+        result.Finish();
+        RunUntil(layout, () => WorkshopViewer.Instance?.LevelPublish is { ActiveInHierarchy: true }, "the plan's publishing panel never opened");
+        layout.RunSeconds(0.5f);
+        at["publishName"] = layout.Element(Workshop + "/Pane/LevelPublisher/Body/Online/Form/NameInputRow/NameInput");
+        at["publish"] = layout.Element(Workshop + "/Pane/LevelPublisher/Body/Online/Form/PublishButton");
+        at["publisher"] = layout.Element(Workshop + "/Pane/LevelPublisher");
+    }
+
     private static void PlanBrowser(GameLayout layout, Dictionary<string, ScreenBox> at)
     {
         layout.Load((int)ConstantsManager.Scene.Menu);
@@ -270,7 +350,7 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         at["communityTab"] = layout.Element(Levels + "/TabButtons/CommunityTab");
         layout.World.Find(Levels + "/TabButtons/CommunityTab")!.GetComponent<Engine.UI.Button>()!.Click();
         var viewer = CommunityViewer.Instance!;
-        RunUntil(layout, () => viewer.LevelCount == _names.Length && viewer.LoadingPanel is { ActiveSelf: false }, "the plan's list never arrived");
+        RunUntil(layout, () => viewer.LevelCount == _others.Length + 1 && viewer.LoadingPanel is { ActiveSelf: false }, "the plan's list never arrived");
         at["rows"] = layout.Element(ListPage + "/Levels");
 
         at["order"] = layout.Element(ListPage + "/Toolbar/OrderDropdown");
@@ -294,21 +374,6 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         at["star"] = layout.Box(details.RatingParent!.GetChild(Rating - 1));
         at["play"] = layout.Box(details.PlayButton!);
         Assert.True(details.GameObject.ActiveInHierarchy, Details + " is not on show");
-    }
-
-    private static void PlanPlay(GameLayout layout, Dictionary<string, ScreenBox> at, int height)
-    {
-        CommunityViewer.Instance!.LevelDetails!.Play();
-        RunUntil(layout, () => layout.World.FindComponent<Actions.ActionMove>() is not null, "the plan's level never loaded");
-        layout.RunSeconds(2f);
-        at["right"] = layout.MoveButton(Direction.Right);
-        var first = layout.FirstSlot();
-        at["slots"] = first with { Width = first.Width * (Rolls + 2) };
-        var cube = (int)MathF.Round(12f * height / 720f);
-        at["cube"] = ScreenBox.Around(layout.PlayerCube(), cube, cube);
-        layout.World.FindComponent<GameManager>()!.GameOver(isWin: true);
-        layout.RunSeconds(5f);
-        at["finish"] = layout.Box(layout.World.FindComponent<ResultManager>()!.FinishButton!);
     }
 
     private static void RunUntil(GameLayout layout, Func<bool> done, string failure)

@@ -31,6 +31,7 @@ internal sealed class DrivenWindow : IDisposable
     private const double StillShare = 0.01;
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(50);
     private static readonly TimeSpan ToolLimit = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan SeenLimit = TimeSpan.FromSeconds(1);
 
     // Long enough to span a frame at a low frame rate, short of the Workshop's 0.3 s hold that re-flags a cube.
     private const string PressSeconds = "0.15";
@@ -128,10 +129,17 @@ internal sealed class DrivenWindow : IDisposable
     /// Presses <paramref name="target"/> once it holds still, waits for <paramref name="loads"/> scene loads if
     /// any, then for <paramref name="watch"/> to change by <paramref name="share"/> and settle.
     /// </summary>
-    public void Press(IReadOnlyDictionary<string, ScreenBox> at, string target, string watch, double share = 0.02, int loads = 0)
+    public void Press(IReadOnlyDictionary<string, ScreenBox> at, string target, string watch, double share = 0.02, int loads = 0, bool untilSeen = false)
     {
         var before = WaitStill(at[target], target);
-        Click(at[target].Centre);
+        if (untilSeen)
+        {
+            ClickUntilSeen(at[target], before);
+        }
+        else
+        {
+            Click(at[target].Centre);
+        }
         if (loads > 0)
         {
             WaitForLoads(loads);
@@ -142,6 +150,21 @@ internal sealed class DrivenWindow : IDisposable
     /// <summary>A press of the left button held over a few frames, as raylib reads buttons once a frame.</summary>
     public void Click((int X, int Y) at) =>
         Run("xdotool", "mousemove", "--window", _window, $"{at.X}", $"{at.Y}", "sleep", "0.05", "mousedown", "1", "sleep", PressSeconds, "mouseup", "1");
+
+    /// <summary>
+    /// A press of a control that shows hovering and pressing: the pointer rests until the control is seen hovered,
+    /// the button stays down until it is seen pressed, each for at most <see cref="SeenLimit"/>. On a machine too busy
+    /// for a frame in <see cref="PressSeconds"/> a plain click can fall between two frames; this one cannot.
+    /// </summary>
+    public void ClickUntilSeen(ScreenBox box, PpmImage before)
+    {
+        var (x, y) = box.Centre;
+        Run("xdotool", "mousemove", "--window", _window, $"{x}", $"{y}");
+        var hovered = WaitSeen(before, box);
+        Run("xdotool", "mousedown", "1");
+        WaitSeen(hovered, box);
+        Run("xdotool", "mouseup", "1");
+    }
 
     public void Type(string text) => Run("xdotool", "type", "--delay", "30", text);
 
@@ -197,6 +220,18 @@ internal sealed class DrivenWindow : IDisposable
 
         // Keys go to the focused window; with no window manager nobody else gives the game the focus.
         Run("xdotool", "windowfocus", "--sync", _window);
+    }
+
+    // The picture once the box differs from the one given, or the last one taken when it never does in time.
+    private PpmImage WaitSeen(PpmImage from, ScreenBox box)
+    {
+        var clock = Stopwatch.StartNew();
+        var now = Grab();
+        while (ScreenshotCheck.ChangedShare(from, now, box) < StillShare && clock.Elapsed < SeenLimit)
+        {
+            now = Grab();
+        }
+        return now;
     }
 
     // Each picture takes a good part of a frame to grab, so waits on pictures poll without a pause.

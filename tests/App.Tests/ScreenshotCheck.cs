@@ -24,6 +24,25 @@ internal static class ScreenshotCheck
     public static double PaletteShareOfCentre(PpmImage image, IReadOnlyList<Color> palette) =>
         ShareOfCentre(image, pixel => palette.Any(colour => IsShadeOf(pixel, colour)));
 
+    /// <summary>The share (0..1) of <paramref name="box"/> drawn in one of <paramref name="palette"/>'s colours at some shade.</summary>
+    public static double PaletteShare(PpmImage image, IReadOnlyList<Color> palette, ScreenBox box)
+    {
+        var area = box.ClippedTo(image.Width, image.Height);
+        long matching = 0;
+        for (var y = area.Y; y < area.Y + area.Height; y++)
+        {
+            for (var x = area.X; x < area.X + area.Width; x++)
+            {
+                if (palette.Any(colour => IsShadeOf(image[x, y], colour)))
+                {
+                    matching++;
+                }
+            }
+        }
+
+        return (double)matching / (area.Width * area.Height);
+    }
+
     /// <summary>The share (0..1) of the central area that differs clearly between two pictures of the same size.</summary>
     public static double ChangedShareOfCentre(PpmImage before, PpmImage after) =>
         ChangedShare(before, after, new ScreenBox((int)(before.Width * 0.2), (int)(before.Height * 0.2), (int)(before.Width * 0.6), (int)(before.Height * 0.6)));

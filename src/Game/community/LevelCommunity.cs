@@ -27,7 +27,7 @@ public sealed class LevelCommunity : Component, IScrollCell
     /// <summary>The rating badge, greyed out while the level has no votes.</summary>
     public Image? RatingBackground { get; set; }
 
-    public CommunityThumbnail? Thumbnail { get; set; }
+    public LevelThumbnail? Thumbnail { get; set; }
 
     /// <summary>Shown instead of the drawing when the level's data fails the level reader.</summary>
     public Text? UnavailableLabel { get; set; }
@@ -78,7 +78,7 @@ public sealed class LevelCommunity : Component, IScrollCell
         {
             label?.Content = EmptyText;
         }
-        Thumbnail?.Level = null;
+        Thumbnail?.Picture = null;
         UnavailableLabel?.GameObject.SetActive(false);
     }
 
@@ -86,9 +86,9 @@ public sealed class LevelCommunity : Component, IScrollCell
 
     private void ShowThumbnail(CommunityThumbnails thumbnails, string levelId)
     {
-        var known = thumbnails.TryGet(levelId, out var level);
-        Thumbnail?.Level = level;
-        UnavailableLabel?.GameObject.SetActive(known && level is null);
+        var known = thumbnails.TryGet(levelId, out var picture);
+        Thumbnail?.Picture = picture;
+        UnavailableLabel?.GameObject.SetActive(known && picture is null);
         if (!known)
         {
             thumbnails.Request(levelId);

@@ -30,7 +30,7 @@ public sealed class LevelCommunityDetails : Component
 
     public LevelDataPanel? LevelDataPanel { get; set; }
 
-    public CommunityThumbnail? Thumbnail { get; set; }
+    public LevelThumbnail? Thumbnail { get; set; }
 
     public GameObject? LoadingPanel { get; set; }
 
@@ -240,7 +240,7 @@ public sealed class LevelCommunityDetails : Component
         DescriptionText?.Content = level.Description.Length > 0 ? level.Description : EmptyText;
         UploadText?.Content = level.Upload > 0 ? Utils.GetDate(level.Upload) : EmptyText;
         LevelDataPanel?.SetLevelData(level.Data);
-        Thumbnail?.Level = level.Data;
+        Thumbnail?.Picture = ThumbnailData.From(level.Data);
         var data = _data;
         CommunitySession.GetDisplayName(World.MainThread, level.UserId, name =>
         {
@@ -316,7 +316,7 @@ public sealed class LevelCommunityDetails : Component
     {
         SetUserRating(-1);
         LevelDataPanel?.Reset();
-        Thumbnail?.Level = null;
+        Thumbnail?.Picture = null;
         foreach (var label in (Text?[])[NameText, DescriptionText, CreatorText, RatingText, DownloadText, SuccesText, UploadText, PlayedText, ScoreText, BestText])
         {
             label?.Content = EmptyText;

@@ -250,7 +250,8 @@ public sealed class ResultManager : Component
         if (Context is { LevelVerified: true } verified)
         {
             // The winning program travels with the verification, as the proof a published level carries.
-            verified.Data = new VerifiedSolution(verified.CurrentLevel, SolutionText.Of(Play?.Interface?.FunctionsList));
+            var program = Play?.Interface is { } editor ? Simulation.ProgramText.Format(LevelSimulation.FromEditor(editor)) : "";
+            verified.Data = new VerifiedSolution(verified.CurrentLevel, program);
         }
 
         if (RecordScore(score) is not { } previous)

@@ -64,9 +64,7 @@ public static class CommunityDetailsPanel
         var side = UiBuilder.CreateRect(body, "Summary");
         side.AnchorMax = new Vector2(0f, 1f);
         side.OffsetMax = new Vector2(width, 0f);
-        var thumbnail = UiBuilder.CreateRect(side.GameObject, "Thumbnail").GameObject.AddComponent<CommunityThumbnail>();
-        thumbnail.Color = UiStyle.Panel;
-        thumbnail.RaycastTarget = false;
+        var thumbnail = UiBuilder.CreateRect(side.GameObject, "Thumbnail").GameObject.AddComponent<LevelThumbnail>();
         thumbnail.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(width, ThumbnailHeight));
         details.Thumbnail = thumbnail;
 

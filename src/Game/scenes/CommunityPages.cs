@@ -14,7 +14,7 @@ public static class CommunityPages
     public const float RowHeight = 84f;
     public const float ToolbarHeight = 48f;
 
-    private const float ThumbnailSize = 64f;
+    private const float ThumbnailWidth = 100f;
     private const float StatWidth = 112f;
     private const float OrderWidth = 230f;
     private const float FilterWidth = 170f;
@@ -121,13 +121,12 @@ public static class CommunityPages
         var cell = row.AddComponent<LevelCommunity>();
         row.AddComponent<Button>().OnClick += cell.OnClick;
 
-        var thumbnail = UiBuilder.CreateRect(row, "Thumbnail").GameObject.AddComponent<CommunityThumbnail>();
-        thumbnail.Color = UiStyle.Panel;
-        thumbnail.RaycastTarget = false;
-        thumbnail.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(ThumbnailSize));
+        // The same picture as the Workshop list's rows, as wide as theirs.
+        var thumbnail = UiBuilder.CreateRect(row, "Thumbnail").GameObject.AddComponent<LevelThumbnail>();
+        thumbnail.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(ThumbnailWidth, RowHeight - 20f));
         cell.Thumbnail = thumbnail;
 
-        var textLeft = ThumbnailSize + 24f;
+        var textLeft = ThumbnailWidth + 24f;
         var statsWidth = 4f * StatWidth;
         cell.TitleText = UiBuilder.CreateLabel(row, "Title", "-", TextStyle.Body);
         cell.TitleText.Bold = true;

@@ -79,7 +79,7 @@ public sealed class CommunityBrowserTests : IDisposable
         await _host.Store.SetJsonAsync(TreePath.Of("Levels", "-broken"), """{"UserId":"alice","Name":"Broken","Description":"","Data":{"Size":"huge","Cubes":7},"Upload":1}""");
 
         _community.OpenCommunity("bobby");
-        _community.RunUntil(() => _community.Cells().All(c => c.UnavailableLabel!.GameObject.ActiveSelf || c.Thumbnail!.Level is not null), "the drawings never arrived");
+        _community.RunUntil(() => _community.Cells().All(c => c.UnavailableLabel!.GameObject.ActiveSelf || c.Thumbnail!.Picture is not null), "the drawings never arrived");
 
         var broken = _community.Cells().Single(c => c.TitleText!.Content == "Broken");
         Assert.True(broken.UnavailableLabel!.GameObject.ActiveSelf);

@@ -24,10 +24,10 @@ public abstract class CommunityScreensBehaviour : IDisposable
         Community.Publish("bobby", "Bravo");
 
         Community.OpenCommunity("alice");
-        Community.RunUntil(() => Community.Cells().All(c => c.Thumbnail!.Level is not null), "the drawings never arrived");
+        Community.RunUntil(() => Community.Cells().All(c => c.Thumbnail!.Picture is not null), "the drawings never arrived");
 
         Assert.Equal(["Alpha", "Bravo"], Community.RowNames().Order());
-        Assert.All(Community.Cells(), cell => Assert.Equal(5, cell.Thumbnail!.Level!.Cubes!.Count));
+        Assert.All(Community.Cells(), cell => Assert.Equal(5, cell.Thumbnail!.Picture!.Cells.Count));
         Community.Viewer.ToggleUserLevels();
         Community.WaitForList();
         Assert.Equal(["Alpha"], Community.RowNames());
@@ -212,17 +212,21 @@ public abstract class CommunityScreensBehaviour : IDisposable
         Assert.DoesNotContain("Unlock " + Ids.ThePublisher, Community.Menu.Platform.Calls);
     }
 
-    /// <summary>The panel over the menu for the level file "mine", after a verification run that scored 100 or not.</summary>
+    /// <summary>The Workshop tab back from a verification run of the level file "mine" that scored 100 or not.</summary>
     private LevelPublisher OpenPublisher(bool verified)
     {
         Assert.True(LevelData.CreateJson("mine", CommunityMenu.Level()));
         Community.OpenCommunity("alice");
+        Community.Menu.Get<Button>("Tabs/Card/TabList/Levels/TabButtons/WorkshopTab").Click();
         var constants = Community.Menu.Constants;
-        constants.SetCustomLevel("mine", LevelMode.CommunityVerify, verified ? new VerifiedSolution("mine", CommunityMenu.WinningProgram) : null);
+        constants.SetCustomLevel("mine", LevelMode.CommunityVerify);
+        Community.Menu.Load(ConstantsManager.Scene.Level);
+        constants.Data = verified ? new VerifiedSolution("mine", CommunityMenu.WinningProgram) : null;
         constants.LevelVerified = verified;
-        var publisher = PublisherPanel.Build(Community.Menu.Find("Tabs"));
-        publisher.GameObject.SetActive(true);
+        Community.Menu.Load(ConstantsManager.Scene.Menu);
         Community.World.RunFrame();
+        var publisher = Community.Menu.Get<LevelPublisher>("Tabs/Card/TabList/Levels/TabPages/Workshop/Pane/LevelPublisher");
+        Assert.True(publisher.GameObject.ActiveInHierarchy);
         return publisher;
     }
 
