@@ -22,7 +22,8 @@ internal static class FullGridLevel
                 var cell = new Vector2Int(x, y);
                 if (Utils.ValidateSizePoint(size, cell))
                 {
-                    var flag = level.Cubes.Count == 0 ? CubeFlag.Start : (x + y) % 7 == 0 ? CubeFlag.End : CubeFlag.None;
+                    // The start in the middle, so a program rolling right and left stays on the grid.
+                    var flag = x == 0 && y == 0 ? CubeFlag.Start : (x + y) % 7 == 0 ? CubeFlag.End : CubeFlag.None;
                     level.Cubes.Add(new CubeData(cell, (CubeType)(1 << ((x + y + 24) % 5)), flag));
                 }
             }

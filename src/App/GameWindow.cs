@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace App;
 
-/// <summary>The one window: resizable, 1280×720 at first, multisampled where the driver allows it.</summary>
+/// <summary>The one window: resizable, 1280×720 at first, multisampled where the driver allows it and a GPU draws.</summary>
 internal sealed class GameWindow : IDisposable
 {
     public const int Width = 1280;
@@ -18,19 +18,34 @@ internal sealed class GameWindow : IDisposable
     {
     }
 
+    /// <summary>Set to 1 to draw as fast as the machine allows, for measuring frame rates: no vsync, no cap.</summary>
+    public const string UncappedVariable = "TUMBLE_UNCAPPED";
+
+    /// <summary>True when frame rates are being measured: no cap, no vsync.</summary>
+    public static bool IsUncapped => Environment.GetEnvironmentVariable(UncappedVariable) == "1";
+
     /// <summary>Opens the window, or logs why it cannot and gives null.</summary>
     public static GameWindow? TryOpen()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        const ConfigFlags baseFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(baseFlags | ConfigFlags.Msaa4xHint);
+        var baseFlags = ConfigFlags.ResizableWindow | (IsUncapped ? 0 : ConfigFlags.VSyncHint);
+
+        // Drawn on the processor, four samples a pixel halve the frame rate and triple the work. The renderer is
+        // known only once a window is open, so the one of the last start decides.
+        var software = GlRenderer.LastWasSoftware();
+        Raylib.SetConfigFlags(baseFlags | (software ? 0 : ConfigFlags.Msaa4xHint));
         InitWindowIn(_rayCaptureFolder);
-        if (!Raylib.IsWindowReady())
+        if (!software && !Raylib.IsWindowReady())
         {
             // Some X servers (Xvfb among them) offer no multisampled visual.
             Log.Warning("No multisampled window, opening a plain one");
             Raylib.SetConfigFlags(baseFlags);
             InitWindowIn(_rayCaptureFolder);
+        }
+
+        if (Raylib.IsWindowReady())
+        {
+            GlRenderer.RememberCurrent();
         }
 
         if (!Raylib.IsWindowReady())
@@ -45,7 +60,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
 
         // Vsync does nothing under a virtual display, so cap the frame rate as well.
-        Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        Raylib.SetTargetFPS(IsUncapped ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         return new GameWindow();
     }
 

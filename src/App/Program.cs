@@ -17,6 +17,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        var sinceStart = System.Diagnostics.Stopwatch.StartNew();
         if (args is [GameConnection.ConnectCommand or GameConnection.DisconnectCommand, ..])
         {
             return GameConnection.RunAsync(args, Console.In, Console.Out).GetAwaiter().GetResult();
@@ -53,16 +54,28 @@ internal static class Program
         using var audio = RaylibAudio.TryCreate();
         AudioSystem.Install(world, audio);
         GameBoot.Start(world);
-        RunLoop(window, backend, world, frameLimit);
+        RunLoop(window, backend, world, frameLimit, sinceStart);
 
         // Switches and progress are written without a flush; closing the game is what keeps them.
         Values.Save();
         return 0;
     }
 
-    private static void RunLoop(GameWindow window, RaylibBackend backend, World world, long? frameLimit)
+    private static void RunLoop(GameWindow window, RaylibBackend backend, World world, long? frameLimit, System.Diagnostics.Stopwatch sinceStart)
     {
-        for (long frame = 0; !world.QuitRequested && (frameLimit is null || frame < frameLimit); frame++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var frames = DrawFrames(window, backend, world, frameLimit, sinceStart);
+        if (GameWindow.IsUncapped)
+        {
+            var seconds = clock.Elapsed.TotalSeconds;
+            Log.Info($"Uncapped: {frames} frames in {seconds:F1} s, {frames / seconds:F0} fps");
+        }
+    }
+
+    private static long DrawFrames(GameWindow window, RaylibBackend backend, World world, long? frameLimit, System.Diagnostics.Stopwatch sinceStart)
+    {
+        long frame = 0;
+        for (; !world.QuitRequested && (frameLimit is null || frame < frameLimit); frame++)
         {
             // A scene with unsaved work may keep the window open and ask first.
             if (window.ShouldClose && world.RequestClose())
@@ -77,11 +90,18 @@ internal static class Program
             UiSystem.Of(world).ScreenSize = world.ScreenSize;
             world.RunFrame();
             backend.EndFrame();
+            if (frame == 0 && GameWindow.IsUncapped)
+            {
+                Log.Info($"Uncapped: first frame drawn {sinceStart.Elapsed.TotalSeconds:F2} s after the start");
+            }
+
             if (screenshot)
             {
                 GameWindow.DiscardRaylibCaptures();
             }
         }
+
+        return frame;
     }
 
     /// <summary>Before any file is read: temporary files left by a kill during a save.</summary>

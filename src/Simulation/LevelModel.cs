@@ -15,6 +15,7 @@ public sealed class LevelModel
     private readonly int _minY;
     private readonly int _width;
     private readonly int _height;
+    private readonly Cell[] _cells;
 
     // Per grid point of the bounding box: 1 + the index of the cube there, or 0 for no cube.
     private readonly int[] _cellAt;
@@ -52,24 +53,25 @@ public sealed class LevelModel
         CallsAllowed = callsAllowed;
         FunctionSlots = ShapeFunctions(functions, Settings);
         Challenges = [.. challenges ?? []];
-        Cells = Build(cubes, Settings.GridSizes[size]);
-        foreach (var cell in Cells)
+        _cells = Build(cubes, Settings.GridSizes[size]);
+        Cells = Array.AsReadOnly(_cells);
+        for (var i = 0; i < _cells.Length; i++)
         {
-            if (cell.Role == CellRole.End)
+            if (_cells[i].Role == CellRole.End)
             {
                 EndCount++;
             }
-            else if (cell.Role == CellRole.Start && StartIndex < 0)
+            else if (_cells[i].Role == CellRole.Start && StartIndex < 0)
             {
-                StartIndex = Cells.IndexOf(cell);
+                StartIndex = i;
             }
         }
 
-        (_minX, _minY, _width, _height) = Bounds(Cells);
+        (_minX, _minY, _width, _height) = Bounds(_cells);
         _cellAt = new int[_width * _height];
-        for (var i = 0; i < Cells.Count; i++)
+        for (var i = 0; i < _cells.Length; i++)
         {
-            _cellAt[((Cells[i].Y - _minY) * _width) + (Cells[i].X - _minX)] = i + 1;
+            _cellAt[((_cells[i].Y - _minY) * _width) + (_cells[i].X - _minX)] = i + 1;
         }
     }
 
@@ -94,8 +96,8 @@ public sealed class LevelModel
 
     public IReadOnlyList<LevelChallenge> Challenges { get; }
 
-    /// <summary>The cubes built, in the order the game builds them.</summary>
-    public List<Cell> Cells { get; }
+    /// <summary>The cubes built, in the order the game builds them; read-only, as solver threads share the model.</summary>
+    public IReadOnlyList<Cell> Cells { get; }
 
     /// <summary>Index in <see cref="Cells"/> of the start cube the player stands on, or -1 without one.</summary>
     public int StartIndex { get; } = -1;
@@ -166,7 +168,10 @@ public sealed class LevelModel
         return shaped;
     }
 
-    private static List<Cell> Build(IReadOnlyList<Cell> cubes, (float, float) size)
+    /// <summary>The cube at <paramref name="index"/> of <see cref="Cells"/>, without the interface call the run's inner loop would pay.</summary>
+    internal ref readonly Cell CellAt(int index) => ref _cells[index];
+
+    private static Cell[] Build(IReadOnlyList<Cell> cubes, (float, float) size)
     {
         var taken = new HashSet<(int, int)>();
         var kept = new List<Cell>();
@@ -189,12 +194,12 @@ public sealed class LevelModel
             }
         }
 
-        return kept;
+        return [.. kept];
     }
 
-    private static (int MinX, int MinY, int Width, int Height) Bounds(List<Cell> cells)
+    private static (int MinX, int MinY, int Width, int Height) Bounds(Cell[] cells)
     {
-        if (cells.Count == 0)
+        if (cells.Length == 0)
         {
             return (0, 0, 0, 0);
         }

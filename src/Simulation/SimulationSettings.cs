@@ -30,7 +30,7 @@ public sealed record SimulationSettings
     internal int RollFrames => StepsToReach(MoveDuration) + 1;
 
     /// <summary>Frames after a paint until the cube's colour changes; 0 changes it at once.</summary>
-    internal int PaintCommitFrames => PaintDuration > 0f ? StepsToReach(PaintDuration) + 1 : 0;
+    internal int PaintCommitFrames => PaintDuration > 0f ? StepsToReach(PaintDuration) : 0;
 
     /// <summary>Frames the paint action waits: a fifth of the paint time on the game clock.</summary>
     internal int PaintWaitFrames

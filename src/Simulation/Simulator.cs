@@ -236,7 +236,7 @@ public sealed class Simulator
     {
         Frame += _rollFrames;
         Distance++;
-        var from = _level.Cells[_cell];
+        ref readonly var from = ref _level.CellAt(_cell);
         var landed = _level.CellIndexAt(from.X + _stepX[direction], from.Y + _stepY[direction]);
         if (landed < 0)
         {
@@ -245,7 +245,7 @@ public sealed class Simulator
 
         _cell = landed;
         Trail?.Add(landed);
-        if (_level.Cells[landed].Role == CellRole.End && !_reached[landed])
+        if (_level.CellAt(landed).Role == CellRole.End && !_reached[landed])
         {
             _reached[landed] = true;
             Checkpoints++;

@@ -98,7 +98,7 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
                 finally
                 {
                     log = window.Log;
-                    var stages = window.Stages.Select(stage => $"{stage.Seconds,6:F1} s  {stage.Stage}");
+                    var stages = window.Timeline.Select(entry => $"{entry.Seconds,6:F1} s  {entry.Note}");
                     output.WriteLine($"{width}x{height}, screenshots in {run.Folder}\n{string.Join("\n", stages)}");
                 }
             }
@@ -126,14 +126,11 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
     /// <summary>The window run, one stage at a time, each photographed once it has settled.</summary>
     private static void Drive(DrivenWindow window, Dictionary<string, ScreenBox> at, Uri server, string player)
     {
-        // A press on a menu control lasts until the game has seen it; the program's action buttons, which can be
-        // dragged, and the cube take a plain click.
-        void Press(string target, string watch, double share = 0.02, int loads = 0) =>
-            window.Press(at, target, watch, share, loads, untilSeen: target is not ("right" or "cube"));
+        void Press(string target, string watch, double share = 0.02, int loads = 0) => window.Press(at, target, watch, share, loads);
 
         void Fill(string field, string text)
         {
-            window.ClickUntilSeen(at[field], window.WaitStill(at[field], field));
+            Press(field, field, share: 0.005);
             var blank = window.WaitStill(at[field], field);
             window.Type(text);
             window.WaitChanged(blank, at[field].Inset(6), $"the text typed into {field}", 0.01);

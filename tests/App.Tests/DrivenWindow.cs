@@ -31,10 +31,12 @@ internal sealed class DrivenWindow : IDisposable
     private const double StillShare = 0.01;
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(50);
     private static readonly TimeSpan ToolLimit = TimeSpan.FromSeconds(20);
-    private static readonly TimeSpan SeenLimit = TimeSpan.FromSeconds(1);
 
-    // Long enough to span a frame at a low frame rate, short of the Workshop's 0.3 s hold that re-flags a cube.
-    private const string PressSeconds = "0.15";
+    // Long enough to span a frame at a low frame rate. Holding longer does no harm to the presses of the run: the
+    // Workshop's hold re-flags a cube to the flag it already has.
+    private const string PressSeconds = "0.3";
+    private const int PressAttempts = 3;
+    private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(5);
 
     private readonly string _folder;
     private readonly Process _host;
@@ -55,8 +57,8 @@ internal sealed class DrivenWindow : IDisposable
 
     public string Log => ReadShared(Path.Combine(_folder, "app.err"));
 
-    /// <summary>When each stage was shot, in seconds since the game started.</summary>
-    public List<(string Stage, double Seconds)> Stages { get; } = [];
+    /// <summary>When each stage was shot and each lost press made again, in seconds since the game started.</summary>
+    public List<(double Seconds, string Note)> Timeline { get; } = [];
 
     /// <summary>The last picture taken.</summary>
     public PpmImage? Latest { get; private set; }
@@ -94,9 +96,11 @@ internal sealed class DrivenWindow : IDisposable
         }
     }
 
+    /// <summary>How many scenes the game has finished loading since it started.</summary>
+    public int Loads => Count(Log, LoadedLine);
+
     /// <summary>Waits until the game has finished loading <paramref name="count"/> scenes since it started.</summary>
-    public void WaitForLoads(int count) =>
-        WaitFor($"scene load {count}", () => Count(Log, LoadedLine) >= count);
+    public void WaitForLoads(int count) => WaitFor($"scene load {count}", () => Loads >= count);
 
     /// <summary>
     /// Waits until <paramref name="box"/> holds still across two pictures in a row, as it does once any animation
@@ -126,44 +130,40 @@ internal sealed class DrivenWindow : IDisposable
     public void WaitForPicture(string what, Func<PpmImage, bool> check) => WaitForPictures(what, () => check(Grab()));
 
     /// <summary>
-    /// Presses <paramref name="target"/> once it holds still, waits for <paramref name="loads"/> scene loads if
-    /// any, then for <paramref name="watch"/> to change by <paramref name="share"/> and settle.
+    /// Clicks until a picture passes <paramref name="taken"/>. A frame that lasts longer than the press reads the
+    /// press and the release together and sees neither, so a press that left no mark is made again. Only for
+    /// presses whose mark shows well within <see cref="RetryAfter"/> once the game has read them.
     /// </summary>
-    public void Press(IReadOnlyDictionary<string, ScreenBox> at, string target, string watch, double share = 0.02, int loads = 0, bool untilSeen = false)
+    public void ClickUntil((int X, int Y) at, string what, Func<PpmImage, bool> taken)
+    {
+        for (var attempt = 1; attempt < PressAttempts; attempt++)
+        {
+            Click(at);
+            if (Within(RetryAfter, what, () => taken(Grab()), TimeSpan.Zero))
+            {
+                return;
+            }
+            Timeline.Add((_clock.Elapsed.TotalSeconds, $"pressed again, waiting for {what}"));
+        }
+        Click(at);
+        WaitForPicture(what, taken);
+    }
+
+    /// <summary>
+    /// Presses <paramref name="target"/> once it holds still, again while <paramref name="watch"/> shows no change
+    /// of <paramref name="share"/> and the scene has not loaded <paramref name="loads"/> times, then waits for the
+    /// loads and for the change to settle.
+    /// </summary>
+    public void Press(IReadOnlyDictionary<string, ScreenBox> at, string target, string watch, double share = 0.02, int loads = 0)
     {
         var before = WaitStill(at[target], target);
-        if (untilSeen)
-        {
-            ClickUntilSeen(at[target], before);
-        }
-        else
-        {
-            Click(at[target].Centre);
-        }
+        var what = $"{watch} to change after pressing {target}";
+        ClickUntil(at[target].Centre, what, picture => ScreenshotCheck.ChangedShare(before, picture, at[watch]) >= share || (loads > 0 && Loads >= loads));
         if (loads > 0)
         {
             WaitForLoads(loads);
         }
-        WaitChanged(before, at[watch], $"{watch} to change after pressing {target}", share);
-    }
-
-    /// <summary>A press of the left button held over a few frames, as raylib reads buttons once a frame.</summary>
-    public void Click((int X, int Y) at) =>
-        Run("xdotool", "mousemove", "--window", _window, $"{at.X}", $"{at.Y}", "sleep", "0.05", "mousedown", "1", "sleep", PressSeconds, "mouseup", "1");
-
-    /// <summary>
-    /// A press of a control that shows hovering and pressing: the pointer rests until the control is seen hovered,
-    /// the button stays down until it is seen pressed, each for at most <see cref="SeenLimit"/>. On a machine too busy
-    /// for a frame in <see cref="PressSeconds"/> a plain click can fall between two frames; this one cannot.
-    /// </summary>
-    public void ClickUntilSeen(ScreenBox box, PpmImage before)
-    {
-        var (x, y) = box.Centre;
-        Run("xdotool", "mousemove", "--window", _window, $"{x}", $"{y}");
-        var hovered = WaitSeen(before, box);
-        Run("xdotool", "mousedown", "1");
-        WaitSeen(hovered, box);
-        Run("xdotool", "mouseup", "1");
+        WaitChanged(before, at[watch], what, share);
     }
 
     public void Type(string text) => Run("xdotool", "type", "--delay", "30", text);
@@ -174,7 +174,7 @@ internal sealed class DrivenWindow : IDisposable
         var ppm = Path.Combine(_folder, stage + ".ppm");
         (Latest ?? Grab()).Save(ppm);
         _shots.Add(ppm);
-        Stages.Add((stage, _clock.Elapsed.TotalSeconds));
+        Timeline.Add((_clock.Elapsed.TotalSeconds, stage));
     }
 
     public PpmImage Grab()
@@ -193,10 +193,14 @@ internal sealed class DrivenWindow : IDisposable
         }
         _host.Dispose();
 
-        var converts = _shots.Select(ppm => Process.Start("convert", [ppm, Path.ChangeExtension(ppm, ".png")])).ToList();
-        foreach (var convert in converts)
+        // The raw pictures are megabytes each; only the PNG files stay.
+        var converts = _shots.Select(ppm => (ppm, Process.Start("convert", [ppm, Path.ChangeExtension(ppm, ".png")]))).ToList();
+        foreach (var (ppm, convert) in converts)
         {
-            convert?.WaitForExit(ToolLimit);
+            if (convert is not null && convert.WaitForExit(ToolLimit) && convert.ExitCode == 0)
+            {
+                File.Delete(ppm);
+            }
             convert?.Dispose();
         }
     }
@@ -222,24 +226,25 @@ internal sealed class DrivenWindow : IDisposable
         Run("xdotool", "windowfocus", "--sync", _window);
     }
 
-    // The picture once the box differs from the one given, or the last one taken when it never does in time.
-    private PpmImage WaitSeen(PpmImage from, ScreenBox box)
-    {
-        var clock = Stopwatch.StartNew();
-        var now = Grab();
-        while (ScreenshotCheck.ChangedShare(from, now, box) < StillShare && clock.Elapsed < SeenLimit)
-        {
-            now = Grab();
-        }
-        return now;
-    }
-
     // Each picture takes a good part of a frame to grab, so waits on pictures poll without a pause.
     private void WaitForPictures(string what, Func<bool> done) => WaitFor(what, done, TimeSpan.Zero);
 
     private void WaitFor(string what, Func<bool> done) => WaitFor(what, done, Poll);
 
     private void WaitFor(string what, Func<bool> done, TimeSpan poll)
+    {
+        if (!Within(StepLimit, what, done, poll))
+        {
+            if (_window.Length > 0)
+            {
+                Shoot("timed-out");
+            }
+            throw new Xunit.Sdk.XunitException($"waited {StepLimit.TotalSeconds} s for {what}; see timed-out.png in {_folder}\n{Log}");
+        }
+    }
+
+    /// <summary>Whether <paramref name="done"/> came true within <paramref name="limit"/>; fails at once if the game has stopped.</summary>
+    private bool Within(TimeSpan limit, string what, Func<bool> done, TimeSpan poll)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
@@ -248,19 +253,20 @@ internal sealed class DrivenWindow : IDisposable
             {
                 throw new Xunit.Sdk.XunitException($"the game stopped while the run waited for {what}:\n{Log}");
             }
-            if (clock.Elapsed > StepLimit)
+            if (clock.Elapsed > limit)
             {
-                if (_window.Length > 0)
-                {
-                    Shoot("timed-out");
-                }
-                throw new Xunit.Sdk.XunitException($"waited {StepLimit.TotalSeconds} s for {what}; see timed-out.png in {_folder}\n{Log}");
+                return false;
             }
             Thread.Sleep(poll);
         }
+        return true;
     }
 
     private void Run(string tool, params string[] arguments) => RunForBytes(tool, arguments, mustSucceed: true);
+
+    /// <summary>A press of the left button held over a few frames, as raylib reads buttons once a frame.</summary>
+    private void Click((int X, int Y) at) =>
+        Run("xdotool", "mousemove", "--window", _window, $"{at.X}", $"{at.Y}", "sleep", "0.05", "mousedown", "1", "sleep", PressSeconds, "mouseup", "1");
 
     private string Run(string tool, string[] arguments, bool mustSucceed) =>
         System.Text.Encoding.UTF8.GetString(RunForBytes(tool, arguments, mustSucceed));

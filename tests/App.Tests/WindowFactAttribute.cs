@@ -7,15 +7,10 @@ public sealed class WindowFactAttribute : FactAttribute
 
     public WindowFactAttribute()
     {
-        Skip = SkipReason();
-    }
-
-    /// <summary>Why a window test cannot run here, or null when it can.</summary>
-    public static string? SkipReason()
-    {
         var missing = ToolPath.Missing(Tools);
-        return missing.Count > 0
-            ? $"Window smoke test skipped: {string.Join(", ", missing)} not found (apt-get install xvfb xauth xdotool imagemagick)"
-            : null;
+        if (missing.Count > 0)
+        {
+            Skip = $"Window smoke test skipped: {string.Join(", ", missing)} not found (apt-get install xvfb xauth xdotool imagemagick)";
+        }
     }
 }

@@ -141,7 +141,8 @@ public class WindowSmokeTests(ITestOutputHelper output)
     public void Preferences_written_without_a_flush_survive_the_terminate_signal()
     {
         var folder = NewRunFolder();
-        WritePreferences(folder, """{"CurrentLevel": 7, "MaxLevell": 3}""");
+        var last = Data.GameSettings.Load().LevelCount;
+        WritePreferences(folder, $$"""{"CurrentLevel": {{last + 4}}, "MaxLevell": 3}""");
 
         // Entering the level clamps the current level to the last one and writes it without a flush; the driver then
         // ends the game with SIGTERM.
@@ -150,7 +151,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
         var log = VirtualDisplay.ReadIfThere(Path.Combine(folder, "app.err"));
         Assert.Contains("LoadingFinished", log);
         Assert.Contains("Received SIGTERM", log);
-        Assert.Contains("\"CurrentLevel\": 3", VirtualDisplay.ReadIfThere(Path.Combine(folder, "data", "prefs.json")));
+        Assert.Contains($"\"CurrentLevel\": {last}", VirtualDisplay.ReadIfThere(Path.Combine(folder, "data", "prefs.json")));
     }
 
     // The card and its rows.

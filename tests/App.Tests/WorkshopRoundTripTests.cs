@@ -68,7 +68,7 @@ public class WorkshopRoundTripTests(ITestOutputHelper output)
                 finally
                 {
                     log = window.Log;
-                    var stages = window.Stages.Select(stage => $"{stage.Seconds,6:F1} s  {stage.Stage}");
+                    var stages = window.Timeline.Select(entry => $"{entry.Seconds,6:F1} s  {entry.Note}");
                     output.WriteLine($"{width}x{height}, screenshots in {folder}\n{string.Join("\n", stages)}");
                 }
             }
@@ -88,6 +88,7 @@ public class WorkshopRoundTripTests(ITestOutputHelper output)
     /// <summary>The window run, one stage at a time, each photographed once it has settled.</summary>
     private static void Drive(DrivenWindow window, Dictionary<string, ScreenBox> at)
     {
+        // A lost press shows as no change where its mark should be, or as no new scene, and is made again.
         void Press(string target, string watch, double share = 0.02, int loads = 0) => window.Press(at, target, watch, share, loads);
 
         Press("levels", "workshopTab");
@@ -119,7 +120,8 @@ public class WorkshopRoundTripTests(ITestOutputHelper output)
         Press("right", "slot");
         window.Shoot("07-level-filled");
 
-        window.Click(at["cube"].Centre);
+        var waiting = window.WaitStill(at["cube"], "the player cube");
+        window.ClickUntil(at["cube"].Centre, "the player cube to roll", picture => ScreenshotCheck.ChangedShare(waiting, picture, at["cube"]) >= 0.3);
         window.WaitForPicture("the result card", picture => ScreenshotCheck.PaletteShareOfCentre(picture, ResultCardColours) > 0.3);
         window.WaitStill(at["card"], "the result card");
         window.Shoot("08-result");

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Data;
+using Engine.Core;
+using Managers;
 
 namespace Simulation.Tests;
 
@@ -41,6 +43,34 @@ public class DifferentialTests
 
         Assert.True(mismatches.Count == 0, string.Join("\n\n", mismatches));
         coverage.AssertEveryShape();
+    }
+
+    /// <summary>
+    /// A paint shorter than a frame ends in the frame after it starts, after the program has stepped: a condition
+    /// sees it from the next frame on, and a second paint there keeps the colour the first has given.
+    /// </summary>
+    [Theory]
+    [InlineData("F1: C2 1/B\nF2: P1", 0, -1)]
+    [InlineData("F1: C2 C2 1/R\nF2: P1", 1, 0)]
+    public void A_paint_shorter_than_a_frame_shows_from_the_frame_after_it_ends(string text, int endX, int endY)
+    {
+        using var scene = new LevelSceneDriver();
+        scene.SetDurations(0.01f, null);
+        var level = new LevelData
+        {
+            Brush = CubeType.Type1,
+            Palette = CubeType.Default | CubeType.Type1,
+            Functions = [3, 1],
+            Cubes = [new(new Vector2Int(0, 0), CubeType.Default, CubeFlag.Start), new(new Vector2Int(endX, endY), CubeType.Default, CubeFlag.End)],
+        };
+        var model = LevelSimulation.ToModel(level, settings: scene.Settings);
+        var program = ProgramText.Parse(text, model);
+
+        var expected = new Simulator().Run(model, program);
+        var (stats, frames, score) = scene.Play(level, program);
+
+        Assert.True(stats.IsWin);
+        Assert.Equal(Record(stats, frames, score), Record(expected.Stats, expected.Frames, expected.Score));
     }
 
     /// <summary>A lost run's Time in the game is its start instant (the clock never stops on a loss), so a loss compares frames instead.</summary>

@@ -18,7 +18,8 @@ internal sealed record RandomCase(LevelData Level, PlayerProgram Program, LevelM
     {
         for (var attempt = 0; ; attempt++)
         {
-            var random = new Random(HashCode.Combine(seed, attempt));
+            // Plain arithmetic, not HashCode, whose values change from process to process: a seed must replay.
+            var random = new Random(unchecked((seed * 7919) + attempt));
             var level = RandomLevel(random);
             var model = LevelSimulation.ToModel(level, settings: settings);
             var program = RandomProgram(random, level);

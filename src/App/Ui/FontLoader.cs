@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Host;
 using Raylib_cs;
 
@@ -39,35 +38,12 @@ internal static class FontLoader
 
     public static bool IsBuiltIn(Font font) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
 
-    /// <summary>Asks fc-match for the file of a pattern; null when fontconfig is missing or names no usable file.</summary>
+    /// <summary>The TrueType or OpenType file fontconfig picks for a pattern; null when there is none.</summary>
     private static string? FindFontFile(string pattern)
     {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(pattern);
-            using var process = Process.Start(start);
-            if (process is null)
-            {
-                return null;
-            }
-
-            var output = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit(2000);
-            var extension = Path.GetExtension(output).ToLowerInvariant();
-            return File.Exists(output) && extension is ".ttf" or ".otf" ? output : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
+        var file = FontConfig.FindFile(pattern);
+        var extension = Path.GetExtension(file)?.ToLowerInvariant();
+        return file is not null && File.Exists(file) && extension is ".ttf" or ".otf" ? file : null;
     }
 
     /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and the typographic marks people type.</summary>

@@ -30,6 +30,8 @@ public sealed class GameObject
 
     public ReadOnlyView<Component> Components => new(_components);
 
+    internal List<Component> ComponentList => _components;
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Parent?.ActiveInHierarchy ?? true);
@@ -235,9 +237,12 @@ public sealed class GameObject
         }
 
         var wasActive = ActiveInHierarchy;
-        foreach (var child in _children.ToArray())
+        using (var children = new PooledCopy<GameObject>(_children))
         {
-            child.DestroyNow();
+            foreach (var child in children.Items)
+            {
+                child.DestroyNow();
+            }
         }
 
         World.Routines.StopAll(this);
@@ -263,7 +268,8 @@ public sealed class GameObject
             World.Routines.StopAll(this);
         }
 
-        foreach (var component in _components.ToArray())
+        using var components = new PooledCopy<Component>(_components);
+        foreach (var component in components.Items)
         {
             if (nowActive)
             {
@@ -275,7 +281,8 @@ public sealed class GameObject
             }
         }
 
-        foreach (var child in _children.ToArray())
+        using var children = new PooledCopy<GameObject>(_children);
+        foreach (var child in children.Items)
         {
             if (child._activeSelf)
             {

@@ -8,24 +8,15 @@ public static class PhysicsWorld
 {
     public static bool Raycast(World world, Ray ray, float maxDistance, out RaycastHit hit, Func<BoxCollider, bool>? filter = null)
     {
-        hit = default;
-        var best = float.MaxValue;
-        foreach (var root in world.Roots)
+        var cast = new RayCast(ray, maxDistance, filter);
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            foreach (var collider in root.GetComponentsInChildren<BoxCollider>())
-            {
-                if (!collider.IsActiveAndEnabled || (filter is not null && !filter(collider))
-                    || collider.Intersect(ray, maxDistance) is not { } distance || distance >= best)
-                {
-                    continue;
-                }
-
-                best = distance;
-                hit = new RaycastHit(collider, ray.GetPoint(distance), distance);
-            }
+            cast.Visit(roots[i]);
         }
 
-        return best < float.MaxValue;
+        hit = cast.Hit;
+        return cast.Best < float.MaxValue;
     }
 
     /// <summary>Straight down from a point, as the player cube tests what it landed on.</summary>

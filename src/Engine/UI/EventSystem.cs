@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Host;
 using Engine.Input;
@@ -68,26 +69,14 @@ public sealed class EventSystem
     /// <summary>The topmost raycast target under a window point, skipping <paramref name="ignore"/> and its children.</summary>
     public GameObject? Raycast(Vector2 point, GameObject? ignore = null)
     {
-        GameObject? hit = null;
-        foreach (var canvas in _ui.Canvases)
+        var ray = new UiRaycast(point, ignore);
+        var canvases = _ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
-            UiWalker.Walk(canvas, visit =>
-            {
-                if (visit.Node == ignore)
-                {
-                    return false;
-                }
-
-                if (visit.Clip.Contains(point) && visit.ScreenRect.Contains(point) && IsRaycastTarget(visit.Node))
-                {
-                    hit = visit.Node;
-                }
-
-                return true;
-            });
+            UiWalker.Walk(canvases[i], ref ray);
         }
 
-        return hit;
+        return ray.Hit;
     }
 
     internal void Process(InputState input)
@@ -122,21 +111,8 @@ public sealed class EventSystem
 
         if (input.Scroll != 0f && Hovered is not null)
         {
-            Send<IScrollHandler>(FindHandler<IScrollHandler>(Hovered), h => h.OnScroll(_pointer));
+            Send<IScrollHandler>(FindHandler<IScrollHandler>(Hovered), static (h, pointer) => h.OnScroll(pointer));
         }
-    }
-
-    private static bool IsRaycastTarget(GameObject node)
-    {
-        foreach (var component in node.Components)
-        {
-            if (component is IRaycastTarget { RaycastTarget: true } && component.IsActiveAndEnabled)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static GameObject? FindHandler<T>(GameObject? from)
@@ -180,7 +156,8 @@ public sealed class EventSystem
         return false;
     }
 
-    private static void Send<T>(GameObject? target, Action<T> deliver)
+    /// <summary>Delivers to every live handler on <paramref name="target"/>; a static <paramref name="deliver"/> keeps it free of allocation.</summary>
+    private void Send<T>(GameObject? target, Action<T, PointerEventData> deliver)
         where T : class
     {
         if (target is null || target.IsDestroyed)
@@ -188,13 +165,15 @@ public sealed class EventSystem
             return;
         }
 
-        foreach (var component in target.Components.ToArray())
+        // A handler may add or remove components; the ones there when the event came get it.
+        using var components = new PooledCopy<Component>(target.ComponentList);
+        foreach (var component in components.Items)
         {
             if (component is T handler && component.IsActiveAndEnabled)
             {
                 try
                 {
-                    deliver(handler);
+                    deliver(handler, _pointer);
                 }
                 catch (Exception e) when (CrashGuard.Isolates(e))
                 {
@@ -214,7 +193,7 @@ public sealed class EventSystem
         _pointer.PointerPress = downTarget ?? _clickTarget;
         _pointer.PointerDrag = FindDragHandler(hit);
         Selected = FindHandler<Selectable>(hit);
-        Send<IPointerDownHandler>(downTarget, h => h.OnPointerDown(_pointer));
+        Send<IPointerDownHandler>(downTarget, static (h, pointer) => h.OnPointerDown(pointer));
     }
 
     private void Hold()
@@ -224,21 +203,21 @@ public sealed class EventSystem
         {
             _pointer.Dragging = true;
             _clickTarget = null;
-            Send<IBeginDragHandler>(_pointer.PointerDrag, h => h.OnBeginDrag(_pointer));
+            Send<IBeginDragHandler>(_pointer.PointerDrag, static (h, pointer) => h.OnBeginDrag(pointer));
         }
 
         if (_pointer.Dragging && _pointer.Delta != Vector2.Zero)
         {
-            Send<IDragHandler>(_pointer.PointerDrag, h => h.OnDrag(_pointer));
+            Send<IDragHandler>(_pointer.PointerDrag, static (h, pointer) => h.OnDrag(pointer));
         }
     }
 
     private void Release(GameObject? hit)
     {
-        Send<IPointerUpHandler>(_pointer.PointerPress, h => h.OnPointerUp(_pointer));
+        Send<IPointerUpHandler>(_pointer.PointerPress, static (h, pointer) => h.OnPointerUp(pointer));
         if (_clickTarget is not null && FindHandler<IPointerClickHandler>(hit) == _clickTarget)
         {
-            Send<IPointerClickHandler>(_clickTarget, h => h.OnPointerClick(_pointer));
+            Send<IPointerClickHandler>(_clickTarget, static (h, pointer) => h.OnPointerClick(pointer));
         }
 
         EndGesture(sendRelease: false);
@@ -254,12 +233,12 @@ public sealed class EventSystem
 
         if (sendRelease)
         {
-            Send<IPointerUpHandler>(_pointer.PointerPress, h => h.OnPointerUp(_pointer));
+            Send<IPointerUpHandler>(_pointer.PointerPress, static (h, pointer) => h.OnPointerUp(pointer));
         }
 
         if (_pointer.Dragging)
         {
-            Send<IEndDragHandler>(_pointer.PointerDrag, h => h.OnEndDrag(_pointer));
+            Send<IEndDragHandler>(_pointer.PointerDrag, static (h, pointer) => h.OnEndDrag(pointer));
         }
 
         _pressing = false;
@@ -278,17 +257,42 @@ public sealed class EventSystem
             _hoverScratch.Add(node);
         }
 
-        foreach (var left in _hovered.Where(n => !_hoverScratch.Contains(n)).ToArray())
+        if (CollectionsMarshal.AsSpan(_hovered).SequenceEqual(CollectionsMarshal.AsSpan(_hoverScratch)))
         {
-            Send<IPointerExitHandler>(left, h => h.OnPointerExit(_pointer));
+            return;
         }
 
-        foreach (var entered in _hoverScratch.Where(n => !_hovered.Contains(n)).ToArray())
-        {
-            Send<IPointerEnterHandler>(entered, h => h.OnPointerEnter(_pointer));
-        }
-
+        using var before = new PooledCopy<GameObject>(_hovered);
         _hovered.Clear();
         _hovered.AddRange(_hoverScratch);
+        foreach (var left in before.Items)
+        {
+            if (!_hovered.Contains(left))
+            {
+                Send<IPointerExitHandler>(left, static (h, pointer) => h.OnPointerExit(pointer));
+            }
+        }
+
+        using var after = new PooledCopy<GameObject>(_hovered);
+        foreach (var entered in after.Items)
+        {
+            if (!Holds(before.Items, entered))
+            {
+                Send<IPointerEnterHandler>(entered, static (h, pointer) => h.OnPointerEnter(pointer));
+            }
+        }
+    }
+
+    private static bool Holds(ReadOnlySpan<GameObject> nodes, GameObject node)
+    {
+        foreach (var held in nodes)
+        {
+            if (held == node)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -18,8 +18,10 @@ public static class IconPainter
         var radians = context.Rotation * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(radians);
         Span<Vector2> buffer = stackalloc Vector2[64];
-        foreach (var shape in IconLibrary.Shapes(icon))
+        var shapes = IconLibrary.Shapes(icon);
+        for (var s = 0; s < shapes.Count; s++)
         {
+            var shape = shapes[s];
             var points = buffer[..shape.Points.Length];
             for (var i = 0; i < points.Length; i++)
             {

@@ -37,7 +37,13 @@ public sealed class Text : Graphic
     public Vector2 PreferredSize(IFontMetrics fonts, float maxWidth = float.PositiveInfinity)
     {
         var lines = Lines(ref _measured, fonts, ResolvedSize, WordWrap ? maxWidth : float.PositiveInfinity);
-        return new Vector2(lines.Max(l => l.Width), lines.Count * fonts.LineHeight(ResolvedSize));
+        var width = 0f;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            width = MathF.Max(width, lines[i].Width);
+        }
+
+        return new Vector2(width, lines.Count * fonts.LineHeight(ResolvedSize));
     }
 
     public override void Draw(UiDrawContext context)
@@ -54,11 +60,14 @@ public sealed class Text : Graphic
         var lineHeight = context.Fonts.LineHeight(size);
         var align = Alignment.Factor();
         var y = rect.Y + ((rect.Height - (lines.Count * lineHeight)) * align.Y) + ((lineHeight - size) / 2f);
-        foreach (var line in lines)
+        // Index loops: the lines are read-only lists, whose foreach would box an enumerator per label per frame.
+        for (var i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             var x = rect.X + ((rect.Width - line.Width) * align.X);
-            foreach (var run in line.Runs)
+            for (var r = 0; r < line.Runs.Count; r++)
             {
+                var run = line.Runs[r];
                 context.Painter.DrawText(run.Text, new Vector2(x + run.X, y), size, run.Bold, color);
             }
 

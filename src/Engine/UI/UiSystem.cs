@@ -43,7 +43,8 @@ public sealed class UiSystem
     /// <summary>Places every element now; runs on its own each frame, and is there for code that reads boxes mid-frame.</summary>
     public void Layout()
     {
-        foreach (var canvas in _canvases.ToArray())
+        using var canvases = new PooledCopy<Canvas>(_canvases);
+        foreach (var canvas in canvases.Items)
         {
             LayoutTree(canvas.GameObject);
         }
@@ -52,10 +53,11 @@ public sealed class UiSystem
     /// <summary>Paints every canvas, bottom first.</summary>
     public void Paint()
     {
-        var time = World.Clock.Time;
-        foreach (var canvas in _canvases.ToArray())
+        var walk = new UiPaintWalk(this, World.Clock.Time);
+        using var canvases = new PooledCopy<Canvas>(_canvases);
+        foreach (var canvas in canvases.Items)
         {
-            UiWalker.Walk(canvas, visit => PaintElement(visit, time), PaintLeave);
+            UiWalker.Walk(canvas, ref walk);
         }
     }
 
@@ -101,7 +103,7 @@ public sealed class UiSystem
         Paint();
     }
 
-    private bool PaintElement(UiVisit visit, double time)
+    internal bool PaintElement(in UiVisit visit, double time)
     {
         foreach (var component in visit.Node.Components)
         {
@@ -128,7 +130,7 @@ public sealed class UiSystem
         return true;
     }
 
-    private void PaintLeave(UiVisit visit)
+    internal void PaintLeave(in UiVisit visit)
     {
         if (visit.Clips)
         {

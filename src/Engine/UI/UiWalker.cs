@@ -7,18 +7,20 @@ internal static class UiWalker
 {
     private static readonly UiRect _unclipped = new(-1e9f, -1e9f, 2e9f, 2e9f);
 
-    /// <summary><paramref name="enter"/> returns false to skip the element's children; <paramref name="leave"/> runs after them.</summary>
-    public static void Walk(Canvas canvas, Func<UiVisit, bool> enter, Action<UiVisit>? leave = null)
+    /// <summary>Visits the canvas's active elements: children only where <see cref="IUiVisitor.Enter"/> says so.</summary>
+    public static void Walk<TVisitor>(Canvas canvas, ref TVisitor visitor)
+        where TVisitor : struct, IUiVisitor
     {
         var root = canvas.GameObject;
         var rect = new UiRect(0f, 0f, canvas.Size.X, canvas.Size.Y);
         var space = UiSpace.Root(canvas).Child(RectTransform.Of(root), rect);
-        Visit(new UiVisit(root, rect, space.Map(rect), space, _unclipped), enter, leave);
+        Visit(new UiVisit(root, rect, space.Map(rect), space, _unclipped), ref visitor);
     }
 
-    private static void Visit(UiVisit visit, Func<UiVisit, bool> enter, Action<UiVisit>? leave)
+    private static void Visit<TVisitor>(in UiVisit visit, ref TVisitor visitor)
+        where TVisitor : struct, IUiVisitor
     {
-        if (!enter(visit))
+        if (!visitor.Enter(visit))
         {
             return;
         }
@@ -34,13 +36,13 @@ internal static class UiWalker
                 continue;
             }
 
-            Visit(ChildVisit(visit, child, childClip), enter, leave);
+            Visit(ChildVisit(visit, child, childClip), ref visitor);
         }
 
-        leave?.Invoke(visit);
+        visitor.Leave(visit);
     }
 
-    private static UiVisit ChildVisit(UiVisit parent, GameObject child, UiRect clip)
+    private static UiVisit ChildVisit(in UiVisit parent, GameObject child, UiRect clip)
     {
         if (child.GetComponent<RectTransform>() is not { } box)
         {

@@ -15,6 +15,9 @@ public static class CommunitySession
 
     private static readonly HttpClient _http = new() { Timeout = RestTreeStore.DefaultTimeout };
 
+    /// <summary>The last request that told a server to end a token; it never fails, only answers false.</summary>
+    internal static Task<bool> PendingLogOut { get; private set; } = Task.FromResult(false);
+
     /// <summary>A server with an account is chosen; otherwise the embedded store is used.</summary>
     public static bool UsesServer =>
         CommunitySettings.ServerAddress.Length > 0 && (Values.Store.GetString(CommunitySettings.AccountIdKey, "") ?? "").Length > 0;
@@ -59,9 +62,16 @@ public static class CommunitySession
         }, TaskScheduler.Default);
     }
 
-    /// <summary>Forgets the account and its token and goes back to the embedded store.</summary>
+    /// <summary>
+    /// Forgets the account and its token and goes back to the embedded store; the server is told to end the token,
+    /// in the background, as a token copied off this computer should stop working too.
+    /// </summary>
     public static void UseEmbeddedStore(MainThreadQueue mainThread)
     {
+        if (UsesServer && CommunitySettings.TryServerUri(CommunitySettings.ServerAddress, out var server) && TokenFile.Read(CommunitySettings.TokenPath) is { } token)
+        {
+            PendingLogOut = new CommunityAccountClient(_http, server).LogOutAsync(token);
+        }
         CommunitySettings.UseEmbeddedStore();
         Reconnect(mainThread);
     }

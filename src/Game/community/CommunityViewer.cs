@@ -16,17 +16,12 @@ public sealed class CommunityViewer : Component
 {
     private static CommunityViewer? _instance;
 
-    private readonly Comparison<LevelStats>[] _comparisons;
     private readonly Action<List<LevelStats>?, StoreOutcome> _setupLevels;
     private List<LevelStats>? _levels;
     private bool _ownOnly;
 
-    // Read once per sort, not once per comparison.
-    private int _sortDirection = 1;
-
     public CommunityViewer()
     {
-        _comparisons = [ByRelevance, ByDownloads, ByRating, BySucces, ByUploadDate, ByName];
         _setupLevels = SetupLevels;
         Thumbnails.Arrived += OnThumbnailArrived;
     }
@@ -109,12 +104,8 @@ public sealed class CommunityViewer : Component
         {
             return;
         }
-        var order = (int)Order;
-        if ((uint)order < (uint)_comparisons.Length)
-        {
-            _sortDirection = Direction;
-            _levels.Sort(_comparisons[order]);
-        }
+        // Keys computed once per entry, so a list of every published level sorts within a frame.
+        LevelStatsOrder.Sort(_levels, Order, Direction);
         ScrollRect?.RefreshCells();
     }
 
@@ -270,20 +261,4 @@ public sealed class CommunityViewer : Component
             Utils.SetUniqueChildActive(listPage, true);
         }
     }
-
-    private int ByRelevance(LevelStats a, LevelStats b) => _sortDirection * a.Relevance.CompareTo(b.Relevance);
-
-    private int ByDownloads(LevelStats a, LevelStats b) => _sortDirection * a.Downloads.CompareTo(b.Downloads);
-
-    private int ByRating(LevelStats a, LevelStats b) => _sortDirection * (int)((a.Rating * 100f) - (b.Rating * 100f));
-
-    private int BySucces(LevelStats a, LevelStats b) => _sortDirection * Math.Sign(a.Succes - b.Succes);
-
-    private int ByUploadDate(LevelStats a, LevelStats b) => _sortDirection * Math.Sign(Ticks(a.Upload).CompareTo(Ticks(b.Upload)));
-
-    private int ByName(LevelStats a, LevelStats b) => _sortDirection * Math.Sign(string.CompareOrdinal(a.Name, b.Name));
-
-    // An upload that is no number sorts as the earliest.
-    private static long Ticks(string upload) =>
-        long.TryParse(upload, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var ticks) ? ticks : long.MinValue;
 }

@@ -21,10 +21,10 @@ public static partial class FirebaseManager
             _mainThread.Enqueue(() => onResult(null, StoreOutcome.Unreachable));
             return;
         }
-        OnMainThread(read, done =>
+        OnMainThread(OffMainLoop(read, json => json is not null && LevelJson.TryRead(json, out var data, out _) ? data : null), done =>
         {
             var outcome = Outcome(done);
-            var level = outcome == StoreOutcome.Done && done.Result is { } json && LevelJson.TryRead(json, out var data, out _) ? data : null;
+            var level = outcome == StoreOutcome.Done ? done.Result : null;
             onResult(level, outcome == StoreOutcome.Done && level is null ? StoreOutcome.Failed : outcome);
         });
     }

@@ -127,10 +127,11 @@ public static partial class FirebaseManager
             }
             return;
         }
-        OnMainThread(read, done =>
+        var userId = _identity.UserId;
+        OnMainThread(OffMainLoop(read, json => ReadLevel(id, json, userId)), done =>
         {
             var outcome = Outcome(done);
-            var (level, download) = outcome == StoreOutcome.Done ? ReadLevel(id, done.Result) : (null, null);
+            var (level, download) = outcome == StoreOutcome.Done ? done.Result : (null, null);
             onResult(level, download, outcome == StoreOutcome.Done && level is null ? StoreOutcome.Failed : outcome);
             GoOffline();
         });
@@ -148,9 +149,19 @@ public static partial class FirebaseManager
             _mainThread.Enqueue(() => DeliverLevels(onResult, StoreOutcome.Unreachable, null, list));
             return;
         }
+        OnMainThread(ListLevels(_store, all ? null : _identity.UserId), done =>
+            DeliverLevels(onResult, Outcome(done), done.IsCompletedSuccessfully ? done.Result : null, list));
+    }
+
+    /// <summary>The entries, built on a worker thread: the main loop only copies them into the caller's list.</summary>
+    private static Task<List<LevelStats>?> ListLevels(IJsonTreeStore store, string? userId)
+    {
+        if (store is ILevelLister lister)
+        {
+            return lister.ListLevelsAsync(userId);
+        }
         var levels = TreePath.Of(LevelsNode);
-        var query = all ? _store.ReadAsync(levels) : _store.QueryAsync(levels, UserIdKey, _identity.UserId);
-        OnMainThread(query, done => DeliverLevels(onResult, Outcome(done), done.IsCompletedSuccessfully ? done.Result : null, list));
+        return OffMainLoop(userId is null ? store.ReadAsync(levels) : store.QueryAsync(levels, UserIdKey, userId), LevelStatsReader.ReadAll);
     }
 
     public static void RateLevel(string id, int value) => Edit(Decimal(value), OwnRecord(id, RatingKey));
@@ -170,20 +181,21 @@ public static partial class FirebaseManager
 
     private static string Decimal(long value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static (UserLevelData?, UserLevelDownload?) ReadLevel(string id, string? json)
+    /// <summary>Parses a read's answer on a worker thread; unreadable text fails the task like a malformed answer.</summary>
+    private static Task<T> OffMainLoop<T>(Task<string?> read, Func<string?, T> parse) => Task.Run(async () =>
     {
+        var json = await read.ConfigureAwait(false);
         try
         {
-            return ReadLevelNode(id, json);
+            return parse(json);
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            Log.Warning("Malformed community level : " + id + " : " + e.Message);
-            return (null, null);
+            throw new StoreException("Unreadable answer from the store: " + e.Message, e) { IsMalformed = true };
         }
-    }
+    });
 
-    private static (UserLevelData?, UserLevelDownload?) ReadLevelNode(string id, string? json)
+    private static (UserLevelData?, UserLevelDownload?) ReadLevel(string id, string? json, string userId)
     {
         using var document = StoreJson.Parse(json);
         if (document?.RootElement is not { ValueKind: JsonValueKind.Object } node)
@@ -192,7 +204,7 @@ public static partial class FirebaseManager
             return (null, null);
         }
         var downloads = StoreJson.Child(node, DownloadsNode);
-        var download = downloads is { } all && StoreJson.Child(all, _identity.UserId) is { ValueKind: JsonValueKind.Object } record
+        var download = downloads is { } all && StoreJson.Child(all, userId) is { ValueKind: JsonValueKind.Object } record
             ? UserLevelDownloadJson.Read(record)
             : new UserLevelDownload();
         var level = UserLevelJson.Read(node);
@@ -204,48 +216,25 @@ public static partial class FirebaseManager
         return (level, download);
     }
 
-    private static void DeliverLevels(Action<List<LevelStats>?, StoreOutcome> onResult, StoreOutcome outcome, string? json, List<LevelStats>? list)
+    /// <summary>No levels with the read done is an empty community; the outcome says when the read itself failed.</summary>
+    private static void DeliverLevels(Action<List<LevelStats>?, StoreOutcome> onResult, StoreOutcome outcome, List<LevelStats>? levels, List<LevelStats>? list)
     {
-        var output = list ?? [];
-        if (!TryReadLevels(json, output))
+        if (levels is null)
         {
-            onResult(null, outcome == StoreOutcome.Done && json is not null ? StoreOutcome.Failed : outcome);
+            onResult(null, outcome);
             GoOffline();
             return;
         }
+        var output = levels;
+        if (list is not null)
+        {
+            list.Clear();
+            list.Capacity = Math.Max(list.Capacity, levels.Count);
+            list.AddRange(levels);
+            output = list;
+        }
         onResult(output, outcome);
         GoOffline();
-    }
-
-    /// <summary>False when there is no level node, or its text is malformed in a way the reader cannot take.</summary>
-    private static bool TryReadLevels(string? json, List<LevelStats> output)
-    {
-        try
-        {
-            using var document = StoreJson.Parse(json);
-            if (document?.RootElement is not { ValueKind: JsonValueKind.Object } levels)
-            {
-                return false;
-            }
-            output.Clear();
-            output.Capacity = Math.Max(output.Capacity, levels.GetPropertyCount());
-            foreach (var child in levels.EnumerateObject())
-            {
-                // A child that is no object, or whose key cannot be read, cannot be a level; others are listed with what they hold.
-                if (child.Value.ValueKind == JsonValueKind.Object && StoreJson.Name(child) is { } id)
-                {
-                    output.Add(LevelStatsReader.Read(id, child.Value));
-                }
-            }
-            return true;
-        }
-        catch (InvalidOperationException e)
-        {
-            // A lone surrogate in a text throws here, not in the parser: it is a failed read, not a crash.
-            Log.Warning("Malformed community list : " + e.Message);
-            output.Clear();
-            return false;
-        }
     }
 
     private static Task<string>? Push(string json, TreePath path) =>

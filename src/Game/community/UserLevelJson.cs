@@ -21,7 +21,7 @@ public static class UserLevelJson
             writer.WriteNumber("Upload", level.Upload);
             if (level.Solution.Length > 0)
             {
-                writer.WriteString("Solution", level.Solution);
+                writer.WriteString(StoreKeys.SolutionKey, level.Solution);
             }
             writer.WriteEndObject();
         }
@@ -43,7 +43,7 @@ public static class UserLevelJson
             Description = StoreJson.Text(StoreJson.Child(node, "Description")),
             Data = level,
             Upload = StoreJson.Int64(StoreJson.Child(node, "Upload")),
-            Solution = StoreJson.Text(StoreJson.Child(node, "Solution")),
+            Solution = StoreJson.Text(StoreJson.Child(node, StoreKeys.SolutionKey)),
         };
     }
 }

@@ -16,6 +16,8 @@ namespace Managers;
 /// </summary>
 public sealed class InterfaceManager : Component
 {
+    public const string HintText = "Fill the program, then tap the cube to run it.";
+
     private ActionSlot? _focusedSlot;
     private Button? _groupButton;
 
@@ -65,6 +67,9 @@ public sealed class InterfaceManager : Component
 
     /// <summary>The top bar's name of the level on show.</summary>
     public Text? LevelLabel { get; set; }
+
+    /// <summary>The top bar's line on how to play, or on what keeps this level from being played.</summary>
+    public Text? Hint { get; set; }
 
     /// <summary>How far the focus marker reaches beyond the slot's edges.</summary>
     public float FocusOutset { get; set; } = 4f;
@@ -124,6 +129,9 @@ public sealed class InterfaceManager : Component
         LevelLabel?.Content = LevelName();
         Result?.LoadTutorial();
     }
+
+    /// <summary>Shows <paramref name="problem"/> in place of the hint until the next level, or the hint when null.</summary>
+    public void ShowProblem(string? problem) => Hint?.Content = problem ?? HintText;
 
     public void ToggleMainPanel(bool isVisible) => MainPanel?.SetActive(isVisible);
 

@@ -10,9 +10,19 @@ public sealed class ActionMove : Action
 {
     public Direction Direction { get; set; }
 
+    // Whole lines, so a roll builds no text.
+    private static string LogLine(Direction direction) => direction switch
+    {
+        Direction.Forward => ">> A : Move Forward",
+        Direction.Right => ">> A : Move Right",
+        Direction.Back => ">> A : Move Back",
+        Direction.Left => ">> A : Move Left",
+        _ => ">> A : Move " + direction,
+    };
+
     public override IEnumerator<Wait> Play()
     {
-        Log.Info(">> A : Move " + Direction);
+        Log.Info(LogLine(Direction));
         if (GameManager.Instance?.Player is { } player)
         {
             // The roll's routine lands the cube at its end, so waiting on it covers the landing test too.

@@ -41,8 +41,15 @@ public sealed partial class Function : Component
             yield break;
         }
 
-        foreach (var slot in GetActions())
+        // The live rows, walked in place: a call builds no list. The editor is hidden while a run goes.
+        for (var i = 0; SlotsList is { } slots && i < slots.ChildCount; i++)
         {
+            var child = slots.GetChild(i);
+            if (!child.ActiveSelf || child.IsMarkedForDestroy || child.GetComponent<ActionSlot>() is not { } slot)
+            {
+                continue;
+            }
+
             yield return Wait.For(slot.Execute());
             if (GameManager.RunEnded)
             {

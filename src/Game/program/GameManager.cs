@@ -17,6 +17,8 @@ namespace Managers;
 /// </summary>
 public sealed partial class GameManager : Component, ILevelListener
 {
+    public const string NoProgramMessage = "No function to fill: there is nothing to run.";
+
     private const int BoltDistance = 20;
     private const CubeType AllConditionColors = CubeType.Type1 | CubeType.Type2 | CubeType.Type3 | CubeType.Type4;
 
@@ -97,6 +99,7 @@ public sealed partial class GameManager : Component, ILevelListener
         }
 
         ApplyTheme(data);
+        TellProblems();
     }
 
     public void SetPlayerCube(CubeIdentity cube)
@@ -119,7 +122,7 @@ public sealed partial class GameManager : Component, ILevelListener
 
         if (Interface?.GetEntryFunction() is not { } entry)
         {
-            Log.Info("The level has no program to run.");
+            Notice.Show(World, NoProgramMessage);
             return;
         }
 
@@ -234,6 +237,18 @@ public sealed partial class GameManager : Component, ILevelListener
 
         // Running out of program without reaching every end cube loses.
         EndRun(RunEnd.ProgramEnded);
+    }
+
+    /// <summary>A level play had to mend, or that lacks a start or an end, says so in a notice and on the top bar.</summary>
+    private void TellProblems()
+    {
+        var problems = Level?.Problems ?? [];
+        Interface?.ShowProblem(problems.Count > 0 ? problems[0] : null);
+        if (problems.Count > 0)
+        {
+            Log.Warning("The level cannot be played as it is: " + string.Join(" ", problems));
+            Notice.Show(World, problems[0]);
+        }
     }
 
     private void LoadEditor(LevelData data)

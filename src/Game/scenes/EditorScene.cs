@@ -94,8 +94,9 @@ public static class EditorScene
         editor.LevelLabel = label;
         label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + Inner, 0f), new Vector2(140f, 32f));
 
-        var hint = UiBuilder.CreateLabel(bar.GameObject, "Hint", "Fill the program, then tap the cube to run it.", TextStyle.Caption);
+        var hint = UiBuilder.CreateLabel(bar.GameObject, "Hint", InterfaceManager.HintText, TextStyle.Caption);
         hint.Color = UiStyle.InkMuted;
+        editor.Hint = hint;
         hint.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + Inner + 140f, 0f), new Vector2(420f, 28f));
 
         var toggle = UiBuilder.CreateButton(bar.GameObject, "ProgramToggle", "Program", null, accent: false);

@@ -46,6 +46,7 @@ public static class LevelScene
         // The card's backdrop leaves the top bar uncovered, so its back button still answers under the card.
         RectTransform.Of(results.GameObject).OffsetMin = new Vector2(0f, EditorScene.TopBarHeight);
         editor.ResultShown += results.SetResult;
+        HintScreen.Build(world, manager, view);
         if (ServiceManager.Platform is LocalGameServices services)
         {
             ServiceScreens.Create(UiBuilder.CreateCanvas(world, "ServicesCanvas", ServicesCanvasOrder).GameObject, services);
@@ -91,8 +92,11 @@ public static class LevelScene
         return level;
     }
 
-    /// <summary>A grid cube's origin is the middle of its top face, where the player cube stands.</summary>
-    private static Template CubeTemplate(string name, CubeFlag flag, WorldAssets assets) => new(name, cube =>
+    /// <summary>
+    /// A grid cube's origin is the middle of its top face, where the player cube stands. <paramref name="dress"/>
+    /// adds what another scene shows on its cubes.
+    /// </summary>
+    public static Template CubeTemplate(string name, CubeFlag flag, WorldAssets assets, Action<GameObject>? dress = null) => new(name, cube =>
     {
         var identity = cube.AddComponent<CubeIdentity>();
         identity.Flag = flag;
@@ -107,6 +111,8 @@ public static class LevelScene
             marker.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
             WorldAssets.AddRenderer(marker, assets.GoalRing, assets.Marker);
         }
+
+        dress?.Invoke(cube);
     });
 
     private static CubePlayer AddPlayer(World world, WorldAssets assets)

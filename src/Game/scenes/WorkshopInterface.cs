@@ -32,8 +32,12 @@ public static class WorkshopInterface
     private const float HistoryWidth = 84f;
     private const float NameLeft = ToolColumnWidth + (2f * HistoryWidth) + 76f;
 
+    // Narrow enough to stay clear of the settings panel, which starts at two thirds of at least 1280 units.
+    private const float NameErrorWidth = 400f;
+    private const float NameErrorPadding = 7f;
+
     /// <summary>The tint of a control that cannot be used now.</summary>
-    public static readonly Color Unusable = new(1f, 1f, 1f, 0.4f);
+    public static readonly Color Unusable = new(1f, 1f, 1f, FadedWhileUnusable.Alpha);
 
     private static readonly Color _bar = new(1f, 1f, 1f, 0.86f);
     private static readonly Color _error = Color.FromBytes(217, 72, 59);
@@ -69,10 +73,11 @@ public static class WorkshopInterface
         WorkshopPages.Build(AddPanel(root, manager), manager);
         manager.Dialog = AddDialog(root);
 
-        // These are off while they cannot be used: faded, rather than reading as selected.
+        // These are off while they cannot be used: faded with their labels, rather than reading as selected.
         foreach (var control in new Selectable?[] { manager.UndoButton, manager.RedoButton, manager.PrevButton, manager.NextButton, manager.AddButton, manager.DeleteButton, manager.SaveButton?.Button })
         {
             control?.SelectedTint = Unusable;
+            control?.GameObject.AddComponent<FadedWhileUnusable>();
         }
     }
 
@@ -156,11 +161,15 @@ public static class WorkshopInterface
         var error = UiBuilder.CreatePanel(root, "NameErrorPanel", UiStyle.Surface, 8f);
         error.OutlineColor = _error;
         error.OutlineWidth = 1.5f;
-        error.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(NameLeft, TopBarHeight + 4f), new Vector2(420f, 30f));
+        error.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(NameLeft, TopBarHeight + 4f), new Vector2(NameErrorWidth, 30f));
         var message = UiBuilder.CreateLabel(error.GameObject, "NameError", string.Empty, TextStyle.Caption);
         message.Color = _error;
         message.RichText = false;
-        message.RectTransform.Fill(6f);
+        message.WordWrap = true;
+        message.RectTransform.Fill(NameErrorPadding);
+        var fit = error.GameObject.AddComponent<PanelHeightFit>();
+        fit.Label = message;
+        fit.Padding = NameErrorPadding;
         error.GameObject.SetActive(false);
         manager.NameError = message;
         manager.NameErrorPanel = error.GameObject;

@@ -137,11 +137,11 @@ public static class WorkshopPages
         counts.Place(Vector2.Zero, Vector2.Zero, new Vector2(52f, 7f), new Vector2(Width - 60f, CountSize));
         for (var k = 0; k < ConstantsManager.MaxFunctionSlots; k++)
         {
-            var box = UiBuilder.CreatePanel(counts.GameObject, $"Slot{k + 1}", Color.White, 7f);
+            // In the accent colour rather than a cube colour, so the boxes that are on stand out from the faded rest.
+            var box = UiBuilder.CreatePanel(counts.GameObject, $"Slot{k + 1}", UiStyle.Accent, 7f);
             box.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(k * (CountSize + 6f), 0f), new Vector2(CountSize));
             var toggle = box.GameObject.AddComponent<CubeTypeButton>();
             toggle.IsLinear = true;
-            toggle.TypeImage = box;
             toggle.TargetGraphic = box;
             toggle.SelectedTint = _faded;
             toggle.Interactable = k < 3;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cubes;
 using Data;
 using Engine.Core;
 using Engine.Rendering;
@@ -20,6 +21,9 @@ public static class WorkshopScene
     /// </summary>
     private const float GridHeight = -0.02f;
     private const float GridExtent = 24f;
+    private const float StartMarkerSize = 0.55f;
+
+    private static readonly Color _startMarkerColor = new(0.98f, 0.98f, 1f);
 
     public static void Register(World world, WorldAssets assets) =>
         world.Scenes.Register(Index, "Worskshop", w => Build(w, assets));
@@ -34,6 +38,7 @@ public static class WorkshopScene
         var workshop = world.CreateObject("Workshop");
         workshop.SetActive(false);
         var level = LevelScene.AddLevelManager(world, workshop, assets);
+        level.StartTemplate = LevelScene.CubeTemplate("Start", CubeFlag.Start, assets, cube => AddStartMarker(cube, assets));
         var tools = world.CreateObject("Tools", workshop);
         var editor = world.CreateObject("CubeEditor", tools).AddComponent<CubeEditor>();
         editor.LevelManager = level;
@@ -45,6 +50,7 @@ public static class WorkshopScene
         WorkshopInterface.Build(workshop, manager, editor, painter);
         manager.ThemeEditor?.OnColorChanged += () => WorkshopInterface.PreviewTheme(manager, background, motes);
         LastingObjects.RouteBackKey(world, manager.Back);
+        VerdictBar.Build(world);
         level.GameObject.SetActive(true);
         workshop.SetActive(true);
         return manager;
@@ -58,6 +64,19 @@ public static class WorkshopScene
         var top = WorkshopInterface.TopBarHeight / reference.Y;
         var focus = new Vector2((left + 1f - WorkshopInterface.PanelWidth) / 2f, (1f + top) / 2f);
         SceneBackdrop.AddCamera(world, LevelScene.CameraPitch, LevelScene.CameraYaw, ConstantsManager.Settings.CameraSizes[1], focus);
+    }
+
+    /// <summary>No player cube stands on the start cube while editing, so a small one shows where play begins.</summary>
+    private static void AddStartMarker(GameObject cube, WorldAssets assets)
+    {
+        var marker = cube.World.CreateObject("StartMarker", cube);
+        marker.Transform.LocalPosition = new Vector3(0f, StartMarkerSize / 2f, 0f);
+        marker.Transform.LocalScale = new Vector3(StartMarkerSize);
+        var block = new MaterialPropertyBlock();
+        block.SetColor(CubeIdentity.Color0, _startMarkerColor);
+        block.SetColor(CubeIdentity.Color1, _startMarkerColor);
+        block.SetInt(CubeIdentity.IsValidParameter, 1);
+        WorldAssets.AddRenderer(marker, assets.Cube, assets.CubeMaterial).SetPropertyBlock(block);
     }
 
     private static MeshRenderer AddGridFloor(World world)

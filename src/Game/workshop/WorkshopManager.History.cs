@@ -15,7 +15,7 @@ public sealed partial class WorkshopManager
         get
         {
             Commit();
-            return Session is { } session && session.History.Current != session.SavedSnapshot;
+            return Session?.HasUnsavedWork ?? false;
         }
     }
 

@@ -8,6 +8,8 @@ namespace Workshop;
 /// <summary>Opening, saving, test play and leaving: the roads into and out of the Workshop.</summary>
 public sealed partial class WorkshopManager
 {
+    private const int QuotedNameLength = 24;
+
     private Action? _afterSave;
 
     /// <summary>Saves the level under the name in the name field; asks first before replacing a file when <paramref name="overwriteCheck"/> is set.</summary>
@@ -16,7 +18,7 @@ public sealed partial class WorkshopManager
         var name = NameInput?.Value ?? string.Empty;
         if (!LevelData.ValidateName(name, out var error))
         {
-            RefuseName(string.IsNullOrEmpty(name) ? "Give the level a name to save it." : error);
+            RefuseName(string.IsNullOrEmpty(name) ? "Give the level a name to save it." : Explain(name, error));
             return;
         }
 
@@ -71,7 +73,10 @@ public sealed partial class WorkshopManager
         }
     }
 
-    /// <summary>Why play could never end in a win: no start or no end cube among the cubes play builds (inside the grid).</summary>
+    /// <summary>
+    /// Why play could never end in a win: no start or no end cube among the cubes play builds (inside the grid, one
+    /// to a cell), or no slot for the player's program.
+    /// </summary>
     public static string? WhyUnwinnable(LevelData data)
     {
         var cubes = Managers.LevelManager.Clean(data);
@@ -83,14 +88,16 @@ public sealed partial class WorkshopManager
             hasEnd |= cube.Flag == CubeFlag.End;
         }
 
-        var outside = cubes.Count < data.Cubes.Count ? " Cubes outside the grid are left out of play." : string.Empty;
-        return (hasStart, hasEnd) switch
+        var reason = (hasStart, hasEnd) switch
         {
-            (false, false) => "It has no start cube and no end cube. Place them with the Start (2) and End (3) tools." + outside,
-            (false, true) => "It has no start cube, where the player begins. Place one with the Start tool (2)." + outside,
-            (true, false) => "It has no end cube for the player to reach. Place one with the End tool (3)." + outside,
+            (false, false) => "It has no start cube and no end cube. Place them with the Start (2) and End (3) tools.",
+            (false, true) => "It has no start cube, where the player begins. Place one with the Start tool (2).",
+            (true, false) => "It has no end cube for the player to reach. Place one with the End tool (3).",
+            _ when !(data.Functions ?? []).Exists(slots => slots > 0) => "It leaves the player no slot to fill. Give a function slots on the Functions page.",
             _ => null,
         };
+        var dropped = cubes.Count < data.Cubes.Count ? " Cubes outside the grid, or on top of another cube, are left out of play." : string.Empty;
+        return reason is null ? null : reason + dropped;
     }
 
     /// <summary>The back button and Escape: an open question closes first; unsaved work asks before leaving.</summary>
@@ -178,6 +185,11 @@ public sealed partial class WorkshopManager
         context.LoadScene(ConstantsManager.Scene.Menu);
     }
 
+    /// <summary>The file rules' message, with a long name cut short in it: the field above shows the name whole.</summary>
+    private static string Explain(string name, string error) => name.Length <= QuotedNameLength
+        ? error
+        : error.Replace($"\"{name}\"", $"\"{name[..QuotedNameLength]}…\"", StringComparison.Ordinal);
+
     private void RefuseName(string error)
     {
         _afterSave = null;
@@ -195,7 +207,7 @@ public sealed partial class WorkshopManager
     private void OnNameChanged(string name)
     {
         SaveButton?.Interactable = name.Length > 0;
-        ShowNameError(name.Length == 0 || LevelData.ValidateName(name, out var error) ? string.Empty : error);
+        ShowNameError(name.Length == 0 || LevelData.ValidateName(name, out var error) ? string.Empty : Explain(name, error));
     }
 
     /// <summary>Start-up: the level the context names, and the editing session it belongs to.</summary>
@@ -212,6 +224,7 @@ public sealed partial class WorkshopManager
                 break;
             case LevelMode.CustomLevelTest:
                 Session = WorkshopSession.Find(World);
+                Session?.Resume();
                 LevelManager?.LoadLevel(context?.Data as LevelData, animate: false, clean: false);
                 break;
             default:

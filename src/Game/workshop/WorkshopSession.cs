@@ -11,6 +11,10 @@ public sealed class WorkshopSession : Component
 {
     public const string ObjectName = "WorkshopSession";
 
+    public const string CloseWarning = "Workshop level not saved: close again to quit";
+
+    private bool _closeWarned;
+
     public WorkshopHistory History { get; } = new();
 
     /// <summary>The level file text as opened or last saved; a difference from it is unsaved work.</summary>
@@ -18,6 +22,12 @@ public sealed class WorkshopSession : Component
 
     /// <summary>The level file the session opened, or null for a new level.</summary>
     public string? FileName { get; set; }
+
+    /// <summary>True when the level as last recorded differs from the one opened or last saved.</summary>
+    public bool HasUnsavedWork => History.Current is not null && History.Current != SavedSnapshot;
+
+    /// <summary>Back in the Workshop, which asks for itself; a later test play warns again.</summary>
+    public void Resume() => _closeWarned = false;
 
     /// <summary>The session of this world, if one is under way.</summary>
     public static WorkshopSession? Find(World world)
@@ -46,4 +56,24 @@ public sealed class WorkshopSession : Component
     }
 
     public static void End(World world) => Find(world)?.GameObject.Destroy();
+
+    protected override void Awake() => World.CloseRequested += OnCloseRequested;
+
+    protected override void OnDestroy() => World.CloseRequested -= OnCloseRequested;
+
+    /// <summary>
+    /// During a test play no Workshop is open to ask about the unsaved level, so the first close only says so and
+    /// is held; a second one quits.
+    /// </summary>
+    private bool OnCloseRequested()
+    {
+        if (WorkshopManager.Instance is not null || !HasUnsavedWork || _closeWarned)
+        {
+            return true;
+        }
+
+        _closeWarned = true;
+        Abstract.Notice.Show(World, CloseWarning);
+        return false;
+    }
 }

@@ -22,8 +22,12 @@ public sealed class CubePlayer : Component
         (Key.Up, Direction.Forward), (Key.Right, Direction.Right), (Key.Down, Direction.Back), (Key.Left, Direction.Left),
     ];
 
+    private readonly Func<BoxCollider, bool> _isCubeCollider;
+    private ParticleSystem? _burst;
     private bool _isMoving;
     private bool _pressedOnPlayer;
+
+    public CubePlayer() => _isCubeCollider = IsCubeCollider;
 
     public GameObject? Pivot { get; set; }
 
@@ -186,7 +190,7 @@ public sealed class CubePlayer : Component
 
     private void Land()
     {
-        if (!PhysicsWorld.RaycastDown(World, Transform.Position, float.MaxValue, out var hit, IsCubeCollider)
+        if (!PhysicsWorld.RaycastDown(World, Transform.Position, float.MaxValue, out var hit, _isCubeCollider)
             || hit.Collider.GetComponent<CubeIdentity>() is not { } cube)
         {
             CurrentCube = null;
@@ -221,20 +225,20 @@ public sealed class CubePlayer : Component
         GameManager.Instance?.OnCheckpoint();
     }
 
+    // One burst object serves every landing: particles live in world space, so a new burst where the cube lands
+    // leaves the last one's particles where they were, and a roll allocates nothing.
     private void Burst(CubeIdentity cube)
     {
-        if (CubeParticles is null)
+        if (_burst is null or { IsDestroyed: true })
         {
-            return;
+            _burst = CubeParticles is null ? null : World.Instantiate(CubeParticles).GetComponentInChildren<ParticleSystem>();
         }
 
-        var burst = World.Instantiate(CubeParticles);
-        burst.Transform.Position = cube.Transform.Position;
-        if (burst.GetComponentInChildren<ParticleSystem>() is { } particles)
+        if (_burst is { } particles)
         {
+            particles.Transform.Position = cube.Transform.Position;
             particles.StartColor = ParticleColor.Single(ConstantsManager.GetColor(cube.Type));
             particles.Emit(particles.BurstCount);
-            burst.StartRoutine(DestroyAfter(burst, particles.Lifetime * 1.3f));
         }
     }
 

@@ -12,6 +12,8 @@ namespace Managers;
 /// <summary>Turns a level into the live grid of cubes, flies them in, and reports the start cube.</summary>
 public sealed class LevelManager : Component
 {
+    private readonly List<string> _problems = [];
+
     private LevelData? _data;
 
     /// <summary>Every cube of the level is a direct child of this container, and nothing else is.</summary>
@@ -39,13 +41,19 @@ public sealed class LevelManager : Component
 
     public LevelData? Data => _data;
 
+    /// <summary>What the level last loaded for play lacked or had mended, one sentence each for the player.</summary>
+    public IReadOnlyList<string> Problems => _problems;
+
     public void LoadLevel(int id, bool animate, bool clean) => LoadLevel(LevelData.Load(id)?.LevelData, animate, clean);
 
     public void LoadLevel(string level, bool animate, bool clean) => LoadLevel(LevelData.LoadJson(level), animate, clean);
 
+    /// <summary>With <paramref name="clean"/>, as play builds: a level play cannot take as it is is mended first (<see cref="Problems"/>).</summary>
     public void LoadLevel(LevelData? data, bool animate, bool clean)
     {
-        _data = data;
+        _problems.Clear();
+        _data = clean && data is not null ? PlayableLevel.Mend(data, _problems) : data;
+        data = _data;
         Listener?.LoadLevel(data);
         LoadLevelData(data, animate, clean);
     }

@@ -1,3 +1,4 @@
+using Data;
 using Engine.Host;
 using MainMenu;
 using Managers;
@@ -32,7 +33,7 @@ public sealed class CommunityAccountPanelTests : IDisposable
     }
 
     [Fact]
-    public void Registering_signs_in_shows_who_the_player_is_and_keeps_the_token_out_of_sight()
+    public async Task Registering_signs_in_shows_who_the_player_is_keeps_the_token_out_of_sight_and_logging_out_ends_it()
     {
         Panel.ChooseServer();
         SignIn(Server, "carol", "correct horse", register: true);
@@ -63,6 +64,10 @@ public sealed class CommunityAccountPanelTests : IDisposable
         Assert.False(File.Exists(CommunitySettings.TokenPath));
         Assert.True(Panel.EmbeddedGroup!.ActiveSelf);
         Assert.Equal(CommunityAccountPanel.LoggedOut, Panel.StatusText!.Content);
+
+        // The server has ended the token as well: it no longer even logs out.
+        Assert.True(await CommunitySession.PendingLogOut.WaitAsync(TimeSpan.FromSeconds(20)));
+        Assert.False(await new CommunityAccountClient(new HttpClient(), _host.Server.Address).LogOutAsync(token));
     }
 
     public static TheoryData<string, string, bool, string> Failures => new()

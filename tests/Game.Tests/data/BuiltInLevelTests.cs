@@ -7,7 +7,8 @@ namespace Game.Tests.data;
 
 public class BuiltInLevelTests
 {
-    // One winning route per level, as rolls: R = Right (+x), F = Forward (+y).
+    // A winning route for each of the first levels, as rolls: R = Right (+x), F = Forward (+y). The solver's check
+    // proves every level, these stay as a check that needs no solver.
     public static TheoryData<int, string> Routes => new()
     {
         { 1, "RRRR" },
@@ -17,40 +18,37 @@ public class BuiltInLevelTests
 
     public BuiltInLevelTests() => ConstantsManager.Settings = GameSettings.Load();
 
-    [Fact]
-    public void Every_built_in_level_loads_and_there_is_one_route_per_level()
+    public static TheoryData<int> Levels => [.. Enumerable.Range(1, GameSettings.Load().LevelCount)];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_built_in_level_loads(int id)
     {
-        Assert.Equal(ConstantsManager.LevelsCount, Routes.Count);
-        for (var id = 1; id <= ConstantsManager.LevelsCount; id++)
-        {
-            Assert.NotNull(LevelData.Load(id));
-        }
+        Assert.NotNull(LevelData.Load(id));
     }
 
     [Theory]
     [InlineData(0)]
     [InlineData(-1)]
-    [InlineData(4)]
+    [InlineData(1000)]
     public void A_level_number_without_asset_gives_no_level(int id)
     {
         Assert.Null(LevelData.Load(id));
     }
 
     [Theory]
-    [MemberData(nameof(Routes))]
-    public void Built_in_levels_are_stored_in_the_exact_level_encoding(int id, string route)
+    [MemberData(nameof(Levels))]
+    public void Built_in_levels_are_stored_in_the_exact_level_encoding(int id)
     {
-        Assert.NotEmpty(route);
         var file = Resources.GetFilePath($"Levels/{id}")!;
 
         Assert.Equal(File.ReadAllBytes(file), LevelJson.WriteUtf8(LevelData.Load(id)!.LevelData));
     }
 
     [Theory]
-    [MemberData(nameof(Routes))]
-    public void Built_in_levels_keep_every_cube_inside_the_grid_once(int id, string route)
+    [MemberData(nameof(Levels))]
+    public void Built_in_levels_keep_every_cube_inside_the_grid_once(int id)
     {
-        Assert.NotEmpty(route);
         var level = LevelData.Load(id)!.LevelData;
         var gridSize = ConstantsManager.GetGridSize(level.Size);
 

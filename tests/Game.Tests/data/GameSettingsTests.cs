@@ -12,7 +12,10 @@ public class GameSettingsTests
         var text = Resources.LoadText(GameSettings.ResourcePath)!;
 
         Assert.True(GameSettings.TryParse(text, out var settings, out var problem), problem);
-        Assert.Equal(3, settings.LevelCount);
+        // The count names every shipped level and no more.
+        Assert.True(settings.LevelCount >= 40);
+        Assert.NotNull(Resources.LoadText($"Levels/{settings.LevelCount}"));
+        Assert.Null(Resources.LoadText($"Levels/{settings.LevelCount + 1}"));
     }
 
     [Fact]

@@ -19,18 +19,19 @@ public sealed class TutorialPanelTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void The_shipped_tutorials_cover_every_built_in_level_with_a_titled_illustrated_card()
+    public void The_shipped_tutorials_open_every_pack_with_a_titled_illustrated_card_in_level_order()
     {
         using var log = new LogRecorder();
+        var levelCount = GameSettings.Load().LevelCount;
 
         var tutorials = TutorialData.Load().Tutorials;
+        var packs = LevelPackData.Load(levelCount).Packs;
 
         Assert.Empty(log.Lines);
         Assert.All(tutorials, card => Assert.False(string.IsNullOrWhiteSpace(card.Title) || string.IsNullOrWhiteSpace(card.Description) || card.Image.Length == 0, card.Title));
-        for (var level = 1; level <= GameSettings.Load().LevelCount; level++)
-        {
-            Assert.Contains(tutorials, card => card.Level == level);
-        }
+        Assert.All(tutorials, card => Assert.InRange(card.Level, 1, levelCount));
+        Assert.Equal(tutorials.Select(card => card.Level).Order(), tutorials.Select(card => card.Level));
+        Assert.All(packs, pack => Assert.Contains(tutorials, card => card.Level == pack.First));
     }
 
     [Theory]

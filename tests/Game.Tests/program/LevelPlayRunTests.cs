@@ -148,7 +148,7 @@ public class LevelPlayRunTests
         Assert.True(play.Player.Collider!.Enabled);
         Assert.True(play.Find("CommandsPanel").ActiveSelf);
         Assert.False(play.Find("ExecutionPanel").ActiveSelf);
-        Assert.True(log.Contains(LogLevel.Info, "no program to run"));
+        Assert.True(log.Contains(LogLevel.Info, Managers.GameManager.NoProgramMessage));
     }
 
     [Fact]

@@ -47,12 +47,16 @@ public sealed class ResultFlowTests : IDisposable
         {
             play.Click(move);
         }
+
+        // Fewer than five slots is one of its challenges: the two spare empty slots go.
+        play.Click("DeleteSlot");
+        play.Click("DeleteSlot");
         play.TapPlayer();
         play.RunUntilOver();
         play.World.RunFrame();
 
         var results = play.Editor.Result!;
-        Assert.Equal((4, 3), (play.Stats.Distance, play.Stats.PlayedActions));
+        Assert.Equal((4, 4, 3), (play.Stats.Actions, play.Stats.Distance, play.Stats.PlayedActions));
         Assert.Equal("100", results.CurrentScoreText!.Content);
     }
 }

@@ -36,7 +36,8 @@ public class CubeToolTests
         shop.World.RunFrame();
 
         Assert.Equal([Cube(1, 0, CubeType.Type2, CubeFlag.Start)], shop.Cubes());
-        Assert.Single(shop.LiveCubes());
+        var start = Assert.Single(shop.LiveCubes());
+        Assert.NotNull(start.GameObject.Find("StartMarker"));
     }
 
     [Fact]
@@ -110,6 +111,19 @@ public class CubeToolTests
         Assert.Equal(valid ? 1 : 0, cube.Renderer!.PropertyBlock!.GetInt(Cubes.CubeIdentity.IsValidParameter));
         Assert.True(LevelJson.TryRead(LevelJson.Write(shop.Manager.GenerateData()), out var read, out _));
         Assert.Equal([Cube(x, 0)], read.Cubes);
+    }
+
+    [Fact]
+    public void Cubes_stacked_in_a_file_are_all_kept_saved_and_can_be_moved_apart()
+    {
+        using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Level(Cube(0, 0), Cube(1, 0, CubeType.Type1), Cube(1, 0, CubeType.Type2)));
+        Assert.Equal(3, shop.LiveCubes().Count);
+        Assert.True(LevelJson.TryRead(LevelJson.Write(shop.Manager.GenerateData()), out var read, out _));
+        Assert.Equal(3, read.Cubes.Count);
+
+        shop.Click("MoveTool");
+        shop.Slide((1, 0), 0f, (2, 0));
+        Assert.Equal([(0, 0), (1, 0), (2, 0)], shop.Cubes().Select(cube => (cube.Position.X, cube.Position.Y)));
     }
 
     [Fact]

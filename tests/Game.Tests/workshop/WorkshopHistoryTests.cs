@@ -75,8 +75,11 @@ public class WorkshopHistoryTests
     public void The_buttons_step_through_several_edits_and_a_new_edit_drops_what_could_be_redone()
     {
         using var shop = new WorkshopWorld();
-        Assert.False(shop.Manager.UndoButton!.Interactable);
+        var label = shop.Manager.UndoButton!.GameObject.GetComponentInChildren<Text>()!;
+        Assert.False(shop.Manager.UndoButton.Interactable);
+        Assert.True(label.Color.A < 0.5f, "an unusable undo must not read as live");
         shop.Tap(0, 0);
+        Assert.Equal(1f, label.Color.A);
         shop.Tap(1, 0);
         shop.Tap(2, 0);
 

@@ -132,12 +132,49 @@ public class WorkshopSavingTests
         Assert.Equal((int)ConstantsManager.Scene.Worskshop, shop.ActiveScene);
     }
 
-    [Fact]
-    public void A_start_cube_outside_the_grid_does_not_count_for_test_play()
+    [Theory]
+    [InlineData(9, "no start cube")]
+    [InlineData(1, "no start cube")]
+    [InlineData(0, null)]
+    public void A_start_cube_outside_the_grid_or_on_another_cube_does_not_count_for_test_play(int x, string? reason)
     {
         var level = Winnable();
-        level.Cubes = [_start with { Position = new Vector2Int(9, 0) }, _end];
-        Assert.Contains("no start cube", WorkshopManager.WhyUnwinnable(level), StringComparison.Ordinal);
+        level.Cubes = [_end, _start with { Position = new Vector2Int(x, 0) }];
+        var why = WorkshopManager.WhyUnwinnable(level);
+
+        Assert.Equal(reason is null, why is null);
+        Assert.Contains(reason ?? string.Empty, why ?? string.Empty, StringComparison.Ordinal);
+        Assert.Equal(reason is not null, why?.Contains("left out of play", StringComparison.Ordinal) ?? false);
+    }
+
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 0, 0 })]
+    public void A_level_without_a_single_slot_cannot_be_test_played(int[] functions)
+    {
+        var level = Winnable();
+        level.Functions = [.. functions];
+        Assert.Contains("no slot", WorkshopManager.WhyUnwinnable(level), StringComparison.Ordinal);
+
+        using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: level);
+        shop.Click("TestButton");
+        Assert.Equal("Unwinnable", shop.Dialog.Kind);
+    }
+
+    [Fact]
+    public void A_long_refused_name_is_cut_short_in_the_message_and_the_message_is_shown_whole()
+    {
+        using var shop = new WorkshopWorld();
+        var name = new string('x', LevelData.MaxNameBytes + 1);
+        shop.Manager.NameInput!.Value = name;
+        shop.World.RunFrame();
+
+        var message = shop.Manager.NameError!.Content;
+        Assert.Contains("too long", message, StringComparison.Ordinal);
+        Assert.DoesNotContain(name, message, StringComparison.Ordinal);
+        var fonts = Engine.UI.UiSystem.Of(shop.World).Fonts;
+        var panel = Engine.UI.RectTransform.Of(shop.Manager.NameErrorPanel!);
+        Assert.True(panel.SizeDelta.Y >= shop.Manager.NameError.PreferredSize(fonts, panel.SizeDelta.X - 14f).Y);
     }
 
     [Fact]
@@ -166,6 +203,34 @@ public class WorkshopSavingTests
         shop.Click("Answer1");
         shop.RunUntilLoaded((int)ConstantsManager.Scene.Menu);
         Assert.Single(Directory.EnumerateFiles(shop.Data.LevelsFolder));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_the_window_during_a_test_play_warns_once_about_an_unsaved_level(bool edited)
+    {
+        using var folder = new DataFolderScope();
+        Directory.CreateDirectory(folder.LevelsFolder);
+        LevelData.CreateJson("mine", Winnable());
+        using var shop = new WorkshopWorld("mine", folder: folder);
+        if (edited)
+        {
+            shop.Tap(2, 2);
+        }
+
+        shop.Click("TestButton");
+        shop.RunUntilLoaded((int)ConstantsManager.Scene.Level);
+
+        Assert.Equal(!edited, shop.World.RequestClose());
+        Assert.Equal(edited, Abstract.Notice.Of(shop.World)!.Message == WorkshopSession.CloseWarning);
+        Assert.True(shop.World.RequestClose());
+
+        shop.Context.LoadScene(shop.Context.PreviousScene);
+        shop.RunUntilLoaded((int)ConstantsManager.Scene.Worskshop);
+        shop.Click("TestButton");
+        shop.RunUntilLoaded((int)ConstantsManager.Scene.Level);
+        Assert.Equal(!edited, shop.World.RequestClose());
     }
 
     [Fact]

@@ -155,15 +155,7 @@ internal sealed class WorkshopWorld : IDisposable
 
     public void Dispose()
     {
-        for (var i = 0; i < 2; i++)
-        {
-            foreach (var root in World.Roots.ToArray())
-            {
-                root.Destroy();
-            }
-
-            World.RunFrame();
-        }
+        WorldTeardown.DestroyEverything(World);
 
         ConstantsManager.Settings = _savedSettings;
         Values.Store = null;

@@ -1,0 +1,68 @@
+using System.Globalization;
+using Data;
+using Simulation;
+
+namespace Managers;
+
+/// <summary>The words of each hint, taken from the program the solver found.</summary>
+public static class HintContent
+{
+    private static readonly string[] _moveNames = ["forward", "right", "back", "left"];
+
+    /// <summary>Slots that hold an action; empty ones need not be there.</summary>
+    public static int FilledSlots(PlayerProgram program)
+    {
+        var count = 0;
+        foreach (var row in program.Functions)
+        {
+            count += row.Count(slot => slot.Kind != SlotKind.Empty);
+        }
+        return count;
+    }
+
+    /// <param name="fullScore">True when the program also meets every challenge, so the hint can say so.</param>
+    public static string SlotsText(PlayerProgram program, bool fullScore)
+    {
+        var slots = FilledSlots(program);
+        var functions = program.Functions.Count(row => row.Any(slot => slot.Kind != SlotKind.Empty));
+        return string.Create(CultureInfo.InvariantCulture, $"A program of {slots} {Plural(slots, "slot")}")
+            + (functions > 1 ? string.Create(CultureInfo.InvariantCulture, $", spread over {functions} functions,") : "")
+            + (fullScore ? " wins this level with every challenge met." : " wins this level.");
+    }
+
+    /// <summary>The rolls in the order forward, right, back, left, then the functions called, in function order.</summary>
+    public static (IReadOnlyList<Move> Moves, IReadOnlyList<int> Calls) MovesAndCalls(PlayerProgram program)
+    {
+        var slots = program.Functions.SelectMany(row => row).ToList();
+        var moves = Enum.GetValues<Move>().Where(move => slots.Any(slot => slot.Kind == SlotKind.Move && slot.Direction == move)).ToList();
+        var calls = slots.Where(slot => slot.Kind == SlotKind.Call).Select(slot => slot.Function).Distinct().Order().ToList();
+        return (moves, calls);
+    }
+
+    public static string MovesText(PlayerProgram program)
+    {
+        var (moves, calls) = MovesAndCalls(program);
+        var rolls = moves.Count == 0 ? "It never rolls" : "It rolls " + List(moves.Select(move => _moveNames[(int)move]));
+        var called = calls.Count == 0
+            ? "; it calls no function."
+            : "; it calls " + List(calls.Select(FunctionName)) + ".";
+        return rolls + called;
+    }
+
+    /// <summary>A function by the shape the player sees on its row: "the circle".</summary>
+    public static string FunctionName(int function)
+    {
+        var sprites = ConstantsManager.Settings.FunctionsSprites;
+        return function >= 0 && function < sprites.Length
+            ? "the " + sprites[function].ToLowerInvariant()
+            : string.Create(CultureInfo.InvariantCulture, $"function {function + 1}");
+    }
+
+    private static string List(IEnumerable<string> words)
+    {
+        var all = words.ToList();
+        return all.Count <= 1 ? string.Concat(all) : string.Join(", ", all.Take(all.Count - 1)) + " and " + all[^1];
+    }
+
+    private static string Plural(int count, string word) => count == 1 ? word : word + "s";
+}

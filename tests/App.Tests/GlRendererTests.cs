@@ -1,0 +1,48 @@
+using Engine.Host;
+using Tests.Support;
+
+namespace App.Tests;
+
+/// <summary>A start after one on a processor renderer opens without multisampling; any other start asks for it.</summary>
+public sealed class GlRendererTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tumble-renderer-" + Guid.NewGuid().ToString("N"));
+    private readonly EnvironmentScope _environment = new();
+
+    public GlRendererTests()
+    {
+        Directory.CreateDirectory(_folder);
+        _environment.Set(DataFolder.OverrideVariable, _folder).Set("LIBGL_ALWAYS_SOFTWARE", null);
+    }
+
+    public void Dispose()
+    {
+        _environment.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData(null, false)]
+    public void The_last_renderer_decides(string? lastRenderer, bool software)
+    {
+        if (lastRenderer is not null)
+        {
+            File.WriteAllText(Path.Combine(_folder, GlRenderer.FileName), lastRenderer);
+        }
+
+        Assert.Equal(software, GlRenderer.LastWasSoftware());
+    }
+
+    [Fact]
+    public void Mesa_told_to_draw_in_software_needs_no_last_start()
+    {
+        _environment.Set("LIBGL_ALWAYS_SOFTWARE", "1");
+
+        Assert.True(GlRenderer.LastWasSoftware());
+    }
+}

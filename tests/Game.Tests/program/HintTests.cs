@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using Engine.Input;
+using Engine.UI;
+using Managers;
+using Simulation;
+using UI;
+
+namespace Game.Tests.program;
+
+/// <summary>The hint button of the play scene: one hint a press, the solver on a worker thread, the whole program only when confirmed.</summary>
+public sealed class HintTests : IDisposable
+{
+    private readonly PlayWorld _play = new(level: 1);
+    private readonly HintManager _hints;
+
+    public HintTests() => _hints = _play.World.Find("HintCanvas")!.GetComponent<HintManager>()!;
+
+    public void Dispose() => _play.Dispose();
+
+    private HintCard Card => _hints.Card!;
+
+    private string Title => Card.TitleText!.Content;
+
+    private string Body => Card.BodyText!.Content;
+
+    [Fact]
+    public void Each_press_gives_the_next_hint_and_the_whole_program_waits_for_a_yes()
+    {
+        Click("HintButton");
+        Assert.True(Card.Spinner!.ActiveSelf);
+        WaitForAnswer();
+
+        Assert.Equal(("Hint 1 of 4", "A program of 4 slots wins this level with every challenge met."), (Title, Body));
+        Click("NextHintButton");
+        Assert.Equal(("Hint 2 of 4", "It rolls right; it calls no function."), (Title, Body));
+        Click("NextHintButton");
+        Assert.Equal("Hint 3 of 4", Title);
+        Assert.Equal(1 + 4, Card.ShownRows.Single().ChildCount); // the function's badge, then its slots
+
+        Click("NextHintButton");
+        Assert.Equal("The whole program?", Title);
+        Assert.Equal(HintStep.AskWhole, _hints.Step);
+        Assert.False(Card.NextButton!.GameObject.ActiveSelf);
+        Click("DeclineButton");
+        Assert.Equal(HintStep.FirstFunction, _hints.Step);
+
+        Click("HintButton");
+        Click("ConfirmButton");
+        Assert.Equal(("Hint 4 of 4", HintStep.Whole), (Title, _hints.Step));
+        Assert.Single(Card.ShownRows);
+    }
+
+    [Fact]
+    public void Frames_go_on_with_a_turning_spinner_while_the_solver_works()
+    {
+        using var gate = new ManualResetEventSlim();
+        var real = _hints.Solve;
+        _hints.Solve = level =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(10));
+            return real(level);
+        };
+
+        Click("HintButton");
+        var before = Card.Spinner!.Transform.LocalEulerAngles.Z;
+        _play.RunSeconds(0.5f);
+
+        Assert.True(_hints.IsSolving);
+        Assert.NotEqual(before, Card.Spinner.Transform.LocalEulerAngles.Z);
+        Assert.Equal("Hint", Title);
+
+        gate.Set();
+        WaitForAnswer();
+        Assert.Equal("Hint 1 of 4", Title);
+    }
+
+    public static TheoryData<bool?, string, bool> Verdicts => new()
+    {
+        { false, "No program within this level's slots can win it.", false },
+        { null, "No hint this time: the search ran out of time.", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Verdicts))]
+    public void A_level_without_a_found_win_says_why_and_asks_again_only_after_a_timeout(bool? winnable, string message, bool asksAgain)
+    {
+        var solves = 0;
+        _hints.Solve = _ =>
+        {
+            Interlocked.Increment(ref solves);
+            return new SolveResult(winnable, null, winnable, null, [], null, TimeSpan.Zero, 0);
+        };
+
+        Click("HintButton");
+        WaitForAnswer();
+        Assert.Equal(message, Body);
+
+        Click("HintButton");
+        WaitForAnswer();
+        Assert.Equal(asksAgain ? 2 : 1, solves);
+    }
+
+    [Fact]
+    public void An_answer_for_a_level_left_behind_is_dropped()
+    {
+        using var gate = new ManualResetEventSlim();
+        using var answered = new ManualResetEventSlim();
+        var real = _hints.Solve;
+        _hints.Solve = level =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(10));
+            var result = real(level);
+            answered.Set();
+            return result;
+        };
+        Click("HintButton");
+
+        _play.Game.Level!.LoadLevel(2, animate: false, clean: true);
+        gate.Set();
+        Assert.True(answered.Wait(TimeSpan.FromSeconds(30)));
+        _play.RunSeconds(0.5f);
+
+        Assert.Null(_hints.Program);
+        Assert.False(Card.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_back_key_answers_not_yet_then_closes_the_card_and_no_more()
+    {
+        Click("HintButton");
+        WaitForAnswer();
+        for (var i = 0; i < 3; i++)
+        {
+            Click("HintButton");
+        }
+        Assert.Equal(HintStep.AskWhole, _hints.Step);
+
+        PressBack();
+        Assert.Equal(HintStep.FirstFunction, _hints.Step);
+        Assert.True(Card.GameObject.ActiveSelf);
+
+        PressBack();
+        Assert.False(Card.GameObject.ActiveSelf);
+        Assert.True(_play.Editor.MainPanel!.ActiveInHierarchy);
+    }
+
+    private void Click(string name) => _play.Click(_hints.GameObject.Find(name) ?? throw new InvalidOperationException($"No object '{name}'."));
+
+    private void PressBack()
+    {
+        _play.Input.Press(Key.Back);
+        _play.World.RunFrame();
+        _play.Input.Release(Key.Back);
+        _play.World.RunFrame();
+    }
+
+    /// <summary>Runs frames until the worker's answer has come back through the main-thread queue.</summary>
+    private void WaitForAnswer()
+    {
+        var clock = Stopwatch.StartNew();
+        while (_hints.IsSolving && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            _play.World.RunFrame();
+            Thread.Sleep(1);
+        }
+        _play.World.RunFrame();
+        Assert.False(_hints.IsSolving, "the solver did not answer");
+    }
+}
