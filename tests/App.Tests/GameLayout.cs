@@ -61,7 +61,10 @@ internal sealed class GameLayout : IDisposable
         Box(All<Actions.ActionMove>().First(move => move.Direction == direction).GameObject);
 
     /// <summary>The first slot of the main function.</summary>
-    public ScreenBox FirstSlot() => Box(All<Actions.ActionSlot>().First().GameObject);
+    public ScreenBox FirstSlot() => Slot(0);
+
+    /// <summary>Slot <paramref name="index"/> of the program, counted over the rows in order.</summary>
+    public ScreenBox Slot(int index) => Box(All<Actions.ActionSlot>().ElementAt(index).GameObject);
 
     public (int X, int Y) PlayerCube() => OnScreen(World.FindComponent<CubePlayer>()!.Transform.Position);
 

@@ -25,7 +25,7 @@ internal static class ScreenshotCheck
         ShareOfCentre(image, pixel => palette.Any(colour => IsShadeOf(pixel, colour)));
 
     /// <summary>The share (0..1) of <paramref name="box"/> drawn in one of <paramref name="palette"/>'s colours at some shade.</summary>
-    public static double PaletteShare(PpmImage image, IReadOnlyList<Color> palette, ScreenBox box)
+    public static double PaletteShare(PpmImage image, ScreenBox box, IReadOnlyList<Color> palette)
     {
         var area = box.ClippedTo(image.Width, image.Height);
         long matching = 0;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Data;
 using Xunit.Abstractions;
 
@@ -66,32 +67,18 @@ public class WindowSmokeTests(ITestOutputHelper output)
         fi
         """;
 
-    // Plays level 1 with the mouse at 1280x720: close the tutorial, fill four slots with the roll that
-    // goes right on the grid, tap the cube, and photograph the result card.
-    private const string PlayDriver = """
-        if [ -n "$window" ]; then
-          click 640 590
-          for _ in 1 2 3 4; do click 997 662; done
-          timeout 20 import -window root filled.png
-          click 303 410
-          sleep 4
-          timeout 20 import -window root result.png
-          timeout 20 convert result.png result.ppm
-        fi
-        """;
-
     [WindowFact]
     public void The_game_opens_a_window_on_the_title_screen_plays_the_first_level_and_answers_keys()
     {
         var folder = NewRunFolder();
         WritePreferences(folder, """{"Tutorial":0}""");
-        VirtualDisplay.Run(output, WriteDriver(folder, KeysDriver), folder, (1280, 720), 3600, RunLimit);
+        RunUnderVirtualDisplay(WriteDriver(folder, KeysDriver), folder, AppBinary.Find());
 
         var shot = Path.Combine(folder, "shot.png");
         output.WriteLine("Screenshot: " + shot);
-        var log = VirtualDisplay.ReadIfThere(Path.Combine(folder, "app.err"));
+        var log = ReadIfThere(Path.Combine(folder, "app.err"));
         Assert.True(log.Contains("LoadingFinished", StringComparison.Ordinal), "the game never reported LoadingFinished:\n" + log);
-        Assert.False(string.IsNullOrWhiteSpace(VirtualDisplay.ReadIfThere(Path.Combine(folder, "window.txt"))), "no window named Tumble");
+        Assert.False(string.IsNullOrWhiteSpace(ReadIfThere(Path.Combine(folder, "window.txt"))), "no window named Tumble");
         Assert.True(File.Exists(shot), "no screenshot taken");
 
         var image = PpmImage.Load(Path.Combine(folder, "shot.ppm"));
@@ -119,20 +106,28 @@ public class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(changed > 0.01, $"the right arrow did not move the player cube ({changed:P1} changed); see {Path.Combine(folder, "moved.png")}");
     }
 
+    // Plays level 1 with the mouse at 1280x720 from a fresh data folder: close the tutorial, fill four slots with the
+    // roll that goes right on the grid, tap the cube, and wait for the result card. Each click lands in the centre of
+    // what it presses and is made again when the screen shows no mark of it.
     [WindowFact]
     public void Level_one_played_with_the_mouse_ends_on_the_result_card_and_stores_the_score()
     {
         var folder = NewRunFolder();
+        var data = Path.Combine(folder, "data");
+        var at = PlanLevelOne(Path.Combine(folder, "layout"));
+        using (var window = DrivenWindow.Open(folder, data, 1280, 720))
+        {
+            try
+            {
+                PlayLevelOne(window, at);
+            }
+            finally
+            {
+                output.WriteLine($"Screenshots in {folder}\n{string.Join("\n", window.Timeline.Select(entry => $"{entry.Seconds,6:F1} s  {entry.Note}"))}");
+            }
+        }
 
-        VirtualDisplay.Run(output, WriteDriver(folder, PlayDriver), folder, (1280, 720), 3600, RunLimit);
-
-        var result = Path.Combine(folder, "result.png");
-        output.WriteLine("Result screenshot: " + result);
-        Assert.True(File.Exists(result), "no screenshot of the result screen");
-        var card = ScreenshotCheck.PaletteShareOfCentre(PpmImage.Load(Path.Combine(folder, "result.ppm")), ResultCardColours);
-        output.WriteLine($"Result-card share of the centre: {card:P1}");
-        Assert.True(card > 0.3, $"the result card does not fill the centre ({card:P1}); see {result}");
-        var prefs = VirtualDisplay.ReadIfThere(Path.Combine(folder, "data", "prefs.json"));
+        var prefs = ReadIfThere(Path.Combine(data, "prefs.json"));
         Assert.Contains("\"Score1\": 100", prefs);
         Assert.Contains("\"CurrentLevel\": 2", prefs);
     }
@@ -146,16 +141,71 @@ public class WindowSmokeTests(ITestOutputHelper output)
 
         // Entering the level clamps the current level to the last one and writes it without a flush; the driver then
         // ends the game with SIGTERM.
-        VirtualDisplay.Run(output, WriteDriver(folder, ""), folder, (1280, 720), 3600, RunLimit);
+        RunUnderVirtualDisplay(WriteDriver(folder, ""), folder, AppBinary.Find());
 
-        var log = VirtualDisplay.ReadIfThere(Path.Combine(folder, "app.err"));
+        var log = ReadIfThere(Path.Combine(folder, "app.err"));
         Assert.Contains("LoadingFinished", log);
         Assert.Contains("Received SIGTERM", log);
-        Assert.Contains($"\"CurrentLevel\": {last}", VirtualDisplay.ReadIfThere(Path.Combine(folder, "data", "prefs.json")));
+        Assert.Contains($"\"CurrentLevel\": {last}", ReadIfThere(Path.Combine(folder, "data", "prefs.json")));
     }
 
-    // The card and its rows.
-    private static readonly Engine.Core.Color[] ResultCardColours = [Engine.UI.UiStyle.Panel.WithAlpha(1f), Engine.UI.UiStyle.Surface];
+    private static void PlayLevelOne(DrivenWindow window, Dictionary<string, ScreenBox> at)
+    {
+        void Press(string target, string watch, int loads = 0)
+        {
+            var before = window.WaitStill(at[watch], watch);
+            window.ClickUntil(at[target].Centre, $"{watch} to change after pressing {target}", picture => ScreenshotCheck.ChangedShare(before, picture, at[watch]) >= 0.02 || (loads > 0 && window.Loads >= loads));
+            if (loads > 0)
+            {
+                window.WaitForLoads(loads);
+            }
+        }
+
+        Press("play", "play", loads: 2);
+        window.WaitForPicture("the tutorial card's button", picture => ScreenshotCheck.PaletteShare(picture, at["gotIt"], [Engine.UI.UiStyle.Accent]) > 0.5);
+        window.WaitStill(at["gotIt"], "the tutorial card");
+        window.Shoot("01-tutorial");
+        Press("gotIt", "gotIt");
+        for (var slot = 0; slot < 4; slot++)
+        {
+            Press("right", $"slot{slot}");
+        }
+        window.Shoot("02-filled");
+
+        var waiting = window.WaitStill(at["cube"], "the player cube");
+        window.ClickUntil(at["cube"].Centre, "the player cube to roll", picture => ScreenshotCheck.ChangedShare(waiting, picture, at["cube"]) >= 0.3);
+
+        // The card's middle shows only sky while the cube rolls; the card covers it.
+        window.WaitChanged(waiting, at["card"], "the result card", 0.3);
+        window.Shoot("03-result");
+    }
+
+    /// <summary>Where the title's Play button, the tutorial's close button, the roll right, the slots and the cube are at 1280x720.</summary>
+    private static Dictionary<string, ScreenBox> PlanLevelOne(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        Values.Store = new Engine.Host.PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
+        try
+        {
+            using var layout = new GameLayout(dataFolder, new System.Numerics.Vector2(1280f, 720f));
+            var at = new Dictionary<string, ScreenBox> { ["card"] = new ScreenBox(512, 288, 256, 144) };
+            layout.Load((int)ConstantsManager.Scene.Menu);
+            at["play"] = layout.Element("MenuCanvas/Title/Buttons/PlayButton");
+            layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
+            at["gotIt"] = layout.Element("ResultCanvas/ResultScreen/Card/Tutorial/CloseTutorialButton");
+            at["right"] = layout.MoveButton(Cubes.Direction.Right);
+            at["cube"] = ScreenBox.Around(layout.PlayerCube(), 12, 12);
+            for (var slot = 0; slot < 4; slot++)
+            {
+                at[$"slot{slot}"] = layout.Slot(slot);
+            }
+            return at;
+        }
+        finally
+        {
+            Values.Store = null;
+        }
+    }
 
     private static string NewRunFolder()
     {
@@ -179,4 +229,35 @@ public class WindowSmokeTests(ITestOutputHelper output)
         File.WriteAllText(Path.Combine(folder, "data", "prefs.json"), json);
     }
 
+    private void RunUnderVirtualDisplay(string driver, string folder, string app)
+    {
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in (string[])["-a", "-s", "-screen 0 1280x720x24", "bash", driver, folder, app])
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        // A bound in case the driver never gets to stop the game; the data folder keeps the run away from the real one.
+        start.Environment["TUMBLE_EXIT_AFTER_FRAMES"] = "3600";
+        start.Environment["TUMBLE_DATA_DIR"] = Path.Combine(folder, "data");
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(RunLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the windowed run did not finish within {RunLimit.TotalSeconds} s");
+        }
+
+        output.WriteLine(stdout.Result);
+        output.WriteLine(stderr.Result);
+    }
+
+    private static string ReadIfThere(string path) => File.Exists(path) ? File.ReadAllText(path) : string.Empty;
 }

@@ -26,8 +26,6 @@ public class WorkshopRoundTripTests(ITestOutputHelper output)
     // A cell's box: about the top face of a cube at 1280x720.
     private const int CellHalf = 12;
 
-    private static readonly Color[] ResultCardColours = [Engine.UI.UiStyle.Panel.WithAlpha(1f), Engine.UI.UiStyle.Surface];
-
     /// <summary>The two window sizes the road is taken at, side by side, each on its own display.</summary>
     private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080)];
 
@@ -122,8 +120,9 @@ public class WorkshopRoundTripTests(ITestOutputHelper output)
 
         var waiting = window.WaitStill(at["cube"], "the player cube");
         window.ClickUntil(at["cube"].Centre, "the player cube to roll", picture => ScreenshotCheck.ChangedShare(waiting, picture, at["cube"]) >= 0.3);
-        window.WaitForPicture("the result card", picture => ScreenshotCheck.PaletteShareOfCentre(picture, ResultCardColours) > 0.3);
-        window.WaitStill(at["card"], "the result card");
+
+        // A new level's sky is as light as the card, so the card shows as the change in the middle of the screen.
+        window.WaitChanged(waiting, at["card"], "the result card", 0.3);
         window.Shoot("08-result");
     }
 
@@ -160,13 +159,13 @@ public class WorkshopRoundTripTests(ITestOutputHelper output)
             at["save"] = layout.Element(Interface + "/TopBar/SaveButton");
 
             // The level as the window run saves it, so the list and the play scene lay out around the same file.
-            var theme = global::Workshop.WorkshopManager.NewLevelColor;
+            var theme = global::Workshop.WorkshopManager.NewLevel();
             LevelData.CreateJson(LevelName, new LevelData
             {
-                ColorTop = theme,
-                ColorBottom = theme,
-                ColorTint = theme,
-                ColorParticles = theme,
+                ColorTop = theme.ColorTop,
+                ColorBottom = theme.ColorBottom,
+                ColorTint = theme.ColorTint,
+                ColorParticles = theme.ColorParticles,
                 Size = LevelSize.Medium,
                 Functions = [3],
                 Cubes = [new CubeData(new Vector2Int(0, 0), CubeType.Default, CubeFlag.Start), new CubeData(new Vector2Int(1, 0), CubeType.Default, CubeFlag.End)],

@@ -5,7 +5,10 @@ using Raylib_cs;
 
 namespace App;
 
-/// <summary>The real keyboard and mouse; the left button is the touch of the original design.</summary>
+/// <summary>
+/// The real keyboard and mouse; the left button is the touch of the original design. Presses are latched, so a key
+/// or button pressed and released within one frame still reads as pressed for a frame.
+/// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly Dictionary<Key, KeyboardKey> _keys = new()
@@ -45,6 +48,10 @@ internal sealed class RaylibInput : IInputSource
     };
 
     private readonly StringBuilder _typed = new();
+    private readonly PressLatch<KeyboardKey> _keyPresses = new();
+    private readonly PressLatch<MouseButton> _buttonPresses = new();
+
+    public RaylibInput() => MouseButtonHook.TryInstall(_buttonPresses.NotePress);
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -57,7 +64,9 @@ internal sealed class RaylibInput : IInputSource
     public void Poll()
     {
         PointerPosition = Raylib.GetMousePosition();
-        IsPointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        LatchKeyPresses();
+        _buttonPresses.NextFrame();
+        IsPointerDown = _buttonPresses.IsDown(MouseButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
         Scroll = Raylib.GetMouseWheelMove();
         _typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -69,6 +78,18 @@ internal sealed class RaylibInput : IInputSource
     }
 
     public bool IsKeyDown(Key key) =>
-        (_keys.TryGetValue(key, out var mapped) && Raylib.IsKeyDown(mapped))
-        || (_rightHand.TryGetValue(key, out var right) && Raylib.IsKeyDown(right));
+        (_keys.TryGetValue(key, out var mapped) && IsDown(mapped))
+        || (_rightHand.TryGetValue(key, out var right) && IsDown(right));
+
+    private bool IsDown(KeyboardKey key) => _keyPresses.IsDown(key, Raylib.IsKeyDown(key));
+
+    // raylib queues every key press of the frame, also one already released.
+    private void LatchKeyPresses()
+    {
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            _keyPresses.NotePress((KeyboardKey)key);
+        }
+        _keyPresses.NextFrame();
+    }
 }

@@ -7,6 +7,7 @@ namespace Engine.Host;
 public static class Log
 {
     private static readonly Lock _gate = new();
+    private static readonly HashSet<string> _warnedOnce = [];
     private static ILogListener[] _listeners = [];
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -14,6 +15,20 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
     public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>A warning about something that stays wrong for the whole run: said the first time only.</summary>
+    public static void WarningOnce(string message)
+    {
+        bool first;
+        lock (_gate)
+        {
+            first = _warnedOnce.Add(message);
+        }
+        if (first)
+        {
+            Warning(message);
+        }
+    }
 
     /// <summary>Attaches a listener until the returned handle is disposed.</summary>
     public static IDisposable AddListener(ILogListener listener)

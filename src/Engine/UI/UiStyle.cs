@@ -37,4 +37,18 @@ public static class UiStyle
     };
 
     public static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    /// <summary>The ink or white, whichever stands out more on <paramref name="background"/>: text on a tint the player chose.</summary>
+    public static Color InkOn(Color background)
+    {
+        var behind = Luminance(background);
+        return Contrast(behind, Luminance(Ink)) >= Contrast(behind, Luminance(Surface)) ? Ink : Surface;
+    }
+
+    private static float Contrast(float a, float b) => (MathF.Max(a, b) + 0.05f) / (MathF.Min(a, b) + 0.05f);
+
+    // Relative luminance of the sRGB channels, as contrast ratios are reckoned.
+    private static float Luminance(Color color) => (0.2126f * Linear(color.R)) + (0.7152f * Linear(color.G)) + (0.0722f * Linear(color.B));
+
+    private static float Linear(float channel) => channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
 }

@@ -32,6 +32,9 @@ public sealed class InterfaceManager : Component
 
     public Image? TintImage { get; set; }
 
+    /// <summary>The title on the tinted panel; it turns light or dark to stay readable on the level's tint.</summary>
+    public Text? TintTitle { get; set; }
+
     /// <summary>Its children are the button groups, in the order of their tab buttons.</summary>
     public GameObject? GroupList { get; set; }
 
@@ -149,7 +152,11 @@ public sealed class InterfaceManager : Component
         ExecutionPanel?.SetActive(!isVisible);
     }
 
-    public void Tint(Color color) => TintImage?.Color = color;
+    public void Tint(Color color)
+    {
+        TintImage?.Color = color;
+        TintTitle?.Color = UiStyle.InkOn(color);
+    }
 
     public void DisplayResult(StatsData data)
     {

@@ -26,7 +26,8 @@ public sealed record LevelPackData
         {
             if (pack is null || string.IsNullOrWhiteSpace(pack.Name) || pack.First < next || pack.Last < pack.First || pack.First > levelCount)
             {
-                Log.Warning($"Level pack \"{pack?.Name}\" ({pack?.First}-{pack?.Last}) is empty, unnamed or overlaps the one before; it was left out.");
+                // The list is built on every menu load; once a run is enough to hear of a broken asset.
+                Log.WarningOnce($"Level pack \"{pack?.Name}\" ({pack?.First}-{pack?.Last}) is empty, unnamed or overlaps the one before; it was left out.");
                 continue;
             }
             if (pack.First > next)

@@ -164,6 +164,7 @@ public static class EditorScene
         var title = UiBuilder.CreateLabel(panel.GameObject, "Title", "Program", TextStyle.Body);
         title.Bold = true;
         title.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Inner + 4f, 8f), new Vector2(160f, 32f));
+        editor.TintTitle = title;
 
         var rows = UiBuilder.CreateRect(panel.GameObject, "FunctionsList");
         rows.OffsetMin = new Vector2(Inner, HeaderHeight + 6f);

@@ -3,24 +3,84 @@ using Engine.UI;
 
 namespace Scenes;
 
-/// <summary>Shrinks a one-line label whose text is wider than its box, down to the caption size; names can be long.</summary>
+/// <summary>
+/// Shrinks a one-line label whose text is wider than its box, down to the caption size; names can be long. A text
+/// still too wide at that size is cut to fit, with an ellipsis where it was cut.
+/// </summary>
 public sealed class LabelFit : Component
 {
-    private string? _fitted;
+    private const string Ellipsis = "…";
+
+    private string _whole = string.Empty;
+    private string? _shown;
+    private float _width = -1f;
+    private float? _size;
+    private bool _sizeRead;
 
     protected override void Update()
     {
-        if (GetComponent<Text>() is not { } label || label.Content == _fitted)
+        if (GetComponent<Text>() is not { } label)
         {
             return;
         }
-        _fitted = label.Content;
-        label.FontSize = null;
-        var needed = label.PreferredSize(UiSystem.Of(World).Fonts).X;
-        var available = RectTransform.Of(GameObject).Rect.Width;
-        if (needed > available && needed > 0f)
+
+        var width = RectTransform.Of(GameObject).Rect.Width;
+        if (label.Content == _shown && width == _width)
         {
-            label.FontSize = MathF.Max(UiStyle.CaptionSize, label.ResolvedSize * available / needed);
+            return;
         }
+
+        // The size the label was built with is where each fit starts, not the style's own size.
+        if (!_sizeRead)
+        {
+            (_size, _sizeRead) = (label.FontSize, true);
+        }
+        if (label.Content != _shown)
+        {
+            _whole = label.Content;
+        }
+        _width = width;
+        Fit(label, width, UiSystem.Of(World).Fonts);
+        _shown = label.Content;
+    }
+
+    private void Fit(Text label, float width, IFontMetrics fonts)
+    {
+        label.Content = _whole;
+        label.FontSize = _size;
+        var needed = label.PreferredSize(fonts).X;
+        if (needed <= width || needed <= 0f)
+        {
+            return;
+        }
+
+        label.FontSize = MathF.Max(UiStyle.CaptionSize, label.ResolvedSize * width / needed);
+        if (label.PreferredSize(fonts).X > width)
+        {
+            label.Content = Cut(label, width, fonts);
+        }
+    }
+
+    /// <summary>The longest start of the text that fits with the ellipsis after it.</summary>
+    private string Cut(Text label, float width, IFontMetrics fonts)
+    {
+        var (fits, tooLong) = (0, _whole.Length);
+        while (tooLong - fits > 1)
+        {
+            var middle = (fits + tooLong) / 2;
+            label.Content = Shortened(middle);
+            (fits, tooLong) = label.PreferredSize(fonts).X <= width ? (middle, tooLong) : (fits, middle);
+        }
+        return Shortened(fits);
+    }
+
+    private string Shortened(int length)
+    {
+        // Never split a character that takes two code units.
+        if (length > 0 && char.IsHighSurrogate(_whole[length - 1]))
+        {
+            length--;
+        }
+        return _whole[..length].TrimEnd() + Ellipsis;
     }
 }

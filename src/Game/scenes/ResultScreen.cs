@@ -26,6 +26,7 @@ public static class ResultScreen
     private const float TableTop = ScoreTop + ScoreHeight + 16f;
     private const float RowSpacing = 6f;
     private const float IndicatorWidth = 28f;
+    private const float RowInset = UiStyle.Gap + 4f;
     private const float ButtonHeight = 52f;
     private const float TutorialTop = 24f;
 
@@ -125,16 +126,19 @@ public static class ResultScreen
         return value;
     }
 
-    /// <summary>The statistics and the indicators stand in two columns of equal rows, so row i of each is type i.</summary>
+    /// <summary>
+    /// The statistics and the indicators stand in two columns of equal rows, so row i of each is type i. The rows
+    /// span the card as the score tiles do; each indicator sits at the right end of its row, inside it.
+    /// </summary>
     private static void BuildTable(GameObject page, ResultManager manager)
     {
         var height = (ResultManager.StatisticCount * RowHeight) + ((ResultManager.StatisticCount - 1) * RowSpacing);
         var texts = Band(page, "Statistics", TableTop, height);
-        texts.OffsetMax = new Vector2(-(IndicatorWidth + UiStyle.Gap), texts.OffsetMax.Y);
         Column(texts.GameObject);
         var indicators = Band(page, "Challenges", TableTop, height);
         indicators.AnchorMin = new Vector2(1f, 0f);
-        indicators.OffsetMin = new Vector2(-IndicatorWidth, TableTop);
+        indicators.OffsetMin = new Vector2(-(IndicatorWidth + (RowInset / 2f)), TableTop);
+        indicators.OffsetMax = new Vector2(-(RowInset / 2f), TableTop + height);
         for (var i = 0; i < ResultManager.StatisticCount; i++)
         {
             StatisticRow(texts.GameObject, (ChallengeType)i);
@@ -155,11 +159,11 @@ public static class ResultScreen
         Height(row, RowHeight);
         var caption = UiBuilder.CreateLabel(row, "Caption", _captions[(int)type]);
         caption.RectTransform.Fill();
-        caption.RectTransform.OffsetMin = new Vector2(UiStyle.Gap + 4f, 0f);
+        caption.RectTransform.OffsetMin = new Vector2(RowInset, 0f);
         var value = UiBuilder.CreateLabel(row, "Value", "0", TextStyle.Body, Alignment.Right);
         value.Bold = true;
         value.RectTransform.Fill();
-        value.RectTransform.OffsetMax = new Vector2(-(UiStyle.Gap + 4f), 0f);
+        value.RectTransform.OffsetMax = new Vector2(-(IndicatorWidth + RowInset), 0f);
     }
 
     private static void BuildButtons(GameObject page, ResultManager manager)

@@ -13,7 +13,12 @@ namespace Workshop;
 public sealed partial class WorkshopManager
 {
     public const string ViewSizeParameter = "_ViewSize";
-    public const string NewLevelColor = "#444";
+
+    // A new level starts in the first pack's light sky: the program panel and its dark title read well on it.
+    private const string NewLevelTop = "#8EC5FC";
+    private const string NewLevelBottom = "#E0C3FC";
+    private const string NewLevelTint = "#F3ECFF";
+    private const string NewLevelParticles = "#FFFFFF";
 
     public static LevelData NewLevel() => new()
     {
@@ -21,10 +26,10 @@ public sealed partial class WorkshopManager
         Brush = 0,
         Palette = 0,
         Functions = [3],
-        ColorTop = NewLevelColor,
-        ColorBottom = NewLevelColor,
-        ColorTint = NewLevelColor,
-        ColorParticles = NewLevelColor,
+        ColorTop = NewLevelTop,
+        ColorBottom = NewLevelBottom,
+        ColorTint = NewLevelTint,
+        ColorParticles = NewLevelParticles,
     };
 
     /// <summary>Listener call, made before the grid is built: every control takes the level's value; none makes a new level.</summary>
@@ -55,7 +60,7 @@ public sealed partial class WorkshopManager
     /// <summary>The level the controls and the grid show now. Every cube goes in, also one outside the grid.</summary>
     public LevelData GenerateData()
     {
-        var colors = ThemeEditor?.GetColors() ?? [NewLevelColor, NewLevelColor, NewLevelColor, NewLevelColor];
+        var colors = ThemeEditor?.GetColors() ?? [NewLevelTop, NewLevelBottom, NewLevelTint, NewLevelParticles];
         return new LevelData
         {
             ColorTop = colors[0],

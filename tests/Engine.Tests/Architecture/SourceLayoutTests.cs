@@ -58,6 +58,6 @@ public partial class SourceLayoutTests
         throw new DirectoryNotFoundException("Tumble.slnx not found above the test folder.");
     }
 
-    [GeneratedRegex(@"^(?:public |internal |file )?(?:static |sealed |abstract |readonly |partial |ref )*(?:class|struct|record(?: struct| class)?|interface|enum) (?<name>\w+)", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^(?:public |internal |file )?(?:static |sealed |abstract |readonly |partial |ref |unsafe )*(?:class|struct|record(?: struct| class)?|interface|enum) (?<name>\w+)", RegexOptions.Multiline)]
     private static partial Regex TypeDeclaration();
 }

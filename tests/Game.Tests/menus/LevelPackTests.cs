@@ -1,3 +1,4 @@
+using Engine.Host;
 using MainMenu;
 using Scenes;
 
@@ -28,6 +29,20 @@ public sealed class LevelPackTests
         var clean = LevelPackData.Clean(new LevelPackData { Packs = packs }, levelCount);
 
         Assert.Equal(expected, string.Join("|", clean.Packs.Select(pack => $"{pack.Name} {pack.First}-{pack.Last}")));
+    }
+
+    [Fact]
+    public void A_pack_left_out_is_reported_once_however_often_the_list_is_built()
+    {
+        using var log = new LogRecorder();
+        LevelPack[] packs = [Pack("Left out on every load", 9, 12)];
+
+        for (var load = 0; load < 3; load++)
+        {
+            LevelPackData.Clean(new LevelPackData { Packs = packs }, 3);
+        }
+
+        Assert.Single(log.Lines, line => line.Message.Contains("Left out on every load", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -187,6 +187,22 @@ public class LevelPlayRunTests
                 .Select(HtmlColor.ToHtmlStringRGB));
     }
 
+    [Theory]
+    [InlineData("#444444", true)]
+    [InlineData("#262C3D", true)]
+    [InlineData("#F3ECFF", false)]
+    [InlineData("#FFC93C", false)]
+    public void The_program_title_stays_readable_on_the_levels_tint(string tint, bool light)
+    {
+        using var play = new PlayWorld();
+        var level = PlayWorld.Line([1], 0, CubeType.Default, _start, _end);
+        level.ColorTint = tint;
+
+        play.Load(level);
+
+        Assert.Equal(light ? Engine.UI.UiStyle.Surface : Engine.UI.UiStyle.Ink, play.Editor.TintTitle!.Color);
+    }
+
     private static void FillAll(PlayWorld play, int row, string button)
     {
         foreach (var slot in play.Rows()[row].GetActions())

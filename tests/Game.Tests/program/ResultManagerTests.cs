@@ -119,7 +119,7 @@ public sealed class ResultManagerTests : IDisposable
         var row = Engine.UI.RectTransform.Of(_world.Find($"Card/Results/Statistics/{type}")).ScreenRect;
         var indicator = _world.Indicator(type).RectTransform.ScreenRect;
         Assert.Equal(row.Center.Y, indicator.Center.Y, 0.01f);
-        Assert.True(indicator.X >= row.X + row.Width, "the indicator stands right of its row");
+        Assert.True(indicator.X >= row.X + (row.Width / 2f) && indicator.X + indicator.Width <= row.X + row.Width, "the indicator stands at the right end of its row");
     }
 
     [Fact]

@@ -35,6 +35,26 @@ public sealed class ResultScreenTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_statistic_rows_line_up_with_the_score_tiles_and_hold_their_indicators()
+    {
+        _world.LoadChallenges([.. Enum.GetValues<ChallengeType>().Select(type => new Challenge(type, ChallengeOperator.LessThan, 1000))]);
+        _world.Win(time: 10, distance: 4);
+        _world.World.RunFrames(10);
+
+        var score = Rect("Card/Results/Scores/Score");
+        var best = Rect("Card/Results/Scores/Best");
+        foreach (var type in Enum.GetValues<ChallengeType>())
+        {
+            var row = Rect($"Card/Results/Statistics/{type}");
+            var value = Rect($"Card/Results/Statistics/{type}/Value");
+            var indicator = Rect($"Card/Results/Challenges/{type}");
+            Assert.Equal((score.X, best.X + best.Width), (row.X, row.X + row.Width));
+            Assert.True(Inside(row, indicator), $"the {type} indicator sits in its row");
+            Assert.True(value.X + value.Width <= indicator.X, $"the {type} value stays clear of its indicator");
+        }
+    }
+
     [Theory]
     [InlineData("Castle", false)]
     [InlineData("The very long road around the castle of many colours", true)]
@@ -50,6 +70,8 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal(shrinks, label.ResolvedSize < UiStyle.TitleSize);
         Assert.True(label.PreferredSize(HeadlessFontMetrics.Instance).X <= label.RectTransform.Rect.Width || label.ResolvedSize == UiStyle.CaptionSize);
     }
+
+    private UiRect Rect(string path) => RectTransform.Of(_world.Find(path)).ScreenRect;
 
     private static bool Inside(UiRect outer, UiRect inner) =>
         inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;

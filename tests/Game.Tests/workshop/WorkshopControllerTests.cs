@@ -18,7 +18,8 @@ public class WorkshopControllerTests
         Assert.Equal([3], data.Functions);
         Assert.Empty(data.Cubes);
         Assert.Empty(data.Challenges);
-        Assert.All(new[] { data.ColorTop, data.ColorBottom, data.ColorTint, data.ColorParticles }, color => Assert.Equal("#444444", color));
+        // The first pack's light theme, on which the program panel's title reads.
+        Assert.Equal(["#8EC5FC", "#E0C3FC", "#F3ECFF", "#FFFFFF"], [data.ColorTop, data.ColorBottom, data.ColorTint, data.ColorParticles]);
         Assert.Equal(string.Empty, shop.Manager.NameInput!.Value);
     }
 
