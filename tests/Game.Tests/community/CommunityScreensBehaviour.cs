@@ -195,6 +195,11 @@ public abstract class CommunityScreensBehaviour : IDisposable
 
         Assert.True(publisher.Verification.ActiveSelf);
         Assert.Equal(LevelMode.CommunityVerify, Community.Menu.Constants.LevelMode);
+
+        // Its back button gives the pane back to the file's details.
+        Community.Menu.Get<Button>("Tabs/Card/TabList/Levels/TabPages/Workshop/Pane/LevelPublisher/CloseButton").Click();
+        Assert.False(publisher.GameObject.ActiveSelf);
+        Assert.True(Community.Menu.Find("Tabs/Card/TabList/Levels/TabPages/Workshop/Pane/Details").ActiveSelf);
     }
 
     [Fact]
