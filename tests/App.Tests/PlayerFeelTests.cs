@@ -96,12 +96,7 @@ public class PlayerFeelTests(ITestOutputHelper output)
     /// <summary>The player's road at 1x: a loss with its reason, an undo, a program kept across a visit to the menu; its result card.</summary>
     private static PpmImage Drive(DrivenWindow window, Dictionary<string, ScreenBox> at)
     {
-        void Press(string target, string watch, double share = 0.02)
-        {
-            var before = window.WaitStill(at[target], target);
-            window.ClickUntil(at[target].Centre, $"{watch} to change after pressing {target}", picture => ScreenshotCheck.ChangedShare(before, picture, at[watch]) >= share);
-            window.WaitStill(at[watch], $"{watch} after pressing {target}");
-        }
+        void Press(string target, string watch, double share = 0.02) => window.Press(at, target, watch, share);
 
         void Enter(string button, int loads)
         {

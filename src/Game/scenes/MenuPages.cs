@@ -79,6 +79,7 @@ public static class MenuPages
         (string Label, string Title, Action<GameObject> Build)[] levelTabs =
         [
             ("Campaign", "Each level you win opens the next one", pages => BuildCampaign(pages, viewer)),
+            ("Community", "Levels published by every player", BuildCommunity),
             ("Workshop", "The levels you made", WorkshopPage.Build),
         ];
 
@@ -122,6 +123,14 @@ public static class MenuPages
         LevelPackList.Configure(viewer, scroll.Content!.GameObject, CellSize, UiStyle.Gap * 1.5f);
 
         viewer.CellTemplate = LevelCell();
+    }
+
+    private static void BuildCommunity(GameObject pages)
+    {
+        var community = UiBuilder.CreateRect(pages, "Community");
+        community.Fill();
+        community.GameObject.SetActive(false);
+        CommunityPages.Build(community.GameObject);
     }
 
     /// <summary>A level cell: the number in the middle, a lock in its place while locked, the best score along the bottom.</summary>
@@ -200,6 +209,9 @@ public static class MenuPages
         BuildAccount(page, settings);
         settings.MusicVolumeSlider = VolumeSlider(page, "MusicVolume", "Music volume", 0);
         settings.SoundVolumeSlider = VolumeSlider(page, "SoundVolume", "Sound volume", 1);
+
+        // The right column, under the volumes: the toggles fill the left one.
+        CommunitySettingsPage.Build(page, new Vector2(CardWidth - (2f * Padding) - ColumnWidth, AccountHeight + (3f * UiStyle.Gap) + (2f * RowHeight)));
         var version = UiBuilder.CreateLabel(page, "Version", "", TextStyle.Caption, Alignment.Right);
         version.Color = UiStyle.InkMuted;
         version.RectTransform.Place(Vector2.One, Vector2.One, Vector2.Zero, new Vector2(ColumnWidth, UiStyle.CaptionSize + 8f));
