@@ -55,6 +55,8 @@ public abstract class ServiceScreen : Component
 
         _summary = UiBuilder.CreateLabel(card, "Summary", "", TextStyle.Caption);
         _summary.Color = UiStyle.InkMuted;
+        // A long summary wraps within its line under the title instead of running over it.
+        _summary.WordWrap = true;
         Band(_summary.RectTransform, UiStyle.Gap * 2f, UiStyle.ControlHeight + (UiStyle.Gap * 3f), (UiStyle.Gap * 1.5f) + UiStyle.ControlHeight, SummaryHeight);
 
         var close = UiBuilder.CreateIconButton(card, "CloseButton", Icon.Back, "Close");
