@@ -34,6 +34,10 @@ internal static class Program
             return 0;
         }
 
+        NativeHeap.MapLargeBlocksApart();
+
+        // The faces are rasterised while the window opens.
+        var fonts = FontLoader.StartBaking();
         using var exitSaves = new ExitSaves();
         var frameLimit = ReadFrameLimit();
         RemoveLeftovers();
@@ -49,7 +53,7 @@ internal static class Program
         var world = new World(new RealClock(), new RaylibInput());
         RenderPass.Attach(world, backend);
         Screenshoter.Capture = backend;
-        using var uiPainter = new RaylibUiPainter();
+        using var uiPainter = new RaylibUiPainter(fonts);
         UiSystem.Of(world).Painter = uiPainter;
         using var audio = RaylibAudio.TryCreate();
         AudioSystem.Install(world, audio);
@@ -90,9 +94,9 @@ internal static class Program
             UiSystem.Of(world).ScreenSize = world.ScreenSize;
             world.RunFrame();
             backend.EndFrame();
-            if (frame == 0 && GameWindow.IsUncapped)
+            if (frame == 0)
             {
-                Log.Info($"Uncapped: first frame drawn {sinceStart.Elapsed.TotalSeconds:F2} s after the start");
+                AfterFirstFrame(sinceStart);
             }
 
             if (screenshot)
@@ -102,6 +106,17 @@ internal static class Program
         }
 
         return frame;
+    }
+
+    /// <summary>The start's images and buffers are freed by now; the memory they held goes back to the system.</summary>
+    private static void AfterFirstFrame(System.Diagnostics.Stopwatch sinceStart)
+    {
+        if (GameWindow.IsUncapped)
+        {
+            Log.Info($"Uncapped: first frame drawn {sinceStart.Elapsed.TotalSeconds:F2} s after the start");
+        }
+
+        NativeHeap.ReturnFreedMemory();
     }
 
     /// <summary>Before any file is read: temporary files left by a kill during a save.</summary>
