@@ -35,6 +35,7 @@ internal static class Program
         }
 
         NativeHeap.MapLargeBlocksApart();
+        StartupJit.Start();
 
         // The faces are rasterised while the window opens.
         var fonts = FontLoader.StartBaking();
