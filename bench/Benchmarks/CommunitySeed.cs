@@ -7,12 +7,56 @@ namespace Benchmarks;
 /// <summary>A community of published levels, each with a small real level and its players' download records.</summary>
 internal static class CommunitySeed
 {
-    public static JsonObject Levels(int levels, int downloadsPerLevel)
+    private const int ChunkLevels = 1000;
+
+    /// <summary>
+    /// An embedded database holding the community, seeded once per size into the temp folder and reused by later
+    /// runs (seeding 100,000 levels takes minutes). Written in chunks, so no run holds the whole tree at once.
+    /// </summary>
+    public static string DatabaseFile(int levels, int downloadsPerLevel)
     {
+        var file = Path.Combine(Path.GetTempPath(), string.Create(CultureInfo.InvariantCulture, $"tumble-bench-community-{levels}x{downloadsPerLevel}.db"));
+        if (File.Exists(file))
+        {
+            return file;
+        }
+        var seeding = file + ".seeding";
+        File.Delete(seeding);
+        var store = new SqliteTreeStore(seeding);
         var keys = new PushKeyGenerator();
+        for (var first = 0; first < levels; first += ChunkLevels)
+        {
+            var chunk = Levels(Math.Min(ChunkLevels, levels - first), downloadsPerLevel, keys, first);
+            store.UpdateAsync(TreePath.Of(StoreKeys.LevelsNode), chunk).GetAwaiter().GetResult();
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + seeding))
+        {
+            connection.Open();
+            using var checkpoint = connection.CreateCommand();
+            checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE); PRAGMA journal_mode = DELETE;";
+            checkpoint.ExecuteNonQuery();
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        File.Move(seeding, file);
+        return file;
+    }
+
+    /// <summary>A private copy of the seeded database in <paramref name="folder"/>.</summary>
+    public static string CopyInto(string folder, int levels, int downloadsPerLevel)
+    {
+        var copy = Path.Combine(folder, SqliteTreeStore.FileName);
+        File.Copy(DatabaseFile(levels, downloadsPerLevel), copy);
+        return copy;
+    }
+
+    public static JsonObject Levels(int levels, int downloadsPerLevel) => Levels(levels, downloadsPerLevel, new PushKeyGenerator(), 0);
+
+    private static JsonObject Levels(int levels, int downloadsPerLevel, PushKeyGenerator keys, int first)
+    {
         var data = LevelJson.Write(SampleLevel());
         var tree = new JsonObject();
-        for (var i = 0; i < levels; i++)
+        for (var i = first; i < first + levels; i++)
         {
             var downloads = new JsonObject();
             for (var d = 0; d < downloadsPerLevel; d++)
@@ -38,6 +82,9 @@ internal static class CommunitySeed
         }
         return tree;
     }
+
+    /// <summary>A program that wins <see cref="SampleLevel"/>.</summary>
+    public const string SampleSolution = "F1: R F C1";
 
     public static LevelData SampleLevel() => new()
     {

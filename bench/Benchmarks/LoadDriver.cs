@@ -48,10 +48,48 @@ internal static class LoadDriver
         }
     }
 
+    /// <summary>
+    /// Starts the server with one published level for an outside load tool, writes the targets to
+    /// <paramref name="args"/>[0] (the GET address, the PUT address with its token, the level's JSON, one a line)
+    /// and serves until standard input closes.
+    /// </summary>
+    public static async Task<int> ServeAsync(string[] args)
+    {
+        if (args is not [var targetsFile, ..])
+        {
+            Console.Error.WriteLine("serve needs the file to write the targets to");
+            return 2;
+        }
+        var folder = Directory.CreateTempSubdirectory("tumble-serve-").FullName;
+        var server = BenchServer.Start(folder);
+        try
+        {
+            var address = BenchServer.Address(server);
+            using var http = new HttpClient { BaseAddress = address };
+            var account = await new CommunityAccountClient(http, address).RegisterAsync("loadtest", "load-test-password")
+                ?? throw new InvalidOperationException("could not register the load account");
+            var levelId = await Publish(address, account);
+            var level = await RestTreeStore.Create(address, null).ReadAsync(TreePath.Of(FirebaseManager.LevelsNode, levelId));
+            await File.WriteAllLinesAsync(targetsFile + ".part", [
+                new Uri(address, $"Levels/{levelId}.json").ToString(),
+                new Uri(address, $"Levels/{levelId}/Downloads/{account.Id}/Score.json?auth={Uri.EscapeDataString(account.Token)}").ToString(),
+                level ?? "null",
+            ]);
+            File.Move(targetsFile + ".part", targetsFile, overwrite: true);
+            await Console.In.ReadToEndAsync();
+            return 0;
+        }
+        finally
+        {
+            await server.StopAsync();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static async Task<string> Publish(Uri address, CommunityAccount account)
     {
         var store = RestTreeStore.Create(address, account.Token);
-        var level = new UserLevelData { UserId = account.Id, Name = "Load", Description = "", Data = CommunitySeed.SampleLevel(), Upload = DateTime.UtcNow.Ticks };
+        var level = new UserLevelData { UserId = account.Id, Name = "Load", Description = "", Data = CommunitySeed.SampleLevel(), Upload = DateTime.UtcNow.Ticks, Solution = CommunitySeed.SampleSolution };
         return await store.PushAsync(TreePath.Of(FirebaseManager.LevelsNode), UserLevelJson.Write(level));
     }
 

@@ -12,5 +12,11 @@ if (args is ["load", .. var options])
     return await LoadDriver.RunAsync(options);
 }
 
+// "serve" holds the server up for an outside load tool.
+if (args is ["serve", .. var targets])
+{
+    return await LoadDriver.ServeAsync(targets);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(LevelFrameBenchmarks).Assembly).Run(args);
 return 0;

@@ -6,6 +6,26 @@ namespace Data;
 /// <summary>Turns one level node into its community list entry.</summary>
 internal static class LevelStatsReader
 {
+    /// <summary>The entries of a Levels node in its key order; null when there is no such object.</summary>
+    public static List<LevelStats>? ReadAll(string? json)
+    {
+        using var document = StoreJson.Parse(json);
+        if (document?.RootElement is not { ValueKind: JsonValueKind.Object } levels)
+        {
+            return null;
+        }
+        var list = new List<LevelStats>(levels.GetPropertyCount());
+        foreach (var child in levels.EnumerateObject())
+        {
+            // A child that is no object, or whose key cannot be read, cannot be a level; others are listed with what they hold.
+            if (child.Value.ValueKind == JsonValueKind.Object && StoreJson.Name(child) is { } id)
+            {
+                list.Add(Read(id, child.Value));
+            }
+        }
+        return list;
+    }
+
     public static LevelStats Read(string levelId, JsonElement level)
     {
         var downloads = 0;

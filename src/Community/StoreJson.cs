@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -7,7 +8,9 @@ namespace Data;
 /// <summary>Tolerant readers for values that other clients may have written in either form.</summary>
 internal static class StoreJson
 {
-    /// <summary>The parsed text, or null when it is missing or no JSON.</summary>
+    private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The parsed text, or null when it is missing or not sound JSON (see <see cref="StrictJson"/>).</summary>
     public static JsonDocument? Parse(string? json)
     {
         if (json is null)
@@ -16,9 +19,9 @@ internal static class StoreJson
         }
         try
         {
-            return JsonDocument.Parse(json);
+            return StrictJson.Parse(_strictUtf8.GetBytes(json));
         }
-        catch (JsonException)
+        catch (Exception e) when (e is StoreException or EncoderFallbackException)
         {
             return null;
         }

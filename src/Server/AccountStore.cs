@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Options;
@@ -6,7 +7,7 @@ namespace Server;
 
 /// <summary>
 /// Player accounts. Passwords are kept as salted hashes and bearer tokens only as their SHA-256, so the
-/// file gives away no secret.
+/// file gives away no secret. Tokens expire after the set lifetime and die at log-out.
 /// </summary>
 public sealed class AccountStore
 {
@@ -26,12 +27,23 @@ public sealed class AccountStore
         """;
 
     private readonly string _connectionString;
-    private readonly int _iterations;
+    private readonly PasswordHasher _hasher;
+    private readonly TimeSpan _tokenLifetime;
+    private readonly TimeProvider _clock;
 
-    public AccountStore(IOptions<CommunityServerOptions> options)
+    // An unknown name is checked against this, so it costs the same time as a wrong password.
+    private readonly (byte[] Salt, byte[] Hash) _decoy;
+
+    // Every request with a token asks who it is; the answer is kept, by the token's hash, until the token expires or is revoked.
+    private readonly ConcurrentDictionary<string, (string Account, long Expires)> _signedIn = new();
+
+    public AccountStore(IOptions<CommunityServerOptions> options, PasswordHasher hasher, TimeProvider clock)
     {
         Directory.CreateDirectory(options.Value.DataFolder);
-        _iterations = options.Value.Pbkdf2Iterations;
+        _hasher = hasher;
+        _tokenLifetime = TimeSpan.FromDays(options.Value.TokenLifetimeDays);
+        _clock = clock;
+        _decoy = hasher.Hash(Convert.ToHexString(RandomNumberGenerator.GetBytes(16)));
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = Path.Combine(options.Value.DataFolder, "accounts.db"),
@@ -39,12 +51,13 @@ public sealed class AccountStore
         }.ToString();
         using var connection = Open();
         Execute(connection, Schema);
+        AddExpiry(connection);
     }
 
     /// <summary>The new account and its first token, or null when the name is taken.</summary>
     public (Account Account, string Token)? Register(string name, string password)
     {
-        var (salt, hash) = PasswordHasher.Hash(password, _iterations);
+        var (salt, hash) = _hasher.Hash(password);
         var account = new Account(Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)), name);
         using var connection = Open();
         using var insert = connection.CreateCommand();
@@ -53,7 +66,7 @@ public sealed class AccountStore
         insert.Parameters.AddWithValue("$name", name);
         insert.Parameters.AddWithValue("$salt", salt);
         insert.Parameters.AddWithValue("$hash", hash);
-        insert.Parameters.AddWithValue("$iterations", _iterations);
+        insert.Parameters.AddWithValue("$iterations", _hasher.Iterations);
         try
         {
             insert.ExecuteNonQuery();
@@ -74,12 +87,13 @@ public sealed class AccountStore
         using var reader = select.ExecuteReader();
         if (!reader.Read())
         {
+            _hasher.Verify(password, _decoy.Salt, _decoy.Hash, _hasher.Iterations);
             return null;
         }
         var account = new Account(reader.GetString(0), reader.GetString(1));
         var salt = (byte[])reader[2];
         var hash = (byte[])reader[3];
-        if (!PasswordHasher.Verify(password, salt, hash, reader.GetInt32(4)))
+        if (!_hasher.Verify(password, salt, hash, reader.GetInt32(4)))
         {
             return null;
         }
@@ -96,25 +110,74 @@ public sealed class AccountStore
         return reader.Read() ? new Account(reader.GetString(0), reader.GetString(1)) : null;
     }
 
-    /// <summary>The account id a bearer token belongs to.</summary>
+    /// <summary>The account id a bearer token belongs to, while the token lives.</summary>
     public string? Authenticate(string token)
     {
+        var now = _clock.GetUtcNow().ToUnixTimeSeconds();
+        var hash = TokenHash(token);
+        var key = Convert.ToHexString(hash);
+        if (_signedIn.TryGetValue(key, out var known))
+        {
+            if (known.Expires > now)
+            {
+                return known.Account;
+            }
+            _signedIn.TryRemove(key, out _);
+        }
         using var connection = Open();
         using var select = connection.CreateCommand();
-        select.CommandText = "SELECT account FROM tokens WHERE hash = $hash";
-        select.Parameters.AddWithValue("$hash", TokenHash(token));
-        return select.ExecuteScalar() as string;
+        select.CommandText = "SELECT account, expires FROM tokens WHERE hash = $hash AND expires > $now";
+        select.Parameters.AddWithValue("$hash", hash);
+        select.Parameters.AddWithValue("$now", now);
+        using var reader = select.ExecuteReader();
+        if (!reader.Read())
+        {
+            return null;
+        }
+        var account = reader.GetString(0);
+        _signedIn[key] = (account, reader.GetInt64(1));
+        return account;
     }
 
-    private static string IssueToken(SqliteConnection connection, string accountId)
+    /// <summary>Ends the token's life at once; false when it was not alive.</summary>
+    public bool Revoke(string token)
+    {
+        var hash = TokenHash(token);
+        _signedIn.TryRemove(Convert.ToHexString(hash), out _);
+        using var connection = Open();
+        using var delete = connection.CreateCommand();
+        delete.CommandText = "DELETE FROM tokens WHERE hash = $hash";
+        delete.Parameters.AddWithValue("$hash", hash);
+        return delete.ExecuteNonQuery() > 0;
+    }
+
+    private string IssueToken(SqliteConnection connection, string accountId)
     {
         var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
         using var insert = connection.CreateCommand();
-        insert.CommandText = "INSERT INTO tokens (hash, account) VALUES ($hash, $account)";
+        insert.CommandText = "INSERT INTO tokens (hash, account, expires) VALUES ($hash, $account, $expires)";
         insert.Parameters.AddWithValue("$hash", TokenHash(token));
         insert.Parameters.AddWithValue("$account", accountId);
+        insert.Parameters.AddWithValue("$expires", Expiry());
         insert.ExecuteNonQuery();
         return token;
+    }
+
+    private long Expiry() => (_clock.GetUtcNow() + _tokenLifetime).ToUnixTimeSeconds();
+
+    /// <summary>Tokens from before expiry existed get a full lifetime from now, so nobody is signed out by the upgrade.</summary>
+    private void AddExpiry(SqliteConnection connection)
+    {
+        using var columns = connection.CreateCommand();
+        columns.CommandText = "SELECT COUNT(*) FROM pragma_table_info('tokens') WHERE name = 'expires'";
+        if (Convert.ToInt64(columns.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0)
+        {
+            return;
+        }
+        using var alter = connection.CreateCommand();
+        alter.CommandText = "ALTER TABLE tokens ADD COLUMN expires INTEGER NOT NULL DEFAULT 0; UPDATE tokens SET expires = $expires;";
+        alter.Parameters.AddWithValue("$expires", Expiry());
+        alter.ExecuteNonQuery();
     }
 
     private static byte[] TokenHash(string token) => SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(token));

@@ -8,6 +8,10 @@ public static class CommunityServerApp
         var builder = WebApplication.CreateBuilder(args);
         builder.AddCommunityServer();
         var app = builder.Build();
+        app.UseRequestLineCheck();
+        app.UseAuthentication();
+        app.UseAuthorization();
+        app.UseRateLimiter();
         app.MapAccounts();
         app.MapTreeData();
         return app;

@@ -14,11 +14,32 @@ public sealed class CommunityServerOptions
 
     public int Pbkdf2Iterations { get; set; } = 600_000;
 
+    /// <summary>How long a token from a log-in or registration stays valid.</summary>
+    public int TokenLifetimeDays { get; set; } = 30;
+
+    /// <summary>Log-ins and registrations per minute from one address.</summary>
+    public int SignInsPerMinutePerAddress { get; set; } = 20;
+
+    /// <summary>Log-ins and registrations per minute for one account name.</summary>
+    public int SignInsPerMinutePerName { get; set; } = 10;
+
+    /// <summary>Failed log-ins in a row that lock the name for <see cref="LockMinutes"/>.</summary>
+    public int FailuresBeforeLock { get; set; } = 5;
+
+    public int LockMinutes { get; set; } = 15;
+
     public int MaxCubes { get; set; } = 1024;
 
-    public int MaxFunctions { get; set; } = 16;
+    /// <summary>The game's function icons: a level has at most one function per icon.</summary>
+    public int MaxFunctions { get; set; } = 5;
 
-    public int MaxFunctionSlots { get; set; } = 64;
+    /// <summary>The game's <c>MaxFunctionSlots</c>.</summary>
+    public int MaxFunctionSlots { get; set; } = 8;
+
+    /// <summary>How far a level's <c>Upload</c> may lie from the server's clock, in hours.</summary>
+    public int MaxUploadSkewHours { get; set; } = 24;
+
+    public int MaxSolutionLength { get; set; } = 4096;
 
     public int MaxChallenges { get; set; } = 16;
 
@@ -28,6 +49,6 @@ public sealed class CommunityServerOptions
 
     public int MaxColorLength { get; set; } = 16;
 
-    /// <summary>The highest rating a player can give: the number of stars the game offers.</summary>
+    /// <summary>The highest rating a player can give: the number of stars the game offers. The lowest is 1.</summary>
     public int MaxRating { get; set; } = 5;
 }

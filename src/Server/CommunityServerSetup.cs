@@ -1,5 +1,8 @@
+using System.Threading.RateLimiting;
 using Data;
+using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Options;
 
 namespace Server;
@@ -20,13 +23,33 @@ public static class CommunityServerSetup
         builder.Services.Configure<CommunityServerOptions>(builder.Configuration.GetSection(CommunityServerOptions.Section));
         builder.Services.AddOptions<KestrelServerOptions>().Configure<IOptions<CommunityServerOptions>>(
             (kestrel, community) => kestrel.Limits.MaxRequestBodySize = community.Value.MaxBodyBytes);
+        builder.Services.TryAddSingleton(TimeProvider.System);
         builder.Services.AddSingleton(services => new SqliteTreeStore(
             Path.Combine(services.GetRequiredService<IOptions<CommunityServerOptions>>().Value.DataFolder, SqliteTreeStore.FileName)));
+        builder.Services.TryAddSingleton<PasswordHasher>();
         builder.Services.AddSingleton<AccountStore>();
+        builder.Services.AddSingleton<SignInGuard>();
         builder.Services.AddSingleton<WriteLimiter>();
         builder.Services.AddSingleton<PublishedLevelValidator>();
         builder.Services.AddSingleton<TreeAccessRules>();
         builder.Services.AddSingleton<TreeWriter>();
+        builder.Services.AddAuthentication(TokenAuthenticationHandler.SchemeName)
+            .AddScheme<AuthenticationSchemeOptions, TokenAuthenticationHandler>(TokenAuthenticationHandler.SchemeName, null);
+        builder.Services.AddAuthorization();
+        builder.Services.AddRateLimiter(limiter =>
+        {
+            limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limiter.OnRejected = (rejected, _) => new ValueTask(
+                ErrorResults.Error(StatusCodes.Status429TooManyRequests, "Too many attempts from this address; try again in a minute").ExecuteAsync(rejected.HttpContext));
+            limiter.AddPolicy(AccountEndpoints.SignInPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
+                context.Connection.RemoteIpAddress?.ToString() ?? "",
+                _ => new FixedWindowRateLimiterOptions
+                {
+                    PermitLimit = context.RequestServices.GetRequiredService<IOptions<CommunityServerOptions>>().Value.SignInsPerMinutePerAddress,
+                    Window = TimeSpan.FromMinutes(1),
+                    QueueLimit = 0,
+                }));
+        });
         return builder;
     }
 }

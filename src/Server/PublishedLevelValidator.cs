@@ -1,53 +1,90 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Data;
 using Microsoft.Extensions.Options;
+using Simulation;
 
 namespace Server;
 
-/// <summary>Checks a level before it is published: its fields, the level itself and the stated limits.</summary>
-public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> options)
+/// <summary>
+/// Checks a level before it is published: its fields, the level itself, that it is playable and won by the program
+/// it carries, and the stated limits. A level that fails here would fail every player who downloads it.
+/// </summary>
+public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> options, TimeProvider clock)
 {
-    private static readonly string[] _levelKeys =
-        [StoreKeys.UserIdKey, StoreKeys.NameKey, "Description", "Data", StoreKeys.UploadKey];
+    private static readonly string[] _requiredKeys =
+        [StoreKeys.UserIdKey, StoreKeys.NameKey, StoreKeys.DescriptionKey, StoreKeys.DataKey, StoreKeys.UploadKey, StoreKeys.SolutionKey];
 
     private static readonly string[] _colorKeys = ["ColorTop", "ColorBottom", "ColorTint", "ColorParticles"];
 
     private readonly CommunityServerOptions _limits = options.Value;
 
+    private readonly SimulationSettings _simulation = SimulationSettings.Default with
+    {
+        MaxFunctions = options.Value.MaxFunctions,
+        MaxFunctionSlots = options.Value.MaxFunctionSlots,
+    };
+
     /// <summary>Null when the level may be stored, otherwise the reason.</summary>
     public string? Check(JsonNode? node, string callerId)
     {
-        if (node is not JsonObject level || level.Any(field => !_levelKeys.Contains(field.Key)))
+        if (node is not JsonObject level
+            || level.Any(field => !_requiredKeys.Contains(field.Key))
+            || _requiredKeys.Any(key => !level.ContainsKey(key)))
         {
-            return "A level holds exactly UserId, Name, Description, Data and Upload";
+            return "A level holds exactly UserId, Name, Description, Data, Upload and the Solution that wins it";
         }
         if (!IsText(level[StoreKeys.UserIdKey], out var userId) || userId != callerId)
         {
             return "UserId must be the caller's account";
         }
-        if (!IsText(level[StoreKeys.NameKey], out var name) || name.Length > _limits.MaxNameLength)
+        if (!IsText(level[StoreKeys.NameKey], out var name) || name.Length > _limits.MaxNameLength || !IsPlainText(name))
         {
-            return $"Name must be a text of at most {_limits.MaxNameLength} characters";
+            return $"Name must be a text of at most {_limits.MaxNameLength} characters, without control, format or direction characters";
         }
-        if (!IsText(level["Description"], out var description) || description.Length > _limits.MaxDescriptionLength)
+        if (!IsText(level[StoreKeys.DescriptionKey], out var description) || description.Length > _limits.MaxDescriptionLength)
         {
             return $"Description must be a text of at most {_limits.MaxDescriptionLength} characters";
         }
-        if (level[StoreKeys.UploadKey] is not JsonValue upload || upload.GetValueKind() != JsonValueKind.Number || !upload.TryGetValue(out long _))
+        if (!IsText(level[StoreKeys.SolutionKey], out var solution) || solution.Length > _limits.MaxSolutionLength)
+        {
+            return $"Solution must be a program text of at most {_limits.MaxSolutionLength} characters";
+        }
+        return CheckUpload(level[StoreKeys.UploadKey]) ?? CheckData(level[StoreKeys.DataKey], solution);
+    }
+
+    /// <summary>Format characters include the bidirectional overrides, which would turn the rest of a list row around.</summary>
+    public static bool IsPlainText(string text)
+    {
+        foreach (var c in text)
+        {
+            if (char.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Format)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private string? CheckUpload(JsonNode? node)
+    {
+        if (node is not JsonValue upload || upload.GetValueKind() != JsonValueKind.Number || !upload.TryGetValue(out long ticks))
         {
             return "Upload must be a number";
         }
-        return CheckData(level["Data"]);
+        var now = clock.GetUtcNow().UtcTicks;
+        var skew = TimeSpan.FromHours(_limits.MaxUploadSkewHours).Ticks;
+        return ticks >= now - skew && ticks <= now + skew ? null : $"Upload must lie within {_limits.MaxUploadSkewHours} hours of the server's clock";
     }
 
-    private string? CheckData(JsonNode? node)
+    private string? CheckData(JsonNode? node, string solution)
     {
         if (node is not JsonObject data)
         {
             return "Data must be a level object";
         }
-        if (!LevelJsonReader.TryRead(data.ToJsonString(), out _, out var problem))
+        if (!LevelJsonReader.TryRead(data.ToJsonString(), out var level, out var problem))
         {
             return "Data must be a valid level: " + problem;
         }
@@ -55,31 +92,57 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
         {
             return $"Colours are texts of at most {_limits.MaxColorLength} characters";
         }
-        if (Count(data["Cubes"]) > _limits.MaxCubes)
+        if (level.Cubes.Count > _limits.MaxCubes)
         {
             return $"A level has at most {_limits.MaxCubes} cubes";
         }
-        if (Count(data["Challenges"]) > _limits.MaxChallenges)
+        if (level.Challenges.Count > _limits.MaxChallenges)
         {
             return $"A level has at most {_limits.MaxChallenges} challenges";
         }
-        var functions = data["Functions"] as JsonArray ?? [];
-        if (functions.Count > _limits.MaxFunctions
-            || functions.Any(f => StoreSlots(f) is not (>= 0 and var slots) || slots > _limits.MaxFunctionSlots))
+        if (level.Functions.Count > _limits.MaxFunctions || level.Functions.Any(slots => slots < 0 || slots > _limits.MaxFunctionSlots))
         {
             return $"A level has at most {_limits.MaxFunctions} functions of at most {_limits.MaxFunctionSlots} slots";
+        }
+        return CheckPlayable(level) ?? CheckReplay(data.ToJsonString(), solution);
+    }
+
+    /// <summary>The level must be won by its own program, run by the game's simulator.</summary>
+    private string? CheckReplay(string data, string solution)
+    {
+        if (!LevelModelReader.TryRead(data, out var model, out var error, settings: _simulation))
+        {
+            return "Data cannot be played: " + error;
+        }
+        if (!ProgramText.TryParse(solution, model, out var program, out error))
+        {
+            return "Solution is no program for this level: " + error;
+        }
+        var run = new Simulator().Run(model, program);
+        return run.IsWin ? null : $"Solution does not win the level: its run ends in {run.Outcome}";
+    }
+
+    private static string? CheckPlayable(LevelValues level)
+    {
+        if (level.Cubes.Count(cube => cube.Flag == CubeFlag.Start) != 1)
+        {
+            return "A level has exactly one start cube";
+        }
+        if (!level.Cubes.Any(cube => cube.Flag == CubeFlag.End))
+        {
+            return "A level has at least one end cube";
+        }
+        if (level.Cubes.Any(cube => cube.Type == 0 || ((int)cube.Type & ((int)cube.Type - 1)) != 0))
+        {
+            return "Every cube has exactly one colour";
         }
         return null;
     }
 
-    private static int Count(JsonNode? node) => node is JsonArray array ? array.Count : 0;
-
-    private static int StoreSlots(JsonNode? node) =>
-        node is JsonValue value && value.TryGetValue(out int slots) ? slots : -1;
-
     private static bool IsText(JsonNode? node, out string text)
     {
-        text = node is JsonValue value && value.GetValueKind() == JsonValueKind.String ? value.GetValue<string>() : "";
-        return node is JsonValue v && v.GetValueKind() == JsonValueKind.String;
+        var isText = node is JsonValue value && value.GetValueKind() == JsonValueKind.String;
+        text = isText ? node!.GetValue<string>() : "";
+        return isText;
     }
 }

@@ -1,14 +1,15 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using Data;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Server;
 
-/// <summary>A request body read up to a size limit and parsed as JSON.</summary>
-internal sealed record RequestBody(JsonNode? Json, IResult? Error)
+/// <summary>
+/// A request body read up to a size limit and parsed as strict JSON: invalid UTF-8, a lone surrogate or a key
+/// given twice is a bad request, since the checked value and the written one could differ.
+/// </summary>
+internal sealed record RequestBody(JsonNode? Json, JsonHttpResult<ErrorBody>? Error)
 {
-    // A key given twice would make the checked value and the written one differ; such a body is no valid tree.
-    private static readonly JsonDocumentOptions _strict = new() { AllowDuplicateProperties = false };
-
     public static async Task<RequestBody> ReadAsync(HttpContext context, int maxBytes)
     {
         if (context.Request.ContentLength > maxBytes)
@@ -40,11 +41,11 @@ internal sealed record RequestBody(JsonNode? Json, IResult? Error)
         }
         try
         {
-            return new RequestBody(JsonNode.Parse(buffer.ToArray(), documentOptions: _strict), null);
+            return new RequestBody(StrictJson.ParseNode(buffer.GetBuffer().AsSpan(0, (int)buffer.Length)), null);
         }
-        catch (JsonException)
+        catch (StoreException e)
         {
-            return new RequestBody(null, ErrorResults.Error(StatusCodes.Status400BadRequest, "Invalid data; couldn't parse JSON object, array, or value."));
+            return new RequestBody(null, ErrorResults.Error(StatusCodes.Status400BadRequest, "Invalid data; couldn't parse JSON object, array, or value. " + e.Message));
         }
     }
 

@@ -7,11 +7,13 @@ using Microsoft.Extensions.Options;
 namespace Server;
 
 /// <summary>
-/// Who may write what: a level is created only by the player named in it, removed only by its owner,
+/// Who may write what: a level is created only by a push of the player named in it, removed only by its owner,
 /// and each player writes only their own download record of an existing level. Nothing else is writable.
+/// The checks read the tree through the write itself, so they see exactly the tree that the write changes.
 /// </summary>
-public sealed class TreeAccessRules(SqliteTreeStore store, PublishedLevelValidator levels, IOptions<CommunityServerOptions> options)
+public sealed class TreeAccessRules(PublishedLevelValidator levels, IOptions<CommunityServerOptions> options)
 {
+    private const int MinRating = 1;
     private const int MaxScore = 100;
 
     private static readonly string[] _downloadKeys =
@@ -21,8 +23,11 @@ public sealed class TreeAccessRules(SqliteTreeStore store, PublishedLevelValidat
 
     public static bool MayRead(TreePath path) => path.Depth >= 1 && path.Names[0] == StoreKeys.LevelsNode;
 
-    /// <summary>Null when <paramref name="callerId"/> may set the node to <paramref name="value"/> (null removes it).</summary>
-    public async Task<string?> CheckWriteAsync(TreePath path, JsonNode? value, string callerId)
+    /// <summary>
+    /// Null when <paramref name="callerId"/> may set the node to <paramref name="value"/> (null removes it);
+    /// only a push (<paramref name="isPush"/>) creates a level.
+    /// </summary>
+    public string? CheckWrite(TreeWrite tree, TreePath path, JsonNode? value, string callerId, bool isPush)
     {
         var names = path.Names;
         if (names.Count < 2 || names[0] != StoreKeys.LevelsNode)
@@ -30,11 +35,10 @@ public sealed class TreeAccessRules(SqliteTreeStore store, PublishedLevelValidat
             return "Only single levels and download records are writable";
         }
         var level = TreePath.Of(StoreKeys.LevelsNode, names[1]);
-        var owner = await store.ReadAsync(level.Child(StoreKeys.UserIdKey)).ConfigureAwait(false);
-        var exists = await store.ExistsAsync(level).ConfigureAwait(false);
+        var exists = tree.Exists(level);
         if (names.Count == 2)
         {
-            return value is null ? CheckDelete(exists, owner, callerId) : CheckCreate(names[1], exists, value, callerId);
+            return value is null ? CheckDelete(exists, tree.ReadLeaf(level.Child(StoreKeys.UserIdKey)), callerId) : CheckCreate(exists, value, callerId, isPush);
         }
         if (names[2] != StoreKeys.DownloadsNode || names.Count < 4)
         {
@@ -54,10 +58,10 @@ public sealed class TreeAccessRules(SqliteTreeStore store, PublishedLevelValidat
     private static string? CheckDelete(bool exists, string? ownerJson, string callerId) =>
         exists && ownerJson == JsonValue.Create(callerId).ToJsonString() ? null : "Only its owner deletes a level";
 
-    // Ids are generated keys, as a push makes them: a client-chosen id such as "0" would turn the list into an array.
-    private string? CheckCreate(string id, bool exists, JsonNode value, string callerId) =>
+    // Ids are generated keys, made by a push: a client-chosen id such as "0" would turn the list into an array.
+    private string? CheckCreate(bool exists, JsonNode value, string callerId, bool isPush) =>
         exists ? "A published level cannot be replaced"
-        : !PushKeyGenerator.IsKey(id) ? "A level id is a generated key"
+        : !isPush ? "A new level is published by POST, which makes its id"
         : levels.Check(value, callerId);
 
     private string? CheckDownload(IReadOnlyList<string> names, JsonNode? value)
@@ -78,14 +82,14 @@ public sealed class TreeAccessRules(SqliteTreeStore store, PublishedLevelValidat
     }
 
     private string FieldRule =>
-        $"Download fields are decimal texts: Rating 0 to {_maxRating}, Score and Best 0 to {MaxScore}, Date and Played ticks";
+        $"Download fields are decimal texts: Rating {MinRating} to {_maxRating}, Score and Best 0 to {MaxScore}, Date and Played ticks";
 
     // Every player's record counts in the list of all: a rating or score out of range would skew it for everyone.
-    private bool IsFieldValue(string key, JsonNode? node) => ParseDecimal(node) is { } number && number >= 0 && number <= key switch
+    private bool IsFieldValue(string key, JsonNode? node) => ParseDecimal(node) is { } number && key switch
     {
-        StoreKeys.RatingKey => _maxRating,
-        StoreKeys.ScoreKey or StoreKeys.BestKey => MaxScore,
-        _ => DateTime.MaxValue.Ticks,
+        StoreKeys.RatingKey => number >= MinRating && number <= _maxRating,
+        StoreKeys.ScoreKey or StoreKeys.BestKey => number >= 0 && number <= MaxScore,
+        _ => number >= 0 && number <= DateTime.MaxValue.Ticks,
     };
 
     private static long? ParseDecimal(JsonNode? node) =>

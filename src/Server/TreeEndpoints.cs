@@ -1,46 +1,67 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Data;
-using Microsoft.Extensions.Options;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Server;
 
-/// <summary>The realtime-database REST protocol over the SQLite tree: <c>/&lt;path&gt;.json</c>.</summary>
+/// <summary>
+/// The realtime-database REST protocol over the SQLite tree: <c>/&lt;path&gt;.json</c>. Reads are open to anyone
+/// (with a valid token or none); writes need a signed-in account.
+/// </summary>
 internal static class TreeEndpoints
 {
-    private const string Suffix = ".json";
+    public const string Post = "POST";
+    public const string Put = "PUT";
+    public const string Patch = "PATCH";
+    public const string Delete = "DELETE";
+
+    private const string Pattern = "/{**path}";
+
+    /// <summary>The protocol's name for ordering by the children's own keys.</summary>
+    private const string KeyOrder = "$key";
 
     public static IEndpointRouteBuilder MapTreeData(this IEndpointRouteBuilder app)
     {
-        app.MapMethods("/{**path}", ["GET", "PUT", "POST", "PATCH", "DELETE"], HandleAsync);
+        var tree = app.MapGroup("");
+        tree.MapGet(Pattern, ReadAsync);
+        var writes = tree.MapGroup("").RequireAuthorization();
+        writes.MapPost(Pattern, (HttpContext context, TreeWriter writer) => WriteAsync(context, writer, Post));
+        writes.MapPut(Pattern, (HttpContext context, TreeWriter writer) => WriteAsync(context, writer, Put));
+        writes.MapPatch(Pattern, (HttpContext context, TreeWriter writer) => WriteAsync(context, writer, Patch));
+        writes.MapDelete(Pattern, (HttpContext context, TreeWriter writer) => WriteAsync(context, writer, Delete));
         return app;
     }
 
-    private static async Task<IResult> HandleAsync(HttpContext context, TreeWriter writer, SqliteTreeStore store, AccountStore accounts)
+    public static ContentHttpResult Json(string? json) => TypedResults.Text(json ?? "null", "application/json");
+
+    private static async Task<Results<ContentHttpResult, JsonHttpResult<PushResult>, JsonHttpResult<ErrorBody>>> WriteAsync(
+        HttpContext context, TreeWriter writer, string method)
     {
         if (ParsePath(context.Request.Path) is not { } path)
         {
-            return ErrorResults.Error(StatusCodes.Status400BadRequest, "Invalid path: keys may not hold . $ # [ ] / or control characters");
-        }
-        var caller = Caller.Identify(context, accounts);
-        if (caller.BadToken)
-        {
-            return ErrorResults.Error(StatusCodes.Status401Unauthorized, "Could not parse auth token.");
-        }
-        if (HttpMethods.IsGet(context.Request.Method))
-        {
-            return await ReadAsync(context, store, path);
-        }
-        if (caller.AccountId is not { } accountId)
-        {
-            return ErrorResults.Error(StatusCodes.Status401Unauthorized, "Permission denied");
+            return InvalidPath();
         }
         var body = await RequestBody.ReadAsync(context, writer.MaxBodyBytes);
-        return body.Error ?? await writer.WriteAsync(context.Request.Method, path, body.Json, accountId);
+        if (body.Error is { } error)
+        {
+            return error;
+        }
+        return await writer.WriteAsync(method, path, body.Json, TokenAuthenticationHandler.AccountId(context.User));
     }
 
-    private static async Task<IResult> ReadAsync(HttpContext context, SqliteTreeStore store, TreePath path)
+    private static async Task<Results<ContentHttpResult, JsonHttpResult<ErrorBody>>> ReadAsync(HttpContext context, SqliteTreeStore store)
     {
+        if (ParsePath(context.Request.Path) is not { } path)
+        {
+            return InvalidPath();
+        }
+        // A token that is sent must be good, even where none is needed.
+        if (context.User.Identity?.IsAuthenticated != true && TokenAuthenticationHandler.Token(context) is { Length: > 0 })
+        {
+            return ErrorResults.Error(StatusCodes.Status401Unauthorized, TokenAuthenticationHandler.BadTokenMessage);
+        }
         if (!TreeAccessRules.MayRead(path))
         {
             return ErrorResults.Error(StatusCodes.Status401Unauthorized, "Permission denied");
@@ -49,6 +70,12 @@ internal static class TreeEndpoints
         if (query["orderBy"].ToString() is not { Length: > 0 } orderBy)
         {
             return Json(await store.ReadAsync(path, context.RequestAborted));
+        }
+        if (JsonText(orderBy) == KeyOrder)
+        {
+            return KeyRangeOf(query) is { } range
+                ? Json(await store.ReadRangeAsync(path, range, context.RequestAborted) ?? "{}")
+                : ErrorResults.Error(StatusCodes.Status400BadRequest, "startAt and endAt are JSON texts, limitToFirst and limitToLast counts");
         }
         if (JsonText(orderBy) is not { } childKey || !TreeKey.IsValid(childKey))
         {
@@ -65,15 +92,41 @@ internal static class TreeEndpoints
         return Json(await store.QueryJsonAsync(path, childKey, value, context.RequestAborted) ?? "{}");
     }
 
+    private static JsonHttpResult<ErrorBody> InvalidPath() =>
+        ErrorResults.Error(StatusCodes.Status400BadRequest, "Invalid path: keys may not hold . $ # [ ] / or control characters");
+
+    private static KeyRange? KeyRangeOf(IQueryCollection query)
+    {
+        var startAt = query["startAt"].ToString();
+        var endAt = query["endAt"].ToString();
+        var first = query["limitToFirst"].ToString();
+        var last = query["limitToLast"].ToString();
+        string? start = null;
+        string? end = null;
+        int? firstCount = null;
+        int? lastCount = null;
+        if ((startAt.Length > 0 && (start = JsonText(startAt)) is null)
+            || (endAt.Length > 0 && (end = JsonText(endAt)) is null)
+            || (first.Length > 0 && (firstCount = Count(first)) is null)
+            || (last.Length > 0 && (lastCount = Count(last)) is null))
+        {
+            return null;
+        }
+        return new KeyRange(start, end, firstCount, lastCount);
+    }
+
+    private static int? Count(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) ? count : null;
+
     private static TreePath? ParsePath(PathString requestPath)
     {
         var text = requestPath.Value ?? "";
-        if (!text.EndsWith(Suffix, StringComparison.Ordinal))
+        if (!text.EndsWith(StoreKeys.PathSuffix, StringComparison.Ordinal))
         {
             return null;
         }
         var path = TreePath.Root;
-        foreach (var name in text[..^Suffix.Length].Split('/', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var name in text[..^StoreKeys.PathSuffix.Length].Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
             if (!TreeKey.IsValid(name))
             {
@@ -94,13 +147,11 @@ internal static class TreeEndpoints
     {
         try
         {
-            return JsonNode.Parse(json) is JsonValue value ? value.ToJsonString() : null;
+            return StrictJson.ParseNode(System.Text.Encoding.UTF8.GetBytes(json)) is JsonValue value ? value.ToJsonString() : null;
         }
-        catch (JsonException)
+        catch (StoreException)
         {
             return null;
         }
     }
-
-    public static IResult Json(string? json) => Results.Text(json ?? "null", "application/json");
 }

@@ -1,89 +1,88 @@
 using System.Text.Json.Nodes;
 using Data;
+using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.Extensions.Options;
 
 namespace Server;
 
 /// <summary>
-/// Writes to the tree one at a time, so the access check and the write it allows see the same tree.
+/// Writes to the tree: the write limit is charged with the nodes a request sets, then the access check and the
+/// write run together on the store's writer, so the check sees the tree that the write changes.
 /// </summary>
 public sealed class TreeWriter(SqliteTreeStore store, TreeAccessRules rules, WriteLimiter limiter, IOptions<CommunityServerOptions> options, ILogger<TreeWriter> log)
 {
-    private readonly SemaphoreSlim _gate = new(1, 1);
-
     public int MaxBodyBytes => options.Value.MaxBodyBytes;
 
-    internal async Task<IResult> WriteAsync(string method, TreePath path, JsonNode? body, string accountId)
+    internal async Task<Results<ContentHttpResult, JsonHttpResult<PushResult>, JsonHttpResult<ErrorBody>>> WriteAsync(
+        string method, TreePath path, JsonNode? body, string accountId)
     {
-        if (!limiter.TryWrite(accountId))
+        if (method == TreeEndpoints.Patch && body is not JsonObject)
+        {
+            return ErrorResults.Error(StatusCodes.Status400BadRequest, "A patch is a JSON object");
+        }
+        if (!limiter.TryWrite(accountId, Cost(method, body)))
         {
             return ErrorResults.Error(StatusCodes.Status429TooManyRequests, "Too many writes; try again in a minute");
         }
-        await _gate.WaitAsync();
         try
         {
-            return await WriteCheckedAsync(method, path, body, accountId);
+            return await store.WriteAsync(tree => Write(tree, method, path, body, accountId));
         }
         catch (StoreException e)
         {
             return ErrorResults.Error(StatusCodes.Status400BadRequest, e.Message);
         }
-        finally
-        {
-            _gate.Release();
-        }
     }
 
-    private async Task<IResult> WriteCheckedAsync(string method, TreePath path, JsonNode? body, string accountId)
+    /// <summary>What a request writes: one node, or one per child of a patch.</summary>
+    private static int Cost(string method, JsonNode? body) =>
+        method == TreeEndpoints.Patch && body is JsonObject children ? Math.Max(1, children.Count) : 1;
+
+    private Results<ContentHttpResult, JsonHttpResult<PushResult>, JsonHttpResult<ErrorBody>> Write(
+        TreeWrite tree, string method, TreePath path, JsonNode? body, string accountId)
     {
         switch (method)
         {
-            case "POST":
+            case TreeEndpoints.Post:
                 var key = store.NewKey();
-                return await CheckedAsync(path.Child(key), body, accountId, () => store.SetNodeAsync(path.Child(key), body))
-                    ?? Results.Json(new { name = key });
-            case "PUT":
-                return await CheckedAsync(path, body, accountId, () => store.SetNodeAsync(path, body)) ?? TreeEndpoints.Json(body?.ToJsonString());
-            case "DELETE":
-                return await CheckedAsync(path, null, accountId, () => store.RemoveAsync(path)) ?? TreeEndpoints.Json(null);
-            case "PATCH":
-                return await PatchAsync(path, body, accountId);
+                return Checked(tree, path.Child(key), body, accountId, isPush: true) ?? Wrote(tree, path.Child(key), body, TypedResults.Json(new PushResult(key)));
+            case TreeEndpoints.Put:
+                return Checked(tree, path, body, accountId, isPush: false) ?? Wrote(tree, path, body, TreeEndpoints.Json(body?.ToJsonString()));
+            case TreeEndpoints.Delete:
+                return Checked(tree, path, null, accountId, isPush: false) ?? Wrote(tree, path, null, TreeEndpoints.Json(null));
             default:
-                return ErrorResults.Error(StatusCodes.Status405MethodNotAllowed, "Method not allowed");
+                return Patch(tree, path, (JsonObject)body!, accountId);
         }
     }
 
-    private async Task<IResult> PatchAsync(TreePath path, JsonNode? body, string accountId)
+    private Results<ContentHttpResult, JsonHttpResult<PushResult>, JsonHttpResult<ErrorBody>> Patch(TreeWrite tree, TreePath path, JsonObject children, string accountId)
     {
-        if (body is not JsonObject children)
-        {
-            return ErrorResults.Error(StatusCodes.Status400BadRequest, "A patch is a JSON object");
-        }
         foreach (var (name, child) in children)
         {
             if (!TreeKey.IsValid(name))
             {
                 return ErrorResults.Error(StatusCodes.Status400BadRequest, "Invalid key");
             }
-            if (await rules.CheckWriteAsync(path.Child(name), child, accountId) is { } refusal)
+            if (Checked(tree, path.Child(name), child, accountId, isPush: false) is { } refusal)
             {
-                return Refused(refusal);
+                return refusal;
             }
         }
-        await store.UpdateAsync(path, children);
-        return TreeEndpoints.Json(body.ToJsonString());
-    }
-
-    private async Task<IResult?> CheckedAsync(TreePath path, JsonNode? value, string accountId, Func<Task> write)
-    {
-        if (await rules.CheckWriteAsync(path, value, accountId) is { } refusal)
+        foreach (var (name, child) in children)
         {
-            return Refused(refusal);
+            tree.Set(path.Child(name), child);
         }
-        await write();
-        log.LogDebug("Account {Account} wrote {Path}", accountId, path);
-        return null;
+        return TreeEndpoints.Json(children.ToJsonString());
     }
 
-    private static IResult Refused(string reason) => ErrorResults.Error(StatusCodes.Status403Forbidden, "Permission denied: " + reason);
+    private JsonHttpResult<ErrorBody>? Checked(TreeWrite tree, TreePath path, JsonNode? value, string accountId, bool isPush) =>
+        rules.CheckWrite(tree, path, value, accountId, isPush) is { } refusal ? ErrorResults.Denied(refusal) : null;
+
+    private Results<ContentHttpResult, JsonHttpResult<PushResult>, JsonHttpResult<ErrorBody>> Wrote(
+        TreeWrite tree, TreePath path, JsonNode? value, Results<ContentHttpResult, JsonHttpResult<PushResult>, JsonHttpResult<ErrorBody>> result)
+    {
+        tree.Set(path, value);
+        log.LogDebug("Wrote {Path}", path);
+        return result;
+    }
 }

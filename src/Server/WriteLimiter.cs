@@ -3,7 +3,7 @@ using Microsoft.Extensions.Options;
 
 namespace Server;
 
-/// <summary>A fixed window of writes per account and minute.</summary>
+/// <summary>A fixed window of written nodes per account and minute.</summary>
 public sealed class WriteLimiter(IOptions<CommunityServerOptions> options) : IDisposable
 {
     private readonly PartitionedRateLimiter<string> _limiter = PartitionedRateLimiter.Create<string, string>(account =>
@@ -14,9 +14,14 @@ public sealed class WriteLimiter(IOptions<CommunityServerOptions> options) : IDi
             QueueLimit = 0,
         }));
 
-    public bool TryWrite(string accountId)
+    /// <summary>Charges <paramref name="nodes"/> writes at once; a request that writes more than a minute allows never passes.</summary>
+    public bool TryWrite(string accountId, int nodes)
     {
-        using var lease = _limiter.AttemptAcquire(accountId);
+        if (nodes > options.Value.WritesPerMinute)
+        {
+            return false;
+        }
+        using var lease = _limiter.AttemptAcquire(accountId, nodes);
         return lease.IsAcquired;
     }
 

@@ -9,6 +9,9 @@ public abstract class FirebaseManagerBehaviour
 {
     protected MainThreadQueue Queue { get; } = new();
 
+    /// <summary>Now, as a server checks publication times against its clock.</summary>
+    protected long Upload { get; } = DateTime.UtcNow.Ticks;
+
     /// <summary>Points the facade at the store as <paramref name="player"/>, and returns that player's UserId.</summary>
     protected abstract string UsePlayer(string player);
 
@@ -23,7 +26,7 @@ public abstract class FirebaseManagerBehaviour
 
         Assert.Equal("Cubes", level!.Name);
         Assert.Equivalent(new UserLevelDownload(), download);
-        Assert.Equal(new LevelStats(id, "Cubes", "638000000000000000", 0f, 0, 0, 0), stats);
+        Assert.Equal(new LevelStats(id, "Cubes", Upload.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 0, 0, 0), stats);
         Assert.Equal(0, stats.Relevance);
         Assert.Equal(0f, stats.Succes);
     }
@@ -102,22 +105,22 @@ public abstract class FirebaseManagerBehaviour
             Brush = CubeType.Type1 | CubeType.Type2,
             Palette = (CubeType)31,
             Functions = [8, 0, 3],
-            Cubes = [.. Enumerable.Range(0, 12).Select(i => new CubeData(new Engine.Core.Vector2Int(i - 6, i % 3), CubeType.Type2, i == 0 ? CubeFlag.Start : CubeFlag.None))],
+            Cubes = [.. Enumerable.Range(0, 7).Select(i => new CubeData(new Engine.Core.Vector2Int(i - 3, 0), CubeType.Type2, i == 0 ? CubeFlag.Start : i == 6 ? CubeFlag.End : CubeFlag.None))],
             Challenges = [new Challenge(ChallengeType.Depth, ChallengeOperator.Equals, 2)],
         };
-        var id = Publish("alice", "Whole", data);
+        var id = Publish("alice", "Whole", data, "F1: R R R R R R");
 
         var level = GetLevel(id).Level!;
 
         Assert.Equal(LevelJson.Write(data), LevelJson.Write(level.Data));
-        Assert.Equal(("Whole", 638_000_000_000_000_000), (level.Name, level.Upload));
+        Assert.Equal(("Whole", Upload, "F1: R R R R R R"), (level.Name, level.Upload, level.Solution));
     }
 
     [Fact]
     public void Publishing_fills_in_the_player_as_publisher()
     {
         var aliceId = UsePlayer("alice");
-        var level = new UserLevelData { UserId = "someone else", Name = "Mine", Upload = 5 };
+        var level = new UserLevelData { UserId = "someone else", Name = "Mine", Data = PlayableLevel(), Upload = Upload, Solution = PlayableSolution };
         bool? published = null;
 
         FirebaseManager.AddLevel(level, ok => published = ok);
@@ -127,17 +130,26 @@ public abstract class FirebaseManagerBehaviour
         Assert.Equal(aliceId, level.UserId);
     }
 
-    protected string Publish(string player, string name, LevelData? data = null)
+    protected string Publish(string player, string name, LevelData? data = null, string solution = PlayableSolution)
     {
         UsePlayer(player);
         bool? published = null;
-        var level = new UserLevelData { Name = name, Data = data ?? new LevelData(), Upload = 638_000_000_000_000_000 };
+        var level = new UserLevelData { Name = name, Data = data ?? PlayableLevel(), Upload = Upload, Solution = solution };
         FirebaseManager.AddLevel(level, ok => published = ok);
         MainLoop.RunUntil(Queue, () => published is not null);
         Assert.True(published);
         var own = GetLevels(all: false)!;
         return own.Last().LevelId;
     }
+
+    /// <summary>The program that wins <see cref="PlayableLevel"/>.</summary>
+    protected const string PlayableSolution = "F1: R";
+
+    protected static LevelData PlayableLevel() => new()
+    {
+        Functions = [4],
+        Cubes = [new CubeData(new Engine.Core.Vector2Int(0, 0), CubeType.Default, CubeFlag.Start), new CubeData(new Engine.Core.Vector2Int(1, 0), CubeType.Type1, CubeFlag.End)],
+    };
 
     protected void SetUp()
     {

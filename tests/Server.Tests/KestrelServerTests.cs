@@ -49,6 +49,19 @@ public sealed class KestrelServerTests : IDisposable
         Assert.Equal(expected, app.Configuration["urls"]);
     }
 
+    [Theory]
+    [InlineData("Levels/%FF.json")]
+    [InlineData("Levels/%ED%A0%80.json")]
+    [InlineData("Levels.json?orderBy=%22UserId%22&equalTo=%22%5Cud800%22")]
+    [InlineData("Levels.json?orderBy=%22%FF%22&equalTo=%221%22")]
+    public async Task Malformed_text_in_a_request_line_is_a_bad_request_without_a_stack_trace(string target)
+    {
+        var response = await new HttpClient().GetAsync(_address + target);
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.DoesNotContain(_server.Log.Lines, line => line.Contains("Exception", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task A_level_published_over_http_is_listed_with_the_records_of_concurrent_players()
     {
@@ -60,7 +73,9 @@ public sealed class KestrelServerTests : IDisposable
         FirebaseManager.Setup();
         MainLoop.RunUntil(queue, () => FirebaseManager.Activated);
         bool? published = null;
-        FirebaseManager.AddLevel(new UserLevelData { Name = "Over the wire", Upload = 1 }, ok => published = ok);
+        var upload = DateTime.UtcNow.Ticks;
+        LevelJson.TryRead(CommunityServerFactory.PlayableData, out var data, out _);
+        FirebaseManager.AddLevel(new UserLevelData { Name = "Over the wire", Data = data!, Upload = upload, Solution = CommunityServerFactory.PlayableSolution }, ok => published = ok);
         MainLoop.RunUntil(queue, () => published is not null);
         var level = (await RestTreeStore.Create(_address, null).QueryAsync(TreePath.Of("Levels"), "UserId", alice.Id))!;
         var id = System.Text.Json.Nodes.JsonNode.Parse(level)!.AsObject().Single().Key;
@@ -73,6 +88,24 @@ public sealed class KestrelServerTests : IDisposable
         MainLoop.RunUntil(queue, () => listed is not null);
 
         Assert.True(published);
-        Assert.Equal(new LevelStats(id, "Over the wire", "1", 0f, 12, 12, 0), Assert.Single(listed!));
+        Assert.Equal(new LevelStats(id, "Over the wire", upload.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, 12, 12, 0), Assert.Single(listed!));
+    }
+
+    [Fact]
+    public async Task The_list_comes_in_pages_by_key_and_arrives_whole_in_key_order()
+    {
+        var tree = _server.Services.GetRequiredService<SqliteTreeStore>();
+        var keys = new PushKeyGenerator();
+        var ids = Enumerable.Range(0, 7).Select(_ => keys.Next()).ToList();
+        foreach (var id in ids.AsEnumerable().Reverse())
+        {
+            await tree.SetJsonAsync(TreePath.Of("Levels", id), "{\"Name\":\"" + id + "\",\"Upload\":1,\"Downloads\":{\"u\":{\"Score\":\"5\"}}}");
+        }
+        var store = new RestTreeStore(new HttpClient(), _address, null) { PageSize = 3 };
+
+        var listed = await store.ListLevelsAsync(null);
+
+        Assert.Equal(ids, listed!.Select(l => l.LevelId));
+        Assert.All(listed!, l => Assert.Equal((l.LevelId, 1, 1), (l.Name, l.Downloads, l.Completion)));
     }
 }

@@ -55,7 +55,7 @@ public sealed class RestTreeStoreTests
     [Fact]
     public async Task A_server_that_never_answers_times_out_and_a_cancelled_call_is_cancelled()
     {
-        var silent = new StubHandler(HttpStatusCode.OK, null);
+        var silent = new StubHandler(HttpStatusCode.OK, (string?)null);
         var store = new RestTreeStore(new HttpClient(silent) { Timeout = TimeSpan.FromMilliseconds(50) }, _base, null);
         using var cancel = new CancellationTokenSource();
         var patient = new RestTreeStore(new HttpClient(silent), _base, null);

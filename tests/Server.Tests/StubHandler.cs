@@ -4,8 +4,12 @@ using System.Text;
 namespace Server.Tests;
 
 /// <summary>Answers every request with one canned response, or never, to drive the client's failure paths.</summary>
-internal sealed class StubHandler(HttpStatusCode status, string? body) : HttpMessageHandler
+internal sealed class StubHandler(HttpStatusCode status, byte[]? body) : HttpMessageHandler
 {
+    public StubHandler(HttpStatusCode status, string? body) : this(status, body is null ? null : Encoding.UTF8.GetBytes(body))
+    {
+    }
+
     public List<Uri> Requests { get; } = [];
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
@@ -15,6 +19,8 @@ internal sealed class StubHandler(HttpStatusCode status, string? body) : HttpMes
         {
             await Task.Delay(Timeout.Infinite, cancellationToken);
         }
-        return new HttpResponseMessage(status) { Content = new StringContent(body ?? "", Encoding.UTF8, "application/json") };
+        var content = new ByteArrayContent(body ?? []);
+        content.Headers.ContentType = new("application/json") { CharSet = "utf-8" };
+        return new HttpResponseMessage(status) { Content = content };
     }
 }

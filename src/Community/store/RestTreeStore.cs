@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Net;
 using System.Net.NetworkInformation;
 using System.Text;
@@ -9,18 +10,27 @@ namespace Data;
 
 /// <summary>
 /// A client of the realtime-database REST protocol: <c>&lt;base&gt;/&lt;path&gt;.json</c>, spoken to a
-/// hosted database or to our community server. Any answer it cannot use becomes a <see cref="StoreException"/>.
+/// hosted database or to our community server. Any answer it cannot use becomes a <see cref="StoreException"/>:
+/// one above the size limit, or text that is not sound JSON.
 /// </summary>
-public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? token) : IJsonTreeStore, IStoreServices
+public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? token, int maxAnswerBytes = RestTreeStore.DefaultMaxAnswerBytes)
+    : IJsonTreeStore, IStoreServices, ILevelLister
 {
+    public const int DefaultMaxAnswerBytes = 16 * 1024 * 1024;
+
+    /// <summary>Levels per page of the list: a page of levels with their records stays far below the size limit.</summary>
+    public const int DefaultPageSize = 500;
+
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
 
     private readonly string _base = baseAddress.AbsoluteUri.TrimEnd('/');
 
+    public int PageSize { get; init; } = DefaultPageSize;
+
     public bool IsReachable => baseAddress.IsLoopback || NetworkInterface.GetIsNetworkAvailable();
 
-    public static RestTreeStore Create(Uri baseAddress, string? token) =>
-        new(new HttpClient { Timeout = DefaultTimeout }, baseAddress, token);
+    public static RestTreeStore Create(Uri baseAddress, string? token, int maxAnswerBytes = DefaultMaxAnswerBytes) =>
+        new(new HttpClient { Timeout = DefaultTimeout }, baseAddress, token, maxAnswerBytes);
 
     public Task<DependencyStatus> CheckDependenciesAsync() => Task.FromResult(
         baseAddress.IsAbsoluteUri && (baseAddress.Scheme == Uri.UriSchemeHttp || baseAddress.Scheme == Uri.UriSchemeHttps)
@@ -38,7 +48,7 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
 
     public async Task<string> PushAsync(TreePath path, string json, CancellationToken cancellation = default)
     {
-        using var answer = Parse(await SendAsync(HttpMethod.Post, path, json, "", cancellation).ConfigureAwait(false));
+        using var answer = StrictJson.Parse(await SendAsync(HttpMethod.Post, path, json, "", cancellation).ConfigureAwait(false));
         return StoreJson.Text(StoreJson.Child(answer.RootElement, "name")) is { Length: > 0 } key && TreeKey.IsValid(key)
             ? key
             : throw new StoreException("The store answered a push without a key");
@@ -64,15 +74,89 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
 
     public async Task<string?> QueryAsync(TreePath path, string childKey, string value, CancellationToken cancellation = default)
     {
-        var query = "&orderBy=" + Uri.EscapeDataString(JsonValue.Create(childKey).ToJsonString())
-            + "&equalTo=" + Uri.EscapeDataString(JsonValue.Create(value).ToJsonString());
+        var query = Parameter("orderBy", childKey) + Parameter("equalTo", value);
         return InKeyOrder(await SendAsync(HttpMethod.Get, path, null, query, cancellation).ConfigureAwait(false), emptyIsNull: true);
     }
 
-    /// <summary>The protocol returns children unordered; the game lists them in key (publication) order.</summary>
-    private static string? InKeyOrder(string text, bool emptyIsNull)
+    /// <summary>
+    /// The whole list comes in pages ordered by key, each parsed and counted here on a worker thread, so neither
+    /// one answer nor the main loop has to hold all levels at once.
+    /// </summary>
+    public async Task<List<LevelStats>?> ListLevelsAsync(string? userId, CancellationToken cancellation = default)
     {
-        using var answer = Parse(text);
+        var levels = TreePath.Of(StoreKeys.LevelsNode);
+        var list = new List<LevelStats>();
+        if (userId is not null)
+        {
+            var query = Parameter("orderBy", StoreKeys.UserIdKey) + Parameter("equalTo", userId);
+            AddLevels(await SendAsync(HttpMethod.Get, levels, null, query, cancellation).ConfigureAwait(false), list, after: null);
+        }
+        else
+        {
+            string? last = null;
+            int added;
+            do
+            {
+                // startAt is inclusive: the page after a key asks for one more and drops the key itself.
+                var query = Parameter("orderBy", "$key")
+                    + (last is null ? "" : Parameter("startAt", last))
+                    + "&limitToFirst=" + (last is null ? PageSize : PageSize + 1).ToString(CultureInfo.InvariantCulture);
+                var page = await SendAsync(HttpMethod.Get, levels, null, query, cancellation).ConfigureAwait(false);
+                (added, last) = AddLevels(page, list, last);
+            }
+            while (added == PageSize && last is not null);
+        }
+        if (list.Count == 0)
+        {
+            return null;
+        }
+        list.Sort((a, b) => TreeKeyComparer.Instance.Compare(a.LevelId, b.LevelId));
+        return list;
+    }
+
+    /// <summary>Adds the page's level entries; returns how many it held beside <paramref name="after"/>, and its last key.</summary>
+    private static (int Added, string? Last) AddLevels(ReadOnlyMemory<byte> page, List<LevelStats> list, string? after)
+    {
+        using var answer = StrictJson.Parse(page);
+        var root = answer.RootElement;
+        if (root.ValueKind == JsonValueKind.Null)
+        {
+            return (0, after);
+        }
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new StoreException("The store answered the list with no object");
+        }
+        var added = 0;
+        var last = after;
+        foreach (var child in root.EnumerateObject())
+        {
+            if (child.Name == after)
+            {
+                continue;
+            }
+            added++;
+            if (last is null || TreeKeyComparer.Instance.Compare(child.Name, last) > 0)
+            {
+                last = child.Name;
+            }
+            // A child that is no object cannot be a level; others are listed with what they hold.
+            if (child.Value.ValueKind == JsonValueKind.Object)
+            {
+                list.Add(LevelStatsReader.Read(child.Name, child.Value));
+            }
+        }
+        return (added, last);
+    }
+
+    private static string Parameter(string name, string jsonText) =>
+        "&" + name + "=" + Uri.EscapeDataString(JsonValue.Create(jsonText).ToJsonString());
+
+    /// <summary>The protocol returns children unordered; the game lists them in key (publication) order.</summary>
+    private static string? InKeyOrder(ReadOnlyMemory<byte> utf8, bool emptyIsNull)
+    {
+        using var answer = StrictJson.Parse(utf8);
+        var text = StrictJson.Decode(utf8.Span);
         var root = answer.RootElement;
         if (root.ValueKind == JsonValueKind.Null || (emptyIsNull && root.ValueKind == JsonValueKind.Object && root.GetPropertyCount() == 0))
         {
@@ -104,10 +188,10 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
 
     /// <summary>A write, which fails unless the answer is JSON.</summary>
     private async Task WriteAsync(HttpMethod method, TreePath path, string? body, CancellationToken cancellation) =>
-        Parse(await SendAsync(method, path, body, "", cancellation).ConfigureAwait(false)).Dispose();
+        StrictJson.Parse(await SendAsync(method, path, body, "", cancellation).ConfigureAwait(false)).Dispose();
 
-    /// <summary>The text of a successful answer.</summary>
-    private async Task<string> SendAsync(HttpMethod method, TreePath path, string? body, string query, CancellationToken cancellation)
+    /// <summary>The body of a successful answer, at most the size limit.</summary>
+    private async Task<ReadOnlyMemory<byte>> SendAsync(HttpMethod method, TreePath path, string? body, string query, CancellationToken cancellation)
     {
         using var request = new HttpRequestMessage(method, Address(path, query));
         if (body is not null)
@@ -116,13 +200,13 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         }
         try
         {
-            using var response = await http.SendAsync(request, cancellation).ConfigureAwait(false);
-            var text = await response.Content.ReadAsStringAsync(cancellation).ConfigureAwait(false);
+            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
+            var answer = await ReadLimitedAsync(response.Content, cancellation).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
-                throw Refused(response.StatusCode, text);
+                throw Refused(response.StatusCode, answer);
             }
-            return text;
+            return answer;
         }
         catch (HttpRequestException e)
         {
@@ -160,26 +244,47 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         return new Uri(address.ToString());
     }
 
-    private static JsonDocument Parse(string text)
+    /// <summary>The answer's bytes; a body above the limit is refused before it is read whole.</summary>
+    private async Task<ReadOnlyMemory<byte>> ReadLimitedAsync(HttpContent content, CancellationToken cancellation)
     {
+        if (content.Headers.ContentLength > maxAnswerBytes)
+        {
+            throw TooLarge();
+        }
+        using var stream = await content.ReadAsStreamAsync(cancellation).ConfigureAwait(false);
+        // Sized from the announced length, and handed on without a copy: a page of the list is megabytes.
+        using var buffer = new MemoryStream((int)Math.Min(content.Headers.ContentLength ?? 0, maxAnswerBytes));
+        var chunk = ArrayPool<byte>.Shared.Rent(64 * 1024);
         try
         {
-            return JsonDocument.Parse(text);
+            int read;
+            while ((read = await stream.ReadAsync(chunk, cancellation).ConfigureAwait(false)) > 0)
+            {
+                if (buffer.Length + read > maxAnswerBytes)
+                {
+                    throw TooLarge();
+                }
+                buffer.Write(chunk, 0, read);
+            }
         }
-        catch (JsonException e)
+        finally
         {
-            throw new StoreException("The community store answered with malformed JSON", e);
+            ArrayPool<byte>.Shared.Return(chunk);
         }
+        return buffer.GetBuffer().AsMemory(0, (int)buffer.Length);
     }
 
-    private static StoreException Refused(HttpStatusCode status, string text)
+    private StoreException TooLarge() => new($"The community store's answer is larger than {maxAnswerBytes} bytes");
+
+    private static StoreException Refused(HttpStatusCode status, ReadOnlyMemory<byte> body)
     {
         var reason = "";
         try
         {
-            reason = StoreJson.Text(JsonNode.Parse(text), "error");
+            using var answer = StrictJson.Parse(body);
+            reason = StoreJson.Text(StoreJson.Child(answer.RootElement, "error"));
         }
-        catch (JsonException)
+        catch (StoreException)
         {
             // A refusal without the error object still fails with its status.
         }

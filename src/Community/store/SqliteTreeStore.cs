@@ -9,8 +9,10 @@ namespace Data;
 /// <summary>
 /// The embedded store: the tree kept as one row per leaf in a SQLite file. Every write is one
 /// transaction, so a crash leaves the tree as it was before or after the write, never half of it.
+/// Each level's list entry is kept in its own row, counted again by every write under the level, so the
+/// list reads one row per level.
 /// </summary>
-public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices
+public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices, ILevelLister
 {
     public const string FileName = "community.db";
 
@@ -23,17 +25,33 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices
             value TEXT NOT NULL
         ) WITHOUT ROWID;
         CREATE INDEX IF NOT EXISTS nodes_by_child_value ON nodes (name, value);
+        CREATE TABLE IF NOT EXISTS level_stats (
+            id TEXT NOT NULL PRIMARY KEY,
+            user_id TEXT,
+            name TEXT NOT NULL,
+            upload TEXT NOT NULL,
+            downloads INTEGER NOT NULL,
+            completion INTEGER NOT NULL,
+            votes INTEGER NOT NULL,
+            rating_sum INTEGER NOT NULL
+        ) WITHOUT ROWID;
+        CREATE INDEX IF NOT EXISTS level_stats_by_user ON level_stats (user_id);
         """;
+
+    /// <summary>Files of version 0 predate the level counters: they are counted once when opened.</summary>
+    private const int CountedVersion = 1;
 
     private readonly string _connectionString;
     private readonly PushKeyGenerator _keys;
-    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private readonly TreeWriteQueue _writes;
+    private readonly LevelReadCache _levels = new();
     private volatile bool _schemaReady;
 
     public SqliteTreeStore(string databaseFile, PushKeyGenerator? keys = null)
     {
         DatabaseFile = databaseFile;
         _keys = keys ?? new PushKeyGenerator();
+        _writes = new TreeWriteQueue(Open, Path.GetFullPath(databaseFile), _levels.Committed);
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databaseFile,
@@ -96,11 +114,69 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices
             }
         });
 
-    public Task<string?> ReadAsync(TreePath path, CancellationToken cancellation = default) =>
+    public Task<string?> ReadAsync(TreePath path, CancellationToken cancellation = default)
+    {
+        var isLevel = path.Depth == 2 && path.Names[0] == StoreKeys.LevelsNode;
+        if (isLevel && _levels.TryGet(path.Last, out var cached))
+        {
+            return Task.FromResult<string?>(cached);
+        }
+        var generation = _levels.Generation;
+        return Task.Run(() =>
+        {
+            using var connection = Open();
+            var json = ReadSubtree(connection, PathText(path));
+            if (isLevel)
+            {
+                _levels.Keep(path.Last, json, generation);
+            }
+            return json;
+        }, cancellation);
+    }
+
+    /// <summary>
+    /// The children of the node within <paramref name="range"/>, as one object; null when none. Children are taken
+    /// in the byte order of their paths, which is key order for generated keys; the range scan reads only the slice.
+    /// </summary>
+    public Task<string?> ReadRangeAsync(TreePath path, KeyRange range, CancellationToken cancellation = default) =>
         Task.Run(() =>
         {
             using var connection = Open();
-            return ReadSubtree(connection, PathText(path));
+            var text = PathText(path);
+            var prefix = text.Length == 0 ? "" : text + "/";
+            var low = prefix + (range.StartAt ?? "");
+            var high = range.EndAt is null ? (text.Length == 0 ? "\U0010FFFF" : text + "0") : prefix + range.EndAt + "0";
+            if (range.LimitToLast is { } last)
+            {
+                low = LastChildStart(connection, prefix, low, high, last) ?? low;
+            }
+            return ReadChildren(connection, prefix, low, high, range.LimitToFirst ?? int.MaxValue);
+        }, cancellation);
+
+    public Task<List<LevelStats>?> ListLevelsAsync(string? userId, CancellationToken cancellation = default) =>
+        Task.Run(() =>
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT id, name, upload, downloads, completion, votes, rating_sum FROM level_stats"
+                + (userId is null ? "" : " WHERE user_id = $user") + " ORDER BY id";
+            command.Parameters.AddWithValue("$user", JsonValue.Create(userId ?? "").ToJsonString());
+            var list = new List<LevelStats>();
+            using (var reader = command.ExecuteReader())
+            {
+                while (reader.Read())
+                {
+                    var votes = reader.GetInt32(5);
+                    var rating = votes >= 1 ? (float)reader.GetInt64(6) / votes : 0f;
+                    list.Add(new LevelStats(reader.GetString(0), reader.GetString(1), reader.GetString(2), rating, reader.GetInt32(3), reader.GetInt32(4), votes));
+                }
+            }
+            // Rows come in byte order, which is key order except for index keys and the rare high character.
+            if (!IsInKeyOrder(list))
+            {
+                list.Sort((a, b) => TreeKeyComparer.Instance.Compare(a.LevelId, b.LevelId));
+            }
+            return list.Count == 0 ? null : list;
         }, cancellation);
 
     public Task<bool> ExistsAsync(TreePath path, CancellationToken cancellation = default) =>
@@ -131,25 +207,19 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices
             return matches.Count == 0 ? null : WriteMatches(connection, matches);
         }, cancellation);
 
+    /// <summary>
+    /// Runs <paramref name="write"/> on the writer's connection inside a transaction, with every check it makes
+    /// reading the same tree it writes; the result arrives once the write is on disk. A write that throws a
+    /// <see cref="StoreException"/> leaves the tree as it was.
+    /// </summary>
+    public Task<T> WriteAsync<T>(Func<TreeWrite, T> write, CancellationToken cancellation = default) =>
+        _writes.EnqueueAsync(write, cancellation);
+
     private Task WriteAsync(CancellationToken cancellation, Action<TreeWrite> write) =>
-        Task.Run(async () =>
+        _writes.EnqueueAsync(tree =>
         {
-            await _writeGate.WaitAsync(cancellation).ConfigureAwait(false);
-            try
-            {
-                using var connection = Open();
-                using var transaction = connection.BeginTransaction();
-                write(new TreeWrite(connection, transaction));
-                transaction.Commit();
-            }
-            catch (SqliteException e)
-            {
-                throw new StoreException("The community database could not be written: " + e.Message, e);
-            }
-            finally
-            {
-                _writeGate.Release();
-            }
+            write(tree);
+            return true;
         }, cancellation);
 
     private SqliteConnection Open()
@@ -166,9 +236,40 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices
             using var command = connection.CreateCommand();
             command.CommandText = Schema;
             command.ExecuteNonQuery();
+            CountOlderFile(connection);
             _schemaReady = true;
         }
         return connection;
+    }
+
+    private static void CountOlderFile(SqliteConnection connection)
+    {
+        using var transaction = connection.BeginTransaction(deferred: false);
+        using var version = connection.CreateCommand();
+        version.Transaction = transaction;
+        version.CommandText = "PRAGMA user_version";
+        if (Convert.ToInt32(version.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) < CountedVersion)
+        {
+            using var statements = new StatementCache(connection);
+            var tree = new TreeWrite(statements, transaction);
+            tree.RecountAll();
+            tree.CountLevels();
+            version.CommandText = $"PRAGMA user_version = {CountedVersion}";
+            version.ExecuteNonQuery();
+        }
+        transaction.Commit();
+    }
+
+    private static bool IsInKeyOrder(List<LevelStats> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            if (TreeKeyComparer.Instance.Compare(list[i - 1].LevelId, list[i].LevelId) > 0)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static JsonNode? ParseJson(string json)
@@ -222,6 +323,68 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices
             }
         }
         return tree.IsEmpty ? null : ToJson(tree.Root.Write);
+    }
+
+    private static string? ReadChildren(SqliteConnection connection, string prefix, string low, string high, int limit)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT path, value FROM nodes WHERE path >= $low AND path < $high ORDER BY path";
+        command.Parameters.AddWithValue("$low", low);
+        command.Parameters.AddWithValue("$high", high);
+        var tree = new JsonTreeBuilder();
+        var children = 0;
+        var child = "";
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                var relative = reader.GetString(0).AsSpan(prefix.Length);
+                var name = ChildName(relative);
+                if (children == 0 || !name.SequenceEqual(child))
+                {
+                    if (children == limit)
+                    {
+                        break;
+                    }
+                    children++;
+                    child = name.ToString();
+                }
+                tree.Add(relative, reader.GetString(1));
+            }
+        }
+        return tree.IsEmpty ? null : ToJson(tree.Root.Write);
+    }
+
+    /// <summary>Where the last <paramref name="count"/> children of the slice begin, read backwards from its end.</summary>
+    private static string? LastChildStart(SqliteConnection connection, string prefix, string low, string high, int count)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT path FROM nodes WHERE path >= $low AND path < $high ORDER BY path DESC";
+        command.Parameters.AddWithValue("$low", low);
+        command.Parameters.AddWithValue("$high", high);
+        var children = 0;
+        var child = "";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var name = ChildName(reader.GetString(0).AsSpan(prefix.Length));
+            if (children == 0 || !name.SequenceEqual(child))
+            {
+                if (children == count)
+                {
+                    return prefix + child;
+                }
+                children++;
+                child = name.ToString();
+            }
+        }
+        return null;
+    }
+
+    private static ReadOnlySpan<char> ChildName(ReadOnlySpan<char> relative)
+    {
+        var slash = relative.IndexOf('/');
+        return slash < 0 ? relative : relative[..slash];
     }
 
     private static bool TryRelative(string rowPath, string path, out ReadOnlySpan<char> relative)

@@ -13,5 +13,6 @@ public static class TreeKey
     public static bool IsValid(string key) =>
         key.Length > 0
         && Encoding.UTF8.GetByteCount(key) <= MaxBytes
-        && !key.Any(c => char.IsControl(c) || Forbidden.Contains(c));
+        && !key.Any(c => char.IsControl(c) || Forbidden.Contains(c))
+        && StrictJson.IsWellFormed(key);
 }

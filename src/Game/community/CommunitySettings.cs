@@ -14,9 +14,16 @@ public static class CommunitySettings
     public const string AccountIdKey = "CommunityAccountId";
     public const string AccountNameKey = "CommunityAccountName";
 
+    /// <summary>The largest answer the client takes from a server, in bytes; larger ones fail as unreadable.</summary>
+    public const string MaxAnswerBytesKey = "CommunityMaxAnswerBytes";
+
     public static string ServerAddress => Values.Store.GetString(ServerKey, "") ?? "";
 
     public static string AccountName => Values.Store.GetString(AccountNameKey, "") ?? "";
+
+    public static int MaxAnswerBytes => Values.Store.GetInt(MaxAnswerBytesKey, RestTreeStore.DefaultMaxAnswerBytes) is > 0 and var bytes
+        ? bytes
+        : RestTreeStore.DefaultMaxAnswerBytes;
 
     public static string TokenPath => Path.Combine(DataFolder.Location, TokenFile.FileName);
 
@@ -31,7 +38,7 @@ public static class CommunitySettings
         var accountId = Values.Store.GetString(AccountIdKey, "") ?? "";
         if (ServerAddress.Length > 0 && accountId.Length > 0 && TryServerUri(ServerAddress, out var server) && TokenFile.Read(TokenPath) is { } token)
         {
-            FirebaseManager.Configure(RestTreeStore.Create(server, token), new FixedUserIdentity(accountId), mainThread);
+            FirebaseManager.Configure(RestTreeStore.Create(server, token, MaxAnswerBytes), new FixedUserIdentity(accountId), mainThread);
             return;
         }
         if (ServerAddress.Length > 0)

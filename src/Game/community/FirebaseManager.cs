@@ -105,9 +105,10 @@ public static class FirebaseManager
         {
             return;
         }
-        OnMainThread(read, done =>
+        var userId = _identity.UserId;
+        OnMainThread(OffMainLoop(read, json => ReadLevel(id, json, userId)), done =>
         {
-            var (level, download) = done.IsCompletedSuccessfully ? ReadLevel(id, done.Result) : (null, null);
+            var (level, download) = done.IsCompletedSuccessfully ? done.Result : (null, null);
             onResult(level, download);
             GoOffline();
         });
@@ -121,9 +122,19 @@ public static class FirebaseManager
             _mainThread.Enqueue(() => DeliverLevels(onResult, null, list));
             return;
         }
+        OnMainThread(ListLevels(_store, all ? null : _identity.UserId), done =>
+            DeliverLevels(onResult, done.IsCompletedSuccessfully ? done.Result : null, list));
+    }
+
+    /// <summary>The entries, built on a worker thread: the main loop only copies them into the caller's list.</summary>
+    private static Task<List<LevelStats>?> ListLevels(IJsonTreeStore store, string? userId)
+    {
+        if (store is ILevelLister lister)
+        {
+            return lister.ListLevelsAsync(userId);
+        }
         var levels = TreePath.Of(LevelsNode);
-        var query = all ? _store.ReadAsync(levels) : _store.QueryAsync(levels, UserIdKey, _identity.UserId);
-        OnMainThread(query, done => DeliverLevels(onResult, done.IsCompletedSuccessfully ? done.Result : null, list));
+        return OffMainLoop(userId is null ? store.ReadAsync(levels) : store.QueryAsync(levels, UserIdKey, userId), LevelStatsReader.ReadAll);
     }
 
     public static void RateLevel(string id, int value) => Edit(Decimal(value), OwnRecord(id, RatingKey));
@@ -143,7 +154,21 @@ public static class FirebaseManager
 
     private static string Decimal(long value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static (UserLevelData?, UserLevelDownload?) ReadLevel(string id, string? json)
+    /// <summary>Parses a read's answer on a worker thread; unreadable text fails the task like a failed read.</summary>
+    private static Task<T> OffMainLoop<T>(Task<string?> read, Func<string?, T> parse) => Task.Run(async () =>
+    {
+        var json = await read.ConfigureAwait(false);
+        try
+        {
+            return parse(json);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            throw new StoreException("Unreadable answer from the store: " + e.Message, e);
+        }
+    });
+
+    private static (UserLevelData?, UserLevelDownload?) ReadLevel(string id, string? json, string userId)
     {
         using var document = StoreJson.Parse(json);
         if (document?.RootElement is not { ValueKind: JsonValueKind.Object } node)
@@ -152,7 +177,7 @@ public static class FirebaseManager
             return (null, null);
         }
         var downloads = StoreJson.Child(node, DownloadsNode);
-        var download = downloads is { } all && StoreJson.Child(all, _identity.UserId) is { ValueKind: JsonValueKind.Object } record
+        var download = downloads is { } all && StoreJson.Child(all, userId) is { ValueKind: JsonValueKind.Object } record
             ? UserLevelDownloadJson.Read(record)
             : new UserLevelDownload();
         var level = UserLevelJson.Read(node);
@@ -164,25 +189,21 @@ public static class FirebaseManager
         return (level, download);
     }
 
-    private static void DeliverLevels(Action<List<LevelStats>?> onResult, string? json, List<LevelStats>? list)
+    private static void DeliverLevels(Action<List<LevelStats>?> onResult, List<LevelStats>? levels, List<LevelStats>? list)
     {
-        using var document = StoreJson.Parse(json);
-        if (document?.RootElement is not { ValueKind: JsonValueKind.Object } levels)
+        if (levels is null)
         {
             onResult(null);
             GoOffline();
             return;
         }
-        var output = list ?? [];
-        output.Clear();
-        output.Capacity = levels.GetPropertyCount();
-        foreach (var child in levels.EnumerateObject())
+        var output = levels;
+        if (list is not null)
         {
-            // A child that is no object, or whose key cannot be read, cannot be a level; others are listed with what they hold.
-            if (child.Value.ValueKind == JsonValueKind.Object && StoreJson.Name(child) is { } id)
-            {
-                output.Add(LevelStatsReader.Read(id, child.Value));
-            }
+            list.Clear();
+            list.Capacity = levels.Count;
+            list.AddRange(levels);
+            output = list;
         }
         onResult(output);
         GoOffline();

@@ -13,4 +13,7 @@ public sealed class UserLevelData
 
     /// <summary>Publication time, UTC ticks.</summary>
     public long Upload { get; set; }
+
+    /// <summary>The program that verified the level, in the program text format; a server replays it before it takes the level.</summary>
+    public string Solution { get; set; } = "";
 }

@@ -19,6 +19,10 @@ public static class UserLevelJson
             writer.WritePropertyName("Data");
             writer.WriteRawValue(LevelJson.Write(level.Data));
             writer.WriteNumber("Upload", level.Upload);
+            if (level.Solution.Length > 0)
+            {
+                writer.WriteString(StoreKeys.SolutionKey, level.Solution);
+            }
             writer.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
@@ -39,6 +43,7 @@ public static class UserLevelJson
             Description = StoreJson.Text(StoreJson.Child(node, "Description")),
             Data = level,
             Upload = StoreJson.Int64(StoreJson.Child(node, "Upload")),
+            Solution = StoreJson.Text(StoreJson.Child(node, StoreKeys.SolutionKey)),
         };
     }
 }

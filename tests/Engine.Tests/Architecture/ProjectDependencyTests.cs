@@ -3,7 +3,7 @@ using System.Xml.Linq;
 namespace Engine.Tests.Architecture;
 
 /// <summary>
-/// The direction of the references: the engine and the shared community library stand alone, the simulator leans on the latter only, the game never
+/// The direction of the references: the engine and the shared community library stand alone, the simulator leans on the latter only (and the server on both), the game never
 /// reaches the window library, and the server knows nothing of the game or the engine.
 /// </summary>
 public class ProjectDependencyTests
@@ -14,7 +14,7 @@ public class ProjectDependencyTests
     [InlineData("src/Simulation/Simulation.csproj", new[] { "Community" }, new string[0])]
     [InlineData("src/Game/Game.csproj", new[] { "Engine", "Community", "Simulation" }, new string[0])]
     [InlineData("src/Tools/Tools.csproj", new[] { "Game", "Simulation" }, new string[0])]
-    [InlineData("src/Server/Server.csproj", new[] { "Community" }, new string[0])]
+    [InlineData("src/Server/Server.csproj", new[] { "Community", "Simulation" }, new string[0])]
     public void A_project_references_only_what_its_layer_allows(string project, string[] projects, string[] packages)
     {
         var file = XDocument.Load(Path.Combine(SourceLayoutTests.RepositoryRoot(), project));

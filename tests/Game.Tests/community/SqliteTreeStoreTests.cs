@@ -95,4 +95,51 @@ public sealed class SqliteTreeStoreTests : IDisposable
         Assert.Equal(33, levels.Count);
         Assert.Equal(32, levels["a"]!["Downloads"]!.AsObject().Count);
     }
+
+    public static TheoryData<string, string, string> Writes => new()
+    {
+        { "a level with records", "Levels/-a", """{"UserId":"me","Name":"A","Upload":5,"Downloads":{"p1":{"Rating":"4","Score":"0"},"p2":{"Rating":0,"Score":80},"p3":{"Rating":"5","Score":"100"}}}""" },
+        { "a record that is no object", "Levels/-a/Downloads/junk", "\"x\"" },
+        { "a field below a value", "Levels/-a/Downloads/p2/Score/deep", "\"7\"" },
+        { "records as an array", "Levels/-b", """{"UserId":"you","Name":7,"Upload":"x","Downloads":[null,{"Score":"1"},{"Rating":"3"}]}""" },
+        { "a level that is one value", "Levels/-c", "3" },
+        { "a removed record", "Levels/-a/Downloads/p3", "null" },
+        { "a whole new Levels node", "Levels", """{"-d":{"UserId":"me","Name":"D","Downloads":{"p":{"Rating":"2"}}},"-e":{"Name":"E"}}""" },
+        { "a new root", "", """{"Levels":{"-f":{"UserId":"me","Name":"F"}},"Other":1}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Writes))]
+    public async Task The_level_counters_agree_with_the_stored_tree_after_every_write(string step, string path, string json)
+    {
+        foreach (var (_, earlierPath, earlierJson) in Writes.Select(row => ((string)row[0], (string)row[1], (string)row[2])).TakeWhile(row => row.Item1 != step))
+        {
+            await _store.SetJsonAsync(PathOf(earlierPath), earlierJson);
+        }
+
+        await _store.SetJsonAsync(PathOf(path), json);
+
+        var levels = TreePath.Of("Levels");
+        Assert.Equal(LevelStatsReader.ReadAll(await _store.ReadAsync(levels)), await _store.ListLevelsAsync(null));
+        Assert.Equal(LevelStatsReader.ReadAll(await _store.QueryAsync(levels, "UserId", "me")), await _store.ListLevelsAsync("me"));
+    }
+
+    [Fact]
+    public async Task A_file_from_before_the_counters_is_counted_when_opened()
+    {
+        await _store.SetJsonAsync(TreePath.Of("Levels", "-a"), """{"Name":"A","Downloads":{"p":{"Score":"3"}}}""");
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + _store.DatabaseFile))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "DELETE FROM level_stats; PRAGMA user_version = 0;";
+            command.ExecuteNonQuery();
+        }
+
+        var reopened = new SqliteTreeStore(_store.DatabaseFile);
+
+        Assert.Equal([new LevelStats("-a", "A", "", 0f, 1, 1, 0)], await reopened.ListLevelsAsync(null));
+    }
+
+    private static TreePath PathOf(string path) => TreePath.Of(path.Split('/', StringSplitOptions.RemoveEmptyEntries));
 }

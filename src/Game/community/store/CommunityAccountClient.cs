@@ -5,7 +5,7 @@ using Engine.Host;
 
 namespace Data;
 
-/// <summary>Register, log in and look up display names on our community server. Failures give null.</summary>
+/// <summary>Register, log in, log out and look up display names on our community server. Failures give null.</summary>
 public sealed class CommunityAccountClient(HttpClient http, Uri server)
 {
     public Task<CommunityAccount?> RegisterAsync(string name, string password, CancellationToken cancellation = default) =>
@@ -13,6 +13,22 @@ public sealed class CommunityAccountClient(HttpClient http, Uri server)
 
     public Task<CommunityAccount?> LogInAsync(string name, string password, CancellationToken cancellation = default) =>
         SignInAsync("accounts/login", name, password, cancellation);
+
+    /// <summary>Ends the token on the server; false when the server could not be told (it dies anyway at its expiry).</summary>
+    public async Task<bool> LogOutAsync(string token, CancellationToken cancellation = default)
+    {
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, Address("accounts/logout"));
+            request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+            using var response = await http.SendAsync(request, cancellation).ConfigureAwait(false);
+            return response.IsSuccessStatusCode;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            return false;
+        }
+    }
 
     public async Task<string?> GetDisplayNameAsync(string id, CancellationToken cancellation = default)
     {

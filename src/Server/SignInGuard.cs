@@ -1,0 +1,51 @@
+using System.Collections.Concurrent;
+using System.Threading.RateLimiting;
+using Microsoft.Extensions.Options;
+
+namespace Server;
+
+/// <summary>
+/// Guards account names against guessing: a rate limit per name (the address limit is the endpoint's policy),
+/// and a lock of the name after repeated failed log-ins, which even the right password does not open.
+/// </summary>
+public sealed class SignInGuard(IOptions<CommunityServerOptions> options, TimeProvider clock) : IDisposable
+{
+    private readonly CommunityServerOptions _limits = options.Value;
+    private readonly ConcurrentDictionary<string, Failures> _failures = new(StringComparer.OrdinalIgnoreCase);
+
+    private readonly PartitionedRateLimiter<string> _perName = PartitionedRateLimiter.Create<string, string>(
+        name => RateLimitPartition.GetFixedWindowLimiter(name.ToUpperInvariant(), _ => new FixedWindowRateLimiterOptions
+        {
+            PermitLimit = options.Value.SignInsPerMinutePerName,
+            Window = TimeSpan.FromMinutes(1),
+            QueueLimit = 0,
+        }));
+
+    /// <summary>Whether another attempt on <paramref name="name"/> may be made now.</summary>
+    public bool TryAttempt(string name)
+    {
+        using var lease = _perName.AttemptAcquire(name);
+        return lease.IsAcquired;
+    }
+
+    public bool IsLocked(string name) =>
+        _failures.TryGetValue(name, out var failures) && failures.LockedUntil > clock.GetUtcNow();
+
+    public void Failed(string name) => _failures.AddOrUpdate(name,
+        _ => Next(new Failures(0, DateTimeOffset.MinValue)),
+        (_, failures) => Next(failures));
+
+    public void Succeeded(string name) => _failures.TryRemove(name, out _);
+
+    public void Dispose() => _perName.Dispose();
+
+    private Failures Next(Failures failures)
+    {
+        var count = failures.Count + 1;
+        return count >= _limits.FailuresBeforeLock
+            ? new Failures(0, clock.GetUtcNow().AddMinutes(_limits.LockMinutes))
+            : failures with { Count = count };
+    }
+
+    private sealed record Failures(int Count, DateTimeOffset LockedUntil);
+}
