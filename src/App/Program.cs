@@ -68,19 +68,8 @@ internal static class Program
 
     private static void RunLoop(GameWindow window, RaylibBackend backend, World world, long? frameLimit, System.Diagnostics.Stopwatch sinceStart)
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var frames = DrawFrames(window, backend, world, frameLimit, sinceStart);
-        if (GameWindow.IsUncapped)
-        {
-            var seconds = clock.Elapsed.TotalSeconds;
-            Log.Info($"Uncapped: {frames} frames in {seconds:F1} s, {frames / seconds:F0} fps");
-        }
-    }
-
-    private static long DrawFrames(GameWindow window, RaylibBackend backend, World world, long? frameLimit, System.Diagnostics.Stopwatch sinceStart)
-    {
-        long frame = 0;
-        for (; !world.QuitRequested && (frameLimit is null || frame < frameLimit); frame++)
+        var rates = GameWindow.IsUncapped ? new FrameRateLog(sinceStart) : null;
+        for (long frame = 0; !world.QuitRequested && (frameLimit is null || frame < frameLimit); frame++)
         {
             // A scene with unsaved work may keep the window open and ask first.
             if (window.ShouldClose && world.RequestClose())
@@ -95,9 +84,11 @@ internal static class Program
             UiSystem.Of(world).ScreenSize = world.ScreenSize;
             world.RunFrame();
             backend.EndFrame();
+            rates?.OnFrameDrawn();
             if (frame == 0)
             {
-                AfterFirstFrame(sinceStart);
+                // The start's images and buffers are freed by now; the memory they held goes back to the system.
+                NativeHeap.ReturnFreedMemory();
             }
 
             if (screenshot)
@@ -105,19 +96,6 @@ internal static class Program
                 GameWindow.DiscardRaylibCaptures();
             }
         }
-
-        return frame;
-    }
-
-    /// <summary>The start's images and buffers are freed by now; the memory they held goes back to the system.</summary>
-    private static void AfterFirstFrame(System.Diagnostics.Stopwatch sinceStart)
-    {
-        if (GameWindow.IsUncapped)
-        {
-            Log.Info($"Uncapped: first frame drawn {sinceStart.Elapsed.TotalSeconds:F2} s after the start");
-        }
-
-        NativeHeap.ReturnFreedMemory();
     }
 
     /// <summary>Before any file is read: temporary files left by a kill during a save.</summary>
