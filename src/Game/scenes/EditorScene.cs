@@ -91,6 +91,7 @@ public static class EditorScene
         var label = UiBuilder.CreateLabel(bar.GameObject, "LevelLabel", string.Empty, TextStyle.Body);
         label.Bold = true;
         label.RichText = false;
+        label.GameObject.AddComponent<LabelFit>();
         editor.LevelLabel = label;
         label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + Inner, 0f), new Vector2(140f, 32f));
 

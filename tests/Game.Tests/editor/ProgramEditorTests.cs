@@ -253,6 +253,20 @@ public class ProgramEditorTests
         Assert.Equal(label, play.Find("LevelLabel").GetComponent<Text>()!.Content);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("The very long road around the castle of many colours")]
+    public void The_level_name_in_the_top_bar_stays_inside_its_box(string name)
+    {
+        using var play = new PlayWorld(level: 3);
+        ConstantsManager.Instance!.SetCustomLevel(name, LevelMode.CustomLevelTest);
+
+        play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
+
+        var label = play.Find("LevelLabel").GetComponent<Text>()!;
+        Assert.True(label.PreferredSize(UiSystem.Of(play.World).Fonts).X <= label.RectTransform.Rect.Width, $"\"{label.Content}\" fits the top bar");
+    }
+
     private static List<GameObject> Children(GameObject parent) =>
         [.. parent.Children.Where(child => !child.IsMarkedForDestroy)];
 }
