@@ -253,6 +253,19 @@ public class ProgramEditorTests
         Assert.Equal(label, play.Find("LevelLabel").GetComponent<Text>()!.Content);
     }
 
+    [Fact]
+    public void A_long_level_name_on_the_top_bar_ends_in_an_ellipsis_before_the_hint()
+    {
+        using var play = new PlayWorld();
+        ConstantsManager.Instance!.SetCustomLevel("The very long road around the castle of many colours", LevelMode.CommunityPlay);
+
+        play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
+
+        var label = play.Find("LevelLabel").GetComponent<Text>()!;
+        Assert.EndsWith("…", label.Content, StringComparison.Ordinal);
+        Assert.True(label.PreferredSize(Engine.UI.HeadlessFontMetrics.Instance).X <= label.RectTransform.Rect.Width, $"\"{label.Content}\" fits its box");
+    }
+
     private static List<GameObject> Children(GameObject parent) =>
         [.. parent.Children.Where(child => !child.IsMarkedForDestroy)];
 }
