@@ -84,12 +84,13 @@ internal static class Program
             }
 
             // The game takes the picture itself (the screenshot key), after the interface is drawn.
-            var screenshot = GameWindow.HandleHotkeys();
+            var screenshot = GameWindow.RaylibCapturesThisFrame;
             backend.BeginFrame();
             world.ScreenSize = backend.ViewportSize;
             UiSystem.Of(world).ScreenSize = world.ScreenSize;
             world.RunFrame();
             backend.EndFrame();
+            GameWindow.HandleFullScreenKey(world.Input);
             if (frame == 0 && GameWindow.IsUncapped)
             {
                 Log.Info($"Uncapped: first frame drawn {sinceStart.Elapsed.TotalSeconds:F2} s after the start");
