@@ -24,6 +24,13 @@ internal static unsafe class MouseButtonHook
     /// <summary>Calls <paramref name="onPress"/> for each press from now on; false, and logged, when that cannot be done here.</summary>
     public static bool TryInstall(Action<MouseButton> onPress)
     {
+        // Installed twice, the hook would find itself as raylib's callback and call itself for ever.
+        if (_onPress is not null)
+        {
+            _onPress = onPress;
+            return true;
+        }
+
         if (FindSetCallback() is not { } found)
         {
             Log.Info("Mouse presses are read once a frame: a click within one frame may be missed");
