@@ -84,7 +84,7 @@ internal static unsafe class MouseButtonHook
             var window = ((delegate* unmanaged[Cdecl]<nint>)NativeLibrary.GetExport(library, Handle))();
             return window == 0 ? null : (origin + (nint)offsets[SetCallback], window);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
         {
             Log.Warning("Could not read the raylib library's symbols: " + e.Message);
             return null;
