@@ -41,6 +41,9 @@ public sealed class CommunityServerOptions
 
     public int MaxSolutionLength { get; set; } = 4096;
 
+    /// <summary>How many slots the replay of a published level's Solution may run before it is refused.</summary>
+    public long MaxSolutionSlots { get; set; } = 1_000_000;
+
     public int MaxChallenges { get; set; } = 16;
 
     public int MaxNameLength { get; set; } = 64;

@@ -118,7 +118,7 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
         {
             return "Solution is no program for this level: " + error;
         }
-        var run = new Simulator().Run(model, program);
+        var run = new Simulator().Run(model, program, _limits.MaxSolutionSlots);
         return run.IsWin ? null : $"Solution does not win the level: its run ends in {run.Outcome}";
     }
 

@@ -53,11 +53,15 @@ public sealed class Simulator
     /// <summary>The committed colour under the player when the run stopped at an open place.</summary>
     internal CellColor OpenColor { get; private set; }
 
-    public RunResult Run(LevelModel level, PlayerProgram program)
+    public RunResult Run(LevelModel level, PlayerProgram program) => Run(level, program, long.MaxValue);
+
+    /// <summary>Runs at most <paramref name="slotBudget"/> slots; a longer run ends as <see cref="RunOutcome.TooLong"/>.
+    /// Nested calls can make a small program run for billions of slots, so untrusted programs get a budget.</summary>
+    public RunResult Run(LevelModel level, PlayerProgram program, long slotBudget)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(program);
-        Execute(level, SlotBoard.From(program), long.MaxValue);
+        Execute(level, SlotBoard.From(program), slotBudget);
         return Result(program.SlotCount);
     }
 
