@@ -23,6 +23,9 @@ internal sealed class DrivenWindow : IDisposable
         exit 0
         """;
 
+    /// <summary>The tests that drive several games at once take turns, so each has the machine's frame rate to itself.</summary>
+    public const string Collection = "Driven windows";
+
     private const string LoadedLine = "LoadingFinished";
     private const string GameWindowTitle = "Tumble";
     private const double StillShare = 0.01;
@@ -144,6 +147,23 @@ internal sealed class DrivenWindow : IDisposable
         }
         Click(at);
         WaitForPicture(what, taken);
+    }
+
+    /// <summary>
+    /// Presses <paramref name="target"/> once it holds still, again while <paramref name="watch"/> shows no change
+    /// of <paramref name="share"/> and the scene has not loaded <paramref name="loads"/> times, then waits for the
+    /// loads and for the change to settle.
+    /// </summary>
+    public void Press(IReadOnlyDictionary<string, ScreenBox> at, string target, string watch, double share = 0.02, int loads = 0)
+    {
+        var before = WaitStill(at[target], target);
+        var what = $"{watch} to change after pressing {target}";
+        ClickUntil(at[target].Centre, what, picture => ScreenshotCheck.ChangedShare(before, picture, at[watch]) >= share || (loads > 0 && Loads >= loads));
+        if (loads > 0)
+        {
+            WaitForLoads(loads);
+        }
+        WaitChanged(before, at[watch], what, share);
     }
 
     public void Type(string text) => Run("xdotool", "type", "--delay", "30", text);

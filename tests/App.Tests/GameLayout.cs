@@ -88,7 +88,8 @@ internal sealed class GameLayout : IDisposable
     private IEnumerable<T> All<T>()
         where T : Component => World.Roots.SelectMany(root => root.GetComponentsInChildren<T>());
 
-    private ScreenBox Box(GameObject element)
+    /// <summary>Where an element found by other means than its path is on screen, such as one of many alike.</summary>
+    public ScreenBox Box(GameObject element)
     {
         UiSystem.Of(World).Layout();
         var rect = RectTransform.Of(element).ScreenRect;

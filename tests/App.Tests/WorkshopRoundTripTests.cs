@@ -14,6 +14,7 @@ namespace App.Tests;
 /// the list, play it and win it. Where to click comes from the same scenes laid out headless at the window's size;
 /// each step waits until the screen shows what it needs.
 /// </summary>
+[Collection(DrivenWindow.Collection)]
 public class WorkshopRoundTripTests(ITestOutputHelper output)
 {
     private const string LevelName = "Xvfb level";
@@ -86,17 +87,7 @@ public class WorkshopRoundTripTests(ITestOutputHelper output)
     private static void Drive(DrivenWindow window, Dictionary<string, ScreenBox> at)
     {
         // A lost press shows as no change where its mark should be, or as no new scene, and is made again.
-        void Press(string target, string watch, double share = 0.02, int loads = 0)
-        {
-            var before = window.WaitStill(at[target], target);
-            var what = $"{watch} to change after pressing {target}";
-            window.ClickUntil(at[target].Centre, what, picture => ScreenshotCheck.ChangedShare(before, picture, at[watch]) >= share || (loads > 0 && window.Loads >= loads));
-            if (loads > 0)
-            {
-                window.WaitForLoads(loads);
-            }
-            window.WaitChanged(before, at[watch], what, share);
-        }
+        void Press(string target, string watch, double share = 0.02, int loads = 0) => window.Press(at, target, watch, share, loads);
 
         Press("levels", "workshopTab");
         Press("workshopTab", "newLevel");

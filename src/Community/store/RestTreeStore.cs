@@ -288,6 +288,10 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         {
             // A refusal without the error object still fails with its status.
         }
-        return new StoreException($"The community store refused the request ({(int)status}): {reason}");
+        var code = (int)status;
+        return new StoreException($"The community store refused the request ({code}): {reason}")
+        {
+            IsRefused = code is >= 400 and < 500 and not 408,
+        };
     }
 }

@@ -106,5 +106,5 @@ public static class StrictJson
         }
     }
 
-    private static StoreException Malformed(string problem) => new("Malformed JSON: " + problem);
+    private static StoreException Malformed(string problem) => new("Malformed JSON: " + problem) { IsMalformed = true };
 }

@@ -17,6 +17,7 @@ public sealed class TextInput : Selectable, IUiDrawable, IRaycastTarget
     private string _value = string.Empty;
     private bool _wasFocused;
     private double _repeatAt;
+    private string _mask = string.Empty;
 
     public event Action<string>? OnValueChanged;
 
@@ -40,6 +41,9 @@ public sealed class TextInput : Selectable, IUiDrawable, IRaycastTarget
 
     public string Placeholder { get; set; } = string.Empty;
 
+    /// <summary>Shows one star per character instead of the text, for passwords.</summary>
+    public bool IsPassword { get; set; }
+
     /// <summary>The most text elements the box takes; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
@@ -62,7 +66,7 @@ public sealed class TextInput : Selectable, IUiDrawable, IRaycastTarget
 
         var size = context.Px(UiStyle.BodySize);
         var inner = rect.Inset(context.Px(14f), 0f, context.Px(14f), 0f);
-        var shown = _value.Length > 0 ? _value : Placeholder;
+        var shown = _value.Length > 0 ? Shown() : Placeholder;
         var width = context.Fonts.Measure(shown, size, false).X;
 
         // Long text scrolls so that its end, where the caret is, stays in view.
@@ -122,6 +126,19 @@ public sealed class TextInput : Selectable, IUiDrawable, IRaycastTarget
         {
             Ui.Events.SetSelected(null);
         }
+    }
+
+    private string Shown()
+    {
+        if (!IsPassword)
+        {
+            return _value;
+        }
+        if (_mask.Length != _value.Length)
+        {
+            _mask = new string('*', _value.Length);
+        }
+        return _mask;
     }
 
     /// <summary>Removes the last text element whole, so an accented letter or an emoji goes in one press.</summary>

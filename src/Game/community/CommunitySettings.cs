@@ -51,19 +51,36 @@ public static class CommunitySettings
     /// <summary>Registers or logs in on a server and keeps the account; false leaves the settings as they were.</summary>
     public static async Task<bool> SignInAsync(HttpClient http, string address, string name, string password, bool register)
     {
+        var result = await RequestSignInAsync(http, address, name, password, register).ConfigureAwait(false);
+        if (result.Account is not { } account)
+        {
+            Log.Warning("Community sign-in failed for " + name + " : " + result.Failure);
+            return false;
+        }
+        KeepAccount(address, account);
+        return true;
+    }
+
+    /// <summary>Only the request: nothing is kept, so it may run on any thread.</summary>
+    public static async Task<SignInResult> RequestSignInAsync(HttpClient http, string address, string name, string password, bool register)
+    {
         if (!TryServerUri(address, out var server))
         {
             Log.Warning("Not a community server address: " + address);
-            return false;
+            return SignInResult.Failed(SignInFailure.Unreachable);
         }
         var accounts = new CommunityAccountClient(http, server);
-        var account = register
-            ? await accounts.RegisterAsync(name, password).ConfigureAwait(false)
-            : await accounts.LogInAsync(name, password).ConfigureAwait(false);
-        if (account is null)
+        return register
+            ? await accounts.TryRegisterAsync(name, password).ConfigureAwait(false)
+            : await accounts.TryLogInAsync(name, password).ConfigureAwait(false);
+    }
+
+    /// <summary>Keeps a signed-in account: the token in its own file, the address and account in the preferences.</summary>
+    public static void KeepAccount(string address, CommunityAccount account)
+    {
+        if (!TryServerUri(address, out var server))
         {
-            Log.Warning("Community sign-in failed for " + name);
-            return false;
+            return;
         }
         TokenFile.Write(TokenPath, account.Token);
         Values.Store.SetString(ServerKey, server.AbsoluteUri);
@@ -71,7 +88,6 @@ public static class CommunitySettings
         Values.Store.SetString(AccountNameKey, account.Name);
         Values.Store.Save();
         Log.Info("Signed in to the community server as " + account.Name);
-        return true;
     }
 
     /// <summary>Back to the embedded store: forgets the server, the account and its token.</summary>
@@ -84,6 +100,6 @@ public static class CommunitySettings
         TokenFile.Delete(TokenPath);
     }
 
-    private static bool TryServerUri(string address, out Uri server) =>
+    public static bool TryServerUri(string address, out Uri server) =>
         Uri.TryCreate(address, UriKind.Absolute, out server!) && (server.Scheme == Uri.UriSchemeHttp || server.Scheme == Uri.UriSchemeHttps);
 }

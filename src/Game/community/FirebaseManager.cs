@@ -11,7 +11,7 @@ namespace Managers;
 /// Static client of the online level store. The connection stays offline except while an operation
 /// runs; completions arrive on worker threads and are handed to the main loop before touching state.
 /// </summary>
-public static class FirebaseManager
+public static partial class FirebaseManager
 {
     public const string LevelsNode = StoreKeys.LevelsNode;
     public const string DownloadsNode = StoreKeys.DownloadsNode;
@@ -33,6 +33,9 @@ public static class FirebaseManager
     /// <summary>Writes under way; changed on the main loop only.</summary>
     private static int _token;
 
+    // The last write handed to the store: the next one starts only after it, so a later rating always wins.
+    private static Task _lastWrite = Task.CompletedTask;
+
     public static bool IsFirebaseInitialized => _isFirebaseInitialized;
 
     public static bool Activated => _isFirebaseInitialized && _services is { IsReachable: true };
@@ -49,6 +52,7 @@ public static class FirebaseManager
         _mainThread = mainThread;
         _isFirebaseInitialized = false;
         _token = 0;
+        _lastWrite = Task.CompletedTask;
     }
 
     public static void Setup()
@@ -76,7 +80,11 @@ public static class FirebaseManager
         }, TaskScheduler.Default);
     }
 
-    public static void AddLevel(UserLevelData data, Action<bool> onResult)
+    public static void AddLevel(UserLevelData data, Action<bool> onResult) =>
+        PublishLevel(data, outcome => onResult(outcome == StoreOutcome.Done));
+
+    /// <summary>As <see cref="AddLevel"/>, telling a refusal from an unreachable store.</summary>
+    public static void PublishLevel(UserLevelData data, Action<StoreOutcome> onResult)
     {
         data.UserId = _identity.UserId;
         GoOnline();
@@ -84,46 +92,65 @@ public static class FirebaseManager
         var push = Push(json, TreePath.Of(LevelsNode));
         if (push is null)
         {
-            onResult(false);
+            onResult(StoreOutcome.Unreachable);
             GoOffline();
             return;
         }
         OnMainThread(push, done =>
         {
-            onResult(done.IsCompletedSuccessfully);
+            onResult(Outcome(done));
             GoOffline();
         });
     }
 
     public static void DeleteLevel(string id) => Delete(TreePath.Of(LevelsNode, id));
 
-    public static void GetLevel(string id, Action<UserLevelData?, UserLevelDownload?> onResult)
+    public static void GetLevel(string id, Action<UserLevelData?, UserLevelDownload?> onResult) =>
+        GetLevel(id, (level, download, _) => onResult(level, download), callBackWhenInactive: false);
+
+    /// <summary>
+    /// As <see cref="GetLevel(string, Action{UserLevelData?, UserLevelDownload?})"/>, with the outcome; this one also
+    /// calls back when the store is not activated, so a screen can say so instead of waiting for ever.
+    /// </summary>
+    public static void GetLevel(string id, Action<UserLevelData?, UserLevelDownload?, StoreOutcome> onResult) =>
+        GetLevel(id, onResult, callBackWhenInactive: true);
+
+    private static void GetLevel(string id, Action<UserLevelData?, UserLevelDownload?, StoreOutcome> onResult, bool callBackWhenInactive)
     {
         GoOnline();
         var read = GetValue(TreePath.Of(LevelsNode, id));
         if (read is null)
         {
+            if (callBackWhenInactive)
+            {
+                _mainThread.Enqueue(() => onResult(null, null, StoreOutcome.Unreachable));
+            }
             return;
         }
         var userId = _identity.UserId;
         OnMainThread(OffMainLoop(read, json => ReadLevel(id, json, userId)), done =>
         {
-            var (level, download) = done.IsCompletedSuccessfully ? done.Result : (null, null);
-            onResult(level, download);
+            var outcome = Outcome(done);
+            var (level, download) = outcome == StoreOutcome.Done ? done.Result : (null, null);
+            onResult(level, download, outcome == StoreOutcome.Done && level is null ? StoreOutcome.Failed : outcome);
             GoOffline();
         });
     }
 
-    public static void GetLevels(Action<List<LevelStats>?> onResult, List<LevelStats>? list, bool all)
+    public static void GetLevels(Action<List<LevelStats>?> onResult, List<LevelStats>? list, bool all) =>
+        GetLevels((levels, _) => onResult(levels), list, all);
+
+    /// <summary>As <see cref="GetLevels(Action{List{LevelStats}?}, List{LevelStats}?, bool)"/>, also telling an empty community from a failed read.</summary>
+    public static void GetLevels(Action<List<LevelStats>?, StoreOutcome> onResult, List<LevelStats>? list, bool all)
     {
         GoOnline();
         if (!Activated || _store is null)
         {
-            _mainThread.Enqueue(() => DeliverLevels(onResult, null, list));
+            _mainThread.Enqueue(() => DeliverLevels(onResult, StoreOutcome.Unreachable, null, list));
             return;
         }
         OnMainThread(ListLevels(_store, all ? null : _identity.UserId), done =>
-            DeliverLevels(onResult, done.IsCompletedSuccessfully ? done.Result : null, list));
+            DeliverLevels(onResult, Outcome(done), done.IsCompletedSuccessfully ? done.Result : null, list));
     }
 
     /// <summary>The entries, built on a worker thread: the main loop only copies them into the caller's list.</summary>
@@ -154,7 +181,7 @@ public static class FirebaseManager
 
     private static string Decimal(long value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Parses a read's answer on a worker thread; unreadable text fails the task like a failed read.</summary>
+    /// <summary>Parses a read's answer on a worker thread; unreadable text fails the task like a malformed answer.</summary>
     private static Task<T> OffMainLoop<T>(Task<string?> read, Func<string?, T> parse) => Task.Run(async () =>
     {
         var json = await read.ConfigureAwait(false);
@@ -164,7 +191,7 @@ public static class FirebaseManager
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            throw new StoreException("Unreadable answer from the store: " + e.Message, e);
+            throw new StoreException("Unreadable answer from the store: " + e.Message, e) { IsMalformed = true };
         }
     });
 
@@ -189,11 +216,12 @@ public static class FirebaseManager
         return (level, download);
     }
 
-    private static void DeliverLevels(Action<List<LevelStats>?> onResult, List<LevelStats>? levels, List<LevelStats>? list)
+    /// <summary>No levels with the read done is an empty community; the outcome says when the read itself failed.</summary>
+    private static void DeliverLevels(Action<List<LevelStats>?, StoreOutcome> onResult, StoreOutcome outcome, List<LevelStats>? levels, List<LevelStats>? list)
     {
         if (levels is null)
         {
-            onResult(null);
+            onResult(null, outcome);
             GoOffline();
             return;
         }
@@ -201,11 +229,11 @@ public static class FirebaseManager
         if (list is not null)
         {
             list.Clear();
-            list.Capacity = levels.Count;
+            list.Capacity = Math.Max(list.Capacity, levels.Count);
             list.AddRange(levels);
             output = list;
         }
-        onResult(output);
+        onResult(output, outcome);
         GoOffline();
     }
 
@@ -215,21 +243,26 @@ public static class FirebaseManager
     private static Task<string?>? GetValue(TreePath path) =>
         Activated && _store is not null ? _store.ReadAsync(path) : null;
 
-    private static void Edit(string value, TreePath path) => Write(store => store.SetValueAsync(path, value));
+    private static void Edit(string value, TreePath path, Action<StoreOutcome>? onResult = null) =>
+        Write(store => store.SetValueAsync(path, value), onResult);
 
-    private static void Delete(TreePath path) => Write(store => store.RemoveAsync(path));
+    private static void Delete(TreePath path, Action<StoreOutcome>? onResult = null) => Write(store => store.RemoveAsync(path), onResult);
 
-    private static void Write(Func<IJsonTreeStore, Task> start)
+    private static void Write(Func<IJsonTreeStore, Task> start, Action<StoreOutcome>? onResult)
     {
         if (!Activated || _store is null)
         {
+            onResult?.Invoke(StoreOutcome.Unreachable);
             return;
         }
         var store = _store;
         _token++;
         GoOnline();
-        OnMainThread(start(store), _ =>
+        var write = _lastWrite.ContinueWith(_ => start(store), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
+        _lastWrite = write;
+        OnMainThread(write, done =>
         {
+            onResult?.Invoke(Outcome(done));
             // A write started before the store was replaced no longer counts for the new one.
             if (store != _store)
             {

@@ -1,4 +1,5 @@
 using System.Text;
+using Data;
 
 namespace Managers;
 
@@ -15,6 +16,12 @@ public static class GameConnection
     {
         if (args is [DisconnectCommand])
         {
+            // The server is told to end the token first; a server that cannot be reached lets it expire.
+            if (CommunitySettings.TryServerUri(CommunitySettings.ServerAddress, out var server) && TokenFile.Read(CommunitySettings.TokenPath) is { } token)
+            {
+                using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(15) };
+                await new CommunityAccountClient(client, server).LogOutAsync(token);
+            }
             CommunitySettings.UseEmbeddedStore();
             output.WriteLine("The game uses its embedded community store again.");
             return 0;

@@ -247,6 +247,12 @@ public sealed class ResultManager : Component
         CurrentScoreText?.Content = Decimal(score);
         BestScoreText?.Content = Decimal(score);
         Context?.LevelVerified = Mode == LevelMode.CommunityVerify && score == 100;
+        if (Context is { LevelVerified: true } verified)
+        {
+            // The winning program travels with the verification, as the proof a published level carries.
+            var program = Play?.Interface is { } editor ? Simulation.ProgramText.Format(LevelSimulation.FromEditor(editor)) : "";
+            verified.Data = new VerifiedSolution(verified.CurrentLevel, program);
+        }
 
         if (RecordScore(score) is not { } previous)
         {

@@ -77,6 +77,7 @@ public static class MenuPages
         (string Label, string Title, Action<GameObject> Build)[] levelTabs =
         [
             ("Campaign", "Each level you win opens the next one", pages => BuildCampaign(pages, viewer)),
+            ("Community", "Levels published by every player", BuildCommunity),
             ("Workshop", "The levels you made", WorkshopPage.Build),
         ];
 
@@ -120,6 +121,14 @@ public static class MenuPages
         LevelPackList.Configure(viewer, scroll.Content!.GameObject, CellSize, UiStyle.Gap * 1.5f);
 
         viewer.CellTemplate = LevelCell();
+    }
+
+    private static void BuildCommunity(GameObject pages)
+    {
+        var community = UiBuilder.CreateRect(pages, "Community");
+        community.Fill();
+        community.GameObject.SetActive(false);
+        CommunityPages.Build(community.GameObject);
     }
 
     /// <summary>A level cell: the number in the middle, a lock in its place while locked, the best score along the bottom.</summary>
@@ -193,6 +202,7 @@ public static class MenuPages
         settings.AutoFocusToggle = Toggle(toggles.GameObject, "AutoFocusToggle", "Move to the next slot");
 
         BuildAccount(page, settings);
+        CommunitySettingsPage.Build(page, new Vector2(0f, toggles.SizeDelta.Y + (UiStyle.Gap * 2f)));
         var version = UiBuilder.CreateLabel(page, "Version", "", TextStyle.Caption, Alignment.Right);
         version.Color = UiStyle.InkMuted;
         version.RectTransform.Place(Vector2.One, Vector2.One, Vector2.Zero, new Vector2(ColumnWidth, UiStyle.CaptionSize + 8f));

@@ -149,7 +149,8 @@ public static class WorkshopPage
         BuildDetails(details.GameObject, panel);
         BuildConfirm(details.GameObject, panel);
 
-        // The publishing panel goes here, as a third page of the pane, and is handed to viewer.LevelPublish.
+        // After a verification run the publishing panel takes the pane; its back button shows the file again.
+        viewer.LevelPublish = PublisherPanel.Build(pane.GameObject, () => viewer.Display(details.GameObject)).GameObject;
     }
 
     private static void BuildDetails(GameObject details, LevelWorkshopDetails panel)

@@ -66,18 +66,39 @@ public sealed class FirebaseManagerTests : IDisposable
 
         FirebaseManager.ScoreLevel("level", 50, 50);
         FirebaseManager.ScoreLevel("level", 80, 80);
-        MainLoop.RunUntil(_queue, () => _store.HeldWrites == 4);
 
         for (var finished = 1; finished <= 3; finished++)
         {
+            MainLoop.RunUntil(_queue, () => _store.HeldWrites == 1);
             _store.ReleaseOneWrite();
             MainLoop.RunUntil(_queue, () => FirebaseManager.PendingWrites == 4 - finished);
             Assert.True(_store.IsOnline);
         }
+        MainLoop.RunUntil(_queue, () => _store.HeldWrites == 1);
         _store.ReleaseOneWrite();
         MainLoop.RunUntil(_queue, () => FirebaseManager.PendingWrites == 0);
 
         Assert.False(_store.IsOnline);
+    }
+
+    [Fact]
+    public async Task Writes_reach_the_store_one_at_a_time_in_the_order_they_were_made_so_the_last_rating_stays()
+    {
+        SetUp();
+        _store.HoldWrites = true;
+
+        FirebaseManager.RateLevel("level", 5);
+        FirebaseManager.RateLevel("level", 3);
+        MainLoop.RunUntil(_queue, () => _store.HeldWrites == 1);
+        Thread.Sleep(50);
+        Assert.Equal(1, _store.HeldWrites);
+        Assert.Equal("\"5\"", await _inner.ReadAsync(TreePath.Of("Levels", "level", "Downloads", FirebaseManager.UserId, "Rating")));
+        _store.ReleaseOneWrite();
+        MainLoop.RunUntil(_queue, () => _store.HeldWrites == 1);
+        _store.ReleaseOneWrite();
+        MainLoop.RunUntil(_queue, () => FirebaseManager.PendingWrites == 0);
+
+        Assert.Equal("\"3\"", await _inner.ReadAsync(TreePath.Of("Levels", "level", "Downloads", FirebaseManager.UserId, "Rating")));
     }
 
     [Fact]

@@ -150,13 +150,17 @@ public sealed class WorkshopViewerTests : IDisposable
         _workshop.Menu.RunUntil(scene);
 
         Assert.Equal((mode, "Mine", false, null), (constants.LevelMode, constants.CurrentLevel, constants.LevelVerified, constants.Data));
-        Assert.Equal(1, constants.LastLevelTab);
+        Assert.Equal(2, constants.LastLevelTab);
 
         _workshop.Return();
 
         Assert.True(_workshop.Menu.Menu.IsTabShown);
         Assert.False(_workshop.Menu.Get<Button>("Tabs/Card/TabList/Levels/TabButtons/WorkshopTab").Interactable);
-        Assert.True(_workshop.Details.GameObject.ActiveSelf);
+
+        // Back from a verification the publishing panel covers the details, which hold the same file behind it.
+        var verified = mode == LevelMode.CommunityVerify;
+        Assert.Equal(verified, _workshop.Viewer.LevelPublish!.ActiveSelf);
+        Assert.Equal(!verified, _workshop.Details.GameObject.ActiveSelf);
         Assert.Equal("Mine", _workshop.Details.NameText!.Content);
         Assert.Equal("Mine", _workshop.Viewer.SelectedLevel);
     }

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -5,14 +6,20 @@ using Engine.Host;
 
 namespace Data;
 
-/// <summary>Register, log in, log out and look up display names on our community server. Failures give null.</summary>
+/// <summary>Register, log in, log out and look up display names on our community server. Failures give null, or say why.</summary>
 public sealed class CommunityAccountClient(HttpClient http, Uri server)
 {
-    public Task<CommunityAccount?> RegisterAsync(string name, string password, CancellationToken cancellation = default) =>
-        SignInAsync("accounts/register", name, password, cancellation);
+    public async Task<CommunityAccount?> RegisterAsync(string name, string password, CancellationToken cancellation = default) =>
+        (await TryRegisterAsync(name, password, cancellation).ConfigureAwait(false)).Account;
 
-    public Task<CommunityAccount?> LogInAsync(string name, string password, CancellationToken cancellation = default) =>
-        SignInAsync("accounts/login", name, password, cancellation);
+    public async Task<CommunityAccount?> LogInAsync(string name, string password, CancellationToken cancellation = default) =>
+        (await TryLogInAsync(name, password, cancellation).ConfigureAwait(false)).Account;
+
+    public Task<SignInResult> TryRegisterAsync(string name, string password, CancellationToken cancellation = default) =>
+        TrySignInAsync("accounts/register", name, password, cancellation);
+
+    public Task<SignInResult> TryLogInAsync(string name, string password, CancellationToken cancellation = default) =>
+        TrySignInAsync("accounts/login", name, password, cancellation);
 
     /// <summary>Ends the token on the server; false when the server could not be told (it dies anyway at its expiry).</summary>
     public async Task<bool> LogOutAsync(string token, CancellationToken cancellation = default)
@@ -35,10 +42,53 @@ public sealed class CommunityAccountClient(HttpClient http, Uri server)
         return await SendAsync(() => http.GetAsync(Address("accounts/" + Uri.EscapeDataString(id)), cancellation), ReadName, cancellation).ConfigureAwait(false);
     }
 
-    private async Task<CommunityAccount?> SignInAsync(string route, string name, string password, CancellationToken cancellation)
+    private async Task<SignInResult> TrySignInAsync(string route, string name, string password, CancellationToken cancellation)
     {
         var body = new JsonObject { ["name"] = name, ["password"] = password };
-        return await SendAsync(() => http.PostAsJsonAsync(Address(route), body, cancellation), ReadAccount, cancellation).ConfigureAwait(false);
+        try
+        {
+            using var response = await http.PostAsJsonAsync(Address(route), body, cancellation).ConfigureAwait(false);
+            var text = await response.Content.ReadAsStringAsync(cancellation).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                return SignInResult.Failed(FailureOf(response.StatusCode), Reason(text));
+            }
+            // An answer without an account, or one that cannot be read, is no community server of ours.
+            return JsonNode.Parse(text) is JsonObject answer && ReadAccount(answer) is { } account
+                ? new SignInResult(account, SignInFailure.None)
+                : SignInResult.Failed(SignInFailure.ServerTooOld);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            return SignInResult.Failed(SignInFailure.Unreachable);
+        }
+        catch (Exception e) when (BadJson.Is(e))
+        {
+            return SignInResult.Failed(SignInFailure.ServerTooOld);
+        }
+    }
+
+    /// <summary>A route the server does not know means it predates accounts, or is no community server at all.</summary>
+    private static SignInFailure FailureOf(HttpStatusCode status) => status switch
+    {
+        HttpStatusCode.Unauthorized => SignInFailure.WrongPassword,
+        HttpStatusCode.Conflict => SignInFailure.NameTaken,
+        HttpStatusCode.NotFound or HttpStatusCode.MethodNotAllowed or HttpStatusCode.NotImplemented => SignInFailure.ServerTooOld,
+        HttpStatusCode.BadRequest or HttpStatusCode.TooManyRequests or HttpStatusCode.Forbidden or HttpStatusCode.Locked => SignInFailure.Rejected,
+        _ => SignInFailure.Unreachable,
+    };
+
+    /// <summary>The refusal's own words, or empty when it has none that can be read.</summary>
+    private static string Reason(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text) is JsonObject answer ? ReadText(answer, "error") ?? "" : "";
+        }
+        catch (Exception e) when (BadJson.Is(e))
+        {
+            return "";
+        }
     }
 
     private static string? ReadName(JsonObject answer) => ReadText(answer, "name");

@@ -1,0 +1,193 @@
+using Abstract;
+using Data;
+using Engine.Core;
+using Engine.UI;
+using Managers;
+
+namespace MainMenu;
+
+/// <summary>
+/// The Community page of the settings: where levels are shared (this computer or a server), registering, logging
+/// in and out, and who the player is there. The password is masked and dropped after each attempt; the token is
+/// never shown.
+/// </summary>
+public sealed class CommunityAccountPanel : Component
+{
+    public const string AddressMissing = "Enter the server's address, such as http://127.0.0.1:5080/.";
+    public const string NameMissing = "Enter an account name and a password.";
+    public const string LoggedOut = "Logged out. Levels are shared on this computer again.";
+
+    private bool _busy;
+
+    /// <summary>The one-line summary on the settings page itself.</summary>
+    public Text? SummaryText { get; set; }
+
+    public Button? EmbeddedButton { get; set; }
+
+    public Button? ServerButton { get; set; }
+
+    /// <summary>The address and account form; a sibling of <see cref="SignedInGroup"/> and <see cref="EmbeddedGroup"/>.</summary>
+    public GameObject? ServerForm { get; set; }
+
+    public GameObject? SignedInGroup { get; set; }
+
+    public GameObject? EmbeddedGroup { get; set; }
+
+    public TextInput? AddressInput { get; set; }
+
+    public TextInput? NameInput { get; set; }
+
+    public TextInput? PasswordInput { get; set; }
+
+    public Text? WhoText { get; set; }
+
+    public Text? StatusText { get; set; }
+
+    public GameObject? Loading { get; set; }
+
+    public IReadOnlyList<Button> FormButtons { get; set; } = [];
+
+    public bool IsBusy => _busy;
+
+    public void Open()
+    {
+        GameObject.SetActive(true);
+        Refresh();
+    }
+
+    public void Close()
+    {
+        GameObject.SetActive(false);
+        ShowSummary();
+    }
+
+    public void ChooseEmbedded()
+    {
+        if (_busy)
+        {
+            return;
+        }
+        if (CommunitySession.UsesServer)
+        {
+            CommunitySession.UseEmbeddedStore(World.MainThread);
+        }
+        Refresh();
+    }
+
+    public void ChooseServer()
+    {
+        if (_busy || CommunitySession.UsesServer)
+        {
+            return;
+        }
+        SelectStore(server: true);
+        ShowGroup(ServerForm);
+        ShowStatus("");
+    }
+
+    public void LogIn() => SignIn(register: false);
+
+    public void Register() => SignIn(register: true);
+
+    public void LogOut()
+    {
+        if (_busy)
+        {
+            return;
+        }
+        CommunitySession.UseEmbeddedStore(World.MainThread);
+        Refresh();
+        ShowStatus(LoggedOut);
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    private void SignIn(bool register)
+    {
+        if (_busy || AddressInput is null || NameInput is null || PasswordInput is null)
+        {
+            return;
+        }
+        if (AddressInput.Value.Trim().Length == 0)
+        {
+            ShowStatus(AddressMissing);
+            return;
+        }
+        if (NameInput.Value.Trim().Length == 0 || PasswordInput.Value.Length == 0)
+        {
+            ShowStatus(NameMissing);
+            return;
+        }
+        var password = PasswordInput.Value;
+        // The password lives no longer than the request.
+        PasswordInput.SetValueWithoutNotify("");
+        SetBusy(true);
+        CommunitySession.SignIn(World.MainThread, AddressInput.Value, NameInput.Value, password, register, OnSignedIn);
+    }
+
+    private void OnSignedIn(SignInResult result)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        SetBusy(false);
+        if (result.Account is null)
+        {
+            ShowStatus(CommunitySession.Describe(result.Failure, result.Reason));
+            return;
+        }
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        var server = CommunitySession.UsesServer;
+        SelectStore(server);
+        if (server)
+        {
+            WhoText?.Content = "Signed in as " + CommunitySession.PlayerName + " on " + CommunitySession.StoreName;
+            ShowGroup(SignedInGroup);
+        }
+        else
+        {
+            ShowGroup(EmbeddedGroup);
+        }
+        AddressInput?.SetValueWithoutNotify(AddressInput.Value.Length > 0 ? AddressInput.Value : CommunitySettings.ServerAddress);
+        ShowStatus("");
+        ShowSummary();
+    }
+
+    /// <summary>Where levels are shared and as whom, in one line for the settings page.</summary>
+    public static string Summary() => CommunitySession.UsesServer
+        ? "Signed in as " + CommunitySession.PlayerName + " on " + CommunitySession.StoreName
+        : "Levels are shared on this computer";
+
+    private void ShowSummary() => SummaryText?.Content = Summary();
+
+    private void SelectStore(bool server)
+    {
+        EmbeddedButton?.Interactable = server;
+        ServerButton?.Interactable = !server;
+    }
+
+    private void SetBusy(bool busy)
+    {
+        _busy = busy;
+        Loading?.SetActive(busy);
+        foreach (var button in FormButtons)
+        {
+            button.Interactable = !busy;
+        }
+    }
+
+    private void ShowStatus(string status) => StatusText?.Content = status;
+
+    private static void ShowGroup(GameObject? group)
+    {
+        if (group is not null)
+        {
+            Utils.SetUniqueChildActive(group, true);
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using Data;
+using Engine.Host;
+using Engine.Threading;
+using Services;
+
+namespace Managers;
+
+/// <summary>
+/// Who the player is in the community, and the in-game way to sign in to a server or go back to the embedded
+/// store. Requests run on worker threads; what they keep is kept on the main loop.
+/// </summary>
+public static class CommunitySession
+{
+    public const string EmbeddedStoreName = "this computer";
+
+    private static readonly HttpClient _http = new() { Timeout = RestTreeStore.DefaultTimeout };
+
+    /// <summary>The last request that told a server to end a token; it never fails, only answers false.</summary>
+    internal static Task<bool> PendingLogOut { get; private set; } = Task.FromResult(false);
+
+    /// <summary>A server with an account is chosen; otherwise the embedded store is used.</summary>
+    public static bool UsesServer =>
+        CommunitySettings.ServerAddress.Length > 0 && (Values.Store.GetString(CommunitySettings.AccountIdKey, "") ?? "").Length > 0;
+
+    public static bool IsSignedIn => UsesServer ? File.Exists(CommunitySettings.TokenPath) : ServiceManager.Authenticated;
+
+    /// <summary>The name the player goes by in the community.</summary>
+    public static string PlayerName => UsesServer ? CommunitySettings.AccountName : ServiceManager.GetUser().DisplayName;
+
+    public static string StoreName => UsesServer ? CommunitySettings.ServerAddress : EmbeddedStoreName;
+
+    public static string Describe(SignInFailure failure, string reason = "") => failure switch
+    {
+        SignInFailure.None => "",
+        SignInFailure.WrongPassword => "Wrong name or password.",
+        SignInFailure.NameTaken => "That name is taken; choose another or log in.",
+        SignInFailure.Unreachable => "The server cannot be reached. Check the address and the network.",
+        SignInFailure.ServerTooOld => "That server is too old for this game, or it is no community server.",
+        _ => reason.Length > 0 ? reason + "." : "The server turned the sign-in down.",
+    };
+
+    /// <summary>Registers or logs in; <paramref name="onResult"/> runs on the main loop, after the account is kept.</summary>
+    public static void SignIn(MainThreadQueue mainThread, string address, string name, string password, bool register, Action<SignInResult> onResult)
+    {
+        if (!CommunitySettings.TryServerUri(address.Trim(), out _))
+        {
+            onResult(SignInResult.Failed(SignInFailure.Rejected, "That is not a server address (it starts with http:// or https://)"));
+            return;
+        }
+        CommunitySettings.RequestSignInAsync(_http, address.Trim(), name.Trim(), password, register).ContinueWith(request =>
+        {
+            var result = request.IsCompletedSuccessfully ? request.Result : SignInResult.Failed(SignInFailure.Unreachable);
+            mainThread.Enqueue(() =>
+            {
+                if (result.Account is { } account)
+                {
+                    CommunitySettings.KeepAccount(address.Trim(), account);
+                    Reconnect(mainThread);
+                }
+                onResult(result);
+            });
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Forgets the account and its token and goes back to the embedded store; the server is told to end the token,
+    /// in the background, as a token copied off this computer should stop working too.
+    /// </summary>
+    public static void UseEmbeddedStore(MainThreadQueue mainThread)
+    {
+        if (UsesServer && CommunitySettings.TryServerUri(CommunitySettings.ServerAddress, out var server) && TokenFile.Read(CommunitySettings.TokenPath) is { } token)
+        {
+            PendingLogOut = new CommunityAccountClient(_http, server).LogOutAsync(token);
+        }
+        CommunitySettings.UseEmbeddedStore();
+        Reconnect(mainThread);
+    }
+
+    /// <summary>The display name of a publisher; called back only when one is found.</summary>
+    public static void GetDisplayName(MainThreadQueue mainThread, string userId, Action<string> onName)
+    {
+        if (userId.Length == 0)
+        {
+            return;
+        }
+        if (!UsesServer || !CommunitySettings.TryServerUri(CommunitySettings.ServerAddress, out var server))
+        {
+            ServiceManager.GetUser(userId, profile => onName(profile.DisplayName));
+            return;
+        }
+        new CommunityAccountClient(_http, server).GetDisplayNameAsync(userId).ContinueWith(lookup =>
+        {
+            if (lookup.IsCompletedSuccessfully && lookup.Result is { Length: > 0 } name)
+            {
+                mainThread.Enqueue(() => onName(name));
+            }
+        }, TaskScheduler.Default);
+    }
+
+    private static void Reconnect(MainThreadQueue mainThread)
+    {
+        CommunitySettings.ConfigureStore(mainThread);
+        FirebaseManager.Setup();
+        Log.Info("Community store : " + StoreName);
+    }
+}

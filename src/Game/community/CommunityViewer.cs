@@ -1,0 +1,264 @@
+using System.Numerics;
+using Abstract;
+using Data;
+using Engine.Core;
+using Engine.Host;
+using Engine.UI;
+using Managers;
+
+namespace MainMenu;
+
+/// <summary>
+/// The community tab: every published level (or only the player's own) in one of six orders, either way round.
+/// Only the visible rows exist as cells; a tapped row opens the details over the list.
+/// </summary>
+public sealed class CommunityViewer : Component
+{
+    private static CommunityViewer? _instance;
+
+    private readonly Action<List<LevelStats>?, StoreOutcome> _setupLevels;
+    private List<LevelStats>? _levels;
+    private bool _ownOnly;
+
+    public CommunityViewer()
+    {
+        _setupLevels = SetupLevels;
+        Thumbnails.Arrived += OnThumbnailArrived;
+    }
+
+    /// <summary>The viewer while it is visible.</summary>
+    public static CommunityViewer? Instance => _instance is { IsDestroyed: false } ? _instance : null;
+
+    public LevelCommunityDetails? LevelDetails { get; set; }
+
+    /// <summary>Shown alone among its siblings while the player is not signed in.</summary>
+    public GameObject? SignedOffPanel { get; set; }
+
+    /// <summary>Its option index is the <see cref="OrderMode"/>.</summary>
+    public Dropdown? OrderDropdown { get; set; }
+
+    /// <summary>The sign of its vertical scale is the direction, so its arrow turns upside down.</summary>
+    public GameObject? OrderButton { get; set; }
+
+    public ScrollList? ScrollRect { get; set; }
+
+    public GameObject? LoadingPanel { get; set; }
+
+    /// <summary>Its check mark is on while only the player's own levels are listed.</summary>
+    public GameObject? UserFilterMark { get; set; }
+
+    /// <summary>A line under the list for what went wrong, or that there is nothing to show.</summary>
+    public Text? MessageText { get; set; }
+
+    /// <summary>The level drawings of the rows, fetched as rows come into view.</summary>
+    public CommunityThumbnails Thumbnails { get; } = new();
+
+    public bool OwnLevelsOnly => _ownOnly;
+
+    public int LevelCount => _levels?.Count ?? 0;
+
+    public OrderMode Order => (OrderMode)(OrderDropdown?.Value ?? 0);
+
+    public int Direction
+    {
+        get => OrderButton is { } button && button.Transform.LocalScale.Y < 0f ? -1 : 1;
+        set
+        {
+            if (OrderButton is { } button)
+            {
+                button.Transform.LocalScale = new Vector3(1f, value < 0 ? -1f : 1f, 1f);
+            }
+        }
+    }
+
+    public static bool IsSignedIn => CommunitySession.IsSignedIn;
+
+    /// <summary>Shown when there are no rows: a fresh activation fetches the list again.</summary>
+    public void OnBack()
+    {
+        if (LevelCount == 0)
+        {
+            Activate();
+        }
+    }
+
+    public void ToggleUserLevels()
+    {
+        _ownOnly = !_ownOnly;
+        UserFilterMark?.SetActive(_ownOnly);
+        LoadLevels();
+    }
+
+    public void InvertOrder()
+    {
+        Direction = -Direction;
+        RefreshOrder();
+    }
+
+    /// <summary>Bound to the drop-down; the argument is not used, its current value is.</summary>
+    public void SetOrder(int _) => RefreshOrder();
+
+    public void RefreshOrder()
+    {
+        if (_levels is null)
+        {
+            return;
+        }
+        // Keys computed once per entry, so a list of every published level sorts within a frame.
+        LevelStatsOrder.Sort(_levels, Order, Direction);
+        ScrollRect?.RefreshCells();
+    }
+
+    public void OnLevelClick(int index)
+    {
+        if (!HasLevel(index) || LevelDetails is null)
+        {
+            return;
+        }
+        LevelDetails.SetupLevel(new CommunityData { Index = index, Stats = _levels![index], Order = Order, Direction = Direction });
+    }
+
+    public void SetLevel(int index, LevelStats levelStats)
+    {
+        if (HasLevel(index))
+        {
+            _levels![index] = levelStats;
+        }
+    }
+
+    public void DeleteLevel(int index)
+    {
+        ShowListPage();
+        if (!HasLevel(index))
+        {
+            return;
+        }
+        _levels!.RemoveAt(index);
+        if (ScrollRect is { } scroll)
+        {
+            scroll.RowCount = Math.Max(0, scroll.RowCount - 1);
+            scroll.RefreshCells();
+        }
+        if (_levels.Count == 0)
+        {
+            ShowMessage(EmptyMessage);
+        }
+    }
+
+    public bool HasLevel(int index) => index >= 0 && _levels is not null && index < _levels.Count;
+
+    public LevelStats GetLevel(int index) => _levels![index];
+
+    /// <summary>Shows a line of status under the list; empty hides it.</summary>
+    public void ShowMessage(string message)
+    {
+        if (MessageText is null)
+        {
+            return;
+        }
+        MessageText.Content = message;
+        MessageText.GameObject.SetActive(message.Length > 0);
+    }
+
+    public const string EmptyMessage = "No levels yet. Publish one of yours from the Workshop!";
+    public const string EmptyOwnMessage = "You have not published a level yet.";
+    public const string UnreachableMessage = "The community cannot be reached. Check the network or the server in Settings, then try again.";
+    public const string RefusedMessage = "The community refused to list its levels. Sign in again in Settings.";
+    public const string FailedMessage = "The community answered with something this game cannot read.";
+
+    protected override void OnEnable() => Activate();
+
+    protected override void OnDisable()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+        LoadingPanel?.SetActive(false);
+        _levels?.Clear();
+        ScrollRect?.ClearCells();
+        ShowListPage();
+    }
+
+    private void Activate()
+    {
+        _instance = this;
+        if (SignedOffPanel is not null)
+        {
+            Utils.SetUniqueChildActive(SignedOffPanel, !IsSignedIn);
+        }
+        UserFilterMark?.SetActive(_ownOnly);
+        var constants = ConstantsManager.Instance;
+        if (constants?.Data is CommunityData community && LevelDetails is not null)
+        {
+            OrderDropdown?.SetValueWithoutNotify((int)community.Order);
+            Direction = community.Direction;
+            LevelDetails.SetLevel(community);
+            constants.Data = null;
+            return;
+        }
+        LoadLevels();
+    }
+
+    private void LoadLevels()
+    {
+        ScrollRect?.ClearCells();
+        if (ScrollRect is not { GameObject.ActiveInHierarchy: true } || LoadingPanel is null || LoadingPanel.ActiveSelf)
+        {
+            return;
+        }
+        ShowMessage("");
+        LoadingPanel.SetActive(true);
+        FirebaseManager.GetLevels(_setupLevels, _levels, all: !_ownOnly);
+    }
+
+    private void SetupLevels(List<LevelStats>? levels, StoreOutcome outcome)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        _levels = levels;
+        LoadingPanel?.SetActive(false);
+        if (levels is null)
+        {
+            Log.Info("No levels!");
+            ShowMessage(MessageFor(outcome));
+            return;
+        }
+        Log.Info("Levels : " + levels.Count);
+        ShowMessage(levels.Count == 0 ? EmptyMessageFor() : "");
+        RefreshOrder();
+        if (ScrollRect is { GameObject.ActiveInHierarchy: true } scroll)
+        {
+            scroll.RowCount = levels.Count;
+            scroll.RefillCells(0);
+        }
+    }
+
+    private void OnThumbnailArrived(string levelId)
+    {
+        if (!IsDestroyed && ScrollRect is { GameObject.ActiveInHierarchy: true } scroll)
+        {
+            scroll.RefreshCells();
+        }
+    }
+
+    private string MessageFor(StoreOutcome outcome) => outcome switch
+    {
+        StoreOutcome.Done => EmptyMessageFor(),
+        StoreOutcome.Refused => RefusedMessage,
+        StoreOutcome.Failed => FailedMessage,
+        _ => UnreachableMessage,
+    };
+
+    private string EmptyMessageFor() => _ownOnly ? EmptyOwnMessage : EmptyMessage;
+
+    private void ShowListPage()
+    {
+        if (ScrollRect?.GameObject.Parent is { } listPage)
+        {
+            Utils.SetUniqueChildActive(listPage, true);
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using Data;
+using MainMenu;
+using Managers;
+
+namespace Game.Tests.Community;
+
+/// <summary>What the browser does on its own side of the store: sorting, failures in words, unreadable levels.</summary>
+public sealed class CommunityBrowserTests : IDisposable
+{
+    private readonly EmbeddedCommunityHost _host = new();
+    private readonly CommunityMenu _community;
+
+    public CommunityBrowserTests() => _community = new CommunityMenu(_host);
+
+    public void Dispose() => _community.Dispose();
+
+    // Mid: 1 download, nothing else. Zed: 2 downloads, one rating 5, one completion. Abe: 3 downloads, one rating 2, three completions.
+    public static TheoryData<OrderMode, string[]> Orders => new()
+    {
+        { OrderMode.Relevance, ["Mid", "Abe", "Zed"] },
+        { OrderMode.Downloads, ["Mid", "Zed", "Abe"] },
+        { OrderMode.Rating, ["Mid", "Abe", "Zed"] },
+        { OrderMode.Succes, ["Mid", "Zed", "Abe"] },
+        { OrderMode.UploadDate, ["Mid", "Zed", "Abe"] },
+        { OrderMode.Name, ["Abe", "Mid", "Zed"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Orders))]
+    public void Each_order_sorts_smallest_first_one_way_and_largest_first_the_other(OrderMode order, string[] ascending)
+    {
+        PublishWithRecords("Mid", (0, 0));
+        PublishWithRecords("Zed", (5, 100), (0, 0));
+        PublishWithRecords("Abe", (2, 100), (0, 100), (0, 100));
+        _community.OpenCommunity("viewer");
+
+        _community.Viewer.OrderDropdown!.Value = (int)order;
+        if (_community.Viewer.Direction < 0)
+        {
+            _community.Viewer.InvertOrder();
+        }
+        Assert.Equal(ascending, _community.RowNames());
+        _community.Viewer.InvertOrder();
+
+        Assert.Equal(ascending.Reverse(), _community.RowNames());
+        Assert.Equal(-1f, _community.Viewer.OrderButton!.Transform.LocalScale.Y);
+    }
+
+    [Fact]
+    public void An_unreachable_store_shows_its_own_message_and_a_failed_rating_says_it_was_not_saved()
+    {
+        var store = new ControlledStore(_host.Store);
+        _community.Publish("alice", "Far");
+        FirebaseManager.Configure(store, new FixedUserIdentity("bobby"), _community.World.MainThread);
+        FirebaseManager.Setup();
+        _community.RunUntil(() => FirebaseManager.Activated, "the store never came up");
+        _community.Menu.Start();
+        _community.Menu.Open(Scenes.MenuPages.LevelsTab);
+        _community.Menu.Get<Engine.UI.Button>("Tabs/Card/TabList/Levels/TabButtons/CommunityTab").Click();
+        _community.World.RunFrame();
+        _community.WaitForList();
+        _community.OpenRow(0);
+
+        store.IsReachable = false;
+        _community.Star(4).Click();
+        Assert.Equal(LevelCommunityDetails.RateFailedMessage, _community.Details.MessageText!.Content);
+        _community.Details.Hide();
+        _community.Viewer.ToggleUserLevels();
+        _community.WaitForList();
+
+        Assert.Equal(CommunityViewer.UnreachableMessage, _community.Viewer.MessageText!.Content);
+        Assert.Empty(_community.RowNames());
+    }
+
+    [Fact]
+    public async Task A_level_whose_data_fails_the_level_reader_shows_as_unavailable_and_cannot_be_played()
+    {
+        _community.Publish("alice", "Fine");
+        await _host.Store.SetJsonAsync(TreePath.Of("Levels", "-broken"), """{"UserId":"alice","Name":"Broken","Description":"","Data":{"Size":"huge","Cubes":7},"Upload":1}""");
+
+        _community.OpenCommunity("bobby");
+        _community.RunUntil(() => _community.Cells().All(c => c.UnavailableLabel!.GameObject.ActiveSelf || c.Thumbnail!.Picture is not null), "the drawings never arrived");
+
+        var broken = _community.Cells().Single(c => c.TitleText!.Content == "Broken");
+        Assert.True(broken.UnavailableLabel!.GameObject.ActiveSelf);
+        Assert.False(_community.Cells().Single(c => c.TitleText!.Content == "Fine").UnavailableLabel!.GameObject.ActiveSelf);
+        _community.OpenRow(broken.Index);
+        Assert.Equal(LevelCommunityDetails.UnreadableMessage, _community.Details.MessageText!.Content);
+        _community.Details.Play();
+        Assert.Equal(0, _community.World.Scenes.ActiveScene);
+    }
+
+    public static TheoryData<string> MalformedAnswers => new()
+    {
+        """{"-a":{"Name":"\ud800","Upload":1}}""",
+        """{"-a":{"Name":"x","Name":"y","Downloads":{"p":{"Rating":"\udfff"}}}}""",
+        """{"-a":[1,2,3],"-b":"text"}""",
+        "not json at all",
+        "[1, {\"Name\": 5}]",
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedAnswers))]
+    public void A_malformed_answer_still_reaches_every_callback_and_the_main_loop_goes_on(string answer)
+    {
+        FirebaseManager.Configure(new CannedStore(answer), new FixedUserIdentity("p"), _community.World.MainThread);
+        FirebaseManager.Setup();
+        _community.RunUntil(() => FirebaseManager.Activated, "the store never came up");
+        var answers = 0;
+
+        FirebaseManager.GetLevels((_, _) => answers++, null, all: true);
+        FirebaseManager.GetLevels(_ => answers++, null, all: false);
+        FirebaseManager.GetLevel("-a", (_, _, _) => answers++);
+        FirebaseManager.GetLevel("-a", (_, _) => answers++);
+        FirebaseManager.GetLevelData("-a", (_, _) => answers++);
+
+        _community.RunUntil(() => answers == 5, "a callback never came");
+    }
+
+    private void PublishWithRecords(string name, params (int Rating, int Score)[] records)
+    {
+        var id = _community.Publish("author", name);
+        for (var i = 0; i < records.Length; i++)
+        {
+            _community.As(name + i);
+            FirebaseManager.DownloadLevel(id, 1);
+            FirebaseManager.RateLevel(id, records[i].Rating);
+            FirebaseManager.ScoreLevel(id, records[i].Score, records[i].Score);
+            _community.WaitForWrites();
+        }
+    }
+}

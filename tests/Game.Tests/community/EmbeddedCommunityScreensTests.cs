@@ -1,0 +1,3 @@
+namespace Game.Tests.Community;
+
+public sealed class EmbeddedCommunityScreensTests() : CommunityScreensBehaviour(new EmbeddedCommunityHost());
