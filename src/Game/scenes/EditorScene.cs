@@ -95,13 +95,15 @@ public static class EditorScene
         editor.LevelLabel = label;
         label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + Inner, 0f), new Vector2(LevelLabelWidth, 32f));
 
-        // A long name must not run over the hint beside it.
-        label.GameObject.AddComponent<LabelFit>();
-
         var hint = UiBuilder.CreateLabel(bar.GameObject, "Hint", InterfaceManager.HintText, TextStyle.Caption);
         hint.Color = UiStyle.InkMuted;
         editor.Hint = hint;
         hint.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + (Inner * 2f) + LevelLabelWidth, 0f), new Vector2(420f, 28f));
+
+        // A long name must not run over the hint beside it, and a short one leaves no gap before it.
+        var fit = label.GameObject.AddComponent<LabelFit>();
+        fit.Follower = hint.RectTransform;
+        fit.FollowerGap = Inner * 2f;
 
         var toggle = UiBuilder.CreateButton(bar.GameObject, "ProgramToggle", "Program", null, accent: false);
         toggle.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin, 0f), new Vector2(128f, ToolButtonSize));
