@@ -72,6 +72,11 @@ public sealed class LabelFit : Component
         }
 
         label.FontSize = MathF.Max(UiStyle.CaptionSize, label.ResolvedSize * width / needed);
+        // Widths do not scale exactly with the size (rounding, hinting): step down until the text fits.
+        while (label.PreferredSize(fonts).X > width && label.ResolvedSize > UiStyle.CaptionSize)
+        {
+            label.FontSize = MathF.Max(UiStyle.CaptionSize, label.ResolvedSize - 0.5f);
+        }
         if (label.PreferredSize(fonts).X > width)
         {
             label.Content = Cut(label, width, fonts);

@@ -253,19 +253,6 @@ public class ProgramEditorTests
         Assert.Equal(label, play.Find("LevelLabel").GetComponent<Text>()!.Content);
     }
 
-    [Fact]
-    public void A_long_level_name_on_the_top_bar_ends_in_an_ellipsis_before_the_hint()
-    {
-        using var play = new PlayWorld();
-        ConstantsManager.Instance!.SetCustomLevel("The very long road around the castle of many colours", LevelMode.CommunityPlay);
-
-        play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
-
-        var label = play.Find("LevelLabel").GetComponent<Text>()!;
-        Assert.EndsWith("…", label.Content, StringComparison.Ordinal);
-        Assert.True(label.PreferredSize(Engine.UI.HeadlessFontMetrics.Instance).X <= label.RectTransform.Rect.Width, $"\"{label.Content}\" fits its box");
-    }
-
     [Theory]
     [InlineData("Stairs")]
     [InlineData("The very long road around the castle of many colours")]
@@ -280,6 +267,20 @@ public class ProgramEditorTests
         var textEnd = label.RectTransform.Rect.X + label.PreferredSize(Engine.UI.HeadlessFontMetrics.Instance).X;
         var hint = play.Find("Hint").GetComponent<Text>()!.RectTransform.Rect.X;
         Assert.InRange(hint - textEnd, 1f, 40f);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("The very long road around the castle of many colours")]
+    public void The_level_name_in_the_top_bar_stays_inside_its_box(string name)
+    {
+        using var play = new PlayWorld(level: 3);
+        ConstantsManager.Instance!.SetCustomLevel(name, LevelMode.CustomLevelTest);
+
+        play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
+
+        var label = play.Find("LevelLabel").GetComponent<Text>()!;
+        Assert.True(label.PreferredSize(UiSystem.Of(play.World).Fonts).X <= label.RectTransform.Rect.Width, $"\"{label.Content}\" fits the top bar");
     }
 
     private static List<GameObject> Children(GameObject parent) =>

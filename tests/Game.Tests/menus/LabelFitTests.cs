@@ -34,6 +34,17 @@ public sealed class LabelFitTests
         Assert.True(_label.PreferredSize(UiSystem.Of(_world).Fonts).X <= width, $"\"{_label.Content}\" fits {width}");
     }
 
+    [Theory]
+    [InlineData("Custom level", 130f)]
+    [InlineData("Castle of colours", 200f)]
+    public void A_name_that_fits_at_a_smaller_size_is_shown_whole(string name, float width)
+    {
+        Show(name, width);
+
+        Assert.Equal(name, _label.Content);
+        Assert.True(_label.PreferredSize(UiSystem.Of(_world).Fonts).X <= width, $"\"{_label.Content}\" fits {width}");
+    }
+
     [Fact]
     public void A_wider_box_shows_the_whole_name_again_at_the_labels_own_size()
     {

@@ -131,6 +131,10 @@ public sealed class ServiceScreensTests : IDisposable
 
         Assert.Empty(Leaderboard.List.Cells);
         Assert.Equal(Leaderboard.EmptyText, Leaderboard.SummaryText.Content);
+        // Right-aligned, a line too long for its band would run left over the title.
+        var band = Leaderboard.SummaryText.RectTransform.Rect;
+        var needed = Leaderboard.SummaryText.PreferredSize(UiSystem.Of(_world).Fonts, band.Width);
+        Assert.True(needed.X <= band.Width && needed.Y <= band.Height, $"{needed} fits the header band {band.Size}");
     }
 
     [Fact]

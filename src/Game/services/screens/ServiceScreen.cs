@@ -52,6 +52,8 @@ public abstract class ServiceScreen : Component
 
         _summary = UiBuilder.CreateLabel(card, "Summary", "", TextStyle.Caption, Alignment.Right);
         _summary.Color = UiStyle.InkMuted;
+        // Two lines fit the band; a long summary wraps there instead of running over the title.
+        _summary.WordWrap = true;
         Band(_summary.RectTransform, 320f, UiStyle.ControlHeight + (UiStyle.Gap * 3f));
 
         var close = UiBuilder.CreateButton(card, "CloseButton", null, Icon.Back, accent: false);
