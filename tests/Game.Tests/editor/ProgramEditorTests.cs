@@ -254,6 +254,22 @@ public class ProgramEditorTests
     }
 
     [Theory]
+    [InlineData("Stairs")]
+    [InlineData("The very long road around the castle of many colours")]
+    public void The_hint_on_the_top_bar_follows_the_level_name_as_shown(string name)
+    {
+        using var play = new PlayWorld();
+        ConstantsManager.Instance!.SetCustomLevel(name, LevelMode.CommunityPlay);
+
+        play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
+
+        var label = play.Find("LevelLabel").GetComponent<Text>()!;
+        var textEnd = label.RectTransform.Rect.X + label.PreferredSize(Engine.UI.HeadlessFontMetrics.Instance).X;
+        var hint = play.Find("Hint").GetComponent<Text>()!.RectTransform.Rect.X;
+        Assert.InRange(hint - textEnd, 1f, 40f);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("The very long road around the castle of many colours")]
     public void The_level_name_in_the_top_bar_stays_inside_its_box(string name)
