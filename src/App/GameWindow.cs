@@ -75,7 +75,9 @@ internal sealed class GameWindow : IDisposable
     {
         if (input.WasPressed(Key.FullScreen))
         {
-            Raylib.ToggleBorderlessWindowed();
+            // The settings page's switch shows the same choice, and the next start keeps it.
+            Data.Options.FullScreen = !Display.IsFullScreen;
+            Display.SetFullScreen(Data.Options.FullScreen);
         }
     }
 

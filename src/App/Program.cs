@@ -29,7 +29,7 @@ internal static class Program
             return 1;
         }
 
-        if (UiDemo.RunIfRequested())
+        if (UiDemo.RunIfRequested() || ColorSwatch.RunIfRequested())
         {
             return 0;
         }
@@ -54,6 +54,11 @@ internal static class Program
         var world = new World(new RealClock(), new RaylibInput());
         RenderPass.Attach(world, backend);
         Screenshoter.Capture = backend;
+        Clipboard.Reader = Raylib_cs.Raylib.GetClipboardText_;
+        Clipboard.Writer = Raylib_cs.Raylib.SetClipboardText;
+        Display.FullScreenReader = () => Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
+        Display.FullScreenWriter = _ => Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        Display.SetFullScreen(Options.FullScreen);
         using var uiPainter = new RaylibUiPainter(fonts);
         UiSystem.Of(world).Painter = uiPainter;
         using var audio = RaylibAudio.TryCreate();

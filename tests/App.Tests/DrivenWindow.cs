@@ -149,6 +149,9 @@ internal sealed class DrivenWindow : IDisposable
         WaitForPicture(what, taken);
     }
 
+    /// <summary>A key held over a few frames, for the same reason as a click (an X key name: "space", "Escape", "4").</summary>
+    public void Key(string key) => Run("xdotool", "keydown", key, "sleep", PressSeconds, "keyup", key);
+
     /// <summary>
     /// Presses <paramref name="target"/> once it holds still, again while <paramref name="watch"/> shows no change
     /// of <paramref name="share"/> and the scene has not loaded <paramref name="loads"/> times, then waits for the

@@ -38,6 +38,9 @@ internal sealed class LevelSceneDriver : IDisposable
         // A loss rebuilds the level at once instead of showing its reason first; the run itself is the same.
         Game.LossPause = 0f;
 
+        // Every case starts from an empty program, as a level opened for the first time does.
+        Game.Programs = null;
+
         // A test level: every call button is offered.
         ConstantsManager.Instance!.SetCustomLevel("diff", LevelMode.CustomLevelTest, null);
         World.RunFrames(2);

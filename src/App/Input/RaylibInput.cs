@@ -38,6 +38,10 @@ internal sealed class RaylibInput : IInputSource
         [Key.Digit7] = KeyboardKey.Seven,
         [Key.Digit8] = KeyboardKey.Eight,
         [Key.Digit9] = KeyboardKey.Nine,
+        [Key.C] = KeyboardKey.C,
+        [Key.S] = KeyboardKey.S,
+        [Key.V] = KeyboardKey.V,
+        [Key.Help] = KeyboardKey.F1,
     };
 
     // A modifier counts on either side of the keyboard.

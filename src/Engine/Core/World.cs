@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Host;
 using Engine.Input;
 using Engine.Routines;
@@ -94,19 +95,31 @@ public sealed class World
 
     public void RunFrame()
     {
-        Clock.Tick();
-        FrameCount++;
-        Input.Update();
-        RunPhase(FramePhase.Input);
-        RunPhase(FramePhase.Interface);
-        UpdateComponents();
-        Routines.StepAll();
-        MainThread.RunPending();
-        DestroyMarked();
-        Scenes.CompletePendingLoad();
+        if (StepsPerFrame <= 1 && StepBudget <= 0.0)
+        {
+            Clock.Tick();
+            Step();
+        }
+        else
+        {
+            RunFixedSteps();
+        }
+
         RunPhase(FramePhase.Render3D);
         RunPhase(FramePhase.RenderInterface);
     }
+
+    /// <summary>
+    /// Fast-forward: fixed steps of <see cref="FixedStep"/> seconds, as many as this, each like a whole frame but for
+    /// the drawing, which happens once after them. One is the plain frame on the clock's own time step.
+    /// </summary>
+    public int StepsPerFrame { get; set; } = 1;
+
+    /// <summary>Above zero, fixed steps go on (up to <see cref="StepsPerFrame"/>) until this many milliseconds of a frame are used.</summary>
+    public double StepBudget { get; set; }
+
+    /// <summary>The length of one fixed step, in seconds.</summary>
+    public float FixedStep { get; set; } = 1f / 60f;
 
     /// <summary>
     /// Asked when the player closes the window. A handler returns false to keep the game open, for instance to ask
@@ -149,6 +162,36 @@ public sealed class World
         for (var i = 0; i < count; i++)
         {
             RunFrame();
+        }
+    }
+
+    /// <summary>One game step: input, interface events, updates, routines, queued work, destruction, scene loads.</summary>
+    private void Step()
+    {
+        FrameCount++;
+        Input.Update();
+        RunPhase(FramePhase.Input);
+        RunPhase(FramePhase.Interface);
+        UpdateComponents();
+        Routines.StepAll();
+        MainThread.RunPending();
+        DestroyMarked();
+        Scenes.CompletePendingLoad();
+    }
+
+    /// <summary>Every step is exactly <see cref="FixedStep"/> long, so a run has the same outcome at any number of steps a frame.</summary>
+    private void RunFixedSteps()
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var step = 0; step < Math.Max(1, StepsPerFrame); step++)
+        {
+            if (step > 0 && StepBudget > 0.0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds >= StepBudget)
+            {
+                break;
+            }
+
+            Clock.Advance(FixedStep);
+            Step();
         }
     }
 

@@ -28,4 +28,8 @@ public enum Key
     Digit7,
     Digit8,
     Digit9,
+    C,
+    S,
+    V,
+    Help,
 }

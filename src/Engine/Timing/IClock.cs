@@ -11,4 +11,7 @@ public interface IClock
 
     /// <summary>Moves on to the next frame.</summary>
     void Tick();
+
+    /// <summary>Moves on by exactly <paramref name="delta"/> seconds, whatever the wall says: a fixed game step.</summary>
+    void Advance(float delta);
 }

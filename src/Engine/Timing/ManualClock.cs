@@ -14,4 +14,10 @@ public sealed class ManualClock(float fixedDelta = 1f / 60f) : IClock
         DeltaTime = FixedDelta;
         Time += FixedDelta;
     }
+
+    public void Advance(float delta)
+    {
+        DeltaTime = delta;
+        Time += delta;
+    }
 }

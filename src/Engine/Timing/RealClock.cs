@@ -19,4 +19,12 @@ public sealed class RealClock(float maxDelta = 0.1f) : IClock
         _last = now;
         Time += DeltaTime;
     }
+
+    /// <summary>The next real tick measures from here, so the wall time fixed steps took is not counted twice.</summary>
+    public void Advance(float delta)
+    {
+        DeltaTime = delta;
+        Time += delta;
+        _last = _stopwatch.Elapsed.TotalSeconds;
+    }
 }

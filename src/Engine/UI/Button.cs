@@ -7,6 +7,9 @@ public class Button : Selectable, IPointerClickHandler
 {
     public event Action? OnClick;
 
+    /// <summary>A tap while not interactable, for a control that says why it cannot be used (a locked level).</summary>
+    public event Action? OnRefusedClick;
+
     /// <summary>Fires the click from code, as a tap would; it does so whatever the interactable flag says.</summary>
     public void Click() => OnClick?.Invoke();
 
@@ -15,6 +18,10 @@ public class Button : Selectable, IPointerClickHandler
         if (Interactable)
         {
             Click();
+        }
+        else
+        {
+            OnRefusedClick?.Invoke();
         }
     }
 }

@@ -25,4 +25,12 @@ public enum Icon
     Triangle,
     Diamond,
     Hexagon,
+    Condition,
+    Stop,
+    FastForward,
+    Undo,
+    Redo,
+    Cross,
+    Copy,
+    Keyboard,
 }

@@ -18,6 +18,11 @@ public static class IconLibrary
             IconShape.Fill(new(0.5f, 0.1f), new(0.9f, 0.52f), new(0.1f, 0.52f)),
             IconShape.Box(0.38f, 0.5f, 0.62f, 0.9f),
         ];
+        IconShape[] undo =
+        [
+            IconShape.Line(Stroke, Arc(new Vector2(0.52f, 0.56f), 0.28f, 200f, 430f, 0f)),
+            IconShape.Fill(new(0.08f, 0.36f), new(0.42f, 0.4f), new(0.2f, 0.66f)),
+        ];
         return new Dictionary<Icon, IconShape[]>
         {
             [Icon.ArrowUp] = arrowUp,
@@ -68,8 +73,39 @@ public static class IconLibrary
             [Icon.Triangle] = [IconShape.Fill(new(0.5f, 0.12f), new(0.9f, 0.84f), new(0.1f, 0.84f))],
             [Icon.Diamond] = [IconShape.Fill(new(0.5f, 0.06f), new(0.92f, 0.5f), new(0.5f, 0.94f), new(0.08f, 0.5f))],
             [Icon.Hexagon] = [IconShape.Fill(Regular(new Vector2(0.5f, 0.5f), 0.44f, 6))],
+            [Icon.Condition] =
+            [
+                IconShape.Line(0.1f, Arc(new Vector2(0.5f, 0.5f), 0.36f, 0f, 360f, 0f)),
+                IconShape.Fill(Regular(new Vector2(0.5f, 0.5f), 0.15f, 12)),
+            ],
+            [Icon.Stop] = [IconShape.Box(0.22f, 0.22f, 0.78f, 0.78f)],
+            [Icon.FastForward] =
+            [
+                IconShape.Fill(new(0.08f, 0.2f), new(0.5f, 0.5f), new(0.08f, 0.8f)),
+                IconShape.Fill(new(0.5f, 0.2f), new(0.92f, 0.5f), new(0.5f, 0.8f)),
+            ],
+            [Icon.Undo] = undo,
+            [Icon.Redo] = Mirror(undo),
+            [Icon.Cross] = [IconShape.Line(Stroke, new(0.22f, 0.22f), new(0.78f, 0.78f)), IconShape.Line(Stroke, new(0.78f, 0.22f), new(0.22f, 0.78f))],
+            [Icon.Copy] =
+            [
+                IconShape.Line(0.09f, new(0.3f, 0.7f), new(0.14f, 0.7f), new(0.14f, 0.12f), new(0.6f, 0.12f), new(0.6f, 0.28f)),
+                IconShape.Box(0.38f, 0.32f, 0.86f, 0.88f),
+            ],
+            [Icon.Keyboard] =
+            [
+                IconShape.Line(0.08f, new(0.08f, 0.26f), new(0.92f, 0.26f), new(0.92f, 0.76f), new(0.08f, 0.76f), new(0.08f, 0.26f)),
+                IconShape.Box(0.2f, 0.38f, 0.32f, 0.48f),
+                IconShape.Box(0.44f, 0.38f, 0.56f, 0.48f),
+                IconShape.Box(0.68f, 0.38f, 0.8f, 0.48f),
+                IconShape.Box(0.28f, 0.56f, 0.72f, 0.66f),
+            ],
         };
     }
+
+    /// <summary>Left for right, about the square's middle.</summary>
+    private static IconShape[] Mirror(IconShape[] shapes) =>
+        [.. shapes.Select(s => s with { Points = [.. s.Points.Select(p => new Vector2(1f - p.X, p.Y))] })];
 
     /// <summary>Quarter turns clockwise about the centre of the square.</summary>
     private static IconShape[] Turn(IconShape[] shapes, int quarters) =>

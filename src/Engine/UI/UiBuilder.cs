@@ -86,6 +86,14 @@ public static class UiBuilder
         return gameObject.AddComponent<Button>();
     }
 
+    /// <summary>A button with a picture alone, and the words for it in a tooltip.</summary>
+    public static Button CreateIconButton(GameObject parent, string name, Icon icon, string tooltip, bool accent = false)
+    {
+        var button = CreateButton(parent, name, null, icon, accent);
+        button.GameObject.AddComponent<Tooltip>().Text = tooltip;
+        return button;
+    }
+
     public static Slider CreateSlider(GameObject parent, string name, float min = 0f, float max = 1f, float value = 0f)
     {
         var slider = CreateRect(parent, name).GameObject.AddComponent<Slider>();

@@ -33,12 +33,18 @@ public sealed class CubeButton : Button
             _image.Color = _lockedColor;
         }
         ShowModel(model, isLocked);
+        if (isLocked)
+        {
+            OnRefusedClick += () => Abstract.Notice.Show(World, LockedMessage(model.Level), Icon.Lock);
+        }
         if (isLocked || !Values.IsNewCube(bit))
         {
             RemoveNewMarker();
         }
         OnClick += () => Pick(index, bit);
     }
+
+    public static string LockedMessage(int level) => $"This skin unlocks when you reach level {level}.";
 
     private void Pick(int index, int bit)
     {

@@ -22,7 +22,6 @@ public class ConstantsManager : Component
     /// <summary>The volume the music fades to when switched on.</summary>
     public const float MusicVolume = 0.4f;
 
-    public const string StoreAddressPrefix = "market://details?id=";
 
     private static GameSettings? _settings;
     private static Color[]? _palette;
@@ -138,8 +137,20 @@ public class ConstantsManager : Component
     /// <summary>The most functions a level may have.</summary>
     public static int GetFunctionsCount() => FunctionIcons.Length;
 
-    /// <summary>Opens the game's page in the app store.</summary>
-    public static bool RateGame() => AddressOpener.Open(StoreAddressPrefix + Settings.PackageIdentifier);
+    /// <summary>
+    /// The desktop has no app store: rating opens the game's project page, when the settings name a web page.
+    /// False when there is none or it could not be opened.
+    /// </summary>
+    public static bool RateGame()
+    {
+        var page = Settings.ProjectPage;
+        if (!Uri.TryCreate(page, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttps && address.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.Info(string.IsNullOrEmpty(page) ? "No project page is set to rate the game on." : $"The project page \"{page}\" is not a web address; not opened.");
+            return false;
+        }
+        return AddressOpener.Open(address.AbsoluteUri);
+    }
 
     public static Vector2 GetGridSize(LevelSize size)
     {
@@ -200,7 +211,10 @@ public class ConstantsManager : Component
         }
     }
 
-    /// <summary>Drops a fade under way where it stands and fades from there: on to <see cref="MusicVolume"/>, off to silence and mute.</summary>
+    /// <summary>
+    /// Drops a fade under way where it stands and fades from there: on to <see cref="MusicVolume"/> times the
+    /// player's music volume, off to silence and mute.
+    /// </summary>
     public void SetMusicEnabled(bool isEnabled)
     {
         if (_music is null)
@@ -208,7 +222,7 @@ public class ConstantsManager : Component
             return;
         }
         StopAllRoutines();
-        StartRoutine(Utils.Volume(_music, isEnabled ? MusicVolume : 0f, isEnabled));
+        StartRoutine(Utils.Volume(_music, isEnabled ? MusicVolume * Options.MusicVolume : 0f, isEnabled));
     }
 
     protected override void Awake()

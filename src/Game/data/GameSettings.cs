@@ -64,6 +64,9 @@ public sealed record GameSettings
     /// <summary>The application's package identifier; the store page of the game is found by it.</summary>
     public string PackageIdentifier { get; init; } = "org.tumble.game";
 
+    /// <summary>The game's web page, where the Rate button leads; empty when there is none.</summary>
+    public string ProjectPage { get; init; } = "";
+
     /// <summary>Volume of the music source before its first fade.</summary>
     public float MusicStartVolume { get; init; }
 

@@ -16,6 +16,9 @@ public sealed partial class ActionSlot : IPointerDownHandler, IBeginDragHandler,
     /// <summary>Shows the action icon.</summary>
     public Image? ForegroundImage { get; set; }
 
+    /// <summary>The condition's symbol in colour-blind mode.</summary>
+    public Image? MarkImage { get; set; }
+
     private static InterfaceManager? Editor => GameManager.Instance?.Interface;
 
     public void SetBackground(CubeType background)
@@ -28,6 +31,7 @@ public sealed partial class ActionSlot : IPointerDownHandler, IBeginDragHandler,
         }
 
         BackgroundImage?.Color = color;
+        ColorMarks.Show(MarkImage, background, onColour: false);
     }
 
     /// <summary>Only the action; the look stays as it is.</summary>
@@ -61,6 +65,23 @@ public sealed partial class ActionSlot : IPointerDownHandler, IBeginDragHandler,
         SetAction(action);
         SetIcon(icon);
         SetBackground(background);
+    }
+
+    public SlotState Capture() => ForegroundImage is { } icon
+        ? new SlotState(Action, Background, icon.Icon, icon.Color, icon.Transform.LocalRotation, icon.Transform.LocalScale)
+        : SlotState.Empty with { Action = Action, Background = Background };
+
+    public void Restore(SlotState state)
+    {
+        Action = state.Action;
+        SetBackground(state.Background);
+        if (ForegroundImage is { } icon)
+        {
+            icon.Icon = state.Icon;
+            icon.Color = state.IconColor;
+            icon.Transform.LocalRotation = state.IconRotation;
+            icon.Transform.LocalScale = state.IconScale;
+        }
     }
 
     public void Reset()

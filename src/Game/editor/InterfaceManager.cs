@@ -14,9 +14,9 @@ namespace Managers;
 /// The program editor: the function rows, the four button groups shown like tabs, the focused slot that takes the
 /// next tap, slot drag and drop, and the panels that swap while a program runs.
 /// </summary>
-public sealed class InterfaceManager : Component
+public sealed partial class InterfaceManager : Component
 {
-    public const string HintText = "Fill the program, then tap the cube to run it.";
+    public const string HintText = TopHint.Editing;
 
     private ActionSlot? _focusedSlot;
     private Button? _groupButton;
@@ -68,6 +68,9 @@ public sealed class InterfaceManager : Component
 
     public GameObject? ExecutionPanel { get; set; }
 
+    /// <summary>The Run button's panel, shown with the editing commands.</summary>
+    public GameObject? RunPanel { get; set; }
+
     /// <summary>The top bar's name of the level on show.</summary>
     public Text? LevelLabel { get; set; }
 
@@ -105,6 +108,8 @@ public sealed class InterfaceManager : Component
         var builtIn = ConstantsManager.Instance?.IsMainLevel() ?? true;
         FunctionsGroup?.SetActive(!builtIn || Values.CurrentLevel > ConstantsManager.FunctionsLevel);
         FocusSlot(null);
+        History.Clear();
+        RefreshHistoryButtons();
         DestroyChildren(FunctionActions);
         DestroyChildren(FunctionsList);
         if (functions is null)
@@ -134,7 +139,14 @@ public sealed class InterfaceManager : Component
     }
 
     /// <summary>Shows <paramref name="problem"/> in place of the hint until the next level, or the hint when null.</summary>
-    public void ShowProblem(string? problem) => Hint?.Content = problem ?? HintText;
+    /// <summary>What keeps the level from being played as it is, or null; the top bar's hint says it between runs.</summary>
+    public string? Problem { get; private set; }
+
+    public void ShowProblem(string? problem)
+    {
+        Problem = problem;
+        Hint?.Content = problem ?? HintText;
+    }
 
     public void ToggleMainPanel(bool isVisible) => MainPanel?.SetActive(isVisible);
 
@@ -149,6 +161,7 @@ public sealed class InterfaceManager : Component
     public void SetCommandsVisible(bool isVisible)
     {
         CommandsPanel?.SetActive(isVisible);
+        RunPanel?.SetActive(isVisible);
         ExecutionPanel?.SetActive(!isVisible);
     }
 
@@ -218,8 +231,10 @@ public sealed class InterfaceManager : Component
             return;
         }
 
+        var before = Capture();
         slot.SetAction(action);
         slot.SetIcon(icon);
+        Record(before);
         if (auto)
         {
             FocusNext();
@@ -233,7 +248,9 @@ public sealed class InterfaceManager : Component
             return;
         }
 
+        var before = Capture();
         slot.SetBackground(type);
+        Record(before);
         if (auto)
         {
             FocusNext();
@@ -248,7 +265,9 @@ public sealed class InterfaceManager : Component
             return;
         }
 
+        var before = Capture();
         CreateActionSlot(list, _focusedSlot.GameObject.SiblingIndex + 1);
+        Record(before);
     }
 
     /// <summary>A new empty slot in the row, at <paramref name="index"/> (negative appends), focused.</summary>
@@ -276,9 +295,11 @@ public sealed class InterfaceManager : Component
             return;
         }
 
+        var before = Capture();
         if (slot.Action is not null)
         {
             slot.Reset();
+            Record(before);
             return;
         }
 
@@ -294,6 +315,7 @@ public sealed class InterfaceManager : Component
         }
 
         slot.GameObject.Destroy();
+        Record(before);
     }
 
     /// <summary>Creates row <paramref name="index"/> with its call-function button; nothing past the last function icon.</summary>
@@ -321,6 +343,7 @@ public sealed class InterfaceManager : Component
     /// <summary>Drag start: the placeholder takes the slot's place and the slot floats above the lists.</summary>
     public void HoldSlotPlace(ActionSlot actionSlot)
     {
+        _dragStart = Capture();
         _focusedSlot = null;
         ActionSlotPlaceholder?.SetActive(true);
         SetSlotPlace(actionSlot);
@@ -356,6 +379,11 @@ public sealed class InterfaceManager : Component
         actionSlot.GameObject.SetSiblingIndex(index);
         placeholder.SetActive(false);
         placeholder.SetParent(Canvas, worldPositionStays: false);
+        if (_dragStart is { } before)
+        {
+            _dragStart = null;
+            Record(before);
+        }
     }
 
     /// <summary>The tab button clicked is selected (not interactable) and its group is the one shown.</summary>

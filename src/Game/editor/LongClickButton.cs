@@ -27,6 +27,15 @@ public class LongClickButton : Selectable, IPointerClickHandler
         OnClick(elapsed > Data.ConstantsManager.LongPressDuration);
     }
 
+    /// <summary>A short tap from the keyboard.</summary>
+    public void Tap()
+    {
+        if (Interactable)
+        {
+            OnClick(false);
+        }
+    }
+
     protected virtual void OnClick(bool isLongPress)
     {
     }

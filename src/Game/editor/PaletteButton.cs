@@ -14,10 +14,14 @@ public sealed class PaletteButton : LongClickButton
     /// <summary>The image coloured with the type; the button's own graphic when not set.</summary>
     public Image? Image { get; set; }
 
+    /// <summary>The colour's symbol in colour-blind mode.</summary>
+    public Image? MarkImage { get; set; }
+
     public void SetType(CubeType type)
     {
         _type = type;
         (Image ?? GetComponent<Image>())?.Color = ConstantsManager.GetColor(type);
+        ColorMarks.Show(MarkImage, type, onColour: true);
     }
 
     protected override void Awake()

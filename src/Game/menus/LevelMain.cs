@@ -32,11 +32,21 @@ public sealed class LevelMain : Component
         LockImage?.SetActive(!unlocked);
         NumberText?.Content = unlocked ? level.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
         ShowScore(unlocked ? Values.GetScore(level) : 0);
-        if (unlocked && Button is not null)
+        if (Button is null)
+        {
+            return;
+        }
+        if (unlocked)
         {
             Button.OnClick += () => onLevelSelected(level);
         }
+        else
+        {
+            Button.OnRefusedClick += () => Abstract.Notice.Show(World, LockedMessage(level), Icon.Lock);
+        }
     }
+
+    public static string LockedMessage(int level) => $"Level {level} is locked. Win the levels before it first.";
 
     private void ShowScore(int score)
     {

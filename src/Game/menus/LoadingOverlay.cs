@@ -54,13 +54,14 @@ public static class LoadingOverlay
         return rect.GameObject;
     }
 
+    /// <summary>The tip hangs from a point under the outer ring (window y grows downwards), clear of both rings.</summary>
     private static Text AddTip(GameObject parent, float ringSize)
     {
         var tip = UiBuilder.CreateLabel(parent, "Tip", "", TextStyle.Body, Alignment.Center);
         tip.WordWrap = true;
         tip.Color = UiStyle.Ink;
         tip.RaycastTarget = false;
-        tip.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f, 0f), new Vector2(0f, -((ringSize / 2f) + TipGap)), new Vector2(TipWidth, TipHeight));
+        tip.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f, 0f), new Vector2(0f, (ringSize / 2f) + TipGap), new Vector2(TipWidth, TipHeight));
         return tip;
     }
 

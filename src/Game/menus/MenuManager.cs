@@ -47,6 +47,36 @@ public sealed class MenuManager : Component
     /// <summary>Back from the tab pages to the title screen.</summary>
     public void CloseTab() => TabPanel?.SetActive(false);
 
+    /// <summary>The card that asks whether to quit, over the title screen.</summary>
+    public GameObject? QuitQuestion { get; set; }
+
+    public bool IsQuitAsked => QuitQuestion is { ActiveSelf: true };
+
+    /// <summary>The back key: from the tab pages to the title screen; on the title screen it asks whether to quit.</summary>
+    public void Back()
+    {
+        if (IsTabShown)
+        {
+            CloseTab();
+        }
+        else
+        {
+            QuitQuestion?.SetActive(true);
+        }
+    }
+
+    public void StayOpen() => QuitQuestion?.SetActive(false);
+
+    /// <summary>Ends the game, unless something open asks to keep it.</summary>
+    public void Quit()
+    {
+        StayOpen();
+        if (World.RequestClose())
+        {
+            World.Quit();
+        }
+    }
+
     public void ShowAchievements() => ServiceManager.ShowAchievementsUi();
 
     public void ShowLeaderboard() => ServiceManager.ShowLeaderboard(Ids.LeaderboardScore);
@@ -64,7 +94,11 @@ public sealed class MenuManager : Component
 
     public void Cube() => Constants("open the cube screen")?.LoadScene(ConstantsManager.Scene.Cube);
 
-    public void Rate() => ConstantsManager.RateGame();
+    public const string RateOpened = "Opening the game's page in your browser.";
+
+    public const string RateUnavailable = "There is no page to rate the game on from here.";
+
+    public void Rate() => Notice.Show(World, ConstantsManager.RateGame() ? RateOpened : RateUnavailable, Icon.Diamond);
 
     public void SkipTutorial(int offset)
     {

@@ -36,11 +36,11 @@ public sealed class MusicManager : Component
         }
         if (game.Player?.CurrentCube?.Flag == CubeFlag.End)
         {
-            _source.PlayOneShot(ClipCheckpoint, VolumeCheckpoint);
+            _source.PlayOneShot(ClipCheckpoint, VolumeCheckpoint * Options.SoundVolume);
         }
         else
         {
-            _source.PlayOneShot(ClipNormal, VolumeNormal);
+            _source.PlayOneShot(ClipNormal, VolumeNormal * Options.SoundVolume);
         }
     }
 

@@ -6,7 +6,10 @@ using Services;
 
 namespace MainMenu;
 
-/// <summary>The settings page: four toggles with check marks, the version, and signing in and out of the game services.</summary>
+/// <summary>
+/// The settings page: toggles with check marks (tutorials, music, sound, auto focus, colour-blind patterns, full
+/// screen), music and sound volume sliders, the version, and signing in and out of the game services.
+/// </summary>
 public sealed class SettingManager : Component
 {
     public Button? TutorialToggle { get; set; }
@@ -16,6 +19,14 @@ public sealed class SettingManager : Component
     public Button? SoundToggle { get; set; }
 
     public Button? AutoFocusToggle { get; set; }
+
+    public Button? ColorBlindToggle { get; set; }
+
+    public Button? FullScreenToggle { get; set; }
+
+    public Slider? MusicVolumeSlider { get; set; }
+
+    public Slider? SoundVolumeSlider { get; set; }
 
     public Text? VersionText { get; set; }
 
@@ -52,6 +63,18 @@ public sealed class SettingManager : Component
         });
         Wire(SoundToggle, () => Values.Sound, on => Values.Sound = on);
         Wire(AutoFocusToggle, () => Values.AutoFocus, on => Values.AutoFocus = on);
+        Wire(ColorBlindToggle, () => Options.ColorBlind, on => Options.ColorBlind = on);
+        Wire(FullScreenToggle, () => Options.FullScreen, on =>
+        {
+            Options.FullScreen = on;
+            Engine.Host.Display.SetFullScreen(on);
+        });
+        Wire(MusicVolumeSlider, Options.MusicVolume, volume =>
+        {
+            Options.MusicVolume = volume;
+            ConstantsManager.Instance?.SetMusicEnabled(Values.Music);
+        });
+        Wire(SoundVolumeSlider, Options.SoundVolume, volume => Options.SoundVolume = volume);
         VersionText?.Content = Version;
     }
 
@@ -59,6 +82,16 @@ public sealed class SettingManager : Component
     {
         ShowSignedIn(ServiceManager.Authenticated);
         ShowUserName();
+    }
+
+    private static void Wire(Slider? slider, float value, Action<float> write)
+    {
+        if (slider is null)
+        {
+            return;
+        }
+        slider.SetValueWithoutNotify(value);
+        slider.OnValueChanged += write;
     }
 
     private static void Wire(Button? toggle, Func<bool> read, Action<bool> write)

@@ -26,6 +26,12 @@ public sealed class TutorialPanel : Component
     /// <summary>The row the picture's tiles are laid out in.</summary>
     public GameObject? Picture { get; set; }
 
+    /// <summary>
+    /// The screen angle at which the level shows a roll drawn as this arrow icon, so the picture's arrows point as the
+    /// editor's roll buttons do; none keeps them straight.
+    /// </summary>
+    public Func<Icon, float>? ArrowAngle { get; set; }
+
     /// <summary>The card on show; null before the first one.</summary>
     public Tutorial? Shown { get; private set; }
 
@@ -111,7 +117,7 @@ public sealed class TutorialPanel : Component
                 continue;
             }
             var tile = i < _tiles.Count ? _tiles[i] : AddTile();
-            Paint(tile, icons[i]);
+            Paint(tile, icons[i], ArrowAngle);
             tile.GameObject.SetActive(true);
         }
     }
@@ -129,14 +135,17 @@ public sealed class TutorialPanel : Component
     }
 
     // A coloured tile stands for a slot under a colour condition or a painted cube; a plain one for a plain slot.
-    private static void Paint(Image tile, TutorialIcon content)
+    private static void Paint(Image tile, TutorialIcon content, Func<Icon, float>? arrowAngle)
     {
         var colored = HtmlColor.TryParse(content.Color, out var color);
         tile.Color = colored ? color : UiStyle.Surface;
         tile.OutlineColor = UiStyle.Outline;
         tile.OutlineWidth = colored ? 0f : 1.5f;
         var icon = tile.GameObject.FindChild("Icon")!.GetComponent<Image>()!;
-        icon.Icon = content.ToIcon() ?? Icon.Circle;
+        var shown = content.ToIcon() ?? Icon.Circle;
+        var isArrow = shown is Icon.ArrowUp or Icon.ArrowRight or Icon.ArrowDown or Icon.ArrowLeft;
+        icon.Icon = isArrow && arrowAngle is not null ? Icon.ArrowUp : shown;
+        icon.Transform.LocalEulerAngles = new Vector3(0f, 0f, isArrow && arrowAngle is not null ? arrowAngle(shown) : 0f);
         icon.Color = colored && !IsLight(color) ? UiStyle.AccentInk : UiStyle.Ink;
     }
 

@@ -13,10 +13,14 @@ public sealed class ActionPaint : Action
     /// <summary>The button picture, tinted with the paint colour.</summary>
     public Image? Image { get; set; }
 
+    /// <summary>The paint colour's symbol in colour-blind mode.</summary>
+    public Image? MarkImage { get; set; }
+
     public void SetType(CubeType type)
     {
         Type = type;
         Image?.Color = ConstantsManager.GetColor(type);
+        ColorMarks.Show(MarkImage, type, onColour: false);
     }
 
     public override IEnumerator<Wait> Play()

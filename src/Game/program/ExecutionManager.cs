@@ -3,8 +3,8 @@ using Engine.UI;
 
 namespace Managers;
 
-/// <summary>The play, pause and step controls shown while a program runs.</summary>
-public sealed class ExecutionManager : Component
+/// <summary>The play, pause, step, stop and speed controls shown while a program runs.</summary>
+public sealed partial class ExecutionManager : Component
 {
     private Button? _playButton;
     private Button? _pauseButton;

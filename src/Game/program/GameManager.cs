@@ -115,7 +115,8 @@ public sealed partial class GameManager : Component, ILevelListener
     /// </summary>
     public void OnPlayerClicked()
     {
-        if (IsRunning || IsRebuilding)
+        // Space and Enter can come before the grid has landed and the cube has grown in, which a tap on it could not.
+        if (IsRunning || IsRebuilding || Level is { IsBuilt: false } || Player is { IsGrowing: true })
         {
             return;
         }
@@ -128,6 +129,7 @@ public sealed partial class GameManager : Component, ILevelListener
 
         Player?.SetEnabled(false);
         IsRunning = true;
+        Execution?.ApplySpeed(World);
         StartRoutine(Run(entry));
     }
 
@@ -176,6 +178,7 @@ public sealed partial class GameManager : Component, ILevelListener
         }
 
         IsRunning = false;
+        ExecutionManager.ResetSpeed(World);
         StopAllRoutines();
         _function = null;
         LastEnd = end;
@@ -213,6 +216,7 @@ public sealed partial class GameManager : Component, ILevelListener
         Level = GameObject.GetComponentInChildren<LevelManager>(includeInactive: true);
         Level?.Listener = this;
         Interface = GameObject.GetComponentInChildren<InterfaceManager>(includeInactive: true);
+        Interface?.ProgramChanged += KeepProgram;
         Execution = GameObject.GetComponentInChildren<ExecutionManager>(includeInactive: true);
         StatsData = new StatsData(Clock);
     }
@@ -261,7 +265,9 @@ public sealed partial class GameManager : Component, ILevelListener
         editor.LoadPalette(data.Palette);
         editor.LoadBrushes(data.Brush);
         editor.LoadFunctions(data.Functions);
+        RestoreProgram(editor, data);
         editor.RefreshLevel();
+        editor.ShowChallenges(data.Challenges ?? []);
         editor.ToggleMainPanel(true);
     }
 

@@ -41,7 +41,7 @@ public sealed class ResultManager : Component
 
     public Text? BestScoreText { get; set; }
 
-    /// <summary>Twelve labels in tree order: a caption and a value per <see cref="ChallengeType"/>, in its order.</summary>
+    /// <summary>One row per <see cref="ChallengeType"/>, in its order, each with a "Caption", a "Value" and a "Target" label.</summary>
     public GameObject? TextsParent { get; set; }
 
     /// <summary>One indicator image per <see cref="ChallengeType"/>, in tree order.</summary>
@@ -211,27 +211,27 @@ public sealed class ResultManager : Component
 
     private void SetValues(int[] values)
     {
-        var texts = TextsParent?.GetComponentsInChildren<Text>() ?? [];
-        if (texts.Count != StatisticCount * 2)
+        var rows = TextsParent?.ChildCount ?? 0;
+        if (rows != StatisticCount)
         {
-            Log.Error($"The result screen has {texts.Count} statistic labels instead of {StatisticCount * 2}.");
+            Log.Error($"The result screen has {rows} statistic rows instead of {StatisticCount}.");
         }
         for (var i = 0; i < StatisticCount; i++)
         {
-            Label(texts, (2 * i) + 1)?.Content = Decimal(values[i]);
-            SetColor(Label(texts, 2 * i), ChallengeNormal);
-            SetColor(Label(texts, (2 * i) + 1), ChallengeNormal);
+            RowLabel(i, "Value")?.Content = ChallengeText.Value((ChallengeType)i, values[i]);
+            RowLabel(i, "Target")?.Content = "";
+            SetRowColor(i, ChallengeNormal);
         }
-        ValidateLevel(texts, values);
+        ValidateLevel(values);
     }
 
-    private void ValidateLevel(List<Text> texts, int[] values)
+    private void ValidateLevel(int[] values)
     {
         var score = 100;
         var challenges = Play?.Level?.GetChallenges() ?? [];
         if (challenges.Count > 0)
         {
-            var met = ShowChallenges(texts, values, challenges);
+            var met = ShowChallenges(values, challenges);
             var count = met.Count(isMet => isMet);
             score = Score(count, challenges.Count);
             if (count >= 4)
@@ -267,7 +267,7 @@ public sealed class ResultManager : Component
     }
 
     /// <summary>Colours and grows the indicator of each challenge; the later of two of one type decides its colour.</summary>
-    private bool[] ShowChallenges(List<Text> texts, int[] values, List<Challenge> challenges)
+    private bool[] ShowChallenges(int[] values, List<Challenge> challenges)
     {
         var indicators = Indicators();
         var met = new bool[challenges.Count];
@@ -283,8 +283,8 @@ public sealed class ResultManager : Component
             var value = values[type];
             met[i] = challenge.Validate(value);
             var color = met[i] ? ChallengeCompleted : challenge.Value > value ? ChallengeGreater : ChallengeLesser;
-            SetColor(Label(texts, (2 * type) + 1), color);
-            SetColor(Label(texts, 2 * type), color);
+            SetRowColor(type, color);
+            AddTarget(type, ChallengeText.Target(challenge));
             if (type < indicators.Count)
             {
                 Grow(indicators[type], color, met[i]);
@@ -391,7 +391,23 @@ public sealed class ResultManager : Component
         FirebaseManager.ScoreLevel(levelId, download.Score, download.Best);
     }
 
-    private static Text? Label(List<Text> texts, int index) => index < texts.Count ? texts[index] : null;
+    private Text? RowLabel(int row, string name) =>
+        TextsParent is { } rows && row < rows.ChildCount ? rows.GetChild(row).Find(name)?.GetComponent<Text>() : null;
+
+    private void SetRowColor(int row, Color color)
+    {
+        SetColor(RowLabel(row, "Caption"), color);
+        SetColor(RowLabel(row, "Value"), color);
+    }
+
+    /// <summary>Two challenges of one type stand side by side.</summary>
+    private void AddTarget(int row, string target)
+    {
+        if (RowLabel(row, "Target") is { } label)
+        {
+            label.Content = label.Content.Length == 0 ? target : $"{label.Content}, {target}";
+        }
+    }
 
     private List<Image> Indicators()
     {

@@ -34,7 +34,7 @@ public static class CommunityDetailsPanel
 
     private static void BuildHeader(GameObject panel, LevelCommunityDetails details)
     {
-        var back = UiBuilder.CreateButton(panel, "CloseButton", null, Icon.Back, accent: false);
+        var back = UiBuilder.CreateIconButton(panel, "CloseButton", Icon.Back, "Back");
         back.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(HeaderHeight));
         back.OnClick += details.Hide;
         var name = UiBuilder.CreateLabel(panel, "Name", "-", TextStyle.Title);
@@ -44,7 +44,7 @@ public static class CommunityDetailsPanel
         name.RectTransform.OffsetMax = new Vector2(-(PlayWidth + HeaderHeight + (UiStyle.Gap * 2f)), HeaderHeight);
         details.NameText = name;
 
-        var delete = UiBuilder.CreateButton(panel, "DeleteButton", null, Icon.Bin, accent: false);
+        var delete = UiBuilder.CreateIconButton(panel, "DeleteButton", Icon.Bin, "Delete the level");
         delete.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-(PlayWidth + UiStyle.Gap), 0f), new Vector2(HeaderHeight));
         delete.OnClick += details.Delete;
         details.DeleteButton = delete.GameObject;
@@ -169,7 +169,7 @@ public static class CommunityDetailsPanel
         stars.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, 4f * CommunityPages.TextLineHeight + 8f), new Vector2(Stars * (size + 4f), size));
         for (var i = 0; i < Stars; i++)
         {
-            var button = UiBuilder.CreateButton(stars.GameObject, "Star" + (i + 1), null, Icon.Star, accent: false);
+            var button = UiBuilder.CreateIconButton(stars.GameObject, "Star" + (i + 1), Icon.Star, "Rate it " + (i + 1) + " of " + Stars);
             var background = button.GetComponent<Image>()!;
             background.OutlineWidth = 0f;
             background.Color = Color.Clear;

@@ -76,7 +76,7 @@ public static class CommunityPages
         order.OnValueChanged += viewer.SetOrder;
         viewer.OrderDropdown = order;
 
-        var direction = UiBuilder.CreateButton(bar.GameObject, "OrderButton", null, Icon.ArrowUp, accent: false);
+        var direction = UiBuilder.CreateIconButton(bar.GameObject, "OrderButton", Icon.ArrowUp, "Turn the order round");
         direction.RectTransform.Place(Vector2.Zero, new Vector2(0.5f), new Vector2(OrderWidth + UiStyle.Gap + (ToolbarHeight / 2f), ToolbarHeight / 2f), new Vector2(ToolbarHeight));
         direction.OnClick += viewer.InvertOrder;
         viewer.OrderButton = direction.GameObject;

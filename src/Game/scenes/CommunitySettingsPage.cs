@@ -46,7 +46,7 @@ public static class CommunitySettingsPage
         sheet.OutlineWidth = 1.5f;
         sheet.RectTransform.Fill();
         var panel = sheet.GameObject.AddComponent<CommunityAccountPanel>();
-        var back = UiBuilder.CreateButton(sheet.GameObject, "CloseButton", null, Icon.Back, accent: false);
+        var back = UiBuilder.CreateIconButton(sheet.GameObject, "CloseButton", Icon.Back, "Back");
         back.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(16f, 16f), new Vector2(44f));
         back.OnClick += panel.Close;
         var title = UiBuilder.CreateLabel(sheet.GameObject, "Title", "Where levels are shared", TextStyle.Body);

@@ -26,6 +26,8 @@ public static class CubeScene
     private const float PropertyCell = 72f;
     private const float RowHeight = 56f;
     private const float SliderHeight = 28f;
+    private const float SliderLeft = 116f;
+    private const float SliderCaptionWidth = 88f;
     private const float PedestalSize = 2.6f;
 
     private static readonly Color _newColor = Color.FromBytes(232, 76, 92);
@@ -85,7 +87,7 @@ public static class CubeScene
 
     private static void BuildBackButton(GameObject root, CubeManager manager)
     {
-        var back = UiBuilder.CreateButton(root, "BackButton", null, Icon.Back, accent: false);
+        var back = UiBuilder.CreateIconButton(root, "BackButton", Icon.Back, "Back");
         back.GameObject.GetComponent<Image>()!.CornerRadius = 32f;
         back.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin), new Vector2(64f));
         back.OnClick += manager.Finish;
@@ -201,6 +203,7 @@ public static class CubeScene
         preview.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(96f, 3f * 44f - 16f));
         picker.Backgrounds.Add(preview);
         picker.HueSlider = LabelledSlider(area.GameObject, "Hue", 0, width);
+        ShowHues(area.GameObject, picker.HueSlider);
         picker.SaturationSlider = LabelledSlider(area.GameObject, "Saturation", 1, width);
         picker.ValueSlider = LabelledSlider(area.GameObject, "Brightness", 2, width);
 
@@ -218,15 +221,45 @@ public static class CubeScene
         return picker;
     }
 
+    /// <summary>The caption stands left of its slider, on the same row, so the knob never covers it.</summary>
     private static Slider LabelledSlider(GameObject area, string caption, int row, float width)
     {
         var y = row * 44f;
         var label = UiBuilder.CreateLabel(area, caption + "Label", caption, TextStyle.Caption);
         label.Color = UiStyle.InkMuted;
-        label.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(116f, y), new Vector2(120f, 20f));
+        label.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(SliderLeft, y), new Vector2(SliderCaptionWidth, 40f));
         var slider = UiBuilder.CreateSlider(area, caption);
-        slider.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(116f, y + 18f), new Vector2(width - 116f, 20f));
+        var left = SliderLeft + SliderCaptionWidth;
+        slider.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(left, y + 8f), new Vector2(width - left, 24f));
         return slider;
+    }
+
+    /// <summary>The hue slider's track shows the hues themselves, drawn behind a clear track.</summary>
+    private static void ShowHues(GameObject area, Slider slider)
+    {
+        const int Steps = 24;
+        const float KnobRadius = 13f;
+        const float HalfTrack = 5f;
+
+        // A sibling under the slider, not a child: children draw over their parent, and so over the knob.
+        var box = slider.RectTransform;
+        var middle = (box.OffsetMin.Y + box.OffsetMax.Y) / 2f;
+        var track = UiBuilder.CreateRect(area, "Hues");
+        track.AnchorMin = track.AnchorMax = Vector2.Zero;
+        track.OffsetMin = new Vector2(box.OffsetMin.X + KnobRadius, middle - HalfTrack);
+        track.OffsetMax = new Vector2(box.OffsetMax.X - KnobRadius, middle + HalfTrack);
+        track.GameObject.SetSiblingIndex(slider.GameObject.SiblingIndex);
+        var row = track.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.ControlChildWidth = row.ControlChildHeight = true;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = true;
+        for (var i = 0; i < Steps; i++)
+        {
+            var hue = UiBuilder.CreatePanel(track.GameObject, "Hue" + i.ToString(Abstract.Utils.Culture), ColorHsv.ToRgb(i / (Steps - 1f), 1f, 1f), 0f);
+            hue.RaycastTarget = false;
+        }
+
+        slider.TrackColor = Color.Clear;
+        slider.FillColor = Color.Clear;
     }
 
     private static ValuePicker BuildValuePicker(GameObject panel, float top)

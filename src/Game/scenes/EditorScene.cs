@@ -37,6 +37,13 @@ public static class EditorScene
     private const float ToolButtonSize = 40f;
     private const float ControlSize = 64f;
     private const float LevelLabelWidth = 240f;
+    private const float ChallengesWidth = 200f;
+
+    // The Hint button takes the corner under the top bar, 120 wide.
+    private const float ChallengesLeft = 136f;
+    private const float ShortcutsWidth = 640f;
+    private const float ShortcutKeysWidth = 230f;
+    private const float ShortcutRow = 26f;
 
     private static readonly Color _slotWell = new(1f, 1f, 1f, 0.92f);
     private static readonly Color _focus = UiStyle.Accent;
@@ -57,13 +64,17 @@ public static class EditorScene
         root.AddComponent<Canvas>();
         var editor = root.AddComponent<InterfaceManager>();
         editor.Canvas = root;
+        root.AddComponent<Engine.Input.KeyLayer>().Handler = editor.HandleKey;
 
         AddTopBar(root, editor);
         var execution = AddExecutionPanel(root);
         editor.ExecutionPanel = execution.GameObject;
+        editor.RunPanel = AddRunButton(root);
         AddMainPanel(root, editor, view);
+        AddChallengesPanel(root, editor);
         editor.ActionSlotPlaceholder = AddPlaceholder(root);
         editor.SlotFocus = AddFocusMarker(root);
+        editor.ShortcutsPanel = AddShortcuts(root, editor);
         editor.SetCommandsVisible(true);
         return editor;
     }
@@ -84,7 +95,7 @@ public static class EditorScene
         bar.RectTransform.OffsetMin = Vector2.Zero;
         bar.RectTransform.OffsetMax = new Vector2(0f, TopBarHeight);
 
-        var back = UiBuilder.CreateButton(bar.GameObject, "BackButton", null, Icon.Back, accent: false);
+        var back = UiBuilder.CreateIconButton(bar.GameObject, "BackButton", Icon.Back, "Back (Esc)");
         back.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin, 0f), new Vector2(ToolButtonSize));
         back.OnClick += () => GoBack(root.World);
 
@@ -99,6 +110,7 @@ public static class EditorScene
         hint.Color = UiStyle.InkMuted;
         editor.Hint = hint;
         hint.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + (Inner * 2f) + LevelLabelWidth, 0f), new Vector2(420f, 28f));
+        hint.GameObject.AddComponent<TopHint>().Label = hint;
 
         // A long name must not run over the hint beside it, and a short one leaves no gap before it.
         var fit = label.GameObject.AddComponent<LabelFit>();
@@ -109,13 +121,17 @@ public static class EditorScene
         toggle.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin, 0f), new Vector2(128f, ToolButtonSize));
         toggle.OnClick += editor.ToggleMainPanel;
 
-        var leaderboard = UiBuilder.CreateButton(bar.GameObject, "LeaderboardButton", null, Icon.Podium, accent: false);
+        var leaderboard = UiBuilder.CreateIconButton(bar.GameObject, "LeaderboardButton", Icon.Podium, "Leaderboard");
         leaderboard.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin - 128f - Inner, 0f), new Vector2(ToolButtonSize));
         leaderboard.OnClick += () => ServiceManager.ShowLeaderboard(Ids.LeaderboardScore);
 
-        var achievements = UiBuilder.CreateButton(bar.GameObject, "AchievementsButton", null, Icon.Star, accent: false);
+        var achievements = UiBuilder.CreateIconButton(bar.GameObject, "AchievementsButton", Icon.Star, "Achievements");
         achievements.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin - 128f - (2f * Inner) - ToolButtonSize, 0f), new Vector2(ToolButtonSize));
         achievements.OnClick += ServiceManager.ShowAchievementsUi;
+
+        var shortcuts = UiBuilder.CreateIconButton(bar.GameObject, "ShortcutsButton", Icon.Keyboard, "Keyboard shortcuts (F1)");
+        shortcuts.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin - 128f - (3f * Inner) - (2f * ToolButtonSize), 0f), new Vector2(ToolButtonSize));
+        shortcuts.OnClick += editor.ToggleShortcuts;
     }
 
     /// <summary>Like the back key: through the game constants, so the switch is remembered and shown with the overlay.</summary>
@@ -131,27 +147,70 @@ public static class EditorScene
         }
     }
 
+    /// <summary>Top left over the world, under the top bar and right of the Hint button; it grows with the level's challenges.</summary>
+    private static void AddChallengesPanel(GameObject root, InterfaceManager editor)
+    {
+        var panel = UiBuilder.CreatePanel(root, "ChallengesPanel", UiStyle.Panel, UiStyle.CornerRadius / 2f);
+        panel.OutlineColor = UiStyle.Outline;
+        panel.OutlineWidth = 1.5f;
+        panel.RaycastTarget = false;
+        panel.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(ChallengesLeft, TopBarHeight + Margin), new Vector2(ChallengesWidth, 40f));
+        var caption = UiBuilder.CreateLabel(panel.GameObject, "Caption", "Challenges", TextStyle.Caption);
+        caption.Bold = true;
+        caption.Color = UiStyle.InkMuted;
+        caption.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Inner, 6f), new Vector2(ChallengesWidth - (2f * Inner), 22f));
+        var list = UiBuilder.CreateRect(panel.GameObject, "List");
+        list.OffsetMin = new Vector2(Inner, 30f);
+        list.OffsetMax = new Vector2(-Inner, -4f);
+        var column = list.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.ControlChildWidth = column.ControlChildHeight = true;
+        column.ChildForceExpandWidth = true;
+        editor.ChallengesPanel = panel;
+        editor.ChallengesList = list.GameObject;
+        panel.GameObject.SetActive(false);
+    }
+
     private static ExecutionManager AddExecutionPanel(GameObject root)
     {
         var panel = UiBuilder.CreatePanel(root, "ExecutionPanel", UiStyle.Panel, ControlSize / 2f + Margin);
-        var width = (ControlSize * 2f) + (Margin * 3f);
+        var width = (ControlSize * 4f) + (Margin * 5f);
         panel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Inner + 4f, -Inner - 4f), new Vector2(width, ControlSize + (Margin * 2f)));
         panel.OutlineColor = UiStyle.Outline;
         panel.OutlineWidth = 1.5f;
-        var play = ControlButton(panel.GameObject, "Play", Icon.Play, 0);
-        var pause = ControlButton(panel.GameObject, "Pause", Icon.Pause, 0);
-        var next = ControlButton(panel.GameObject, "Next", Icon.Step, 1);
+        var play = ControlButton(panel.GameObject, "Play", Icon.Play, "Play (Space)", 0);
+        var pause = ControlButton(panel.GameObject, "Pause", Icon.Pause, "Pause (Space)", 0);
+        var next = ControlButton(panel.GameObject, "Next", Icon.Step, "Step (Enter)", 1);
+        var stop = ControlButton(panel.GameObject, "Stop", Icon.Stop, "Stop and reset (S)", 2);
+        var speed = ControlButton(panel.GameObject, "Speed", null, "Speed (1 to 5)", 3);
+        var speedLabel = UiBuilder.CreateLabel(speed.GameObject, "Label", "", TextStyle.Body, Alignment.Center);
+        speedLabel.Bold = true;
+        speedLabel.Color = UiStyle.AccentInk;
+        speedLabel.RectTransform.Fill();
 
         // The step control is only usable while paused; unusable, it fades rather than reading as selected.
         next.SelectedTint = _unusable;
         var execution = panel.GameObject.AddComponent<ExecutionManager>();
         execution.Bind(play, pause, next);
+        execution.BindSpeed(speed, speedLabel, stop, Options.Speed);
         return execution;
     }
 
-    private static Button ControlButton(GameObject panel, string name, Icon icon, int column)
+    /// <summary>Where the run controls will show: one round Run button while the program is edited.</summary>
+    private static GameObject AddRunButton(GameObject root)
+    {
+        var panel = UiBuilder.CreatePanel(root, "RunPanel", UiStyle.Panel, ControlSize / 2f + Margin);
+        panel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Inner + 4f, -Inner - 4f), new Vector2(ControlSize + (Margin * 2f)));
+        panel.OutlineColor = UiStyle.Outline;
+        panel.OutlineWidth = 1.5f;
+        var run = ControlButton(panel.GameObject, "RunButton", Icon.Play, "Run (Space)", 0);
+        run.OnClick += () => GameManager.Instance?.OnPlayerClicked();
+        return panel.GameObject;
+    }
+
+    private static Button ControlButton(GameObject panel, string name, Icon? icon, string tooltip, int column)
     {
         var button = UiBuilder.CreateButton(panel, name, null, icon);
+        button.GameObject.AddComponent<Tooltip>().Text = tooltip;
         button.GetComponent<Image>()!.CornerRadius = ControlSize / 2f;
         button.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin + (column * (ControlSize + Margin)), Margin), new Vector2(ControlSize));
         return button;
@@ -191,12 +250,14 @@ public static class EditorScene
         var commands = UiBuilder.CreateRect(panel, "CommandsPanel");
         editor.CommandsPanel = commands.GameObject;
 
-        var delete = UiBuilder.CreateButton(commands.GameObject, "DeleteSlot", null, Icon.Bin, accent: false);
-        delete.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Inner, 4f), new Vector2(ToolButtonSize));
-        delete.OnClick += editor.DeleteActionSlot;
-        var add = UiBuilder.CreateButton(commands.GameObject, "AddSlot", null, Icon.Plus, accent: false);
-        add.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Inner - ToolButtonSize - Margin, 4f), new Vector2(ToolButtonSize));
-        add.OnClick += editor.CreateActionSlot;
+        HeaderButton(commands.GameObject, "DeleteSlot", Icon.Bin, "Clear or remove the slot (Delete)", 0).OnClick += editor.DeleteActionSlot;
+        HeaderButton(commands.GameObject, "AddSlot", Icon.Plus, "Add a slot", 1).OnClick += editor.CreateActionSlot;
+        HeaderButton(commands.GameObject, "ClearProgram", Icon.Cross, "Clear the program", 2).OnClick += editor.ClearProgram;
+        editor.RedoButton = HeaderButton(commands.GameObject, "Redo", Icon.Redo, "Redo (Ctrl+Y)", 3);
+        editor.RedoButton.OnClick += editor.Redo;
+        editor.UndoButton = HeaderButton(commands.GameObject, "Undo", Icon.Undo, "Undo (Ctrl+Z)", 4);
+        editor.UndoButton.OnClick += editor.Undo;
+        editor.UndoButton.SelectedTint = editor.RedoButton.SelectedTint = _unusable;
 
         var tabs = UiBuilder.CreateRect(commands.GameObject, "Tabs");
         tabs.AnchorMin = new Vector2(0f, 1f);
@@ -224,13 +285,22 @@ public static class EditorScene
         editor.PaintActions = Group(groups.GameObject, "PaintGroup");
         editor.PaintButtonTemplate = PaintButtonTemplate();
 
-        editor.PaletteGroup = Tab(tabs.GameObject, "ColorTab", "If", Icon.Circle, editor).GameObject;
+        // Not a circle: the first function's call button wears one.
+        editor.PaletteGroup = Tab(tabs.GameObject, "ColorTab", "If", Icon.Condition, editor).GameObject;
         editor.PaletteActions = Group(groups.GameObject, "ColorGroup");
         editor.PaletteButtonTemplate = PaletteButtonTemplate();
 
         editor.FunctionsGroup = Tab(tabs.GameObject, "CallTab", "Call", Icon.FunctionCall, editor).GameObject;
         editor.FunctionActions = Group(groups.GameObject, "CallGroup");
         editor.FunctionButtonTemplate = FunctionButtonTemplate();
+    }
+
+    /// <summary>A tool button on the editor's header row, <paramref name="fromRight"/> places in from the right edge.</summary>
+    private static Button HeaderButton(GameObject commands, string name, Icon icon, string tooltip, int fromRight)
+    {
+        var button = UiBuilder.CreateIconButton(commands, name, icon, tooltip);
+        button.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Inner - (fromRight * (ToolButtonSize + Margin)), 4f), new Vector2(ToolButtonSize));
+        return button;
     }
 
     private static Button Tab(GameObject tabs, string name, string label, Icon icon, InterfaceManager editor)
@@ -265,7 +335,9 @@ public static class EditorScene
     private static Template PaintButtonTemplate() => new("PaintButton", button =>
     {
         Dress(button, Icon.Brush, UiStyle.Ink);
-        button.AddComponent<ActionPaint>().Image = button.GetChild(0).GetComponent<Image>();
+        var paint = button.AddComponent<ActionPaint>();
+        paint.Image = button.GetChild(0).GetComponent<Image>();
+        paint.MarkImage = Mark(button, ActionButtonSize, UiStyle.Ink, centred: false);
         button.AddComponent<ActionButton>();
     });
 
@@ -285,7 +357,9 @@ public static class EditorScene
         swatch.OutlineWidth = 2f;
         var size = button.AddComponent<LayoutElement>();
         size.PreferredWidth = size.PreferredHeight = ActionButtonSize;
-        button.AddComponent<PaletteButton>().Image = swatch;
+        var palette = button.AddComponent<PaletteButton>();
+        palette.Image = swatch;
+        palette.MarkImage = Mark(button, ActionButtonSize, UiStyle.Ink, centred: true);
     });
 
     /// <summary>The look of an action button: a square whose first child is the icon a filled slot copies.</summary>
@@ -354,7 +428,24 @@ public static class EditorScene
         slot.AddComponent<Button>().TargetGraphic = well;
         actionSlot.BackgroundImage = background;
         actionSlot.ForegroundImage = icon;
+        actionSlot.MarkImage = Mark(slot, SlotSize, UiStyle.Ink, centred: false);
     });
+
+    /// <summary>
+    /// A colour's symbol (colour-blind mode), hidden until it has one: in the middle of a plain swatch, in the lower
+    /// right corner of a control whose middle shows an action.
+    /// </summary>
+    private static Image Mark(GameObject control, float size, Color ink, bool centred)
+    {
+        var mark = UiBuilder.CreateIcon(control, "Mark", Icon.Circle, ink);
+        mark.RaycastTarget = false;
+        var side = MathF.Round(size * (centred ? 0.4f : 0.34f));
+        var corner = centred ? new Vector2(0.5f) : Vector2.One;
+        mark.RectTransform.Place(corner, corner, centred ? Vector2.Zero : new Vector2(-2f, -2f), new Vector2(side));
+        mark.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        mark.GameObject.SetActive(false);
+        return mark;
+    }
 
     private static GameObject AddPlaceholder(GameObject root)
     {
@@ -367,6 +458,45 @@ public static class EditorScene
         placeholder.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(SlotSize));
         placeholder.GameObject.SetActive(false);
         return placeholder.GameObject;
+    }
+
+    /// <summary>The F1 card: every key and what it does, in two columns. Esc or F1 closes it.</summary>
+    private static GameObject AddShortcuts(GameObject root, InterfaceManager editor)
+    {
+        var backdrop = UiBuilder.CreatePanel(root, "Shortcuts", UiStyle.Ink.WithAlpha(0.45f), 0f);
+        backdrop.RectTransform.Fill();
+        var keys = backdrop.GameObject.AddComponent<Engine.Input.KeyLayer>();
+        keys.Blocks = true;
+        keys.Handler = key =>
+        {
+            if (key is Engine.Input.Key.Back or Engine.Input.Key.Help)
+            {
+                editor.ToggleShortcuts();
+            }
+
+            return true;
+        };
+        var height = 72f + (Shortcuts.All.Length * ShortcutRow);
+        var card = UiBuilder.CreatePanel(backdrop.GameObject, "Card", UiStyle.Panel.WithAlpha(1f));
+        card.OutlineColor = UiStyle.Outline;
+        card.OutlineWidth = 1.5f;
+        card.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(ShortcutsWidth, height));
+        var title = UiBuilder.CreateLabel(card.GameObject, "Title", "Keyboard", TextStyle.Title);
+        title.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(24f, 14f), new Vector2(ShortcutsWidth - 48f, 44f));
+        for (var i = 0; i < Shortcuts.All.Length; i++)
+        {
+            var (combination, action) = Shortcuts.All[i];
+            var top = 64f + (i * ShortcutRow);
+            var keyLabel = UiBuilder.CreateLabel(card.GameObject, "Keys" + i.ToString(Abstract.Utils.Culture), combination, TextStyle.Caption);
+            keyLabel.Bold = true;
+            keyLabel.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(24f, top), new Vector2(ShortcutKeysWidth, ShortcutRow));
+            var what = UiBuilder.CreateLabel(card.GameObject, "Action" + i.ToString(Abstract.Utils.Culture), action, TextStyle.Caption);
+            what.Color = UiStyle.InkMuted;
+            what.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(24f + ShortcutKeysWidth, top), new Vector2(ShortcutsWidth - 48f - ShortcutKeysWidth, ShortcutRow));
+        }
+
+        backdrop.GameObject.SetActive(false);
+        return backdrop.GameObject;
     }
 
     private static GameObject AddFocusMarker(GameObject root)

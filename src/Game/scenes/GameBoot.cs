@@ -12,6 +12,7 @@ public static class GameBoot
     {
         var services = LocalGameServices.OpenDefault(world.MainThread);
         ServiceManager.Configure(services, LocalNetworkStatus.Instance);
+        services.AchievementUnlocked += achievement => AchievementToast.Show(world, achievement);
         CommunitySettings.ConfigureStore(world.MainThread);
 
         // The menu sets the services and the store up each time it starts.

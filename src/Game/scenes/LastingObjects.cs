@@ -18,6 +18,7 @@ public static class LastingObjects
         world.CreateObject("ConstantsManager").AddComponent<ConstantsManager>();
         world.Instantiate(LoadingOverlay.CreateTemplate());
         Abstract.Notice.Create(world, NoticeOrder);
+        Engine.UI.TooltipView.Create(world, NoticeOrder - 1);
         Abstract.ScreenshotKey.Create(world);
         var back = world.CreateObject("Back").AddComponent<BackClickAction>();
         back.OnBackClick += back.LoadPreviousScene;

@@ -23,6 +23,8 @@ public static class MenuPages
     private const float RowHeight = 56f;
     private const float ColumnWidth = 440f;
     private const float ScoreBarHeight = 8f;
+    private const float AccountHeight = (2f * (RowHeight + UiStyle.Gap)) + (Padding * 2f);
+    private const float SliderCaption = 150f;
 
     private static readonly string[] _tabsTitles = ["Levels", "How to play", "Settings"];
 
@@ -52,7 +54,7 @@ public static class MenuPages
 
     private static void BuildHeader(GameObject card, MenuManager menu)
     {
-        var back = UiBuilder.CreateButton(card, "BackButton", null, Icon.Back, accent: false);
+        var back = UiBuilder.CreateIconButton(card, "BackButton", Icon.Back, "Back");
         back.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Padding, Padding), new Vector2(HeaderHeight));
         back.OnClick += menu.CloseTab;
         var title = UiBuilder.CreateLabel(card, "PageTitle", "", TextStyle.Title);
@@ -173,14 +175,15 @@ public static class MenuPages
         var holder = UiBuilder.CreateRect(sheet.GameObject, "Card");
         holder.Fill(Padding);
         var panel = TutorialPanel.Build(holder.GameObject, tutorials);
-        StepButton(page, "PreviousButton", Icon.ArrowLeft, 0f).OnClick += () => menu.SkipTutorial(-1);
-        StepButton(page, "NextButton", Icon.ArrowRight, 1f).OnClick += () => menu.SkipTutorial(1);
+        panel.ArrowAngle = LevelScene.ArrowAngle;
+        StepButton(page, "PreviousButton", Icon.ArrowLeft, "Previous page", 0f).OnClick += () => menu.SkipTutorial(-1);
+        StepButton(page, "NextButton", Icon.ArrowRight, "Next page", 1f).OnClick += () => menu.SkipTutorial(1);
         return panel;
     }
 
-    private static Button StepButton(GameObject page, string name, Icon icon, float side)
+    private static Button StepButton(GameObject page, string name, Icon icon, string tooltip, float side)
     {
-        var button = UiBuilder.CreateButton(page, name, null, icon, accent: true);
+        var button = UiBuilder.CreateIconButton(page, name, icon, tooltip, accent: true);
         button.GameObject.GetComponent<Image>()!.CornerRadius = HeaderHeight / 2f;
         button.RectTransform.Place(new Vector2(side, 0.5f), new Vector2(side, 0.5f), Vector2.Zero, new Vector2(HeaderHeight));
         return button;
@@ -190,7 +193,7 @@ public static class MenuPages
     {
         var settings = page.AddComponent<SettingManager>();
         var toggles = UiBuilder.CreateRect(page, "Toggles");
-        toggles.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(ColumnWidth, (4f * RowHeight) + (3f * UiStyle.Gap)));
+        toggles.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(ColumnWidth, (6f * RowHeight) + (5f * UiStyle.Gap)));
         var column = toggles.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = UiStyle.Gap;
         column.ControlChildWidth = true;
@@ -200,13 +203,34 @@ public static class MenuPages
         settings.MusicToggle = Toggle(toggles.GameObject, "MusicToggle", "Music");
         settings.SoundToggle = Toggle(toggles.GameObject, "SoundToggle", "Sound effects");
         settings.AutoFocusToggle = Toggle(toggles.GameObject, "AutoFocusToggle", "Move to the next slot");
+        settings.ColorBlindToggle = Toggle(toggles.GameObject, "ColorBlindToggle", "Colour-blind patterns and symbols");
+        settings.FullScreenToggle = Toggle(toggles.GameObject, "FullScreenToggle", "Full screen");
 
         BuildAccount(page, settings);
-        CommunitySettingsPage.Build(page, new Vector2(0f, toggles.SizeDelta.Y + (UiStyle.Gap * 2f)));
+        settings.MusicVolumeSlider = VolumeSlider(page, "MusicVolume", "Music volume", 0);
+        settings.SoundVolumeSlider = VolumeSlider(page, "SoundVolume", "Sound volume", 1);
+
+        // The right column, under the volumes: the toggles fill the left one.
+        CommunitySettingsPage.Build(page, new Vector2(CardWidth - (2f * Padding) - ColumnWidth, AccountHeight + (3f * UiStyle.Gap) + (2f * RowHeight)));
         var version = UiBuilder.CreateLabel(page, "Version", "", TextStyle.Caption, Alignment.Right);
         version.Color = UiStyle.InkMuted;
         version.RectTransform.Place(Vector2.One, Vector2.One, Vector2.Zero, new Vector2(ColumnWidth, UiStyle.CaptionSize + 8f));
         settings.VersionText = version;
+    }
+
+    /// <summary>A captioned slider in the right column, <paramref name="row"/> rows under the account box.</summary>
+    private static Slider VolumeSlider(GameObject page, string name, string caption, int row)
+    {
+        var top = AccountHeight + UiStyle.Gap + (row * (RowHeight + UiStyle.Gap));
+        var box = UiBuilder.CreatePanel(page, name, UiStyle.Surface);
+        box.OutlineColor = UiStyle.Outline;
+        box.OutlineWidth = 1.5f;
+        box.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0f, top), new Vector2(ColumnWidth, RowHeight));
+        var label = UiBuilder.CreateLabel(box.GameObject, "Label", caption);
+        label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(UiStyle.Gap + 6f, 0f), new Vector2(SliderCaption, RowHeight));
+        var slider = UiBuilder.CreateSlider(box.GameObject, "Slider");
+        slider.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(SliderCaption + UiStyle.Gap, 0f), new Vector2(ColumnWidth - SliderCaption - (3f * UiStyle.Gap), 24f));
+        return slider;
     }
 
     /// <summary>A row that is its own button: the check mark is its first child, drawn inside a box at the right.</summary>
@@ -238,7 +262,7 @@ public static class MenuPages
     private static void BuildAccount(GameObject page, SettingManager settings)
     {
         var account = UiBuilder.CreatePanel(page, "Account", UiStyle.Surface);
-        account.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(ColumnWidth, 2f * (RowHeight + UiStyle.Gap) + (Padding * 2f)));
+        account.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(ColumnWidth, AccountHeight));
         var caption = UiBuilder.CreateLabel(account.GameObject, "Caption", "Game services", TextStyle.Caption);
         caption.Color = UiStyle.InkMuted;
         caption.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Padding, Padding - 8f), new Vector2(ColumnWidth, UiStyle.CaptionSize + 8f));

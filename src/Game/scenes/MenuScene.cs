@@ -3,6 +3,7 @@ using Cubes;
 using Custom;
 using Data;
 using Engine.Core;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 using MainMenu;
@@ -25,11 +26,13 @@ public static class MenuScene
     private const float ButtonHeight = 56f;
     private const float CornerButtonSize = 64f;
 
-    private const float TitleTop = 140f;
+    private const float TitleTop = 110f;
     private const float TitleSize = 104f;
-    private const float ButtonsTop = 330f;
+    private const float ButtonsTop = 300f;
     private const float CornerItemWidth = 112f;
     private const float BadgeSize = 28f;
+    private const float QuestionWidth = 420f;
+    private const float QuestionHeight = 190f;
     private const int ServicesCanvasOrder = 20;
 
 
@@ -53,13 +56,14 @@ public static class MenuScene
         {
             ServiceScreens.Create(UiBuilder.CreateCanvas(world, "ServicesCanvas", ServicesCanvasOrder).GameObject, services);
         }
-        // On the menu the back key closes an open question first, then the tab pages; on the title screen there
-        // is nowhere to go back to.
+        // On the menu the back key closes an open question first, then the tab pages; on the title screen it asks
+        // whether to quit.
+        BuildQuitQuestion(root, menu);
         LastingObjects.RouteBackKey(world, () =>
         {
             if (WorkshopViewer.Instance?.Back() != true)
             {
-                menu.CloseTab();
+                menu.Back();
             }
         });
         root.SetActive(true);
@@ -97,6 +101,8 @@ public static class MenuScene
         var color = ConstantsManager.GetColor(type);
         block.SetColor(CubeIdentity.Color0, color);
         block.SetColor(CubeIdentity.Color1, color);
+        block.SetInt(CubeIdentity.Pattern0, ColorMarks.Pattern(type));
+        block.SetInt(CubeIdentity.Pattern1, ColorMarks.Pattern(type));
         block.SetInt(CubeIdentity.IsValidParameter, 1);
         WorldAssets.AddRenderer(cube, assets.Cube, assets.CubeMaterial).SetPropertyBlock(block);
     }
@@ -115,7 +121,7 @@ public static class MenuScene
         tagline.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin, TitleTop + (TitleSize * 1.2f)), new Vector2(MenuWidth + 200f, 32f));
 
         var buttons = UiBuilder.CreateRect(screen, "Buttons");
-        buttons.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin, ButtonsTop), new Vector2(MenuWidth, PlayHeight + (3f * (ButtonHeight + UiStyle.Gap))));
+        buttons.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin, ButtonsTop), new Vector2(MenuWidth, PlayHeight + (4f * (ButtonHeight + UiStyle.Gap))));
         var column = buttons.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = UiStyle.Gap;
         column.ControlChildWidth = true;
@@ -126,8 +132,44 @@ public static class MenuScene
         MenuButton(buttons.GameObject, "LevelsButton", "Levels", Icon.Square, accent: false, ButtonHeight).OnClick += () => menu.DisplayTab(MenuPages.LevelsTab);
         MenuButton(buttons.GameObject, "TutorialsButton", "How to play", Icon.FunctionCall, accent: false, ButtonHeight).OnClick += () => menu.DisplayTab(MenuPages.TutorialsTab);
         MenuButton(buttons.GameObject, "SettingsButton", "Settings", Icon.Hexagon, accent: false, ButtonHeight).OnClick += () => menu.DisplayTab(MenuPages.SettingsTab);
+        MenuButton(buttons.GameObject, "QuitButton", "Quit", Icon.Cross, accent: false, ButtonHeight).OnClick += menu.Quit;
 
         BuildCorner(screen, menu);
+    }
+
+    /// <summary>A modal card over the title screen; Escape answers "Stay", Enter "Quit".</summary>
+    private static void BuildQuitQuestion(GameObject root, MenuManager menu)
+    {
+        var backdrop = UiBuilder.CreatePanel(root, "QuitQuestion", UiStyle.Ink.WithAlpha(0.45f), 0f);
+        backdrop.RectTransform.Fill();
+        var keys = backdrop.GameObject.AddComponent<KeyLayer>();
+        keys.Blocks = true;
+        keys.Handler = key => key switch
+        {
+            Key.Back => Answer(menu.StayOpen),
+            Key.Enter => Answer(menu.Quit),
+            _ => false,
+        };
+        var card = UiBuilder.CreatePanel(backdrop.GameObject, "Card", UiStyle.Panel.WithAlpha(1f));
+        card.OutlineColor = UiStyle.Outline;
+        card.OutlineWidth = 1.5f;
+        card.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(QuestionWidth, QuestionHeight));
+        var question = UiBuilder.CreateLabel(card.GameObject, "Question", "Quit Tumble?", TextStyle.Title, Alignment.Center);
+        question.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(QuestionWidth, 48f));
+        var stay = UiBuilder.CreateButton(card.GameObject, "StayButton", "Stay", null, accent: true);
+        stay.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(-UiStyle.Gap / 2f, -28f), new Vector2(150f, ButtonHeight));
+        stay.OnClick += menu.StayOpen;
+        var quit = UiBuilder.CreateButton(card.GameObject, "ConfirmQuitButton", "Quit", Icon.Cross, accent: false);
+        quit.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(UiStyle.Gap / 2f, -28f), new Vector2(150f, ButtonHeight));
+        quit.OnClick += menu.Quit;
+        menu.QuitQuestion = backdrop.GameObject;
+        backdrop.GameObject.SetActive(false);
+    }
+
+    private static bool Answer(Action answer)
+    {
+        answer();
+        return true;
     }
 
     private static Button MenuButton(GameObject parent, string name, string label, Icon icon, bool accent, float height)
@@ -165,7 +207,7 @@ public static class MenuScene
     {
         var item = UiBuilder.CreateRect(row, name.Replace("Button", "", StringComparison.Ordinal));
         item.GameObject.AddComponent<LayoutElement>().PreferredWidth = CornerItemWidth;
-        var button = UiBuilder.CreateButton(item.GameObject, name, null, icon, accent: false);
+        var button = UiBuilder.CreateIconButton(item.GameObject, name, icon, caption);
         var background = button.GameObject.GetComponent<Image>()!;
         background.CornerRadius = CornerButtonSize / 2f;
         button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(CornerButtonSize));

@@ -35,7 +35,7 @@ public static class PublisherPanel
         root.GameObject.SetActive(false);
         var publisher = root.GameObject.AddComponent<LevelPublisher>();
 
-        var back = UiBuilder.CreateButton(root.GameObject, "CloseButton", null, Icon.Back, accent: false);
+        var back = UiBuilder.CreateIconButton(root.GameObject, "CloseButton", Icon.Back, "Back");
         back.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(TitleHeight));
         back.OnClick += close;
         var title = UiBuilder.CreateLabel(root.GameObject, "Title", "Publish to the community", TextStyle.Body);

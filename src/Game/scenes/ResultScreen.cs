@@ -29,9 +29,7 @@ public static class ResultScreen
     private const float RowInset = UiStyle.Gap + 4f;
     private const float ButtonHeight = 52f;
     private const float TutorialTop = 24f;
-
-    /// <summary>The captions of the six statistics, in challenge type order.</summary>
-    private static readonly string[] _captions = ["Time (ms)", "Slots", "Call depth", "Distance", "Function calls", "Actions played"];
+    private const float TargetGap = 96f;
 
     /// <summary>
     /// Builds the screen, hidden, under <paramref name="canvasParent"/> (a canvas or an element filling one) with the
@@ -157,9 +155,15 @@ public static class ResultScreen
     {
         var row = UiBuilder.CreatePanel(parent, type.ToString(), UiStyle.Surface, UiStyle.CornerRadius / 2f).GameObject;
         Height(row, RowHeight);
-        var caption = UiBuilder.CreateLabel(row, "Caption", _captions[(int)type]);
+        var caption = UiBuilder.CreateLabel(row, "Caption", ChallengeText.Name(type));
         caption.RectTransform.Fill();
         caption.RectTransform.OffsetMin = new Vector2(RowInset, 0f);
+
+        // The level's target for this statistic, beside the value reached; empty without a challenge.
+        var target = UiBuilder.CreateLabel(row, "Target", "", TextStyle.Caption, Alignment.Right);
+        target.Color = UiStyle.InkMuted;
+        target.RectTransform.Fill();
+        target.RectTransform.OffsetMax = new Vector2(-(IndicatorWidth + RowInset + TargetGap), 0f);
         var value = UiBuilder.CreateLabel(row, "Value", "0", TextStyle.Body, Alignment.Right);
         value.Bold = true;
         value.RectTransform.Fill();
@@ -198,6 +202,7 @@ public static class ResultScreen
         caption.RectTransform.OffsetMax = new Vector2(0f, TutorialTop);
 
         var panel = TutorialPanel.Build(page, tutorials);
+        panel.ArrowAngle = LevelScene.ArrowAngle;
         var box = RectTransform.Of(panel.GameObject);
         box.OffsetMin = new Vector2(0f, TutorialTop + UiStyle.Gap);
         box.OffsetMax = new Vector2(0f, -(ButtonHeight + (UiStyle.Gap * 2f)));

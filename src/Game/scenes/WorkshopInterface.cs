@@ -126,7 +126,7 @@ public static class WorkshopInterface
         bar.RectTransform.OffsetMin = Vector2.Zero;
         bar.RectTransform.OffsetMax = new Vector2(0f, TopBarHeight);
 
-        var back = UiBuilder.CreateButton(bar.GameObject, "BackButton", null, Icon.Back, accent: false);
+        var back = UiBuilder.CreateIconButton(bar.GameObject, "BackButton", Icon.Back, "Back");
         PlaceLeft(back.RectTransform, Margin, ButtonSize);
         back.OnClick += manager.Back;
 
@@ -274,10 +274,10 @@ public static class WorkshopInterface
         panel.RectTransform.OffsetMin = new Vector2(0f, TopBarHeight + Margin);
         panel.RectTransform.OffsetMax = new Vector2(-Margin, -Margin);
 
-        manager.PrevButton = UiBuilder.CreateButton(panel.GameObject, "PrevButton", null, Icon.ArrowLeft, accent: false);
+        manager.PrevButton = UiBuilder.CreateIconButton(panel.GameObject, "PrevButton", Icon.ArrowLeft, "Previous step");
         manager.PrevButton.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(12f, 12f), new Vector2(ButtonSize));
         manager.PrevButton.OnClick += () => manager.MoveStep(-1);
-        manager.NextButton = UiBuilder.CreateButton(panel.GameObject, "NextButton", null, Icon.ArrowRight, accent: false);
+        manager.NextButton = UiBuilder.CreateIconButton(panel.GameObject, "NextButton", Icon.ArrowRight, "Next step");
         manager.NextButton.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-12f, 12f), new Vector2(ButtonSize));
         manager.NextButton.OnClick += () => manager.MoveStep(1);
         var step = UiBuilder.CreateLabel(panel.GameObject, "StepText", string.Empty, TextStyle.Body, Alignment.Center);

@@ -265,7 +265,7 @@ public static class WorkshopPage
         UiBuilder.CreateButton(open.GameObject, "EditButton", "Edit", Icon.Brush, accent: false).OnClick += panel.Edit;
         panel.OpenButtons = open.GameObject;
 
-        var delete = UiBuilder.CreateButton(details, "DeleteButton", null, Icon.Bin, accent: false);
+        var delete = UiBuilder.CreateIconButton(details, "DeleteButton", Icon.Bin, "Delete the level");
         delete.RectTransform.Place(Vector2.One, Vector2.One, Vector2.Zero, new Vector2(UiStyle.ControlHeight));
         delete.GameObject.FindChild("Icon")!.GetComponent<Image>()!.Color = DangerColor;
         delete.OnClick += panel.AskDelete;

@@ -242,7 +242,7 @@ public static class WorkshopPages
         WorkshopInterface.Caption(page, "BuiltInCaption", "Start from a built-in level: its cubes and settings replace the level under edit (Ctrl+Z brings it back).", Vector2.Zero, new Vector2(Width, 40f));
         var loader = page.AddComponent<LevelLoader>();
         loader.WorkshopManager = manager;
-        var previous = UiBuilder.CreateButton(page, "PreviousLevel", null, Icon.ArrowLeft, accent: false);
+        var previous = UiBuilder.CreateIconButton(page, "PreviousLevel", Icon.ArrowLeft, "Previous level");
         previous.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, 52f), new Vector2(40f));
         previous.OnClick += loader.Previous;
         var number = UiBuilder.CreateTextInput(page, "LevelNumber", "1");
@@ -250,7 +250,7 @@ public static class WorkshopPages
         number.Value = "1";
         number.CharacterLimit = 4;
         loader.LevelText = number;
-        var next = UiBuilder.CreateButton(page, "NextLevel", null, Icon.ArrowRight, accent: false);
+        var next = UiBuilder.CreateIconButton(page, "NextLevel", Icon.ArrowRight, "Next level");
         next.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(136f, 52f), new Vector2(40f));
         next.OnClick += loader.Next;
         var load = UiBuilder.CreateButton(page, "LoadLevel", "Load", null);

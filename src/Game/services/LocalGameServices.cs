@@ -27,6 +27,9 @@ public sealed class LocalGameServices(
 
     public ServicesCatalog Catalog => catalog;
 
+    /// <summary>Raised once per achievement, when it becomes unlocked, for the toast that tells the player.</summary>
+    public event Action<AchievementDefinition>? AchievementUnlocked;
+
     private string ProfilePath => Path.Combine(folder, PlayerProfileFile.FileName);
 
     private string ProgressPath => Path.Combine(folder, AchievementProgressFile.FileName);
@@ -152,7 +155,9 @@ public sealed class LocalGameServices(
             UnlockedUtc = clock.UtcNow,
         };
         Log.Info($"Achievement unlocked: {achievement.Title}");
-        return AchievementProgressFile.Save(ProgressPath, Progress);
+        var saved = AchievementProgressFile.Save(ProgressPath, Progress);
+        AchievementUnlocked?.Invoke(achievement);
+        return saved;
     }
 
     private bool Report(long score, string leaderboardId)

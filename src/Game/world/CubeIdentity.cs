@@ -15,6 +15,8 @@ public sealed class CubeIdentity : Component
     public const string Color0 = "_Color0";
     public const string Color1 = "_Color1";
     public const string ValueParameter = "_Value";
+    public const string Pattern0 = "_Pattern0";
+    public const string Pattern1 = "_Pattern1";
     public const string IsValidParameter = "_IsValid";
     private const float AppearDuration = 0.5f;
 
@@ -73,17 +75,18 @@ public sealed class CubeIdentity : Component
     {
         _type = type;
         _target = type;
-        Set(ConstantsManager.GetColor(type), 0f);
+        Set(type, type, 0f);
     }
 
-    internal void Set(Color color0, Color color1, float value) => Apply(block =>
+    /// <summary>The look of a paint from one colour to another, <paramref name="value"/> of the way; patterns follow the colour-blind mode.</summary>
+    internal void Set(CubeType from, CubeType to, float value) => Apply(block =>
     {
-        block.SetColor(Color0, color0);
-        block.SetColor(Color1, color1);
+        block.SetColor(Color0, ConstantsManager.GetColor(from));
+        block.SetColor(Color1, ConstantsManager.GetColor(to));
+        block.SetInt(Pattern0, ColorMarks.Pattern(from));
+        block.SetInt(Pattern1, ColorMarks.Pattern(to));
         block.SetFloat(ValueParameter, value);
     });
-
-    internal void Set(Color color, float value) => Set(color, color, value);
 
     private IEnumerator<Wait> PaintType(CubeType type, bool check)
     {
@@ -92,7 +95,7 @@ public sealed class CubeIdentity : Component
             yield break;
         }
 
-        Set(ConstantsManager.GetColor(Type), ConstantsManager.GetColor(type), 0f);
+        Set(Type, type, 0f);
         var duration = ConstantsManager.PaintDuration;
         var time = 0f;
         while (time < duration)

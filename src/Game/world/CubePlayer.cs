@@ -84,6 +84,9 @@ public sealed class CubePlayer : Component
         Transform.LocalScale = Vector3.Zero;
     }
 
+    /// <summary>True while the cube grows in or shrinks away; a roll begun then would be pulled off its pivot at the end.</summary>
+    public bool IsGrowing { get; private set; }
+
     public void SetAlive(bool isAlive)
     {
         _isMoving = false;
@@ -250,7 +253,16 @@ public sealed class CubePlayer : Component
         }
 
         var to = isAlive ? Vector3.One : Vector3.Zero;
-        yield return Wait.For(Utils.Scale(GameObject, MoveDuration, MoveCurve, Transform.LocalScale, to));
+        IsGrowing = true;
+        try
+        {
+            yield return Wait.For(Utils.Scale(GameObject, MoveDuration, MoveCurve, Transform.LocalScale, to));
+        }
+        finally
+        {
+            IsGrowing = false;
+        }
+
         if (Pivot?.Parent is { } root)
         {
             GameObject.SetParent(root, worldPositionStays: true);

@@ -15,6 +15,7 @@ public sealed class LevelManager : Component
     private readonly List<string> _problems = [];
 
     private LevelData? _data;
+    private int _flying;
 
     /// <summary>Every cube of the level is a direct child of this container, and nothing else is.</summary>
     public GameObject? CubesParent { get; set; }
@@ -38,6 +39,9 @@ public sealed class LevelManager : Component
     public ILevelListener? Listener { get; set; }
 
     public int Checkpoints { get; private set; }
+
+    /// <summary>False while cubes of the grid are still flying in: a run started then would roll over a grid still being laid.</summary>
+    public bool IsBuilt => _flying == 0;
 
     public LevelData? Data => _data;
 
@@ -178,7 +182,15 @@ public sealed class LevelManager : Component
         var displaced = target.Transform.Position - Offset;
         target.Transform.Position = displaced;
         var duration = AnimationDuration + ((MathF.Abs(displaced.X) + MathF.Abs(displaced.Z)) / DistanceSpeed);
-        yield return Wait.For(Utils.Translate(target, duration, FlyInCurve, displaced, displaced + Offset));
+        _flying++;
+        try
+        {
+            yield return Wait.For(Utils.Translate(target, duration, FlyInCurve, displaced, displaced + Offset));
+        }
+        finally
+        {
+            _flying--;
+        }
 
         // A grid rebuilt or cleared while this cube flew has dropped it: the player must not stand on it.
         if (target is { IsDestroyed: false, IsMarkedForDestroy: false } && cube.Flag == CubeFlag.Start)

@@ -53,6 +53,28 @@ public sealed class CubeScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_hue_slider_shows_the_hues_and_its_knob_keeps_off_every_caption()
+    {
+        Open();
+        var picker = Screen.ColorPicker!;
+        picker.GameObject.SetActive(true);
+        Engine.UI.UiSystem.Of(_game.World).Layout();
+
+        var area = picker.GameObject;
+        foreach (var name in new[] { "Hue", "Saturation", "Brightness" })
+        {
+            var label = Engine.UI.RectTransform.Of(area.FindChild(name + "Label")!).ScreenRect;
+            var slider = Engine.UI.RectTransform.Of(area.FindChild(name)!).ScreenRect;
+            Assert.True(label.Max.X <= slider.X, $"{name}: caption {label} under the slider {slider}");
+        }
+
+        var hues = area.FindChild("Hues")!.Children.Select(c => c.GetComponent<Engine.UI.Image>()!.Color).ToList();
+        Assert.True(hues.Count >= 12);
+        Assert.Equal(hues.Count, hues.Distinct().Count() + (hues[0] == hues[^1] ? 1 : 0));
+        Assert.True(area.FindChild("Hues")!.SiblingIndex < area.FindChild("Hue")!.SiblingIndex, "the hues draw under the knob");
+    }
+
+    [Fact]
     public void A_first_visit_equips_and_shows_the_first_skin_without_animation_or_particles()
     {
         Open();
@@ -123,6 +145,8 @@ public sealed class CubeScreenTests : IDisposable
         SkinButtons[locked].Click();
         _game.World.RunFrames(12);
         Assert.Same(_catalogue.Cubes[0], Screen.CurrentCube);
+        _game.Input.Tap(_game.World, SkinButtons[locked].GameObject);
+        Assert.Equal(CubeButton.LockedMessage(_catalogue.Cubes[locked].Level), Abstract.Notice.Of(_game.World)!.Message);
 
         Assert.NotNull(SkinButtons[1].GameObject.FindChild("New"));
         Pick(1);

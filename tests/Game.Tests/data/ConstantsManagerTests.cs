@@ -200,24 +200,4 @@ public sealed class ConstantsManagerTests : IDisposable
         Assert.Equal(5, ConstantsManager.GetFunctionsCount());
         Assert.Equal(icon, ConstantsManager.GetFunctionSprite(index));
     }
-
-    [Fact]
-    public void Rating_opens_the_store_page_as_a_single_argument_of_the_handler()
-    {
-        var started = new List<ProcessStartInfo>();
-        var saved = AddressOpener.Starter;
-        AddressOpener.Starter = started.Add;
-        try
-        {
-            Assert.True(ConstantsManager.RateGame());
-        }
-        finally
-        {
-            AddressOpener.Starter = saved;
-        }
-
-        var info = Assert.Single(started);
-        Assert.False(info.UseShellExecute);
-        Assert.Equal(["market://details?id=org.tumble.game"], info.ArgumentList);
-    }
 }

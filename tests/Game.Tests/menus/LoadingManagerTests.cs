@@ -46,6 +46,18 @@ public sealed class LoadingManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_tip_sits_under_the_rings_without_crossing_them()
+    {
+        var canvas = _overlay.Canvas!;
+        canvas.SetActive(true);
+        UiSystem.Of(_game.World).Layout();
+
+        var ring = RectTransform.Of(_overlay.Outer!).ScreenRect;
+        var tip = RectTransform.Of(_overlay.TipsText!.GameObject).ScreenRect;
+        Assert.True(tip.Y >= ring.Max.Y, $"tip {tip} crosses the ring {ring}");
+    }
+
+    [Fact]
     public void A_fast_load_keeps_the_overlay_up_until_the_minimum_time_has_passed()
     {
         _overlay.LoadSceneAsync((int)Scene.Level);

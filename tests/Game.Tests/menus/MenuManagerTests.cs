@@ -1,5 +1,6 @@
 using Custom;
 using Data;
+using Engine.Input;
 using Engine.UI;
 using MainMenu;
 using Scenes;
@@ -86,6 +87,63 @@ public sealed class MenuManagerTests : IDisposable
         _menu.World.RunFrames(5);
         Assert.Equal((int)ConstantsManager.Scene.Menu, _menu.World.Scenes.ActiveScene);
         Assert.Equal(1, Values.CurrentLevel);
+
+        _menu.Input.Tap(_menu.World, cells[3].GameObject);
+        Assert.Equal(LevelMain.LockedMessage(4), Abstract.Notice.Of(_menu.World)!.Message);
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("ftp://example.org/tumble", false)]
+    [InlineData("https://example.org/tumble", true)]
+    public void Rate_opens_the_project_page_of_the_settings_or_says_it_cannot(string page, bool opens)
+    {
+        var started = new List<System.Diagnostics.ProcessStartInfo>();
+        var saved = Engine.Host.AddressOpener.Starter;
+        Engine.Host.AddressOpener.Starter = started.Add;
+        try
+        {
+            _menu.Start();
+            ConstantsManager.Settings = ConstantsManager.Settings with { ProjectPage = page };
+            _menu.Input.Tap(_menu.World, _menu.Find("Title/Corner/Rate/RateButton"));
+        }
+        finally
+        {
+            Engine.Host.AddressOpener.Starter = saved;
+        }
+
+        Assert.Equal(opens ? [page] : [], started.SelectMany(info => info.ArgumentList));
+        Assert.Equal(opens ? MenuManager.RateOpened : MenuManager.RateUnavailable, Abstract.Notice.Of(_menu.World)!.Message);
+    }
+
+    [Fact]
+    public void Escape_on_the_title_asks_whether_to_quit_Escape_stays_and_Enter_quits()
+    {
+        _menu.Start();
+
+        _menu.Input.Stroke(_menu.World, Key.Back);
+        Assert.True(_menu.Menu.IsQuitAsked);
+        _menu.Input.Stroke(_menu.World, Key.Back);
+        Assert.False(_menu.Menu.IsQuitAsked);
+        Assert.False(_menu.World.QuitRequested);
+
+        _menu.Input.Stroke(_menu.World, Key.Back);
+        _menu.Input.Stroke(_menu.World, Key.Enter);
+        Assert.True(_menu.World.QuitRequested);
+    }
+
+    [Fact]
+    public void The_quit_button_ends_the_game_and_Escape_over_a_tab_page_only_closes_it()
+    {
+        _menu.Start();
+        _menu.Open(MenuPages.SettingsTab);
+        _menu.Input.Stroke(_menu.World, Key.Back);
+        Assert.False(_menu.Menu.IsTabShown);
+        Assert.False(_menu.Menu.IsQuitAsked);
+
+        _menu.Input.Tap(_menu.World, _menu.Find("Title/Buttons/QuitButton"));
+
+        Assert.True(_menu.World.QuitRequested);
     }
 
     [Theory]

@@ -30,6 +30,8 @@ internal sealed class MenuWorld : IDisposable
 
     public World World => _game.World;
 
+    public Engine.Input.ScriptedInput Input => _game.Input;
+
     public RecordingGameServicesPlatform Platform { get; } = new();
 
     public ConstantsManager Constants => ConstantsManager.Instance!;

@@ -19,6 +19,8 @@ public sealed class SettingManagerTests : IDisposable
         { "MusicToggle", Values.MusicKey },
         { "SoundToggle", Values.SoundKey },
         { "AutoFocusToggle", Values.AutoFocusKey },
+        { "ColorBlindToggle", Options.ColorBlindKey },
+        { "FullScreenToggle", Options.FullScreenKey },
     };
 
     [Theory]
@@ -53,6 +55,29 @@ public sealed class SettingManagerTests : IDisposable
 
         Assert.True(_menu.Constants.Music!.Mute);
         Assert.Equal(0f, _menu.Constants.Music.Volume);
+    }
+
+    [Fact]
+    public void The_full_screen_switch_changes_the_window_and_the_volume_sliders_set_the_music_and_sound_volumes()
+    {
+        Values.Music = true;
+        Options.MusicVolume = 1f;
+        Engine.Host.Display.SetFullScreen(false);
+        _menu.Start();
+        _menu.Open(MenuPages.SettingsTab);
+
+        _menu.Get<Button>("Tabs/Card/TabList/Settings/Toggles/FullScreenToggle").Click();
+        Assert.True(Engine.Host.Display.IsFullScreen);
+        var music = _menu.Get<Slider>("Tabs/Card/TabList/Settings/MusicVolume/Slider");
+        Assert.Equal(1f, music.Value);
+        music.Value = 0.5f;
+        _menu.Get<Slider>("Tabs/Card/TabList/Settings/SoundVolume/Slider").Value = 0.25f;
+        _menu.World.RunFrames(15);
+
+        Assert.Equal(0.5f, Options.MusicVolume);
+        Assert.Equal(0.25f, Options.SoundVolume);
+        Assert.Equal(ConstantsManager.MusicVolume * 0.5f, _menu.Constants.Music!.Volume, 3);
+        Engine.Host.Display.SetFullScreen(false);
     }
 
     [Fact]

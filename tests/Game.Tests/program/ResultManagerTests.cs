@@ -58,13 +58,14 @@ public sealed class ResultManagerTests : IDisposable
 
         _world.Win(time: 5250, actions: 6, depth: 2, distance: 7, calls: 3, played: 9);
 
-        string[] expected = ["5250", "6", "2", "7", "3", "9"];
+        string[] expected = ["5.25 s", "6", "2", "7", "3", "9"];
         foreach (var type in Enum.GetValues<ChallengeType>())
         {
             Assert.Equal(expected[(int)type], _world.Value(type).Content);
             Assert.Equal(_world.Results.ChallengeNormal, _world.Value(type).Color);
             Assert.Equal(_world.Results.ChallengeNormal, _world.Caption(type).Color);
             Assert.False(_world.Indicator(type).GameObject.ActiveSelf);
+            Assert.Equal("", _world.Label($"Card/Results/Statistics/{type}/Target").Content);
         }
         Assert.Equal("100", _world.BestScore);
     }
@@ -120,6 +121,23 @@ public sealed class ResultManagerTests : IDisposable
         var indicator = _world.Indicator(type).RectTransform.ScreenRect;
         Assert.Equal(row.Center.Y, indicator.Center.Y, 0.01f);
         Assert.True(indicator.X >= row.X + (row.Width / 2f) && indicator.X + indicator.Width <= row.X + row.Width, "the indicator stands at the right end of its row");
+    }
+
+    [Fact]
+    public void Each_target_stands_beside_the_value_reached_and_time_reads_in_seconds()
+    {
+        _world.LoadChallenges(
+            new Challenge(ChallengeType.Time, ChallengeOperator.LessThan, 10000),
+            new Challenge(ChallengeType.Distance, ChallengeOperator.Equals, 4),
+            new Challenge(ChallengeType.Distance, ChallengeOperator.GreaterThan, 2));
+
+        _world.Win(time: 3400, distance: 4);
+
+        Assert.Equal("3.4 s", _world.Value(ChallengeType.Time).Content);
+        Assert.Equal("< 10 s", _world.Label("Card/Results/Statistics/Time/Target").Content);
+        Assert.Equal("4", _world.Value(ChallengeType.Distance).Content);
+        Assert.Equal("= 4, > 2", _world.Label("Card/Results/Statistics/Distance/Target").Content);
+        Assert.Equal("", _world.Label("Card/Results/Statistics/Actions/Target").Content);
     }
 
     [Fact]

@@ -27,7 +27,8 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal((width / 2f, height / 2f), (MathF.Round(card.Center.X), MathF.Round(card.Center.Y)));
         Assert.True(card.Y >= 0f && card.Y + card.Height <= height, "the card fits the window's height");
         var texts = _world.Painter.Calls.Where(call => call.Kind == PaintKind.Text).ToList();
-        Assert.Contains(texts, text => text.Text == "123456");
+        Assert.Contains(texts, text => text.Text == "123.46 s");
+        Assert.Contains(texts, text => text.Text == "< 1 s");
         Assert.All(texts, text => Assert.True(Inside(card, text.Rect), $"\"{text.Text}\" stays on the card"));
         foreach (var name in new[] { "RestartButton", "NextButton" })
         {

@@ -78,6 +78,22 @@ public sealed class LocalGameServicesTests : IDisposable
     }
 
     [Fact]
+    public void An_unlock_is_announced_once_also_when_steps_complete_it()
+    {
+        var services = _fixture.OpenSignedIn();
+        var announced = new List<string>();
+        services.AchievementUnlocked += achievement => announced.Add(AchievementToast.Message(achievement));
+
+        _fixture.Answer<bool>(done => services.UnlockAchievement(Plain, done));
+        _fixture.Answer<bool>(done => services.UnlockAchievement(Plain, done));
+        _fixture.Answer<bool>(done => services.IncrementAchievement(Counted, 4, done));
+        _fixture.Answer<bool>(done => services.IncrementAchievement(Counted, 6, done));
+        _fixture.Answer<bool>(done => services.IncrementAchievement(Counted, 1, done));
+
+        Assert.Equal(["Achievement unlocked: Plain", "Achievement unlocked: Counted"], announced);
+    }
+
+    [Fact]
     public void Unlocking_twice_keeps_the_first_unlock()
     {
         var services = _fixture.OpenSignedIn();

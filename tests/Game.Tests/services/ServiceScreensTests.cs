@@ -102,6 +102,23 @@ public sealed class ServiceScreensTests : IDisposable
     }
 
     [Fact]
+    public void A_long_title_keeps_clear_of_the_summary_and_the_list_and_the_card_hides_what_is_under_it()
+    {
+        Leaderboard.Show("Best score of every player who ever played the campaign", []);
+        _world.RunFrame();
+        UiSystem.Of(_world).Layout();
+
+        var title = Leaderboard.TitleText.RectTransform.ScreenRect;
+        var summary = Leaderboard.SummaryText.RectTransform.ScreenRect;
+        var list = RectTransform.Of(Leaderboard.List.GameObject).ScreenRect;
+        Assert.True(title.Max.Y <= summary.Y, $"title {title} over summary {summary}");
+        Assert.True(summary.Max.Y <= list.Y, $"summary {summary} over list {list}");
+        Assert.True(title.Max.X <= RectTransform.Of(Leaderboard.GameObject.Find("Card/CloseButton")!).ScreenRect.X);
+        Assert.Equal(1f, Leaderboard.GameObject.Find("Card")!.GetComponent<Image>()!.Color.A);
+        Assert.Equal(1f, Achievements.GameObject.Find("Card")!.GetComponent<Image>()!.Color.A);
+    }
+
+    [Fact]
     public void The_leaderboard_screen_ranks_the_scores_and_marks_the_local_player()
     {
         var otherId = new string('e', 32);

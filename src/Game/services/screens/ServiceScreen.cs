@@ -14,7 +14,8 @@ public abstract class ServiceScreen : Component
     public const float CardWidth = 820f;
     public const float CardHeight = 600f;
 
-    private const float HeaderHeight = 80f;
+    private const float HeaderHeight = 108f;
+    private const float SummaryHeight = 24f;
 
     public static readonly Color Backdrop = UiStyle.Ink.WithAlpha(0.45f);
 
@@ -44,19 +45,21 @@ public abstract class ServiceScreen : Component
         backdrop.Color = Backdrop;
         backdrop.RectTransform.Fill();
 
-        var card = UiBuilder.CreatePanel(GameObject, "Card", UiStyle.Panel).GameObject;
+        // Opaque: the rows must not show the level or the menu through them.
+        var card = UiBuilder.CreatePanel(GameObject, "Card", UiStyle.Panel.WithAlpha(1f)).GameObject;
         RectTransform.Of(card).Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
 
+        // The title has the whole first line beside the close button; the summary goes on its own line under it.
         _title = UiBuilder.CreateLabel(card, "Title", title, TextStyle.Title);
-        Band(_title.RectTransform, UiStyle.Gap * 2f, 300f);
+        Band(_title.RectTransform, UiStyle.Gap * 2f, UiStyle.ControlHeight + (UiStyle.Gap * 3f), UiStyle.Gap * 1.5f, UiStyle.ControlHeight);
 
-        _summary = UiBuilder.CreateLabel(card, "Summary", "", TextStyle.Caption, Alignment.Right);
+        _summary = UiBuilder.CreateLabel(card, "Summary", "", TextStyle.Caption);
         _summary.Color = UiStyle.InkMuted;
-        // Two lines fit the band; a long summary wraps there instead of running over the title.
+        // A long summary wraps within its line under the title instead of running over it.
         _summary.WordWrap = true;
-        Band(_summary.RectTransform, 320f, UiStyle.ControlHeight + (UiStyle.Gap * 3f));
+        Band(_summary.RectTransform, UiStyle.Gap * 2f, UiStyle.ControlHeight + (UiStyle.Gap * 3f), (UiStyle.Gap * 1.5f) + UiStyle.ControlHeight, SummaryHeight);
 
-        var close = UiBuilder.CreateButton(card, "CloseButton", null, Icon.Back, accent: false);
+        var close = UiBuilder.CreateIconButton(card, "CloseButton", Icon.Back, "Close");
         close.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-UiStyle.Gap * 1.5f, UiStyle.Gap * 1.5f), new Vector2(UiStyle.ControlHeight));
         close.OnClick += Hide;
 
@@ -87,12 +90,12 @@ public abstract class ServiceScreen : Component
     }
 
     /// <summary>A header band of the card, <paramref name="left"/> from the left and <paramref name="right"/> from the right.</summary>
-    private static void Band(RectTransform box, float left, float right)
+    private static void Band(RectTransform box, float left, float right, float top, float height)
     {
         box.AnchorMin = Vector2.Zero;
         box.AnchorMax = new Vector2(1f, 0f);
-        box.OffsetMin = new Vector2(left, UiStyle.Gap * 1.5f);
-        box.OffsetMax = new Vector2(-right, UiStyle.Gap * 1.5f + UiStyle.ControlHeight);
+        box.OffsetMin = new Vector2(left, top);
+        box.OffsetMax = new Vector2(-right, top + height);
     }
 
     private InvalidOperationException NotBuilt() => new($"{GetType().Name} was not built through its Create method.");

@@ -1,0 +1,43 @@
+using System.Globalization;
+using Data;
+using Engine.Host;
+using UI;
+
+namespace Managers;
+
+/// <summary>Each level's program is kept on every edit and comes back when the level is opened again.</summary>
+public sealed partial class GameManager
+{
+    /// <summary>Where the programs go: the data folder's file unless a test sets another; null keeps none.</summary>
+    public SavedPrograms? Programs { get; set; } = SavedPrograms.InDataFolder();
+
+    /// <summary>The level as the kept programs know it: built-in ones by number, any other by its mode and name.</summary>
+    public static string ProgramKey()
+    {
+        var context = ConstantsManager.Instance;
+        if (context is null || context.IsMainLevel())
+        {
+            return "Level " + Values.CurrentLevel.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return $"{context.LevelMode} {context.CurrentLevel}";
+    }
+
+    public void KeepProgram()
+    {
+        if (Interface is { } editor)
+        {
+            Programs?.Save(ProgramKey(), editor.ProgramAsText());
+        }
+    }
+
+    /// <summary>A kept program that no longer fits the level (it was edited since) is dropped with a log line.</summary>
+    private void RestoreProgram(InterfaceManager editor, LevelData data)
+    {
+        var key = ProgramKey();
+        if (Programs?.Get(key) is { } text && !editor.TryShowText(text, data, out var error))
+        {
+            Log.Warning($"The kept program of {key} does not fit the level ({error}); it starts empty.");
+        }
+    }
+}

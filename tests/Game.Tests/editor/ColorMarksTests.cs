@@ -1,0 +1,46 @@
+using Cubes;
+using Data;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Tests.program;
+
+namespace Game.Tests.editor;
+
+public class ColorMarksTests
+{
+    private static readonly CubeType[] _colours = [CubeType.Type1, CubeType.Type2, CubeType.Type3, CubeType.Type4];
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Colour_blind_mode_gives_each_colour_its_own_pattern_on_cubes_and_symbol_on_conditions_and_paint_buttons(bool on)
+    {
+        using var play = new PlayWorld(3);
+        Options.ColorBlind = on;
+        var level = PlayWorld.Line([4], CubeType.Type1 | CubeType.Type2 | CubeType.Type3 | CubeType.Type4, CubeType.Default | CubeType.Type1 | CubeType.Type2 | CubeType.Type3 | CubeType.Type4,
+            (CubeType.Type1, CubeFlag.Start), (CubeType.Type2, CubeFlag.None), (CubeType.Type3, CubeFlag.None), (CubeType.Type4, CubeFlag.End));
+        play.Load(level);
+        for (var i = 0; i < _colours.Length; i++)
+        {
+            play.Fill(play.Slot(0, i), play.Find("Right"), _colours[i]);
+        }
+
+        var cubes = play.World.Roots.SelectMany(root => root.GetComponentsInChildren<CubeIdentity>()).OrderBy(cube => cube.Transform.Position.X);
+        Assert.Equal(on ? new[] { 1, 2, 3, 4 } : [0, 0, 0, 0], cubes.Select(Pattern));
+        Assert.Equal(on ? new Icon?[] { Icon.Triangle, Icon.Square, Icon.Circle, Icon.Diamond } : [null, null, null, null], Symbols(play.Rows()[0].GetActions().Select(slot => slot.MarkImage)));
+        Assert.Equal(on ? new Icon?[] { Icon.Triangle, Icon.Square, Icon.Circle, Icon.Diamond } : [null, null, null, null], Symbols(Children(play.Editor.PaintActions!).Select(button => button.GetComponent<Actions.ActionPaint>()!.MarkImage)));
+        Assert.Equal(on ? new Icon?[] { null, Icon.Triangle, Icon.Square, Icon.Circle, Icon.Diamond } : [null, null, null, null, null], Symbols(Children(play.Editor.PaletteActions!).Select(button => button.GetComponent<UI.PaletteButton>()!.MarkImage)));
+        Options.ColorBlind = false;
+    }
+
+    private static int Pattern(CubeIdentity cube)
+    {
+        var block = new MaterialPropertyBlock();
+        cube.GameObject.GetComponentInChildren<MeshRenderer>()!.GetPropertyBlock(block);
+        return block.GetInt(CubeIdentity.Pattern0);
+    }
+
+    private static Icon?[] Symbols(IEnumerable<Image?> marks) => [.. marks.Select(mark => mark is { GameObject.ActiveSelf: true } ? mark.Icon : null)];
+
+    private static IEnumerable<Engine.Core.GameObject> Children(Engine.Core.GameObject parent) => parent.Children.Where(child => !child.IsMarkedForDestroy);
+}

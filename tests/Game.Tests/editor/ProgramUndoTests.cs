@@ -1,0 +1,164 @@
+using Data;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using Game.Tests.program;
+
+namespace Game.Tests.editor;
+
+public class ProgramUndoTests
+{
+    private static readonly Dictionary<string, Action<PlayWorld>> _edits = new()
+    {
+        ["fill"] = play => Tap(play, 0, 2, "Right"),
+        ["clear"] = play => Tap(play, 0, 1, "DeleteSlot"),
+        ["add"] = play => Tap(play, 1, 0, "AddSlot"),
+        ["delete"] = play => Tap(play, 0, 2, "DeleteSlot"),
+        ["drag"] = play => play.Drag(play.Slot(0, 0).GameObject, play.Slot(0, 2).GameObject),
+        ["condition"] = play =>
+        {
+            play.Click(play.Slot(1, 0).GameObject);
+            play.Click("ColorTab");
+            play.Click(play.Editor.PaletteActions!.GetChild(1));
+        },
+        ["clear program"] = play => play.Click("ClearProgram"),
+    };
+
+    public static TheoryData<string, string> EditsAndWays()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var edit in _edits.Keys)
+        {
+            foreach (var way in new[] { "Ctrl+Z, Ctrl+Y", "Ctrl+Z, Ctrl+Shift+Z", "buttons" })
+            {
+                data.Add(edit, way);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EditsAndWays))]
+    public void Every_edit_is_undone_and_redone(string edit, string way)
+    {
+        using var play = Program();
+        var before = Describe(play);
+
+        _edits[edit](play);
+        var after = Describe(play);
+        Assert.NotEqual(before, after);
+
+        Undo(play, way);
+        Assert.Equal(before, Describe(play));
+        Redo(play, way);
+        Assert.Equal(after, Describe(play));
+        Undo(play, way);
+        Assert.Equal(before, Describe(play));
+    }
+
+    [Fact]
+    public void The_buttons_fade_with_nothing_to_undo_or_redo_and_a_new_edit_drops_the_redo()
+    {
+        using var play = Program();
+        Assert.False(Button(play, "Undo").Interactable);
+        Assert.False(Button(play, "Redo").Interactable);
+
+        _edits["fill"](play);
+        Assert.True(Button(play, "Undo").Interactable);
+        play.Click("Undo");
+        Assert.False(Button(play, "Undo").Interactable);
+        Assert.True(Button(play, "Redo").Interactable);
+
+        _edits["clear"](play);
+        Assert.False(Button(play, "Redo").Interactable);
+    }
+
+    [Fact]
+    public void Undo_waits_while_a_run_goes_and_a_new_level_starts_a_new_history()
+    {
+        using var play = Program();
+        _edits["fill"](play);
+        var edited = Describe(play);
+
+        play.TapPlayer();
+        Assert.True(play.Game.IsRunning);
+        play.Editor.Undo();
+        Assert.Equal(edited, Describe(play));
+
+        play.Game.Level!.LoadLevel(Level(), animate: false, clean: true);
+        play.World.RunFrames(2);
+        Assert.False(play.Editor.History.CanUndo);
+    }
+
+    private static PlayWorld Program()
+    {
+        var play = new PlayWorld();
+        play.Load(Level());
+        play.Fill(play.Slot(0, 0), play.Find("Forward"));
+        play.Fill(play.Slot(0, 1), play.Find("Left"));
+        play.Fill(play.Slot(1, 0), play.Find("Right"), CubeType.Type2);
+        return play;
+    }
+
+    private static LevelData Level() => PlayWorld.Line([3, 2], 0, CubeType.Default | CubeType.Type1 | CubeType.Type2,
+        (CubeType.Default, CubeFlag.Start), (CubeType.Default, CubeFlag.None), (CubeType.Default, CubeFlag.End));
+
+    /// <summary>Each slot as its action, its condition and whether it shows a picture, row by row.</summary>
+    private static string Describe(PlayWorld play) => string.Join(" | ", play.Rows().Select(row => string.Join(" ",
+        row.GetActions().Select(slot => $"{slot.Action?.GameObject.Name ?? "_"}/{slot.Background}/{(slot.ForegroundImage!.Color == Color.Clear ? "-" : "icon")}"))));
+
+    /// <summary>Focuses a slot, then presses a button of the editor.</summary>
+    private static void Tap(PlayWorld play, int row, int index, string button)
+    {
+        play.Click(play.Slot(row, index).GameObject);
+        play.Click(button);
+    }
+
+    private static Button Button(PlayWorld play, string name) => play.Find(name).GetComponent<Button>()!;
+
+    private static void Undo(PlayWorld play, string way)
+    {
+        if (way == "buttons")
+        {
+            play.Click("Undo");
+            return;
+        }
+
+        Chord(play, Key.Z);
+    }
+
+    private static void Redo(PlayWorld play, string way)
+    {
+        switch (way)
+        {
+            case "buttons":
+                play.Click("Redo");
+                break;
+            case "Ctrl+Z, Ctrl+Y":
+                Chord(play, Key.Y);
+                break;
+            default:
+                Chord(play, Key.Shift, Key.Z);
+                break;
+        }
+    }
+
+    private static void Chord(PlayWorld play, params Key[] keys)
+    {
+        play.Input.Press(Key.Control);
+        foreach (var key in keys)
+        {
+            play.Input.Press(key);
+        }
+
+        play.World.RunFrame();
+        play.Input.Release(Key.Control);
+        foreach (var key in keys)
+        {
+            play.Input.Release(key);
+        }
+
+        play.World.RunFrames(2);
+    }
+}
