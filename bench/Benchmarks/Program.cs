@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Running;
 using Benchmarks;
 
-if (args is ["frametime", ..])
+if (args is ["frametime", .. var frameOptions])
 {
-    return FrameTimeHarness.Run();
+    return FrameTimeHarness.Run(frameOptions.FirstOrDefault());
 }
 
 // "load" drives the community server with a bounded load.

@@ -34,6 +34,11 @@ internal static class Program
             return 0;
         }
 
+        NativeHeap.MapLargeBlocksApart();
+        StartupJit.Start();
+
+        // The faces are rasterised while the window opens.
+        var fonts = FontLoader.StartBaking();
         using var exitSaves = new ExitSaves();
         var frameLimit = ReadFrameLimit();
         RemoveLeftovers();
@@ -49,7 +54,7 @@ internal static class Program
         var world = new World(new RealClock(), new RaylibInput());
         RenderPass.Attach(world, backend);
         Screenshoter.Capture = backend;
-        using var uiPainter = new RaylibUiPainter();
+        using var uiPainter = new RaylibUiPainter(fonts);
         UiSystem.Of(world).Painter = uiPainter;
         using var audio = RaylibAudio.TryCreate();
         AudioSystem.Install(world, audio);
@@ -63,19 +68,8 @@ internal static class Program
 
     private static void RunLoop(GameWindow window, RaylibBackend backend, World world, long? frameLimit, System.Diagnostics.Stopwatch sinceStart)
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var frames = DrawFrames(window, backend, world, frameLimit, sinceStart);
-        if (GameWindow.IsUncapped)
-        {
-            var seconds = clock.Elapsed.TotalSeconds;
-            Log.Info($"Uncapped: {frames} frames in {seconds:F1} s, {frames / seconds:F0} fps");
-        }
-    }
-
-    private static long DrawFrames(GameWindow window, RaylibBackend backend, World world, long? frameLimit, System.Diagnostics.Stopwatch sinceStart)
-    {
-        long frame = 0;
-        for (; !world.QuitRequested && (frameLimit is null || frame < frameLimit); frame++)
+        var rates = GameWindow.IsUncapped ? new FrameRateLog(sinceStart) : null;
+        for (long frame = 0; !world.QuitRequested && (frameLimit is null || frame < frameLimit); frame++)
         {
             // A scene with unsaved work may keep the window open and ask first.
             if (window.ShouldClose && world.RequestClose())
@@ -90,9 +84,11 @@ internal static class Program
             UiSystem.Of(world).ScreenSize = world.ScreenSize;
             world.RunFrame();
             backend.EndFrame();
-            if (frame == 0 && GameWindow.IsUncapped)
+            rates?.OnFrameDrawn();
+            if (frame == 0)
             {
-                Log.Info($"Uncapped: first frame drawn {sinceStart.Elapsed.TotalSeconds:F2} s after the start");
+                // The start's images and buffers are freed by now; the memory they held goes back to the system.
+                NativeHeap.ReturnFreedMemory();
             }
 
             if (screenshot)
@@ -100,8 +96,6 @@ internal static class Program
                 GameWindow.DiscardRaylibCaptures();
             }
         }
-
-        return frame;
     }
 
     /// <summary>Before any file is read: temporary files left by a kill during a save.</summary>

@@ -15,9 +15,16 @@ internal sealed class RaylibUiPainter : IUiPainter, IFontMetrics, IDisposable
     private readonly Stack<UiRect> _clips = new();
 
     public RaylibUiPainter()
+        : this(FontLoader.StartBaking())
     {
-        _regular = FontLoader.Load(bold: false);
-        _bold = FontLoader.Load(bold: true);
+    }
+
+    /// <summary>Takes the faces started before the window opened; waits for them if they are not done yet.</summary>
+    public RaylibUiPainter(Task<(BakedFont? Regular, BakedFont? Bold)> baking)
+    {
+        var (regular, bold) = baking.GetAwaiter().GetResult();
+        _regular = FontLoader.Load(regular, "regular");
+        _bold = FontLoader.Load(bold, "bold");
     }
 
     public IFontMetrics Fonts => this;

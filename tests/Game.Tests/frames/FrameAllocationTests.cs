@@ -45,7 +45,11 @@ public sealed class FrameAllocationTests : IDisposable
     [Fact]
     public void The_workshop_under_a_moving_pointer()
     {
-        _game.Open(ConstantsManager.Scene.Worskshop, LevelMode.CustomLevelTest, Level());
+        // One slot: the Workshop's solver proves at once that it cannot be won, and its answer is in before the weighing.
+        var level = Level();
+        level.Functions = [1];
+        _game.Open(ConstantsManager.Scene.Worskshop, LevelMode.CustomLevelTest, level);
+        AwaitSolverVerdict();
 
         AssertFramesAllocateNothing(() => _game.Input.PointerPosition = Sweep(new Vector2(0f, 0f), new Vector2(1280f, 720f)));
     }
@@ -104,6 +108,20 @@ public sealed class FrameAllocationTests : IDisposable
             new(new Vector2Int(3, 3), CubeType.Type3, CubeFlag.End),
         ],
     };
+
+    // The verdict's answer comes from a worker thread; on a busy machine it could land inside the weighed stretch.
+    private void AwaitSolverVerdict()
+    {
+        var verdict = _game.World.FindComponent<Workshop.SolverVerdict>()!;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        do
+        {
+            _game.World.RunFrame();
+            Thread.Sleep(1);
+        }
+        while ((verdict.IsSolving || verdict.Spinner is { ActiveSelf: true }) && clock.Elapsed < TimeSpan.FromSeconds(30));
+        Assert.False(verdict.IsSolving || verdict.Spinner is { ActiveSelf: true }, "the Workshop's solver did not answer");
+    }
 
     // A zigzag over the box, a few pixels a frame, so the pointer keeps entering and leaving elements.
     private Vector2 Sweep(Vector2 from, Vector2 to)

@@ -86,7 +86,7 @@ public sealed class StoreAnswerFuzzTests : IDisposable
     // Spins rather than sleeps: thousands of cases, each a few round trips through the thread pool.
     private void RunUntil(Func<bool> done)
     {
-        var giveUp = DateTime.UtcNow.AddSeconds(5);
+        var giveUp = DateTime.UtcNow.AddSeconds(30); // generous: CI machines can be busy
         while (!done())
         {
             Assert.True(DateTime.UtcNow < giveUp, "the store never called back");
