@@ -1,4 +1,5 @@
 using Engine.Host;
+using Engine.Input;
 using Raylib_cs;
 
 namespace App;
@@ -66,15 +67,16 @@ internal sealed class GameWindow : IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
-    /// <summary>F11 toggles full screen; true in the frame F12 asks the game for a screenshot.</summary>
-    public static bool HandleHotkeys()
+    /// <summary>True in the frame in which raylib saves its own copy of an F12 capture.</summary>
+    public static bool RaylibCapturesThisFrame => Raylib.IsKeyPressed(KeyboardKey.F12);
+
+    /// <summary>The full-screen key toggles full screen; read through the game's input, so a quick tap counts too.</summary>
+    public static void HandleFullScreenKey(InputState input)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (input.WasPressed(Key.FullScreen))
         {
             Raylib.ToggleBorderlessWindowed();
         }
-
-        return Raylib.IsKeyPressed(KeyboardKey.F12);
     }
 
     /// <summary>Removes raylib's own copy of a capture; call after the frame in which F12 was pressed.</summary>

@@ -78,13 +78,14 @@ internal static class Program
             }
 
             // The game takes the picture itself (the screenshot key), after the interface is drawn.
-            var screenshot = GameWindow.HandleHotkeys();
+            var screenshot = GameWindow.RaylibCapturesThisFrame;
             backend.BeginFrame();
             world.ScreenSize = backend.ViewportSize;
             UiSystem.Of(world).ScreenSize = world.ScreenSize;
             world.RunFrame();
             backend.EndFrame();
             rates?.OnFrameDrawn();
+            GameWindow.HandleFullScreenKey(world.Input);
             if (frame == 0)
             {
                 // The start's images and buffers are freed by now; the memory they held goes back to the system.

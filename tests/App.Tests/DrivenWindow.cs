@@ -32,8 +32,8 @@ internal sealed class DrivenWindow : IDisposable
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(50);
     private static readonly TimeSpan ToolLimit = TimeSpan.FromSeconds(20);
 
-    // Long enough to span a frame at a low frame rate. Holding longer does no harm to the presses of the run: the
-    // Workshop's hold re-flags a cube to the flag it already has.
+    // Held over a few frames as a player's click is, though the game latches a press shorter than a frame too.
+    // Holding longer does no harm to the presses of the run: the Workshop's hold re-flags a cube to the flag it already has.
     private const string PressSeconds = "0.3";
     private const int PressAttempts = 3;
     private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(5);
@@ -130,9 +130,9 @@ internal sealed class DrivenWindow : IDisposable
     public void WaitForPicture(string what, Func<PpmImage, bool> check) => WaitForPictures(what, () => check(Grab()));
 
     /// <summary>
-    /// Clicks until a picture passes <paramref name="taken"/>. A frame that lasts longer than the press reads the
-    /// press and the release together and sees neither, so a press that left no mark is made again. Only for
-    /// presses whose mark shows well within <see cref="RetryAfter"/> once the game has read them.
+    /// Clicks until a picture passes <paramref name="taken"/>. A press made before the screen was ready for it (a scene
+    /// still loading, a panel still sliding in) leaves no mark, so it is made again. Only for presses whose mark shows
+    /// well within <see cref="RetryAfter"/> once the game has read them.
     /// </summary>
     public void ClickUntil((int X, int Y) at, string what, Func<PpmImage, bool> taken)
     {
@@ -264,7 +264,7 @@ internal sealed class DrivenWindow : IDisposable
 
     private void Run(string tool, params string[] arguments) => RunForBytes(tool, arguments, mustSucceed: true);
 
-    /// <summary>A press of the left button held over a few frames, as raylib reads buttons once a frame.</summary>
+    /// <summary>A press of the left button held over a few frames.</summary>
     private void Click((int X, int Y) at) =>
         Run("xdotool", "mousemove", "--window", _window, $"{at.X}", $"{at.Y}", "sleep", "0.05", "mousedown", "1", "sleep", PressSeconds, "mouseup", "1");
 

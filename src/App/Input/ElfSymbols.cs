@@ -21,6 +21,21 @@ internal static class ElfSymbols
             return found;
         }
 
+        try
+        {
+            ReadSymbols(file, names, found);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // A table that points past the end of the file: a cut or foreign file, nothing in it to trust.
+            found.Clear();
+        }
+        return found;
+    }
+
+    private static void ReadSymbols(byte[] file, IReadOnlyCollection<string> names, Dictionary<string, ulong> found)
+    {
+
         var sections = (long)Read64(file, 0x28);
         var sectionSize = Read16(file, 0x3A);
         var sectionCount = Read16(file, 0x3C);
@@ -45,7 +60,6 @@ internal static class ElfSymbols
                 }
             }
         }
-        return found;
     }
 
     private static bool IsElf64LittleEndian(byte[] file) =>

@@ -21,19 +21,25 @@ internal static unsafe class MouseButtonHook
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _previous;
     private static Action<MouseButton>? _onPress;
 
-    /// <summary>Calls <paramref name="onPress"/> for each press from now on; false, and logged, when that cannot be done here.</summary>
-    public static bool TryInstall(Action<MouseButton> onPress)
+    /// <summary>Calls <paramref name="onPress"/> for each press from now on; logs it where that cannot be done.</summary>
+    public static void Install(Action<MouseButton> onPress)
     {
+        // Installed twice, the hook would find itself as raylib's callback and call itself for ever.
+        if (_onPress is not null)
+        {
+            _onPress = onPress;
+            return;
+        }
+
         if (FindSetCallback() is not { } found)
         {
             Log.Info("Mouse presses are read once a frame: a click within one frame may be missed");
-            return false;
+            return;
         }
 
         _onPress = onPress;
         var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)found.SetCallback;
         _previous = setCallback(found.Window, &OnButton);
-        return true;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -77,7 +83,7 @@ internal static unsafe class MouseButtonHook
             var window = ((delegate* unmanaged[Cdecl]<nint>)NativeLibrary.GetExport(library, Handle))();
             return window == 0 ? null : (origin + (nint)offsets[SetCallback], window);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
         {
             Log.Warning("Could not read the raylib library's symbols: " + e.Message);
             return null;

@@ -51,7 +51,7 @@ internal sealed class RaylibInput : IInputSource
     private readonly PressLatch<KeyboardKey> _keyPresses = new();
     private readonly PressLatch<MouseButton> _buttonPresses = new();
 
-    public RaylibInput() => MouseButtonHook.TryInstall(_buttonPresses.NotePress);
+    public RaylibInput() => MouseButtonHook.Install(_buttonPresses.NotePress);
 
     public Vector2 PointerPosition { get; private set; }
 

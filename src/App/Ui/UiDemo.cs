@@ -34,12 +34,12 @@ internal static class UiDemo
         UiDemoScene.Build(world);
         while (!window.ShouldClose)
         {
-            GameWindow.HandleHotkeys();
             ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             Raylib.ClearBackground(_background);
             world.RunFrame();
             Raylib.EndDrawing();
+            GameWindow.HandleFullScreenKey(world.Input);
         }
 
         return true;

@@ -36,6 +36,7 @@ public static class EditorScene
     private const float ActionButtonSize = 60f;
     private const float ToolButtonSize = 40f;
     private const float ControlSize = 64f;
+    private const float LevelLabelWidth = 240f;
 
     private static readonly Color _slotWell = new(1f, 1f, 1f, 0.92f);
     private static readonly Color _focus = UiStyle.Accent;
@@ -91,14 +92,18 @@ public static class EditorScene
         var label = UiBuilder.CreateLabel(bar.GameObject, "LevelLabel", string.Empty, TextStyle.Body);
         label.Bold = true;
         label.RichText = false;
-        label.GameObject.AddComponent<LabelFit>();
         editor.LevelLabel = label;
-        label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + Inner, 0f), new Vector2(140f, 32f));
+        label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + Inner, 0f), new Vector2(LevelLabelWidth, 32f));
 
         var hint = UiBuilder.CreateLabel(bar.GameObject, "Hint", InterfaceManager.HintText, TextStyle.Caption);
         hint.Color = UiStyle.InkMuted;
         editor.Hint = hint;
-        hint.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + (2f * Inner) + 140f, 0f), new Vector2(420f, 28f));
+        hint.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + (Inner * 2f) + LevelLabelWidth, 0f), new Vector2(420f, 28f));
+
+        // A long name must not run over the hint beside it, and a short one leaves no gap before it.
+        var fit = label.GameObject.AddComponent<LabelFit>();
+        fit.Follower = hint.RectTransform;
+        fit.FollowerGap = Inner * 2f;
 
         var toggle = UiBuilder.CreateButton(bar.GameObject, "ProgramToggle", "Program", null, accent: false);
         toggle.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin, 0f), new Vector2(128f, ToolButtonSize));

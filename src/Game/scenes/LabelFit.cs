@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 
@@ -9,6 +10,14 @@ namespace Scenes;
 /// </summary>
 public sealed class LabelFit : Component
 {
+    /// <summary>
+    /// An element beside a left-aligned label, under the same parent and anchors, kept <see cref="FollowerGap"/>
+    /// after the text as shown: a short name leaves no hole before it.
+    /// </summary>
+    public RectTransform? Follower { get; set; }
+
+    public float FollowerGap { get; set; }
+
     private const string Ellipsis = "…";
 
     private string _whole = string.Empty;
@@ -40,8 +49,16 @@ public sealed class LabelFit : Component
             _whole = label.Content;
         }
         _width = width;
-        Fit(label, width, UiSystem.Of(World).Fonts);
+        var fonts = UiSystem.Of(World).Fonts;
+        Fit(label, width, fonts);
         _shown = label.Content;
+        if (Follower is not null)
+        {
+            var box = RectTransform.Of(GameObject);
+            var shift = new Vector2(box.OffsetMin.X + MathF.Min(width, label.PreferredSize(fonts).X) + FollowerGap - Follower.OffsetMin.X, 0f);
+            Follower.OffsetMin += shift;
+            Follower.OffsetMax += shift;
+        }
     }
 
     private void Fit(Text label, float width, IFontMetrics fonts)

@@ -254,9 +254,25 @@ public class ProgramEditorTests
     }
 
     [Theory]
+    [InlineData("Stairs")]
+    [InlineData("The very long road around the castle of many colours")]
+    public void The_hint_on_the_top_bar_follows_the_level_name_as_shown(string name)
+    {
+        using var play = new PlayWorld();
+        ConstantsManager.Instance!.SetCustomLevel(name, LevelMode.CommunityPlay);
+
+        play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
+
+        var label = play.Find("LevelLabel").GetComponent<Text>()!;
+        var textEnd = label.RectTransform.Rect.X + label.PreferredSize(Engine.UI.HeadlessFontMetrics.Instance).X;
+        var hint = play.Find("Hint").GetComponent<Text>()!.RectTransform.Rect.X;
+        Assert.InRange(hint - textEnd, 1f, 40f);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("The very long road around the castle of many colours")]
-    public void The_level_name_in_the_top_bar_stays_inside_its_box_clear_of_the_hint(string name)
+    public void The_level_name_in_the_top_bar_stays_inside_its_box(string name)
     {
         using var play = new PlayWorld(level: 3);
         ConstantsManager.Instance!.SetCustomLevel(name, LevelMode.CustomLevelTest);
@@ -265,7 +281,6 @@ public class ProgramEditorTests
 
         var label = play.Find("LevelLabel").GetComponent<Text>()!;
         Assert.True(label.PreferredSize(UiSystem.Of(play.World).Fonts).X <= label.RectTransform.Rect.Width, $"\"{label.Content}\" fits the top bar");
-        Assert.True(label.RectTransform.Rect.Max.X < play.Find("Hint").GetComponent<Text>()!.RectTransform.Rect.X, "a gap between the name and the hint");
     }
 
     private static List<GameObject> Children(GameObject parent) =>
