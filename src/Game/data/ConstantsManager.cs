@@ -190,6 +190,9 @@ public class ConstantsManager : Component
 
     public bool IsMainLevel() => LevelMode is LevelMode.Main or LevelMode.MainLevel;
 
+    /// <summary>What a level other than a built-in one is called on screen: a Workshop test of an unnamed level has no name yet.</summary>
+    public string CustomLevelTitle => string.IsNullOrWhiteSpace(CurrentLevel) ? "Custom level" : CurrentLevel;
+
     public void LoadScene(Scene scene) => LoadScene((int)scene);
 
     /// <summary>Remembers the active scene as the previous one, then switches behind the loading overlay when there is one.</summary>

@@ -434,7 +434,7 @@ public sealed partial class InterfaceManager : Component
             return $"Level {Values.CurrentLevel}";
         }
 
-        return string.IsNullOrWhiteSpace(context.CurrentLevel) ? "Custom level" : context.CurrentLevel;
+        return context.CustomLevelTitle;
     }
 
     private static int LiveChildCount(GameObject parent) => parent.Children.Count(child => !child.IsMarkedForDestroy);

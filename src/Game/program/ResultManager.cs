@@ -106,9 +106,9 @@ public sealed class ResultManager : Component
         LevelMainText?.GameObject.Parent?.SetActive(main);
         LevelLongText?.GameObject.Parent?.SetActive(!main);
         LevelMainText?.Content = Decimal(Values.CurrentLevel);
-        if (Context?.CurrentLevel is { } name)
+        if (Context is { } context)
         {
-            LevelLongText?.Content = name;
+            LevelLongText?.Content = context.CustomLevelTitle;
         }
 
         if (main)

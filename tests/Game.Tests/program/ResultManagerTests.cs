@@ -268,6 +268,20 @@ public sealed class ResultManagerTests : IDisposable
         Assert.Equal(LevelData.Load(2)!.LevelData!.Challenges, _world.Game.Level!.GetChallenges());
     }
 
+    [Theory]
+    [InlineData("castle", "castle")]
+    [InlineData("", "Custom level")]
+    [InlineData(null, "Custom level")]
+    public void The_card_of_a_level_the_player_made_names_it_as_the_top_bar_does(string? name, string shown)
+    {
+        _world.Constants.SetCustomLevel(name, LevelMode.CustomLevelTest);
+        _world.LoadChallenges();
+
+        _world.Win();
+
+        Assert.Equal(shown, _world.Label("Card/Results/LevelLong/Name").Content);
+    }
+
     [Fact]
     public void Finish_goes_back_to_the_previous_scene()
     {
