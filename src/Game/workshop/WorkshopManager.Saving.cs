@@ -12,7 +12,11 @@ public sealed partial class WorkshopManager
 
     private Action? _afterSave;
 
-    /// <summary>Saves the level under the name in the name field; asks first before replacing a file when <paramref name="overwriteCheck"/> is set.</summary>
+    /// <summary>
+    /// Saves the level under the name in the name field. With <paramref name="overwriteCheck"/> set it asks first
+    /// before replacing another level's file; the file being edited is saved over without asking. A new name keeps
+    /// the old file, as a copy would.
+    /// </summary>
     public void SaveLevel(bool overwriteCheck)
     {
         var name = NameInput?.Value ?? string.Empty;
@@ -23,7 +27,7 @@ public sealed partial class WorkshopManager
         }
 
         var exists = LevelData.CheckJson(name);
-        if (exists && overwriteCheck)
+        if (exists && overwriteCheck && !IsEditedFile(name))
         {
             AskOverwrite(name);
             return;
@@ -157,6 +161,8 @@ public sealed partial class WorkshopManager
         _afterSave = leave;
         SaveLevel(true);
     }
+
+    private bool IsEditedFile(string name) => string.Equals(Session?.FileName, name, StringComparison.Ordinal);
 
     private void AskOverwrite(string name)
     {

@@ -47,27 +47,40 @@ public class WorkshopSavingTests
         Assert.Equal("mine", shop.Manager.NameInput!.Value);
     }
 
-    [Fact]
-    public void Saving_over_an_existing_file_asks_first_and_only_the_confirmation_replaces_it()
+    [Theory]
+    [InlineData(null, "mine", true)]
+    [InlineData("mine", "other", true)]
+    [InlineData("mine", "mine", false)]
+    [InlineData("mine", "fresh", false)]
+    public void Only_a_save_over_another_levels_file_asks_first_and_no_other_file_changes(string? opened, string savedAs, bool asks)
     {
         using var folder = new DataFolderScope();
         Directory.CreateDirectory(folder.LevelsFolder);
         LevelData.CreateJson("mine", WorkshopManager.NewLevel());
-        var before = File.ReadAllText(Path.Combine(folder.LevelsFolder, "mine.json"));
-        using var shop = new WorkshopWorld("mine", folder: folder);
+        LevelData.CreateJson("other", Winnable());
+        var before = Directory.GetFiles(folder.LevelsFolder).ToDictionary(file => Path.GetFileNameWithoutExtension(file), File.ReadAllText);
+        using var shop = new WorkshopWorld(opened, folder: folder);
         shop.Tap(0, 0);
+        shop.Manager.NameInput!.Value = savedAs;
+        var built = LevelJson.Write(shop.Manager.GenerateData());
 
         shop.Click("SaveButton");
-        Assert.Equal("Overwrite", shop.Dialog.Kind);
-        shop.PressKeys(Key.Back);
-        Assert.False(shop.Dialog.IsOpen);
-        Assert.Equal((int)ConstantsManager.Scene.Worskshop, shop.ActiveScene);
-        Assert.Equal(before, Saved(shop, "mine"));
+        if (asks)
+        {
+            Assert.Equal("Overwrite", shop.Dialog.Kind);
+            shop.PressKeys(Key.Back);
+            Assert.False(shop.Dialog.IsOpen);
+            Assert.Equal((int)ConstantsManager.Scene.Worskshop, shop.ActiveScene);
+            Assert.Equal(before[savedAs], Saved(shop, savedAs));
 
-        shop.Click("SaveButton");
-        shop.Click("Answer0");
-        Assert.NotEqual(before, Saved(shop, "mine"));
-        Assert.Equal(["TheCreator"], shop.Achievements.Calls);
+            shop.Click("SaveButton");
+            shop.Click("Answer0");
+        }
+
+        shop.RunUntilLoaded((int)ConstantsManager.Scene.Menu);
+        Assert.Equal(built, Saved(shop, savedAs));
+        Assert.All(before.Keys.Where(name => name != savedAs), name => Assert.Equal(before[name], Saved(shop, name)));
+        Assert.Equal(before.ContainsKey(savedAs) ? ["TheCreator"] : ["TheCreator", "MoreLevels+1"], shop.Achievements.Calls);
     }
 
     [Theory]
