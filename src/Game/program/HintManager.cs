@@ -1,7 +1,9 @@
 using System.Numerics;
+using Abstract;
 using Data;
 using Engine.Core;
 using Engine.Input;
+using Engine.UI;
 using Simulation;
 using UI;
 
@@ -15,6 +17,7 @@ namespace Managers;
 public sealed class HintManager : Component
 {
     public const int HintCount = 4;
+    public const string HeldBackMessage = "Hints wait until the run is over.";
 
     private const float SpinnerSpeed = 360f;
     private static readonly TimeSpan _timeLimit = TimeSpan.FromSeconds(20);
@@ -44,10 +47,18 @@ public sealed class HintManager : Component
     /// <summary>Why there is no hint, when the solver found no program; empty otherwise.</summary>
     public string Problem { get; private set; } = "";
 
+    /// <summary>True while a run goes or its result card shows: a card then would cover the cube or hide under the result.</summary>
+    public bool IsHeldBack => Game is { IsRunning: true } || Game?.Interface?.Result is { IsShown: true };
+
     /// <summary>The hint button: shows the next hint, and before the whole program asks first.</summary>
     public void Press()
     {
         ForgetOtherLevel();
+        if (IsHeldBack)
+        {
+            Notice.Show(World, HeldBackMessage, Icon.Star);
+            return;
+        }
         if (Problem.Length > 0 && !_mayRetry)
         {
             Card?.ShowMessage(Problem);
@@ -115,6 +126,10 @@ public sealed class HintManager : Component
     protected override void Update()
     {
         ForgetOtherLevel();
+        if (IsHeldBack)
+        {
+            Close();
+        }
         if (IsSolving && Card?.Spinner is { ActiveSelf: true } spinner)
         {
             spinner.Transform.Rotate(Vector3.UnitZ, -SpinnerSpeed * Clock.DeltaTime);
@@ -180,10 +195,15 @@ public sealed class HintManager : Component
             Problem = result is null ? "No hint: the search failed." : result.Winnable == false
                 ? "No program within this level's slots can win it."
                 : "No hint this time: the search ran out of time.";
-            Card?.ShowMessage(Problem);
+            if (!IsHeldBack)
+            {
+                Card?.ShowMessage(Problem);
+            }
             return;
         }
-        if (_advanceWhenFound)
+
+        // An answer that comes during a run waits: the next press after it shows the first hint.
+        if (_advanceWhenFound && !IsHeldBack)
         {
             _advanceWhenFound = false;
             Step = HintStep.Slots;

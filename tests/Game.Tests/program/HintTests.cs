@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Abstract;
+using Data;
 using Engine.Input;
 using Engine.UI;
 using Managers;
@@ -54,12 +56,7 @@ public sealed class HintTests : IDisposable
     public void Frames_go_on_with_a_turning_spinner_while_the_solver_works()
     {
         using var gate = new ManualResetEventSlim();
-        var real = _hints.Solve;
-        _hints.Solve = level =>
-        {
-            gate.Wait(TimeSpan.FromSeconds(10));
-            return real(level);
-        };
+        HoldSolver(gate);
 
         Click("HintButton");
         var before = Card.Spinner!.Transform.LocalEulerAngles.Z;
@@ -142,6 +139,51 @@ public sealed class HintTests : IDisposable
         PressBack();
         Assert.False(Card.GameObject.ActiveSelf);
         Assert.True(_play.Editor.MainPanel!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_run_closes_the_card_and_hints_wait_until_the_run_and_its_result_are_over()
+    {
+        _play.Load(PlayWorld.Line([2], CubeType.Default, CubeType.Default, (CubeType.Default, CubeFlag.Start), (CubeType.Default, CubeFlag.None), (CubeType.Default, CubeFlag.End)));
+        using var gate = new ManualResetEventSlim();
+        HoldSolver(gate);
+        Click("HintButton");
+        Assert.True(Card.GameObject.ActiveSelf);
+
+        _play.Fill(_play.Slot(0, 0), _play.Find("Right"));
+        _play.Fill(_play.Slot(0, 1), _play.Find("Right"));
+        _play.Execution.Pause();
+        _play.TapPlayer();
+        Assert.True(_play.Game.IsRunning);
+        Assert.False(Card.GameObject.ActiveSelf);
+
+        Click("HintButton");
+        gate.Set();
+        WaitForAnswer();
+        Assert.False(Card.GameObject.ActiveSelf, "neither the press nor the answer opens the card during the run");
+        Assert.Equal(HintManager.HeldBackMessage, Notice.Of(_play.World)!.Message);
+
+        _play.Execution.Play();
+        _play.RunUntilOver();
+        Assert.True(_play.Editor.Result!.IsShown);
+        _hints.Press();
+        _play.World.RunFrame();
+        Assert.False(Card.GameObject.ActiveSelf);
+
+        _play.Editor.Result.GameObject.SetActive(false);
+        Click("HintButton");
+        Assert.Equal("Hint 1 of 4", Title);
+    }
+
+    /// <summary>The real solver, answering only once <paramref name="gate"/> is set.</summary>
+    private void HoldSolver(ManualResetEventSlim gate)
+    {
+        var real = _hints.Solve;
+        _hints.Solve = level =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(10));
+            return real(level);
+        };
     }
 
     private void Click(string name) => _play.Click(_hints.GameObject.Find(name) ?? throw new InvalidOperationException($"No object '{name}'."));
