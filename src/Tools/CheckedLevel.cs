@@ -4,10 +4,10 @@ using Simulation;
 namespace Tools;
 
 /// <summary>
-/// One level's line of a check: the verdict, and for the program the solver scored (the full-score one when there
-/// is one) its filled slots and the moves its run rolls, with the solver's difficulty.
+/// One level's line of a check: the verdict, the fewest slots any win fills, and for the program the solver scored (the full-score one when there
+/// is one) its filled slots, the moves its run rolls and the run's time, with the solver's difficulty.
 /// </summary>
-public sealed record CheckedLevel(string Name, string? Verdict, int? Slots, int? Moves, long? Difficulty, TimeSpan Elapsed)
+public sealed record CheckedLevel(string Name, string? Verdict, int? WinningSlots, PlayerProgram? Program, int? Slots, int? Moves, int? Time, long? Difficulty, TimeSpan Elapsed)
 {
     /// <summary>Filled slots per move: near 1 the program is the road written out, low a short program doing long work.</summary>
     public double? Ratio => Slots is { } slots && Moves is > 0 ? (double)slots / Moves.Value : null;
@@ -16,8 +16,8 @@ public sealed record CheckedLevel(string Name, string? Verdict, int? Slots, int?
     {
         var program = result.FullScoreProgram ?? result.Program;
         int? slots = program?.Functions.Sum(row => row.Count(slot => slot.Kind != SlotKind.Empty));
-        int? moves = program is null ? null : new Simulator().Run(level, program).Stats.Distance;
-        return new CheckedLevel(name, verdict, slots, moves, result.Difficulty, result.Elapsed);
+        RunStats? stats = program is null ? null : new Simulator().Run(level, program).Stats;
+        return new CheckedLevel(name, verdict, result.WinningSlots, program, slots, stats?.Distance, stats?.Time, result.Difficulty, result.Elapsed);
     }
 
     public string Describe()

@@ -48,6 +48,8 @@ public static class CliJson
             writer.WriteStartObject();
             writer.WriteString("level", level.Name);
             writer.WriteBoolean("fullScore", level.Verdict is null);
+            WriteNumber(writer, "winningSlots", level.WinningSlots);
+            WriteProgram(writer, "program", level.Program);
             WriteNumber(writer, "slots", level.Slots);
             WriteNumber(writer, "moves", level.Moves);
             if (level.Ratio is { } ratio)
@@ -59,6 +61,7 @@ public static class CliJson
                 writer.WriteNull("ratio");
             }
 
+            WriteNumber(writer, "time", level.Time);
             WriteNumber(writer, "difficulty", level.Difficulty);
             writer.WriteNumber("seconds", Math.Round(level.Elapsed.TotalSeconds, 2));
             writer.WriteEndObject();
