@@ -6,13 +6,20 @@ namespace Engine.Tests.Architecture;
 /// </summary>
 public class EngineContentTests
 {
-    [Fact]
-    public void No_engine_source_names_the_game()
+    [Theory]
+    [InlineData("tumble")]
+    [InlineData("Tumble")]
+    [InlineData("TUMBLE_")]
+    [InlineData("Podium")]
+    [InlineData("FunctionCall")]
+    [InlineData("Brush")]
+    [InlineData("Synth")]
+    public void No_engine_source_names_what_belongs_to_the_game(string word)
     {
         var folder = Path.Combine(SourceLayoutTests.RepositoryRoot(), "src", "Engine");
         var offenders = Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories)
             .Where(path => !path.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
-            .Where(path => File.ReadAllText(path).Contains("tumble", StringComparison.OrdinalIgnoreCase))
+            .Where(path => File.ReadAllText(path).Contains(word, StringComparison.Ordinal))
             .Select(path => Path.GetRelativePath(folder, path));
 
         Assert.Empty(offenders);
