@@ -43,9 +43,10 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
         {
             return $"Name must be a text of at most {_limits.MaxNameLength} characters, without control, format or direction characters";
         }
-        if (!IsText(level[StoreKeys.DescriptionKey], out var description) || description.Length > _limits.MaxDescriptionLength)
+        if (!IsText(level[StoreKeys.DescriptionKey], out var description) || description.Length > _limits.MaxDescriptionLength
+            || !IsPlainText(description, lineBreaks: true))
         {
-            return $"Description must be a text of at most {_limits.MaxDescriptionLength} characters";
+            return $"Description must be a text of at most {_limits.MaxDescriptionLength} characters, without control, format or direction characters but line breaks";
         }
         if (!IsText(level[StoreKeys.SolutionKey], out var solution) || solution.Length > _limits.MaxSolutionLength)
         {
@@ -55,11 +56,11 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
     }
 
     /// <summary>Format characters include the bidirectional overrides, which would turn the rest of a list row around.</summary>
-    public static bool IsPlainText(string text)
+    public static bool IsPlainText(string text, bool lineBreaks = false)
     {
         foreach (var c in text)
         {
-            if (char.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Format)
+            if (char.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Format && !(lineBreaks && c is '\n' or '\r' or '\t'))
             {
                 return false;
             }
