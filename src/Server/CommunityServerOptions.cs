@@ -8,6 +8,9 @@ public sealed class CommunityServerOptions
     public string DataFolder { get; set; } = Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "tumble-server");
 
+    /// <summary>A PostgreSQL connection string: when set, the tree, accounts and limits live there, shared by every instance on it.</summary>
+    public string? PostgresConnection { get; set; }
+
     public int MaxBodyBytes { get; set; } = 256 * 1024;
 
     public int WritesPerMinute { get; set; } = 240;

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Options;
+using Npgsql;
 
 namespace Server;
 
@@ -24,8 +25,7 @@ public static class CommunityServerSetup
         builder.Services.AddOptions<KestrelServerOptions>().Configure<IOptions<CommunityServerOptions>>(
             (kestrel, community) => kestrel.Limits.MaxRequestBodySize = community.Value.MaxBodyBytes);
         builder.Services.TryAddSingleton(TimeProvider.System);
-        builder.Services.AddSingleton(services => new SqliteTreeStore(
-            Path.Combine(services.GetRequiredService<IOptions<CommunityServerOptions>>().Value.DataFolder, SqliteTreeStore.FileName)));
+        builder.AddTreeStore();
         builder.Services.TryAddSingleton<ISolutionStore>(services => new SqliteSolutionStore(
             Path.Combine(services.GetRequiredService<IOptions<CommunityServerOptions>>().Value.DataFolder, SqliteSolutionStore.FileName)));
         builder.Services.TryAddSingleton<PasswordHasher>();
@@ -63,5 +63,19 @@ public static class CommunityServerSetup
                 }));
         });
         return builder;
+    }
+
+    /// <summary>PostgreSQL when a connection is given, else the SQLite file in the data folder.</summary>
+    private static void AddTreeStore(this WebApplicationBuilder builder)
+    {
+        var postgres = builder.Configuration[CommunityServerOptions.Section + ":" + nameof(CommunityServerOptions.PostgresConnection)];
+        if (string.IsNullOrWhiteSpace(postgres))
+        {
+            builder.Services.AddSingleton<IServerTreeStore>(services => new SqliteTreeStore(
+                Path.Combine(services.GetRequiredService<IOptions<CommunityServerOptions>>().Value.DataFolder, SqliteTreeStore.FileName)));
+            return;
+        }
+        builder.Services.AddSingleton(_ => NpgsqlDataSource.Create(postgres));
+        builder.Services.AddSingleton<IServerTreeStore>(services => new PostgresTreeStore(services.GetRequiredService<NpgsqlDataSource>()));
     }
 }
