@@ -115,15 +115,7 @@ public sealed class DataFolderFuzzTests : IDisposable
         var counted = await store.ListLevelsAsync(null);
 
         // A file from before the counters is counted again when opened.
-        SqliteConnection.ClearAllPools();
-        using (var connection = new SqliteConnection("Data Source=" + path))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA user_version = 0";
-            command.ExecuteNonQuery();
-        }
-        SqliteConnection.ClearAllPools();
+        RunOnClosedFile(path, "PRAGMA user_version = 0");
         var recounted = new SqliteTreeStore(path);
         await ReadAllAsync(recounted);
 
@@ -172,16 +164,22 @@ public sealed class DataFolderFuzzTests : IDisposable
                 Upload = 638000000000000000 + i,
             }));
         }
+        RunOnClosedFile(path, "PRAGMA wal_checkpoint(TRUNCATE); PRAGMA journal_mode = DELETE");
+        return File.ReadAllBytes(path);
+    }
+
+    /// <summary>Runs SQL on the file with every pooled connection of the stores closed, before and after.</summary>
+    private static void RunOnClosedFile(string path, string sql)
+    {
         SqliteConnection.ClearAllPools();
         using (var connection = new SqliteConnection("Data Source=" + path))
         {
             connection.Open();
-            using var checkpoint = connection.CreateCommand();
-            checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE); PRAGMA journal_mode = DELETE";
-            checkpoint.ExecuteNonQuery();
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
         }
         SqliteConnection.ClearAllPools();
-        return File.ReadAllBytes(path);
     }
 
     private static LevelData LevelSeed() =>
