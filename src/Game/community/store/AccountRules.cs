@@ -11,7 +11,6 @@ public static class AccountRules
     public const int MinNameLength = 3;
     public const int MaxNameLength = 32;
     public const int MaxIdLength = 128;
-    public const int MinTokenLength = 16;
     public const int MaxTokenLength = 1024;
 
     /// <summary>The longest refusal reason shown as the server wrote it.</summary>
@@ -23,7 +22,7 @@ public static class AccountRules
 
     /// <summary>Printable ASCII without spaces: no line break can split a header, nothing needs escaping twice.</summary>
     public static bool IsToken(string token) =>
-        token.Length is >= MinTokenLength and <= MaxTokenLength && token.All(c => c is > ' ' and <= '~');
+        token.Length is > 0 and <= MaxTokenLength && token.All(c => c is > ' ' and <= '~');
 
     public static bool IsShownText(string text) => text.Length <= MaxReasonLength && IsPlainText(text);
 
