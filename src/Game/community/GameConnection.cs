@@ -37,9 +37,15 @@ public static class GameConnection
         output.Write("Password: ");
         var password = ReadPassword(input, output);
         using var http = BoundedHttp.CreateClient(RestTreeStore.DefaultTimeout);
-        var signedIn = await CommunitySettings.SignInAsync(http, address, name, password, register: rest is ["--register"]);
-        output.WriteLine(signedIn ? $"The game now uses {address} as {name}." : "Sign-in failed; the game's settings are unchanged.");
-        return signedIn ? 0 : 1;
+        var result = await CommunitySettings.RequestSignInAsync(http, address, name, password, register: rest is ["--register"]);
+        if (result.Account is not { } account)
+        {
+            output.WriteLine("Sign-in failed: " + CommunitySession.Describe(result.Failure, result.Reason) + " The game's settings are unchanged.");
+            return 1;
+        }
+        CommunitySettings.KeepAccount(address, account);
+        output.WriteLine($"The game now uses {address} as {account.Name}.");
+        return 0;
     }
 
     /// <summary>Typed at a terminal the password is not echoed; piped in, it is read as one line.</summary>

@@ -199,6 +199,7 @@ public sealed class HostileServerTests
             .WaitAsync(_testBound);
 
         Assert.True(code == 1, name + ": " + output);
+        Assert.Contains(reason, output.ToString(), StringComparison.Ordinal);
         Assert.False(File.Exists(Managers.CommunitySettings.TokenPath));
         Assert.Equal("", Values.Store.GetString(Managers.CommunitySettings.AccountIdKey, ""));
         var result = await new CommunityAccountClient(BoundedHttp.CreateClient(TimeSpan.FromSeconds(15)), server.Address).TryRegisterAsync("alice", "correct horse").WaitAsync(_testBound);
