@@ -142,7 +142,7 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
                 size /= 2;
                 continue;
             }
-            catch (StoreException e) when (e.IsTooLarge && e.FirstKeys.FirstOrDefault(key => key != seen) is { } oversized)
+            catch (StoreException e) when (e.IsTooLarge && OversizedKey(e, startAt, seen) is { } oversized)
             {
                 LevelLeftOut?.Invoke(oversized);
                 // The smallest text above its key: keys hold no control characters, so no key lies in between.
@@ -159,6 +159,12 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
             size = Math.Min(PageSize, size * 2);
         }
     }
+
+    /// <summary>The level that alone fills a page; none when the server did not move past the last key (it ignores paging).</summary>
+    private static string? OversizedKey(StoreException tooLarge, string? startAt, string? seen) =>
+        tooLarge.FirstKeys.FirstOrDefault(key => key != seen) is { } key && (startAt is null || TreeKeyComparer.Instance.Compare(key, startAt) > 0)
+            ? key
+            : null;
 
     /// <summary>Adds the page's level entries; returns how many it held beside <paramref name="after"/>, and its last key.</summary>
     private static (int Added, string? Last) AddLevels(ReadOnlyMemory<byte> page, List<LevelStats> list, string? after)

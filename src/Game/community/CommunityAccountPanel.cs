@@ -16,7 +16,7 @@ public sealed class CommunityAccountPanel : Component
     public const string AddressMissing = "Enter the server's address, such as http://127.0.0.1:5080/.";
     public const string NameMissing = "Enter an account name and a password.";
     public const string LoggedOut = "Logged out. Levels are shared on this computer again.";
-    public const string SignInEnded = "Your sign-in has ended (it expired, or the server ended it). Levels are still listed; log in again to publish and rate.";
+    public const string SignInEnded = "Your sign-in has ended. Levels are still listed; log in again to publish and rate.";
 
     private bool _busy;
 
