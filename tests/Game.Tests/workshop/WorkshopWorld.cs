@@ -48,9 +48,9 @@ internal sealed class WorkshopWorld : IDisposable
 
     public RecordingAchievements Achievements { get; } = new();
 
-    public ConstantsManager Context => ConstantsManager.Instance!;
+    public ConstantsManager Context => ConstantsManager.Of(World)!;
 
-    public WorkshopManager Manager => WorkshopManager.Instance ?? throw new InvalidOperationException("The Workshop is not open.");
+    public WorkshopManager Manager => WorkshopManager.Of(World) ?? throw new InvalidOperationException("The Workshop is not open.");
 
     public CubeEditor Editor => World.FindComponent<CubeEditor>()!;
 
