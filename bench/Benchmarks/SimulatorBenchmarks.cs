@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Data;
 using Simulation;
 
 namespace Benchmarks;
@@ -24,17 +25,17 @@ public class SimulatorBenchmarks
     public void Setup()
     {
         // A full large grid of mixed colours, the start in the middle.
-        var cells = new List<Cell>();
+        var cells = new List<LevelCube>();
         for (var x = -3; x <= 3; x++)
         {
             for (var y = -3; y <= 3; y++)
             {
-                var role = (x, y) switch { (0, 0) => CellRole.Start, (3, 3) => CellRole.End, _ => CellRole.None };
-                cells.Add(new Cell(x, y, (CellColor)(1 << ((x + y + 6) % 3)), role));
+                var flag = (x, y) switch { (0, 0) => CubeFlag.Start, (3, 3) => CubeFlag.End, _ => CubeFlag.None };
+                cells.Add(new LevelCube(x, y, (CubeType)(1 << ((x + y + 6) % 3)), flag));
             }
         }
 
-        _level = new LevelModel(2, CellColor.Type1 | CellColor.Type2 | CellColor.Type3, (CellColor)31, [8, 8, 8, 8, 8], cells);
+        _level = new LevelModel(2, CubeType.Type1 | CubeType.Type2 | CubeType.Type3, (CubeType)31, [8, 8, 8, 8, 8], cells);
         _recursion = ProgramText.Parse("F1: R L F B R L _ C1", _level);
         _paintAndConditions = ProgramText.Parse("F1: P1 1/R 1/L 2/F 2/B P2 2/C1 1/C1", _level);
         _calls = ProgramText.Parse("F1: C2 C3 C2 C1\nF2: R L 1/C3 _\nF3: F B 2/C2 P3", _level);

@@ -1,3 +1,5 @@
+using Data;
+
 namespace Simulation;
 
 /// <summary>
@@ -10,13 +12,10 @@ namespace Simulation;
 /// </summary>
 public sealed class Simulator
 {
-    private static readonly int[] _stepX = [0, 1, 0, -1];
-    private static readonly int[] _stepY = [1, 0, -1, 0];
-
     private LevelModel _level = null!;
     private SlotBoard _board = null!;
-    private CellColor[] _colors = [];
-    private CellColor[] _pendingColors = [];
+    private CubeType[] _colors = [];
+    private CubeType[] _pendingColors = [];
     private long[] _pendingCommits = [];
     private bool[] _reached = [];
     private int _rollFrames;
@@ -51,7 +50,7 @@ public sealed class Simulator
     internal int OpenSlot { get; private set; }
 
     /// <summary>The committed colour under the player when the run stopped at an open place.</summary>
-    internal CellColor OpenColor { get; private set; }
+    internal CubeType OpenColor { get; private set; }
 
     public RunResult Run(LevelModel level, PlayerProgram program) => Run(level, program, long.MaxValue);
 
@@ -113,8 +112,8 @@ public sealed class Simulator
         {
             _level = level;
             var count = level.Cells.Count;
-            _colors = new CellColor[count];
-            _pendingColors = new CellColor[count];
+            _colors = new CubeType[count];
+            _pendingColors = new CubeType[count];
             _pendingCommits = new long[count];
             _reached = new bool[count];
             _rollFrames = level.Settings.RollFrames;
@@ -122,13 +121,9 @@ public sealed class Simulator
             _paintWaitFrames = level.Settings.PaintWaitFrames;
         }
 
-        var cells = level.Cells;
-        for (var i = 0; i < cells.Count; i++)
-        {
-            _colors[i] = cells[i].Color;
-            _pendingCommits[i] = -1;
-            _reached[i] = false;
-        }
+        Array.Copy(level.InitialColors, _colors, _colors.Length);
+        Array.Fill(_pendingCommits, -1);
+        Array.Clear(_reached);
 
         _board = board;
         _budget = slotBudget;
@@ -203,8 +198,8 @@ public sealed class Simulator
             return Stop(function, index);
         }
 
-        var condition = (CellColor)SlotBoard.ConditionOf(code);
-        if (condition != CellColor.Default && condition != ColorUnderPlayer())
+        var condition = (CubeType)SlotBoard.ConditionOf(code);
+        if (condition != CubeType.Default && condition != ColorUnderPlayer())
         {
             return true;
         }
@@ -221,7 +216,7 @@ public sealed class Simulator
 
                 break;
             case SlotBoard.Paint:
-                Paint((CellColor)SlotBoard.ArgumentOf(code));
+                Paint((CubeType)SlotBoard.ArgumentOf(code));
                 break;
             default:
                 if (!RunFunction(SlotBoard.ArgumentOf(code)))
@@ -240,8 +235,7 @@ public sealed class Simulator
     {
         Frame += _rollFrames;
         Distance++;
-        ref readonly var from = ref _level.CellAt(_cell);
-        var landed = _level.CellIndexAt(from.X + _stepX[direction], from.Y + _stepY[direction]);
+        var landed = _level.Neighbours[(_cell * 4) + direction];
         if (landed < 0)
         {
             return End(RunOutcome.Fall);
@@ -249,7 +243,7 @@ public sealed class Simulator
 
         _cell = landed;
         Trail?.Add(landed);
-        if (_level.CellAt(landed).Role == CellRole.End && !_reached[landed])
+        if (_level.IsEnd[landed] && !_reached[landed])
         {
             _reached[landed] = true;
             Checkpoints++;
@@ -263,7 +257,7 @@ public sealed class Simulator
     }
 
     /// <summary>A new paint drops one not yet finished on the same cube; the colour changes only when it finishes.</summary>
-    private void Paint(CellColor color)
+    private void Paint(CubeType color)
     {
         Commit(_cell);
         if (_paintCommitFrames == 0)
@@ -279,7 +273,7 @@ public sealed class Simulator
         Frame += _paintWaitFrames;
     }
 
-    private CellColor ColorUnderPlayer()
+    private CubeType ColorUnderPlayer()
     {
         Commit(_cell);
         return _colors[_cell];

@@ -31,8 +31,7 @@ public sealed partial class InterfaceManager
             Palette = level.Palette,
             Functions = [.. level.Functions.Select(_ => ConstantsManager.MaxFunctionSlots)],
         };
-        var callsAllowed = LevelSimulation.CallsAllowed(ConstantsManager.Instance?.IsMainLevel() ?? true, Values.CurrentLevel);
-        if (!ProgramText.TryParse(text, LevelSimulation.ToModel(limits, callsAllowed), out var program, out error))
+        if (!ProgramText.TryParse(text, LevelSimulation.ToModel(limits, LevelSimulation.CallsAllowed()), out var program, out error))
         {
             return false;
         }

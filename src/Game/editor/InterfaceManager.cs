@@ -104,9 +104,7 @@ public sealed partial class InterfaceManager : Component
 
     public void LoadFunctions(IReadOnlyList<int>? functions)
     {
-        // Early built-in levels offer no call-function buttons; workshop tests and community levels always do.
-        var builtIn = ConstantsManager.Instance?.IsMainLevel() ?? true;
-        FunctionsGroup?.SetActive(!builtIn || Values.CurrentLevel > ConstantsManager.FunctionsLevel);
+        FunctionsGroup?.SetActive(LevelSimulation.CallsAllowed());
         FocusSlot(null);
         History.Clear();
         RefreshHistoryButtons();

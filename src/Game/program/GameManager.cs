@@ -8,6 +8,7 @@ using Engine.Particles;
 using Engine.Rendering;
 using Engine.Routines;
 using Services;
+using Simulation;
 
 namespace Managers;
 
@@ -42,7 +43,7 @@ public sealed partial class GameManager : Component, ILevelListener
     public ParticleSystem? Particles { get; set; }
 
     /// <summary>The deepest function nesting a run may reach.</summary>
-    public int DepthThreshold { get; set; } = 10;
+    public int DepthThreshold { get; set; } = SimulationSettings.Default.DepthThreshold;
 
     public string TopColor { get; set; } = "_TopColor";
 

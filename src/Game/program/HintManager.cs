@@ -170,14 +170,8 @@ public sealed class HintManager : Component
         }
         IsSolving = true;
         var search = _search;
-        var model = LevelSimulation.ToModel(_level, CallsAllowed(), LevelSimulation.Settings(game: Game));
+        var model = LevelSimulation.ToModel(_level, LevelSimulation.CallsAllowed(), LevelSimulation.Settings(game: Game));
         BackgroundSolve.Start(World, model, Solve, result => OnSolved(search, result));
-    }
-
-    private static bool CallsAllowed()
-    {
-        var builtIn = ConstantsManager.Instance?.IsMainLevel() ?? true;
-        return LevelSimulation.CallsAllowed(builtIn, Values.CurrentLevel);
     }
 
     private void OnSolved(int search, SolveResult? result)
