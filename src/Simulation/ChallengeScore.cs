@@ -18,8 +18,9 @@ public static class ChallengeScore
         }
 
         var met = 0;
-        foreach (var challenge in challenges)
+        for (var i = 0; i < challenges.Count; i++)
         {
+            var challenge = challenges[i];
             if (challenge.Validate(ValueOf(challenge.Type, stats)))
             {
                 met++;
