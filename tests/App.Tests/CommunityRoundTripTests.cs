@@ -171,7 +171,7 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
 
         Press("row", "play");
         // The Play button comes once the level has arrived from the server.
-        window.WaitForPicture("the Play button", picture => ScreenshotCheck.PaletteShare(picture, at["play"], [Engine.UI.UiStyle.Accent]) > 0.5);
+        window.WaitForPicture("the Play button", picture => ScreenshotCheck.PaletteShare(picture, at["play"], [Data.UiColors.Accent]) > 0.5);
         window.Shoot("07-details");
 
         Press("play", "right", loads: 4);

@@ -25,7 +25,7 @@ public class ConstantsManager : Component
 
     private static GameSettings? _settings;
     private static Color[]? _palette;
-    private static Icon[]? _functionIcons;
+    private static IconArt[]? _functionIcons;
     private static ConstantsManager? _instance;
 
     private AudioSource? _music;
@@ -81,7 +81,7 @@ public class ConstantsManager : Component
 
     private static Color[] Palette => _palette ??= ParsePalette(Settings);
 
-    private static Icon[] FunctionIcons => _functionIcons ??= [.. Settings.FunctionsSprites.Select(GameSettings.ParseIcon)];
+    private static IconArt[] FunctionIcons => _functionIcons ??= [.. Settings.FunctionsSprites.Select(GameSettings.ParseIcon)];
 
     public static int LevelsCount => Settings.LevelCount;
 
@@ -132,7 +132,7 @@ public class ConstantsManager : Component
     public static Vector2 GetGridSize(Camera? camera) => GetGridSize(GetLevelSize(camera));
 
     /// <summary>The icon of function <paramref name="i"/>, or null past the last icon: no such function may exist.</summary>
-    public static Icon? GetFunctionSprite(int i) => (uint)i < (uint)FunctionIcons.Length ? FunctionIcons[i] : null;
+    public static IconArt? GetFunctionSprite(int i) => (uint)i < (uint)FunctionIcons.Length ? FunctionIcons[i] : null;
 
     /// <summary>The most functions a level may have.</summary>
     public static int GetFunctionsCount() => FunctionIcons.Length;

@@ -166,7 +166,7 @@ public sealed partial class InterfaceManager : Component
     public void Tint(Color color)
     {
         TintImage?.Color = color;
-        TintTitle?.Color = UiStyle.InkOn(color);
+        TintTitle?.Color = UiColors.InkOn(color);
     }
 
     public void DisplayResult(StatsData data)

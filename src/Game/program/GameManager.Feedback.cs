@@ -1,6 +1,7 @@
 using Abstract;
 using Actions;
 using Cubes;
+using Data;
 using Engine.Routines;
 using Engine.UI;
 

@@ -23,17 +23,15 @@ public static class LevelScene
     private const int ServicesCanvasOrder = 20;
 
     /// <summary>Where the level's camera shows a roll drawn as an arrow icon, as the editor's roll buttons point.</summary>
-    public static float ArrowAngle(Icon icon)
+    public static float ArrowAngle(IconArt icon)
     {
         var view = CameraView.LookingAt(System.Numerics.Vector3.Zero, CameraPitch, CameraYaw, 10f, 1f, 16f / 9f);
-        return icon switch
-        {
-            Icon.ArrowUp => EditorScene.ScreenAngle(view, Direction.Forward),
-            Icon.ArrowRight => EditorScene.ScreenAngle(view, Direction.Right),
-            Icon.ArrowDown => EditorScene.ScreenAngle(view, Direction.Back),
-            Icon.ArrowLeft => EditorScene.ScreenAngle(view, Direction.Left),
-            _ => 0f,
-        };
+        Direction? roll = icon == Icon.ArrowUp ? Direction.Forward
+            : icon == Icon.ArrowRight ? Direction.Right
+            : icon == Icon.ArrowDown ? Direction.Back
+            : icon == Icon.ArrowLeft ? Direction.Left
+            : null;
+        return roll is { } direction ? EditorScene.ScreenAngle(view, direction) : 0f;
     }
 
     public static void Register(World world, WorldAssets assets) =>
