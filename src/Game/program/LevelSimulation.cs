@@ -11,16 +11,16 @@ namespace Managers;
 public static class LevelSimulation
 {
     /// <summary>The game's tunables: constants from the settings, roll time, depth limit and fly-in from the play scene.</summary>
-    public static SimulationSettings Settings(GameSettings? settings = null, GameManager? game = null)
+    public static SimulationSettings Settings(GameSettings? settings = null, PlaySession? game = null)
     {
         settings ??= ConstantsManager.Settings;
         var shipped = SimulationSettings.Default;
         return shipped with
         {
-            MoveDuration = game?.Player?.MoveDuration ?? shipped.MoveDuration,
+            MoveDuration = game?.Player.MoveDuration ?? shipped.MoveDuration,
             DepthThreshold = game?.DepthThreshold ?? shipped.DepthThreshold,
-            FlyInDuration = game?.Level?.AnimationDuration ?? shipped.FlyInDuration,
-            FlyInDistanceSpeed = game?.Level?.DistanceSpeed ?? shipped.FlyInDistanceSpeed,
+            FlyInDuration = game?.Level.AnimationDuration ?? shipped.FlyInDuration,
+            FlyInDistanceSpeed = game?.Level.DistanceSpeed ?? shipped.FlyInDistanceSpeed,
             PaintDuration = settings.PaintDuration,
             MaxFunctionSlots = settings.MaxFunctionSlots,
             MaxFunctions = settings.FunctionsSprites.Length,
@@ -30,9 +30,6 @@ public static class LevelSimulation
 
     /// <summary>The first built-in levels hide the call buttons; every other level offers them.</summary>
     public static bool CallsAllowed(bool builtIn, int levelNumber) => !builtIn || levelNumber > ConstantsManager.FunctionsLevel;
-
-    /// <summary>Whether the level being played now offers calls.</summary>
-    public static bool CallsAllowed() => CallsAllowed(ConstantsManager.Instance?.IsMainLevel() ?? true, Values.CurrentLevel);
 
     public static LevelModel ToModel(LevelData data, bool callsAllowed = true, SimulationSettings? settings = null) =>
         LevelModel.From(LevelJson.ToValues(data), callsAllowed, settings ?? Settings());
