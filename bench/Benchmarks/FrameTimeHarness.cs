@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using App;
+using Data;
 using Engine.Core;
 using Engine.Host;
 using Engine.Rendering;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Data;
 using Engine.Core;
 using Engine.Host;
 using Engine.Rendering;

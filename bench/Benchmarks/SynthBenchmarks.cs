@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Audio;
+using MainMenu;
 
 namespace Benchmarks;
 

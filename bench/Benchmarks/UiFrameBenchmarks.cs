@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Data;
 using Engine.Core;
 using Engine.Input;
 using Engine.Timing;
@@ -24,19 +25,19 @@ public class UiFrameBenchmarks
     {
         _world = new World(new ManualClock(), _input);
         var canvas = UiBuilder.CreateCanvas(_world, "Canvas").GameObject;
-        var editor = UiBuilder.CreatePanel(canvas, "Editor", UiStyle.Panel);
+        var editor = UiBuilder.CreatePanel(canvas, "Editor", UiColors.Panel);
         editor.RectTransform.AnchorMin = new Vector2(0.62f, 0f);
         var column = editor.GameObject.AddComponent<VerticalLayoutGroup>();
         column.ControlChildWidth = column.ControlChildHeight = column.ChildForceExpandWidth = true;
         column.Spacing = 8f;
         for (var f = 0; f < 4; f++)
         {
-            var row = UiBuilder.CreatePanel(editor.GameObject, "Function", UiStyle.Surface);
+            var row = UiBuilder.CreatePanel(editor.GameObject, "Function", UiColors.Surface);
             row.GameObject.AddComponent<LayoutElement>().PreferredHeight = 64f;
             row.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 6f;
             for (var s = 0; s < 8; s++)
             {
-                var slot = UiBuilder.CreatePanel(row.GameObject, "Slot", UiStyle.Accent, 10f);
+                var slot = UiBuilder.CreatePanel(row.GameObject, "Slot", UiColors.Accent, 10f);
                 slot.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(56f, 56f));
                 slot.GameObject.AddComponent<Button>();
                 UiBuilder.CreateIcon(slot.GameObject, "Action", Icon.ArrowUp, Color.White);

@@ -1,3 +1,4 @@
+using Data;
 using Engine.Core;
 using Engine.Host;
 using Engine.Rendering;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Data;
 using Engine.Host;
 
 namespace App;

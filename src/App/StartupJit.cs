@@ -1,4 +1,5 @@
 using System.Runtime;
+using Data;
 using Engine.Host;
 
 namespace App;

@@ -20,6 +20,13 @@ public sealed record SolveResult(
     TimeSpan Elapsed,
     long Nodes)
 {
+    /// <summary>
+    /// How hard the level is to solve: the candidate programs the search examined and ruled out before it reached
+    /// the optimum's slot count (every smaller program). Null unless a win was found and every smaller budget was
+    /// searched to the end. The same on any machine and thread count.
+    /// </summary>
+    public long? Difficulty { get; init; }
+
     /// <summary>Slots the winning program fills (actions, not counting empty slots), or null.</summary>
     public int? WinningSlots => Program?.Functions.Sum(row => row.Count(slot => slot.Kind != SlotKind.Empty));
 }

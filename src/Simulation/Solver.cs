@@ -22,11 +22,11 @@ public static class Solver
         var threads = Math.Max(1, options.Threads ?? Environment.ProcessorCount);
         var nodes = 0L;
 
-        var (winnable, win) = FindWin(level, deadline, options.RunBudget, threads, ref nodes);
+        var (winnable, win, difficulty) = FindWin(level, deadline, options.RunBudget, threads, ref nodes);
         if (winnable != true || options.WinOnly)
         {
             var unmet = winnable == false ? level.Challenges.Select(c => c.Kind).ToList() : [];
-            return new SolveResult(winnable, win, winnable == false ? false : null, null, unmet, null, clock.Elapsed, nodes);
+            return new SolveResult(winnable, win, winnable == false ? false : null, null, unmet, null, clock.Elapsed, nodes) { Difficulty = difficulty };
         }
 
         var full = Search(level, deadline, options.RunBudget, threads, level.TotalSlots, fullScore: true, ref nodes);
@@ -36,35 +36,42 @@ public static class Solver
         bool? fullScore = isFull ? true : complete ? false : null;
         var unmetKinds = fullScore == false ? Unmet(level, full.BestMask) : [];
         var score = best >= 0 ? (level.Challenges.Count == 0 ? 100 : ChallengeScore.Percent(best, level.Challenges.Count)) : (int?)null;
-        return new SolveResult(true, win, fullScore, isFull ? full.BestProgram : null, unmetKinds, score, clock.Elapsed, nodes);
+        return new SolveResult(true, win, fullScore, isFull ? full.BestProgram : null, unmetKinds, score, clock.Elapsed, nodes) { Difficulty = difficulty };
     }
 
-    /// <summary>Iterative deepening on the slots placed, so the first win found uses as few slots as any.</summary>
-    private static (bool? Winnable, PlayerProgram? Program) FindWin(LevelModel level, long deadline, long runBudget, int threads, ref long nodes)
+    /// <summary>
+    /// Iterative deepening on the slots placed, so the first win found uses as few slots as any. The difficulty is
+    /// what the budgets below the winning one examined: they are searched to the end, so the count is the same on
+    /// any number of threads.
+    /// </summary>
+    private static (bool? Winnable, PlayerProgram? Program, long? Difficulty) FindWin(LevelModel level, long deadline, long runBudget, int threads, ref long nodes)
     {
         if (level.StartIndex < 0 || level.EndCount == 0 || level.FunctionCount == 0)
         {
-            return (false, null);
+            return (false, null, null);
         }
 
         var inconclusive = false;
+        var ruledOut = 0L;
         for (var budget = 1; budget <= level.TotalSlots; budget++)
         {
+            var before = nodes;
             var shared = Search(level, deadline, runBudget, threads, budget, fullScore: false, ref nodes);
             if (shared.Win is { } board)
             {
-                return (true, SolverShared.Build(board, 0, level));
+                return (true, SolverShared.Build(board, 0, level), inconclusive ? null : ruledOut);
             }
 
             if (shared.IsTimedOut)
             {
-                return (null, null);
+                return (null, null, null);
             }
 
             inconclusive |= shared.Inconclusive;
+            ruledOut += nodes - before;
         }
 
-        return (inconclusive ? null : false, null);
+        return (inconclusive ? null : false, null, null);
     }
 
     private static SolverShared Search(LevelModel level, long deadline, long runBudget, int threads, int budget, bool fullScore, ref long nodes)

@@ -24,7 +24,7 @@ public static class Cli
         Usage:
           run <level.json> <program.txt> [--json]   run a program on a level
           solve <level.json> [--seconds N] [--json] find a winning and a full-score program
-          check <folder> [--seconds N]              solve every level of a folder; fails when one cannot reach 100
+          check <folder> [--seconds N] [--json]     solve every level of a folder; fails when one cannot reach 100
         A level file named by a number (3.json) is taken as that built-in level: the first ones offer no calls.
         """;
 
@@ -122,6 +122,7 @@ public static class Cli
 
         var failed = new List<string>();
         var broken = new List<string>();
+        var report = new List<CheckedLevel>();
         var clock = Stopwatch.StartNew();
         foreach (var file in files)
         {
@@ -140,14 +141,22 @@ public static class Cli
 
             var result = SolveWithProgress(level, options.Seconds ?? DefaultSeconds, errors, name);
             var verdict = CheckVerdict(result);
-            output.WriteLine($"{name}: {verdict ?? "full score"} ({result.Elapsed.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture)} s)");
+            var line = CheckedLevel.Of(name, level, result, verdict);
+            report.Add(line);
+            if (!options.Json)
+            {
+                output.WriteLine(line.Describe());
+            }
+
             if (verdict is not null)
             {
                 failed.Add($"{name} ({verdict})");
             }
         }
 
-        output.WriteLine($"{files.Count} levels in {clock.Elapsed.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture)} s.");
+        output.WriteLine(options.Json
+            ? CliJson.Check(report)
+            : $"{files.Count} levels in {clock.Elapsed.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture)} s.");
         if (failed.Count > 0)
         {
             errors.WriteLine("Cannot be won at a full score: " + string.Join(", ", failed));

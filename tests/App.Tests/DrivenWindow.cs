@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Data;
 using Engine.Host;
 
 namespace App.Tests;

@@ -23,7 +23,7 @@ internal sealed class GameLayout : IDisposable
 
     public GameLayout(string dataFolder, Vector2 screen)
     {
-        _environment.Set(Engine.Host.DataFolder.OverrideVariable, dataFolder);
+        _environment.Set(Data.DataFolder.OverrideVariable, dataFolder);
         World = new World(new ManualClock(FrameTime), new ScriptedInput()) { ScreenSize = screen };
         UiSystem.Of(World).ScreenSize = screen;
         var assets = new WorldAssets();

@@ -1,3 +1,4 @@
+using Data;
 using Engine.Host;
 using Tests.Support;
 

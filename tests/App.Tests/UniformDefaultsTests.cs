@@ -32,7 +32,7 @@ public class UniformDefaultsTests
     [Fact]
     public void Every_game_shader_gives_its_parameters_defaults()
     {
-        var folder = Path.Combine(Engine.Host.Resources.AssetsFolder!, "Shaders");
+        var folder = Path.Combine(Data.Resources.AssetsFolder!, "Shaders");
         var cube = UniformDefaults.Parse(File.ReadAllText(Path.Combine(folder, "cube.fs")));
 
         // A cube whose block leaves "_IsValid" out must look valid, not like the renderer drawn before it.

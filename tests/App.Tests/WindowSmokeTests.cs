@@ -162,7 +162,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
         }
 
         Press("play", "play", loads: 2);
-        window.WaitForPicture("the tutorial card's button", picture => ScreenshotCheck.PaletteShare(picture, at["gotIt"], [Engine.UI.UiStyle.Accent]) > 0.5);
+        window.WaitForPicture("the tutorial card's button", picture => ScreenshotCheck.PaletteShare(picture, at["gotIt"], [Data.UiColors.Accent]) > 0.5);
         window.WaitStill(at["gotIt"], "the tutorial card");
         window.Shoot("01-tutorial");
         Press("gotIt", "gotIt");

@@ -72,6 +72,24 @@ public sealed class CliTests : IDisposable
         Assert.Contains("Cannot be won at a full score: 2.json (unmet Distance)", errors, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Check_json_gives_each_levels_slots_moves_ratio_and_difficulty()
+    {
+        Write("line.json", Line);
+
+        var (code, output, _) = Tool("check", _folder.Path, "--json");
+
+        Assert.Equal(Cli.Success, code);
+        using var json = System.Text.Json.JsonDocument.Parse(output);
+        var level = Assert.Single(json.RootElement.GetProperty("levels").EnumerateArray());
+        Assert.Equal("line.json", level.GetProperty("level").GetString());
+        Assert.True(level.GetProperty("fullScore").GetBoolean());
+        Assert.Equal(2, level.GetProperty("slots").GetInt32());
+        Assert.Equal(3, level.GetProperty("moves").GetInt32());
+        Assert.Equal(0.667, level.GetProperty("ratio").GetDouble());
+        Assert.True(level.GetProperty("difficulty").GetInt64() > 0);
+    }
+
     [Theory]
     [InlineData(new[] { "frob" }, "Unknown verb 'frob'.")]
     [InlineData(new[] { "run", "missing.json", "p.txt" }, "No level file")]

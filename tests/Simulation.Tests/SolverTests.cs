@@ -18,6 +18,32 @@ public class SolverTests
     }
 
     [Fact]
+    public void The_difficulty_is_the_same_on_any_number_of_threads()
+    {
+        var level = Maps.Level("222E\n1\n1\n1\nS", functions: [2, 3], palette: CellColor.Default | CellColor.Type1 | CellColor.Type2);
+
+        var difficulties = new[] { 1, 3, 8 }.Select(threads => Solver.Solve(level, _options with { Threads = threads }).Difficulty).ToList();
+
+        Assert.NotNull(difficulties[0]);
+        Assert.All(difficulties, difficulty => Assert.Equal(difficulties[0], difficulty));
+    }
+
+    [Fact]
+    public void A_level_that_needs_more_slots_is_more_difficult()
+    {
+        var shortRoad = Solver.Solve(Maps.Level("S.E", functions: [6], callsAllowed: false), _options);
+        var longRoad = Solver.Solve(Maps.Level("S....E", functions: [6], callsAllowed: false), _options);
+
+        Assert.True(longRoad.Difficulty > shortRoad.Difficulty, $"{longRoad.Difficulty} against {shortRoad.Difficulty}");
+    }
+
+    [Fact]
+    public void An_unwinnable_level_has_no_difficulty()
+    {
+        Assert.Null(Solver.Solve(Maps.Level("S. .E", functions: [8], callsAllowed: false), _options).Difficulty);
+    }
+
+    [Fact]
     public void A_path_longer_than_the_slots_needs_a_call_to_be_won()
     {
         var level = Maps.Level("S.....E", functions: [2, 2]);

@@ -1,3 +1,4 @@
+using Data;
 using Engine.Core;
 using Engine.UI;
 
@@ -13,7 +14,7 @@ internal sealed class UiDemoCell : Component, IScrollCell
         var stars = GameObject.FindChild("Stars")!;
         for (var i = 0; i < stars.ChildCount; i++)
         {
-            stars.GetChild(i).GetComponent<Image>()!.Color = i < index % 4 ? UiDemoScene.Gold : UiStyle.Track;
+            stars.GetChild(i).GetComponent<Image>()!.Color = i < index % 4 ? UiDemoScene.Gold : UiColors.Track;
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Data;
 using Engine.Core;
 using Engine.UI;
 
@@ -37,7 +38,7 @@ internal static class UiDemoScene
 
     private static void BuildCommunityCard(GameObject canvas)
     {
-        var card = UiBuilder.CreatePanel(canvas, "Community", UiStyle.Panel);
+        var card = UiBuilder.CreatePanel(canvas, "Community", UiColors.Panel);
         Place(card.RectTransform, 16f, 76f, 520f, 548f);
         var column = card.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Padding = Padding.All(16f);
@@ -71,7 +72,7 @@ internal static class UiDemoScene
         var volume = UiBuilder.CreateSlider(volumeRow.GameObject, "Slider", 0f, 100f, 70f);
         volume.RectTransform.OffsetMin = new Vector2(100f, 0f);
         var value = UiBuilder.CreateLabel(volumeRow.GameObject, "Value", "70 %", TextStyle.Caption, Alignment.Right);
-        value.Color = UiStyle.InkMuted;
+        value.Color = UiColors.InkMuted;
         value.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(60f, 40f));
         volume.RectTransform.OffsetMax = new Vector2(-70f, 0f);
         volume.WholeNumbers = true;
@@ -79,7 +80,7 @@ internal static class UiDemoScene
 
         var list = UiBuilder.CreateScrollList(card.GameObject, "Levels", LevelCell(), 64f);
         list.GameObject.AddComponent<LayoutElement>().FlexibleHeight = 1f;
-        list.GameObject.AddComponent<Image>().Color = UiStyle.Track.WithAlpha(0.35f);
+        list.GameObject.AddComponent<Image>().Color = UiColors.Track.WithAlpha(0.35f);
         list.GetComponent<Image>()!.CornerRadius = UiStyle.CornerRadius * 0.7f;
         list.RowCount = 1000;
     }
@@ -87,7 +88,7 @@ internal static class UiDemoScene
     private static Template LevelCell() => new("Level", cell =>
     {
         var background = cell.AddComponent<Image>();
-        background.Color = UiStyle.Surface;
+        background.Color = UiColors.Surface;
         background.CornerRadius = 10f;
         cell.AddComponent<Button>();
         cell.AddComponent<UiDemoCell>();
@@ -95,7 +96,7 @@ internal static class UiDemoScene
         title.RectTransform.OffsetMin = new Vector2(14f, 6f);
         title.RectTransform.OffsetMax = new Vector2(-14f, -30f);
         var caption = UiBuilder.CreateLabel(cell, "Caption", string.Empty, TextStyle.Caption);
-        caption.Color = UiStyle.InkMuted;
+        caption.Color = UiColors.InkMuted;
         caption.RectTransform.OffsetMin = new Vector2(14f, 34f);
         caption.RectTransform.OffsetMax = new Vector2(-14f, -8f);
         var stars = UiBuilder.CreateRect(cell, "Stars");
@@ -112,7 +113,7 @@ internal static class UiDemoScene
 
     private static void BuildEditor(GameObject canvas)
     {
-        var panel = UiBuilder.CreatePanel(canvas, "Editor", UiStyle.Panel);
+        var panel = UiBuilder.CreatePanel(canvas, "Editor", UiColors.Panel);
         panel.RectTransform.AnchorMin = new Vector2(0.62f, 0f);
         panel.RectTransform.OffsetMin = new Vector2(0f, 76f);
         panel.RectTransform.OffsetMax = new Vector2(-16f, -16f);
@@ -122,7 +123,7 @@ internal static class UiDemoScene
         column.ControlChildWidth = column.ControlChildHeight = column.ChildForceExpandWidth = true;
 
         Fixed(UiBuilder.CreateLabel(panel.GameObject, "Heading", "Program", TextStyle.Title).GameObject, 40f);
-        Icon[] functionIcons = [Icon.Circle, Icon.Square, Icon.Triangle];
+        IconArt[] functionIcons = [Icon.Circle, Icon.Square, Icon.Triangle];
         int[] slotCounts = [6, 4, 3];
         for (var f = 0; f < functionIcons.Length; f++)
         {
@@ -161,15 +162,15 @@ internal static class UiDemoScene
         EvenShare(remove.GameObject);
     }
 
-    private static void FunctionRow(GameObject parent, Icon icon, int slots, int index)
+    private static void FunctionRow(GameObject parent, IconArt icon, int slots, int index)
     {
-        var row = UiBuilder.CreatePanel(parent, $"Function {index}", UiStyle.Surface, 12f);
+        var row = UiBuilder.CreatePanel(parent, $"Function {index}", UiColors.Surface, 12f);
         Fixed(row.GameObject, 68f);
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Padding = Padding.All(6f);
         layout.Spacing = 6f;
         layout.ChildAlignment = Alignment.Left;
-        var marker = UiBuilder.CreateIcon(row.GameObject, "Icon", icon, UiStyle.InkMuted);
+        var marker = UiBuilder.CreateIcon(row.GameObject, "Icon", icon, UiColors.InkMuted);
         marker.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(40f, 56f));
         for (var s = 0; s < slots; s++)
         {
@@ -186,7 +187,7 @@ internal static class UiDemoScene
 
     private static void BuildExecution(GameObject canvas)
     {
-        var bar = UiBuilder.CreatePanel(canvas, "Execution", UiStyle.Panel, 32f);
+        var bar = UiBuilder.CreatePanel(canvas, "Execution", UiColors.Panel, 32f);
         bar.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(560f, -16f), new Vector2(216f, 72f));
         var row = bar.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Padding = Padding.All(8f);

@@ -1,7 +1,7 @@
 namespace Engine.Audio;
 
 /// <summary>The few building blocks the synthesised sounds are made of, all adding into a mono buffer.</summary>
-internal static class Tones
+public static class Tones
 {
     public const int Rate = 44100;
 

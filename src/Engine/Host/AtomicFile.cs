@@ -25,7 +25,7 @@ public static partial class AtomicFile
         var fullPath = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(fullPath) ?? throw new IOException($"No folder for '{path}'.");
         // Short and fixed in length, so a target whose name is near the file system's limit can still be written.
-        var tempPath = Path.Combine(folder, $".tumble-{RandomNumberGenerator.GetHexString(12, lowercase: true)}.tmp");
+        var tempPath = Path.Combine(folder, $".write-{RandomNumberGenerator.GetHexString(12, lowercase: true)}.tmp");
         try
         {
             using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -117,7 +117,8 @@ public static partial class AtomicFile
         return removed;
     }
 
-    // Today's names, and the longer ones of earlier versions (".<target>.<32 hex digits>.tmp").
-    [GeneratedRegex(@"^\.(tumble-[0-9a-f]{12}|.+\.[0-9a-f]{32})\.tmp$", RegexOptions.CultureInvariant)]
+    // Today's names, those of earlier versions that began with the product's name, and the longer ones before them
+    // (".<target>.<32 hex digits>.tmp").
+    [GeneratedRegex(@"^\.([a-z]+-[0-9a-f]{12}|.+\.[0-9a-f]{32})\.tmp$", RegexOptions.CultureInvariant)]
     private static partial Regex TemporaryName();
 }

@@ -23,8 +23,8 @@ public sealed class PreferenceStore : IPreferenceStore
 
     public string FilePath { get; }
 
-    /// <summary>The store of the persistent data folder.</summary>
-    public static PreferenceStore OpenDefault() => new(Path.Combine(DataFolder.Location, FileName));
+    /// <summary>The store kept in <paramref name="folder"/>.</summary>
+    public static PreferenceStore OpenIn(string folder) => new(Path.Combine(folder, FileName));
 
     public int GetInt(string key, int defaultValue = 0)
     {

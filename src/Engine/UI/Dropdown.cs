@@ -78,8 +78,8 @@ public sealed class Dropdown : Selectable, IUiDrawable, IRaycastTarget, IPointer
         var height = (Options.Count * OptionHeight) + 12f;
         var below = own.Y + own.Height + 4f;
         var top = below + height <= canvas.Size.Y ? below : MathF.Max(0f, own.Y - 4f - height);
-        var panel = UiBuilder.CreatePanel(_popup, "Options", UiStyle.Surface, UiStyle.CornerRadius * 0.7f);
-        panel.OutlineColor = UiStyle.Outline;
+        var panel = UiBuilder.CreatePanel(_popup, "Options", UiPalette.Current.Surface, UiStyle.CornerRadius * 0.7f);
+        panel.OutlineColor = UiPalette.Current.Outline;
         panel.OutlineWidth = 1.5f;
         panel.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(own.X, top), new Vector2(own.Width, height));
         var column = panel.GameObject.AddComponent<VerticalLayoutGroup>();
@@ -108,18 +108,18 @@ public sealed class Dropdown : Selectable, IUiDrawable, IRaycastTarget, IPointer
         var rect = context.Rect;
         var radius = MathF.Min(context.Px(UiStyle.CornerRadius * 0.7f), rect.Height / 2f);
         var tint = TintFor(State);
-        context.Fill(rect, radius, UiStyle.Multiply(UiStyle.Surface, tint));
-        context.Painter.StrokeRoundedRect(rect, radius, context.Px(1.5f), IsOpen ? UiStyle.Accent : UiStyle.Outline);
+        context.Fill(rect, radius, UiStyle.Multiply(UiPalette.Current.Surface, tint));
+        context.Painter.StrokeRoundedRect(rect, radius, context.Px(1.5f), IsOpen ? UiPalette.Current.Accent : UiPalette.Current.Outline);
         var size = context.Px(UiStyle.BodySize);
         var pad = context.Px(14f);
         if (Caption is { } caption)
         {
-            context.Painter.DrawText(caption, new Vector2(rect.X + pad, rect.Y + ((rect.Height - size) / 2f)), size, false, UiStyle.Ink);
+            context.Painter.DrawText(caption, new Vector2(rect.X + pad, rect.Y + ((rect.Height - size) / 2f)), size, false, UiPalette.Current.Ink);
         }
 
         var iconSize = context.Px(20f);
         var iconRect = new UiRect(rect.X + rect.Width - pad - iconSize, rect.Center.Y - (iconSize / 2f), iconSize, iconSize);
-        IconPainter.Draw(context with { Rotation = 0f, Flip = Vector2.One }, Icon.ChevronDown, iconRect, UiStyle.InkMuted);
+        IconPainter.Draw(context with { Rotation = 0f, Flip = Vector2.One }, ToolkitIcons.ChevronDown, iconRect, UiPalette.Current.InkMuted);
     }
 
     protected internal override void OnDisable()
@@ -133,7 +133,7 @@ public sealed class Dropdown : Selectable, IUiDrawable, IRaycastTarget, IPointer
         var option = UiBuilder.CreateButton(panel, Options[index], Options[index], accent: false);
         var background = option.GetComponent<Image>()!;
         background.OutlineWidth = 0f;
-        background.Color = index == _value ? UiStyle.HoverTint : UiStyle.Surface;
+        background.Color = index == _value ? UiPalette.Current.HoverTint : UiPalette.Current.Surface;
         var row = option.GetComponent<HorizontalLayoutGroup>()!;
         row.ChildAlignment = Alignment.Left;
         row.Padding = new Padding(12f, 0f, 12f, 0f);

@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// <summary>Draws an icon into the largest square centred in a box, turned and mirrored as its element is.</summary>
 public static class IconPainter
 {
-    public static void Draw(UiDrawContext context, Icon icon, UiRect rect, Color color)
+    public static void Draw(UiDrawContext context, IconArt icon, UiRect rect, Color color)
     {
         if (color.A <= 0f)
         {
@@ -18,7 +18,7 @@ public static class IconPainter
         var radians = context.Rotation * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(radians);
         Span<Vector2> buffer = stackalloc Vector2[64];
-        var shapes = IconLibrary.Shapes(icon);
+        var shapes = icon.Shapes;
         for (var s = 0; s < shapes.Count; s++)
         {
             var shape = shapes[s];

@@ -2,13 +2,13 @@ using Engine.Core;
 
 namespace Engine.UI;
 
-/// <summary>A coloured box with rounded corners, or, when it has an <see cref="Icon"/>, that icon in the colour.</summary>
+/// <summary>A coloured box with rounded corners, or, when it has an <see cref="Icon"/> picture, that icon in the colour.</summary>
 public sealed class Image : Graphic
 {
     public float CornerRadius { get; set; }
 
     /// <summary>The picture; none draws the box itself.</summary>
-    public Icon? Icon { get; set; }
+    public IconArt? Icon { get; set; }
 
     public Color OutlineColor { get; set; } = Color.Clear;
 

@@ -18,6 +18,6 @@ internal static class ScrollBar
         var height = MathF.Max(context.Px(24f), rect.Height * visible);
         var y = rect.Y + ((rect.Height - height) * (offset / maxOffset));
         var bar = new UiRect(rect.X + rect.Width - width - context.Px(3f), y, width, height);
-        context.Painter.FillRoundedRect(bar, width / 2f, Color.Lerp(UiStyle.InkMuted, Color.Clear, 0.55f));
+        context.Painter.FillRoundedRect(bar, width / 2f, Color.Lerp(UiPalette.Current.InkMuted, Color.Clear, 0.55f));
     }
 }

@@ -19,13 +19,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         set => _targetGraphic = value;
     }
 
-    public Color NormalTint { get; set; } = UiStyle.NormalTint;
+    public Color NormalTint { get; set; } = Color.White;
 
-    public Color HoverTint { get; set; } = UiStyle.HoverTint;
+    public Color HoverTint { get; set; } = UiPalette.Current.HoverTint;
 
-    public Color PressedTint { get; set; } = UiStyle.PressedTint;
+    public Color PressedTint { get; set; } = UiPalette.Current.PressedTint;
 
-    public Color SelectedTint { get; set; } = UiStyle.SelectedTint;
+    public Color SelectedTint { get; set; } = UiPalette.Current.SelectedTint;
 
     public bool IsHovered { get; private set; }
 

@@ -19,9 +19,9 @@ public sealed class Slider : Selectable, IUiDrawable, IRaycastTarget, IDragHandl
     public bool WholeNumbers { get; set; }
 
     /// <summary>Clear for a track drawn by an element behind the slider (the hue scale of a colour picker).</summary>
-    public Color TrackColor { get; set; } = UiStyle.Track;
+    public Color TrackColor { get; set; } = UiPalette.Current.Track;
 
-    public Color FillColor { get; set; } = UiStyle.Accent;
+    public Color FillColor { get; set; } = UiPalette.Current.Accent;
 
     public bool RaycastTarget => true;
 
@@ -68,8 +68,8 @@ public sealed class Slider : Selectable, IUiDrawable, IRaycastTarget, IDragHandl
         context.Fill(track, trackHeight / 2f, TrackColor);
         context.Fill(track with { Width = handleX - left }, trackHeight / 2f, UiStyle.Multiply(FillColor, tint));
         var handle = new UiRect(handleX - radius, centreY - radius, 2f * radius, 2f * radius);
-        context.Painter.FillRoundedRect(handle, radius, UiStyle.Multiply(UiStyle.Surface, tint));
-        context.Painter.StrokeRoundedRect(handle, radius, context.Px(2f), UiStyle.Multiply(UiStyle.Accent, tint));
+        context.Painter.FillRoundedRect(handle, radius, UiStyle.Multiply(UiPalette.Current.Surface, tint));
+        context.Painter.StrokeRoundedRect(handle, radius, context.Px(2f), UiStyle.Multiply(UiPalette.Current.Accent, tint));
     }
 
     private void SetFromPointer(Vector2 position)

@@ -11,7 +11,7 @@ public sealed class Text : Graphic
 
     public Text()
     {
-        Color = UiStyle.Ink;
+        Color = UiPalette.Current.Ink;
         RaycastTarget = false;
     }
 

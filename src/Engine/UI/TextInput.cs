@@ -59,9 +59,9 @@ public sealed class TextInput : Selectable, IUiDrawable, IRaycastTarget
     {
         var rect = context.Rect;
         var radius = MathF.Min(context.Px(UiStyle.CornerRadius * 0.7f), rect.Height / 2f);
-        context.Fill(rect, radius, Interactable ? UiStyle.Surface : UiStyle.Track);
+        context.Fill(rect, radius, Interactable ? UiPalette.Current.Surface : UiPalette.Current.Track);
         var focused = IsFocused;
-        var outline = focused || State == SelectableState.Hovered ? UiStyle.Accent : UiStyle.Outline;
+        var outline = focused || State == SelectableState.Hovered ? UiPalette.Current.Accent : UiPalette.Current.Outline;
         context.Painter.StrokeRoundedRect(rect, radius, context.Px(focused ? 2f : 1.5f), outline);
 
         var size = context.Px(UiStyle.BodySize);
@@ -76,13 +76,13 @@ public sealed class TextInput : Selectable, IUiDrawable, IRaycastTarget
         context.Painter.PushClip(inner);
         if (shown.Length > 0)
         {
-            context.Painter.DrawText(shown, new Vector2(x, y), size, false, _value.Length > 0 ? UiStyle.Ink : UiStyle.InkMuted);
+            context.Painter.DrawText(shown, new Vector2(x, y), size, false, _value.Length > 0 ? UiPalette.Current.Ink : UiPalette.Current.InkMuted);
         }
 
         if (focused && (long)(context.Time * 2.0) % 2 == 0)
         {
             var caretX = _value.Length > 0 ? x + width + (caretWidth / 2f) : inner.X;
-            context.Painter.FillRect(new UiRect(caretX, y, caretWidth, size), UiStyle.Accent);
+            context.Painter.FillRect(new UiRect(caretX, y, caretWidth, size), UiPalette.Current.Accent);
         }
 
         context.Painter.PopClip();

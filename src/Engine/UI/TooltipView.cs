@@ -28,10 +28,10 @@ public sealed class TooltipView : Component
     {
         var canvas = UiBuilder.CreateCanvas(world, "TooltipCanvas", sortOrder);
         var view = canvas.GameObject.AddComponent<TooltipView>();
-        var panel = UiBuilder.CreatePanel(canvas.GameObject, "Tooltip", UiStyle.Ink.WithAlpha(0.94f), 8f);
+        var panel = UiBuilder.CreatePanel(canvas.GameObject, "Tooltip", UiPalette.Current.Ink.WithAlpha(0.94f), 8f);
         panel.RaycastTarget = false;
         var text = UiBuilder.CreateLabel(panel.GameObject, "Text", "", TextStyle.Caption, Alignment.Center);
-        text.Color = UiStyle.AccentInk;
+        text.Color = UiPalette.Current.AccentInk;
         text.RichText = false;
         text.RectTransform.Fill();
         view._panel = panel;

@@ -27,7 +27,7 @@ public static class UiBuilder
         return image;
     }
 
-    public static Image CreateIcon(GameObject parent, string name, Icon icon, Color color)
+    public static Image CreateIcon(GameObject parent, string name, IconArt icon, Color color)
     {
         var image = CreateRect(parent, name).GameObject.AddComponent<Image>();
         image.Icon = icon;
@@ -47,16 +47,16 @@ public static class UiBuilder
     }
 
     /// <summary>A rounded button with a label, an icon, or both side by side, centred.</summary>
-    public static Button CreateButton(GameObject parent, string name, string? label, Icon? icon = null, bool accent = true)
+    public static Button CreateButton(GameObject parent, string name, string? label, IconArt? icon = null, bool accent = true)
     {
-        var background = CreatePanel(parent, name, accent ? UiStyle.Accent : UiStyle.Surface);
+        var background = CreatePanel(parent, name, accent ? UiPalette.Current.Accent : UiPalette.Current.Surface);
         if (!accent)
         {
-            background.OutlineColor = UiStyle.Outline;
+            background.OutlineColor = UiPalette.Current.Outline;
             background.OutlineWidth = 1.5f;
         }
 
-        var ink = accent ? UiStyle.AccentInk : UiStyle.Ink;
+        var ink = accent ? UiPalette.Current.AccentInk : UiPalette.Current.Ink;
         var gameObject = background.GameObject;
         if (icon is { } picture && label is null)
         {
@@ -87,7 +87,7 @@ public static class UiBuilder
     }
 
     /// <summary>A button with a picture alone, and the words for it in a tooltip.</summary>
-    public static Button CreateIconButton(GameObject parent, string name, Icon icon, string tooltip, bool accent = false)
+    public static Button CreateIconButton(GameObject parent, string name, IconArt icon, string tooltip, bool accent = false)
     {
         var button = CreateButton(parent, name, null, icon, accent);
         button.GameObject.AddComponent<Tooltip>().Text = tooltip;

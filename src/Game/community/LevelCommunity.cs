@@ -57,7 +57,7 @@ public sealed class LevelCommunity : Component, IScrollCell
         SetSuccess(level.Succes.ToString("P0", CultureInfo.CurrentCulture));
         SetTime(level.Upload);
         var voted = level.Votes > 0;
-        RatingBackground?.Color = voted ? RatingStar.LitColor : UiStyle.Track;
+        RatingBackground?.Color = voted ? RatingStar.LitColor : UiColors.Track;
         SetRating(voted ? level.Rating.ToString("F1", CultureInfo.CurrentCulture) : "");
     }
 

@@ -284,7 +284,7 @@ public sealed class LevelCommunityDetails : Component
     private void SetLevelRating(float rating, int votes)
     {
         var voted = votes > 0;
-        RatingBackground?.Color = voted ? RatingStar.LitColor : UiStyle.Track;
+        RatingBackground?.Color = voted ? RatingStar.LitColor : UiColors.Track;
         RatingText?.Content = voted ? rating.ToString("F1", CultureInfo.CurrentCulture) : "";
         VotesText?.Content = Number(votes);
     }

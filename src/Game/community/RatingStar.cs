@@ -1,3 +1,4 @@
+using Data;
 using Engine.Core;
 using Engine.UI;
 
@@ -18,7 +19,7 @@ public sealed class RatingStar : Component
         set
         {
             _lit = value;
-            Icon?.Color = value ? LitColor : UiStyle.Track;
+            Icon?.Color = value ? LitColor : UiColors.Track;
         }
     }
 }

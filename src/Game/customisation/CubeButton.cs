@@ -62,7 +62,7 @@ public sealed class CubeButton : Button
         if (GameObject.FindChild("Icon")?.GetComponent<Image>() is { } icon)
         {
             icon.Icon = isLocked ? Icon.Lock : SkinIcons.For(model.Icon);
-            icon.Color = isLocked ? UiStyle.InkMuted : UiStyle.Ink;
+            icon.Color = isLocked ? UiColors.InkMuted : UiColors.Ink;
         }
         if (GameObject.FindChild("Name")?.GetComponent<Text>() is { } name)
         {

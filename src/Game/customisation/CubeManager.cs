@@ -62,7 +62,7 @@ public partial class CubeManager
 
     public float ScalePoint { get; set; } = 0.2f;
 
-    public Color CubeButtonColor { get; set; } = UiStyle.Surface;
+    public Color CubeButtonColor { get; set; } = UiColors.Surface;
 
     public Color CubeEquippedColor { get; set; } = Color.FromBytes(255, 226, 150);
 

@@ -1,3 +1,4 @@
+using Data;
 using Engine.UI;
 
 namespace Custom;
@@ -5,7 +6,7 @@ namespace Custom;
 /// <summary>The interface icon that stands for a skin's picture name.</summary>
 public static class SkinIcons
 {
-    private static readonly Dictionary<string, Icon> _icons = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, IconArt> _icons = new(StringComparer.Ordinal)
     {
         ["skin-classic"] = Icon.Square,
         ["skin-stripes"] = Icon.Hexagon,
@@ -15,5 +16,5 @@ public static class SkinIcons
     };
 
     /// <summary>Unknown names show a plain square rather than nothing.</summary>
-    public static Icon For(string name) => _icons.GetValueOrDefault(name, Icon.Square);
+    public static IconArt For(string name) => _icons.GetValueOrDefault(name, Icon.Square);
 }

@@ -12,7 +12,7 @@ public static class ColorMarks
     public static int Pattern(CubeType type) => Options.ColorBlind ? Index(type) : 0;
 
     /// <summary>The symbol of a colour, or none for Default and while the mode is off.</summary>
-    public static Icon? Symbol(CubeType type) => Pattern(type) switch
+    public static IconArt? Symbol(CubeType type) => Pattern(type) switch
     {
         1 => Icon.Triangle,
         2 => Icon.Square,
@@ -37,7 +37,7 @@ public static class ColorMarks
         if (onColour)
         {
             var color = ConstantsManager.GetColor(type);
-            mark.Color = (0.3f * color.R) + (0.59f * color.G) + (0.11f * color.B) > 0.55f ? UiStyle.Ink : UiStyle.AccentInk;
+            mark.Color = (0.3f * color.R) + (0.59f * color.G) + (0.11f * color.B) > 0.55f ? UiColors.Ink : UiColors.AccentInk;
         }
     }
 

@@ -25,7 +25,7 @@ public class ConstantsManager : Component
 
     private static GameSettings? _settings;
     private static Color[]? _palette;
-    private static Icon[]? _functionIcons;
+    private static IconArt[]? _functionIcons;
     private static ConstantsManager? _instance;
 
     private AudioSource? _music;
@@ -81,7 +81,7 @@ public class ConstantsManager : Component
 
     private static Color[] Palette => _palette ??= ParsePalette(Settings);
 
-    private static Icon[] FunctionIcons => _functionIcons ??= [.. Settings.FunctionsSprites.Select(GameSettings.ParseIcon)];
+    private static IconArt[] FunctionIcons => _functionIcons ??= [.. Settings.FunctionsSprites.Select(GameSettings.ParseIcon)];
 
     public static int LevelsCount => Settings.LevelCount;
 
@@ -132,7 +132,7 @@ public class ConstantsManager : Component
     public static Vector2 GetGridSize(Camera? camera) => GetGridSize(GetLevelSize(camera));
 
     /// <summary>The icon of function <paramref name="i"/>, or null past the last icon: no such function may exist.</summary>
-    public static Icon? GetFunctionSprite(int i) => (uint)i < (uint)FunctionIcons.Length ? FunctionIcons[i] : null;
+    public static IconArt? GetFunctionSprite(int i) => (uint)i < (uint)FunctionIcons.Length ? FunctionIcons[i] : null;
 
     /// <summary>The most functions a level may have.</summary>
     public static int GetFunctionsCount() => FunctionIcons.Length;
@@ -174,11 +174,13 @@ public class ConstantsManager : Component
         return cells;
     }
 
-    /// <summary>Changed only through <see cref="SetCustomLevel"/>.</summary>
-    public LevelMode LevelMode { get; private set; } = LevelMode.Main;
+    /// <summary>What the next level scene opens; changed only through <see cref="SetCustomLevel"/>.</summary>
+    public LevelRequest Request { get; private set; } = LevelRequest.Current;
 
-    /// <summary>A level file name, a community level's name, or the level number as text; changed only through <see cref="SetCustomLevel"/>.</summary>
-    public string? CurrentLevel { get; private set; }
+    public LevelMode LevelMode => Request.Mode;
+
+    /// <summary>A level file name, a community level's name, or none for a built-in level.</summary>
+    public string? CurrentLevel => Request.Name;
 
     public bool LevelVerified { get; set; }
 
@@ -198,16 +200,14 @@ public class ConstantsManager : Component
 
     public void SetCustomLevel(string? level, LevelMode mode, object? data = null)
     {
-        LevelMode = mode;
-        CurrentLevel = level;
+        Request = LevelRequest.From(mode, level, data);
         LevelVerified = false;
         Data = data;
     }
 
-    public bool IsMainLevel() => LevelMode is LevelMode.Main or LevelMode.MainLevel;
+    public bool IsMainLevel() => Request.IsBuiltIn;
 
-    /// <summary>What a level other than a built-in one is called on screen: a Workshop test of an unnamed level has no name yet.</summary>
-    public string CustomLevelTitle => string.IsNullOrWhiteSpace(CurrentLevel) ? "Custom level" : CurrentLevel;
+    public string CustomLevelTitle => Request.Title;
 
     public void LoadScene(Scene scene) => LoadScene((int)scene);
 

@@ -128,11 +128,11 @@ public sealed record GameSettings
     }
 
     /// <summary>The icon of a name that <see cref="FindProblem"/> has let through.</summary>
-    public static Icon ParseIcon(string name) => Enum.Parse<Icon>(name, ignoreCase: true);
+    public static IconArt ParseIcon(string name) =>
+        Icon.Named(name, StringComparison.OrdinalIgnoreCase) ?? throw new ArgumentException($"No icon is called \"{name}\".", nameof(name));
 
-    // By name only: Enum.TryParse would also take "3".
     private static bool IsIconName(string? name) =>
-        name is not null && Enum.GetNames<Icon>().Contains(name, StringComparer.OrdinalIgnoreCase);
+        Icon.Named(name, StringComparison.OrdinalIgnoreCase) is not null;
 
     // Written as "is not (>= and <=)" so that NaN is refused as well.
     private string? FindTimeProblem()
@@ -172,7 +172,7 @@ public sealed record GameSettings
         }
         if (FunctionsSprites is null || Array.Exists(FunctionsSprites, name => !IsIconName(name)))
         {
-            return $"_functionsSprites must be a list of icon names ({string.Join(", ", Enum.GetNames<Icon>())})";
+            return $"_functionsSprites must be a list of icon names ({string.Join(", ", Icon.All)})";
         }
         if (string.IsNullOrWhiteSpace(PackageIdentifier))
         {

@@ -28,7 +28,7 @@ public static class Values
     [AllowNull]
     public static IPreferenceStore Store
     {
-        get => _store ??= PreferenceStore.OpenDefault();
+        get => _store ??= PreferenceStore.OpenIn(DataFolder.Location);
         set => _store = value;
     }
 

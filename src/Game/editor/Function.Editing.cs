@@ -11,9 +11,9 @@ public sealed partial class Function
     /// <summary>The row's function icon.</summary>
     public Image? IconImage { get; set; }
 
-    public void SetIcon(Icon? icon) => IconImage?.Icon = icon;
+    public void SetIcon(IconArt? icon) => IconImage?.Icon = icon;
 
-    public Icon? GetIcon() => IconImage?.Icon;
+    public IconArt? GetIcon() => IconImage?.Icon;
 
     /// <summary>
     /// Empties every slot and leaves min(<paramref name="slotsCount"/>, MaxFunctionSlots) of them. A negative count
@@ -55,7 +55,7 @@ public sealed partial class Function
 
         for (var i = Math.Min(live, count); i < count; i++)
         {
-            GameManager.Instance?.Interface?.CreateActionSlot(SlotsList, -1);
+            GameObject.GetComponentInParent<InterfaceManager>()?.CreateActionSlot(SlotsList, -1);
         }
     }
 }

@@ -105,7 +105,7 @@ public sealed class HintCard : Component
         line.ControlChildWidth = line.ControlChildHeight = true;
         if (badge)
         {
-            Tile(row.GameObject, UiStyle.Accent, ConstantsManager.GetFunctionSprite(function) ?? Icon.FunctionCall, UiStyle.AccentInk, 0f, well: false);
+            Tile(row.GameObject, UiColors.Accent, ConstantsManager.GetFunctionSprite(function) ?? Icon.FunctionCall, UiColors.AccentInk, 0f, well: false);
         }
         foreach (var slot in slots)
         {
@@ -116,17 +116,17 @@ public sealed class HintCard : Component
 
     private void SlotTile(GameObject row, Slot slot)
     {
-        var background = slot.Condition == CellColor.Default ? UiStyle.Track : ConstantsManager.GetColor((CubeType)slot.Condition);
+        var background = slot.Condition == CellColor.Default ? UiColors.Track : ConstantsManager.GetColor((CubeType)slot.Condition);
         switch (slot.Kind)
         {
             case SlotKind.Move:
-                Tile(row, background, Icon.ArrowUp, UiStyle.Ink, MoveAngles[(int)slot.Direction], well: true);
+                Tile(row, background, Icon.ArrowUp, UiColors.Ink, MoveAngles[(int)slot.Direction], well: true);
                 break;
             case SlotKind.Paint:
                 Tile(row, background, Icon.Brush, ConstantsManager.GetColor((CubeType)slot.PaintColor), 0f, well: true);
                 break;
             case SlotKind.Call:
-                Tile(row, background, ConstantsManager.GetFunctionSprite(slot.Function) ?? Icon.FunctionCall, UiStyle.Ink, 0f, well: true);
+                Tile(row, background, ConstantsManager.GetFunctionSprite(slot.Function) ?? Icon.FunctionCall, UiColors.Ink, 0f, well: true);
                 break;
             default:
                 Tile(row, background, null, Color.Clear, 0f, well: true);
@@ -134,7 +134,7 @@ public sealed class HintCard : Component
         }
     }
 
-    private static void Tile(GameObject row, Color background, Icon? icon, Color ink, float angle, bool well)
+    private static void Tile(GameObject row, Color background, IconArt? icon, Color ink, float angle, bool well)
     {
         var tile = UiBuilder.CreatePanel(row, "Tile", background, 9f);
         tile.RaycastTarget = false;
@@ -142,7 +142,7 @@ public sealed class HintCard : Component
         size.PreferredWidth = size.PreferredHeight = TileSize;
         if (well)
         {
-            var inner = UiBuilder.CreatePanel(tile.GameObject, "Well", UiStyle.Surface, 6f);
+            var inner = UiBuilder.CreatePanel(tile.GameObject, "Well", UiColors.Surface, 6f);
             inner.RaycastTarget = false;
             inner.RectTransform.Fill(5f);
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Data;
 using Engine.Core;
 using Engine.Host;
 using Engine.UI;
@@ -29,6 +30,6 @@ public sealed class LevelPackSection : Component
             ? string.Create(CultureInfo.InvariantCulture, $"Level {pack.First}")
             : string.Create(CultureInfo.InvariantCulture, $"Levels {pack.First}–{pack.Last}");
         DescriptionText?.Content = pack.Description;
-        Mark?.Color = HtmlColor.TryParse(pack.Color, out var color) ? color : UiStyle.Accent;
+        Mark?.Color = HtmlColor.TryParse(pack.Color, out var color) ? color : UiColors.Accent;
     }
 }

@@ -19,7 +19,7 @@ public sealed class LevelThumbnail : Graphic
     private const float MarkShare = 0.38f;
     private const float RingShare = 0.55f;
 
-    public static readonly Color EmptyColor = UiStyle.Track;
+    public static readonly Color EmptyColor = UiColors.Track;
 
     public LevelThumbnail() => RaycastTarget = false;
 

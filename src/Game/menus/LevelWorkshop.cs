@@ -1,5 +1,6 @@
 using System.Globalization;
 using Abstract;
+using Data;
 using Engine.Core;
 using Engine.UI;
 
@@ -54,7 +55,7 @@ public sealed class LevelWorkshop : Component, IScrollCell
     {
         TitleText?.Content = file?.Name ?? "";
         InfoText?.Content = file is null ? "" : file.IsBroken ? file.Error : Summary(file);
-        InfoText?.Color = file is { IsBroken: true } ? BrokenInk : UiStyle.InkMuted;
+        InfoText?.Color = file is { IsBroken: true } ? BrokenInk : UiColors.InkMuted;
         DateText?.Content = file?.Modified is { } modified ? Utils.GetDate(modified.Ticks) : "";
         Thumbnail?.Picture = file?.Thumbnail;
         BrokenMark?.SetActive(file is { IsBroken: true });

@@ -33,12 +33,12 @@ public static class LoadingOverlay
         canvasObject.AddComponent<Canvas>().SortOrder = SortOrder;
 
         // The backdrop catches every pointer press, so nothing under the overlay reacts while a scene loads.
-        UiBuilder.CreatePanel(canvasObject, "Backdrop", ParseColor(settings.BackdropColor, UiStyle.Panel), 0f).RectTransform.Fill();
+        UiBuilder.CreatePanel(canvasObject, "Backdrop", ParseColor(settings.BackdropColor, UiColors.Panel), 0f).RectTransform.Fill();
         var loading = root.AddComponent<LoadingManager>();
         loading.Configure(settings);
         loading.Canvas = canvasObject;
-        loading.Outer = AddRing(canvasObject, "Outer", settings.OuterSize, ParseColor(settings.OuterColor, UiStyle.Accent));
-        loading.Inner = AddRing(canvasObject, "Inner", settings.InnerSize, ParseColor(settings.InnerColor, UiStyle.InkMuted));
+        loading.Outer = AddRing(canvasObject, "Outer", settings.OuterSize, ParseColor(settings.OuterColor, UiColors.Accent));
+        loading.Inner = AddRing(canvasObject, "Inner", settings.InnerSize, ParseColor(settings.InnerColor, UiColors.InkMuted));
         loading.TipsText = AddTip(canvasObject, settings.OuterSize);
         loading.Tips = LoadTips();
         canvasObject.SetActive(false);
@@ -59,7 +59,7 @@ public static class LoadingOverlay
     {
         var tip = UiBuilder.CreateLabel(parent, "Tip", "", TextStyle.Body, Alignment.Center);
         tip.WordWrap = true;
-        tip.Color = UiStyle.Ink;
+        tip.Color = UiColors.Ink;
         tip.RaycastTarget = false;
         tip.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f, 0f), new Vector2(0f, (ringSize / 2f) + TipGap), new Vector2(TipWidth, TipHeight));
         return tip;

@@ -30,7 +30,7 @@ public sealed class TutorialPanel : Component
     /// The screen angle at which the level shows a roll drawn as this arrow icon, so the picture's arrows point as the
     /// editor's roll buttons do; none keeps them straight.
     /// </summary>
-    public Func<Icon, float>? ArrowAngle { get; set; }
+    public Func<IconArt, float>? ArrowAngle { get; set; }
 
     /// <summary>The card on show; null before the first one.</summary>
     public Tutorial? Shown { get; private set; }
@@ -124,29 +124,29 @@ public sealed class TutorialPanel : Component
 
     private Image AddTile()
     {
-        var tile = UiBuilder.CreatePanel(Picture!, "Tile", UiStyle.Surface);
+        var tile = UiBuilder.CreatePanel(Picture!, "Tile", UiColors.Surface);
         var size = tile.GameObject.AddComponent<LayoutElement>();
         size.PreferredWidth = TileSize;
         size.PreferredHeight = TileSize;
-        var icon = UiBuilder.CreateIcon(tile.GameObject, "Icon", Icon.Circle, UiStyle.Ink);
+        var icon = UiBuilder.CreateIcon(tile.GameObject, "Icon", Icon.Circle, UiColors.Ink);
         icon.RectTransform.Fill(TileSize * 0.2f);
         _tiles.Add(tile);
         return tile;
     }
 
     // A coloured tile stands for a slot under a colour condition or a painted cube; a plain one for a plain slot.
-    private static void Paint(Image tile, TutorialIcon content, Func<Icon, float>? arrowAngle)
+    private static void Paint(Image tile, TutorialIcon content, Func<IconArt, float>? arrowAngle)
     {
         var colored = HtmlColor.TryParse(content.Color, out var color);
-        tile.Color = colored ? color : UiStyle.Surface;
-        tile.OutlineColor = UiStyle.Outline;
+        tile.Color = colored ? color : UiColors.Surface;
+        tile.OutlineColor = UiColors.Outline;
         tile.OutlineWidth = colored ? 0f : 1.5f;
         var icon = tile.GameObject.FindChild("Icon")!.GetComponent<Image>()!;
         var shown = content.ToIcon() ?? Icon.Circle;
-        var isArrow = shown is Icon.ArrowUp or Icon.ArrowRight or Icon.ArrowDown or Icon.ArrowLeft;
+        var isArrow = shown == Icon.ArrowUp || shown == Icon.ArrowRight || shown == Icon.ArrowDown || shown == Icon.ArrowLeft;
         icon.Icon = isArrow && arrowAngle is not null ? Icon.ArrowUp : shown;
         icon.Transform.LocalEulerAngles = new Vector3(0f, 0f, isArrow && arrowAngle is not null ? arrowAngle(shown) : 0f);
-        icon.Color = colored && !IsLight(color) ? UiStyle.AccentInk : UiStyle.Ink;
+        icon.Color = colored && !IsLight(color) ? UiColors.AccentInk : UiColors.Ink;
     }
 
     private static bool IsLight(Color color) => (0.2126f * color.R) + (0.7152f * color.G) + (0.0722f * color.B) > 0.6f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Data;
 using Engine.Core;
 using Engine.UI;
 using MainMenu;
@@ -74,7 +75,7 @@ public static class CommunityDetailsPanel
         for (var i = 0; i < 4; i++)
         {
             var swatch = UiBuilder.CreatePanel(side.GameObject, "Colour" + i, Color.Clear, 6f);
-            swatch.OutlineColor = UiStyle.Outline;
+            swatch.OutlineColor = UiColors.Outline;
             swatch.OutlineWidth = 1f;
             swatch.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(i * (SwatchSize + 6f), top), new Vector2(SwatchSize));
             pictures.Add(swatch);
@@ -96,10 +97,10 @@ public static class CommunityDetailsPanel
 
     private static GameObject Marker(GameObject parent, string name, string label, float x, float y)
     {
-        var marker = UiBuilder.CreatePanel(parent, name, UiStyle.Accent.WithAlpha(0.15f), SwatchSize / 2f);
+        var marker = UiBuilder.CreatePanel(parent, name, UiColors.Accent.WithAlpha(0.15f), SwatchSize / 2f);
         marker.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(96f, SwatchSize));
         var text = UiBuilder.CreateLabel(marker.GameObject, "Label", label, TextStyle.Caption, Alignment.Center);
-        text.Color = UiStyle.Accent;
+        text.Color = UiColors.Accent;
         return marker.GameObject;
     }
 
@@ -162,7 +163,7 @@ public static class CommunityDetailsPanel
     private static void BuildStars(GameObject own, LevelCommunityDetails details)
     {
         var caption = UiBuilder.CreateLabel(own, "RateCaption", "Your rating", TextStyle.Caption);
-        caption.Color = UiStyle.InkMuted;
+        caption.Color = UiColors.InkMuted;
         caption.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, (3f * CommunityPages.TextLineHeight) + 8f), new Vector2(FiguresWidth, CommunityPages.TextLineHeight));
         var size = CommunityPages.StarButtonSize;
         var stars = UiBuilder.CreateRect(own, "Stars");
@@ -187,11 +188,11 @@ public static class CommunityDetailsPanel
 
     private static void BuildConfirmation(GameObject panel, LevelCommunityDetails details)
     {
-        var shade = UiBuilder.CreatePanel(panel, "DeleteConfirmation", UiStyle.Ink.WithAlpha(0.35f));
+        var shade = UiBuilder.CreatePanel(panel, "DeleteConfirmation", UiColors.Ink.WithAlpha(0.35f));
         shade.RectTransform.Fill();
         shade.GameObject.AddComponent<Button>();
-        var card = UiBuilder.CreatePanel(shade.GameObject, "Card", UiStyle.Surface);
-        card.OutlineColor = UiStyle.Outline;
+        var card = UiBuilder.CreatePanel(shade.GameObject, "Card", UiColors.Surface);
+        card.OutlineColor = UiColors.Outline;
         card.OutlineWidth = 1.5f;
         card.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 190f));
         var question = UiBuilder.CreateLabel(card.GameObject, "Question", "Delete this level for good? Every player's record of it goes with it.", TextStyle.Body, Alignment.Center);

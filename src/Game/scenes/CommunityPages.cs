@@ -1,4 +1,5 @@
 using System.Numerics;
+using Data;
 using Engine.Core;
 using Engine.UI;
 using MainMenu;
@@ -49,7 +50,7 @@ public static class CommunityPages
         var rect = UiBuilder.CreateRect(parent, name);
         rect.Place(anchor, new Vector2(0.5f), Vector2.Zero, new Vector2(SpinnerSize));
         var ring = rect.GameObject.AddComponent<LoadingRing>();
-        ring.Color = UiStyle.Accent;
+        ring.Color = UiColors.Accent;
         ring.RaycastTarget = false;
         rect.GameObject.AddComponent<SpinningRing>();
         rect.GameObject.SetActive(false);
@@ -61,7 +62,7 @@ public static class CommunityPages
     {
         var message = UiBuilder.CreateLabel(parent, name, "", TextStyle.Body, Alignment.Center);
         message.WordWrap = true;
-        message.Color = UiStyle.InkMuted;
+        message.Color = UiColors.InkMuted;
         message.RaycastTarget = false;
         message.GameObject.SetActive(false);
         return message;
@@ -86,11 +87,11 @@ public static class CommunityPages
         var filter = UiBuilder.CreateButton(bar.GameObject, "UserFilter", "Only mine", null, accent: false);
         filter.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(OrderWidth + ToolbarHeight + (UiStyle.Gap * 2f), 0f), new Vector2(FilterWidth, ToolbarHeight));
         filter.OnClick += viewer.ToggleUserLevels;
-        var mark = UiBuilder.CreatePanel(filter.GameObject, "Mark", UiStyle.Accent, 6f);
+        var mark = UiBuilder.CreatePanel(filter.GameObject, "Mark", UiColors.Accent, 6f);
         mark.RaycastTarget = false;
         mark.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         mark.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(20f));
-        UiBuilder.CreateIcon(mark.GameObject, "Check", Icon.Check, UiStyle.AccentInk).RectTransform.Fill(3f);
+        UiBuilder.CreateIcon(mark.GameObject, "Check", Icon.Check, UiColors.AccentInk).RectTransform.Fill(3f);
         viewer.UserFilterMark = mark.GameObject;
     }
 
@@ -114,9 +115,9 @@ public static class CommunityPages
     {
         row.AddComponent<RectTransform>();
         var background = row.AddComponent<Image>();
-        background.Color = UiStyle.Surface;
+        background.Color = UiColors.Surface;
         background.CornerRadius = UiStyle.CornerRadius;
-        background.OutlineColor = UiStyle.Outline;
+        background.OutlineColor = UiColors.Outline;
         background.OutlineWidth = 1.5f;
         var cell = row.AddComponent<LevelCommunity>();
         row.AddComponent<Button>().OnClick += cell.OnClick;
@@ -159,7 +160,7 @@ public static class CommunityPages
         column.OffsetMin = new Vector2(-fromRight * StatWidth, 10f);
         column.OffsetMax = new Vector2(-(fromRight - 1) * StatWidth, -10f);
         var label = UiBuilder.CreateLabel(column.GameObject, "Caption", caption, TextStyle.Caption, Alignment.Center);
-        label.Color = UiStyle.InkMuted;
+        label.Color = UiColors.InkMuted;
         label.RaycastTarget = false;
         label.RectTransform.AnchorMax = new Vector2(1f, 0.4f);
         var value = UiBuilder.CreateLabel(column.GameObject, "Value", "-", TextStyle.Body, Alignment.Center);
@@ -171,7 +172,7 @@ public static class CommunityPages
     /// <summary>A rounded badge behind a rating figure: amber with votes, grey without.</summary>
     public static Image RatingBadge(Text rating)
     {
-        var badge = UiBuilder.CreatePanel(rating.GameObject.Parent!, "Badge", UiStyle.Track, 12f);
+        var badge = UiBuilder.CreatePanel(rating.GameObject.Parent!, "Badge", UiColors.Track, 12f);
         badge.RaycastTarget = false;
         badge.GameObject.SetSiblingIndex(rating.GameObject.SiblingIndex);
         var box = RectTransform.Of(badge.GameObject);
@@ -184,7 +185,7 @@ public static class CommunityPages
 
     private static GameObject BuildSignedOff(GameObject page)
     {
-        var panel = UiBuilder.CreatePanel(page, "SignedOff", UiStyle.Surface);
+        var panel = UiBuilder.CreatePanel(page, "SignedOff", UiColors.Surface);
         panel.RectTransform.Fill();
         var text = UiBuilder.CreateLabel(panel.GameObject, "Notice", "Sign in to play and share community levels: open Settings, then Community.", TextStyle.Body, Alignment.Center);
         text.WordWrap = true;
@@ -197,7 +198,7 @@ public static class CommunityPages
     internal static Text Line(GameObject column, string name, string caption, int line, float captionWidth = 130f)
     {
         var label = UiBuilder.CreateLabel(column, name + "Caption", caption, TextStyle.Caption);
-        label.Color = UiStyle.InkMuted;
+        label.Color = UiColors.InkMuted;
         label.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, (line * LineHeight) + 4f), new Vector2(captionWidth, LineHeight));
         var value = UiBuilder.CreateLabel(column, name, "-", TextStyle.Body);
         value.RectTransform.AnchorMin = Vector2.Zero;

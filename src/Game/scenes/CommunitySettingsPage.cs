@@ -1,4 +1,5 @@
 using System.Numerics;
+using Data;
 using Engine.Core;
 using Engine.UI;
 using MainMenu;
@@ -19,12 +20,12 @@ public static class CommunitySettingsPage
 
     public static CommunityAccountPanel Build(GameObject settingsPage, Vector2 summaryAt)
     {
-        var summary = UiBuilder.CreatePanel(settingsPage, "Community", UiStyle.Surface);
-        summary.OutlineColor = UiStyle.Outline;
+        var summary = UiBuilder.CreatePanel(settingsPage, "Community", UiColors.Surface);
+        summary.OutlineColor = UiColors.Outline;
         summary.OutlineWidth = 1.5f;
         summary.RectTransform.Place(Vector2.Zero, Vector2.Zero, summaryAt, new Vector2(SummaryWidth, RowHeight + 36f));
         var caption = UiBuilder.CreateLabel(summary.GameObject, "Caption", "Community", TextStyle.Caption);
-        caption.Color = UiStyle.InkMuted;
+        caption.Color = UiColors.InkMuted;
         caption.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(16f, 8f), new Vector2(200f, 22f));
         // The page is built with each menu, so the line is current from the start; the panel keeps it so.
         var text = UiBuilder.CreateLabel(summary.GameObject, "Summary", CommunityAccountPanel.Summary(), TextStyle.Caption);
@@ -41,8 +42,8 @@ public static class CommunitySettingsPage
 
     private static CommunityAccountPanel BuildPanel(GameObject settingsPage)
     {
-        var sheet = UiBuilder.CreatePanel(settingsPage, "CommunityPage", UiStyle.Surface);
-        sheet.OutlineColor = UiStyle.Outline;
+        var sheet = UiBuilder.CreatePanel(settingsPage, "CommunityPage", UiColors.Surface);
+        sheet.OutlineColor = UiColors.Outline;
         sheet.OutlineWidth = 1.5f;
         sheet.RectTransform.Fill();
         var panel = sheet.GameObject.AddComponent<CommunityAccountPanel>();
@@ -118,7 +119,7 @@ public static class CommunitySettingsPage
     {
         var y = line * (InputHeight + 10f);
         var label = UiBuilder.CreateLabel(form, name + "Caption", caption, TextStyle.Body);
-        label.Color = UiStyle.InkMuted;
+        label.Color = UiColors.InkMuted;
         label.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, y + 8f), new Vector2(LabelWidth, 28f));
         var input = UiBuilder.CreateTextInput(form, name, placeholder);
         input.RectTransform.AnchorMax = new Vector2(1f, 0f);

@@ -95,14 +95,14 @@ public static class CubeScene
 
     private static void BuildPanel(GameObject root, CubeManager manager)
     {
-        var panel = UiBuilder.CreatePanel(root, "Panel", UiStyle.Panel, 20f);
+        var panel = UiBuilder.CreatePanel(root, "Panel", UiColors.Panel, 20f);
         panel.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin, 0f), new Vector2(PanelWidth, PanelHeight));
         var body = panel.GameObject;
 
         var title = UiBuilder.CreateLabel(body, "Title", "Cube", TextStyle.Title);
         title.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Inset, Inset), new Vector2(PanelWidth - (2f * Inset), 52f));
         var name = UiBuilder.CreateLabel(body, "CubeName", "", TextStyle.Body);
-        name.Color = UiStyle.InkMuted;
+        name.Color = UiColors.InkMuted;
         name.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Inset, Inset + 60f), new Vector2(PanelWidth - (2f * Inset), 32f));
         manager.CubeText = name;
 
@@ -132,11 +132,11 @@ public static class CubeScene
     {
         button.AddComponent<RectTransform>();
         var image = button.AddComponent<Image>();
-        image.Color = UiStyle.Surface;
+        image.Color = UiColors.Surface;
         image.CornerRadius = 16f;
-        image.OutlineColor = UiStyle.Outline;
+        image.OutlineColor = UiColors.Outline;
         image.OutlineWidth = 1.5f;
-        var icon = UiBuilder.CreateIcon(button, "Icon", Icon.Square, UiStyle.Ink);
+        var icon = UiBuilder.CreateIcon(button, "Icon", Icon.Square, UiColors.Ink);
         icon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(64f));
         var name = UiBuilder.CreateLabel(button, "Name", "", TextStyle.Caption, Alignment.Center);
         name.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(SkinCell - 8f, UiStyle.CaptionSize + 8f));
@@ -162,7 +162,7 @@ public static class CubeScene
         manager.PropertyButtonTemplate = new Template("PropertyButton", BuildPropertyButton);
 
         var focus = UiBuilder.CreatePanel(panel, "Focus", Color.Clear, 18f);
-        focus.OutlineColor = UiStyle.Accent;
+        focus.OutlineColor = UiColors.Accent;
         focus.OutlineWidth = 3f;
         focus.RaycastTarget = false;
         manager.ButtonFocus = focus.RectTransform;
@@ -179,9 +179,9 @@ public static class CubeScene
         button.AddComponent<RectTransform>();
         button.AddComponent<LayoutElement>().PreferredWidth = PropertyCell;
         var image = button.AddComponent<Image>();
-        image.Color = UiStyle.Surface;
+        image.Color = UiColors.Surface;
         image.CornerRadius = 16f;
-        image.OutlineColor = UiStyle.Outline;
+        image.OutlineColor = UiColors.Outline;
         image.OutlineWidth = 1.5f;
         var swatch = UiBuilder.CreatePanel(button, "Swatch", Color.White, 12f);
         swatch.RaycastTarget = false;
@@ -198,7 +198,7 @@ public static class CubeScene
         area.Place(Vector2.Zero, Vector2.Zero, position, new Vector2(width, 280f));
         var picker = area.GameObject.AddComponent<ColorPicker>();
         var preview = UiBuilder.CreatePanel(area.GameObject, "Preview", Color.White, 14f);
-        preview.OutlineColor = UiStyle.Outline;
+        preview.OutlineColor = UiColors.Outline;
         preview.OutlineWidth = 1.5f;
         preview.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(96f, 3f * 44f - 16f));
         picker.Backgrounds.Add(preview);
@@ -226,7 +226,7 @@ public static class CubeScene
     {
         var y = row * 44f;
         var label = UiBuilder.CreateLabel(area, caption + "Label", caption, TextStyle.Caption);
-        label.Color = UiStyle.InkMuted;
+        label.Color = UiColors.InkMuted;
         label.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(SliderLeft, y), new Vector2(SliderCaptionWidth, 40f));
         var slider = UiBuilder.CreateSlider(area, caption);
         var left = SliderLeft + SliderCaptionWidth;
@@ -268,7 +268,7 @@ public static class CubeScene
         area.Place(Vector2.Zero, Vector2.Zero, new Vector2(Inset, top), new Vector2(PanelWidth - (2f * Inset), 80f));
         var picker = area.GameObject.AddComponent<ValuePicker>();
         var label = UiBuilder.CreateLabel(area.GameObject, "Caption", "Value", TextStyle.Caption);
-        label.Color = UiStyle.InkMuted;
+        label.Color = UiColors.InkMuted;
         label.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(200f, 20f));
         var slider = UiBuilder.CreateSlider(area.GameObject, "ValueSlider");
         slider.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, 26f), new Vector2(PanelWidth - (2f * Inset), SliderHeight));

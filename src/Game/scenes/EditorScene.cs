@@ -46,8 +46,8 @@ public static class EditorScene
     private const float ShortcutRow = 26f;
 
     private static readonly Color _slotWell = new(1f, 1f, 1f, 0.92f);
-    private static readonly Color _focus = UiStyle.Accent;
-    private static readonly Color _placeholder = UiStyle.Accent.WithAlpha(0.25f);
+    private static readonly Color _focus = UiColors.Accent;
+    private static readonly Color _placeholder = UiColors.Accent.WithAlpha(0.25f);
     private static readonly Color _topBar = new(1f, 1f, 1f, 0.82f);
     private static readonly Color _unusable = new(1f, 1f, 1f, 0.4f);
 
@@ -56,8 +56,8 @@ public static class EditorScene
         ("Forward", Direction.Forward), ("Right", Direction.Right), ("Left", Direction.Left), ("Back", Direction.Back),
     ];
 
-    /// <summary>Builds the editor under the play controller's object, so the controller finds it among its children.</summary>
-    public static InterfaceManager Build(GameObject game, CameraView view)
+    /// <summary>Builds the editor and the run controls under the play controller's object.</summary>
+    public static (InterfaceManager Editor, ExecutionManager RunControl) Build(GameObject game, CameraView view)
     {
         var world = game.World;
         var root = world.CreateObject("Interface", game);
@@ -69,14 +69,14 @@ public static class EditorScene
         AddTopBar(root, editor);
         var execution = AddExecutionPanel(root);
         editor.ExecutionPanel = execution.GameObject;
-        editor.RunPanel = AddRunButton(root);
+        editor.RunPanel = AddRunButton(root, editor, execution);
         AddMainPanel(root, editor, view);
         AddChallengesPanel(root, editor);
         editor.ActionSlotPlaceholder = AddPlaceholder(root);
         editor.SlotFocus = AddFocusMarker(root);
         editor.ShortcutsPanel = AddShortcuts(root, editor);
         editor.SetCommandsVisible(true);
-        return editor;
+        return (editor, execution);
     }
 
     /// <summary>The screen angle (degrees, counter-clockwise from up) at which a roll in <paramref name="direction"/> is seen.</summary>
@@ -97,7 +97,9 @@ public static class EditorScene
 
         var back = UiBuilder.CreateIconButton(bar.GameObject, "BackButton", Icon.Back, "Back (Esc)");
         back.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin, 0f), new Vector2(ToolButtonSize));
-        back.OnClick += () => GoBack(root.World);
+        // Scene set-up: the lasting constants object is the one this scene was built with.
+        var constants = ConstantsManager.Instance;
+        back.OnClick += () => GoBack(root.World, constants);
 
         // Named on every level load; a name the player typed is shown as typed.
         var label = UiBuilder.CreateLabel(bar.GameObject, "LevelLabel", string.Empty, TextStyle.Body);
@@ -107,7 +109,7 @@ public static class EditorScene
         label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + Inner, 0f), new Vector2(LevelLabelWidth, 32f));
 
         var hint = UiBuilder.CreateLabel(bar.GameObject, "Hint", InterfaceManager.HintText, TextStyle.Caption);
-        hint.Color = UiStyle.InkMuted;
+        hint.Color = UiColors.InkMuted;
         editor.Hint = hint;
         hint.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin + ToolButtonSize + (Inner * 2f) + LevelLabelWidth, 0f), new Vector2(420f, 28f));
         hint.GameObject.AddComponent<TopHint>().Label = hint;
@@ -135,9 +137,9 @@ public static class EditorScene
     }
 
     /// <summary>Like the back key: through the game constants, so the switch is remembered and shown with the overlay.</summary>
-    private static void GoBack(World world)
+    private static void GoBack(World world, ConstantsManager? constants)
     {
-        if (ConstantsManager.Instance is { } constants && world.Scenes.Has(constants.PreviousScene))
+        if (constants is { IsDestroyed: false } && world.Scenes.Has(constants.PreviousScene))
         {
             constants.LoadScene(constants.PreviousScene);
         }
@@ -150,14 +152,14 @@ public static class EditorScene
     /// <summary>Top left over the world, under the top bar and right of the Hint button; it grows with the level's challenges.</summary>
     private static void AddChallengesPanel(GameObject root, InterfaceManager editor)
     {
-        var panel = UiBuilder.CreatePanel(root, "ChallengesPanel", UiStyle.Panel, UiStyle.CornerRadius / 2f);
-        panel.OutlineColor = UiStyle.Outline;
+        var panel = UiBuilder.CreatePanel(root, "ChallengesPanel", UiColors.Panel, UiStyle.CornerRadius / 2f);
+        panel.OutlineColor = UiColors.Outline;
         panel.OutlineWidth = 1.5f;
         panel.RaycastTarget = false;
         panel.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(ChallengesLeft, TopBarHeight + Margin), new Vector2(ChallengesWidth, 40f));
         var caption = UiBuilder.CreateLabel(panel.GameObject, "Caption", "Challenges", TextStyle.Caption);
         caption.Bold = true;
-        caption.Color = UiStyle.InkMuted;
+        caption.Color = UiColors.InkMuted;
         caption.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Inner, 6f), new Vector2(ChallengesWidth - (2f * Inner), 22f));
         var list = UiBuilder.CreateRect(panel.GameObject, "List");
         list.OffsetMin = new Vector2(Inner, 30f);
@@ -172,20 +174,17 @@ public static class EditorScene
 
     private static ExecutionManager AddExecutionPanel(GameObject root)
     {
-        var panel = UiBuilder.CreatePanel(root, "ExecutionPanel", UiStyle.Panel, ControlSize / 2f + Margin);
+        var panel = UiBuilder.CreatePanel(root, "ExecutionPanel", UiColors.Panel, ControlSize / 2f + Margin);
         var width = (ControlSize * 4f) + (Margin * 5f);
         panel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Inner + 4f, -Inner - 4f), new Vector2(width, ControlSize + (Margin * 2f)));
-        panel.OutlineColor = UiStyle.Outline;
+        panel.OutlineColor = UiColors.Outline;
         panel.OutlineWidth = 1.5f;
         var play = ControlButton(panel.GameObject, "Play", Icon.Play, "Play (Space)", 0);
         var pause = ControlButton(panel.GameObject, "Pause", Icon.Pause, "Pause (Space)", 0);
         var next = ControlButton(panel.GameObject, "Next", Icon.Step, "Step (Enter)", 1);
         var stop = ControlButton(panel.GameObject, "Stop", Icon.Stop, "Stop and reset (S)", 2);
         var speed = ControlButton(panel.GameObject, "Speed", null, "Speed (1 to 5)", 3);
-        var speedLabel = UiBuilder.CreateLabel(speed.GameObject, "Label", "", TextStyle.Body, Alignment.Center);
-        speedLabel.Bold = true;
-        speedLabel.Color = UiStyle.AccentInk;
-        speedLabel.RectTransform.Fill();
+        var speedLabel = SpeedLabel(speed);
 
         // The step control is only usable while paused; unusable, it fades rather than reading as selected.
         next.SelectedTint = _unusable;
@@ -195,19 +194,33 @@ public static class EditorScene
         return execution;
     }
 
-    /// <summary>Where the run controls will show: one round Run button while the program is edited.</summary>
-    private static GameObject AddRunButton(GameObject root)
+    /// <summary>
+    /// Where the run controls will show: a round Run button while the program is edited, and the speed beside it,
+    /// so a speed left at End can be set back before the next run.
+    /// </summary>
+    private static GameObject AddRunButton(GameObject root, InterfaceManager editor, ExecutionManager execution)
     {
-        var panel = UiBuilder.CreatePanel(root, "RunPanel", UiStyle.Panel, ControlSize / 2f + Margin);
-        panel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Inner + 4f, -Inner - 4f), new Vector2(ControlSize + (Margin * 2f)));
-        panel.OutlineColor = UiStyle.Outline;
+        var panel = UiBuilder.CreatePanel(root, "RunPanel", UiColors.Panel, ControlSize / 2f + Margin);
+        panel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Inner + 4f, -Inner - 4f), new Vector2((ControlSize * 2f) + (Margin * 3f), ControlSize + (Margin * 2f)));
+        panel.OutlineColor = UiColors.Outline;
         panel.OutlineWidth = 1.5f;
         var run = ControlButton(panel.GameObject, "RunButton", Icon.Play, "Run (Space)", 0);
-        run.OnClick += () => GameManager.Instance?.OnPlayerClicked();
+        run.OnClick += () => editor.RequestRun(paused: false);
+        var speed = ControlButton(panel.GameObject, "RunSpeed", null, "Speed of the next run", 1);
+        execution.BindSpeed(speed, SpeedLabel(speed));
         return panel.GameObject;
     }
 
-    private static Button ControlButton(GameObject panel, string name, Icon? icon, string tooltip, int column)
+    private static Text SpeedLabel(Button speed)
+    {
+        var label = UiBuilder.CreateLabel(speed.GameObject, "Label", "", TextStyle.Body, Alignment.Center);
+        label.Bold = true;
+        label.Color = UiColors.AccentInk;
+        label.RectTransform.Fill();
+        return label;
+    }
+
+    private static Button ControlButton(GameObject panel, string name, IconArt? icon, string tooltip, int column)
     {
         var button = UiBuilder.CreateButton(panel, name, null, icon);
         button.GameObject.AddComponent<Tooltip>().Text = tooltip;
@@ -218,7 +231,7 @@ public static class EditorScene
 
     private static void AddMainPanel(GameObject root, InterfaceManager editor, CameraView view)
     {
-        var panel = UiBuilder.CreatePanel(root, "MainPanel", UiStyle.Panel, UiStyle.CornerRadius);
+        var panel = UiBuilder.CreatePanel(root, "MainPanel", UiColors.Panel, UiStyle.CornerRadius);
         panel.RectTransform.AnchorMin = new Vector2(1f - PanelWidth, 0f);
         panel.RectTransform.AnchorMax = Vector2.One;
         panel.RectTransform.OffsetMin = new Vector2(0f, TopBarHeight + Margin);
@@ -268,7 +281,7 @@ public static class EditorScene
         tabRow.ControlChildWidth = tabRow.ControlChildHeight = true;
         tabRow.ChildForceExpandHeight = true;
 
-        var groups = UiBuilder.CreatePanel(commands.GameObject, "Groups", UiStyle.Surface, UiStyle.CornerRadius);
+        var groups = UiBuilder.CreatePanel(commands.GameObject, "Groups", UiColors.Surface, UiStyle.CornerRadius);
         groups.RectTransform.AnchorMin = new Vector2(0f, 1f);
         groups.RectTransform.OffsetMin = new Vector2(Inner, -(GroupHeight + Inner));
         groups.RectTransform.OffsetMax = new Vector2(-Inner, -Inner);
@@ -296,14 +309,14 @@ public static class EditorScene
     }
 
     /// <summary>A tool button on the editor's header row, <paramref name="fromRight"/> places in from the right edge.</summary>
-    private static Button HeaderButton(GameObject commands, string name, Icon icon, string tooltip, int fromRight)
+    private static Button HeaderButton(GameObject commands, string name, IconArt icon, string tooltip, int fromRight)
     {
         var button = UiBuilder.CreateIconButton(commands, name, icon, tooltip);
         button.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Inner - (fromRight * (ToolButtonSize + Margin)), 4f), new Vector2(ToolButtonSize));
         return button;
     }
 
-    private static Button Tab(GameObject tabs, string name, string label, Icon icon, InterfaceManager editor)
+    private static Button Tab(GameObject tabs, string name, string label, IconArt icon, InterfaceManager editor)
     {
         var tab = UiBuilder.CreateButton(tabs, name, label, icon, accent: false);
         tab.GetComponent<Image>()!.CornerRadius = 10f;
@@ -326,7 +339,7 @@ public static class EditorScene
     private static void MoveButton(GameObject group, string name, Direction direction, float angle)
     {
         var button = UiBuilder.CreateRect(group, name).GameObject;
-        Dress(button, Icon.ArrowUp, UiStyle.Ink);
+        Dress(button, Icon.ArrowUp, UiColors.Ink);
         button.AddComponent<ActionMove>().Direction = direction;
         button.GetChild(0).Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
         button.AddComponent<ActionButton>();
@@ -334,16 +347,16 @@ public static class EditorScene
 
     private static Template PaintButtonTemplate() => new("PaintButton", button =>
     {
-        Dress(button, Icon.Brush, UiStyle.Ink);
+        Dress(button, Icon.Brush, UiColors.Ink);
         var paint = button.AddComponent<ActionPaint>();
         paint.Image = button.GetChild(0).GetComponent<Image>();
-        paint.MarkImage = Mark(button, ActionButtonSize, UiStyle.Ink, centred: false);
+        paint.MarkImage = Mark(button, ActionButtonSize, UiColors.Ink, centred: false);
         button.AddComponent<ActionButton>();
     });
 
     private static Template FunctionButtonTemplate() => new("CallButton", button =>
     {
-        Dress(button, Icon.FunctionCall, UiStyle.Ink);
+        Dress(button, Icon.FunctionCall, UiColors.Ink);
         button.AddComponent<ActionFunction>().Image = button.GetChild(0).GetComponent<Image>();
         button.AddComponent<ActionButton>();
     });
@@ -353,23 +366,23 @@ public static class EditorScene
         RectTransform.Of(button);
         var swatch = button.AddComponent<Image>();
         swatch.CornerRadius = ActionButtonSize / 2f;
-        swatch.OutlineColor = UiStyle.Outline;
+        swatch.OutlineColor = UiColors.Outline;
         swatch.OutlineWidth = 2f;
         var size = button.AddComponent<LayoutElement>();
         size.PreferredWidth = size.PreferredHeight = ActionButtonSize;
         var palette = button.AddComponent<PaletteButton>();
         palette.Image = swatch;
-        palette.MarkImage = Mark(button, ActionButtonSize, UiStyle.Ink, centred: true);
+        palette.MarkImage = Mark(button, ActionButtonSize, UiColors.Ink, centred: true);
     });
 
     /// <summary>The look of an action button: a square whose first child is the icon a filled slot copies.</summary>
-    private static void Dress(GameObject button, Icon icon, Color ink)
+    private static void Dress(GameObject button, IconArt icon, Color ink)
     {
         RectTransform.Of(button);
         var background = button.AddComponent<Image>();
-        background.Color = UiStyle.Surface;
+        background.Color = UiColors.Surface;
         background.CornerRadius = 12f;
-        background.OutlineColor = UiStyle.Outline;
+        background.OutlineColor = UiColors.Outline;
         background.OutlineWidth = 1.5f;
         var size = button.AddComponent<LayoutElement>();
         size.PreferredWidth = size.PreferredHeight = ActionButtonSize;
@@ -381,7 +394,7 @@ public static class EditorScene
     {
         RectTransform.Of(row);
         var card = row.AddComponent<Image>();
-        card.Color = UiStyle.Surface;
+        card.Color = UiColors.Surface;
         card.CornerRadius = 12f;
         row.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
         var line = row.AddComponent<HorizontalLayoutGroup>();
@@ -390,10 +403,10 @@ public static class EditorScene
         line.ChildAlignment = Alignment.Left;
         line.ControlChildWidth = line.ControlChildHeight = true;
 
-        var badge = UiBuilder.CreatePanel(row, "Badge", UiStyle.Accent, 10f);
+        var badge = UiBuilder.CreatePanel(row, "Badge", UiColors.Accent, 10f);
         var badgeSize = badge.GameObject.AddComponent<LayoutElement>();
         badgeSize.PreferredWidth = badgeSize.PreferredHeight = 38f;
-        var icon = UiBuilder.CreateIcon(badge.GameObject, "Icon", Icon.Circle, UiStyle.AccentInk);
+        var icon = UiBuilder.CreateIcon(badge.GameObject, "Icon", Icon.Circle, UiColors.AccentInk);
         icon.RectTransform.Fill(8f);
 
         var slots = UiBuilder.CreateRect(row, "Slots");
@@ -428,7 +441,7 @@ public static class EditorScene
         slot.AddComponent<Button>().TargetGraphic = well;
         actionSlot.BackgroundImage = background;
         actionSlot.ForegroundImage = icon;
-        actionSlot.MarkImage = Mark(slot, SlotSize, UiStyle.Ink, centred: false);
+        actionSlot.MarkImage = Mark(slot, SlotSize, UiColors.Ink, centred: false);
     });
 
     /// <summary>
@@ -451,7 +464,7 @@ public static class EditorScene
     {
         var placeholder = UiBuilder.CreatePanel(root, "Placeholder", _placeholder, 10f);
         placeholder.RaycastTarget = false;
-        placeholder.OutlineColor = UiStyle.Accent;
+        placeholder.OutlineColor = UiColors.Accent;
         placeholder.OutlineWidth = 2f;
         var size = placeholder.GameObject.AddComponent<LayoutElement>();
         size.PreferredWidth = size.PreferredHeight = SlotSize;
@@ -463,7 +476,7 @@ public static class EditorScene
     /// <summary>The F1 card: every key and what it does, in two columns. Esc or F1 closes it.</summary>
     private static GameObject AddShortcuts(GameObject root, InterfaceManager editor)
     {
-        var backdrop = UiBuilder.CreatePanel(root, "Shortcuts", UiStyle.Ink.WithAlpha(0.45f), 0f);
+        var backdrop = UiBuilder.CreatePanel(root, "Shortcuts", UiColors.Ink.WithAlpha(0.45f), 0f);
         backdrop.RectTransform.Fill();
         var keys = backdrop.GameObject.AddComponent<Engine.Input.KeyLayer>();
         keys.Blocks = true;
@@ -477,8 +490,8 @@ public static class EditorScene
             return true;
         };
         var height = 72f + (Shortcuts.All.Length * ShortcutRow);
-        var card = UiBuilder.CreatePanel(backdrop.GameObject, "Card", UiStyle.Panel.WithAlpha(1f));
-        card.OutlineColor = UiStyle.Outline;
+        var card = UiBuilder.CreatePanel(backdrop.GameObject, "Card", UiColors.Panel.WithAlpha(1f));
+        card.OutlineColor = UiColors.Outline;
         card.OutlineWidth = 1.5f;
         card.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(ShortcutsWidth, height));
         var title = UiBuilder.CreateLabel(card.GameObject, "Title", "Keyboard", TextStyle.Title);
@@ -491,7 +504,7 @@ public static class EditorScene
             keyLabel.Bold = true;
             keyLabel.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(24f, top), new Vector2(ShortcutKeysWidth, ShortcutRow));
             var what = UiBuilder.CreateLabel(card.GameObject, "Action" + i.ToString(Abstract.Utils.Culture), action, TextStyle.Caption);
-            what.Color = UiStyle.InkMuted;
+            what.Color = UiColors.InkMuted;
             what.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(24f + ShortcutKeysWidth, top), new Vector2(ShortcutsWidth - 48f - ShortcutKeysWidth, ShortcutRow));
         }
 
@@ -501,7 +514,7 @@ public static class EditorScene
 
     private static GameObject AddFocusMarker(GameObject root)
     {
-        var marker = UiBuilder.CreatePanel(root, "SlotFocus", UiStyle.Accent.WithAlpha(0.16f), 13f);
+        var marker = UiBuilder.CreatePanel(root, "SlotFocus", UiColors.Accent.WithAlpha(0.16f), 13f);
         marker.RaycastTarget = false;
         marker.OutlineColor = _focus;
         marker.OutlineWidth = 3.5f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cubes;
+using Data;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
@@ -25,11 +26,11 @@ public static class HintScreen
     private const float FooterHeight = 44f;
     private const float SpinnerSize = 40f;
 
-    public static HintManager Build(World world, GameManager game, CameraView view)
+    public static HintManager Build(World world, PlaySession session, CameraView view)
     {
         var canvas = UiBuilder.CreateCanvas(world, "HintCanvas", CanvasOrder).GameObject;
         var hints = canvas.AddComponent<HintManager>();
-        hints.Game = game;
+        hints.Bind(session);
 
         var top = EditorScene.TopBarHeight + Margin;
         var button = UiBuilder.CreateButton(canvas, "HintButton", "Hint", Icon.Star, accent: false);
@@ -44,8 +45,8 @@ public static class HintScreen
 
     private static HintCard BuildCard(GameObject canvas, HintManager hints, float top)
     {
-        var panel = UiBuilder.CreatePanel(canvas, "HintCard", UiStyle.Panel.WithAlpha(0.97f));
-        panel.OutlineColor = UiStyle.Outline;
+        var panel = UiBuilder.CreatePanel(canvas, "HintCard", UiColors.Panel.WithAlpha(0.97f));
+        panel.OutlineColor = UiColors.Outline;
         panel.OutlineWidth = 1.5f;
         var box = panel.RectTransform;
         var card = panel.GameObject.AddComponent<HintCard>();
@@ -76,7 +77,7 @@ public static class HintScreen
         var spinner = UiBuilder.CreateRect(panel.GameObject, "Spinner");
         spinner.Place(new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -(FooterHeight + Padding + Margin + (SpinnerSize / 2f))), new Vector2(SpinnerSize));
         var ring = spinner.GameObject.AddComponent<LoadingRing>();
-        ring.Color = UiStyle.Accent;
+        ring.Color = UiColors.Accent;
         ring.Thickness = 5f;
         ring.RaycastTarget = false;
         card.Spinner = spinner.GameObject;

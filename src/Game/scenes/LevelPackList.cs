@@ -51,7 +51,7 @@ public static class LevelPackList
         var heading = UiBuilder.CreateRect(root, "Heading");
         heading.GameObject.AddComponent<LayoutElement>().PreferredHeight = HeadingHeight;
 
-        var mark = UiBuilder.CreatePanel(heading.GameObject, "Mark", UiStyle.Accent, MarkWidth / 2f);
+        var mark = UiBuilder.CreatePanel(heading.GameObject, "Mark", UiColors.Accent, MarkWidth / 2f);
         mark.RaycastTarget = false;
         mark.RectTransform.AnchorMin = Vector2.Zero;
         mark.RectTransform.AnchorMax = new Vector2(0f, 1f);
@@ -66,12 +66,12 @@ public static class LevelPackList
         section.NameText = name;
 
         var description = UiBuilder.CreateLabel(heading.GameObject, "Description", "", TextStyle.Caption);
-        description.Color = UiStyle.InkMuted;
+        description.Color = UiColors.InkMuted;
         Band(description.RectTransform, left, NameHeight, HeadingHeight - NameHeight, RangeWidth);
         section.DescriptionText = description;
 
         var range = UiBuilder.CreateLabel(heading.GameObject, "Range", "", TextStyle.Caption, Alignment.Right);
-        range.Color = UiStyle.InkMuted;
+        range.Color = UiColors.InkMuted;
         range.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-UiStyle.Gap, 0f), new Vector2(RangeWidth, NameHeight));
         section.RangeText = range;
     }

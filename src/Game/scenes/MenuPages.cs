@@ -1,4 +1,5 @@
 using System.Numerics;
+using Data;
 using Engine.Core;
 using Engine.UI;
 using MainMenu;
@@ -32,12 +33,12 @@ public static class MenuPages
     {
         var panel = UiBuilder.CreateRect(root, "Tabs");
         panel.Fill();
-        panel.GameObject.AddComponent<Image>().Color = UiStyle.Ink.WithAlpha(0.35f);
+        panel.GameObject.AddComponent<Image>().Color = UiColors.Ink.WithAlpha(0.35f);
         menu.TabPanel = panel.GameObject;
         menu.TabsTitles = _tabsTitles;
 
-        var card = UiBuilder.CreatePanel(panel.GameObject, "Card", UiStyle.Panel.WithAlpha(1f));
-        card.OutlineColor = UiStyle.Outline;
+        var card = UiBuilder.CreatePanel(panel.GameObject, "Card", UiColors.Panel.WithAlpha(1f));
+        card.OutlineColor = UiColors.Outline;
         card.OutlineWidth = 1.5f;
         card.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
         BuildHeader(card.GameObject, menu);
@@ -99,7 +100,7 @@ public static class MenuPages
             buttons.Add(button);
         }
         var caption = UiBuilder.CreateLabel(page, "TabTitle", "", TextStyle.Body);
-        caption.Color = UiStyle.InkMuted;
+        caption.Color = UiColors.InkMuted;
         caption.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(tabs.SizeDelta.X + UiStyle.Gap, 0f), new Vector2(CardWidth / 2f, TabHeight));
 
         var pages = UiBuilder.CreateRect(page, "TabPages");
@@ -138,9 +139,9 @@ public static class MenuPages
     {
         cell.AddComponent<RectTransform>();
         var background = cell.AddComponent<Image>();
-        background.Color = UiStyle.Surface;
+        background.Color = UiColors.Surface;
         background.CornerRadius = UiStyle.CornerRadius;
-        background.OutlineColor = UiStyle.Outline;
+        background.OutlineColor = UiColors.Outline;
         background.OutlineWidth = 1.5f;
         var button = cell.AddComponent<Button>();
         button.SelectedTint = new Color(0.8f, 0.82f, 0.88f);
@@ -153,14 +154,14 @@ public static class MenuPages
         number.RectTransform.OffsetMax = new Vector2(0f, -ScoreBarHeight * 2f);
         level.NumberText = number;
 
-        var padlock = UiBuilder.CreateIcon(cell, "Lock", Icon.Lock, UiStyle.InkMuted);
+        var padlock = UiBuilder.CreateIcon(cell, "Lock", Icon.Lock, UiColors.InkMuted);
         padlock.RectTransform.Fill(CellSize * 0.32f);
         level.LockImage = padlock.GameObject;
 
-        var track = UiBuilder.CreatePanel(cell, "ScoreBar", UiStyle.Track, ScoreBarHeight / 2f);
+        var track = UiBuilder.CreatePanel(cell, "ScoreBar", UiColors.Track, ScoreBarHeight / 2f);
         track.RaycastTarget = false;
         track.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -ScoreBarHeight * 1.5f), new Vector2(CellSize * 0.7f, ScoreBarHeight));
-        var fill = UiBuilder.CreatePanel(track.GameObject, "Fill", UiStyle.Accent, ScoreBarHeight / 2f);
+        var fill = UiBuilder.CreatePanel(track.GameObject, "Fill", UiColors.Accent, ScoreBarHeight / 2f);
         fill.RaycastTarget = false;
         fill.RectTransform.AnchorMax = new Vector2(0f, 1f);
         level.ScoreFill = fill.RectTransform;
@@ -168,7 +169,7 @@ public static class MenuPages
 
     private static TutorialPanel BuildTutorials(GameObject page, MenuManager menu, TutorialData tutorials)
     {
-        var sheet = UiBuilder.CreatePanel(page, "Sheet", UiStyle.Surface);
+        var sheet = UiBuilder.CreatePanel(page, "Sheet", UiColors.Surface);
         sheet.RectTransform.Fill();
         sheet.RectTransform.OffsetMin = new Vector2(HeaderHeight + (UiStyle.Gap * 2f), 0f);
         sheet.RectTransform.OffsetMax = new Vector2(-(HeaderHeight + (UiStyle.Gap * 2f)), 0f);
@@ -181,7 +182,7 @@ public static class MenuPages
         return panel;
     }
 
-    private static Button StepButton(GameObject page, string name, Icon icon, string tooltip, float side)
+    private static Button StepButton(GameObject page, string name, IconArt icon, string tooltip, float side)
     {
         var button = UiBuilder.CreateIconButton(page, name, icon, tooltip, accent: true);
         button.GameObject.GetComponent<Image>()!.CornerRadius = HeaderHeight / 2f;
@@ -213,7 +214,7 @@ public static class MenuPages
         // The right column, under the volumes: the toggles fill the left one.
         CommunitySettingsPage.Build(page, new Vector2(CardWidth - (2f * Padding) - ColumnWidth, AccountHeight + (3f * UiStyle.Gap) + (2f * RowHeight)));
         var version = UiBuilder.CreateLabel(page, "Version", "", TextStyle.Caption, Alignment.Right);
-        version.Color = UiStyle.InkMuted;
+        version.Color = UiColors.InkMuted;
         version.RectTransform.Place(Vector2.One, Vector2.One, Vector2.Zero, new Vector2(ColumnWidth, UiStyle.CaptionSize + 8f));
         settings.VersionText = version;
     }
@@ -222,8 +223,8 @@ public static class MenuPages
     private static Slider VolumeSlider(GameObject page, string name, string caption, int row)
     {
         var top = AccountHeight + UiStyle.Gap + (row * (RowHeight + UiStyle.Gap));
-        var box = UiBuilder.CreatePanel(page, name, UiStyle.Surface);
-        box.OutlineColor = UiStyle.Outline;
+        var box = UiBuilder.CreatePanel(page, name, UiColors.Surface);
+        box.OutlineColor = UiColors.Outline;
         box.OutlineWidth = 1.5f;
         box.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0f, top), new Vector2(ColumnWidth, RowHeight));
         var label = UiBuilder.CreateLabel(box.GameObject, "Label", caption);
@@ -236,20 +237,20 @@ public static class MenuPages
     /// <summary>A row that is its own button: the check mark is its first child, drawn inside a box at the right.</summary>
     private static Button Toggle(GameObject column, string name, string label)
     {
-        var row = UiBuilder.CreatePanel(column, name, UiStyle.Surface);
-        row.OutlineColor = UiStyle.Outline;
+        var row = UiBuilder.CreatePanel(column, name, UiColors.Surface);
+        row.OutlineColor = UiColors.Outline;
         row.OutlineWidth = 1.5f;
         row.GameObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
         var box = new Vector2(RowHeight - (UiStyle.Gap * 1.5f));
         var boxAt = new Vector2(-UiStyle.Gap, 0f);
-        var check = UiBuilder.CreatePanel(row.GameObject, "Check", UiStyle.Accent, 8f);
+        var check = UiBuilder.CreatePanel(row.GameObject, "Check", UiColors.Accent, 8f);
         check.RaycastTarget = false;
         check.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), boxAt, box);
-        var mark = UiBuilder.CreateIcon(check.GameObject, "Mark", Icon.Check, UiStyle.AccentInk);
+        var mark = UiBuilder.CreateIcon(check.GameObject, "Mark", Icon.Check, UiColors.AccentInk);
         mark.RectTransform.Fill(6f);
         var frame = UiBuilder.CreatePanel(row.GameObject, "Box", Color.Clear, 8f);
         frame.RaycastTarget = false;
-        frame.OutlineColor = UiStyle.Outline;
+        frame.OutlineColor = UiColors.Outline;
         frame.OutlineWidth = 2f;
         frame.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), boxAt, box);
         var text = UiBuilder.CreateLabel(row.GameObject, "Label", label);
@@ -261,10 +262,10 @@ public static class MenuPages
     /// <summary>The signed-in group and the signed-out group share a parent, so that one is shown alone.</summary>
     private static void BuildAccount(GameObject page, SettingManager settings)
     {
-        var account = UiBuilder.CreatePanel(page, "Account", UiStyle.Surface);
+        var account = UiBuilder.CreatePanel(page, "Account", UiColors.Surface);
         account.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(ColumnWidth, AccountHeight));
         var caption = UiBuilder.CreateLabel(account.GameObject, "Caption", "Game services", TextStyle.Caption);
-        caption.Color = UiStyle.InkMuted;
+        caption.Color = UiColors.InkMuted;
         caption.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Padding, Padding - 8f), new Vector2(ColumnWidth, UiStyle.CaptionSize + 8f));
         var groups = UiBuilder.CreateRect(account.GameObject, "Groups");
         groups.Fill(Padding);
@@ -279,7 +280,7 @@ public static class MenuPages
 
         var offline = Group(groups.GameObject, "Offline");
         var hint = UiBuilder.CreateLabel(offline, "Hint", "Sign in for achievements and the leaderboard", TextStyle.Caption);
-        hint.Color = UiStyle.InkMuted;
+        hint.Color = UiColors.InkMuted;
         hint.RectTransform.AnchorMax = new Vector2(1f, 0.5f);
         AccountButton(offline, "SignInButton", "Sign in", accent: true).OnClick += settings.SignIn;
     }

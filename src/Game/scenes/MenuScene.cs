@@ -117,7 +117,7 @@ public static class MenuScene
         name.FontSize = TitleSize;
         name.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin - 6f, TitleTop), new Vector2(MenuWidth + 200f, TitleSize * 1.2f));
         var tagline = UiBuilder.CreateLabel(screen, "Tagline", "Roll it. Paint it. Program it.", TextStyle.Body);
-        tagline.Color = UiStyle.InkMuted;
+        tagline.Color = UiColors.InkMuted;
         tagline.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin, TitleTop + (TitleSize * 1.2f)), new Vector2(MenuWidth + 200f, 32f));
 
         var buttons = UiBuilder.CreateRect(screen, "Buttons");
@@ -140,7 +140,7 @@ public static class MenuScene
     /// <summary>A modal card over the title screen; Escape answers "Stay", Enter "Quit".</summary>
     private static void BuildQuitQuestion(GameObject root, MenuManager menu)
     {
-        var backdrop = UiBuilder.CreatePanel(root, "QuitQuestion", UiStyle.Ink.WithAlpha(0.45f), 0f);
+        var backdrop = UiBuilder.CreatePanel(root, "QuitQuestion", UiColors.Ink.WithAlpha(0.45f), 0f);
         backdrop.RectTransform.Fill();
         var keys = backdrop.GameObject.AddComponent<KeyLayer>();
         keys.Blocks = true;
@@ -150,8 +150,8 @@ public static class MenuScene
             Key.Enter => Answer(menu.Quit),
             _ => false,
         };
-        var card = UiBuilder.CreatePanel(backdrop.GameObject, "Card", UiStyle.Panel.WithAlpha(1f));
-        card.OutlineColor = UiStyle.Outline;
+        var card = UiBuilder.CreatePanel(backdrop.GameObject, "Card", UiColors.Panel.WithAlpha(1f));
+        card.OutlineColor = UiColors.Outline;
         card.OutlineWidth = 1.5f;
         card.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(QuestionWidth, QuestionHeight));
         var question = UiBuilder.CreateLabel(card.GameObject, "Question", "Quit Tumble?", TextStyle.Title, Alignment.Center);
@@ -172,7 +172,7 @@ public static class MenuScene
         return true;
     }
 
-    private static Button MenuButton(GameObject parent, string name, string label, Icon icon, bool accent, float height)
+    private static Button MenuButton(GameObject parent, string name, string label, IconArt icon, bool accent, float height)
     {
         var button = UiBuilder.CreateButton(parent, name, label, icon, accent);
         button.GameObject.AddComponent<LayoutElement>().PreferredHeight = height;
@@ -203,7 +203,7 @@ public static class MenuScene
         CornerButton(corner.GameObject, "RateButton", "Rate", Icon.Diamond).OnClick += menu.Rate;
     }
 
-    private static Button CornerButton(GameObject row, string name, string caption, Icon icon)
+    private static Button CornerButton(GameObject row, string name, string caption, IconArt icon)
     {
         var item = UiBuilder.CreateRect(row, name.Replace("Button", "", StringComparison.Ordinal));
         item.GameObject.AddComponent<LayoutElement>().PreferredWidth = CornerItemWidth;
@@ -222,7 +222,7 @@ public static class MenuScene
         badge.RaycastTarget = false;
         badge.RectTransform.Place(new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-6f, 6f), new Vector2(BadgeSize));
         var count = UiBuilder.CreateLabel(badge.GameObject, "Count", "0", TextStyle.Caption, Alignment.Center);
-        count.Color = UiStyle.AccentInk;
+        count.Color = UiColors.AccentInk;
         count.Bold = true;
         menu.Badge = badge.GameObject;
         menu.BadgeText = count;

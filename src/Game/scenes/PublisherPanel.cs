@@ -1,4 +1,5 @@
 using System.Numerics;
+using Data;
 using Engine.Core;
 using Engine.UI;
 using UI;
@@ -111,7 +112,7 @@ public static class PublisherPanel
         accessName.Bold = true;
         Band(accessName.RectTransform, top, 26f);
         var accessDescription = UiBuilder.CreateLabel(form.GameObject, "AccessDescription", "", TextStyle.Caption);
-        accessDescription.Color = UiStyle.InkMuted;
+        accessDescription.Color = UiColors.InkMuted;
         accessDescription.WordWrap = true;
         Band(accessDescription.RectTransform, top + 26f, 44f);
         publisher.AccessNameText = accessName;
@@ -131,7 +132,7 @@ public static class PublisherPanel
     {
         var y = line * (InputHeight + LineGap);
         var label = UiBuilder.CreateLabel(form, name + "Caption", caption, TextStyle.Body);
-        label.Color = UiStyle.InkMuted;
+        label.Color = UiColors.InkMuted;
         label.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, y + 8f), new Vector2(CaptionWidth, 28f));
         var row = UiBuilder.CreateRect(form, name);
         row.AnchorMin = Vector2.Zero;

@@ -44,7 +44,7 @@ public static class ResultScreen
         root.GameObject.SetActive(false);
         root.Fill();
         var backdrop = root.GameObject.AddComponent<Image>();
-        backdrop.Color = UiStyle.Ink.WithAlpha(0.45f);
+        backdrop.Color = UiColors.Ink.WithAlpha(0.45f);
 
         var manager = root.GameObject.AddComponent<ResultManager>();
         manager.Configure(settings);
@@ -52,8 +52,8 @@ public static class ResultScreen
         keys.Blocks = true;
         keys.Handler = manager.HandleKey;
 
-        var card = UiBuilder.CreatePanel(root.GameObject, "Card", UiStyle.Panel.WithAlpha(1f));
-        card.OutlineColor = UiStyle.Outline;
+        var card = UiBuilder.CreatePanel(root.GameObject, "Card", UiColors.Panel.WithAlpha(1f));
+        card.OutlineColor = UiColors.Outline;
         card.OutlineWidth = 1.5f;
         card.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
 
@@ -87,7 +87,7 @@ public static class ResultScreen
         row.ControlChildHeight = true;
         UiBuilder.CreateLabel(main.GameObject, "Caption", "Level", TextStyle.Title);
         manager.LevelMainText = UiBuilder.CreateLabel(main.GameObject, "Number", "", TextStyle.Title);
-        manager.LevelMainText.Color = UiStyle.Accent;
+        manager.LevelMainText.Color = UiColors.Accent;
 
         var named = Band(page, "LevelLong", 0f, HeaderHeight);
         manager.LevelLongText = UiBuilder.CreateLabel(named.GameObject, "Name", "", TextStyle.Title, Alignment.Center);
@@ -107,16 +107,16 @@ public static class ResultScreen
         row.ControlChildHeight = true;
         row.ChildForceExpandWidth = true;
         row.ChildForceExpandHeight = true;
-        manager.CurrentScoreText = ScoreTile(scores.GameObject, "Score", "Score", UiStyle.Accent);
-        manager.BestScoreText = ScoreTile(scores.GameObject, "Best", "Best", UiStyle.Ink);
+        manager.CurrentScoreText = ScoreTile(scores.GameObject, "Score", "Score", UiColors.Accent);
+        manager.BestScoreText = ScoreTile(scores.GameObject, "Best", "Best", UiColors.Ink);
     }
 
     private static Text ScoreTile(GameObject parent, string name, string caption, Color ink)
     {
-        var tile = UiBuilder.CreatePanel(parent, name, UiStyle.Surface).GameObject;
+        var tile = UiBuilder.CreatePanel(parent, name, UiColors.Surface).GameObject;
         tile.AddComponent<LayoutElement>().FlexibleWidth = 1f;
         var label = UiBuilder.CreateLabel(tile, "Caption", caption, TextStyle.Caption, Alignment.Top);
-        label.Color = UiStyle.InkMuted;
+        label.Color = UiColors.InkMuted;
         label.RectTransform.Fill(UiStyle.Gap);
         var value = UiBuilder.CreateLabel(tile, "Value", "", TextStyle.Title, Alignment.Bottom);
         value.Color = ink;
@@ -142,7 +142,7 @@ public static class ResultScreen
             StatisticRow(texts.GameObject, (ChallengeType)i);
 
             // Placed rather than laid out: a hidden indicator must not move the others out of their rows.
-            var indicator = UiBuilder.CreateIcon(indicators.GameObject, ((ChallengeType)i).ToString(), Icon.Circle, UiStyle.Ink);
+            var indicator = UiBuilder.CreateIcon(indicators.GameObject, ((ChallengeType)i).ToString(), Icon.Circle, UiColors.Ink);
             var top = i * (RowHeight + RowSpacing);
             indicator.RectTransform.Place(Vector2.Zero, new Vector2(0.5f), new Vector2(IndicatorWidth / 2f, top + (RowHeight / 2f)), new Vector2(IndicatorWidth, RowHeight));
             indicator.GameObject.SetActive(false);
@@ -153,7 +153,7 @@ public static class ResultScreen
 
     private static void StatisticRow(GameObject parent, ChallengeType type)
     {
-        var row = UiBuilder.CreatePanel(parent, type.ToString(), UiStyle.Surface, UiStyle.CornerRadius / 2f).GameObject;
+        var row = UiBuilder.CreatePanel(parent, type.ToString(), UiColors.Surface, UiStyle.CornerRadius / 2f).GameObject;
         Height(row, RowHeight);
         var caption = UiBuilder.CreateLabel(row, "Caption", ChallengeText.Name(type));
         caption.RectTransform.Fill();
@@ -161,7 +161,7 @@ public static class ResultScreen
 
         // The level's target for this statistic, beside the value reached; empty without a challenge.
         var target = UiBuilder.CreateLabel(row, "Target", "", TextStyle.Caption, Alignment.Right);
-        target.Color = UiStyle.InkMuted;
+        target.Color = UiColors.InkMuted;
         target.RectTransform.Fill();
         target.RectTransform.OffsetMax = new Vector2(-(IndicatorWidth + RowInset + TargetGap), 0f);
         var value = UiBuilder.CreateLabel(row, "Value", "0", TextStyle.Body, Alignment.Right);
@@ -197,7 +197,7 @@ public static class ResultScreen
     private static TutorialPanel BuildTutorial(GameObject page, ResultManager manager, TutorialData tutorials)
     {
         var caption = UiBuilder.CreateLabel(page, "Caption", "Before you start", TextStyle.Caption, Alignment.Center);
-        caption.Color = UiStyle.InkMuted;
+        caption.Color = UiColors.InkMuted;
         caption.RectTransform.AnchorMax = new Vector2(1f, 0f);
         caption.RectTransform.OffsetMax = new Vector2(0f, TutorialTop);
 
@@ -213,7 +213,7 @@ public static class ResultScreen
         return panel;
     }
 
-    private static Button Button(GameObject parent, string name, string label, Icon icon, bool accent)
+    private static Button Button(GameObject parent, string name, string label, IconArt icon, bool accent)
     {
         var button = UiBuilder.CreateButton(parent, name, label, icon, accent);
         var size = button.GameObject.AddComponent<LayoutElement>();

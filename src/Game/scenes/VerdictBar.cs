@@ -1,4 +1,5 @@
 using System.Numerics;
+using Data;
 using Engine.Core;
 using Engine.UI;
 using MainMenu;
@@ -20,7 +21,7 @@ public static class VerdictBar
     public static SolverVerdict Build(World world)
     {
         var canvas = UiBuilder.CreateCanvas(world, "VerdictCanvas", CanvasOrder).GameObject;
-        var panel = UiBuilder.CreatePanel(canvas, "Verdict", UiStyle.Panel.WithAlpha(0.92f));
+        var panel = UiBuilder.CreatePanel(canvas, "Verdict", UiColors.Panel.WithAlpha(0.92f));
         panel.RaycastTarget = false;
         var box = panel.RectTransform;
         box.AnchorMin = Vector2.Zero;
@@ -32,7 +33,7 @@ public static class VerdictBar
         var spinner = UiBuilder.CreateRect(panel.GameObject, "Spinner");
         spinner.Place(new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(Margin + (SpinnerSize / 2f), 0f), new Vector2(SpinnerSize));
         var ring = spinner.GameObject.AddComponent<LoadingRing>();
-        ring.Color = UiStyle.Accent;
+        ring.Color = UiColors.Accent;
         ring.Thickness = 3.5f;
         ring.RaycastTarget = false;
         verdict.Spinner = spinner.GameObject;

@@ -112,7 +112,7 @@ public static class WorkshopInterface
     public static Text Caption(GameObject parent, string name, string content, Vector2 position, Vector2 size)
     {
         var label = UiBuilder.CreateLabel(parent, name, content, TextStyle.Caption);
-        label.Color = UiStyle.InkMuted;
+        label.Color = UiColors.InkMuted;
         label.WordWrap = true;
         label.RectTransform.Place(Vector2.Zero, Vector2.Zero, position, size);
         return label;
@@ -142,7 +142,7 @@ public static class WorkshopInterface
         manager.RedoButton.OnClick += manager.Redo;
 
         var nameLabel = UiBuilder.CreateLabel(bar.GameObject, "NameLabel", "Name", TextStyle.Caption);
-        nameLabel.Color = UiStyle.InkMuted;
+        nameLabel.Color = UiColors.InkMuted;
         PlaceLeft(nameLabel.RectTransform, NameLeft - 56f, 50f);
         var name = UiBuilder.CreateTextInput(bar.GameObject, "NameInput", "Level name");
         PlaceLeft(name.RectTransform, NameLeft, 300f);
@@ -158,7 +158,7 @@ public static class WorkshopInterface
         test.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin - 120f - Margin, 0f), new Vector2(120f, ButtonSize));
         test.OnClick += manager.Test;
 
-        var error = UiBuilder.CreatePanel(root, "NameErrorPanel", UiStyle.Surface, 8f);
+        var error = UiBuilder.CreatePanel(root, "NameErrorPanel", UiColors.Surface, 8f);
         error.OutlineColor = _error;
         error.OutlineWidth = 1.5f;
         error.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(NameLeft, TopBarHeight + 4f), new Vector2(NameErrorWidth, 30f));
@@ -180,7 +180,7 @@ public static class WorkshopInterface
 
     private static void AddToolColumn(GameObject root, WorkshopManager manager, CubeEditor editor, CubePainter painter)
     {
-        var column = UiBuilder.CreatePanel(root, "ToolColumn", UiStyle.Panel, UiStyle.CornerRadius);
+        var column = UiBuilder.CreatePanel(root, "ToolColumn", UiColors.Panel, UiStyle.CornerRadius);
         var height = (_tools.Length * (ToolHeight + 6f)) + SwatchSize + 44f;
         column.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin, TopBarHeight + Margin), new Vector2(ToolColumnWidth - (2f * Margin), height));
         Button? paintTool = null;
@@ -224,7 +224,7 @@ public static class WorkshopInterface
         for (var i = 0; i < _colours.Length; i++)
         {
             var swatch = UiBuilder.CreatePanel(row.GameObject, _colours[i].ToString(), ConstantsManager.GetColor(_colours[i]), SwatchSize / 2f);
-            swatch.OutlineColor = UiStyle.Outline;
+            swatch.OutlineColor = UiColors.Outline;
             swatch.OutlineWidth = 2f;
             swatch.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(i * (SwatchSize + 6f), 0f), new Vector2(SwatchSize));
             var button = swatch.GameObject.AddComponent<Button>();
@@ -236,7 +236,7 @@ public static class WorkshopInterface
                 foreach (var other in swatches)
                 {
                     other.Interactable = other != button;
-                    other.GetComponent<Image>()!.OutlineColor = other == button ? UiStyle.Ink : UiStyle.Outline;
+                    other.GetComponent<Image>()!.OutlineColor = other == button ? UiColors.Ink : UiColors.Outline;
                 }
 
                 if (paintTool.Interactable)
@@ -247,19 +247,19 @@ public static class WorkshopInterface
         }
 
         swatches[0].Interactable = false;
-        swatches[0].GetComponent<Image>()!.OutlineColor = UiStyle.Ink;
+        swatches[0].GetComponent<Image>()!.OutlineColor = UiColors.Ink;
     }
 
     private static void AddToolCard(GameObject root, WorkshopManager manager)
     {
-        var card = UiBuilder.CreatePanel(root, "ToolCard", UiStyle.Panel, UiStyle.CornerRadius);
+        var card = UiBuilder.CreatePanel(root, "ToolCard", UiColors.Panel, UiStyle.CornerRadius);
         card.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Margin, -Margin), new Vector2(440f, 84f));
         var title = UiBuilder.CreateLabel(card.GameObject, "ToolTitle", string.Empty, TextStyle.Body);
         title.Bold = true;
         title.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(14f, 8f), new Vector2(412f, 26f));
         var description = UiBuilder.CreateLabel(card.GameObject, "ToolDescription", string.Empty, TextStyle.Caption);
         description.WordWrap = true;
-        description.Color = UiStyle.InkMuted;
+        description.Color = UiColors.InkMuted;
         description.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(14f, 36f), new Vector2(412f, 44f));
         manager.ActionText = title;
         manager.ActionDescription = description;
@@ -268,7 +268,7 @@ public static class WorkshopInterface
     /// <summary>The settings panel: the page controls on top, the pages under them.</summary>
     private static GameObject AddPanel(GameObject root, WorkshopManager manager)
     {
-        var panel = UiBuilder.CreatePanel(root, "SettingsPanel", UiStyle.Panel, UiStyle.CornerRadius);
+        var panel = UiBuilder.CreatePanel(root, "SettingsPanel", UiColors.Panel, UiStyle.CornerRadius);
         panel.RectTransform.AnchorMin = new Vector2(1f - PanelWidth, 0f);
         panel.RectTransform.AnchorMax = Vector2.One;
         panel.RectTransform.OffsetMin = new Vector2(0f, TopBarHeight + Margin);
@@ -299,8 +299,8 @@ public static class WorkshopInterface
     {
         var blocker = UiBuilder.CreatePanel(root, "Dialog", _dim, 0f);
         var dialog = blocker.GameObject.AddComponent<WorkshopDialog>();
-        var card = UiBuilder.CreatePanel(blocker.GameObject, "Card", UiStyle.Surface, UiStyle.CornerRadius);
-        card.OutlineColor = UiStyle.Outline;
+        var card = UiBuilder.CreatePanel(blocker.GameObject, "Card", UiColors.Surface, UiStyle.CornerRadius);
+        card.OutlineColor = UiColors.Outline;
         card.OutlineWidth = 1.5f;
         card.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(560f, 236f));
         var title = UiBuilder.CreateLabel(card.GameObject, "DialogTitle", string.Empty, TextStyle.Title);
@@ -308,7 +308,7 @@ public static class WorkshopInterface
         var message = UiBuilder.CreateLabel(card.GameObject, "DialogMessage", string.Empty, TextStyle.Body);
         message.WordWrap = true;
         message.RichText = false;
-        message.Color = UiStyle.InkMuted;
+        message.Color = UiColors.InkMuted;
         message.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(28f, 76f), new Vector2(504f, 80f));
         dialog.Title = title;
         dialog.Message = message;
@@ -323,5 +323,5 @@ public static class WorkshopInterface
         return dialog;
     }
 
-    private sealed record Tool(string Name, string Label, Icon Icon, int? Mode, CubeFlag Flag, string Title, string Description);
+    private sealed record Tool(string Name, string Label, IconArt Icon, int? Mode, CubeFlag Flag, string Title, string Description);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Data;
 using Engine.Core;
 using Engine.UI;
 using MainMenu;
@@ -53,7 +54,7 @@ public static class WorkshopPage
         create.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(NewButtonWidth, ToolbarHeight));
         create.OnClick += viewer.CreateNewLevel;
         var count = UiBuilder.CreateLabel(column.GameObject, "Count", "", TextStyle.Caption, Alignment.Right);
-        count.Color = UiStyle.InkMuted;
+        count.Color = UiColors.InkMuted;
         count.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-UiStyle.Gap, 0f), new Vector2(ListWidth / 2f, ToolbarHeight));
         viewer.CountText = count;
 
@@ -65,7 +66,7 @@ public static class WorkshopPage
         viewer.ScrollRect = list;
 
         var hint = UiBuilder.CreateLabel(list.GameObject, "EmptyHint", "No levels yet. “New level” starts one.", TextStyle.Body, Alignment.Center);
-        hint.Color = UiStyle.InkMuted;
+        hint.Color = UiColors.InkMuted;
         hint.WordWrap = true;
         hint.RectTransform.Fill(UiStyle.Gap * 2f);
         viewer.EmptyListHint = hint.GameObject;
@@ -76,9 +77,9 @@ public static class WorkshopPage
     {
         cell.AddComponent<RectTransform>();
         var background = cell.AddComponent<Image>();
-        background.Color = UiStyle.Surface;
+        background.Color = UiColors.Surface;
         background.CornerRadius = UiStyle.CornerRadius;
-        background.OutlineColor = UiStyle.Outline;
+        background.OutlineColor = UiColors.Outline;
         background.OutlineWidth = 1.5f;
         cell.AddComponent<ClipRect>();
         var button = cell.AddComponent<Button>();
@@ -106,7 +107,7 @@ public static class WorkshopPage
         row.InfoText = RowLabel(cell, "Info", TextStyle.Caption, left, 0.55f, 1f);
         row.InfoText.RectTransform.ParentRect!.OffsetMax = new Vector2(-UiStyle.Gap, -inset);
         var date = UiBuilder.CreateLabel(cell, "Date", "", TextStyle.Caption, Alignment.Right);
-        date.Color = UiStyle.InkMuted;
+        date.Color = UiColors.InkMuted;
         date.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-UiStyle.Gap, inset), new Vector2(DateWidth, RowHeight * 0.45f));
         row.DateText = date;
     });
@@ -128,14 +129,14 @@ public static class WorkshopPage
 
     private static void BuildPane(GameObject page, WorkshopViewer viewer)
     {
-        var pane = UiBuilder.CreatePanel(page, "Pane", UiStyle.Surface);
-        pane.OutlineColor = UiStyle.Outline;
+        var pane = UiBuilder.CreatePanel(page, "Pane", UiColors.Surface);
+        pane.OutlineColor = UiColors.Outline;
         pane.OutlineWidth = 1.5f;
         pane.RectTransform.Fill();
         pane.RectTransform.OffsetMin = new Vector2(ListWidth + PaneGap, 0f);
 
         var empty = UiBuilder.CreateLabel(pane.GameObject, "Empty", WorkshopViewer.PickHint, TextStyle.Body, Alignment.Center);
-        empty.Color = UiStyle.InkMuted;
+        empty.Color = UiColors.InkMuted;
         empty.WordWrap = true;
         empty.RectTransform.Fill(PaneInset * 2f);
         viewer.EmptyPage = empty;
@@ -187,7 +188,7 @@ public static class WorkshopPage
     private static Text Fact(GameObject details, string caption, float top)
     {
         var label = UiBuilder.CreateLabel(details, caption + "Caption", caption, TextStyle.Caption);
-        label.Color = UiStyle.InkMuted;
+        label.Color = UiColors.InkMuted;
         label.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, top), new Vector2(FactCaptionWidth, FactHeight));
         var value = UiBuilder.CreateLabel(details, caption, LevelDataPanel.EmptyText, TextStyle.Caption);
         value.Bold = true;
@@ -205,7 +206,7 @@ public static class WorkshopPage
         for (var i = 0; i < 4; i++)
         {
             var swatch = UiBuilder.CreatePanel(summary.GameObject, $"Colour{i}", Color.White, SwatchSize / 4f);
-            swatch.OutlineColor = UiStyle.Outline;
+            swatch.OutlineColor = UiColors.Outline;
             swatch.OutlineWidth = 1f;
             var x = -(3 - i) * (SwatchSize + (UiStyle.Gap / 2f));
             swatch.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(x, factsTop + 1f), new Vector2(SwatchSize));
@@ -228,11 +229,11 @@ public static class WorkshopPage
         return panel;
     }
 
-    private static GameObject Marker(GameObject summary, string name, string caption, Icon icon, float top)
+    private static GameObject Marker(GameObject summary, string name, string caption, IconArt icon, float top)
     {
         var marker = UiBuilder.CreateRect(summary, name);
         marker.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0f, top), new Vector2(4f * (SwatchSize + (UiStyle.Gap / 2f)), FactHeight));
-        var picture = UiBuilder.CreateIcon(marker.GameObject, "Icon", icon, UiStyle.Accent);
+        var picture = UiBuilder.CreateIcon(marker.GameObject, "Icon", icon, UiColors.Accent);
         picture.RectTransform.Place(Vector2.Zero, new Vector2(0f, 0.5f), new Vector2(0f, FactHeight / 2f), new Vector2(FactHeight * 0.7f));
         var label = UiBuilder.CreateLabel(marker.GameObject, "Label", caption, TextStyle.Caption);
         label.RectTransform.Fill();
@@ -247,7 +248,7 @@ public static class WorkshopPage
         value.Bold = true;
         value.RectTransform.AnchorMax = new Vector2(1f, 0.55f);
         var label = UiBuilder.CreateLabel(stat, "Caption", caption, TextStyle.Caption, Alignment.Center);
-        label.Color = UiStyle.InkMuted;
+        label.Color = UiColors.InkMuted;
         label.RectTransform.AnchorMin = new Vector2(0f, 0.55f);
         return value;
     }
@@ -275,7 +276,7 @@ public static class WorkshopPage
     /// <summary>The question over the details: it covers them, so nothing else can be pressed while it is open.</summary>
     private static void BuildConfirm(GameObject details, LevelWorkshopDetails panel)
     {
-        var confirm = UiBuilder.CreatePanel(details, "ConfirmDelete", UiStyle.Surface);
+        var confirm = UiBuilder.CreatePanel(details, "ConfirmDelete", UiColors.Surface);
         confirm.RectTransform.Fill(-PaneInset / 2f);
         var title = UiBuilder.CreateLabel(confirm.GameObject, "Title", "Delete this level?", TextStyle.Title);
         title.FontSize = 28f;

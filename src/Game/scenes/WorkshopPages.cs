@@ -87,7 +87,7 @@ public static class WorkshopPages
         for (var i = 0; i < _colours.Length; i++)
         {
             var swatch = UiBuilder.CreatePanel(row.GameObject, _colours[i].ToString(), Color.White, ToggleSize / 2f);
-            swatch.OutlineColor = UiStyle.Outline;
+            swatch.OutlineColor = UiColors.Outline;
             swatch.OutlineWidth = 2f;
             swatch.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(i * (ToggleSize + 12f), 0f), new Vector2(ToggleSize));
             var toggle = swatch.GameObject.AddComponent<CubeTypeButton>();
@@ -126,19 +126,19 @@ public static class WorkshopPages
     {
         RectTransform.Of(row);
         var card = row.AddComponent<Image>();
-        card.Color = UiStyle.Surface;
+        card.Color = UiColors.Surface;
         card.CornerRadius = 12f;
         row.AddComponent<LayoutElement>().PreferredHeight = Row;
-        var badge = UiBuilder.CreatePanel(row, "Badge", UiStyle.Accent, 10f);
+        var badge = UiBuilder.CreatePanel(row, "Badge", UiColors.Accent, 10f);
         badge.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(6f, 5f), new Vector2(34f));
-        var icon = UiBuilder.CreateIcon(badge.GameObject, "Icon", Icon.Circle, UiStyle.AccentInk);
+        var icon = UiBuilder.CreateIcon(badge.GameObject, "Icon", Icon.Circle, UiColors.AccentInk);
         icon.RectTransform.Fill(7f);
         var counts = UiBuilder.CreateRect(row, "Counts");
         counts.Place(Vector2.Zero, Vector2.Zero, new Vector2(52f, 7f), new Vector2(Width - 60f, CountSize));
         for (var k = 0; k < ConstantsManager.MaxFunctionSlots; k++)
         {
             // In the accent colour rather than a cube colour, so the boxes that are on stand out from the faded rest.
-            var box = UiBuilder.CreatePanel(counts.GameObject, $"Slot{k + 1}", UiStyle.Accent, 7f);
+            var box = UiBuilder.CreatePanel(counts.GameObject, $"Slot{k + 1}", UiColors.Accent, 7f);
             box.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(k * (CountSize + 6f), 0f), new Vector2(CountSize));
             var toggle = box.GameObject.AddComponent<CubeTypeButton>();
             toggle.IsLinear = true;
@@ -179,8 +179,8 @@ public static class WorkshopPages
 
     private static void OperatorButton(GameObject parent, ChallengeOperator op, string label, int column)
     {
-        var image = UiBuilder.CreatePanel(parent, op.ToString(), UiStyle.Surface, 10f);
-        image.OutlineColor = UiStyle.Outline;
+        var image = UiBuilder.CreatePanel(parent, op.ToString(), UiColors.Surface, 10f);
+        image.OutlineColor = UiColors.Outline;
         image.OutlineWidth = 1.5f;
         image.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(column * 46f, 0f), new Vector2(40f));
         var text = UiBuilder.CreateLabel(image.GameObject, "Label", label, TextStyle.Body, Alignment.Center);
@@ -194,14 +194,14 @@ public static class WorkshopPages
         var swatches = UiBuilder.CreateRect(page, "Swatches");
         swatches.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(4f * 64f, 48f));
         var focus = UiBuilder.CreatePanel(page, "Focus", Color.Clear, 14f);
-        focus.OutlineColor = UiStyle.Accent;
+        focus.OutlineColor = UiColors.Accent;
         focus.OutlineWidth = 3f;
         focus.RaycastTarget = false;
         var theme = page.AddComponent<ThemeEditor>();
         for (var i = 0; i < _themeColours.Length; i++)
         {
             var swatch = UiBuilder.CreatePanel(swatches.GameObject, _themeColours[i], Color.White, 10f);
-            swatch.OutlineColor = UiStyle.Outline;
+            swatch.OutlineColor = UiColors.Outline;
             swatch.OutlineWidth = 1.5f;
             swatch.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(i * 64f, 0f), new Vector2(48f, 28f));
             swatch.GameObject.AddComponent<Button>().OnClick += () => theme.SetImage(swatch);

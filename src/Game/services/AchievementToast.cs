@@ -1,4 +1,5 @@
 using Abstract;
+using Data;
 using Engine.Core;
 using Engine.UI;
 

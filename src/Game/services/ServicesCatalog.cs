@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Data;
 using Engine.Host;
 
 namespace Services;

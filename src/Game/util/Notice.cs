@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Data;
 using Engine.Core;
 using Engine.Routines;
 using Engine.UI;
@@ -33,7 +34,7 @@ public sealed class Notice : Component
     public static Notice? Of(World world) => _live.TryGetValue(world, out var notice) && !notice.IsDestroyed ? notice : null;
 
     /// <summary>Shows <paramref name="message"/> in the world's notice; without one the message only goes to the log.</summary>
-    public static void Show(World world, string message, Icon? icon = null)
+    public static void Show(World world, string message, IconArt? icon = null)
     {
         Engine.Host.Log.Info("Notice : " + message);
         Of(world)?.Show(message, icon);
@@ -44,14 +45,14 @@ public sealed class Notice : Component
     {
         var canvas = UiBuilder.CreateCanvas(world, "NoticeCanvas", sortOrder);
         var notice = canvas.GameObject.AddComponent<Notice>();
-        var panel = UiBuilder.CreatePanel(canvas.GameObject, "Notice", UiStyle.Ink.WithAlpha(0.92f), Height / 2f);
+        var panel = UiBuilder.CreatePanel(canvas.GameObject, "Notice", UiColors.Ink.WithAlpha(0.92f), Height / 2f);
         panel.RaycastTarget = false;
         panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, Top), new Vector2(Width, Height));
-        var icon = UiBuilder.CreateIcon(panel.GameObject, "Icon", Icon.Star, UiStyle.AccentInk);
+        var icon = UiBuilder.CreateIcon(panel.GameObject, "Icon", Icon.Star, UiColors.AccentInk);
         icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(28f));
         var text = UiBuilder.CreateLabel(panel.GameObject, "Text", "", TextStyle.Body, Alignment.Center);
-        text.Color = UiStyle.AccentInk;
+        text.Color = UiColors.AccentInk;
         text.RichText = false;
         text.RectTransform.Fill();
         text.RectTransform.OffsetMin = new Vector2(52f, 0f);
@@ -63,7 +64,7 @@ public sealed class Notice : Component
         return notice;
     }
 
-    public void Show(string message, Icon? icon = null)
+    public void Show(string message, IconArt? icon = null)
     {
         if (_panel is null || _text is null)
         {

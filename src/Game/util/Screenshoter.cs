@@ -1,4 +1,5 @@
 using System.Globalization;
+using Data;
 using Engine.Core;
 using Engine.Host;
 using Engine.Rendering;

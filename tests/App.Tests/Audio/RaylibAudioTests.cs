@@ -1,4 +1,5 @@
 using Engine.Audio;
+using MainMenu;
 
 namespace App.Tests.Audio;
 

@@ -52,13 +52,13 @@ public class AtomicFileTests
         var stale = DateTime.UtcNow.AddHours(-1);
         string[] removed =
         [
-            Touch(folder.Combine(".tumble-0123456789ab.tmp"), stale),
+            Touch(folder.Combine(".write-0123456789ab.tmp"), stale),
             Touch(folder.Combine(".prefs.json.0123456789abcdef0123456789abcdef.tmp"), stale),
             Touch(folder.Combine("Levels", ".tumble-ba9876543210.tmp"), stale),
         ];
         string[] kept =
         [
-            Touch(folder.Combine(".tumble-aaaaaaaaaaaa.tmp"), DateTime.UtcNow),
+            Touch(folder.Combine(".write-aaaaaaaaaaaa.tmp"), DateTime.UtcNow),
             Touch(folder.Combine(".notes.tmp"), stale),
             Touch(folder.Combine("prefs.json"), stale),
             Touch(folder.Combine("Levels", "a", ".tumble-0123456789ab.tmp"), stale),

@@ -152,12 +152,11 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void OpenDefault_uses_the_data_folder()
+    public void OpenIn_keeps_the_store_in_that_folder()
     {
         using var folder = new TempFolder();
-        using var environment = new EnvironmentScope().Set(DataFolder.OverrideVariable, folder.Path);
 
-        var store = PreferenceStore.OpenDefault();
+        var store = PreferenceStore.OpenIn(folder.Path);
         store.SetInt("Sound", 0);
         store.Save();
 

@@ -7,6 +7,15 @@ namespace Engine.Tests.UI;
 
 public class ControlTests
 {
+    private static readonly IconShape[] _arrowShapes =
+    [
+        IconShape.Fill(new(0.5f, 0.1f), new(0.9f, 0.52f), new(0.1f, 0.52f)),
+        IconShape.Box(0.38f, 0.5f, 0.62f, 0.9f),
+    ];
+
+    private static readonly IconArt ArrowUp = new(nameof(ArrowUp), _arrowShapes);
+    private static readonly IconArt ArrowLeft = new(nameof(ArrowLeft), IconGeometry.Turn(_arrowShapes, 3));
+
     private readonly UiHarness _ui = new();
 
     [Fact]
@@ -167,7 +176,7 @@ public class ControlTests
     [Fact]
     public void Icons_draw_inside_their_box_mirrored_with_a_negative_scale()
     {
-        var arrow = UiBuilder.CreateIcon(_ui.Root, "direction", Icon.ArrowUp, Color.Black);
+        var arrow = UiBuilder.CreateIcon(_ui.Root, "direction", ArrowUp, Color.Black);
         arrow.RectTransform.Place(Vector2.Zero, new Vector2(0.5f), new Vector2(50f, 50f), new Vector2(100f, 100f));
 
         _ui.World.RunFrame();
@@ -184,10 +193,10 @@ public class ControlTests
     [Fact]
     public void A_quarter_turn_of_the_element_turns_its_icon_counter_clockwise()
     {
-        var turned = UiBuilder.CreateIcon(_ui.Root, "turned", Icon.ArrowUp, Color.Black);
+        var turned = UiBuilder.CreateIcon(_ui.Root, "turned", ArrowUp, Color.Black);
         turned.RectTransform.Place(Vector2.Zero, new Vector2(0.5f), new Vector2(50f, 50f), new Vector2(100f, 100f));
         turned.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        var left = UiBuilder.CreateIcon(_ui.Root, "left", Icon.ArrowLeft, Color.Black);
+        var left = UiBuilder.CreateIcon(_ui.Root, "left", ArrowLeft, Color.Black);
         left.RectTransform.Place(Vector2.Zero, new Vector2(0.5f), new Vector2(50f, 50f), new Vector2(100f, 100f));
 
         _ui.World.RunFrame();
@@ -199,17 +208,6 @@ public class ControlTests
             Assert.Equal(polygons[i + 2].X, polygons[i].X, 3);
             Assert.Equal(polygons[i + 2].Y, polygons[i].Y, 3);
             Assert.Equal(polygons[i + 2].Width, polygons[i].Width, 3);
-        }
-    }
-
-    [Fact]
-    public void Every_icon_has_shapes_inside_the_unit_square()
-    {
-        foreach (var icon in Enum.GetValues<Icon>())
-        {
-            var points = IconLibrary.Shapes(icon).SelectMany(s => s.Points).ToList();
-            Assert.NotEmpty(points);
-            Assert.All(points, p => Assert.True(p.X is >= 0f and <= 1f && p.Y is >= 0f and <= 1f, $"{icon} {p}"));
         }
     }
 }

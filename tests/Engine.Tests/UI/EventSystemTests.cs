@@ -230,12 +230,12 @@ public class EventSystemTests
         button.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100f, 48f));
 
         _ui.MoveTo(10f, 10f);
-        Assert.Equal(UiStyle.HoverTint, button.TargetGraphic!.Tint);
+        Assert.Equal(UiPalette.Current.HoverTint, button.TargetGraphic!.Tint);
         _ui.Press(10f, 10f);
-        Assert.Equal(UiStyle.PressedTint, button.TargetGraphic.Tint);
+        Assert.Equal(UiPalette.Current.PressedTint, button.TargetGraphic.Tint);
         _ui.Release();
         _ui.MoveTo(500f, 500f);
-        Assert.Equal(UiStyle.NormalTint, button.TargetGraphic.Tint);
+        Assert.Equal(Color.White, button.TargetGraphic.Tint);
     }
 
     private static GameObject Element(GameObject parent, string name, float x, float y, float width, float height)

@@ -52,7 +52,7 @@ public class ScrollViewTests
         column.ControlChildWidth = column.ChildForceExpandWidth = true;
         var rows = Enumerable.Range(0, 10).Select(i =>
         {
-            var row = UiBuilder.CreatePanel(view.Content.GameObject, $"row {i}", UiStyle.Surface).RectTransform;
+            var row = UiBuilder.CreatePanel(view.Content.GameObject, $"row {i}", UiPalette.Current.Surface).RectTransform;
             row.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(0f, 50f));
             return row;
         }).ToList();

@@ -191,13 +191,13 @@ public sealed class ConstantsManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, Icon.Circle)]
-    [InlineData(4, Icon.Star)]
+    [InlineData(0, nameof(Icon.Circle))]
+    [InlineData(4, nameof(Icon.Star))]
     [InlineData(5, null)]
     [InlineData(-1, null)]
-    public void Function_icons_end_with_the_icon_list(int index, Icon? icon)
+    public void Function_icons_end_with_the_icon_list(int index, string? icon)
     {
         Assert.Equal(5, ConstantsManager.GetFunctionsCount());
-        Assert.Equal(icon, ConstantsManager.GetFunctionSprite(index));
+        Assert.Equal(icon, ConstantsManager.GetFunctionSprite(index)?.Name);
     }
 }

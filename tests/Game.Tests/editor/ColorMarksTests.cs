@@ -27,9 +27,9 @@ public class ColorMarksTests
 
         var cubes = play.World.Roots.SelectMany(root => root.GetComponentsInChildren<CubeIdentity>()).OrderBy(cube => cube.Transform.Position.X);
         Assert.Equal(on ? new[] { 1, 2, 3, 4 } : [0, 0, 0, 0], cubes.Select(Pattern));
-        Assert.Equal(on ? new Icon?[] { Icon.Triangle, Icon.Square, Icon.Circle, Icon.Diamond } : [null, null, null, null], Symbols(play.Rows()[0].GetActions().Select(slot => slot.MarkImage)));
-        Assert.Equal(on ? new Icon?[] { Icon.Triangle, Icon.Square, Icon.Circle, Icon.Diamond } : [null, null, null, null], Symbols(Children(play.Editor.PaintActions!).Select(button => button.GetComponent<Actions.ActionPaint>()!.MarkImage)));
-        Assert.Equal(on ? new Icon?[] { null, Icon.Triangle, Icon.Square, Icon.Circle, Icon.Diamond } : [null, null, null, null, null], Symbols(Children(play.Editor.PaletteActions!).Select(button => button.GetComponent<UI.PaletteButton>()!.MarkImage)));
+        Assert.Equal(on ? new IconArt?[] { Icon.Triangle, Icon.Square, Icon.Circle, Icon.Diamond } : [null, null, null, null], Symbols(play.Rows()[0].GetActions().Select(slot => slot.MarkImage)));
+        Assert.Equal(on ? new IconArt?[] { Icon.Triangle, Icon.Square, Icon.Circle, Icon.Diamond } : [null, null, null, null], Symbols(Children(play.Editor.PaintActions!).Select(button => button.GetComponent<Actions.ActionPaint>()!.MarkImage)));
+        Assert.Equal(on ? new IconArt?[] { null, Icon.Triangle, Icon.Square, Icon.Circle, Icon.Diamond } : [null, null, null, null, null], Symbols(Children(play.Editor.PaletteActions!).Select(button => button.GetComponent<UI.PaletteButton>()!.MarkImage)));
         Options.ColorBlind = false;
     }
 
@@ -40,7 +40,7 @@ public class ColorMarksTests
         return block.GetInt(CubeIdentity.Pattern0);
     }
 
-    private static Icon?[] Symbols(IEnumerable<Image?> marks) => [.. marks.Select(mark => mark is { GameObject.ActiveSelf: true } ? mark.Icon : null)];
+    private static IconArt?[] Symbols(IEnumerable<Image?> marks) => [.. marks.Select(mark => mark is { GameObject.ActiveSelf: true } ? mark.Icon : null)];
 
     private static IEnumerable<Engine.Core.GameObject> Children(Engine.Core.GameObject parent) => parent.Children.Where(child => !child.IsMarkedForDestroy);
 }

@@ -53,6 +53,6 @@ public sealed class LevelLookTests : IDisposable
     }
 
     /// <summary>The icon a button shows: its first icon image below the button.</summary>
-    private Icon? IconOf(string name) =>
+    private IconArt? IconOf(string name) =>
         _play.Find(name).GetComponentsInChildren<Image>(includeInactive: true).FirstOrDefault(image => image.Icon is not null)?.Icon;
 }

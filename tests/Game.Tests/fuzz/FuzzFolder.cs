@@ -1,3 +1,4 @@
+using Data;
 using Engine.Host;
 
 namespace Game.Tests.fuzz;

@@ -70,7 +70,7 @@ public sealed class TutorialPanelTests : IDisposable
         _panel.Load(1);
         Assert.Equal([true, false, false], tiles.Select(t => t.ActiveSelf));
         Assert.Equal(Icon.Check, tiles[0].FindChild("Icon")!.GetComponent<Image>()!.Icon);
-        Assert.Equal(UiStyle.Surface, tiles[0].GetComponent<Image>()!.Color);
+        Assert.Equal(UiColors.Surface, tiles[0].GetComponent<Image>()!.Color);
     }
 
     [Theory]

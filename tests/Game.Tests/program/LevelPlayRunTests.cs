@@ -200,7 +200,7 @@ public class LevelPlayRunTests
 
         play.Load(level);
 
-        Assert.Equal(light ? Engine.UI.UiStyle.Surface : Engine.UI.UiStyle.Ink, play.Editor.TintTitle!.Color);
+        Assert.Equal(light ? Data.UiColors.Surface : Data.UiColors.Ink, play.Editor.TintTitle!.Color);
     }
 
     private static void FillAll(PlayWorld play, int row, string button)

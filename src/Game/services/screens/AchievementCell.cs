@@ -1,5 +1,6 @@
 using System.Numerics;
 using Abstract;
+using Data;
 using Engine.Core;
 using Engine.UI;
 
@@ -34,12 +35,12 @@ public sealed class AchievementCell : Component, IScrollCell
     internal static void Build(GameObject cell, AchievementsScreen screen)
     {
         var background = cell.AddComponent<Image>();
-        background.Color = UiStyle.Surface;
+        background.Color = UiColors.Surface;
         background.CornerRadius = UiStyle.CornerRadius;
 
         var component = cell.AddComponent<AchievementCell>();
         component._screen = screen;
-        component._icon = UiBuilder.CreateIcon(cell, "Icon", Icon.Lock, UiStyle.InkMuted);
+        component._icon = UiBuilder.CreateIcon(cell, "Icon", Icon.Lock, UiColors.InkMuted);
         component._icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(UiStyle.Gap * 1.5f, 0f), new Vector2(IconSize));
 
         var textLeft = (UiStyle.Gap * 3f) + IconSize;
@@ -47,19 +48,19 @@ public sealed class AchievementCell : Component, IScrollCell
         component._title.Bold = true;
         Row(component._title.RectTransform, textLeft, StatusWidth, 0.08f, 0.42f);
         component._description = UiBuilder.CreateLabel(cell, "Description", "", TextStyle.Caption);
-        component._description.Color = UiStyle.InkMuted;
+        component._description.Color = UiColors.InkMuted;
         component._description.WordWrap = true;
         Row(component._description.RectTransform, textLeft, StatusWidth, 0.44f, 0.96f);
 
         component._status = UiBuilder.CreateLabel(cell, "Status", "", TextStyle.Caption, Alignment.Right);
         Column(component._status.RectTransform, 0.1f, 0.5f);
 
-        var track = UiBuilder.CreatePanel(cell, "Bar", UiStyle.Track, BarHeight / 2f);
+        var track = UiBuilder.CreatePanel(cell, "Bar", UiColors.Track, BarHeight / 2f);
         track.RaycastTarget = false;
         Column(track.RectTransform, 0.58f, 0.58f);
         track.RectTransform.OffsetMax += new Vector2(0f, BarHeight);
         component._bar = track.GameObject;
-        var fill = UiBuilder.CreatePanel(track.GameObject, "Fill", UiStyle.Accent, BarHeight / 2f);
+        var fill = UiBuilder.CreatePanel(track.GameObject, "Fill", UiColors.Accent, BarHeight / 2f);
         fill.RaycastTarget = false;
         component._fill = fill.RectTransform;
     }
@@ -76,7 +77,7 @@ public sealed class AchievementCell : Component, IScrollCell
     {
         var unlocked = state.Progress.Unlocked;
         _icon!.Icon = unlocked ? Icon.Star : Icon.Lock;
-        _icon.Color = unlocked ? UnlockedIcon : UiStyle.InkMuted;
+        _icon.Color = unlocked ? UnlockedIcon : UiColors.InkMuted;
         _title!.Content = state.Revealed ? state.Definition.Title : HiddenTitle;
         _description!.Content = state.Revealed ? state.Definition.Description : HiddenDescription;
         _status!.Content = StatusOf(state);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Abstract;
+using Data;
 using Engine.Core;
 using Engine.UI;
 
@@ -54,7 +55,7 @@ public sealed class LeaderboardCell : Component, IScrollCell
 
     private void Show(LeaderboardEntry entry)
     {
-        _background!.Color = entry.IsLocalPlayer ? LocalPlayerRow : UiStyle.Surface;
+        _background!.Color = entry.IsLocalPlayer ? LocalPlayerRow : UiColors.Surface;
         _rank!.Content = entry.Rank.ToString(CultureInfo.InvariantCulture);
         _name!.Content = entry.DisplayName;
         _name.Bold = entry.IsLocalPlayer;

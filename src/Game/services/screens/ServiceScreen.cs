@@ -1,4 +1,5 @@
 using System.Numerics;
+using Data;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
@@ -17,7 +18,7 @@ public abstract class ServiceScreen : Component
     private const float HeaderHeight = 108f;
     private const float SummaryHeight = 24f;
 
-    public static readonly Color Backdrop = UiStyle.Ink.WithAlpha(0.45f);
+    public static readonly Color Backdrop = UiColors.Ink.WithAlpha(0.45f);
 
     private Text? _title;
     private Text? _summary;
@@ -46,7 +47,7 @@ public abstract class ServiceScreen : Component
         backdrop.RectTransform.Fill();
 
         // Opaque: the rows must not show the level or the menu through them.
-        var card = UiBuilder.CreatePanel(GameObject, "Card", UiStyle.Panel.WithAlpha(1f)).GameObject;
+        var card = UiBuilder.CreatePanel(GameObject, "Card", UiColors.Panel.WithAlpha(1f)).GameObject;
         RectTransform.Of(card).Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
 
         // The title has the whole first line beside the close button; the summary goes on its own line under it.
@@ -54,7 +55,7 @@ public abstract class ServiceScreen : Component
         Band(_title.RectTransform, UiStyle.Gap * 2f, UiStyle.ControlHeight + (UiStyle.Gap * 3f), UiStyle.Gap * 1.5f, UiStyle.ControlHeight);
 
         _summary = UiBuilder.CreateLabel(card, "Summary", "", TextStyle.Caption);
-        _summary.Color = UiStyle.InkMuted;
+        _summary.Color = UiColors.InkMuted;
         // A long summary wraps within its line under the title instead of running over it.
         _summary.WordWrap = true;
         Band(_summary.RectTransform, UiStyle.Gap * 2f, UiStyle.ControlHeight + (UiStyle.Gap * 3f), (UiStyle.Gap * 1.5f) + UiStyle.ControlHeight, SummaryHeight);

@@ -1,6 +1,6 @@
-using Engine.Host;
+using Data;
 
-namespace Engine.Tests.Host;
+namespace Game.Tests.data;
 
 public class DataFolderTests
 {

@@ -1,4 +1,6 @@
-namespace Engine.Audio;
+using Engine.Audio;
+
+namespace MainMenu;
 
 /// <summary>The short effects. Each is normalised to its own peak so they sit together at equal volume settings.</summary>
 internal static class SynthSounds

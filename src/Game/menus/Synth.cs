@@ -1,4 +1,6 @@
-namespace Engine.Audio;
+using Engine.Audio;
+
+namespace MainMenu;
 
 /// <summary>
 /// The game's sounds and music, synthesised on first use and cached, so the game ships no audio files.

@@ -1,4 +1,6 @@
-namespace Engine.Audio;
+using Engine.Audio;
+
+namespace MainMenu;
 
 /// <summary>
 /// The background loop: a soft pad over six seventh chords in C major, a plucked arpeggio and a

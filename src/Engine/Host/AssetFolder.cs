@@ -3,22 +3,23 @@ using System.Text;
 namespace Engine.Host;
 
 /// <summary>
-/// Read-only game data under the <c>assets</c> folder, found by a path relative to it without extension
-/// ("Levels/1" is assets/Levels/1.json).
+/// Read-only data under an <c>assets</c> folder, found by a path relative to it without extension
+/// ("Levels/1" is assets/Levels/1.json). <paramref name="overrideVariable"/> names the environment variable that
+/// points elsewhere.
 /// </summary>
-public static class Resources
+public sealed class AssetFolder(string overrideVariable)
 {
-    public const string OverrideVariable = "TUMBLE_ASSETS_DIR";
-
     public const string DefaultExtension = ".json";
 
     private const string AssetsFolderName = "assets";
 
+    public string OverrideVariable { get; } = overrideVariable;
+
     /// <summary>The assets folder, or null when none can be found.</summary>
-    public static string? AssetsFolder => FindAssetsFolder();
+    public string? Location => FindAssetsFolder();
 
     /// <summary>The text of the asset at <paramref name="path"/>, or null when there is no such asset.</summary>
-    public static string? LoadText(string path, string extension = DefaultExtension)
+    public string? LoadText(string path, string extension = DefaultExtension)
     {
         var file = GetFilePath(path, extension);
         if (file is null || !File.Exists(file))
@@ -37,7 +38,7 @@ public static class Resources
     }
 
     /// <summary>The file behind a resource path, whether or not it exists; null without an assets folder.</summary>
-    public static string? GetFilePath(string path, string extension = DefaultExtension)
+    public string? GetFilePath(string path, string extension = DefaultExtension)
     {
         var folder = FindAssetsFolder();
         if (folder is null)
@@ -48,7 +49,7 @@ public static class Resources
         return Path.Combine(folder, relative);
     }
 
-    private static string? FindAssetsFolder()
+    private string? FindAssetsFolder()
     {
         var overridden = Environment.GetEnvironmentVariable(OverrideVariable);
         if (!string.IsNullOrEmpty(overridden))

@@ -1,6 +1,8 @@
 using Engine.Audio;
 
-namespace Engine.Tests.Audio;
+using MainMenu;
+
+namespace Game.Tests.menus;
 
 public class SynthTests
 {
