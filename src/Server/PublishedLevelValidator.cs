@@ -130,15 +130,15 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
         {
             return $"A level has at most {_limits.MaxFunctions} functions of at most {_limits.MaxFunctionSlots} slots";
         }
-        if (CheckPlayable(level) is { } unplayable)
+        if (level.Cubes.Any(cube => cube.Type == 0 || ((int)cube.Type & ((int)cube.Type - 1)) != 0))
         {
-            return unplayable;
+            return "Every cube has exactly one colour";
         }
         if (!LevelModelReader.TryRead(json, out model, out var error, settings: _simulation))
         {
             return "The level cannot be played: " + error;
         }
-        return null;
+        return CheckPlayable(model);
     }
 
     /// <summary>The program's run by the game's simulator within the replay budget, or why the text is no program for the level.</summary>
@@ -147,21 +147,14 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
             ? (new Simulator().Run(model, parsed, _limits.MaxSolutionSlots), null)
             : (null, error);
 
-    private static string? CheckPlayable(LevelValues level)
+    /// <summary>Counted on the cubes as play builds them: a start outside the grid or stacked on another is dropped there.</summary>
+    private static string? CheckPlayable(LevelModel level)
     {
-        if (level.Cubes.Count(cube => cube.Flag == CubeFlag.Start) != 1)
+        if (level.Cells.Count(cell => cell.Role == CellRole.Start) != 1)
         {
             return "A level has exactly one start cube";
         }
-        if (!level.Cubes.Any(cube => cube.Flag == CubeFlag.End))
-        {
-            return "A level has at least one end cube";
-        }
-        if (level.Cubes.Any(cube => cube.Type == 0 || ((int)cube.Type & ((int)cube.Type - 1)) != 0))
-        {
-            return "Every cube has exactly one colour";
-        }
-        return null;
+        return level.EndCount == 0 ? "A level has at least one end cube" : null;
     }
 
     private static bool IsText(JsonNode? node, out string text)
