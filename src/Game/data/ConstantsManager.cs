@@ -158,6 +158,22 @@ public class ConstantsManager : Component
         return new Vector2(halfExtents[0], halfExtents[1]);
     }
 
+    /// <summary>How many cells the grid of <paramref name="size"/> holds: a level shows at most one cube on each.</summary>
+    public static int GetGridCells(LevelSize size)
+    {
+        var grid = GetGridSize(size);
+        var reach = (int)MathF.Ceiling((grid.X + grid.Y) / MathF.Sqrt(2f));
+        var cells = 0;
+        for (var x = -reach; x <= reach; x++)
+        {
+            for (var y = -reach; y <= reach; y++)
+            {
+                cells += Utils.ValidateSizePoint(grid, new Vector2Int(x, y)) ? 1 : 0;
+            }
+        }
+        return cells;
+    }
+
     /// <summary>What the next level scene opens; changed only through <see cref="SetCustomLevel"/>.</summary>
     public LevelRequest Request { get; private set; } = LevelRequest.Current;
 

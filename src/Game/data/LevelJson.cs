@@ -34,8 +34,17 @@ public static class LevelJson
 
     public static bool TryRead(string json, [NotNullWhen(true)] out LevelData? level, out string error)
     {
-        level = LevelJsonReader.TryRead(json, out var values, out error) ? ToLevel(values) : null;
+        level = LevelJsonReader.TryRead(json, out var values, out error) && HasRoomForCubes(values, out error) ? ToLevel(values) : null;
         return level is not null;
+    }
+
+    // More cubes than the largest grid has cells can only be stacked or outside it, and building them all would
+    // hold the editor for minutes.
+    private static bool HasRoomForCubes(LevelValues values, out string error)
+    {
+        var cells = ConstantsManager.GetGridCells(LevelSize.Large);
+        error = values.Cubes.Count > cells ? $"it has {values.Cubes.Count} cubes, more than the {cells} cells of the largest grid" : "";
+        return error.Length == 0;
     }
 
     private static void WriteLevel(Utf8JsonWriter writer, LevelData level)
