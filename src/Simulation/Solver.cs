@@ -41,8 +41,9 @@ public static class Solver
 
     /// <summary>
     /// Iterative deepening on the slots placed, so the first win found uses as few slots as any. The difficulty is
-    /// what the budgets below the winning one examined: they are searched to the end, so the count is the same on
-    /// any number of threads.
+    /// how rare a win is among the programs up to the optimum's size: every candidate examined there (smaller budgets
+    /// to their end, then the winning budget once more to its end) per winning one. Whole searches only, so the
+    /// figure is the same on any number of threads.
     /// </summary>
     private static (bool? Winnable, PlayerProgram? Program, long? Difficulty) FindWin(LevelModel level, long deadline, long runBudget, int threads, ref long nodes)
     {
@@ -59,7 +60,8 @@ public static class Solver
             var shared = Search(level, deadline, runBudget, threads, budget, fullScore: false, ref nodes);
             if (shared.Win is { } board)
             {
-                return (true, SolverShared.Build(board, 0, level), inconclusive ? null : ruledOut);
+                var program = SolverShared.Build(board, 0, level);
+                return (true, program, inconclusive ? null : Rarity(level, deadline, runBudget, threads, budget, ruledOut, ref nodes));
             }
 
             if (shared.IsTimedOut)
@@ -74,9 +76,22 @@ public static class Solver
         return (inconclusive ? null : false, null, null);
     }
 
-    private static SolverShared Search(LevelModel level, long deadline, long runBudget, int threads, int budget, bool fullScore, ref long nodes)
+    /// <summary>Candidates examined up to the winning budget per win within it; null when the count was cut short.</summary>
+    private static long? Rarity(LevelModel level, long deadline, long runBudget, int threads, int budget, long ruledOut, ref long nodes)
     {
-        var shared = new SolverShared(level, deadline, runBudget);
+        var before = nodes;
+        var counting = Search(level, deadline, runBudget, threads, budget, fullScore: false, ref nodes, countWins: true);
+        if (counting.IsTimedOut || counting.Inconclusive || counting.Wins == 0)
+        {
+            return null;
+        }
+
+        return (ruledOut + nodes - before + counting.Wins - 1) / counting.Wins;
+    }
+
+    private static SolverShared Search(LevelModel level, long deadline, long runBudget, int threads, int budget, bool fullScore, ref long nodes, bool countWins = false)
+    {
+        var shared = new SolverShared(level, deadline, runBudget, countWins);
         var root = new SlotBoard(level.FunctionSlots);
         var seeder = new SolverSearch(level, shared, budget, fullScore);
         var frontier = seeder.Frontier(root, threads * FrontierPerThread);
