@@ -22,7 +22,7 @@ public static class Solver
         var threads = Math.Max(1, options.Threads ?? Environment.ProcessorCount);
         var nodes = 0L;
 
-        var (winnable, win, difficulty) = FindWin(level, deadline, options.RunBudget, threads, ref nodes);
+        var (winnable, win, difficulty) = FindWin(level, deadline, options, threads, ref nodes);
         if (winnable != true || options.WinOnly)
         {
             var unmet = winnable == false ? level.Challenges.Select(c => c.Kind).ToList() : [];
@@ -45,7 +45,7 @@ public static class Solver
     /// to their end, then the winning budget once more to its end) per winning one. Whole searches only, so the
     /// figure is the same on any number of threads.
     /// </summary>
-    private static (bool? Winnable, PlayerProgram? Program, long? Difficulty) FindWin(LevelModel level, long deadline, long runBudget, int threads, ref long nodes)
+    private static (bool? Winnable, PlayerProgram? Program, long? Difficulty) FindWin(LevelModel level, long deadline, SolverOptions options, int threads, ref long nodes)
     {
         if (level.StartIndex < 0 || level.EndCount == 0 || level.FunctionCount == 0)
         {
@@ -57,11 +57,12 @@ public static class Solver
         for (var budget = 1; budget <= level.TotalSlots; budget++)
         {
             var before = nodes;
-            var shared = Search(level, deadline, runBudget, threads, budget, fullScore: false, ref nodes);
+            var shared = Search(level, deadline, options.RunBudget, threads, budget, fullScore: false, ref nodes);
             if (shared.Win is { } board)
             {
                 var program = SolverShared.Build(board, 0, level);
-                return (true, program, inconclusive ? null : Rarity(level, deadline, runBudget, threads, budget, ruledOut, ref nodes));
+                var difficulty = inconclusive || !options.MeasureDifficulty ? null : Rarity(level, deadline, options.RunBudget, threads, budget, ruledOut, ref nodes);
+                return (true, program, difficulty);
             }
 
             if (shared.IsTimedOut)
