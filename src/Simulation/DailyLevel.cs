@@ -22,25 +22,25 @@ public sealed record DailyLevel(DateOnly Date, string Id, LevelValues Level)
     /// <summary>The level file's object, its keys in the file's order.</summary>
     public static JsonObject LevelJson(LevelValues level) => new()
     {
-        ["ColorTop"] = level.ColorTop,
-        ["ColorBottom"] = level.ColorBottom,
-        ["ColorTint"] = level.ColorTint,
-        ["ColorParticles"] = level.ColorParticles,
-        ["Size"] = (int)level.Size,
-        ["Brush"] = (int)level.Brush,
-        ["Palette"] = (int)level.Palette,
-        ["Functions"] = new JsonArray([.. level.Functions.Select(slots => (JsonNode)slots)]),
-        ["Cubes"] = new JsonArray([.. level.Cubes.Select(cube => (JsonNode)new JsonObject
+        [LevelKeys.ColorTop] = level.ColorTop,
+        [LevelKeys.ColorBottom] = level.ColorBottom,
+        [LevelKeys.ColorTint] = level.ColorTint,
+        [LevelKeys.ColorParticles] = level.ColorParticles,
+        [LevelKeys.Size] = (int)level.Size,
+        [LevelKeys.Brush] = (int)level.Brush,
+        [LevelKeys.Palette] = (int)level.Palette,
+        [LevelKeys.Functions] = new JsonArray([.. level.Functions.Select(slots => (JsonNode)slots)]),
+        [LevelKeys.Cubes] = new JsonArray([.. level.Cubes.Select(cube => (JsonNode)new JsonObject
         {
-            ["Position"] = new JsonObject { ["x"] = cube.X, ["y"] = cube.Y },
-            ["Type"] = (int)cube.Type,
-            ["Flag"] = (int)cube.Flag,
+            [LevelKeys.Position] = new JsonObject { [LevelKeys.X] = cube.X, [LevelKeys.Y] = cube.Y },
+            [LevelKeys.Type] = (int)cube.Type,
+            [LevelKeys.Flag] = (int)cube.Flag,
         })]),
-        ["Challenges"] = new JsonArray([.. level.Challenges.Select(challenge => (JsonNode)new JsonObject
+        [LevelKeys.Challenges] = new JsonArray([.. level.Challenges.Select(challenge => (JsonNode)new JsonObject
         {
-            ["Type"] = (int)challenge.Type,
-            ["Operator"] = (int)challenge.Operator,
-            ["Value"] = challenge.Value,
+            [LevelKeys.Type] = (int)challenge.Type,
+            [LevelKeys.Operator] = (int)challenge.Operator,
+            [LevelKeys.Value] = challenge.Value,
         })]),
     };
 }
