@@ -1,6 +1,7 @@
 using System.Numerics;
 using Actions;
 using Data;
+using Game.Tests;
 using Engine.Core;
 using Engine.Host;
 using Engine.Input;
@@ -22,16 +23,12 @@ namespace Game.Tests.simulation;
 /// </summary>
 internal sealed class LevelSceneDriver : IDisposable
 {
-    private readonly TempFolder _data = new();
-    private readonly EnvironmentScope _environment = new();
+    private readonly GameWorld _world = new(1f / 60f, ownDataFolder: true);
     private readonly GameSettings _shipped = ConstantsManager.Settings;
 
     public LevelSceneDriver()
     {
-        _environment.Set(DataFolder.OverrideVariable, _data.Path);
-        Values.Store = new PreferenceStore(_data.Combine("prefs.json"));
         Values.Tutorial = false;
-        World = new World(Clock, Input);
         Game = LevelScene.Build(World, new WorldAssets());
         Game.Achievements = new program.RecordingAchievements { Authenticated = false };
 
@@ -46,11 +43,11 @@ internal sealed class LevelSceneDriver : IDisposable
         World.RunFrames(2);
     }
 
-    public ManualClock Clock { get; } = new(1f / 60f);
+    public ManualClock Clock => _world.Clock;
 
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input => _world.Input;
 
-    public World World { get; }
+    public World World => _world.World;
 
     public GameManager Game { get; }
 
@@ -166,17 +163,5 @@ internal sealed class LevelSceneDriver : IDisposable
         World.RunFrame();
     }
 
-    public void Dispose()
-    {
-        foreach (var root in World.Roots.ToArray())
-        {
-            root.Destroy();
-        }
-
-        World.RunFrame();
-        ConstantsManager.Settings = _shipped;
-        Values.Store = null;
-        _environment.Dispose();
-        _data.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 }
