@@ -51,7 +51,7 @@ internal static class TreeEndpoints
         return await writer.WriteAsync(method, path, body.Json, TokenAuthenticationHandler.AccountId(context.User));
     }
 
-    private static async Task<Results<ContentHttpResult, JsonHttpResult<ErrorBody>>> ReadAsync(HttpContext context, SqliteTreeStore store)
+    private static async Task<Results<ContentHttpResult, JsonHttpResult<ErrorBody>>> ReadAsync(HttpContext context, IServerTreeStore store)
     {
         if (ParsePath(context.Request.Path) is not { } path)
         {

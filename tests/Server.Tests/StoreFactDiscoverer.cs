@@ -3,7 +3,7 @@ using Xunit.Sdk;
 
 namespace Server.Tests;
 
-/// <summary>Finds <see cref="StoreFactAttribute"/> facts; those of the peer's class are skipped where node or npm is missing.</summary>
+/// <summary>Finds <see cref="StoreFactAttribute"/> facts; those of the peer's class are skipped where node or npm is missing, those of PostgreSQL where no cluster is given.</summary>
 public sealed class StoreFactDiscoverer(IMessageSink diagnostics) : IXunitTestCaseDiscoverer
 {
     private readonly FactDiscoverer _facts = new(diagnostics);
@@ -15,6 +15,10 @@ public sealed class StoreFactDiscoverer(IMessageSink diagnostics) : IXunitTestCa
         {
             var reason = $"Peer server test skipped: {string.Join(", ", missing)} not found (apt-get install nodejs npm)";
             return [new XunitSkippedDataRowTestCase(diagnostics, options.MethodDisplayOrDefault(), options.MethodDisplayOptionsOrDefault(), testMethod, reason)];
+        }
+        if (testMethod.TestClass.Class.Name == typeof(PostgresTreeStoreTests).FullName && PostgresTestDatabase.Cluster is null)
+        {
+            return [new XunitSkippedDataRowTestCase(diagnostics, options.MethodDisplayOrDefault(), options.MethodDisplayOptionsOrDefault(), testMethod, PostgresTestDatabase.MissingReason)];
         }
         return _facts.Discover(options, testMethod, factAttribute);
     }
