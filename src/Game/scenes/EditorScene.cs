@@ -42,6 +42,9 @@ public static class EditorScene
     // The Hint button takes the corner under the top bar, 120 wide.
     private const float ChallengesLeft = 136f;
     private const float ShortcutsWidth = 640f;
+
+    // Over the hint (5) and the result card (10): the list is opened from either and must show over both.
+    private const int ShortcutsCanvasOrder = 15;
     private const float ShortcutKeysWidth = 230f;
     private const float ShortcutRow = 26f;
 
@@ -476,7 +479,8 @@ public static class EditorScene
     /// <summary>The F1 card: every key and what it does, in two columns. Esc or F1 closes it.</summary>
     private static GameObject AddShortcuts(GameObject root, InterfaceManager editor)
     {
-        var backdrop = UiBuilder.CreatePanel(root, "Shortcuts", UiColors.Ink.WithAlpha(0.45f), 0f);
+        var layer = CanvasLayer.Create(root, "ShortcutsLayer", ShortcutsCanvasOrder);
+        var backdrop = UiBuilder.CreatePanel(layer, "Shortcuts", UiColors.Ink.WithAlpha(0.45f), 0f);
         backdrop.RectTransform.Fill();
         var keys = backdrop.GameObject.AddComponent<Engine.Input.KeyLayer>();
         keys.Blocks = true;
