@@ -78,6 +78,7 @@ public static class EditorScene
         editor.ActionSlotPlaceholder = AddPlaceholder(root);
         editor.SlotFocus = AddFocusMarker(root);
         editor.ShortcutsPanel = AddShortcuts(root, editor);
+        AddNoticeArea(root);
         editor.SetCommandsVisible(true);
         return (editor, execution);
     }
@@ -474,6 +475,17 @@ public static class EditorScene
         placeholder.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(SlotSize));
         placeholder.GameObject.SetActive(false);
         return placeholder.GameObject;
+    }
+
+    /// <summary>Notices show over the world, right of the challenges and left of the program: they hide no control or heading.</summary>
+    private static void AddNoticeArea(GameObject root)
+    {
+        var area = UiBuilder.CreateRect(root, "NoticeArea");
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = new Vector2(1f - PanelWidth, 0f);
+        area.OffsetMin = new Vector2(ChallengesLeft + ChallengesWidth + Margin, TopBarHeight + Margin);
+        area.OffsetMax = new Vector2(-Margin, TopBarHeight + Margin);
+        area.GameObject.AddComponent<Abstract.NoticeArea>();
     }
 
     /// <summary>The F1 card: every key and what it does, in two columns. Esc or F1 closes it.</summary>
