@@ -14,7 +14,7 @@ namespace MainMenu;
 /// </summary>
 public sealed class CommunityViewer : Component
 {
-    private static CommunityViewer? _instance;
+    private static readonly PerWorld<CommunityViewer> _live = new();
 
     private readonly Action<List<LevelStats>?, StoreOutcome> _setupLevels;
     private List<LevelStats>? _levels;
@@ -26,8 +26,8 @@ public sealed class CommunityViewer : Component
         Thumbnails.Arrived += OnThumbnailArrived;
     }
 
-    /// <summary>The viewer while it is visible.</summary>
-    public static CommunityViewer? Instance => _instance is { IsDestroyed: false } ? _instance : null;
+    /// <summary>The viewer of <paramref name="world"/> while it is visible.</summary>
+    public static CommunityViewer? Of(World world) => _live.Of(world);
 
     public LevelCommunityDetails? LevelDetails { get; set; }
 
@@ -170,10 +170,7 @@ public sealed class CommunityViewer : Component
 
     protected override void OnDisable()
     {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
+        _live.Clear(this);
         LoadingPanel?.SetActive(false);
         _levels?.Clear();
         ScrollRect?.ClearCells();
@@ -182,13 +179,13 @@ public sealed class CommunityViewer : Component
 
     private void Activate()
     {
-        _instance = this;
+        _live.Set(this);
         if (SignedOffPanel is not null)
         {
             Utils.SetUniqueChildActive(SignedOffPanel, !IsSignedIn);
         }
         UserFilterMark?.SetActive(_ownOnly);
-        var constants = ConstantsManager.Instance;
+        var constants = ConstantsManager.Of(World);
         if (constants?.Data is CommunityData community && LevelDetails is not null)
         {
             OrderDropdown?.SetValueWithoutNotify((int)community.Order);
