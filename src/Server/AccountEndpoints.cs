@@ -93,8 +93,22 @@ internal static class AccountEndpoints
     {
         var body = await RequestBody.ReadAsync(context, MaxCredentialBytes);
         return body.Error is null && body.Json is System.Text.Json.Nodes.JsonObject fields
-            ? new Credentials(StoreJson.Text(fields, "name") is { Length: > 0 } name ? name : null, StoreJson.Text(fields, "password") is { Length: > 0 } password ? password : null)
+            ? new Credentials(StoreJson.Text(fields, "name") is { Length: > 0 } name ? Composed(name) : null, StoreJson.Text(fields, "password") is { Length: > 0 } password ? password : null)
             : null;
+    }
+
+    /// <summary>A letter typed as a base and a combining mark is kept as the one letter it is.</summary>
+    private static string? Composed(string name)
+    {
+        try
+        {
+            return name.Normalize(System.Text.NormalizationForm.FormC);
+        }
+        catch (ArgumentException)
+        {
+            // Not well-formed UTF-16: no name.
+            return null;
+        }
     }
 
     private sealed record SignedIn(string Id, string Name, string Token);

@@ -26,6 +26,8 @@ public static class CommunityServerSetup
             (kestrel, community) => kestrel.Limits.MaxRequestBodySize = community.Value.MaxBodyBytes);
         builder.Services.TryAddSingleton(TimeProvider.System);
         builder.AddTreeStore();
+        builder.Services.TryAddSingleton<ISolutionStore>(services => new SqliteSolutionStore(
+            Path.Combine(services.GetRequiredService<IOptions<CommunityServerOptions>>().Value.DataFolder, SqliteSolutionStore.FileName)));
         builder.Services.TryAddSingleton<PasswordHasher>();
         builder.Services.AddSingleton<AccountStore>();
         builder.Services.AddSingleton<SignInGuard>();
@@ -46,6 +48,16 @@ public static class CommunityServerSetup
                 _ => new FixedWindowRateLimiterOptions
                 {
                     PermitLimit = context.RequestServices.GetRequiredService<IOptions<CommunityServerOptions>>().Value.SignInsPerMinutePerAddress,
+                    Window = TimeSpan.FromMinutes(1),
+                    QueueLimit = 0,
+                }));
+            limiter.AddPolicy(SolutionEndpoints.Policy, context => RateLimitPartition.GetFixedWindowLimiter(
+                context.User.Identity?.IsAuthenticated == true
+                    ? "account " + TokenAuthenticationHandler.AccountId(context.User)
+                    : "address " + context.Connection.RemoteIpAddress,
+                _ => new FixedWindowRateLimiterOptions
+                {
+                    PermitLimit = context.RequestServices.GetRequiredService<IOptions<CommunityServerOptions>>().Value.SolutionRequestsPerMinute,
                     Window = TimeSpan.FromMinutes(1),
                     QueueLimit = 0,
                 }));

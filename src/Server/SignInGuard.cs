@@ -6,15 +6,16 @@ namespace Server;
 
 /// <summary>
 /// Guards account names against guessing: a rate limit per name (the address limit is the endpoint's policy),
-/// and a lock of the name after repeated failed log-ins, which even the right password does not open.
+/// and a lock of the name after repeated failed log-ins, which even the right password does not open. Names count
+/// by their <see cref="AccountName"/> key, so a change of case or a look-alike letter opens no new window.
 /// </summary>
 public sealed class SignInGuard(IOptions<CommunityServerOptions> options, TimeProvider clock) : IDisposable
 {
     private readonly CommunityServerOptions _limits = options.Value;
-    private readonly ConcurrentDictionary<string, Failures> _failures = new(StringComparer.OrdinalIgnoreCase);
+    private readonly ConcurrentDictionary<string, Failures> _failures = new(StringComparer.Ordinal);
 
     private readonly PartitionedRateLimiter<string> _perName = PartitionedRateLimiter.Create<string, string>(
-        name => RateLimitPartition.GetFixedWindowLimiter(name.ToUpperInvariant(), _ => new FixedWindowRateLimiterOptions
+        name => RateLimitPartition.GetFixedWindowLimiter(name, _ => new FixedWindowRateLimiterOptions
         {
             PermitLimit = options.Value.SignInsPerMinutePerName,
             Window = TimeSpan.FromMinutes(1),
@@ -24,18 +25,18 @@ public sealed class SignInGuard(IOptions<CommunityServerOptions> options, TimePr
     /// <summary>Whether another attempt on <paramref name="name"/> may be made now.</summary>
     public bool TryAttempt(string name)
     {
-        using var lease = _perName.AttemptAcquire(name);
+        using var lease = _perName.AttemptAcquire(AccountName.Key(name));
         return lease.IsAcquired;
     }
 
     public bool IsLocked(string name) =>
-        _failures.TryGetValue(name, out var failures) && failures.LockedUntil > clock.GetUtcNow();
+        _failures.TryGetValue(AccountName.Key(name), out var failures) && failures.LockedUntil > clock.GetUtcNow();
 
-    public void Failed(string name) => _failures.AddOrUpdate(name,
+    public void Failed(string name) => _failures.AddOrUpdate(AccountName.Key(name),
         _ => Next(new Failures(0, DateTimeOffset.MinValue)),
         (_, failures) => Next(failures));
 
-    public void Succeeded(string name) => _failures.TryRemove(name, out _);
+    public void Succeeded(string name) => _failures.TryRemove(AccountName.Key(name), out _);
 
     public void Dispose() => _perName.Dispose();
 
