@@ -28,6 +28,7 @@ public static class CommunityServerSetup
         builder.AddTreeStore();
         builder.Services.TryAddSingleton<ISolutionStore>(services => new SqliteSolutionStore(
             Path.Combine(services.GetRequiredService<IOptions<CommunityServerOptions>>().Value.DataFolder, SqliteSolutionStore.FileName)));
+        builder.Services.AddSingleton<DailyPuzzles>();
         builder.Services.TryAddSingleton<PasswordHasher>();
         builder.Services.AddSingleton<SignInGuard>();
         builder.Services.AddSingleton<WriteLimiter>();

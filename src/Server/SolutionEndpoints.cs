@@ -8,7 +8,7 @@ namespace Server;
 
 /// <summary>
 /// Solutions that count: a won program is replayed here before its figures are kept, and every player's bests of a
-/// level are answered as histograms, for everyone or for the names a player follows.
+/// level are answered as histograms, for everyone or for the names a player follows. The puzzle of the day is here too.
 /// </summary>
 internal static class SolutionEndpoints
 {
@@ -27,6 +27,7 @@ internal static class SolutionEndpoints
         var friends = app.MapGroup("/friends").RequireRateLimiting(Policy).RequireAuthorization();
         friends.MapPut("/{name}", FollowAsync);
         friends.MapDelete("/{name}", UnfollowAsync);
+        app.MapGet("/daily", (DailyPuzzles daily) => TypedResults.Ok(daily.Today().ToJson())).RequireRateLimiting(Policy);
         return app;
     }
 

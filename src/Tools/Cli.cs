@@ -49,6 +49,7 @@ public static class Cli
             "run" => RunProgram(options, output),
             "solve" => SolveLevel(options, output, errors),
             "check" => CheckFolder(options, output, errors),
+            "daily" => PrintDaily(options, output),
             "help" or "--help" or "-h" => Help(output),
             _ => throw new InputException((options.Verb is null ? "No verb given." : $"Unknown verb '{options.Verb}'.") + "\n" + Usage),
         };
@@ -57,6 +58,15 @@ public static class Cli
     private static int Help(TextWriter output)
     {
         output.WriteLine(Usage);
+        return Success;
+    }
+
+    private static int PrintDaily(CliArguments options, TextWriter output)
+    {
+        options.RequirePaths(0, "daily --date YYYY-MM-DD");
+        var date = options.Date ?? throw new InputException("daily needs --date YYYY-MM-DD.");
+        var day = DailyPuzzle.For(date);
+        output.WriteLine((options.Json ? day.ToJson() : DailyLevel.LevelJson(day.Level)).ToJsonString());
         return Success;
     }
 

@@ -324,7 +324,7 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         at["slots"] = first with { Width = first.Width * (Rolls + 2) };
         var cube = (int)MathF.Round(12f * height / 720f);
         at["cube"] = ScreenBox.Around(layout.PlayerCube(), cube, cube);
-        layout.World.FindComponent<GameManager>()!.GameOver(isWin: true);
+        layout.World.FindComponent<GameManager>()!.EndRun(RunEnd.Won);
         layout.RunSeconds(5f);
         var result = layout.World.FindComponent<ResultManager>()!;
         at["finish"] = layout.Box(result.FinishButton!);

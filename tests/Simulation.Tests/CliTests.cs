@@ -90,6 +90,16 @@ public sealed class CliTests : IDisposable
         Assert.True(level.GetProperty("difficulty").GetInt64() > 0);
     }
 
+    [Fact]
+    public void Daily_prints_the_days_level_as_a_level_file_holds_it()
+    {
+        var (code, output, _) = Tool("daily", "--date", "2027-01-03");
+
+        Assert.Equal(Cli.Success, code);
+        Assert.True(LevelModelReader.TryRead(output, out var level, out var error), error);
+        Assert.Equal(DailyPuzzle.For(new DateOnly(2027, 1, 3)).Id, LevelId.Of(level));
+    }
+
     [Theory]
     [InlineData(new[] { "frob" }, "Unknown verb 'frob'.")]
     [InlineData(new[] { "run", "missing.json", "p.txt" }, "No level file")]
@@ -101,6 +111,9 @@ public sealed class CliTests : IDisposable
     [InlineData(new[] { "solve", "line.json", "--seconds", "-1" }, "--seconds takes a number of seconds above 0")]
     [InlineData(new[] { "solve", "line.json", "--fast" }, "Unknown option '--fast'.")]
     [InlineData(new[] { "check", "nowhere" }, "No folder")]
+    [InlineData(new[] { "daily" }, "daily needs --date YYYY-MM-DD.")]
+    [InlineData(new[] { "daily", "--date", "2027-13-01" }, "--date takes a day as YYYY-MM-DD")]
+    [InlineData(new[] { "daily", "--date" }, "--date needs a day as YYYY-MM-DD.")]
     public void Bad_input_gets_a_clear_message_and_exit_code_2(string[] args, string message)
     {
         Write("line.json", Line);

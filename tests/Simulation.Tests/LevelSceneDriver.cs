@@ -42,7 +42,7 @@ internal sealed class LevelSceneDriver : IDisposable
         Game.Programs = null;
 
         // A test level: every call button is offered.
-        ConstantsManager.Instance!.SetCustomLevel("diff", LevelMode.CustomLevelTest, null);
+        Game.Request = new LevelRequest.WorkshopTest("diff", null);
         World.RunFrames(2);
     }
 
@@ -57,7 +57,7 @@ internal sealed class LevelSceneDriver : IDisposable
     private InterfaceManager Editor => Game.Interface!;
 
     /// <summary>The game's own tunables, as the simulator must see them.</summary>
-    public SimulationSettings Settings => LevelSimulation.Settings(game: Game);
+    public SimulationSettings Settings => LevelSimulation.Settings(game: Game.Session);
 
     /// <summary>
     /// Sets the paint and roll times (null: the shipped ones). Short times make the boundaries of the paint's hidden

@@ -158,11 +158,13 @@ public class ConstantsManager : Component
         return new Vector2(halfExtents[0], halfExtents[1]);
     }
 
-    /// <summary>Changed only through <see cref="SetCustomLevel"/>.</summary>
-    public LevelMode LevelMode { get; private set; } = LevelMode.Main;
+    /// <summary>What the next level scene opens; changed only through <see cref="SetCustomLevel"/>.</summary>
+    public LevelRequest Request { get; private set; } = LevelRequest.Current;
 
-    /// <summary>A level file name, a community level's name, or the level number as text; changed only through <see cref="SetCustomLevel"/>.</summary>
-    public string? CurrentLevel { get; private set; }
+    public LevelMode LevelMode => Request.Mode;
+
+    /// <summary>A level file name, a community level's name, or none for a built-in level.</summary>
+    public string? CurrentLevel => Request.Name;
 
     public bool LevelVerified { get; set; }
 
@@ -182,16 +184,14 @@ public class ConstantsManager : Component
 
     public void SetCustomLevel(string? level, LevelMode mode, object? data = null)
     {
-        LevelMode = mode;
-        CurrentLevel = level;
+        Request = LevelRequest.From(mode, level, data);
         LevelVerified = false;
         Data = data;
     }
 
-    public bool IsMainLevel() => LevelMode is LevelMode.Main or LevelMode.MainLevel;
+    public bool IsMainLevel() => Request.IsBuiltIn;
 
-    /// <summary>What a level other than a built-in one is called on screen: a Workshop test of an unnamed level has no name yet.</summary>
-    public string CustomLevelTitle => string.IsNullOrWhiteSpace(CurrentLevel) ? "Custom level" : CurrentLevel;
+    public string CustomLevelTitle => Request.Title;
 
     public void LoadScene(Scene scene) => LoadScene((int)scene);
 

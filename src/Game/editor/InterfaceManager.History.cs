@@ -19,7 +19,7 @@ public sealed partial class InterfaceManager
     public event System.Action? ProgramChanged;
 
     /// <summary>No edit while a run goes: the program on show is the one running.</summary>
-    private static bool IsRunLocked => GameManager.Instance is { IsRunning: true };
+    private bool IsRunLocked => _session is { IsRunning: true };
 
     public ProgramSnapshot Capture()
     {

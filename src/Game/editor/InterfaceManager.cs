@@ -20,6 +20,7 @@ public sealed partial class InterfaceManager : Component
 
     private ActionSlot? _focusedSlot;
     private Button? _groupButton;
+    private PlaySession? _session;
 
     /// <summary>The root of the interface; parks the focus marker, the placeholder and a dragged slot.</summary>
     public GameObject? Canvas { get; set; }
@@ -85,6 +86,16 @@ public sealed partial class InterfaceManager : Component
     /// <summary>A won run's statistics, for the result screen.</summary>
     public event Action<StatsData>? ResultShown;
 
+    /// <summary>Run (Space) or step (Enter) asked for; true starts the run paused before its first slot.</summary>
+    public event Action<bool>? RunRequested;
+
+    /// <summary>The play this editor belongs to: what kind of level, and whether a run locks the program; once, at scene build.</summary>
+    public void Bind(PlaySession session) => _session = session;
+
+    public PlaySession Session => _session ?? throw new InvalidOperationException("The program editor was used before its play session was bound.");
+
+    public void RequestRun(bool paused) => RunRequested?.Invoke(paused);
+
     /// <summary>The result screen, which also shows the tutorials.</summary>
     public ResultManager? Result { get; set; }
 
@@ -105,8 +116,7 @@ public sealed partial class InterfaceManager : Component
     public void LoadFunctions(IReadOnlyList<int>? functions)
     {
         // Early built-in levels offer no call-function buttons; workshop tests and community levels always do.
-        var builtIn = ConstantsManager.Instance?.IsMainLevel() ?? true;
-        FunctionsGroup?.SetActive(!builtIn || Values.CurrentLevel > ConstantsManager.FunctionsLevel);
+        FunctionsGroup?.SetActive(Session.CallsAllowed);
         FocusSlot(null);
         History.Clear();
         RefreshHistoryButtons();
@@ -426,16 +436,7 @@ public sealed partial class InterfaceManager : Component
     }
 
     /// <summary>A built-in level goes by its number, any other by the name it was opened under.</summary>
-    private static string LevelName()
-    {
-        var context = ConstantsManager.Instance;
-        if (context is null || context.IsMainLevel())
-        {
-            return $"Level {Values.CurrentLevel}";
-        }
-
-        return context.CustomLevelTitle;
-    }
+    private string LevelName() => Session.Request.IsBuiltIn ? $"Level {Values.CurrentLevel}" : Session.Request.Title;
 
     private static int LiveChildCount(GameObject parent) => parent.Children.Count(child => !child.IsMarkedForDestroy);
 

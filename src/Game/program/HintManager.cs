@@ -27,7 +27,7 @@ public sealed class HintManager : Component
     private bool _advanceWhenFound;
     private bool _mayRetry;
 
-    public GameManager? Game { get; set; }
+    private PlaySession? _session;
 
     public HintCard? Card { get; set; }
 
@@ -48,7 +48,12 @@ public sealed class HintManager : Component
     public string Problem { get; private set; } = "";
 
     /// <summary>True while a run goes or its result card shows: a card then would cover the cube or hide under the result.</summary>
-    public bool IsHeldBack => Game is { IsRunning: true } || Game?.Interface?.Result is { IsShown: true };
+    public bool IsHeldBack => Session.IsRunning || Session.Editor.Result is { IsShown: true };
+
+    private PlaySession Session => _session ?? throw new InvalidOperationException("The hints were used before their play session was bound.");
+
+    /// <summary>The play whose level the hints are for; once, at scene build.</summary>
+    public void Bind(PlaySession session) => _session = session;
 
     /// <summary>The hint button: shows the next hint, and before the whole program asks first.</summary>
     public void Press()
@@ -141,7 +146,7 @@ public sealed class HintManager : Component
     /// <summary>A new level (the next one, or a workshop test) starts the hints afresh; a late answer for the old one is dropped.</summary>
     private void ForgetOtherLevel()
     {
-        var level = Game?.Level?.Data;
+        var level = Session.Level.Data;
         if (ReferenceEquals(level, _level))
         {
             return;
@@ -170,14 +175,8 @@ public sealed class HintManager : Component
         }
         IsSolving = true;
         var search = _search;
-        var model = LevelSimulation.ToModel(_level, CallsAllowed(), LevelSimulation.Settings(game: Game));
+        var model = LevelSimulation.ToModel(_level, Session.CallsAllowed, LevelSimulation.Settings(game: Session));
         BackgroundSolve.Start(World, model, Solve, result => OnSolved(search, result));
-    }
-
-    private static bool CallsAllowed()
-    {
-        var builtIn = ConstantsManager.Instance?.IsMainLevel() ?? true;
-        return LevelSimulation.CallsAllowed(builtIn, Values.CurrentLevel);
     }
 
     private void OnSolved(int search, SolveResult? result)

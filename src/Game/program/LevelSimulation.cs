@@ -12,13 +12,13 @@ namespace Managers;
 public static class LevelSimulation
 {
     /// <summary>The game's tunables: constants from the settings, roll time and depth limit from the play scene's defaults.</summary>
-    public static SimulationSettings Settings(GameSettings? settings = null, GameManager? game = null)
+    public static SimulationSettings Settings(GameSettings? settings = null, PlaySession? game = null)
     {
         settings ??= ConstantsManager.Settings;
         return new SimulationSettings
         {
-            MoveDuration = game?.Player?.MoveDuration ?? new CubePlayer().MoveDuration,
-            DepthThreshold = game?.DepthThreshold ?? new GameManager().DepthThreshold,
+            MoveDuration = game?.Player.MoveDuration ?? new CubePlayer().MoveDuration,
+            DepthThreshold = game?.DepthThreshold ?? PlaySession.DefaultDepthThreshold,
             PaintDuration = settings.PaintDuration,
             MaxFunctionSlots = settings.MaxFunctionSlots,
             MaxFunctions = settings.FunctionsSprites.Length,

@@ -40,6 +40,9 @@ public sealed class LevelManager : Component
 
     public int Checkpoints { get; private set; }
 
+    /// <summary>Raised as every build of the grid begins, a reload included: what stood on the old grid is gone.</summary>
+    public event Action? Rebuilding;
+
     /// <summary>False while cubes of the grid are still flying in: a run started then would roll over a grid still being laid.</summary>
     public bool IsBuilt => _flying == 0;
 
@@ -125,6 +128,7 @@ public sealed class LevelManager : Component
 
     private void LoadLevelData(LevelData? data, bool animate, bool clean)
     {
+        Rebuilding?.Invoke();
         DestroyLevel();
         if (data is null)
         {

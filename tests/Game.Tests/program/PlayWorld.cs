@@ -33,7 +33,7 @@ internal sealed class PlayWorld : IDisposable
         Game.Level!.AnimationDuration = 0f;
         if (!builtIn)
         {
-            ConstantsManager.Instance!.SetCustomLevel(null, LevelMode.CustomLevelTest, Line([1], 0, CubeType.Default, (CubeType.Default, CubeFlag.Start)));
+            Game.Request = new LevelRequest.WorkshopTest(null, Line([1], 0, CubeType.Default, (CubeType.Default, CubeFlag.Start)));
         }
 
         Game.Achievements = Achievements;
@@ -79,7 +79,7 @@ internal sealed class PlayWorld : IDisposable
     /// <summary>Lets the player cube grow in and every short animation end, a lost run's rebuild included.</summary>
     public void Settle()
     {
-        RunSeconds(Game.IsRebuilding ? Game.LossPause + 0.6f : 0.6f);
+        RunSeconds(Game.Phase == RunPhase.ShowingLoss ? Game.LossPause + 0.6f : 0.6f);
     }
 
     public void RunSeconds(float seconds) => World.RunFrames((int)MathF.Ceiling(seconds / Clock.FixedDelta));

@@ -30,12 +30,19 @@ internal sealed class ResultWorld : IDisposable
         ui.ScreenSize = new Vector2(1280f, 720f);
         Constants = GameWorld.AddConstants(World);
         var game = World.CreateObject("Game");
-        World.CreateObject("Level", game).AddComponent<LevelManager>();
+        var level = World.CreateObject("Level", game).AddComponent<LevelManager>();
         Editor = World.CreateObject("Interface", game).AddComponent<InterfaceManager>();
         Editor.MainPanel = World.CreateObject("MainPanel", Editor.GameObject);
         Game = game.AddComponent<GameManager>();
+        var runControl = World.CreateObject("Execution", game).AddComponent<ExecutionManager>();
+        var player = World.CreateObject("Player").AddComponent<Cubes.CubePlayer>();
+        Game.Bind(new PlaySession(level, Editor, runControl, player, World.Clock)
+        {
+            Request = LevelRequest.From(Constants.LevelMode, Constants.CurrentLevel, Constants.Data),
+        });
         var canvas = UiBuilder.CreateCanvas(World, "Canvas");
         Results = ResultScreen.Build(canvas.GameObject, new ResultSettings(), new TutorialData());
+        Results.Bind(Game, Constants);
         Editor.ResultShown += Results.SetResult;
         World.RunFrame();
     }
@@ -73,6 +80,13 @@ internal sealed class ResultWorld : IDisposable
     public string BestScore => Label("Card/Results/Scores/Best/Value").Content;
 
     public bool IsVisible(string path) => Find(path).ActiveSelf;
+
+    /// <summary>Opens the level as a screen would: the level context is set, and the play takes it as its request.</summary>
+    public void SetLevel(string? name, LevelMode mode, object? data = null)
+    {
+        Constants.SetCustomLevel(name, mode, data);
+        Game.Request = Constants.Request;
+    }
 
     /// <summary>Loads a level with these challenges into the level builder, as the play controller would.</summary>
     public void LoadChallenges(params Challenge[] challenges) =>
