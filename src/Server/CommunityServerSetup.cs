@@ -79,6 +79,7 @@ public static class CommunityServerSetup
         builder.Services.AddSingleton(_ => NpgsqlDataSource.Create(postgres));
         builder.Services.AddSingleton<IServerTreeStore>(services => new PostgresTreeStore(services.GetRequiredService<NpgsqlDataSource>()));
         builder.Services.AddSingleton<IAccountStore, PostgresAccountStore>();
+        builder.Services.AddSingleton<ISolutionStore>(services => new PostgresSolutionStore(services.GetRequiredService<NpgsqlDataSource>()));
         builder.Services.AddSingleton<PostgresLimits>();
     }
 }

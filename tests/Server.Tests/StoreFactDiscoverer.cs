@@ -16,7 +16,8 @@ public sealed class StoreFactDiscoverer(IMessageSink diagnostics) : IXunitTestCa
             var reason = $"Peer server test skipped: {string.Join(", ", missing)} not found (apt-get install nodejs npm)";
             return [new XunitSkippedDataRowTestCase(diagnostics, options.MethodDisplayOrDefault(), options.MethodDisplayOptionsOrDefault(), testMethod, reason)];
         }
-        if (testMethod.TestClass.Class.Name == typeof(PostgresTreeStoreTests).FullName && PostgresTestDatabase.Cluster is null)
+        if (testMethod.TestClass.Class.Name is var name && (name == typeof(PostgresTreeStoreTests).FullName || name == typeof(PostgresSolutionStoreTests).FullName)
+            && PostgresTestDatabase.Cluster is null)
         {
             return [new XunitSkippedDataRowTestCase(diagnostics, options.MethodDisplayOrDefault(), options.MethodDisplayOptionsOrDefault(), testMethod, PostgresTestDatabase.MissingReason)];
         }
