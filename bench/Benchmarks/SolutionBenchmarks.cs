@@ -37,7 +37,7 @@ public class SolutionBenchmarks
         _folder = Directory.CreateTempSubdirectory("tumble-bench-").FullName;
         var daily = DailyPuzzle.For(new DateOnly(2027, 1, 3));
         _levelId = daily.Id;
-        var model = LevelModelReader.From(daily.Level);
+        var model = LevelModel.From(daily.Level);
         var program = Solver.Solve(model, new SolverOptions { Threads = 1 }).FullScoreProgram!;
         _solution = new JsonObject { ["level"] = DailyLevel.LevelJson(daily.Level), ["program"] = ProgramText.Format(program) }.ToJsonString();
         _store = new SqliteSolutionStore(Path.Combine(_folder, SqliteSolutionStore.FileName));

@@ -1,3 +1,5 @@
+using Data;
+
 namespace Simulation;
 
 /// <summary>
@@ -15,7 +17,7 @@ public sealed record SolveResult(
     PlayerProgram? Program,
     bool? FullScore,
     PlayerProgram? FullScoreProgram,
-    IReadOnlyList<ChallengeKind> Unmet,
+    IReadOnlyList<ChallengeType> Unmet,
     int? BestScore,
     TimeSpan Elapsed,
     long Nodes)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Data;
 
 namespace Simulation;
 
@@ -25,7 +26,7 @@ public static class Solver
         var (winnable, win, difficulty) = FindWin(level, deadline, options.RunBudget, threads, ref nodes);
         if (winnable != true || options.WinOnly)
         {
-            var unmet = winnable == false ? level.Challenges.Select(c => c.Kind).ToList() : [];
+            var unmet = winnable == false ? level.Challenges.Select(c => c.Type).ToList() : [];
             return new SolveResult(winnable, win, winnable == false ? false : null, null, unmet, null, clock.Elapsed, nodes) { Difficulty = difficulty };
         }
 
@@ -104,14 +105,14 @@ public static class Solver
         return shared;
     }
 
-    private static List<ChallengeKind> Unmet(LevelModel level, int metMask)
+    private static List<ChallengeType> Unmet(LevelModel level, int metMask)
     {
-        var unmet = new List<ChallengeKind>();
+        var unmet = new List<ChallengeType>();
         for (var i = 0; i < level.Challenges.Count; i++)
         {
             if ((metMask & (1 << i)) == 0)
             {
-                unmet.Add(level.Challenges[i].Kind);
+                unmet.Add(level.Challenges[i].Type);
             }
         }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Data;
 
 namespace Simulation;
 
@@ -25,9 +26,9 @@ internal sealed class SolverShared
     }
 
     /// <summary>Default first, then the palette's colours that some cube has or some paint can give.</summary>
-    public CellColor[] Conditions { get; }
+    public CubeType[] Conditions { get; }
 
-    public CellColor[] Paints { get; }
+    public CubeType[] Paints { get; }
 
     public long RunBudget { get; }
 
@@ -129,24 +130,24 @@ internal sealed class SolverShared
         return new PlayerProgram([.. rows]);
     }
 
-    private static CellColor[] UsefulConditions(LevelModel level)
+    private static CubeType[] UsefulConditions(LevelModel level)
     {
         var present = level.Paints;
         foreach (var cell in level.Cells)
         {
-            present |= cell.Color;
+            present |= cell.Type;
         }
 
-        return [CellColor.Default, .. Colors(level.Conditions & present & ~CellColor.Default)];
+        return [CubeType.Default, .. Colors(level.Conditions & present & ~CubeType.Default)];
     }
 
-    private static IEnumerable<CellColor> Colors(CellColor set)
+    private static IEnumerable<CubeType> Colors(CubeType set)
     {
-        for (var bit = 1; bit <= (int)CellColor.Type4; bit <<= 1)
+        for (var bit = 1; bit <= (int)CubeType.Type4; bit <<= 1)
         {
             if (((int)set & bit) != 0)
             {
-                yield return (CellColor)bit;
+                yield return (CubeType)bit;
             }
         }
     }

@@ -21,7 +21,7 @@ public sealed class CommunityViewer : Component
     /// <summary>How close to the last row shown the next page is asked for.</summary>
     public const int PrefetchRows = 10;
 
-    private static CommunityViewer? _instance;
+    private static readonly PerWorld<CommunityViewer> _live = new();
 
     private List<LevelStats>? _levels;
     private bool _ownOnly;
@@ -33,8 +33,8 @@ public sealed class CommunityViewer : Component
 
     public CommunityViewer() => Thumbnails.Arrived += OnThumbnailArrived;
 
-    /// <summary>The viewer while it is visible.</summary>
-    public static CommunityViewer? Instance => _instance is { IsDestroyed: false } ? _instance : null;
+    /// <summary>The viewer of <paramref name="world"/> while it is visible.</summary>
+    public static CommunityViewer? Of(World world) => _live.Of(world);
 
     public LevelCommunityDetails? LevelDetails { get; set; }
 
@@ -187,10 +187,7 @@ public sealed class CommunityViewer : Component
 
     protected override void OnDisable()
     {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
+        _live.Clear(this);
         LoadingPanel?.SetActive(false);
         _levels?.Clear();
         _next = null;
@@ -202,13 +199,13 @@ public sealed class CommunityViewer : Component
 
     private void Activate()
     {
-        _instance = this;
+        _live.Set(this);
         if (SignedOffPanel is not null)
         {
             Utils.SetUniqueChildActive(SignedOffPanel, !IsSignedIn);
         }
         UserFilterMark?.SetActive(_ownOnly);
-        var constants = ConstantsManager.Instance;
+        var constants = ConstantsManager.Of(World);
         if (constants?.Data is CommunityData community && LevelDetails is not null)
         {
             OrderDropdown?.SetValueWithoutNotify((int)community.Order);

@@ -34,33 +34,42 @@ public static class LevelJson
 
     public static bool TryRead(string json, [NotNullWhen(true)] out LevelData? level, out string error)
     {
-        level = LevelJsonReader.TryRead(json, out var values, out error) ? ToLevel(values) : null;
+        level = LevelJsonReader.TryRead(json, out var values, out error) && HasRoomForCubes(values, out error) ? ToLevel(values) : null;
         return level is not null;
+    }
+
+    // More cubes than the largest grid has cells can only be stacked or outside it, and building them all would
+    // hold the editor for minutes.
+    private static bool HasRoomForCubes(LevelValues values, out string error)
+    {
+        var cells = ConstantsManager.GetGridCells(LevelSize.Large);
+        error = values.Cubes.Count > cells ? $"it has {values.Cubes.Count} cubes, more than the {cells} cells of the largest grid" : "";
+        return error.Length == 0;
     }
 
     private static void WriteLevel(Utf8JsonWriter writer, LevelData level)
     {
         writer.WriteStartObject();
-        writer.WriteString("ColorTop", level.ColorTop ?? "");
-        writer.WriteString("ColorBottom", level.ColorBottom ?? "");
-        writer.WriteString("ColorTint", level.ColorTint ?? "");
-        writer.WriteString("ColorParticles", level.ColorParticles ?? "");
-        writer.WriteNumber("Size", (int)level.Size);
-        writer.WriteNumber("Brush", (int)level.Brush);
-        writer.WriteNumber("Palette", (int)level.Palette);
-        writer.WriteStartArray("Functions");
+        writer.WriteString(LevelKeys.ColorTop, level.ColorTop ?? "");
+        writer.WriteString(LevelKeys.ColorBottom, level.ColorBottom ?? "");
+        writer.WriteString(LevelKeys.ColorTint, level.ColorTint ?? "");
+        writer.WriteString(LevelKeys.ColorParticles, level.ColorParticles ?? "");
+        writer.WriteNumber(LevelKeys.Size, (int)level.Size);
+        writer.WriteNumber(LevelKeys.Brush, (int)level.Brush);
+        writer.WriteNumber(LevelKeys.Palette, (int)level.Palette);
+        writer.WriteStartArray(LevelKeys.Functions);
         foreach (var slots in level.Functions ?? [])
         {
             writer.WriteNumberValue(slots);
         }
         writer.WriteEndArray();
-        writer.WriteStartArray("Cubes");
+        writer.WriteStartArray(LevelKeys.Cubes);
         foreach (var cube in level.Cubes ?? [])
         {
             WriteCube(writer, cube);
         }
         writer.WriteEndArray();
-        writer.WriteStartArray("Challenges");
+        writer.WriteStartArray(LevelKeys.Challenges);
         foreach (var challenge in level.Challenges ?? [])
         {
             WriteChallenge(writer, challenge);
@@ -72,23 +81,39 @@ public static class LevelJson
     private static void WriteCube(Utf8JsonWriter writer, CubeData cube)
     {
         writer.WriteStartObject();
-        writer.WriteStartObject("Position");
-        writer.WriteNumber("x", cube.Position.X);
-        writer.WriteNumber("y", cube.Position.Y);
+        writer.WriteStartObject(LevelKeys.Position);
+        writer.WriteNumber(LevelKeys.X, cube.Position.X);
+        writer.WriteNumber(LevelKeys.Y, cube.Position.Y);
         writer.WriteEndObject();
-        writer.WriteNumber("Type", (int)cube.Type);
-        writer.WriteNumber("Flag", (int)cube.Flag);
+        writer.WriteNumber(LevelKeys.Type, (int)cube.Type);
+        writer.WriteNumber(LevelKeys.Flag, (int)cube.Flag);
         writer.WriteEndObject();
     }
 
     private static void WriteChallenge(Utf8JsonWriter writer, Challenge challenge)
     {
         writer.WriteStartObject();
-        writer.WriteNumber("Type", (int)challenge.Type);
-        writer.WriteNumber("Operator", (int)challenge.Operator);
-        writer.WriteNumber("Value", challenge.Value);
+        writer.WriteNumber(LevelKeys.Type, (int)challenge.Type);
+        writer.WriteNumber(LevelKeys.Operator, (int)challenge.Operator);
+        writer.WriteNumber(LevelKeys.Value, challenge.Value);
         writer.WriteEndObject();
     }
+
+    /// <summary>The level's plain values, as the simulator and the shared library take them.</summary>
+    public static LevelValues ToValues(LevelData level) => new()
+    {
+        ColorTop = level.ColorTop ?? "",
+        ColorBottom = level.ColorBottom ?? "",
+        ColorTint = level.ColorTint ?? "",
+        ColorParticles = level.ColorParticles ?? "",
+        Size = level.Size,
+        Brush = level.Brush,
+        Palette = level.Palette,
+        // Levels built in code may leave a list null; the file reader never does.
+        Functions = level.Functions ?? [],
+        Cubes = (level.Cubes ?? []).ConvertAll(cube => new LevelCube(cube.Position.X, cube.Position.Y, cube.Type, cube.Flag)),
+        Challenges = level.Challenges ?? [],
+    };
 
     private static LevelData ToLevel(LevelValues values) => new()
     {

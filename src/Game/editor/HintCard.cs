@@ -116,7 +116,7 @@ public sealed class HintCard : Component
 
     private void SlotTile(GameObject row, Slot slot)
     {
-        var background = slot.Condition == CellColor.Default ? UiColors.Track : ConstantsManager.GetColor((CubeType)slot.Condition);
+        var background = slot.Condition == CubeType.Default ? UiColors.Track : ConstantsManager.GetColor(slot.Condition);
         switch (slot.Kind)
         {
             case SlotKind.Move:

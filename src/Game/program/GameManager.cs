@@ -8,6 +8,7 @@ using Engine.Particles;
 using Engine.Rendering;
 using Engine.Routines;
 using Services;
+using Simulation;
 
 namespace Managers;
 

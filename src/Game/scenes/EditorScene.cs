@@ -98,7 +98,7 @@ public static class EditorScene
         var back = UiBuilder.CreateIconButton(bar.GameObject, "BackButton", Icon.Back, "Back (Esc)");
         back.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin, 0f), new Vector2(ToolButtonSize));
         // Scene set-up: the lasting constants object is the one this scene was built with.
-        var constants = ConstantsManager.Instance;
+        var constants = ConstantsManager.Of(root.World);
         back.OnClick += () => GoBack(root.World, constants);
 
         // Named on every level load; a name the player typed is shown as typed.

@@ -67,7 +67,7 @@ public sealed class WorkshopSession : Component
     /// </summary>
     private bool OnCloseRequested()
     {
-        if (WorkshopManager.Instance is not null || !HasUnsavedWork || _closeWarned)
+        if (WorkshopManager.Of(World) is not null || !HasUnsavedWork || _closeWarned)
         {
             return true;
         }

@@ -9,6 +9,8 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.UI;
+using Managers;
+using Simulation;
 
 namespace Cubes;
 
@@ -39,7 +41,7 @@ public sealed class CubePlayer : Component
 
     public Curve MoveCurve { get; set; } = Curve.EaseInOut;
 
-    public float MoveDuration { get; set; } = 0.35f;
+    public float MoveDuration { get; set; } = SimulationSettings.Default.MoveDuration;
 
     public float FallDuration { get; set; } = 2f;
 

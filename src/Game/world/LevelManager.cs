@@ -6,6 +6,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Routines;
+using Simulation;
 
 namespace Managers;
 
@@ -29,12 +30,12 @@ public sealed class LevelManager : Component
     public Curve FlyInCurve { get; set; } = Curve.EaseInOut;
 
     /// <summary>Base fly-in time in seconds; 0 or less switches the fly-in off.</summary>
-    public float AnimationDuration { get; set; } = 0.6f;
+    public float AnimationDuration { get; set; } = SimulationSettings.Default.FlyInDuration;
 
     public Vector3 Offset { get; set; } = new(0f, 6f, 0f);
 
     /// <summary>Distance units per second turned into extra fly-in time, so far cubes land later.</summary>
-    public float DistanceSpeed { get; set; } = 12f;
+    public float DistanceSpeed { get; set; } = SimulationSettings.Default.FlyInDistanceSpeed;
 
     public ILevelListener? Listener { get; set; }
 
@@ -167,17 +168,7 @@ public sealed class LevelManager : Component
     public static List<CubeData> Clean(LevelData data)
     {
         var size = ConstantsManager.GetGridSize(data.Size);
-        var taken = new HashSet<Vector2Int>();
-        var kept = new List<CubeData>();
-        foreach (var cube in data.Cubes)
-        {
-            if (Utils.ValidateSizePoint(size, cube.Position) && taken.Add(cube.Position))
-            {
-                kept.Add(cube);
-            }
-        }
-
-        return kept;
+        return LevelGrid.Clean(data.Cubes ?? [], (size.X, size.Y), cube => (cube.Position.X, cube.Position.Y));
     }
 
     private IEnumerator<Wait> FlyIn(CubeIdentity cube)

@@ -1,6 +1,7 @@
+using Simulation;
 using Tools;
 
-namespace Simulation.Tests;
+namespace Tools.Tests;
 
 public sealed class CliTests : IDisposable
 {

@@ -2,15 +2,15 @@ using System.Globalization;
 using Data;
 using Engine.Core;
 using Managers;
+using Simulation;
 
-namespace Simulation.Tests;
+namespace Game.Tests.simulation;
 
 /// <summary>
 /// The simulator against the game itself: seeded random levels and programs run through both, and every field of
 /// the run record must agree, with the frames the run took and the result screen's score. TUMBLE_DIFF_CASES raises
 /// the count (100000 for the long run).
 /// </summary>
-[Collection(GameScene.Name)]
 public class DifferentialTests
 {
     private const string CountVariable = "TUMBLE_DIFF_CASES";
@@ -65,6 +65,39 @@ public class DifferentialTests
         };
         var model = LevelSimulation.ToModel(level, settings: scene.Settings);
         var program = ProgramText.Parse(text, model);
+
+        var expected = new Simulator().Run(model, program);
+        var (stats, frames, score) = scene.Play(level, program);
+
+        Assert.True(stats.IsWin);
+        Assert.Equal(Record(stats, frames, score), Record(expected.Stats, expected.Frames, expected.Score));
+    }
+
+    /// <summary>
+    /// With two start cubes every one is reported as it lands from the fly-in, so the player stands on the last to
+    /// land: the one farther from the centre, or of two as far the later in the file. One roll right wins only from
+    /// (2, 1).
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, 2, 1)]
+    [InlineData(2, 1, 0, 0)]
+    [InlineData(-1, -2, 2, 1)]
+    public void The_player_starts_on_the_start_cube_that_lands_last(int firstX, int firstY, int secondX, int secondY)
+    {
+        using var scene = new LevelSceneDriver();
+        var level = new LevelData
+        {
+            Functions = [1],
+            Cubes =
+            [
+                new(new Vector2Int(firstX, firstY), CubeType.Default, CubeFlag.Start),
+                new(new Vector2Int(secondX, secondY), CubeType.Default, CubeFlag.Start),
+                new(new Vector2Int(3, 1), CubeType.Default, CubeFlag.End),
+                new(new Vector2Int(1, 0), CubeType.Default, CubeFlag.None),
+            ],
+        };
+        var model = LevelSimulation.ToModel(level, settings: scene.Settings);
+        var program = ProgramText.Parse("F1: R", model);
 
         var expected = new Simulator().Run(model, program);
         var (stats, frames, score) = scene.Play(level, program);

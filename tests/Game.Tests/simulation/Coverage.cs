@@ -1,4 +1,7 @@
-namespace Simulation.Tests;
+using Data;
+using Simulation;
+
+namespace Game.Tests.simulation;
 
 /// <summary>Counts the program shapes and run endings the differential cases went through, so none goes missing unnoticed.</summary>
 internal sealed class Coverage
@@ -14,7 +17,7 @@ internal sealed class Coverage
             foreach (var slot in rows[f])
             {
                 Count(slot.Kind.ToString());
-                if (slot.Condition != CellColor.Default)
+                if (slot.Condition != CubeType.Default)
                 {
                     Count("condition");
                 }
@@ -31,6 +34,12 @@ internal sealed class Coverage
             }
         }
 
+        var starts = test.Model.Cells.Count(cell => cell.Flag == CubeFlag.Start);
+        if (starts > 1 && test.Model.StartIndex != test.Model.Cells.ToList().FindIndex(cell => cell.Flag == CubeFlag.Start))
+        {
+            Count("start on a later start cube");
+        }
+
         if (test.Expected.IsWin && test.Model.Challenges.Count > 0)
         {
             Count("scored win");
@@ -42,7 +51,7 @@ internal sealed class Coverage
         string[] shapes =
         [
             "Win", "Fall", "DepthLimit", "ProgramEnd", "Move", "Paint", "Call", "Empty", "condition", "recursion",
-            "call into an empty function", "scored win",
+            "call into an empty function", "scored win", "start on a later start cube",
         ];
         Assert.All(shapes, shape => Assert.True(_counts.GetValueOrDefault(shape) > 0, $"no case with {shape}"));
     }

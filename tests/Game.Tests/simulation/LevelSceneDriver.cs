@@ -1,6 +1,7 @@
 using System.Numerics;
 using Actions;
 using Data;
+using Game.Tests;
 using Engine.Core;
 using Engine.Host;
 using Engine.Input;
@@ -12,28 +13,24 @@ using Managers;
 using Scenes;
 using Simulation;
 
-namespace Simulation.Tests;
+namespace Game.Tests.simulation;
 
 /// <summary>
-/// The real play scene, headless, on a manual clock at 1/60 s: loads a level into it, fills the editor's rows the way
+/// The real play scene, headless, on a manual clock at 1/60 s: loads a level into it (flying the cubes in when two
+/// start cubes make the landing order matter), fills the editor's rows the way
 /// a player does (slots filled from the buttons, extra slots deleted), taps the cube through the camera and runs the
 /// frames until the run is over. One driver serves many cases: the game's statics allow one scene at a time.
 /// </summary>
 internal sealed class LevelSceneDriver : IDisposable
 {
-    private readonly TempFolder _data = new();
-    private readonly EnvironmentScope _environment = new();
+    private readonly GameWorld _world = new(1f / 60f, ownDataFolder: true);
     private readonly GameSettings _shipped = ConstantsManager.Settings;
 
     public LevelSceneDriver()
     {
-        _environment.Set(DataFolder.OverrideVariable, _data.Path);
-        Values.Store = new PreferenceStore(_data.Combine("prefs.json"));
         Values.Tutorial = false;
-        World = new World(Clock, Input);
         Game = LevelScene.Build(World, new WorldAssets());
-        Game.Level!.AnimationDuration = 0f;
-        Game.Achievements = new SilentAchievements();
+        Game.Achievements = new program.RecordingAchievements { Authenticated = false };
 
         // A loss rebuilds the level at once instead of showing its reason first; the run itself is the same.
         Game.LossPause = 0f;
@@ -46,11 +43,11 @@ internal sealed class LevelSceneDriver : IDisposable
         World.RunFrames(2);
     }
 
-    public ManualClock Clock { get; } = new(1f / 60f);
+    public ManualClock Clock => _world.Clock;
 
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input => _world.Input;
 
-    public World World { get; }
+    public World World => _world.World;
 
     public GameManager Game { get; }
 
@@ -66,7 +63,7 @@ internal sealed class LevelSceneDriver : IDisposable
     public void SetDurations(float? paint, float? move)
     {
         ConstantsManager.Settings = paint is { } seconds ? _shipped with { PaintDuration = seconds } : _shipped;
-        Game.Player!.MoveDuration = move ?? new Cubes.CubePlayer().MoveDuration;
+        Game.Player!.MoveDuration = move ?? SimulationSettings.Default.MoveDuration;
     }
 
     /// <summary>Plays <paramref name="program"/> on <paramref name="level"/>: the run's record, frames from the tap to the end, and the result screen's score.</summary>
@@ -76,10 +73,18 @@ internal sealed class LevelSceneDriver : IDisposable
 
         // The cube grows in over one roll's time before it can be tapped; growing it at once saves most of each
         // case's frames, and the case's roll time is back before the tap. The row focus lands a frame later.
+        // With two start cubes the fly-in decides where the player stands; other levels skip its frames.
         var player = Game.Player!;
         var moveDuration = player.MoveDuration;
         player.MoveDuration = 0f;
-        Game.Level!.LoadLevel(level, animate: false, clean: true);
+        var flyIn = level.Cubes.Count(cube => cube.Flag == CubeFlag.Start) > 1;
+        Game.Level!.LoadLevel(level, animate: flyIn, clean: true);
+        World.RunFrames(3);
+        while (!Game.Level.IsBuilt)
+        {
+            World.RunFrame();
+        }
+
         World.RunFrames(3);
         player.MoveDuration = moveDuration;
         Fill(program);
@@ -111,7 +116,7 @@ internal sealed class LevelSceneDriver : IDisposable
             for (var i = 0; i < slots.Count && i < wanted.Count; i++)
             {
                 var button = ButtonFor(wanted[i], rows);
-                slots[i].Set(button?.GetComponent<Actions.Action>(), button?.GetChild(0).GetComponent<Image>(), (CubeType)wanted[i].Condition);
+                slots[i].Set(button?.GetComponent<Actions.Action>(), button?.GetChild(0).GetComponent<Image>(), wanted[i].Condition);
             }
 
             // Extra slots go the way the bin takes them: focus the empty slot, then delete it.
@@ -128,7 +133,7 @@ internal sealed class LevelSceneDriver : IDisposable
     private GameObject? ButtonFor(Slot slot, List<Function> rows) => slot.Kind switch
     {
         SlotKind.Move => Game.GameObject.Find(slot.Direction.ToString()),
-        SlotKind.Paint => FindChild(Editor.PaintActions, child => child.GetComponent<ActionPaint>()?.Type == (CubeType)slot.PaintColor),
+        SlotKind.Paint => FindChild(Editor.PaintActions, child => child.GetComponent<ActionPaint>()?.Type == slot.PaintColor),
         SlotKind.Call => FindChild(Editor.FunctionActions, child => child.GetComponent<ActionFunction>()?.Function == rows[slot.Function]),
         _ => null,
     };
@@ -158,17 +163,5 @@ internal sealed class LevelSceneDriver : IDisposable
         World.RunFrame();
     }
 
-    public void Dispose()
-    {
-        foreach (var root in World.Roots.ToArray())
-        {
-            root.Destroy();
-        }
-
-        World.RunFrame();
-        ConstantsManager.Settings = _shipped;
-        Values.Store = null;
-        _environment.Dispose();
-        _data.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 }

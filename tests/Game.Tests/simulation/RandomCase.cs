@@ -1,8 +1,9 @@
 using Data;
 using Engine.Core;
 using Managers;
+using Simulation;
 
-namespace Simulation.Tests;
+namespace Game.Tests.simulation;
 
 /// <summary>
 /// A seeded random level and program for the differential test: a small grid of mixed colours, one to three
@@ -59,6 +60,13 @@ internal sealed record RandomCase(LevelData Level, PlayerProgram Program, LevelM
 
         var start = random.Next(cubes.Count);
         cubes[start] = cubes[start] with { Flag = CubeFlag.Start };
+
+        // Now and then a second start cube: the player stands on the one that lands last.
+        if (random.NextDouble() < 0.12)
+        {
+            var second = random.Next(cubes.Count);
+            cubes[second] = cubes[second] with { Flag = CubeFlag.Start };
+        }
 
         // Now and then what construction must drop: a later cube at a taken cell, a cube far outside the grid.
         if (random.NextDouble() < 0.1)
@@ -127,10 +135,10 @@ internal sealed record RandomCase(LevelData Level, PlayerProgram Program, LevelM
             var capacity = level.Functions[f];
             var length = capacity == 0 ? 0 : random.NextDouble() < 0.5 ? capacity : 1 + random.Next(capacity);
             var row = new Slot[length];
-            CellColor? lastPaint = null;
+            CubeType? lastPaint = null;
             for (var i = 0; i < length; i++)
             {
-                var condition = conditions.Count > 0 && random.NextDouble() < 0.35 ? conditions[random.Next(conditions.Count)] : CellColor.Default;
+                var condition = conditions.Count > 0 && random.NextDouble() < 0.35 ? conditions[random.Next(conditions.Count)] : CubeType.Default;
                 // Slots after a paint, conditioned on its colour, test the paint's hidden colour.
                 if (lastPaint is { } painted && conditions.Contains(painted) && random.NextDouble() < 0.5)
                 {
@@ -140,7 +148,7 @@ internal sealed record RandomCase(LevelData Level, PlayerProgram Program, LevelM
                 row[i] = random.NextDouble() switch
                 {
                     < 0.15 => Slot.Empty with { Condition = condition },
-                    < 0.6 => Slot.Roll((Move)random.Next(4), condition),
+                    < 0.6 => Slot.Roll((Cubes.Direction)random.Next(4), condition),
                     < 0.75 when paints.Count > 0 => Slot.Paint(paints[random.Next(paints.Count)], condition),
                     _ => Slot.Call(random.Next(level.Functions.Count), condition),
                 };
@@ -161,7 +169,7 @@ internal sealed record RandomCase(LevelData Level, PlayerProgram Program, LevelM
         var candidates = simulator.Trail!.Distinct().Where(i => i != model.StartIndex).Select(i => model.Cells[i]).ToList();
         if (candidates.Count == 0 || random.NextDouble() < 0.25)
         {
-            candidates = [.. model.Cells.Where(cell => cell.Role != CellRole.Start)];
+            candidates = [.. model.Cells.Where(cell => cell.Flag != CubeFlag.Start)];
         }
 
         var ends = Math.Min(candidates.Count, random.NextDouble() < 0.05 ? 0 : 1 + random.Next(2));
@@ -174,6 +182,6 @@ internal sealed record RandomCase(LevelData Level, PlayerProgram Program, LevelM
         }
     }
 
-    private static List<CellColor> Colors(CubeType set) =>
-        [.. new[] { CubeType.Default, CubeType.Type1, CubeType.Type2, CubeType.Type3, CubeType.Type4 }.Where(c => (set & c) != 0).Select(c => (CellColor)c)];
+    private static List<CubeType> Colors(CubeType set) =>
+        [.. new[] { CubeType.Default, CubeType.Type1, CubeType.Type2, CubeType.Type3, CubeType.Type4 }.Where(c => (set & c) != 0)];
 }
