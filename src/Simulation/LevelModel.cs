@@ -51,6 +51,7 @@ public sealed class LevelModel
         Conditions = (int)palette > (int)CubeType.Default ? palette & ConditionColors : 0;
         CallsAllowed = callsAllowed;
         FunctionSlots = ShapeFunctions(functions, Settings);
+        TotalSlots = FunctionSlots.Sum();
         Challenges = [.. challenges ?? []];
         _cells = Build(cubes, Settings.GridSizes[size]);
         Cells = Array.AsReadOnly(_cells);
@@ -94,7 +95,7 @@ public sealed class LevelModel
     public int FunctionCount => FunctionSlots.Count;
 
     /// <summary>The most slots a program of this level can have.</summary>
-    public int TotalSlots => FunctionSlots.Sum();
+    public int TotalSlots { get; }
 
     /// <summary>The colour of each cube when the level is built, by index in <see cref="Cells"/>.</summary>
     internal CubeType[] InitialColors { get; }

@@ -50,6 +50,23 @@ public abstract class SolutionStoreBehaviour
         Assert.Equal(5, some.Players);
     }
 
+    [StoreTheory]
+    [InlineData(1, 75)]
+    [InlineData(2, 25)]
+    [InlineData(3, 0)]
+    [InlineData(0, 100)]
+    public async Task The_share_of_players_beaten_counts_those_whose_best_is_worse(int actions, int percent)
+    {
+        foreach (var (player, best) in new[] { ("a", 1), ("b", 2), ("c", 2), ("d", 3) })
+        {
+            await Store.KeepBestAsync(Level, player, 100, new SolutionStats(1000, best, 1, 1, 1, 1));
+        }
+
+        var histograms = await Store.HistogramsAsync(Level);
+
+        Assert.Equal(percent, histograms.PercentBeaten(ChallengeType.Actions, actions));
+    }
+
     [StoreFact]
     public async Task A_level_nobody_won_has_empty_histograms()
     {
@@ -57,6 +74,7 @@ public abstract class SolutionStoreBehaviour
 
         Assert.Equal(0, histograms.Players);
         Assert.All(SolutionStats.Metrics, metric => Assert.Empty(histograms.Metrics[metric]));
+        Assert.Equal(0, histograms.PercentBeaten(ChallengeType.Actions, 1));
     }
 
     [StoreFact]
