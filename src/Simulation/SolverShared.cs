@@ -15,12 +15,14 @@ internal sealed class SolverShared
     private volatile bool _inconclusive;
     private int _firstWin = int.MaxValue;
     private int _bestCount = -1;
+    private long _wins;
 
-    public SolverShared(LevelModel level, long deadline, long runBudget)
+    public SolverShared(LevelModel level, long deadline, long runBudget, bool countWins = false)
     {
         _level = level;
         _deadline = deadline;
         RunBudget = runBudget;
+        CountsWins = countWins;
         Conditions = UsefulConditions(level);
         Paints = [.. Colors(level.Paints)];
     }
@@ -33,6 +35,11 @@ internal sealed class SolverShared
     public long RunBudget { get; }
 
     public bool IsTimedOut => _timedOut;
+
+    /// <summary>The search goes on past wins and only counts them.</summary>
+    public bool CountsWins { get; }
+
+    public long Wins => Interlocked.Read(ref _wins);
 
     /// <summary>Some candidate ran past the run budget, so an exhausted search proves nothing.</summary>
     public bool Inconclusive
@@ -58,6 +65,12 @@ internal sealed class SolverShared
 
     public void FoundWin(int task, SlotBoard board)
     {
+        if (CountsWins)
+        {
+            Interlocked.Increment(ref _wins);
+            return;
+        }
+
         lock (_gate)
         {
             if (task < _firstWin)

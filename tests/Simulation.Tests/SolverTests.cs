@@ -24,7 +24,7 @@ public class SolverTests
     {
         var level = Maps.Level("222E\n1\n1\n1\nS", functions: [2, 3], palette: CubeType.Default | CubeType.Type1 | CubeType.Type2);
 
-        var difficulties = new[] { 1, 3, 8 }.Select(threads => Solver.Solve(level, _options with { Threads = threads }).Difficulty).ToList();
+        var difficulties = new[] { 1, 3, 8 }.Select(threads => Solver.Solve(level, _options with { Threads = threads, MeasureDifficulty = true }).Difficulty).ToList();
 
         Assert.NotNull(difficulties[0]);
         Assert.All(difficulties, difficulty => Assert.Equal(difficulties[0], difficulty));
@@ -33,8 +33,9 @@ public class SolverTests
     [Fact]
     public void A_level_that_needs_more_slots_is_more_difficult()
     {
-        var shortRoad = Solver.Solve(Maps.Level("S.E", functions: [6], callsAllowed: false), _options);
-        var longRoad = Solver.Solve(Maps.Level("S....E", functions: [6], callsAllowed: false), _options);
+        var measured = _options with { MeasureDifficulty = true };
+        var shortRoad = Solver.Solve(Maps.Level("S.E", functions: [6], callsAllowed: false), measured);
+        var longRoad = Solver.Solve(Maps.Level("S....E", functions: [6], callsAllowed: false), measured);
 
         Assert.True(longRoad.Difficulty > shortRoad.Difficulty, $"{longRoad.Difficulty} against {shortRoad.Difficulty}");
     }
@@ -42,7 +43,7 @@ public class SolverTests
     [Fact]
     public void An_unwinnable_level_has_no_difficulty()
     {
-        Assert.Null(Solver.Solve(Maps.Level("S. .E", functions: [8], callsAllowed: false), _options).Difficulty);
+        Assert.Null(Solver.Solve(Maps.Level("S. .E", functions: [8], callsAllowed: false), _options with { MeasureDifficulty = true }).Difficulty);
     }
 
     [Fact]

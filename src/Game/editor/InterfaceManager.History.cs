@@ -1,3 +1,4 @@
+using Abstract;
 using Actions;
 using Engine.UI;
 using UI;
@@ -9,7 +10,10 @@ public sealed partial class InterfaceManager
 {
     private ProgramSnapshot? _dragStart;
 
-    public ProgramHistory History { get; } = new();
+    /// <summary>The most program edits kept for undo.</summary>
+    public const int HistoryLimit = 200;
+
+    public UndoHistory<ProgramSnapshot> History { get; } = new(HistoryLimit, (before, after) => before.SameAs(after));
 
     public Button? UndoButton { get; set; }
 

@@ -151,7 +151,7 @@ public sealed class ResultManager : Component
     public void Continue()
     {
         SetVisible(false);
-        Play.Level.LoadLevel(Values.CurrentLevel, animate: true, clean: true);
+        Play.Play();
     }
 
     /// <summary>

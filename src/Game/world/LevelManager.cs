@@ -59,11 +59,17 @@ public sealed class LevelManager : Component
     /// <summary>With <paramref name="clean"/>, as play builds: a level play cannot take as it is is mended first (<see cref="Problems"/>).</summary>
     public void LoadLevel(LevelData? data, bool animate, bool clean)
     {
-        _problems.Clear();
-        _data = clean && data is not null ? PlayableLevel.Mend(data, _problems) : data;
-        data = _data;
+        data = Take(data, clean);
         Listener?.LoadLevel(data);
         LoadLevelData(data, animate, clean);
+    }
+
+    /// <summary>Makes <paramref name="data"/> the level on show, mended first with <paramref name="clean"/>, and gives it back; nothing is built yet.</summary>
+    public LevelData? Take(LevelData? data, bool clean)
+    {
+        _problems.Clear();
+        _data = clean && data is not null ? PlayableLevel.Mend(data, _problems) : data;
+        return _data;
     }
 
     public void ReloadLevel(bool animate) => LoadLevelData(_data, animate, true);
