@@ -17,8 +17,8 @@ public static class DailyPuzzle
     public const int MaxCandidates = 256;
 
     /// <summary>
-    /// The difficulty band, in the solver's measure (the programs it ruled out before the fewest slots won): below it a
-    /// day is a few obvious rolls, above it the proof could take long.
+    /// The difficulty band, in the solver's measure (candidates examined per winning program up to the fewest slots
+    /// that win): below it a day is a few obvious rolls, above it the proof could take long.
     /// </summary>
     public const long MinDifficulty = 150;
 
@@ -30,7 +30,7 @@ public static class DailyPuzzle
 
     // One thread and a limit far above what these small levels need: the verdict, and so the day's level, must not
     // depend on the machine's speed or load.
-    private static readonly SolverOptions _proof = new() { TimeLimit = TimeSpan.FromSeconds(60), Threads = 1 };
+    private static readonly SolverOptions _proof = new() { TimeLimit = TimeSpan.FromSeconds(60), Threads = 1, MeasureDifficulty = true };
 
     private static readonly Direction[] _moves = [Direction.Forward, Direction.Right, Direction.Back, Direction.Left];
 
