@@ -16,8 +16,6 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
     private static readonly string[] _requiredKeys =
         [StoreKeys.UserIdKey, StoreKeys.NameKey, StoreKeys.DescriptionKey, StoreKeys.DataKey, StoreKeys.UploadKey, StoreKeys.SolutionKey];
 
-    private static readonly string[] _colorKeys = ["ColorTop", "ColorBottom", "ColorTint", "ColorParticles"];
-
     private readonly CommunityServerOptions _limits = options.Value;
 
     private readonly SimulationSettings _simulation = SimulationSettings.Default with
@@ -106,7 +104,7 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
         {
             return $"A level holds at most {_limits.MaxLevelBytes} bytes";
         }
-        if (LevelKeys.Unknown(data) is { } unknown)
+        if (UnknownLevelKeys.Find(data) is { } unknown)
         {
             return $"A level holds no key {unknown}";
         }
@@ -114,7 +112,7 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
         {
             return "The level must be valid: " + problem;
         }
-        if (_colorKeys.Any(key => data[key] is JsonNode color && (!IsText(color, out var text) || text.Length > _limits.MaxColorLength)))
+        if (LevelKeys.Colors.Any(key => data[key] is JsonNode color && (!IsText(color, out var text) || text.Length > _limits.MaxColorLength)))
         {
             return $"Colours are texts of at most {_limits.MaxColorLength} characters";
         }
@@ -147,17 +145,19 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
             ? (new Simulator().Run(model, parsed, _limits.MaxSolutionSlots), null)
             : (null, error);
 
-    private static string? CheckPlayable(LevelValues level)
+    /// <summary>Judged on the cubes play builds: one outside the grid, or a later one at a taken cell, is never played.</summary>
+    private string? CheckPlayable(LevelValues level)
     {
-        if (level.Cubes.Count(cube => cube.Flag == CubeFlag.Start) != 1)
+        var cubes = LevelGrid.Clean(level.Cubes, _simulation.GridSizes[(int)level.Size], cube => (cube.X, cube.Y));
+        if (cubes.Count(cube => cube.Flag == CubeFlag.Start) != 1)
         {
             return "A level has exactly one start cube";
         }
-        if (!level.Cubes.Any(cube => cube.Flag == CubeFlag.End))
+        if (!cubes.Any(cube => cube.Flag == CubeFlag.End))
         {
             return "A level has at least one end cube";
         }
-        if (level.Cubes.Any(cube => cube.Type == 0 || ((int)cube.Type & ((int)cube.Type - 1)) != 0))
+        if (cubes.Any(cube => cube.Type == 0 || ((int)cube.Type & ((int)cube.Type - 1)) != 0))
         {
             return "Every cube has exactly one colour";
         }

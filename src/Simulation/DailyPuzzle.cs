@@ -1,3 +1,4 @@
+using Cubes;
 using Data;
 
 namespace Simulation;
@@ -16,8 +17,8 @@ public static class DailyPuzzle
     public const int MaxCandidates = 256;
 
     /// <summary>
-    /// The difficulty band, in the solver's measure (the programs it ruled out before the fewest slots won): below it a
-    /// day is a few obvious rolls, above it the proof could take long.
+    /// The difficulty band, in the solver's measure (candidates examined per winning program up to the fewest slots
+    /// that win): below it a day is a few obvious rolls, above it the proof could take long.
     /// </summary>
     public const long MinDifficulty = 150;
 
@@ -29,9 +30,9 @@ public static class DailyPuzzle
 
     // One thread and a limit far above what these small levels need: the verdict, and so the day's level, must not
     // depend on the machine's speed or load.
-    private static readonly SolverOptions _proof = new() { TimeLimit = TimeSpan.FromSeconds(60), Threads = 1 };
+    private static readonly SolverOptions _proof = new() { TimeLimit = TimeSpan.FromSeconds(60), Threads = 1, MeasureDifficulty = true };
 
-    private static readonly Move[] _moves = [Move.Forward, Move.Right, Move.Back, Move.Left];
+    private static readonly Direction[] _moves = [Direction.Forward, Direction.Right, Direction.Back, Direction.Left];
 
     private static readonly (string Top, string Bottom, string Tint, string Particles)[] _themes =
     [
@@ -46,7 +47,7 @@ public static class DailyPuzzle
         for (var attempt = 0; attempt < MaxCandidates; attempt++)
         {
             var random = new PuzzleRandom(Seed(date, attempt));
-            if (Candidate(ref random) is { } level && Passes(LevelModelReader.From(level)))
+            if (Candidate(ref random) is { } level && Passes(LevelModel.From(level)))
             {
                 return Day(date, level);
             }
@@ -59,7 +60,7 @@ public static class DailyPuzzle
     internal static LevelValues Staircase(DateOnly date)
     {
         var random = new PuzzleRandom(Seed(date, -1));
-        return Traced(ref random, [Slot.Call(1), Slot.Call(0)], [Slot.Roll(Move.Forward), Slot.Roll(Move.Right)], (-3, -3))!;
+        return Traced(ref random, [Slot.Call(1), Slot.Call(0)], [Slot.Roll(Direction.Forward), Slot.Roll(Direction.Right)], (-3, -3))!;
     }
 
     /// <summary>Winnable at 100, not a path, and in the band.</summary>
@@ -75,7 +76,7 @@ public static class DailyPuzzle
         return slots * 2 <= moves && difficulty is >= MinDifficulty and <= MaxDifficulty;
     }
 
-    private static DailyLevel Day(DateOnly date, LevelValues level) => new(date, LevelId.Of(LevelModelReader.From(level)), level);
+    private static DailyLevel Day(DateOnly date, LevelValues level) => new(date, LevelId.Of(LevelModel.From(level)), level);
 
     private static ulong Seed(DateOnly date, int attempt) => ((ulong)(uint)date.DayNumber << 32) | (uint)attempt;
 
@@ -99,7 +100,7 @@ public static class DailyPuzzle
     }
 
     /// <summary>A roll that does not undo the one before it.</summary>
-    private static Move NextMove(ref PuzzleRandom random, List<Slot> body)
+    private static Direction NextMove(ref PuzzleRandom random, List<Slot> body)
     {
         while (true)
         {
@@ -157,8 +158,8 @@ public static class DailyPuzzle
         {
             var beside = random.Pick(cubes);
             var move = random.Pick(_moves);
-            var x = beside.X + (move == Move.Right ? 1 : move == Move.Left ? -1 : 0);
-            var y = beside.Y + (move == Move.Forward ? 1 : move == Move.Back ? -1 : 0);
+            var x = beside.X + (move == Direction.Right ? 1 : move == Direction.Left ? -1 : 0);
+            var y = beside.Y + (move == Direction.Forward ? 1 : move == Direction.Back ? -1 : 0);
             if (grid.CellIndexAt(x, y) >= 0 && !cubes.Any(cube => cube.X == x && cube.Y == y))
             {
                 cubes.Add(new LevelCube(x, y, CubeType.Default, CubeFlag.None));
@@ -170,18 +171,18 @@ public static class DailyPuzzle
     private static LevelModel OpenGrid((int X, int Y) start)
     {
         var size = SimulationSettings.Default.GridSizes[LargeSize];
-        var cells = new List<Cell>();
+        var cells = new List<LevelCube>();
         for (var x = -8; x <= 8; x++)
         {
             for (var y = -8; y <= 8; y++)
             {
-                if (LevelModel.IsInsideGrid(size, x, y))
+                if (LevelGrid.IsInside(size, x, y))
                 {
-                    cells.Add(new Cell(x, y, CellColor.Default, (x, y) == start ? CellRole.Start : CellRole.None));
+                    cells.Add(new LevelCube(x, y, CubeType.Default, (x, y) == start ? CubeFlag.Start : CubeFlag.None));
                 }
             }
         }
 
-        return new LevelModel(LargeSize, CellColor.None, CellColor.Default, [4, 4], cells);
+        return new LevelModel(LargeSize, 0, CubeType.Default, [4, 4], cells);
     }
 }

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using Data;
 
 namespace Simulation;
 
@@ -24,14 +25,14 @@ public static class LevelId
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
-            json.WriteNumber("Size", level.Size);
-            json.WriteNumber("Brush", (int)level.Brush);
-            json.WriteNumber("Palette", (int)level.Palette);
-            WriteNumbers(json, "Functions", level.FunctionSlots);
-            json.WriteStartArray("Challenges");
+            json.WriteNumber(LevelKeys.Size, level.Size);
+            json.WriteNumber(LevelKeys.Brush, (int)level.Brush);
+            json.WriteNumber(LevelKeys.Palette, (int)level.Palette);
+            WriteNumbers(json, LevelKeys.Functions, level.FunctionSlots);
+            json.WriteStartArray(LevelKeys.Challenges);
             foreach (var challenge in level.Challenges)
             {
-                WriteRow(json, (int)challenge.Kind, (int)challenge.Comparison, challenge.Value);
+                WriteRow(json, (int)challenge.Type, (int)challenge.Operator, challenge.Value);
             }
 
             json.WriteEndArray();
@@ -46,13 +47,13 @@ public static class LevelId
     {
         // Only the start the player stands on counts as one: a second start cube plays as a plain cube.
         var cubes = level.Cells
-            .Select((cell, index) => cell.Role == CellRole.Start && index != level.StartIndex ? cell with { Role = CellRole.None } : cell)
+            .Select((cell, index) => cell.Flag == CubeFlag.Start && index != level.StartIndex ? cell with { Flag = CubeFlag.None } : cell)
             .OrderBy(cell => cell.X)
             .ThenBy(cell => cell.Y);
-        json.WriteStartArray("Cubes");
+        json.WriteStartArray(LevelKeys.Cubes);
         foreach (var cube in cubes)
         {
-            WriteRow(json, cube.X, cube.Y, (int)cube.Color, (int)cube.Role);
+            WriteRow(json, cube.X, cube.Y, (int)cube.Type, (int)cube.Flag);
         }
 
         json.WriteEndArray();

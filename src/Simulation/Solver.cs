@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Data;
 
 namespace Simulation;
 
@@ -22,10 +23,10 @@ public static class Solver
         var threads = Math.Max(1, options.Threads ?? Environment.ProcessorCount);
         var nodes = 0L;
 
-        var (winnable, win, difficulty) = FindWin(level, deadline, options.RunBudget, threads, ref nodes);
+        var (winnable, win, difficulty) = FindWin(level, deadline, options, threads, ref nodes);
         if (winnable != true || options.WinOnly)
         {
-            var unmet = winnable == false ? level.Challenges.Select(c => c.Kind).ToList() : [];
+            var unmet = winnable == false ? level.Challenges.Select(c => c.Type).ToList() : [];
             return new SolveResult(winnable, win, winnable == false ? false : null, null, unmet, null, clock.Elapsed, nodes) { Difficulty = difficulty };
         }
 
@@ -41,10 +42,11 @@ public static class Solver
 
     /// <summary>
     /// Iterative deepening on the slots placed, so the first win found uses as few slots as any. The difficulty is
-    /// what the budgets below the winning one examined: they are searched to the end, so the count is the same on
-    /// any number of threads.
+    /// how rare a win is among the programs up to the optimum's size: every candidate examined there (smaller budgets
+    /// to their end, then the winning budget once more to its end) per winning one. Whole searches only, so the
+    /// figure is the same on any number of threads.
     /// </summary>
-    private static (bool? Winnable, PlayerProgram? Program, long? Difficulty) FindWin(LevelModel level, long deadline, long runBudget, int threads, ref long nodes)
+    private static (bool? Winnable, PlayerProgram? Program, long? Difficulty) FindWin(LevelModel level, long deadline, SolverOptions options, int threads, ref long nodes)
     {
         if (level.StartIndex < 0 || level.EndCount == 0 || level.FunctionCount == 0)
         {
@@ -56,10 +58,12 @@ public static class Solver
         for (var budget = 1; budget <= level.TotalSlots; budget++)
         {
             var before = nodes;
-            var shared = Search(level, deadline, runBudget, threads, budget, fullScore: false, ref nodes);
+            var shared = Search(level, deadline, options.RunBudget, threads, budget, fullScore: false, ref nodes);
             if (shared.Win is { } board)
             {
-                return (true, SolverShared.Build(board, 0, level), inconclusive ? null : ruledOut);
+                var program = SolverShared.Build(board, 0, level);
+                var difficulty = inconclusive || !options.MeasureDifficulty ? null : Rarity(level, deadline, options.RunBudget, threads, budget, ruledOut, ref nodes);
+                return (true, program, difficulty);
             }
 
             if (shared.IsTimedOut)
@@ -74,9 +78,22 @@ public static class Solver
         return (inconclusive ? null : false, null, null);
     }
 
-    private static SolverShared Search(LevelModel level, long deadline, long runBudget, int threads, int budget, bool fullScore, ref long nodes)
+    /// <summary>Candidates examined up to the winning budget per win within it; null when the count was cut short.</summary>
+    private static long? Rarity(LevelModel level, long deadline, long runBudget, int threads, int budget, long ruledOut, ref long nodes)
     {
-        var shared = new SolverShared(level, deadline, runBudget);
+        var before = nodes;
+        var counting = Search(level, deadline, runBudget, threads, budget, fullScore: false, ref nodes, countWins: true);
+        if (counting.IsTimedOut || counting.Inconclusive || counting.Wins == 0)
+        {
+            return null;
+        }
+
+        return (ruledOut + nodes - before + counting.Wins - 1) / counting.Wins;
+    }
+
+    private static SolverShared Search(LevelModel level, long deadline, long runBudget, int threads, int budget, bool fullScore, ref long nodes, bool countWins = false)
+    {
+        var shared = new SolverShared(level, deadline, runBudget, countWins);
         var root = new SlotBoard(level.FunctionSlots);
         var seeder = new SolverSearch(level, shared, budget, fullScore);
         var frontier = seeder.Frontier(root, threads * FrontierPerThread);
@@ -104,14 +121,14 @@ public static class Solver
         return shared;
     }
 
-    private static List<ChallengeKind> Unmet(LevelModel level, int metMask)
+    private static List<ChallengeType> Unmet(LevelModel level, int metMask)
     {
-        var unmet = new List<ChallengeKind>();
+        var unmet = new List<ChallengeType>();
         for (var i = 0; i < level.Challenges.Count; i++)
         {
             if ((metMask & (1 << i)) == 0)
             {
-                unmet.Add(level.Challenges[i].Kind);
+                unmet.Add(level.Challenges[i].Type);
             }
         }
 

@@ -193,7 +193,7 @@ public static class Cli
 
     private static SolveResult SolveWithProgress(LevelModel level, double seconds, TextWriter? progress, string name)
     {
-        var options = new SolverOptions { TimeLimit = TimeSpan.FromSeconds(seconds) };
+        var options = new SolverOptions { TimeLimit = TimeSpan.FromSeconds(seconds), MeasureDifficulty = true };
         var work = Task.Run(() => Solver.Solve(level, options));
         var clock = Stopwatch.StartNew();
         var shown = false;

@@ -13,7 +13,7 @@ public abstract class SolutionStoreBehaviour
 
     protected abstract ISolutionStore Store { get; }
 
-    [Fact]
+    [StoreFact]
     public async Task A_player_keeps_the_best_of_each_figure_and_of_the_score_across_programs()
     {
         await Store.KeepBestAsync(Level, "alice", 50, new SolutionStats(900, 3, 1, 8, 1, 8));
@@ -24,7 +24,7 @@ public abstract class SolutionStoreBehaviour
         Assert.Null(await Store.BestAsync(Other, "alice"));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task Histograms_count_each_player_once_per_metric_in_rising_order_and_agree_with_the_same_bests_counted_apart()
     {
         var random = new Random(21);
@@ -50,16 +50,34 @@ public abstract class SolutionStoreBehaviour
         Assert.Equal(5, some.Players);
     }
 
-    [Fact]
+    [StoreTheory]
+    [InlineData(1, 75)]
+    [InlineData(2, 25)]
+    [InlineData(3, 0)]
+    [InlineData(0, 100)]
+    public async Task The_share_of_players_beaten_counts_those_whose_best_is_worse(int actions, int percent)
+    {
+        foreach (var (player, best) in new[] { ("a", 1), ("b", 2), ("c", 2), ("d", 3) })
+        {
+            await Store.KeepBestAsync(Level, player, 100, new SolutionStats(1000, best, 1, 1, 1, 1));
+        }
+
+        var histograms = await Store.HistogramsAsync(Level);
+
+        Assert.Equal(percent, histograms.PercentBeaten(ChallengeType.Actions, actions));
+    }
+
+    [StoreFact]
     public async Task A_level_nobody_won_has_empty_histograms()
     {
         var histograms = await Store.HistogramsAsync(Level);
 
         Assert.Equal(0, histograms.Players);
         Assert.All(SolutionStats.Metrics, metric => Assert.Empty(histograms.Metrics[metric]));
+        Assert.Equal(0, histograms.PercentBeaten(ChallengeType.Actions, 1));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task Following_is_capped_idempotent_and_undone()
     {
         Assert.True(await Store.FollowAsync("alice", "bobby", maxFollowed: 2));

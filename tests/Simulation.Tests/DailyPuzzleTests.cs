@@ -16,7 +16,7 @@ public sealed class DailyPuzzleTests
 
         var first = DailyPuzzle.For(date);
         var second = DailyPuzzle.For(date);
-        var model = LevelModelReader.From(first.Level);
+        var model = LevelModel.From(first.Level);
 
         Assert.Equal(first.Id, second.Id);
         Assert.True(JsonNode.DeepEquals(first.ToJson(), second.ToJson()));
@@ -27,7 +27,7 @@ public sealed class DailyPuzzleTests
     [Fact]
     public void The_fallback_staircase_is_a_winnable_program_too()
     {
-        var model = LevelModelReader.From(DailyPuzzle.Staircase(new DateOnly(2027, 1, 3)));
+        var model = LevelModel.From(DailyPuzzle.Staircase(new DateOnly(2027, 1, 3)));
 
         var solved = Solver.Solve(model, new SolverOptions { Threads = 1 });
 

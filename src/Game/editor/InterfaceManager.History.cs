@@ -1,3 +1,4 @@
+using Abstract;
 using Actions;
 using Engine.UI;
 using UI;
@@ -9,11 +10,14 @@ public sealed partial class InterfaceManager
 {
     private ProgramSnapshot? _dragStart;
 
-    public ProgramHistory History { get; } = new();
+    /// <summary>The most program edits kept for undo.</summary>
+    public const int HistoryLimit = 200;
 
-    public Button? UndoButton { get; set; }
+    public UndoHistory<ProgramSnapshot> History { get; } = new(HistoryLimit, (before, after) => before.SameAs(after));
 
-    public Button? RedoButton { get; set; }
+    public Button UndoButton { get; set; } = null!;
+
+    public Button RedoButton { get; set; } = null!;
 
     /// <summary>Raised after every edit of the program, undo and redo included.</summary>
     public event System.Action? ProgramChanged;
@@ -104,8 +108,8 @@ public sealed partial class InterfaceManager
     /// <summary>Faded undo and redo buttons say there is nothing to go back or forward to.</summary>
     private void RefreshHistoryButtons()
     {
-        UndoButton?.Interactable = History.CanUndo;
-        RedoButton?.Interactable = History.CanRedo;
+        UndoButton.Interactable = History.CanUndo;
+        RedoButton.Interactable = History.CanRedo;
     }
 
     private void OnProgramChanged()

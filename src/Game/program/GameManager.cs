@@ -8,6 +8,7 @@ using Engine.Particles;
 using Engine.Rendering;
 using Engine.Routines;
 using Services;
+using Simulation;
 
 namespace Managers;
 
@@ -90,26 +91,32 @@ public sealed partial class GameManager : Component, ILevelListener
         player.AcceptsKeys = AcceptsKeys;
     }
 
-    /// <summary>Loads the level the request names; a request naming nothing loadable leaves the scene empty.</summary>
+    /// <summary>
+    /// Opens the level the request names, forward: read it, have the level manager mend it, fill the editor from it,
+    /// then have the grid built. A request naming nothing loadable leaves the scene empty.
+    /// </summary>
     public void Play()
+    {
+        var data = Level.Take(ReadRequested(), clean: true);
+        LoadLevel(data);
+        Level.ReloadLevel(animate: true);
+    }
+
+    private LevelData? ReadRequested()
     {
         switch (Request)
         {
             case LevelRequest.BuiltIn:
-                Level.LoadLevel(Values.CurrentLevel, animate: true, clean: true);
-                break;
+                return LevelData.Load(Values.CurrentLevel)?.LevelData;
             case LevelRequest.File or LevelRequest.Verification when Request.Name is { } file:
-                Level.LoadLevel(file, animate: true, clean: true);
-                break;
-            case LevelRequest.WorkshopTest test:
-                Level.LoadLevel(test.Level, animate: true, clean: true);
-                break;
+                return LevelData.LoadJson(file);
+            case LevelRequest.WorkshopTest { Level: { } level }:
+                return level;
             case LevelRequest.Community { Level.Level.Data: { } level }:
-                Level.LoadLevel(level, animate: true, clean: true);
-                break;
+                return level;
             default:
                 Log.Warning($"The request {Request} names no level to play.");
-                break;
+                return null;
         }
     }
 

@@ -1,8 +1,9 @@
 using Actions;
 using Cubes;
 using Data;
-using Services;
 using Engine.Timing;
+using Services;
+using Simulation;
 
 namespace Managers;
 
@@ -13,9 +14,6 @@ namespace Managers;
 /// </summary>
 public sealed class PlaySession(LevelManager level, InterfaceManager editor, ExecutionManager runControl, CubePlayer player, IClock clock)
 {
-    /// <summary>The deepest function nesting a run may reach, unless the scene sets another.</summary>
-    public const int DefaultDepthThreshold = 10;
-
     private Function? _lastFunction;
 
     public LevelManager Level { get; } = level;
@@ -35,7 +33,8 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
     /// <summary>Where achievement calls go: the game services, or a stand-in in tests.</summary>
     public IAchievements Achievements { get; set; } = ServiceAchievements.Instance;
 
-    public int DepthThreshold { get; set; } = DefaultDepthThreshold;
+    /// <summary>The deepest function nesting a run may reach, unless the scene sets another.</summary>
+    public int DepthThreshold { get; set; } = SimulationSettings.Default.DepthThreshold;
 
     public StatsData Stats { get; private set; } = new(clock);
 

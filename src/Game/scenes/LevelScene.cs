@@ -51,7 +51,7 @@ public static class LevelScene
         var session = new PlaySession(level, editor, runControl, AddPlayer(world, assets), world.Clock);
 
         // Scene set-up: the level context the last screen left becomes this play's request.
-        var context = ConstantsManager.Instance ?? throw new InvalidOperationException("The level scene was built without the game constants.");
+        var context = ConstantsManager.Of(world) ?? throw new InvalidOperationException("The level scene was built without the game constants.");
         session.Request = LevelRequest.From(context.LevelMode, context.CurrentLevel, context.Data);
         manager.Bind(session);
         manager.Background = background;
@@ -71,6 +71,7 @@ public static class LevelScene
         }
         level.GameObject.SetActive(true);
         game.SetActive(true);
+        SceneBindings.Check(world, "level");
         return manager;
     }
 
@@ -133,7 +134,7 @@ public static class LevelScene
         dress?.Invoke(cube);
     });
 
-    private static CubePlayer AddPlayer(World world, WorldAssets assets)
+    public static CubePlayer AddPlayer(World world, WorldAssets assets)
     {
         var root = world.CreateObject("Player");
         var pivot = world.CreateObject("Pivot", root);

@@ -9,6 +9,8 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.UI;
+using Managers;
+using Simulation;
 
 namespace Cubes;
 
@@ -31,22 +33,22 @@ public sealed class CubePlayer : Component
 
     public CubePlayer() => _isCubeCollider = IsCubeCollider;
 
-    public GameObject? Pivot { get; set; }
+    public GameObject Pivot { get; set; } = null!;
 
     public bool RaycastOnStart { get; set; }
 
-    public Template? CubeParticles { get; set; }
+    public Template CubeParticles { get; set; } = null!;
 
     public Curve MoveCurve { get; set; } = Curve.EaseInOut;
 
-    public float MoveDuration { get; set; } = 0.35f;
+    public float MoveDuration { get; set; } = SimulationSettings.Default.MoveDuration;
 
     public float FallDuration { get; set; } = 2f;
 
     /// <summary>Makes the skin object shown as the cube; none keeps the children it has.</summary>
     public Func<GameObject?>? LoadSkin { get; set; }
 
-    public BoxCollider? Collider { get; set; }
+    public BoxCollider Collider { get; set; } = null!;
 
     public CubeIdentity? CurrentCube { get; private set; }
 
@@ -119,7 +121,7 @@ public sealed class CubePlayer : Component
         StartRoutine(LateSetAlive(isAlive));
     }
 
-    public void SetEnabled(bool isEnabled) => Collider?.Enabled = isEnabled;
+    public void SetEnabled(bool isEnabled) => Collider.Enabled = isEnabled;
 
     protected override void Start()
     {
@@ -266,7 +268,7 @@ public sealed class CubePlayer : Component
             IsGrowing = false;
         }
 
-        if (Pivot?.Parent is { } root)
+        if (Pivot.Parent is { } root)
         {
             GameObject.SetParent(root, worldPositionStays: true);
         }

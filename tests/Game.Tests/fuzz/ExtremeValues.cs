@@ -4,82 +4,94 @@ using CsCheck;
 namespace Game.Tests.fuzz;
 
 /// <summary>
-/// Well-formed files with extreme values: each value of a real file may become the largest or smallest number of
-/// its kind, a huge or hostile text, a huge array, or a value of another kind. Every case is sound JSON, so it gets
-/// past the parser to the code that uses the values.
+/// Seeded well-formed files with extreme values: one to four values of a real file swapped for an edge of their
+/// kind (the ends of int, huge or tiny floats, blank, huge or odd texts, empty or long lists). Each one parses as
+/// JSON and has the right shape, so it gets past the parser to the code that uses the values.
 /// </summary>
 internal static class ExtremeValues
 {
-    /// <summary>Cases per reader: each one is large, so fewer than the byte mutations.</summary>
-    public const long Cases = 300;
+    /// <summary>Cases per reader: every edge meets every value of the seeds a few times.</summary>
+    public const long Cases = 1500;
 
-    private static readonly Func<JsonNode?>[] _extremes =
+    private static readonly JsonNode[] _numbers =
     [
-        () => int.MaxValue, () => int.MinValue, () => long.MaxValue, () => long.MinValue, () => -1, () => 0, () => 1e308, () => -1e308,
-        () => new string('x', 2_000_000), () => "", () => "\u202Eevil", () => "a\r\nb", () => "\0", () => "../../..", () => " ",
-        () => "\uD83D\uDE00", () => new JsonArray([.. Enumerable.Range(0, 20_000).Select(i => (JsonNode)i)]), () => new JsonArray(),
-        () => new JsonObject(), () => null, () => true,
+        2147483647, -2147483648, -1, 0, 1, 2147483648L, -2147483649L, 9007199254740993L, 0.5, -0.5, 1e38, -1e38, 1e308, 1e-300,
     ];
 
-    /// <summary>One of <paramref name="seeds"/> with one to four of its values (or keys' values) made extreme.</summary>
-    public static Gen<string> Of(params string[] seeds) =>
-        Gen.Select(Gen.Int[0, seeds.Length - 1], Gen.Select(Gen.Int[0, int.MaxValue], Gen.Int[0, _extremes.Length - 1]).Array[1, 4],
-            (seed, changes) => Apply(seeds[seed], changes));
+    private static readonly string[] _texts =
+    [
+        "", " ", "\t\n", new string('W', 5000), "\U0001F600\U0001F3B2", "\u202Eevil", "..", "../../x", "#", "#FFFFFFFFF", "#00000000",
+        "Shaders/none", "{0}", "null", "\u0000",
+    ];
 
-    private static string Apply(string seed, (int At, int Extreme)[] changes)
+    /// <summary>One to four extreme values put into one of <paramref name="seeds"/>.</summary>
+    public static Gen<string> Of(params string[] seeds)
+    {
+        var step = Gen.Select(Gen.Int[0, int.MaxValue], Gen.Int[0, int.MaxValue]);
+        return Gen.Select(Gen.Int[0, seeds.Length - 1], step.Array[1, 4], (seed, steps) => Apply(seeds[seed], steps));
+    }
+
+    private static string Apply(string seed, (int At, int Edge)[] steps)
     {
         var root = JsonNode.Parse(seed)!;
-        foreach (var (at, extreme) in changes)
+        foreach (var (at, edge) in steps)
         {
-            var slots = Slots(root);
-            if (slots.Count == 0)
-            {
-                break;
-            }
-            var (parent, key, index) = slots[at % slots.Count];
-            var value = _extremes[extreme]();
-            if (parent is JsonObject obj)
-            {
-                obj[key!] = value;
-            }
-            else
-            {
-                ((JsonArray)parent)[index] = value;
-            }
+            var values = new List<JsonNode>();
+            Collect(root, values);
+            Replace(values[at % values.Count], edge);
         }
         return root.ToJsonString();
     }
 
-    /// <summary>Every place that holds a value, in document order.</summary>
-    private static List<(JsonNode Parent, string? Key, int Index)> Slots(JsonNode root)
+    private static void Collect(JsonNode node, List<JsonNode> values)
     {
-        var slots = new List<(JsonNode, string?, int)>();
-        var pending = new Stack<JsonNode>([root]);
-        while (pending.TryPop(out var node))
+        if (node.Parent is not null)
         {
-            if (node is JsonObject obj)
+            values.Add(node);
+        }
+        var children = node switch
+        {
+            JsonObject obj => obj.Select(pair => pair.Value),
+            JsonArray array => array,
+            _ => [],
+        };
+        foreach (var child in children)
+        {
+            if (child is not null)
             {
-                foreach (var (key, child) in obj)
-                {
-                    slots.Add((obj, key, 0));
-                    if (child is JsonObject or JsonArray && slots.Count < 10_000)
-                    {
-                        pending.Push(child);
-                    }
-                }
-            }
-            else if (node is JsonArray array && array.Count < 1000)
-            {
-                for (var i = 0; i < array.Count; i++)
-                {
-                    slots.Add((array, null, i));
-                    if (array[i] is JsonObject or JsonArray)
-                    {
-                        pending.Push(array[i]!);
-                    }
-                }
+                Collect(child, values);
             }
         }
-        return slots;
+    }
+
+    private static void Replace(JsonNode node, int edge)
+    {
+        JsonNode? swapped = node switch
+        {
+            JsonArray array => edge % 2 == 0 || array.Count == 0 ? new JsonArray() : Repeated(array[0], 300),
+            JsonObject => new JsonObject(),
+            JsonValue value when value.TryGetValue<string>(out _) => JsonValue.Create(_texts[edge % _texts.Length]),
+            JsonValue value when value.TryGetValue<bool>(out var flag) => JsonValue.Create(!flag),
+            _ => _numbers[edge % _numbers.Length].DeepClone(),
+        };
+        switch (node.Parent)
+        {
+            case JsonObject parent:
+                parent[node.GetPropertyName()] = swapped;
+                break;
+            case JsonArray parent:
+                parent[node.GetElementIndex()] = swapped;
+                break;
+        }
+    }
+
+    private static JsonArray Repeated(JsonNode? item, int count)
+    {
+        var array = new JsonArray();
+        for (var i = 0; i < count; i++)
+        {
+            array.Add(item?.DeepClone());
+        }
+        return array;
     }
 }
