@@ -18,6 +18,20 @@ public static class LevelOrderKey
     /// <summary>The list entry's child that holds the key of <paramref name="order"/>.</summary>
     public static string ChildName(OrderMode order) => "By" + order;
 
+    public static bool TryParseChild(string? childName, out OrderMode order)
+    {
+        foreach (var candidate in Orders)
+        {
+            if (ChildName(candidate) == childName)
+            {
+                order = candidate;
+                return true;
+            }
+        }
+        order = default;
+        return false;
+    }
+
     public static string Of(OrderMode order, in LevelStats level) => Value(order, level) + Separator + level.LevelId;
 
     private static string Value(OrderMode order, in LevelStats level) => order switch

@@ -21,7 +21,6 @@ public static class StoreKeys
     public const string ListNode = "List";
     public const string CompletionKey = "Completion";
     public const string VotesKey = "Votes";
-    public const string RatingSumKey = "RatingSum";
 
     /// <summary>The realtime-database REST address suffix of every tree path.</summary>
     public const string PathSuffix = ".json";

@@ -22,7 +22,7 @@ internal static class AccountEndpoints
     }
 
     private static async Task<Results<JsonHttpResult<SignedIn>, JsonHttpResult<ErrorBody>>> Register(
-        HttpContext context, AccountStore store, SignInGuard guard, ILogger<AccountStore> log)
+        HttpContext context, IAccountStore store, SignInGuard guard, ILogger<AccountStore> log)
     {
         if (await ReadCredentialsAsync(context) is not { } credentials)
         {
@@ -52,7 +52,7 @@ internal static class AccountEndpoints
     }
 
     private static async Task<Results<JsonHttpResult<SignedIn>, JsonHttpResult<ErrorBody>>> LogIn(
-        HttpContext context, AccountStore store, SignInGuard guard)
+        HttpContext context, IAccountStore store, SignInGuard guard)
     {
         if (await ReadCredentialsAsync(context) is not { Name: { } name, Password: { } password })
         {
@@ -75,12 +75,12 @@ internal static class AccountEndpoints
         return TypedResults.Json(new SignedIn(signedIn.Account.Id, signedIn.Account.Name, signedIn.Token));
     }
 
-    private static Results<NoContent, JsonHttpResult<ErrorBody>> LogOut(HttpContext context, AccountStore store) =>
+    private static Results<NoContent, JsonHttpResult<ErrorBody>> LogOut(HttpContext context, IAccountStore store) =>
         TokenAuthenticationHandler.Token(context) is { } token && store.Revoke(token)
             ? TypedResults.NoContent()
             : ErrorResults.Error(StatusCodes.Status401Unauthorized, TokenAuthenticationHandler.BadTokenMessage);
 
-    private static Results<Ok<Account>, JsonHttpResult<ErrorBody>> Profile(string id, AccountStore store) =>
+    private static Results<Ok<Account>, JsonHttpResult<ErrorBody>> Profile(string id, IAccountStore store) =>
         store.Find(id) is { } account
             ? TypedResults.Ok(account)
             : ErrorResults.Error(StatusCodes.Status404NotFound, "No such player");

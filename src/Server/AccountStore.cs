@@ -9,7 +9,7 @@ namespace Server;
 /// Player accounts. Passwords are kept as salted hashes and bearer tokens only as their SHA-256, so the
 /// file gives away no secret. Tokens expire after the set lifetime and die at log-out.
 /// </summary>
-public sealed class AccountStore
+public sealed class AccountStore : IAccountStore
 {
     private const string Schema = """
         PRAGMA journal_mode = WAL;
@@ -59,7 +59,7 @@ public sealed class AccountStore
     public (Account Account, string Token)? Register(string name, string password)
     {
         var (salt, hash) = _hasher.Hash(password);
-        var account = new Account(Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)), name);
+        var account = new Account(AccountTokens.NewAccountId(), name);
         using var connection = Open();
         using var insert = connection.CreateCommand();
         insert.CommandText = "INSERT INTO accounts (id, name, name_key, salt, hash, iterations) VALUES ($id, $name, $key, $salt, $hash, $iterations)";
@@ -162,7 +162,7 @@ public sealed class AccountStore
 
     private string IssueToken(SqliteConnection connection, string accountId)
     {
-        var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        var token = AccountTokens.NewToken();
         using var insert = connection.CreateCommand();
         insert.CommandText = "INSERT INTO tokens (hash, account, expires) VALUES ($hash, $account, $expires)";
         insert.Parameters.AddWithValue("$hash", TokenHash(token));
@@ -243,7 +243,7 @@ public sealed class AccountStore
         transaction.Commit();
     }
 
-    private static byte[] TokenHash(string token) => SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(token));
+    private static byte[] TokenHash(string token) => AccountTokens.Hash(token);
 
     private SqliteConnection Open()
     {

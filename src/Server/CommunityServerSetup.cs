@@ -30,7 +30,6 @@ public static class CommunityServerSetup
             Path.Combine(services.GetRequiredService<IOptions<CommunityServerOptions>>().Value.DataFolder, SqliteSolutionStore.FileName)));
         builder.Services.AddSingleton<DailyPuzzles>();
         builder.Services.TryAddSingleton<PasswordHasher>();
-        builder.Services.AddSingleton<AccountStore>();
         builder.Services.AddSingleton<SignInGuard>();
         builder.Services.AddSingleton<WriteLimiter>();
         builder.Services.AddSingleton<PublishedLevelValidator>();
@@ -66,7 +65,7 @@ public static class CommunityServerSetup
         return builder;
     }
 
-    /// <summary>PostgreSQL when a connection is given, else the SQLite file in the data folder.</summary>
+    /// <summary>PostgreSQL when a connection is given (the tree, accounts and limits, shared by every instance on it), else SQLite files in the data folder.</summary>
     private static void AddTreeStore(this WebApplicationBuilder builder)
     {
         var postgres = builder.Configuration[CommunityServerOptions.Section + ":" + nameof(CommunityServerOptions.PostgresConnection)];
@@ -74,9 +73,13 @@ public static class CommunityServerSetup
         {
             builder.Services.AddSingleton<IServerTreeStore>(services => new SqliteTreeStore(
                 Path.Combine(services.GetRequiredService<IOptions<CommunityServerOptions>>().Value.DataFolder, SqliteTreeStore.FileName)));
+            builder.Services.AddSingleton<IAccountStore, AccountStore>();
             return;
         }
         builder.Services.AddSingleton(_ => NpgsqlDataSource.Create(postgres));
         builder.Services.AddSingleton<IServerTreeStore>(services => new PostgresTreeStore(services.GetRequiredService<NpgsqlDataSource>()));
+        builder.Services.AddSingleton<IAccountStore, PostgresAccountStore>();
+        builder.Services.AddSingleton<ISolutionStore>(services => new PostgresSolutionStore(services.GetRequiredService<NpgsqlDataSource>()));
+        builder.Services.AddSingleton<PostgresLimits>();
     }
 }

@@ -78,7 +78,7 @@ internal static class SolutionEndpoints
     }
 
     private static async Task<Results<Ok<JsonObject>, JsonHttpResult<ErrorBody>>> FriendsAsync(
-        string id, HttpContext context, ISolutionStore store, AccountStore accounts)
+        string id, HttpContext context, ISolutionStore store, IAccountStore accounts)
     {
         if (!IsLevelId(id))
         {
@@ -98,7 +98,7 @@ internal static class SolutionEndpoints
     }
 
     private static async Task<Results<Ok<JsonObject>, JsonHttpResult<ErrorBody>>> FollowAsync(
-        string name, HttpContext context, ISolutionStore store, AccountStore accounts, IOptions<CommunityServerOptions> options)
+        string name, HttpContext context, ISolutionStore store, IAccountStore accounts, IOptions<CommunityServerOptions> options)
     {
         if (accounts.FindByName(name) is not { } friend)
         {
@@ -114,7 +114,7 @@ internal static class SolutionEndpoints
     }
 
     private static async Task<Results<NoContent, JsonHttpResult<ErrorBody>>> UnfollowAsync(
-        string name, HttpContext context, ISolutionStore store, AccountStore accounts)
+        string name, HttpContext context, ISolutionStore store, IAccountStore accounts)
     {
         if (accounts.FindByName(name) is not { } friend)
         {

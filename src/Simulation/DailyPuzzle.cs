@@ -17,8 +17,8 @@ public static class DailyPuzzle
     public const int MaxCandidates = 256;
 
     /// <summary>
-    /// The difficulty band, in the solver's measure (candidates examined up to the fewest slots per win of that size): below it a
-    /// day is a few obvious rolls, above it the proof could take long.
+    /// The difficulty band, in the solver's measure (candidates examined per winning program up to the fewest slots
+    /// that win): below it a day is a few obvious rolls, above it the proof could take long.
     /// </summary>
     public const long MinDifficulty = 150;
 

@@ -359,6 +359,8 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         dropdown.Value = (int)OrderMode.Name;
         at["direction"] = layout.Element(ListPage + "/Toolbar/OrderButton");
         viewer.InvertOrder();
+        // The store orders the list: each change of order fetches its first page again.
+        RunUntil(layout, () => viewer.LevelCount == _others.Length + 1 && viewer.LoadingPanel is { ActiveSelf: false }, "the plan's sorted list never arrived");
         layout.RunSeconds(0.2f);
         var row = Enumerable.Range(0, viewer.LevelCount).Single(i => viewer.GetLevel(i).Name == Picked);
 

@@ -61,7 +61,8 @@ public sealed class AccountNameTests
     {
         var folder = Directory.CreateTempSubdirectory("tumble-accounts-").FullName;
         WriteOldAccounts(folder, "Zoë_1", "ZOË_1");
-        using var server = new CommunityServerFactory { Settings = new Dictionary<string, string> { ["DataFolder"] = folder } };
+        // The old accounts file is SQLite's: this server stays on it wherever the others run.
+        using var server = new CommunityServerFactory { Settings = new Dictionary<string, string> { ["DataFolder"] = folder, ["PostgresConnection"] = "" } };
         var client = server.CreateClient();
 
         var first = await client.PostAsJsonAsync("/accounts/login", new { name = "Zoë_1", password = Password });

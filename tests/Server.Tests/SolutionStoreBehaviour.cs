@@ -13,7 +13,7 @@ public abstract class SolutionStoreBehaviour
 
     protected abstract ISolutionStore Store { get; }
 
-    [Fact]
+    [StoreFact]
     public async Task A_player_keeps_the_best_of_each_figure_and_of_the_score_across_programs()
     {
         await Store.KeepBestAsync(Level, "alice", 50, new SolutionStats(900, 3, 1, 8, 1, 8));
@@ -24,7 +24,7 @@ public abstract class SolutionStoreBehaviour
         Assert.Null(await Store.BestAsync(Other, "alice"));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task Histograms_count_each_player_once_per_metric_in_rising_order_and_agree_with_the_same_bests_counted_apart()
     {
         var random = new Random(21);
@@ -50,7 +50,7 @@ public abstract class SolutionStoreBehaviour
         Assert.Equal(5, some.Players);
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData(1, 75)]
     [InlineData(2, 25)]
     [InlineData(3, 0)]
@@ -67,7 +67,7 @@ public abstract class SolutionStoreBehaviour
         Assert.Equal(percent, histograms.PercentBeaten(ChallengeType.Actions, actions));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task A_level_nobody_won_has_empty_histograms()
     {
         var histograms = await Store.HistogramsAsync(Level);
@@ -77,7 +77,7 @@ public abstract class SolutionStoreBehaviour
         Assert.Equal(0, histograms.PercentBeaten(ChallengeType.Actions, 1));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task Following_is_capped_idempotent_and_undone()
     {
         Assert.True(await Store.FollowAsync("alice", "bobby", maxFollowed: 2));

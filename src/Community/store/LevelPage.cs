@@ -22,4 +22,22 @@ public sealed record LevelPage(IReadOnlyList<LevelListEntry> Levels, string? Nex
         }
         return new LevelPage(read, more && read.Count > 0 ? LevelOrderKey.Of(query.Order, read[^1].Stats) : null);
     }
+
+    /// <summary>The page from every entry of the list, sorted here: for stores that cannot order by an index.</summary>
+    public static LevelPage Slice(IEnumerable<LevelListEntry> all, LevelPageQuery query)
+    {
+        var keyed = all.Select(entry => (Key: LevelOrderKey.Of(query.Order, entry.Stats), Entry: entry)).ToList();
+        keyed.Sort((a, b) => query.Descending ? string.CompareOrdinal(b.Key, a.Key) : string.CompareOrdinal(a.Key, b.Key));
+        var start = 0;
+        if (query.After is { } after)
+        {
+            while (start < keyed.Count && (query.Descending ? string.CompareOrdinal(keyed[start].Key, after) >= 0 : string.CompareOrdinal(keyed[start].Key, after) <= 0))
+            {
+                start++;
+            }
+        }
+        var page = keyed.Skip(start).Take(query.Size).Select(item => item.Entry).ToList();
+        var more = start + page.Count < keyed.Count;
+        return new LevelPage(page, more && page.Count > 0 ? LevelOrderKey.Of(query.Order, page[^1].Stats) : null);
+    }
 }

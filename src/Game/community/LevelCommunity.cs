@@ -42,6 +42,7 @@ public sealed class LevelCommunity : Component, IScrollCell
             var level = viewer.GetLevel(index);
             SetLevel(level);
             ShowThumbnail(viewer.Thumbnails, level.LevelId);
+            viewer.OnRowShown(index);
         }
         else
         {

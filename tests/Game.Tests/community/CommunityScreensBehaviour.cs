@@ -35,6 +35,38 @@ public abstract class CommunityScreensBehaviour : IDisposable
     }
 
     [Fact]
+    public void The_browser_asks_for_a_page_at_a_time_and_for_the_next_as_the_rows_near_its_end()
+    {
+        var names = Enumerable.Range(0, (CommunityViewer.PageSize * 2) + 5).Select(i => "Level " + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        foreach (var name in names)
+        {
+            Community.Publish("alice", name);
+        }
+        Community.OpenCommunity("bobby");
+        Community.Viewer.OrderDropdown!.Value = (int)OrderMode.Name;
+        if (Community.Viewer.Direction < 0)
+        {
+            Community.Viewer.InvertOrder();
+        }
+        Community.WaitForList();
+
+        Assert.Equal(CommunityViewer.PageSize, Community.Viewer.LevelCount);
+        Assert.True(Community.Viewer.HasMorePages);
+        var scroll = Community.Viewer.ScrollRect!;
+        while (Community.Viewer.HasMorePages)
+        {
+            var shown = Community.Viewer.LevelCount;
+            scroll.ScrollOffset = scroll.MaxScrollOffset;
+            Community.RunUntil(() => Community.Viewer.LevelCount > shown, "the next page never arrived");
+        }
+        Assert.Equal(names, Community.RowNames());
+        Community.Viewer.InvertOrder();
+        Community.WaitForList();
+        Assert.Equal(names.AsEnumerable().Reverse().Take(CommunityViewer.PageSize), Community.RowNames());
+        Community.RunUntil(() => Community.Cells().All(c => c.Thumbnail!.Picture is not null), "the drawings never arrived");
+    }
+
+    [Fact]
     public void An_empty_community_says_so_and_a_player_without_levels_is_told_that_too()
     {
         Community.OpenCommunity("alice");
