@@ -7,8 +7,8 @@ namespace Simulation;
 /// The puzzle of the day, generated from the date alone, so every store and server gives the same level and id on
 /// the same day. A candidate is traced by a small random program of a repeated function, so its path has a rhythm
 /// (on half the days one roll of it runs only on coloured cubes, so the floor's colours bend the rhythm);
-/// it is kept when the solver proves it winnable at 100, when its fewest winning slots are at most half of that
-/// program's rolls (a program, not a path drawn slot by slot), and when its difficulty lies in the band. Candidates
+/// it is kept when the solver proves it winnable at 100, when the fewest slots that win fill at most half as many
+/// slots as their run rolls (a program, not a path drawn slot by slot), and when its difficulty lies in the band. Candidates
 /// are tried in seed order, so the first that passes is the day's, on any machine; a day where none passes gets a
 /// fixed staircase.
 /// </summary>
