@@ -89,6 +89,11 @@ public sealed class CommunityViewer : Component
         }
     }
 
+    /// <summary>Shown under the words of a list that failed: asks for it again.</summary>
+    public GameObject? RetryButton { get; set; }
+
+    public void Retry() => LoadLevels();
+
     public void ToggleUserLevels()
     {
         _ownOnly = !_ownOnly;
@@ -228,6 +233,7 @@ public sealed class CommunityViewer : Component
             return;
         }
         ShowMessage("");
+        RetryButton?.SetActive(false);
         LoadingPanel.SetActive(true);
         RequestPage(after: null);
     }
@@ -265,6 +271,7 @@ public sealed class CommunityViewer : Component
             {
                 _levels = null;
                 ShowMessage(MessageFor(outcome));
+                RetryButton?.SetActive(outcome != StoreOutcome.Done);
             }
             return;
         }

@@ -106,6 +106,10 @@ public sealed class WorkshopViewerTests : IDisposable
         Assert.NotNull(details.Thumbnail!.Picture);
         Assert.True(details.OpenButtons!.ActiveSelf);
         Assert.Equal([true, false], _workshop.Rows.Select(row => row.Button!.Interactable));
+
+        // Nothing else names publishing: Verify does, in its hover text and a line beside it.
+        Assert.Contains("publish", details.OpenButtons.Find("VerifyButton")!.GetComponent<Engine.UI.Tooltip>()!.Text, StringComparison.Ordinal);
+        Assert.True(details.GameObject.Find("PublishLine")!.ActiveInHierarchy);
     }
 
     [Fact]
