@@ -194,7 +194,12 @@ public sealed class LevelData
             error = "A level needs a name.";
             return false;
         }
-        if (name is "." or ".." || name.IndexOfAny(_invalidNameChars) >= 0 || HasInvisibleCharacter(name))
+        if (name is "." or "..")
+        {
+            error = $"Level name \"{name}\" is not allowed: it names a folder, not a file.";
+            return false;
+        }
+        if (name.IndexOfAny(_invalidNameChars) >= 0 || HasInvisibleCharacter(name))
         {
             error = $"Level name \"{Shown(name)}\" is not allowed: it must not hold path separators, control or format characters.";
             return false;
