@@ -127,6 +127,7 @@ public sealed class LevelData
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            LevelDates.Keep(Path.GetFileNameWithoutExtension(file), file);
             AtomicFile.WriteAllBytes(file, LevelJson.WriteUtf8(data));
             return true;
         }
@@ -152,6 +153,7 @@ public sealed class LevelData
         try
         {
             File.Delete(file);
+            LevelDates.Forget(Path.GetFileNameWithoutExtension(file));
             return true;
         }
         catch (DirectoryNotFoundException)
