@@ -106,6 +106,21 @@ public class WorkshopSavingTests
     }
 
     [Fact]
+    public void A_name_with_characters_the_font_lacks_says_so_and_still_saves_as_typed()
+    {
+        using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Winnable());
+        shop.Manager.NameInput!.Value = "Dice \U0001F3B2";
+
+        Assert.Equal(WorkshopManager.UnshownCharactersNote, shop.Manager.NameError!.Content);
+        Assert.True(shop.Manager.NameErrorPanel!.ActiveSelf);
+        shop.Manager.NameInput.Value = "Dice é";
+        Assert.False(shop.Manager.NameErrorPanel.ActiveSelf);
+        shop.Manager.NameInput.Value = "Dice \U0001F3B2";
+        shop.Manager.SaveLevel(true);
+        Assert.True(File.Exists(shop.Data.Combine("Levels", "Dice \U0001F3B2.json")));
+    }
+
+    [Fact]
     public void Test_play_hands_the_level_to_the_play_scene_and_back_brings_it_with_its_history()
     {
         using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Winnable());
