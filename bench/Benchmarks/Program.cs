@@ -1,6 +1,16 @@
 using BenchmarkDotNet.Running;
 using Benchmarks;
 
+if (args is ["frametime", "compare", .. var rounds])
+{
+    return FrameComparison.Run(rounds.FirstOrDefault());
+}
+
+if (args is ["frametime", "run", .. var run])
+{
+    return SceneRun.Run(run);
+}
+
 if (args is ["frametime", .. var frameOptions])
 {
     return FrameTimeHarness.Run(frameOptions.FirstOrDefault());
