@@ -16,17 +16,19 @@ internal sealed class GameFrameScene : IDisposable
 {
     private readonly RaylibBackend _backend = new(path => Resources.LoadText(path, extension: string.Empty));
     private readonly RaylibUiPainter _painter = new();
+    private readonly UiLayerCache _layer;
     private readonly World _world;
 
-    public GameFrameScene()
+    public GameFrameScene(bool multisampled)
     {
+        _layer = new UiLayerCache(_painter, keepsLayer: !multisampled);
         (_world, var game) = FullGridLevel.Build(new World(new ManualClock()), level =>
         {
             level.Functions = [8, 8, 8, 8, 8];
             level.Palette = CubeType.Default | CubeType.Type1 | CubeType.Type2 | CubeType.Type3 | CubeType.Type4;
         });
         EditorFrameBenchmarks.Fill(game);
-        UiSystem.Of(_world).Painter = _painter;
+        UiSystem.Of(_world).Painter = _layer;
         RenderPass.Attach(_world, _backend);
     }
 
@@ -39,6 +41,7 @@ internal sealed class GameFrameScene : IDisposable
         _world.ScreenSize = _backend.ViewportSize;
         UiSystem.Of(_world).ScreenSize = _world.ScreenSize;
         _world.RunFrame();
+        _layer.Present();
         if (screenshot is not null)
         {
             _backend.CaptureScreenshot(screenshot);
@@ -47,8 +50,12 @@ internal sealed class GameFrameScene : IDisposable
         _backend.EndFrame();
     }
 
+    /// <summary>Frames whose interface came from the kept layer.</summary>
+    public long KeptFrames => _layer.KeptFrames;
+
     public void Dispose()
     {
+        _layer.Dispose();
         _painter.Dispose();
         _backend.Dispose();
     }

@@ -28,8 +28,9 @@ internal static class SceneRun
             }
             else
             {
-                using var game = new GameFrameScene();
+                using var game = new GameFrameScene(options.Msaa);
                 FrameMeter.Measure(options, () => game.DrawFrame(null));
+                Console.WriteLine($"interface kept for {game.KeptFrames} frames");
                 game.DrawFrame(options.Screenshot);
             }
         }
