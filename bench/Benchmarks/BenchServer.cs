@@ -12,6 +12,7 @@ internal static class BenchServer
             "--urls=http://127.0.0.1:0",
             "--Community:DataFolder=" + dataFolder,
             "--Community:WritesPerMinute=100000000",
+            "--Community:SolutionRequestsPerMinute=100000000",
             "--Logging:LogLevel:Default=Warning",
         ]);
         app.StartAsync().GetAwaiter().GetResult();

@@ -16,6 +16,12 @@ if (args is ["frametime", .. var frameOptions])
     return FrameTimeHarness.Run(frameOptions.FirstOrDefault());
 }
 
+// "simcompare" times the simulator against the tight-loop anchor in alternating rounds.
+if (args is ["simcompare", .. var rounds])
+{
+    return SimulatorComparison.Run(rounds.FirstOrDefault());
+}
+
 // "load" drives the community server with a bounded load.
 if (args is ["load", .. var options])
 {

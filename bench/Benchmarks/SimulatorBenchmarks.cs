@@ -1,60 +1,63 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Simulation;
 
 namespace Benchmarks;
 
 /// <summary>
-/// The simulator's speed in slot executions: each invocation runs programs until a million slots have executed, so
-/// the mean is the time of one slot execution (1 µs is a million a second). The programs are those the solver and
-/// the server's replay meet: recursion down to the depth limit with rolls, conditions on painted cubes, and calls
-/// between functions.
+/// The simulator's speed in slot executions beside the tight-loop anchor of the same rules: each invocation runs
+/// one workload (see <see cref="SimulatorWorkloads"/>) until a million slots have executed, so the mean is the time
+/// of one slot execution (1 µs is a million a second). The anchor is each workload's baseline, so the ratio column
+/// is the simulator's distance from it. On a loaded machine prefer the alternating comparison, `simcompare`.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByParams)]
 public class SimulatorBenchmarks
 {
     private const int Slots = 1_000_000;
 
     private readonly Simulator _simulator = new();
     private LevelModel _level = null!;
-    private PlayerProgram _recursion = null!;
-    private PlayerProgram _paintAndConditions = null!;
-    private PlayerProgram _calls = null!;
+    private PlayerProgram _program = null!;
+    private TightLoop _anchor = null!;
+
+    [ParamsSource(nameof(Workloads))]
+    public string Workload { get; set; } = "";
+
+    public static IEnumerable<string> Workloads => SimulatorWorkloads.Names;
 
     [GlobalSetup]
     public void Setup()
     {
-        // A full large grid of mixed colours, the start in the middle.
-        var cells = new List<Cell>();
-        for (var x = -3; x <= 3; x++)
-        {
-            for (var y = -3; y <= 3; y++)
-            {
-                var role = (x, y) switch { (0, 0) => CellRole.Start, (3, 3) => CellRole.End, _ => CellRole.None };
-                cells.Add(new Cell(x, y, (CellColor)(1 << ((x + y + 6) % 3)), role));
-            }
-        }
-
-        _level = new LevelModel(2, CellColor.Type1 | CellColor.Type2 | CellColor.Type3, (CellColor)31, [8, 8, 8, 8, 8], cells);
-        _recursion = ProgramText.Parse("F1: R L F B R L _ C1", _level);
-        _paintAndConditions = ProgramText.Parse("F1: P1 1/R 1/L 2/F 2/B P2 2/C1 1/C1", _level);
-        _calls = ProgramText.Parse("F1: C2 C3 C2 C1\nF2: R L 1/C3 _\nF3: F B 2/C2 P3", _level);
+        _level = SimulatorWorkloads.Level();
+        _program = SimulatorWorkloads.Program(Workload, _level);
+        _anchor = new TightLoop(_level, _program);
     }
 
     [Benchmark(OperationsPerInvoke = Slots)]
-    public long Recursion() => RunUntilAMillion(_recursion);
+    public long Simulator() => RunSimulator(_simulator, _level, _program, Slots);
 
-    [Benchmark(OperationsPerInvoke = Slots)]
-    public long PaintAndConditions() => RunUntilAMillion(_paintAndConditions);
+    [Benchmark(OperationsPerInvoke = Slots, Baseline = true)]
+    public long TightLoop() => RunAnchor(_anchor, Slots);
 
-    [Benchmark(OperationsPerInvoke = Slots)]
-    public long Calls() => RunUntilAMillion(_calls);
-
-    private long RunUntilAMillion(PlayerProgram program)
+    /// <summary>Runs the program again and again until <paramref name="slots"/> slots have executed.</summary>
+    internal static long RunSimulator(Simulator simulator, LevelModel level, PlayerProgram program, long slots)
     {
         var executed = 0L;
-        while (executed < Slots)
+        while (executed < slots)
         {
-            executed += _simulator.Run(_level, program).SlotExecutions;
+            executed += simulator.Run(level, program).SlotExecutions;
+        }
+
+        return executed;
+    }
+
+    internal static long RunAnchor(TightLoop anchor, long slots)
+    {
+        var executed = 0L;
+        while (executed < slots)
+        {
+            executed += anchor.Run().Slots;
         }
 
         return executed;

@@ -17,6 +17,11 @@ public static class StoreKeys
     public const string ScoreKey = "Score";
     public const string BestKey = "Best";
 
+    /// <summary>The server's read-only list of levels: one entry per level with its counts and ordering keys.</summary>
+    public const string ListNode = "List";
+    public const string CompletionKey = "Completion";
+    public const string VotesKey = "Votes";
+
     /// <summary>The realtime-database REST address suffix of every tree path.</summary>
     public const string PathSuffix = ".json";
 

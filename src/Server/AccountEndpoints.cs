@@ -22,7 +22,7 @@ internal static class AccountEndpoints
     }
 
     private static async Task<Results<JsonHttpResult<SignedIn>, JsonHttpResult<ErrorBody>>> Register(
-        HttpContext context, AccountStore store, SignInGuard guard, ILogger<AccountStore> log)
+        HttpContext context, IAccountStore store, SignInGuard guard, ILogger<AccountStore> log)
     {
         if (await ReadCredentialsAsync(context) is not { } credentials)
         {
@@ -52,7 +52,7 @@ internal static class AccountEndpoints
     }
 
     private static async Task<Results<JsonHttpResult<SignedIn>, JsonHttpResult<ErrorBody>>> LogIn(
-        HttpContext context, AccountStore store, SignInGuard guard)
+        HttpContext context, IAccountStore store, SignInGuard guard)
     {
         if (await ReadCredentialsAsync(context) is not { Name: { } name, Password: { } password })
         {
@@ -75,12 +75,12 @@ internal static class AccountEndpoints
         return TypedResults.Json(new SignedIn(signedIn.Account.Id, signedIn.Account.Name, signedIn.Token));
     }
 
-    private static Results<NoContent, JsonHttpResult<ErrorBody>> LogOut(HttpContext context, AccountStore store) =>
+    private static Results<NoContent, JsonHttpResult<ErrorBody>> LogOut(HttpContext context, IAccountStore store) =>
         TokenAuthenticationHandler.Token(context) is { } token && store.Revoke(token)
             ? TypedResults.NoContent()
             : ErrorResults.Error(StatusCodes.Status401Unauthorized, TokenAuthenticationHandler.BadTokenMessage);
 
-    private static Results<Ok<Account>, JsonHttpResult<ErrorBody>> Profile(string id, AccountStore store) =>
+    private static Results<Ok<Account>, JsonHttpResult<ErrorBody>> Profile(string id, IAccountStore store) =>
         store.Find(id) is { } account
             ? TypedResults.Ok(account)
             : ErrorResults.Error(StatusCodes.Status404NotFound, "No such player");
@@ -93,8 +93,22 @@ internal static class AccountEndpoints
     {
         var body = await RequestBody.ReadAsync(context, MaxCredentialBytes);
         return body.Error is null && body.Json is System.Text.Json.Nodes.JsonObject fields
-            ? new Credentials(StoreJson.Text(fields, "name") is { Length: > 0 } name ? name : null, StoreJson.Text(fields, "password") is { Length: > 0 } password ? password : null)
+            ? new Credentials(StoreJson.Text(fields, "name") is { Length: > 0 } name ? Composed(name) : null, StoreJson.Text(fields, "password") is { Length: > 0 } password ? password : null)
             : null;
+    }
+
+    /// <summary>A letter typed as a base and a combining mark is kept as the one letter it is.</summary>
+    private static string? Composed(string name)
+    {
+        try
+        {
+            return name.Normalize(System.Text.NormalizationForm.FormC);
+        }
+        catch (ArgumentException)
+        {
+            // Not well-formed UTF-16: no name.
+            return null;
+        }
     }
 
     private sealed record SignedIn(string Id, string Name, string Token);

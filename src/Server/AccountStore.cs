@@ -9,7 +9,7 @@ namespace Server;
 /// Player accounts. Passwords are kept as salted hashes and bearer tokens only as their SHA-256, so the
 /// file gives away no secret. Tokens expire after the set lifetime and die at log-out.
 /// </summary>
-public sealed class AccountStore
+public sealed class AccountStore : IAccountStore
 {
     private const string Schema = """
         PRAGMA journal_mode = WAL;
@@ -52,18 +52,20 @@ public sealed class AccountStore
         using var connection = Open();
         Execute(connection, Schema);
         AddExpiry(connection);
+        AddNameKeys(connection);
     }
 
     /// <summary>The new account and its first token, or null when the name is taken.</summary>
     public (Account Account, string Token)? Register(string name, string password)
     {
         var (salt, hash) = _hasher.Hash(password);
-        var account = new Account(Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)), name);
+        var account = new Account(AccountTokens.NewAccountId(), name);
         using var connection = Open();
         using var insert = connection.CreateCommand();
-        insert.CommandText = "INSERT INTO accounts (id, name, salt, hash, iterations) VALUES ($id, $name, $salt, $hash, $iterations)";
+        insert.CommandText = "INSERT INTO accounts (id, name, name_key, salt, hash, iterations) VALUES ($id, $name, $key, $salt, $hash, $iterations)";
         insert.Parameters.AddWithValue("$id", account.Id);
         insert.Parameters.AddWithValue("$name", name);
+        insert.Parameters.AddWithValue("$key", AccountName.Key(name));
         insert.Parameters.AddWithValue("$salt", salt);
         insert.Parameters.AddWithValue("$hash", hash);
         insert.Parameters.AddWithValue("$iterations", _hasher.Iterations);
@@ -82,8 +84,8 @@ public sealed class AccountStore
     {
         using var connection = Open();
         using var select = connection.CreateCommand();
-        select.CommandText = "SELECT id, name, salt, hash, iterations FROM accounts WHERE name = $name";
-        select.Parameters.AddWithValue("$name", name);
+        select.CommandText = "SELECT id, name, salt, hash, iterations FROM accounts WHERE id = $id";
+        select.Parameters.AddWithValue("$id", IdOfName(connection, name) ?? "");
         using var reader = select.ExecuteReader();
         if (!reader.Read())
         {
@@ -98,6 +100,13 @@ public sealed class AccountStore
             return null;
         }
         return (account, IssueToken(connection, account.Id));
+    }
+
+    /// <summary>The account of a name as a player would read it (see <see cref="AccountName"/>).</summary>
+    public Account? FindByName(string name)
+    {
+        using var connection = Open();
+        return IdOfName(connection, name) is { } id ? Find(id) : null;
     }
 
     public Account? Find(string id)
@@ -153,7 +162,7 @@ public sealed class AccountStore
 
     private string IssueToken(SqliteConnection connection, string accountId)
     {
-        var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        var token = AccountTokens.NewToken();
         using var insert = connection.CreateCommand();
         insert.CommandText = "INSERT INTO tokens (hash, account, expires) VALUES ($hash, $account, $expires)";
         insert.Parameters.AddWithValue("$hash", TokenHash(token));
@@ -180,7 +189,61 @@ public sealed class AccountStore
         alter.ExecuteNonQuery();
     }
 
-    private static byte[] TokenHash(string token) => SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(token));
+    /// <summary>
+    /// The id of the account of a name, or null. The exact name comes first: two accounts made before names were
+    /// compared by their key may share one, and each must still log in by its own name.
+    /// </summary>
+    private static string? IdOfName(SqliteConnection connection, string name)
+    {
+        foreach (var (column, value) in new[] { ("name", name), ("name_key", AccountName.Key(name)) })
+        {
+            using var select = connection.CreateCommand();
+            select.CommandText = $"SELECT id FROM accounts WHERE {column} = $value ORDER BY rowid LIMIT 1";
+            select.Parameters.AddWithValue("$value", value);
+            if (select.ExecuteScalar() is string id)
+            {
+                return id;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Accounts from before names were compared by their key get one, oldest first. Where two old names share a key,
+    /// the younger keeps none: it logs in by its exact name, and the key stays taken for new names.
+    /// </summary>
+    private static void AddNameKeys(SqliteConnection connection)
+    {
+        using var columns = connection.CreateCommand();
+        columns.CommandText = "SELECT COUNT(*) FROM pragma_table_info('accounts') WHERE name = 'name_key'";
+        if (Convert.ToInt64(columns.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 0)
+        {
+            Execute(connection, "ALTER TABLE accounts ADD COLUMN name_key TEXT");
+        }
+        using var transaction = connection.BeginTransaction();
+        var unkeyed = new List<(string Id, string Name)>();
+        using (var select = connection.CreateCommand())
+        {
+            select.CommandText = "SELECT id, name FROM accounts WHERE name_key IS NULL ORDER BY rowid";
+            using var reader = select.ExecuteReader();
+            while (reader.Read())
+            {
+                unkeyed.Add((reader.GetString(0), reader.GetString(1)));
+            }
+        }
+        foreach (var (id, name) in unkeyed)
+        {
+            using var update = connection.CreateCommand();
+            update.CommandText = "UPDATE accounts SET name_key = $key WHERE id = $id AND NOT EXISTS (SELECT 1 FROM accounts WHERE name_key = $key)";
+            update.Parameters.AddWithValue("$key", AccountName.Key(name));
+            update.Parameters.AddWithValue("$id", id);
+            update.ExecuteNonQuery();
+        }
+        Execute(connection, "CREATE UNIQUE INDEX IF NOT EXISTS accounts_by_name_key ON accounts (name_key)");
+        transaction.Commit();
+    }
+
+    private static byte[] TokenHash(string token) => AccountTokens.Hash(token);
 
     private SqliteConnection Open()
     {

@@ -1,6 +1,6 @@
 namespace Server;
 
-/// <summary>The whole community server: accounts and the tree protocol over the SQLite store.</summary>
+/// <summary>The whole community server: accounts, solutions and the tree protocol over the SQLite stores.</summary>
 public static class CommunityServerApp
 {
     public static WebApplication Create(string[] args)
@@ -13,6 +13,7 @@ public static class CommunityServerApp
         app.UseAuthorization();
         app.UseRateLimiter();
         app.MapAccounts();
+        app.MapSolutions();
         app.MapTreeData();
         return app;
     }

@@ -8,6 +8,9 @@ public sealed class CommunityServerOptions
     public string DataFolder { get; set; } = Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "tumble-server");
 
+    /// <summary>A PostgreSQL connection string: when set, the tree, accounts and limits live there, shared by every instance on it.</summary>
+    public string? PostgresConnection { get; set; }
+
     public int MaxBodyBytes { get; set; } = 256 * 1024;
 
     public int WritesPerMinute { get; set; } = 240;
@@ -29,6 +32,9 @@ public sealed class CommunityServerOptions
     public int LockMinutes { get; set; } = 15;
 
     public int MaxCubes { get; set; } = 1024;
+
+    /// <summary>A level's size as JSON: a full grid of cubes fits, hidden payloads do not.</summary>
+    public int MaxLevelBytes { get; set; } = 64 * 1024;
 
     /// <summary>The game's function icons: a level has at most one function per icon.</summary>
     public int MaxFunctions { get; set; } = 5;
@@ -54,4 +60,10 @@ public sealed class CommunityServerOptions
 
     /// <summary>The highest rating a player can give: the number of stars the game offers. The lowest is 1.</summary>
     public int MaxRating { get; set; } = 5;
+
+    /// <summary>Solution requests (sends, histograms, friends) per minute for one account, or one address when signed out.</summary>
+    public int SolutionRequestsPerMinute { get; set; } = 120;
+
+    /// <summary>How many names one account may follow.</summary>
+    public int MaxFriends { get; set; } = 200;
 }

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Options;
+using Npgsql;
 
 namespace Server;
 
@@ -24,10 +25,11 @@ public static class CommunityServerSetup
         builder.Services.AddOptions<KestrelServerOptions>().Configure<IOptions<CommunityServerOptions>>(
             (kestrel, community) => kestrel.Limits.MaxRequestBodySize = community.Value.MaxBodyBytes);
         builder.Services.TryAddSingleton(TimeProvider.System);
-        builder.Services.AddSingleton(services => new SqliteTreeStore(
-            Path.Combine(services.GetRequiredService<IOptions<CommunityServerOptions>>().Value.DataFolder, SqliteTreeStore.FileName)));
+        builder.AddTreeStore();
+        builder.Services.TryAddSingleton<ISolutionStore>(services => new SqliteSolutionStore(
+            Path.Combine(services.GetRequiredService<IOptions<CommunityServerOptions>>().Value.DataFolder, SqliteSolutionStore.FileName)));
+        builder.Services.AddSingleton<DailyPuzzles>();
         builder.Services.TryAddSingleton<PasswordHasher>();
-        builder.Services.AddSingleton<AccountStore>();
         builder.Services.AddSingleton<SignInGuard>();
         builder.Services.AddSingleton<WriteLimiter>();
         builder.Services.AddSingleton<PublishedLevelValidator>();
@@ -49,7 +51,35 @@ public static class CommunityServerSetup
                     Window = TimeSpan.FromMinutes(1),
                     QueueLimit = 0,
                 }));
+            limiter.AddPolicy(SolutionEndpoints.Policy, context => RateLimitPartition.GetFixedWindowLimiter(
+                context.User.Identity?.IsAuthenticated == true
+                    ? "account " + TokenAuthenticationHandler.AccountId(context.User)
+                    : "address " + context.Connection.RemoteIpAddress,
+                _ => new FixedWindowRateLimiterOptions
+                {
+                    PermitLimit = context.RequestServices.GetRequiredService<IOptions<CommunityServerOptions>>().Value.SolutionRequestsPerMinute,
+                    Window = TimeSpan.FromMinutes(1),
+                    QueueLimit = 0,
+                }));
         });
         return builder;
+    }
+
+    /// <summary>PostgreSQL when a connection is given (the tree, accounts and limits, shared by every instance on it), else SQLite files in the data folder.</summary>
+    private static void AddTreeStore(this WebApplicationBuilder builder)
+    {
+        var postgres = builder.Configuration[CommunityServerOptions.Section + ":" + nameof(CommunityServerOptions.PostgresConnection)];
+        if (string.IsNullOrWhiteSpace(postgres))
+        {
+            builder.Services.AddSingleton<IServerTreeStore>(services => new SqliteTreeStore(
+                Path.Combine(services.GetRequiredService<IOptions<CommunityServerOptions>>().Value.DataFolder, SqliteTreeStore.FileName)));
+            builder.Services.AddSingleton<IAccountStore, AccountStore>();
+            return;
+        }
+        builder.Services.AddSingleton(_ => NpgsqlDataSource.Create(postgres));
+        builder.Services.AddSingleton<IServerTreeStore>(services => new PostgresTreeStore(services.GetRequiredService<NpgsqlDataSource>()));
+        builder.Services.AddSingleton<IAccountStore, PostgresAccountStore>();
+        builder.Services.AddSingleton<ISolutionStore>(services => new PostgresSolutionStore(services.GetRequiredService<NpgsqlDataSource>()));
+        builder.Services.AddSingleton<PostgresLimits>();
     }
 }

@@ -16,8 +16,6 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
     private static readonly string[] _requiredKeys =
         [StoreKeys.UserIdKey, StoreKeys.NameKey, StoreKeys.DescriptionKey, StoreKeys.DataKey, StoreKeys.UploadKey, StoreKeys.SolutionKey];
 
-    private static readonly string[] _colorKeys = ["ColorTop", "ColorBottom", "ColorTint", "ColorParticles"];
-
     private readonly CommunityServerOptions _limits = options.Value;
 
     private readonly SimulationSettings _simulation = SimulationSettings.Default with
@@ -43,9 +41,10 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
         {
             return $"Name must be a text of at most {_limits.MaxNameLength} characters, without control, format or direction characters";
         }
-        if (!IsText(level[StoreKeys.DescriptionKey], out var description) || description.Length > _limits.MaxDescriptionLength)
+        if (!IsText(level[StoreKeys.DescriptionKey], out var description) || description.Length > _limits.MaxDescriptionLength
+            || !IsPlainText(description, lineBreaks: true))
         {
-            return $"Description must be a text of at most {_limits.MaxDescriptionLength} characters";
+            return $"Description must be a text of at most {_limits.MaxDescriptionLength} characters, without control, format or direction characters but line breaks";
         }
         if (!IsText(level[StoreKeys.SolutionKey], out var solution) || solution.Length > _limits.MaxSolutionLength)
         {
@@ -55,11 +54,11 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
     }
 
     /// <summary>Format characters include the bidirectional overrides, which would turn the rest of a list row around.</summary>
-    public static bool IsPlainText(string text)
+    public static bool IsPlainText(string text, bool lineBreaks = false)
     {
         foreach (var c in text)
         {
-            if (char.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Format)
+            if (char.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Format && !(lineBreaks && c is '\n' or '\r' or '\t'))
             {
                 return false;
             }
@@ -80,15 +79,40 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
 
     private string? CheckData(JsonNode? node, string solution)
     {
+        if (CheckLevel(node, out var model) is { } problem)
+        {
+            return problem;
+        }
+        var (run, error) = Replay(model!, solution);
+        return error is not null ? "Solution is no program for this level: " + error
+            : run!.IsWin ? null : $"Solution does not win the level: its run ends in {run.Outcome}";
+    }
+
+    /// <summary>
+    /// The rules of publishing for the level object itself (a level file's content): null when it may be played,
+    /// with <paramref name="model"/> the level as a run builds it.
+    /// </summary>
+    public string? CheckLevel(JsonNode? node, out LevelModel? model)
+    {
+        model = null;
         if (node is not JsonObject data)
         {
-            return "Data must be a level object";
+            return "The level must be a JSON object";
         }
-        if (!LevelJsonReader.TryRead(data.ToJsonString(), out var level, out var problem))
+        var json = data.ToJsonString();
+        if (System.Text.Encoding.UTF8.GetByteCount(json) > _limits.MaxLevelBytes)
         {
-            return "Data must be a valid level: " + problem;
+            return $"A level holds at most {_limits.MaxLevelBytes} bytes";
         }
-        if (_colorKeys.Any(key => data[key] is JsonNode color && (!IsText(color, out var text) || text.Length > _limits.MaxColorLength)))
+        if (UnknownLevelKeys.Find(data) is { } unknown)
+        {
+            return $"A level holds no key {unknown}";
+        }
+        if (!LevelJsonReader.TryRead(json, out var level, out var problem))
+        {
+            return "The level must be valid: " + problem;
+        }
+        if (LevelKeys.Colors.Any(key => data[key] is JsonNode color && (!IsText(color, out var text) || text.Length > _limits.MaxColorLength)))
         {
             return $"Colours are texts of at most {_limits.MaxColorLength} characters";
         }
@@ -104,35 +128,36 @@ public sealed class PublishedLevelValidator(IOptions<CommunityServerOptions> opt
         {
             return $"A level has at most {_limits.MaxFunctions} functions of at most {_limits.MaxFunctionSlots} slots";
         }
-        return CheckPlayable(level) ?? CheckReplay(data.ToJsonString(), solution);
+        if (CheckPlayable(level) is { } unplayable)
+        {
+            return unplayable;
+        }
+        if (!LevelModelReader.TryRead(json, out model, out var error, settings: _simulation))
+        {
+            return "The level cannot be played: " + error;
+        }
+        return null;
     }
 
-    /// <summary>The level must be won by its own program, run by the game's simulator.</summary>
-    private string? CheckReplay(string data, string solution)
-    {
-        if (!LevelModelReader.TryRead(data, out var model, out var error, settings: _simulation))
-        {
-            return "Data cannot be played: " + error;
-        }
-        if (!ProgramText.TryParse(solution, model, out var program, out error))
-        {
-            return "Solution is no program for this level: " + error;
-        }
-        var run = new Simulator().Run(model, program, _limits.MaxSolutionSlots);
-        return run.IsWin ? null : $"Solution does not win the level: its run ends in {run.Outcome}";
-    }
+    /// <summary>The program's run by the game's simulator within the replay budget, or why the text is no program for the level.</summary>
+    public (RunResult? Run, string? Error) Replay(LevelModel model, string program) =>
+        ProgramText.TryParse(program, model, out var parsed, out var error)
+            ? (new Simulator().Run(model, parsed, _limits.MaxSolutionSlots), null)
+            : (null, error);
 
-    private static string? CheckPlayable(LevelValues level)
+    /// <summary>Judged on the cubes play builds: one outside the grid, or a later one at a taken cell, is never played.</summary>
+    private string? CheckPlayable(LevelValues level)
     {
-        if (level.Cubes.Count(cube => cube.Flag == CubeFlag.Start) != 1)
+        var cubes = LevelGrid.Clean(level.Cubes, _simulation.GridSizes[(int)level.Size], cube => (cube.X, cube.Y));
+        if (cubes.Count(cube => cube.Flag == CubeFlag.Start) != 1)
         {
             return "A level has exactly one start cube";
         }
-        if (!level.Cubes.Any(cube => cube.Flag == CubeFlag.End))
+        if (!cubes.Any(cube => cube.Flag == CubeFlag.End))
         {
             return "A level has at least one end cube";
         }
-        if (level.Cubes.Any(cube => cube.Type == 0 || ((int)cube.Type & ((int)cube.Type - 1)) != 0))
+        if (cubes.Any(cube => cube.Type == 0 || ((int)cube.Type & ((int)cube.Type - 1)) != 0))
         {
             return "Every cube has exactly one colour";
         }

@@ -6,15 +6,17 @@ namespace Server;
 
 /// <summary>
 /// Guards account names against guessing: a rate limit per name (the address limit is the endpoint's policy),
-/// and a lock of the name after repeated failed log-ins, which even the right password does not open.
+/// and a lock of the name after repeated failed log-ins, which even the right password does not open. Names count
+/// by their <see cref="AccountName"/> key, so a change of case or a look-alike letter opens no new window. On a
+/// shared database the counts live there, so every instance sees the same locks and windows.
 /// </summary>
-public sealed class SignInGuard(IOptions<CommunityServerOptions> options, TimeProvider clock) : IDisposable
+public sealed class SignInGuard(IOptions<CommunityServerOptions> options, TimeProvider clock, PostgresLimits? shared = null) : IDisposable
 {
     private readonly CommunityServerOptions _limits = options.Value;
-    private readonly ConcurrentDictionary<string, Failures> _failures = new(StringComparer.OrdinalIgnoreCase);
+    private readonly ConcurrentDictionary<string, Failures> _failures = new(StringComparer.Ordinal);
 
     private readonly PartitionedRateLimiter<string> _perName = PartitionedRateLimiter.Create<string, string>(
-        name => RateLimitPartition.GetFixedWindowLimiter(name.ToUpperInvariant(), _ => new FixedWindowRateLimiterOptions
+        name => RateLimitPartition.GetFixedWindowLimiter(name, _ => new FixedWindowRateLimiterOptions
         {
             PermitLimit = options.Value.SignInsPerMinutePerName,
             Window = TimeSpan.FromMinutes(1),
@@ -24,18 +26,37 @@ public sealed class SignInGuard(IOptions<CommunityServerOptions> options, TimePr
     /// <summary>Whether another attempt on <paramref name="name"/> may be made now.</summary>
     public bool TryAttempt(string name)
     {
-        using var lease = _perName.AttemptAcquire(name);
+        if (shared is not null)
+        {
+            return shared.TryCharge("sign-in", AccountName.Key(name), 1, _limits.SignInsPerMinutePerName);
+        }
+        using var lease = _perName.AttemptAcquire(AccountName.Key(name));
         return lease.IsAcquired;
     }
 
     public bool IsLocked(string name) =>
-        _failures.TryGetValue(name, out var failures) && failures.LockedUntil > clock.GetUtcNow();
+        shared?.IsLocked(AccountName.Key(name))
+        ?? (_failures.TryGetValue(AccountName.Key(name), out var failures) && failures.LockedUntil > clock.GetUtcNow());
 
-    public void Failed(string name) => _failures.AddOrUpdate(name,
-        _ => Next(new Failures(0, DateTimeOffset.MinValue)),
-        (_, failures) => Next(failures));
+    public void Failed(string name)
+    {
+        if (shared is not null)
+        {
+            shared.Failed(AccountName.Key(name));
+            return;
+        }
+        _failures.AddOrUpdate(AccountName.Key(name), _ => Next(new Failures(0, DateTimeOffset.MinValue)), (_, failures) => Next(failures));
+    }
 
-    public void Succeeded(string name) => _failures.TryRemove(name, out _);
+    public void Succeeded(string name)
+    {
+        if (shared is not null)
+        {
+            shared.Succeeded(AccountName.Key(name));
+            return;
+        }
+        _failures.TryRemove(AccountName.Key(name), out _);
+    }
 
     public void Dispose() => _perName.Dispose();
 

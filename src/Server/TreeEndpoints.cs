@@ -51,7 +51,7 @@ internal static class TreeEndpoints
         return await writer.WriteAsync(method, path, body.Json, TokenAuthenticationHandler.AccountId(context.User));
     }
 
-    private static async Task<Results<ContentHttpResult, JsonHttpResult<ErrorBody>>> ReadAsync(HttpContext context, SqliteTreeStore store)
+    private static async Task<Results<ContentHttpResult, JsonHttpResult<ErrorBody>>> ReadAsync(HttpContext context, IServerTreeStore store)
     {
         if (ParsePath(context.Request.Path) is not { } path)
         {
@@ -61,6 +61,10 @@ internal static class TreeEndpoints
         if (context.User.Identity?.IsAuthenticated != true && TokenAuthenticationHandler.Token(context) is { Length: > 0 })
         {
             return ErrorResults.Error(StatusCodes.Status401Unauthorized, TokenAuthenticationHandler.BadTokenMessage);
+        }
+        if (path.Depth == 1 && path.Names[0] == StoreKeys.ListNode)
+        {
+            return await LevelListReads.ReadAsync(context.Request.Query, store, context.RequestAborted);
         }
         if (!TreeAccessRules.MayRead(path))
         {
@@ -115,7 +119,7 @@ internal static class TreeEndpoints
         return new KeyRange(start, end, firstCount, lastCount);
     }
 
-    private static int? Count(string text) =>
+    internal static int? Count(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) ? count : null;
 
     private static TreePath? ParsePath(PathString requestPath)
@@ -137,7 +141,7 @@ internal static class TreeEndpoints
         return path.Depth <= TreeKey.MaxDepth ? path : null;
     }
 
-    private static string? JsonText(string json) =>
+    internal static string? JsonText(string json) =>
         Scalar(json) is { } canonical && JsonNode.Parse(canonical) is JsonValue value && value.GetValueKind() == JsonValueKind.String
             ? value.GetValue<string>()
             : null;

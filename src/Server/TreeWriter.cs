@@ -9,7 +9,7 @@ namespace Server;
 /// Writes to the tree: the write limit is charged with the nodes a request sets, then the access check and the
 /// write run together on the store's writer, so the check sees the tree that the write changes.
 /// </summary>
-public sealed class TreeWriter(SqliteTreeStore store, TreeAccessRules rules, WriteLimiter limiter, IOptions<CommunityServerOptions> options, ILogger<TreeWriter> log)
+public sealed class TreeWriter(IServerTreeStore store, TreeAccessRules rules, WriteLimiter limiter, IOptions<CommunityServerOptions> options, ILogger<TreeWriter> log)
 {
     public int MaxBodyBytes => options.Value.MaxBodyBytes;
 

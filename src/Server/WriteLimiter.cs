@@ -3,8 +3,8 @@ using Microsoft.Extensions.Options;
 
 namespace Server;
 
-/// <summary>A fixed window of written nodes per account and minute.</summary>
-public sealed class WriteLimiter(IOptions<CommunityServerOptions> options) : IDisposable
+/// <summary>A fixed window of written nodes per account and minute; on a shared database, counted there for every instance.</summary>
+public sealed class WriteLimiter(IOptions<CommunityServerOptions> options, PostgresLimits? shared = null) : IDisposable
 {
     private readonly PartitionedRateLimiter<string> _limiter = PartitionedRateLimiter.Create<string, string>(account =>
         RateLimitPartition.GetFixedWindowLimiter(account, _ => new FixedWindowRateLimiterOptions
@@ -20,6 +20,10 @@ public sealed class WriteLimiter(IOptions<CommunityServerOptions> options) : IDi
         if (nodes > options.Value.WritesPerMinute)
         {
             return false;
+        }
+        if (shared is not null)
+        {
+            return shared.TryCharge("writes", accountId, nodes, options.Value.WritesPerMinute);
         }
         using var lease = _limiter.AttemptAcquire(accountId, nodes);
         return lease.IsAcquired;

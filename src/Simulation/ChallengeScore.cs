@@ -1,9 +1,11 @@
+using Data;
+
 namespace Simulation;
 
 /// <summary>The result screen's score: the share of challenges met, 0 for a lost run.</summary>
 public static class ChallengeScore
 {
-    public static int Of(IReadOnlyList<LevelChallenge> challenges, in RunStats stats)
+    public static int Of(IReadOnlyList<Challenge> challenges, in RunStats stats)
     {
         if (!stats.IsWin)
         {
@@ -16,9 +18,10 @@ public static class ChallengeScore
         }
 
         var met = 0;
-        foreach (var challenge in challenges)
+        for (var i = 0; i < challenges.Count; i++)
         {
-            if (challenge.IsMet(challenge.ValueOf(stats)))
+            var challenge = challenges[i];
+            if (challenge.Validate(ValueOf(challenge.Type, stats)))
             {
                 met++;
             }
@@ -26,6 +29,17 @@ public static class ChallengeScore
 
         return Percent(met, challenges.Count);
     }
+
+    /// <summary>The statistic a challenge of <paramref name="type"/> looks at.</summary>
+    public static int ValueOf(ChallengeType type, in RunStats stats) => type switch
+    {
+        ChallengeType.Time => stats.Time,
+        ChallengeType.Actions => stats.Actions,
+        ChallengeType.Depth => stats.MaxDepth,
+        ChallengeType.Distance => stats.Distance,
+        ChallengeType.FunctionCalls => stats.FunctionCalls,
+        _ => stats.PlayedActions,
+    };
 
     /// <summary>In single precision with ties to even, as the result screen computes it.</summary>
     public static int Percent(int met, int count) => (int)MathF.Round((float)met / count * 100f, MidpointRounding.ToEven);

@@ -1,24 +1,23 @@
+using Data;
+
 namespace Simulation;
 
 /// <summary>
-/// A level as a run sees it: the cubes built (cubes outside the grid of the level's size and later cubes at a taken
-/// cell dropped, as the game builds them), the start and end cubes, the program's shape, the colours offered and the
-/// challenges. Built from plain values, so a server can make one without the game.
+/// A level as a run sees it: the cubes play builds (through the shared grid clean-up), the start and end cubes, the
+/// program's shape, the colours offered and the challenges. Built from plain values, so a server can make one
+/// without the game.
 /// </summary>
 public sealed class LevelModel
 {
-    private const int AllColors = 31;
-    private const int ConditionColors = 30;
+    private const CubeType AllColors = (CubeType)LevelJsonReader.AllCubeTypes;
+    private const CubeType ConditionColors = AllColors & ~CubeType.Default;
     private const int MaxCells = 4096;
+    private const int Directions = 4;
 
-    private readonly int _minX;
-    private readonly int _minY;
-    private readonly int _width;
-    private readonly int _height;
-    private readonly Cell[] _cells;
+    private static readonly int[] _stepX = [0, 1, 0, -1];
+    private static readonly int[] _stepY = [1, 0, -1, 0];
 
-    // Per grid point of the bounding box: 1 + the index of the cube there, or 0 for no cube.
-    private readonly int[] _cellAt;
+    private readonly LevelCube[] _cells;
 
     /// <param name="size">Level size: 0 small, 1 medium, 2 large.</param>
     /// <param name="brush">The paint colours offered (a set).</param>
@@ -30,11 +29,11 @@ public sealed class LevelModel
     /// <param name="settings">The game's tunables; the shipped values when null.</param>
     public LevelModel(
         int size,
-        CellColor brush,
-        CellColor palette,
+        CubeType brush,
+        CubeType palette,
         IReadOnlyList<int> functions,
-        IReadOnlyList<Cell> cubes,
-        IReadOnlyList<LevelChallenge>? challenges = null,
+        IReadOnlyList<LevelCube> cubes,
+        IReadOnlyList<Challenge>? challenges = null,
         bool callsAllowed = true,
         SimulationSettings? settings = null)
     {
@@ -48,59 +47,47 @@ public sealed class LevelModel
         Size = size;
         Brush = brush;
         Palette = palette;
-        Paints = brush & (CellColor)AllColors;
-        Conditions = (int)palette > 1 ? palette & (CellColor)ConditionColors : CellColor.None;
+        Paints = brush & AllColors;
+        Conditions = (int)palette > (int)CubeType.Default ? palette & ConditionColors : 0;
         CallsAllowed = callsAllowed;
         FunctionSlots = ShapeFunctions(functions, Settings);
+        TotalSlots = FunctionSlots.Sum();
         Challenges = [.. challenges ?? []];
         _cells = Build(cubes, Settings.GridSizes[size]);
         Cells = Array.AsReadOnly(_cells);
-        for (var i = 0; i < _cells.Length; i++)
-        {
-            if (_cells[i].Role == CellRole.End)
-            {
-                EndCount++;
-            }
-            else if (_cells[i].Role == CellRole.Start && StartIndex < 0)
-            {
-                StartIndex = i;
-            }
-        }
-
-        (_minX, _minY, _width, _height) = Bounds(_cells);
-        _cellAt = new int[_width * _height];
-        for (var i = 0; i < _cells.Length; i++)
-        {
-            _cellAt[((_cells[i].Y - _minY) * _width) + (_cells[i].X - _minX)] = i + 1;
-        }
+        InitialColors = [.. _cells.Select(cell => cell.Type)];
+        IsEnd = [.. _cells.Select(cell => cell.Flag == CubeFlag.End)];
+        EndCount = IsEnd.Count(end => end);
+        StartIndex = PlayerStart(_cells, Settings);
+        Neighbours = NeighbourTable(_cells);
     }
 
     public SimulationSettings Settings { get; }
 
     public int Size { get; }
 
-    public CellColor Brush { get; }
+    public CubeType Brush { get; }
 
-    public CellColor Palette { get; }
+    public CubeType Palette { get; }
 
     /// <summary>The colours a paint action may use.</summary>
-    public CellColor Paints { get; }
+    public CubeType Paints { get; }
 
-    /// <summary>The colours a slot condition may use (Default, no condition, is always there).</summary>
-    public CellColor Conditions { get; }
+    /// <summary>The colours a slot condition may use besides Default (no condition, which is always there).</summary>
+    public CubeType Conditions { get; }
 
     public bool CallsAllowed { get; }
 
     /// <summary>Slots per function, capped at the game's bounds; the count is the number of functions.</summary>
     public IReadOnlyList<int> FunctionSlots { get; }
 
-    public IReadOnlyList<LevelChallenge> Challenges { get; }
+    public IReadOnlyList<Challenge> Challenges { get; }
 
-    /// <summary>The cubes built, in the order the game builds them; read-only, as solver threads share the model.</summary>
-    public IReadOnlyList<Cell> Cells { get; }
+    /// <summary>The cubes built, in the order the game builds them, trigger and trap cubes as plain ones; read-only, as solver threads share the model.</summary>
+    public IReadOnlyList<LevelCube> Cells { get; }
 
-    /// <summary>Index in <see cref="Cells"/> of the start cube the player stands on, or -1 without one.</summary>
-    public int StartIndex { get; } = -1;
+    /// <summary>Index in <see cref="Cells"/> of the start cube the player stands on when the run starts, or -1 without one.</summary>
+    public int StartIndex { get; }
 
     /// <summary>End cubes to reach; a level without any cannot be won.</summary>
     public int EndCount { get; }
@@ -108,49 +95,29 @@ public sealed class LevelModel
     public int FunctionCount => FunctionSlots.Count;
 
     /// <summary>The most slots a program of this level can have.</summary>
-    public int TotalSlots
-    {
-        get
-        {
-            var total = 0;
-            foreach (var slots in FunctionSlots)
-            {
-                total += slots;
-            }
+    public int TotalSlots { get; }
 
-            return total;
-        }
+    /// <summary>The colour of each cube when the level is built, by index in <see cref="Cells"/>.</summary>
+    internal CubeType[] InitialColors { get; }
+
+    internal bool[] IsEnd { get; }
+
+    /// <summary>Per cube and direction (index × 4 + direction): the cube a roll lands on, or -1 off the grid.</summary>
+    internal int[] Neighbours { get; }
+
+    /// <summary>The one converter from a level's values to the model; the game, the tools and the server all build through it.</summary>
+    public static LevelModel From(LevelValues values, bool callsAllowed = true, SimulationSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        return new LevelModel((int)values.Size, values.Brush, values.Palette, values.Functions, values.Cubes, values.Challenges, callsAllowed, settings);
     }
 
     /// <summary>The index in <see cref="Cells"/> of the cube at (x, y), or -1.</summary>
-    public int CellIndexAt(int x, int y)
+    public int CellIndexAt(int x, int y) => Array.FindIndex(_cells, cell => cell.X == x && cell.Y == y);
+
+    private static void RequireColorSet(CubeType set, string name)
     {
-        var column = x - _minX;
-        var row = y - _minY;
-        if ((uint)column >= (uint)_width || (uint)row >= (uint)_height)
-        {
-            return -1;
-        }
-
-        return _cellAt[(row * _width) + column] - 1;
-    }
-
-    /// <summary>The grid-bounds test of the game: a rectangle turned by 45 degrees, its border outside.</summary>
-    public static bool IsInsideGrid((float Across, float Along) size, int x, int y)
-    {
-        var sqrt2 = MathF.Sqrt(2f);
-        var across = MathF.Abs((float)y - x) / sqrt2;
-        if (!(across < size.Across))
-        {
-            return false;
-        }
-
-        return MathF.Abs((float)x + y) / sqrt2 < size.Along;
-    }
-
-    private static void RequireColorSet(CellColor set, string name)
-    {
-        if ((int)set is < 0 or > AllColors)
+        if ((int)set is < 0 or > (int)AllColors)
         {
             throw new ArgumentOutOfRangeException(name, set, "a colour set lies within 0..31");
         }
@@ -168,58 +135,75 @@ public sealed class LevelModel
         return shaped;
     }
 
-    /// <summary>The cube at <paramref name="index"/> of <see cref="Cells"/>, without the interface call the run's inner loop would pay.</summary>
-    internal ref readonly Cell CellAt(int index) => ref _cells[index];
-
-    private static Cell[] Build(IReadOnlyList<Cell> cubes, (float, float) size)
+    private static LevelCube[] Build(IReadOnlyList<LevelCube> cubes, (float, float) size)
     {
-        var taken = new HashSet<(int, int)>();
-        var kept = new List<Cell>();
-        foreach (var cube in cubes)
+        var kept = LevelGrid.Clean(cubes, size, cube => (cube.X, cube.Y));
+        if (kept.Count > MaxCells)
         {
-            if (IsInsideGrid(size, cube.X, cube.Y) && taken.Add((cube.X, cube.Y)))
+            throw new ArgumentException($"a level holds at most {MaxCells} cubes", nameof(cubes));
+        }
+
+        foreach (var cube in kept)
+        {
+            var color = (int)cube.Type;
+            if (color is < 0 or > (int)AllColors || (color & (color - 1)) != 0)
             {
-                if (kept.Count == MaxCells)
-                {
-                    throw new ArgumentException($"a level holds at most {MaxCells} cubes", nameof(cubes));
-                }
-
-                var color = cube.Color;
-                if ((int)color is < 0 or > AllColors || ((int)color & ((int)color - 1)) != 0)
-                {
-                    throw new ArgumentException($"the cube at ({cube.X}, {cube.Y}) must have one colour, not {(int)color}", nameof(cubes));
-                }
-
-                kept.Add(cube with { Role = cube.Role is CellRole.End or CellRole.Start ? cube.Role : CellRole.None });
+                throw new ArgumentException($"the cube at ({cube.X}, {cube.Y}) must have one colour, not {color}", nameof(cubes));
             }
         }
 
-        return [.. kept];
+        return [.. kept.Select(cube => cube with { Flag = cube.Flag is CubeFlag.End or CubeFlag.Start ? cube.Flag : CubeFlag.None })];
     }
 
-    private static (int MinX, int MinY, int Width, int Height) Bounds(Cell[] cells)
+    /// <summary>
+    /// Play reports every start cube as it lands from the fly-in, so the player stands on the last to land: the one
+    /// with the longest fly-in, and of those landing in the same frame the later in the file. Without a fly-in the
+    /// first start cube is reported alone.
+    /// </summary>
+    private static int PlayerStart(LevelCube[] cells, SimulationSettings settings)
     {
-        if (cells.Length == 0)
+        var start = -1;
+        var latest = 0;
+        for (var i = 0; i < cells.Length; i++)
         {
-            return (0, 0, 0, 0);
+            if (cells[i].Flag != CubeFlag.Start)
+            {
+                continue;
+            }
+
+            if (settings.FlyInDuration <= 0f)
+            {
+                return i;
+            }
+
+            var landing = settings.FlyInFrames(cells[i].X, cells[i].Y);
+            if (landing > 0 && landing >= latest)
+            {
+                latest = landing;
+                start = i;
+            }
         }
 
-        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
-        foreach (var cell in cells)
+        return start;
+    }
+
+    private static int[] NeighbourTable(LevelCube[] cells)
+    {
+        var at = new Dictionary<(int, int), int>(cells.Length);
+        for (var i = 0; i < cells.Length; i++)
         {
-            minX = Math.Min(minX, cell.X);
-            minY = Math.Min(minY, cell.Y);
-            maxX = Math.Max(maxX, cell.X);
-            maxY = Math.Max(maxY, cell.Y);
+            at[(cells[i].X, cells[i].Y)] = i;
         }
 
-        var width = (long)maxX - minX + 1;
-        var height = (long)maxY - minY + 1;
-        if (width * height > MaxCells * 64L)
+        var table = new int[cells.Length * Directions];
+        for (var i = 0; i < cells.Length; i++)
         {
-            throw new ArgumentException("the level's cubes are spread over too large an area");
+            for (var direction = 0; direction < Directions; direction++)
+            {
+                table[(i * Directions) + direction] = at.GetValueOrDefault((cells[i].X + _stepX[direction], cells[i].Y + _stepY[direction]), -1);
+            }
         }
 
-        return (minX, minY, (int)width, (int)height);
+        return table;
     }
 }

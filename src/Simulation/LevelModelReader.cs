@@ -41,7 +41,7 @@ public static class LevelModelReader
 
         try
         {
-            level = From(values, callsAllowed, settings);
+            level = LevelModel.From(values, callsAllowed, settings);
         }
         catch (ArgumentException e)
         {
@@ -52,26 +52,4 @@ public static class LevelModelReader
         error = "";
         return true;
     }
-
-    public static LevelModel From(LevelValues values, bool callsAllowed = true, SimulationSettings? settings = null)
-    {
-        ArgumentNullException.ThrowIfNull(values);
-        return new LevelModel(
-            (int)values.Size,
-            (CellColor)values.Brush,
-            (CellColor)values.Palette,
-            values.Functions,
-            [.. values.Cubes.Select(cube => new Cell(cube.X, cube.Y, (CellColor)cube.Type, RoleOf(cube.Flag)))],
-            [.. values.Challenges.Select(c => new LevelChallenge((ChallengeKind)c.Type, (ChallengeComparison)c.Operator, c.Value))],
-            callsAllowed,
-            settings);
-    }
-
-    /// <summary>Trigger and trap cubes are built as plain cubes.</summary>
-    public static CellRole RoleOf(CubeFlag flag) => flag switch
-    {
-        CubeFlag.End => CellRole.End,
-        CubeFlag.Start => CellRole.Start,
-        _ => CellRole.None,
-    };
 }

@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
+using Cubes;
+using Data;
 
 namespace Simulation;
 
@@ -147,7 +149,7 @@ public static class ProgramText
 
     private static Slot ParseSlot(string token, string where, LevelModel level)
     {
-        var condition = CellColor.Default;
+        var condition = CubeType.Default;
         var action = token;
         if (token.Length > 2 && token[1] == '/')
         {
@@ -168,7 +170,7 @@ public static class ProgramText
         var at = MoveLetters.IndexOf(action[0], StringComparison.Ordinal);
         if (action.Length == 1 && at >= 0)
         {
-            return Slot.Roll((Move)at, condition);
+            return Slot.Roll((Direction)at, condition);
         }
 
         if (action.Length == 2 && action[0] == 'P')
@@ -201,22 +203,22 @@ public static class ProgramText
         throw new FormatException($"{where}: not a slot; a slot is F, R, B, L, P0..P4, C1..C5 or _, with an optional 1/..4/ before it.");
     }
 
-    private static CellColor DigitColor(char digit, int lowest, string where, string what)
+    private static CubeType DigitColor(char digit, int lowest, string where, string what)
     {
         if (digit < '0' + lowest || digit > '4')
         {
             throw new FormatException($"{where}: {digit} is no {what} colour; use {lowest}..4.");
         }
 
-        return (CellColor)(1 << (digit - '0'));
+        return (CubeType)(1 << (digit - '0'));
     }
 
-    private static int ColorDigit(CellColor color) => color switch
+    private static int ColorDigit(CubeType color) => color switch
     {
-        CellColor.Type1 => 1,
-        CellColor.Type2 => 2,
-        CellColor.Type3 => 3,
-        CellColor.Type4 => 4,
+        CubeType.Type1 => 1,
+        CubeType.Type2 => 2,
+        CubeType.Type3 => 3,
+        CubeType.Type4 => 4,
         _ => 0,
     };
 }

@@ -2,8 +2,9 @@ namespace Simulation;
 
 /// <summary>
 /// The game's tunables that decide a run: the frame step, the roll and paint durations, the depth limit, the program
-/// bounds and the grid half-extents per level size. <see cref="Default"/> holds the game's shipped values; the game
-/// builds its own from its settings (Game's SimulationAdapter).
+/// bounds, the grid half-extents per level size and the fly-in that decides the start cube. <see cref="Default"/>
+/// holds the game's shipped values, and the game's own defaults for the roll time, the depth limit and the fly-in are
+/// read from it; the game builds its settings from its tunables (Game's LevelSimulation).
 /// </summary>
 public sealed record SimulationSettings
 {
@@ -22,6 +23,12 @@ public sealed record SimulationSettings
 
     /// <summary>The most functions a program can have (one per function icon).</summary>
     public int MaxFunctions { get; init; } = 5;
+
+    /// <summary>The base fly-in time of a level's cubes in seconds; 0 or less builds the level without one.</summary>
+    public float FlyInDuration { get; init; } = 0.6f;
+
+    /// <summary>Distance units per second turned into extra fly-in time: cubes farther from the centre land later.</summary>
+    public float FlyInDistanceSpeed { get; init; } = 12f;
 
     /// <summary>Grid half-extents per level size (small, medium, large), as the grid-bounds test takes them.</summary>
     public IReadOnlyList<(float Across, float Along)> GridSizes { get; init; } = [(3f, 3f), (4f, 4f), (5.5f, 5.5f)];
@@ -49,6 +56,30 @@ public sealed record SimulationSettings
 
             return frames;
         }
+    }
+
+    /// <summary>
+    /// Frame steps until the fly-in of the cube at (x, y) ends, as the game's timed move counts them: its time is
+    /// the base time plus the cube's distance from the centre over the speed, and the move ends once the clock is past it.
+    /// </summary>
+    internal int FlyInFrames(int x, int y)
+    {
+        var duration = FlyInDuration + ((MathF.Abs(x) + MathF.Abs(y)) / FlyInDistanceSpeed);
+        if (!float.IsFinite(duration))
+        {
+            // Never lands, so never reported.
+            return -1;
+        }
+
+        var time = 0f;
+        var steps = 0;
+        while (!(time > duration))
+        {
+            time += FrameDelta;
+            steps++;
+        }
+
+        return steps;
     }
 
     /// <summary>The milliseconds of a number of frames, rounded as the game's run record rounds them.</summary>

@@ -1,3 +1,5 @@
+using Data;
+
 namespace Simulation;
 
 /// <summary>
@@ -6,39 +8,56 @@ namespace Simulation;
 /// paint time while the cube keeps its old colour for the whole paint time (a condition tested in the frame the paint
 /// ends still sees the old colour, since the run steps before the cube); every function ends with one frame; a win
 /// stops the run at the landing, before the roll's slot is counted as played. One instance is reused run after run
-/// and is not thread-safe.
+/// and is not thread-safe: it keeps the level's tables and the program's encoding from the run before, and puts
+/// back only the cubes that run changed.
 /// </summary>
 public sealed class Simulator
 {
-    private static readonly int[] _stepX = [0, 1, 0, -1];
-    private static readonly int[] _stepY = [1, 0, -1, 0];
+    private const int Directions = 4;
 
-    private LevelModel _level = null!;
-    private SlotBoard _board = null!;
-    private CellColor[] _colors = [];
-    private CellColor[] _pendingColors = [];
-    private long[] _pendingCommits = [];
-    private bool[] _reached = [];
+    private LevelModel? _level;
+    private int[] _neighbours = [];
+    private bool[] _isEnd = [];
+    private CubeType[] _initialColors = [];
     private int _rollFrames;
     private int _paintCommitFrames;
     private int _paintWaitFrames;
+    private int _depthLimit;
+    private int _endCount;
+
+    private PlayerProgram? _program;
+    private SlotBoard _programBoard = null!;
+    private int _programSlots;
+
+    // The run's state. A cube painted or reached is listed once, so the next run puts back only those.
+    private SlotBoard _board = null!;
+    private CubeType[] _colors = [];
+    private CubeType[] _pendingColors = [];
+    private long[] _pendingCommits = [];
+    private bool[] _reached = [];
+    private bool[] _touched = [];
+    private int[] _touchedCells = [];
+    private int _touchedCount;
     private long _budget;
     private int _cell;
     private int _depth;
+    private long _frame;
+    private long _slotExecutions;
+    private int _maxDepth;
+    private int _functionCalls;
+    private int _playedActions;
+    private int _distance;
+    private int _checkpoints;
 
-    internal long Frame { get; private set; }
+    internal long Frame => _frame;
 
-    internal long SlotExecutions { get; private set; }
+    internal int MaxDepth => _maxDepth;
 
-    internal int MaxDepth { get; private set; }
+    internal int FunctionCalls => _functionCalls;
 
-    internal int FunctionCalls { get; private set; }
+    internal int PlayedActions => _playedActions;
 
-    internal int PlayedActions { get; private set; }
-
-    internal int Distance { get; private set; }
-
-    internal int Checkpoints { get; private set; }
+    internal int Distance => _distance;
 
     /// <summary>When set, every cube the player lands on is added to it (tests and tools follow the path with it).</summary>
     internal List<int>? Trail { get; set; }
@@ -51,7 +70,7 @@ public sealed class Simulator
     internal int OpenSlot { get; private set; }
 
     /// <summary>The committed colour under the player when the run stopped at an open place.</summary>
-    internal CellColor OpenColor { get; private set; }
+    internal CubeType OpenColor { get; private set; }
 
     public RunResult Run(LevelModel level, PlayerProgram program) => Run(level, program, long.MaxValue);
 
@@ -61,8 +80,17 @@ public sealed class Simulator
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(program);
-        Execute(level, SlotBoard.From(program), slotBudget);
-        return Result(program.SlotCount);
+
+        // A program never changes once made, so its encoding serves every run of it.
+        if (!ReferenceEquals(program, _program))
+        {
+            _programBoard = SlotBoard.From(program);
+            _programSlots = program.SlotCount;
+            _program = program;
+        }
+
+        Execute(level, _programBoard, slotBudget);
+        return Result(_programSlots);
     }
 
     /// <summary>Statistics of the last run, as the game's run record would hold them.</summary>
@@ -73,13 +101,13 @@ public sealed class Simulator
         var stats = new RunStats(
             isWin,
             isWin ? slotCount : 0,
-            PlayedActions,
-            FunctionCalls,
-            Distance,
-            Checkpoints,
-            MaxDepth,
-            _level.Settings.Milliseconds(Frame));
-        return new RunResult(outcome, stats, ChallengeScore.Of(_level.Challenges, stats), Frame, SlotExecutions);
+            _playedActions,
+            _functionCalls,
+            _distance,
+            _checkpoints,
+            _maxDepth,
+            _level!.Settings.Milliseconds(_frame));
+        return new RunResult(outcome, stats, ChallengeScore.Of(_level.Challenges, stats), _frame, _slotExecutions);
     }
 
     /// <summary>Runs the board; false when the run stopped at an open place (see <see cref="OpenFunction"/>).</summary>
@@ -111,50 +139,84 @@ public sealed class Simulator
     {
         if (!ReferenceEquals(level, _level))
         {
-            _level = level;
-            var count = level.Cells.Count;
-            _colors = new CellColor[count];
-            _pendingColors = new CellColor[count];
-            _pendingCommits = new long[count];
-            _reached = new bool[count];
-            _rollFrames = level.Settings.RollFrames;
-            _paintCommitFrames = level.Settings.PaintCommitFrames;
-            _paintWaitFrames = level.Settings.PaintWaitFrames;
+            Take(level);
         }
-
-        var cells = level.Cells;
-        for (var i = 0; i < cells.Count; i++)
+        else
         {
-            _colors[i] = cells[i].Color;
-            _pendingCommits[i] = -1;
-            _reached[i] = false;
+            PutBack();
         }
 
         _board = board;
         _budget = slotBudget;
         _cell = level.StartIndex;
         _depth = 0;
-        Frame = 0;
-        SlotExecutions = 0;
-        MaxDepth = 0;
-        FunctionCalls = 0;
-        PlayedActions = 0;
-        Distance = 0;
-        Checkpoints = 0;
+        _frame = 0;
+        _slotExecutions = 0;
+        _maxDepth = 0;
+        _functionCalls = 0;
+        _playedActions = 0;
+        _distance = 0;
+        _checkpoints = 0;
         Outcome = null;
+    }
+
+    /// <summary>A new level: its tables, and the run's state sized for it.</summary>
+    private void Take(LevelModel level)
+    {
+        _level = level;
+        _neighbours = level.Neighbours;
+        _isEnd = level.IsEnd;
+        _initialColors = level.InitialColors;
+        _endCount = level.EndCount;
+        _rollFrames = level.Settings.RollFrames;
+        _paintCommitFrames = level.Settings.PaintCommitFrames;
+        _paintWaitFrames = level.Settings.PaintWaitFrames;
+        _depthLimit = level.Settings.DepthThreshold;
+        var count = level.Cells.Count;
+        _colors = [.. _initialColors];
+        _pendingColors = new CubeType[count];
+        _pendingCommits = new long[count];
+        Array.Fill(_pendingCommits, -1);
+        _reached = new bool[count];
+        _touched = new bool[count];
+        _touchedCells = new int[count];
+        _touchedCount = 0;
+    }
+
+    /// <summary>The cubes the last run painted or reached, as the level built them.</summary>
+    private void PutBack()
+    {
+        for (var i = 0; i < _touchedCount; i++)
+        {
+            var cell = _touchedCells[i];
+            _colors[cell] = _initialColors[cell];
+            _pendingCommits[cell] = -1;
+            _reached[cell] = false;
+            _touched[cell] = false;
+        }
+
+        _touchedCount = 0;
+    }
+
+    private void Touch(int cell)
+    {
+        if (!_touched[cell])
+        {
+            _touched[cell] = true;
+            _touchedCells[_touchedCount++] = cell;
+        }
     }
 
     /// <summary>Runs one function execution; false once the run has ended or stopped at an open place.</summary>
     private bool RunFunction(int function)
     {
-        _depth++;
-        FunctionCalls++;
-        if (_depth > MaxDepth)
+        _functionCalls++;
+        if (++_depth > _maxDepth)
         {
-            MaxDepth = _depth;
+            _maxDepth = _depth;
         }
 
-        if (_depth > _level.Settings.DepthThreshold)
+        if (_depth > _depthLimit)
         {
             return End(RunOutcome.DepthLimit);
         }
@@ -173,75 +235,66 @@ public sealed class Simulator
                 return Stop(function, i);
             }
 
-            if (!RunSlot(function, i, codes[i]))
+            if (++_slotExecutions > _budget)
             {
-                return false;
+                return End(RunOutcome.TooLong);
             }
+
+            var code = codes[i];
+            var kind = SlotBoard.KindOf(code);
+            if (kind == SlotBoard.Empty)
+            {
+                continue;
+            }
+
+            if (kind == SlotBoard.Open)
+            {
+                return Stop(function, i);
+            }
+
+            var condition = (CubeType)SlotBoard.ConditionOf(code);
+            if (condition != CubeType.Default && condition != ColorUnderPlayer())
+            {
+                continue;
+            }
+
+            switch (kind)
+            {
+                case SlotBoard.Move:
+                    if (!Roll(SlotBoard.ArgumentOf(code)))
+                    {
+                        return false;
+                    }
+
+                    break;
+                case SlotBoard.Paint:
+                    Paint((CubeType)SlotBoard.ArgumentOf(code));
+                    break;
+                case SlotBoard.Call:
+                    if (!RunFunction(SlotBoard.ArgumentOf(code)))
+                    {
+                        return false;
+                    }
+
+                    break;
+                default:
+                    // The condition is chosen and holds; the action is not chosen yet.
+                    return Stop(function, i);
+            }
+
+            _playedActions++;
         }
 
         _depth--;
-        Frame++;
-        return true;
-    }
-
-    private bool RunSlot(int function, int index, int code)
-    {
-        SlotExecutions++;
-        if (SlotExecutions > _budget)
-        {
-            return End(RunOutcome.TooLong);
-        }
-
-        var kind = SlotBoard.KindOf(code);
-        if (kind == SlotBoard.Empty)
-        {
-            return true;
-        }
-
-        if (kind == SlotBoard.Open)
-        {
-            return Stop(function, index);
-        }
-
-        var condition = (CellColor)SlotBoard.ConditionOf(code);
-        if (condition != CellColor.Default && condition != ColorUnderPlayer())
-        {
-            return true;
-        }
-
-        switch (kind)
-        {
-            case SlotBoard.OpenAction:
-                return Stop(function, index);
-            case SlotBoard.Move:
-                if (!Roll(SlotBoard.ArgumentOf(code)))
-                {
-                    return false;
-                }
-
-                break;
-            case SlotBoard.Paint:
-                Paint((CellColor)SlotBoard.ArgumentOf(code));
-                break;
-            default:
-                if (!RunFunction(SlotBoard.ArgumentOf(code)))
-                {
-                    return false;
-                }
-
-                break;
-        }
-
-        PlayedActions++;
+        _frame++;
         return true;
     }
 
     private bool Roll(int direction)
     {
-        Frame += _rollFrames;
-        Distance++;
-        ref readonly var from = ref _level.CellAt(_cell);
-        var landed = _level.CellIndexAt(from.X + _stepX[direction], from.Y + _stepY[direction]);
+        _frame += _rollFrames;
+        _distance++;
+        var landed = _neighbours[(_cell * Directions) + direction];
         if (landed < 0)
         {
             return End(RunOutcome.Fall);
@@ -249,11 +302,11 @@ public sealed class Simulator
 
         _cell = landed;
         Trail?.Add(landed);
-        if (_level.CellAt(landed).Role == CellRole.End && !_reached[landed])
+        if (_isEnd[landed] && !_reached[landed])
         {
+            Touch(landed);
             _reached[landed] = true;
-            Checkpoints++;
-            if (Checkpoints == _level.EndCount)
+            if (++_checkpoints == _endCount)
             {
                 return End(RunOutcome.Win);
             }
@@ -263,8 +316,9 @@ public sealed class Simulator
     }
 
     /// <summary>A new paint drops one not yet finished on the same cube; the colour changes only when it finishes.</summary>
-    private void Paint(CellColor color)
+    private void Paint(CubeType color)
     {
+        Touch(_cell);
         Commit(_cell);
         if (_paintCommitFrames == 0)
         {
@@ -273,13 +327,13 @@ public sealed class Simulator
         else
         {
             _pendingColors[_cell] = color;
-            _pendingCommits[_cell] = Frame + _paintCommitFrames;
+            _pendingCommits[_cell] = _frame + _paintCommitFrames;
         }
 
-        Frame += _paintWaitFrames;
+        _frame += _paintWaitFrames;
     }
 
-    private CellColor ColorUnderPlayer()
+    private CubeType ColorUnderPlayer()
     {
         Commit(_cell);
         return _colors[_cell];
@@ -289,7 +343,7 @@ public sealed class Simulator
     private void Commit(int cell)
     {
         var at = _pendingCommits[cell];
-        if (at >= 0 && at < Frame)
+        if (at >= 0 && at < _frame)
         {
             _colors[cell] = _pendingColors[cell];
             _pendingCommits[cell] = -1;

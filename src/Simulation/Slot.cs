@@ -1,22 +1,25 @@
+using Cubes;
+using Data;
+
 namespace Simulation;
 
 /// <summary>
 /// One action slot: an action (a roll, a paint, a call of a function by its 0-based index, or none) under a colour
-/// condition; <see cref="CellColor.Default"/> is no condition.
+/// condition; <see cref="CubeType.Default"/> is no condition.
 /// </summary>
-public readonly record struct Slot(SlotKind Kind, int Argument, CellColor Condition)
+public readonly record struct Slot(SlotKind Kind, int Argument, CubeType Condition)
 {
-    public static readonly Slot Empty = new(SlotKind.Empty, 0, CellColor.Default);
+    public static readonly Slot Empty = new(SlotKind.Empty, 0, CubeType.Default);
 
-    public Move Direction => (Move)Argument;
+    public Direction Direction => (Direction)Argument;
 
-    public CellColor PaintColor => (CellColor)Argument;
+    public CubeType PaintColor => (CubeType)Argument;
 
     public int Function => Argument;
 
-    public static Slot Roll(Move move, CellColor condition = CellColor.Default) => new(SlotKind.Move, (int)move, condition);
+    public static Slot Roll(Direction direction, CubeType condition = CubeType.Default) => new(SlotKind.Move, (int)direction, condition);
 
-    public static Slot Paint(CellColor color, CellColor condition = CellColor.Default) => new(SlotKind.Paint, (int)color, condition);
+    public static Slot Paint(CubeType color, CubeType condition = CubeType.Default) => new(SlotKind.Paint, (int)color, condition);
 
-    public static Slot Call(int function, CellColor condition = CellColor.Default) => new(SlotKind.Call, function, condition);
+    public static Slot Call(int function, CubeType condition = CubeType.Default) => new(SlotKind.Call, function, condition);
 }

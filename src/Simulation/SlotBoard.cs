@@ -1,3 +1,6 @@
+using Cubes;
+using Data;
+
 namespace Simulation;
 
 /// <summary>
@@ -77,7 +80,7 @@ internal sealed class SlotBoard
         _ => Empty,
     }, slot.Argument, slot.Condition);
 
-    public static int Code(int kind, int argument, CellColor condition) =>
+    public static int Code(int kind, int argument, CubeType condition) =>
         kind | ((argument & ArgumentMask) << ArgumentShift) | ((int)condition << ConditionShift);
 
     public static int KindOf(int code) => code & KindMask;
@@ -88,10 +91,10 @@ internal sealed class SlotBoard
 
     public static Slot Decode(int code) => KindOf(code) switch
     {
-        Move => Slot.Roll((Simulation.Move)ArgumentOf(code), (CellColor)ConditionOf(code)),
-        Paint => Slot.Paint((CellColor)ArgumentOf(code), (CellColor)ConditionOf(code)),
-        Call => Slot.Call(ArgumentOf(code), (CellColor)ConditionOf(code)),
-        _ => Slot.Empty with { Condition = (CellColor)ConditionOf(code) },
+        Move => Slot.Roll((Direction)ArgumentOf(code), (CubeType)ConditionOf(code)),
+        Paint => Slot.Paint((CubeType)ArgumentOf(code), (CubeType)ConditionOf(code)),
+        Call => Slot.Call(ArgumentOf(code), (CubeType)ConditionOf(code)),
+        _ => Slot.Empty with { Condition = (CubeType)ConditionOf(code) },
     };
 
     public SlotBoard Clone()

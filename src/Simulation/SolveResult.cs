@@ -1,3 +1,5 @@
+using Data;
+
 namespace Simulation;
 
 /// <summary>
@@ -15,11 +17,18 @@ public sealed record SolveResult(
     PlayerProgram? Program,
     bool? FullScore,
     PlayerProgram? FullScoreProgram,
-    IReadOnlyList<ChallengeKind> Unmet,
+    IReadOnlyList<ChallengeType> Unmet,
     int? BestScore,
     TimeSpan Elapsed,
     long Nodes)
 {
+    /// <summary>
+    /// How hard the level is to solve: the candidate programs the search examines up to the optimum's slot count
+    /// per winning program of that count (how rare a win is). Null unless asked for, a win was found and every budget
+    /// up to it was searched to the end. The same on any machine and thread count.
+    /// </summary>
+    public long? Difficulty { get; init; }
+
     /// <summary>Slots the winning program fills (actions, not counting empty slots), or null.</summary>
     public int? WinningSlots => Program?.Functions.Sum(row => row.Count(slot => slot.Kind != SlotKind.Empty));
 }

@@ -14,6 +14,9 @@ public sealed record SolverOptions
     /// <summary>Slot executions one candidate run may take before it counts as too long to follow (and the verdict as unknown).</summary>
     public long RunBudget { get; init; } = 200_000;
 
+    /// <summary>Also counts the wins at the optimum's size for <see cref="SolveResult.Difficulty"/>: one more whole search of that size.</summary>
+    public bool MeasureDifficulty { get; init; }
+
     /// <summary>Skips the full-score search (for the winnability verdict and the hints alone).</summary>
     public bool WinOnly { get; init; }
 }

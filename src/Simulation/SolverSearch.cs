@@ -1,4 +1,5 @@
 using System.Numerics;
+using Data;
 
 namespace Simulation;
 
@@ -123,7 +124,7 @@ internal sealed class SolverSearch
         {
             // A slot whose condition was chosen and now holds: it needs its action.
             var waiting = codes[index];
-            ForEachAction(board, (CellColor)SlotBoard.ConditionOf(waiting), code =>
+            ForEachAction(board, (CubeType)SlotBoard.ConditionOf(waiting), code =>
             {
                 codes[index] = code;
                 visit(board);
@@ -143,7 +144,7 @@ internal sealed class SolverSearch
         board.Lengths[function]++;
         foreach (var condition in _shared.Conditions)
         {
-            if (condition == CellColor.Default || condition == color)
+            if (condition == CubeType.Default || condition == color)
             {
                 ForEachAction(board, condition, code =>
                 {
@@ -162,7 +163,7 @@ internal sealed class SolverSearch
         board.Lengths[function]--;
     }
 
-    private void ForEachAction(SlotBoard board, CellColor condition, Action<int> place)
+    private void ForEachAction(SlotBoard board, CubeType condition, Action<int> place)
     {
         for (var move = 0; move < 4; move++)
         {
@@ -270,7 +271,7 @@ internal sealed class SolverSearch
         var possible = 0;
         foreach (var challenge in _level.Challenges)
         {
-            if (challenge.Kind == ChallengeKind.Actions)
+            if (challenge.Type == ChallengeType.Actions)
             {
                 if (ActionsCanMeet(challenge, least, _level.TotalSlots))
                 {
@@ -280,11 +281,11 @@ internal sealed class SolverSearch
                 continue;
             }
 
-            var now = Current(challenge.Kind);
-            var can = challenge.Comparison switch
+            var now = Current(challenge.Type);
+            var can = challenge.Operator switch
             {
-                ChallengeComparison.LessThan => now < challenge.Value,
-                ChallengeComparison.Equals => now <= challenge.Value,
+                ChallengeOperator.LessThan => now < challenge.Value,
+                ChallengeOperator.Equals => now <= challenge.Value,
                 _ => true,
             };
             if (can)
@@ -296,19 +297,19 @@ internal sealed class SolverSearch
         return possible;
     }
 
-    private static bool ActionsCanMeet(LevelChallenge challenge, int least, int most) => challenge.Comparison switch
+    private static bool ActionsCanMeet(Challenge challenge, int least, int most) => challenge.Operator switch
     {
-        ChallengeComparison.LessThan => least < challenge.Value,
-        ChallengeComparison.Equals => least <= challenge.Value && challenge.Value <= most,
+        ChallengeOperator.LessThan => least < challenge.Value,
+        ChallengeOperator.Equals => least <= challenge.Value && challenge.Value <= most,
         _ => most > challenge.Value,
     };
 
-    private int Current(ChallengeKind kind) => kind switch
+    private int Current(ChallengeType kind) => kind switch
     {
-        ChallengeKind.Time => _level.Settings.Milliseconds(_simulator.Frame),
-        ChallengeKind.Depth => _simulator.MaxDepth,
-        ChallengeKind.Distance => _simulator.Distance,
-        ChallengeKind.FunctionCalls => _simulator.FunctionCalls,
+        ChallengeType.Time => _level.Settings.Milliseconds(_simulator.Frame),
+        ChallengeType.Depth => _simulator.MaxDepth,
+        ChallengeType.Distance => _simulator.Distance,
+        ChallengeType.FunctionCalls => _simulator.FunctionCalls,
         _ => _simulator.PlayedActions,
     };
 
@@ -324,8 +325,8 @@ internal sealed class SolverSearch
             for (var i = 0; i < _level.Challenges.Count; i++)
             {
                 var challenge = _level.Challenges[i];
-                var value = challenge.Kind == ChallengeKind.Actions ? actions : Current(challenge.Kind);
-                if (challenge.IsMet(value))
+                var value = challenge.Type == ChallengeType.Actions ? actions : Current(challenge.Type);
+                if (challenge.Validate(value))
                 {
                     mask |= 1 << i;
                 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Data;
 
 namespace Simulation;
 
@@ -14,24 +15,31 @@ internal sealed class SolverShared
     private volatile bool _inconclusive;
     private int _firstWin = int.MaxValue;
     private int _bestCount = -1;
+    private long _wins;
 
-    public SolverShared(LevelModel level, long deadline, long runBudget)
+    public SolverShared(LevelModel level, long deadline, long runBudget, bool countWins = false)
     {
         _level = level;
         _deadline = deadline;
         RunBudget = runBudget;
+        CountsWins = countWins;
         Conditions = UsefulConditions(level);
         Paints = [.. Colors(level.Paints)];
     }
 
     /// <summary>Default first, then the palette's colours that some cube has or some paint can give.</summary>
-    public CellColor[] Conditions { get; }
+    public CubeType[] Conditions { get; }
 
-    public CellColor[] Paints { get; }
+    public CubeType[] Paints { get; }
 
     public long RunBudget { get; }
 
     public bool IsTimedOut => _timedOut;
+
+    /// <summary>The search goes on past wins and only counts them.</summary>
+    public bool CountsWins { get; }
+
+    public long Wins => Interlocked.Read(ref _wins);
 
     /// <summary>Some candidate ran past the run budget, so an exhausted search proves nothing.</summary>
     public bool Inconclusive
@@ -57,6 +65,12 @@ internal sealed class SolverShared
 
     public void FoundWin(int task, SlotBoard board)
     {
+        if (CountsWins)
+        {
+            Interlocked.Increment(ref _wins);
+            return;
+        }
+
         lock (_gate)
         {
             if (task < _firstWin)
@@ -129,24 +143,24 @@ internal sealed class SolverShared
         return new PlayerProgram([.. rows]);
     }
 
-    private static CellColor[] UsefulConditions(LevelModel level)
+    private static CubeType[] UsefulConditions(LevelModel level)
     {
         var present = level.Paints;
         foreach (var cell in level.Cells)
         {
-            present |= cell.Color;
+            present |= cell.Type;
         }
 
-        return [CellColor.Default, .. Colors(level.Conditions & present & ~CellColor.Default)];
+        return [CubeType.Default, .. Colors(level.Conditions & present & ~CubeType.Default)];
     }
 
-    private static IEnumerable<CellColor> Colors(CellColor set)
+    private static IEnumerable<CubeType> Colors(CubeType set)
     {
-        for (var bit = 1; bit <= (int)CellColor.Type4; bit <<= 1)
+        for (var bit = 1; bit <= (int)CubeType.Type4; bit <<= 1)
         {
             if (((int)set & bit) != 0)
             {
-                yield return (CellColor)bit;
+                yield return (CubeType)bit;
             }
         }
     }

@@ -24,7 +24,7 @@ public static class Cli
         Usage:
           run <level.json> <program.txt> [--json]   run a program on a level
           solve <level.json> [--seconds N] [--json] find a winning and a full-score program
-          check <folder> [--seconds N]              solve every level of a folder; fails when one cannot reach 100
+          check <folder> [--seconds N] [--json]     solve every level of a folder; fails when one cannot reach 100
         A level file named by a number (3.json) is taken as that built-in level: the first ones offer no calls.
         """;
 
@@ -49,6 +49,7 @@ public static class Cli
             "run" => RunProgram(options, output),
             "solve" => SolveLevel(options, output, errors),
             "check" => CheckFolder(options, output, errors),
+            "daily" => PrintDaily(options, output),
             "help" or "--help" or "-h" => Help(output),
             _ => throw new InputException((options.Verb is null ? "No verb given." : $"Unknown verb '{options.Verb}'.") + "\n" + Usage),
         };
@@ -57,6 +58,15 @@ public static class Cli
     private static int Help(TextWriter output)
     {
         output.WriteLine(Usage);
+        return Success;
+    }
+
+    private static int PrintDaily(CliArguments options, TextWriter output)
+    {
+        options.RequirePaths(0, "daily --date YYYY-MM-DD");
+        var date = options.Date ?? throw new InputException("daily needs --date YYYY-MM-DD.");
+        var day = DailyPuzzle.For(date);
+        output.WriteLine((options.Json ? day.ToJson() : DailyLevel.LevelJson(day.Level)).ToJsonString());
         return Success;
     }
 
@@ -122,6 +132,7 @@ public static class Cli
 
         var failed = new List<string>();
         var broken = new List<string>();
+        var report = new List<CheckedLevel>();
         var clock = Stopwatch.StartNew();
         foreach (var file in files)
         {
@@ -140,14 +151,22 @@ public static class Cli
 
             var result = SolveWithProgress(level, options.Seconds ?? DefaultSeconds, errors, name);
             var verdict = CheckVerdict(result);
-            output.WriteLine($"{name}: {verdict ?? "full score"} ({result.Elapsed.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture)} s)");
+            var line = CheckedLevel.Of(name, level, result, verdict);
+            report.Add(line);
+            if (!options.Json)
+            {
+                output.WriteLine(line.Describe());
+            }
+
             if (verdict is not null)
             {
                 failed.Add($"{name} ({verdict})");
             }
         }
 
-        output.WriteLine($"{files.Count} levels in {clock.Elapsed.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture)} s.");
+        output.WriteLine(options.Json
+            ? CliJson.Check(report)
+            : $"{files.Count} levels in {clock.Elapsed.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture)} s.");
         if (failed.Count > 0)
         {
             errors.WriteLine("Cannot be won at a full score: " + string.Join(", ", failed));
@@ -174,7 +193,7 @@ public static class Cli
 
     private static SolveResult SolveWithProgress(LevelModel level, double seconds, TextWriter? progress, string name)
     {
-        var options = new SolverOptions { TimeLimit = TimeSpan.FromSeconds(seconds) };
+        var options = new SolverOptions { TimeLimit = TimeSpan.FromSeconds(seconds), MeasureDifficulty = true };
         var work = Task.Run(() => Solver.Solve(level, options));
         var clock = Stopwatch.StartNew();
         var shown = false;

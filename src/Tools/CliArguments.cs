@@ -15,6 +15,8 @@ public sealed class CliArguments
 
     public double? Seconds { get; private set; }
 
+    public DateOnly? Date { get; private set; }
+
     public static CliArguments Parse(string[] args)
     {
         var parsed = new CliArguments { Verb = args.Length > 0 ? args[0] : null };
@@ -32,6 +34,14 @@ public sealed class CliArguments
                     }
 
                     parsed.Seconds = ParseSeconds(args[++i]);
+                    break;
+                case "--date":
+                    if (i + 1 >= args.Length)
+                    {
+                        throw new InputException("--date needs a day as YYYY-MM-DD.");
+                    }
+
+                    parsed.Date = ParseDate(args[++i]);
                     break;
                 case var option when option.StartsWith("--", StringComparison.Ordinal):
                     throw new InputException($"Unknown option '{option}'.");
@@ -51,6 +61,11 @@ public sealed class CliArguments
             throw new InputException($"Expected: {form}.");
         }
     }
+
+    private static DateOnly ParseDate(string text) =>
+        DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
+            ? date
+            : throw new InputException($"--date takes a day as YYYY-MM-DD, not '{text}'.");
 
     private static double ParseSeconds(string text)
     {

@@ -39,6 +39,49 @@ public static class CliJson
         writer.WriteEndArray();
     });
 
+    /// <summary>Every checked level in folder order, with the solver's figures (null where it found none).</summary>
+    public static string Check(IReadOnlyList<CheckedLevel> levels) => Write(writer =>
+    {
+        writer.WriteStartArray("levels");
+        foreach (var level in levels)
+        {
+            writer.WriteStartObject();
+            writer.WriteString("level", level.Name);
+            writer.WriteBoolean("fullScore", level.Verdict is null);
+            WriteNumber(writer, "winningSlots", level.WinningSlots);
+            WriteProgram(writer, "program", level.Program);
+            WriteNumber(writer, "slots", level.Slots);
+            WriteNumber(writer, "moves", level.Moves);
+            if (level.Ratio is { } ratio)
+            {
+                writer.WriteNumber("ratio", Math.Round(ratio, 3));
+            }
+            else
+            {
+                writer.WriteNull("ratio");
+            }
+
+            WriteNumber(writer, "time", level.Time);
+            WriteNumber(writer, "difficulty", level.Difficulty);
+            writer.WriteNumber("seconds", Math.Round(level.Elapsed.TotalSeconds, 2));
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndArray();
+    });
+
+    private static void WriteNumber(Utf8JsonWriter writer, string key, long? value)
+    {
+        if (value is { } known)
+        {
+            writer.WriteNumber(key, known);
+        }
+        else
+        {
+            writer.WriteNull(key);
+        }
+    }
+
     private static void WriteVerdict(Utf8JsonWriter writer, string key, bool? verdict)
     {
         if (verdict is { } known)

@@ -310,7 +310,7 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         at["workshopTab"] = layout.Element(Levels + "/TabButtons/WorkshopTab");
         layout.World.Find(Levels + "/TabButtons/WorkshopTab")!.GetComponent<Engine.UI.Button>()!.Click();
         layout.RunSeconds(0.5f);
-        var viewer = WorkshopViewer.Instance!;
+        var viewer = WorkshopViewer.Of(layout.World)!;
         at["file"] = layout.Box(viewer.ScrollRect!.Cells[0]);
         viewer.OnLevelClick(0);
         layout.RunSeconds(0.3f);
@@ -324,7 +324,7 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         at["slots"] = first with { Width = first.Width * (Rolls + 2) };
         var cube = (int)MathF.Round(12f * height / 720f);
         at["cube"] = ScreenBox.Around(layout.PlayerCube(), cube, cube);
-        layout.World.FindComponent<GameManager>()!.GameOver(isWin: true);
+        layout.World.FindComponent<GameManager>()!.EndRun(RunEnd.Won);
         layout.RunSeconds(5f);
         var result = layout.World.FindComponent<ResultManager>()!;
         at["finish"] = layout.Box(result.FinishButton!);
@@ -332,7 +332,7 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         // Ending the run by hand scores less than the window's winning program, which verifies the level.
         layout.Constants.LevelVerified = true;
         result.Finish();
-        RunUntil(layout, () => WorkshopViewer.Instance?.LevelPublish is { ActiveInHierarchy: true }, "the plan's publishing panel never opened");
+        RunUntil(layout, () => WorkshopViewer.Of(layout.World)?.LevelPublish is { ActiveInHierarchy: true }, "the plan's publishing panel never opened");
         layout.RunSeconds(0.5f);
         at["publishName"] = layout.Element(Workshop + "/Pane/LevelPublisher/Body/Online/Form/NameInputRow/NameInput");
         at["publish"] = layout.Element(Workshop + "/Pane/LevelPublisher/Body/Online/Form/PublishButton");
@@ -346,7 +346,7 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         layout.RunSeconds(0.5f);
         at["communityTab"] = layout.Element(Levels + "/TabButtons/CommunityTab");
         layout.World.Find(Levels + "/TabButtons/CommunityTab")!.GetComponent<Engine.UI.Button>()!.Click();
-        var viewer = CommunityViewer.Instance!;
+        var viewer = CommunityViewer.Of(layout.World)!;
         RunUntil(layout, () => viewer.LevelCount == _others.Length + 1 && viewer.LoadingPanel is { ActiveSelf: false }, "the plan's list never arrived");
         at["rows"] = layout.Element(ListPage + "/Levels");
 
@@ -359,6 +359,8 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         dropdown.Value = (int)OrderMode.Name;
         at["direction"] = layout.Element(ListPage + "/Toolbar/OrderButton");
         viewer.InvertOrder();
+        // The store orders the list: each change of order fetches its first page again.
+        RunUntil(layout, () => viewer.LevelCount == _others.Length + 1 && viewer.LoadingPanel is { ActiveSelf: false }, "the plan's sorted list never arrived");
         layout.RunSeconds(0.2f);
         var row = Enumerable.Range(0, viewer.LevelCount).Single(i => viewer.GetLevel(i).Name == Picked);
 

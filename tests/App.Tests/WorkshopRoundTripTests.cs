@@ -148,7 +148,7 @@ public class WorkshopRoundTripTests(ITestOutputHelper output)
             layout.RunSeconds(0.5f);
             at["newLevel"] = layout.Element(Workshop + "/Files/NewLevelButton");
 
-            WorkshopViewer.Instance!.CreateNewLevel();
+            WorkshopViewer.Of(layout.World)!.CreateNewLevel();
             layout.RunSeconds(3f);
             at["startTool"] = layout.Element(Interface + "/ToolColumn/StartTool");
             at["endTool"] = layout.Element(Interface + "/ToolColumn/EndTool");
@@ -175,7 +175,7 @@ public class WorkshopRoundTripTests(ITestOutputHelper output)
             layout.RunSeconds(3f);
             at["play"] = layout.Element(Workshop + "/Pane/Details/OpenButtons/PlayButton");
 
-            WorkshopViewer.Instance!.LevelDetails!.Play();
+            WorkshopViewer.Of(layout.World)!.LevelDetails!.Play();
             layout.RunSeconds(5f);
             at["right"] = layout.MoveButton(Direction.Right);
             at["slot"] = layout.FirstSlot();

@@ -59,8 +59,17 @@ public sealed class AccessRuleTests : IAsyncLifetime
     [InlineData("a name that turns the text around", "alice", "POST", "Levels", """{"UserId":"{alice}","Name":"evil\u202Eeman","Description":"d","Data":{data},"Upload":{now},"Solution":"F1: R"}""", HttpStatusCode.Forbidden)]
     [InlineData("a name with a control character", "alice", "POST", "Levels", """{"UserId":"{alice}","Name":"bell\u0007","Description":"d","Data":{data},"Upload":{now},"Solution":"F1: R"}""", HttpStatusCode.Forbidden)]
     [InlineData("a name with a hidden joiner", "alice", "POST", "Levels", """{"UserId":"{alice}","Name":"in\u200Dvisible","Description":"d","Data":{data},"Upload":{now},"Solution":"F1: R"}""", HttpStatusCode.Forbidden)]
+    [InlineData("a description that turns the text around", "alice", "POST", "Levels", """{"UserId":"{alice}","Name":"n","Description":"evil\u202Eeman","Data":{data},"Upload":{now},"Solution":"F1: R"}""", HttpStatusCode.Forbidden)]
+    [InlineData("a description with a NUL", "alice", "POST", "Levels", """{"UserId":"{alice}","Name":"n","Description":"cut\u0000here","Data":{data},"Upload":{now},"Solution":"F1: R"}""", HttpStatusCode.Forbidden)]
+    [InlineData("a description of several lines", "alice", "POST", "Levels", """{"UserId":"{alice}","Name":"n","Description":"one\ntwo\r\n\tthree","Data":{data},"Upload":{now},"Solution":"F1: R"}""", HttpStatusCode.OK)]
+    [InlineData("a hidden key inside the level", "alice", "POST", "Levels", """{"UserId":"{alice}","Name":"n","Description":"d","Data":{"Padding":"xxxx","Functions":[3],"Cubes":[{start},{end}]},"Upload":{now},"Solution":"F1: R"}""", HttpStatusCode.Forbidden)]
+    [InlineData("a hidden key inside a cube", "alice", "POST", "Levels", """{"UserId":"{alice}","Name":"n","Description":"d","Data":{"Functions":[3],"Cubes":[{start},{"Position":{"x":1,"y":0,"z":"xxxx"},"Type":2,"Flag":1}]},"Upload":{now},"Solution":"F1: R"}""", HttpStatusCode.Forbidden)]
+    [InlineData("a hidden key inside a challenge", "alice", "POST", "Levels", """{"UserId":"{alice}","Name":"n","Description":"d","Data":{"Functions":[3],"Cubes":[{start},{end}],"Challenges":[{"Type":1,"Operator":0,"Value":9,"Note":"xxxx"}]},"Upload":{now},"Solution":"F1: R"}""", HttpStatusCode.Forbidden)]
     [InlineData("a level without a start", "alice", "POST", "Levels", """{"UserId":"{alice}","Name":"n","Description":"d","Data":{"Cubes":[{end}]},"Upload":{now},"Solution":"F1: R"}""", HttpStatusCode.Forbidden)]
-    [InlineData("a level with two starts", "alice", "POST", "Levels", """{"UserId":"{alice}","Name":"n","Description":"d","Data":{"Cubes":[{start},{start},{end}]},"Upload":{now},"Solution":"F1: R"}""", HttpStatusCode.Forbidden)]
+    [InlineData("a level with two starts", "alice", "POST", "Levels", """{"UserId":"{alice}","Name":"n","Description":"d","Data":{"Functions":[3],"Cubes":[{start},{end},{"Position":{"x":0,"y":1},"Type":1,"Flag":2}]},"Upload":{now},"Solution":"F1: R"}""", HttpStatusCode.Forbidden)]
+    [InlineData("a second start stacked on the first, which play drops", "alice", "POST", "Levels", """{"UserId":"{alice}","Name":"n","Description":"d","Data":{"Functions":[3],"Cubes":[{start},{start},{end}]},"Upload":{now},"Solution":"F1: R"}""", HttpStatusCode.OK)]
+    [InlineData("a second start outside the grid, which play drops", "alice", "POST", "Levels", """{"UserId":"{alice}","Name":"n","Description":"d","Data":{"Functions":[3],"Cubes":[{start},{end},{"Position":{"x":40,"y":40},"Type":1,"Flag":2}]},"Upload":{now},"Solution":"F1: R"}""", HttpStatusCode.OK)]
+    [InlineData("an end only outside the grid", "alice", "POST", "Levels", """{"UserId":"{alice}","Name":"n","Description":"d","Data":{"Functions":[3],"Cubes":[{start},{"Position":{"x":40,"y":40},"Type":1,"Flag":1}]},"Upload":{now},"Solution":"F1: R"}""", HttpStatusCode.Forbidden)]
     [InlineData("a level without an end", "alice", "POST", "Levels", """{"UserId":"{alice}","Name":"n","Description":"d","Data":{"Cubes":[{start}]},"Upload":{now},"Solution":"F1: R"}""", HttpStatusCode.Forbidden)]
     [InlineData("a cube of two colours", "alice", "POST", "Levels", """{"UserId":"{alice}","Name":"n","Description":"d","Data":{"Cubes":[{start},{end},{"Position":{"x":2,"y":0},"Type":6,"Flag":0}]},"Upload":{now},"Solution":"F1: R"}""", HttpStatusCode.Forbidden)]
     [InlineData("a cube of no colour", "alice", "POST", "Levels", """{"UserId":"{alice}","Name":"n","Description":"d","Data":{"Cubes":[{start},{end},{"Position":{"x":2,"y":0},"Type":0,"Flag":0}]},"Upload":{now},"Solution":"F1: R"}""", HttpStatusCode.Forbidden)]
@@ -99,6 +108,17 @@ public sealed class AccessRuleTests : IAsyncLifetime
         {
             Assert.StartsWith("{\"error\":", await response.Content.ReadAsStringAsync());
         }
+    }
+
+    [Fact]
+    public async Task A_level_above_the_size_setting_is_refused()
+    {
+        using var server = new CommunityServerFactory { Settings = new Dictionary<string, string> { ["MaxLevelBytes"] = "100" } };
+        var alice = await server.RegisterAsync("alice");
+
+        var refused = await Assert.ThrowsAsync<HttpRequestException>(() => server.PublishAsync(alice));
+
+        Assert.Equal(HttpStatusCode.Forbidden, refused.StatusCode);
     }
 
     [Fact]

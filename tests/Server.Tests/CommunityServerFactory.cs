@@ -20,6 +20,9 @@ public sealed class CommunityServerFactory(int writesPerMinute = 10_000) : WebAp
 
     private readonly string _folder = Directory.CreateTempSubdirectory("tumble-server-").FullName;
 
+    // Where the tests are told to, the server keeps its data on a PostgreSQL database of its own.
+    private readonly PostgresTestDatabase? _database = PostgresTestDatabase.ServersUsePostgres ? new PostgresTestDatabase() : null;
+
     public CapturedLog Log { get; } = new();
 
     public ManualClock Clock { get; } = new();
@@ -58,6 +61,10 @@ public sealed class CommunityServerFactory(int writesPerMinute = 10_000) : WebAp
     protected override void ConfigureWebHost(IWebHostBuilder builder)
     {
         builder.UseSetting("Community:DataFolder", _folder);
+        if (_database is not null)
+        {
+            builder.UseSetting("Community:PostgresConnection", _database.ConnectionString);
+        }
         builder.UseSetting("Community:Pbkdf2Iterations", "1000");
         builder.UseSetting("Community:WritesPerMinute", writesPerMinute.ToString(System.Globalization.CultureInfo.InvariantCulture));
         builder.UseSetting("Community:SignInsPerMinutePerAddress", "10000");
@@ -78,6 +85,7 @@ public sealed class CommunityServerFactory(int writesPerMinute = 10_000) : WebAp
     {
         base.Dispose(disposing);
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        _database?.Dispose();
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);

@@ -94,7 +94,7 @@ public sealed class KestrelServerTests : IDisposable
     [Fact]
     public async Task The_list_comes_in_pages_by_key_and_arrives_whole_in_key_order()
     {
-        var tree = _server.Services.GetRequiredService<SqliteTreeStore>();
+        var tree = _server.Services.GetRequiredService<IServerTreeStore>();
         var keys = new PushKeyGenerator();
         var ids = Enumerable.Range(0, 7).Select(_ => keys.Next()).ToList();
         foreach (var id in ids.AsEnumerable().Reverse())

@@ -1,3 +1,5 @@
+using Data;
+
 namespace Simulation.Tests;
 
 /// <summary>
@@ -9,16 +11,16 @@ internal static class Maps
     public static LevelModel Level(
         string map,
         int[]? functions = null,
-        CellColor brush = CellColor.None,
-        CellColor palette = CellColor.Default,
-        LevelChallenge[]? challenges = null,
+        CubeType brush = 0,
+        CubeType palette = CubeType.Default,
+        Challenge[]? challenges = null,
         bool callsAllowed = true)
     {
         // Centred, so that small maps stay inside the grid of the large size.
         var lines = map.Split('\n');
         var left = lines.Max(line => line.Length) / 2;
         var top = lines.Length / 2;
-        var cells = new List<Cell>();
+        var cells = new List<LevelCube>();
         for (var row = 0; row < lines.Length; row++)
         {
             for (var x = 0; x < lines[row].Length; x++)
@@ -26,7 +28,7 @@ internal static class Maps
                 var mark = lines[row][x];
                 if (mark != ' ')
                 {
-                    cells.Add(new Cell(x - left, top - row, ColorOf(mark), RoleOf(mark)));
+                    cells.Add(new LevelCube(x - left, top - row, ColorOf(mark), FlagOf(mark)));
                 }
             }
         }
@@ -36,12 +38,12 @@ internal static class Maps
 
     public static PlayerProgram Program(string text, LevelModel level) => ProgramText.Parse(text, level);
 
-    private static CellColor ColorOf(char mark) => mark is >= '1' and <= '4' ? (CellColor)(1 << (mark - '0')) : CellColor.Default;
+    private static CubeType ColorOf(char mark) => mark is >= '1' and <= '4' ? (CubeType)(1 << (mark - '0')) : CubeType.Default;
 
-    private static CellRole RoleOf(char mark) => mark switch
+    private static CubeFlag FlagOf(char mark) => mark switch
     {
-        'S' => CellRole.Start,
-        'E' => CellRole.End,
-        _ => CellRole.None,
+        'S' => CubeFlag.Start,
+        'E' => CubeFlag.End,
+        _ => CubeFlag.None,
     };
 }

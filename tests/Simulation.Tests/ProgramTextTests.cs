@@ -1,8 +1,11 @@
+using Cubes;
+using Data;
+
 namespace Simulation.Tests;
 
 public class ProgramTextTests
 {
-    private static readonly LevelModel _level = Maps.Level("S..E", functions: [4, 3], brush: CellColor.Type1 | CellColor.Type3, palette: CellColor.Default | CellColor.Type2);
+    private static readonly LevelModel _level = Maps.Level("S..E", functions: [4, 3], brush: CubeType.Type1 | CubeType.Type3, palette: CubeType.Default | CubeType.Type2);
 
     [Fact]
     public void A_program_reads_slot_for_slot_and_writes_back_the_same_text()
@@ -12,9 +15,9 @@ public class ProgramTextTests
         var program = ProgramText.Parse(Text, _level);
 
         Assert.Equal(
-            [Slot.Roll(Move.Forward), Slot.Roll(Move.Right), Slot.Roll(Move.Left, CellColor.Type2), Slot.Paint(CellColor.Type3)],
+            [Slot.Roll(Direction.Forward), Slot.Roll(Direction.Right), Slot.Roll(Direction.Left, CubeType.Type2), Slot.Paint(CubeType.Type3)],
             program.Functions[0]);
-        Assert.Equal([Slot.Call(1, CellColor.Type2), Slot.Empty, Slot.Empty with { Condition = CellColor.Type2 }], program.Functions[1]);
+        Assert.Equal([Slot.Call(1, CubeType.Type2), Slot.Empty, Slot.Empty with { Condition = CubeType.Type2 }], program.Functions[1]);
         Assert.Equal(Text, ProgramText.Format(program));
     }
 

@@ -1,3 +1,5 @@
+using Data;
+
 namespace Simulation.Tests;
 
 public class SolverTests
@@ -15,6 +17,33 @@ public class SolverTests
         Assert.Equal("F1: F C1", ProgramText.Format(result.Program!));
         Assert.Equal(2, result.WinningSlots);
         Assert.True(new Simulator().Run(level, result.Program!).IsWin);
+    }
+
+    [Fact]
+    public void The_difficulty_is_the_same_on_any_number_of_threads()
+    {
+        var level = Maps.Level("222E\n1\n1\n1\nS", functions: [2, 3], palette: CubeType.Default | CubeType.Type1 | CubeType.Type2);
+
+        var difficulties = new[] { 1, 3, 8 }.Select(threads => Solver.Solve(level, _options with { Threads = threads, MeasureDifficulty = true }).Difficulty).ToList();
+
+        Assert.NotNull(difficulties[0]);
+        Assert.All(difficulties, difficulty => Assert.Equal(difficulties[0], difficulty));
+    }
+
+    [Fact]
+    public void A_level_that_needs_more_slots_is_more_difficult()
+    {
+        var measured = _options with { MeasureDifficulty = true };
+        var shortRoad = Solver.Solve(Maps.Level("S.E", functions: [6], callsAllowed: false), measured);
+        var longRoad = Solver.Solve(Maps.Level("S....E", functions: [6], callsAllowed: false), measured);
+
+        Assert.True(longRoad.Difficulty > shortRoad.Difficulty, $"{longRoad.Difficulty} against {shortRoad.Difficulty}");
+    }
+
+    [Fact]
+    public void An_unwinnable_level_has_no_difficulty()
+    {
+        Assert.Null(Solver.Solve(Maps.Level("S. .E", functions: [8], callsAllowed: false), _options with { MeasureDifficulty = true }).Difficulty);
     }
 
     [Fact]
@@ -46,20 +75,20 @@ public class SolverTests
     public void Conditions_on_coloured_cubes_steer_a_recursive_program()
     {
         // Up the blue column, then right along the green row: no fixed sequence of rolls fits these slots.
-        var level = Maps.Level("222E\n1\n1\n1\nS", functions: [2, 3], palette: CellColor.Default | CellColor.Type1 | CellColor.Type2);
+        var level = Maps.Level("222E\n1\n1\n1\nS", functions: [2, 3], palette: CubeType.Default | CubeType.Type1 | CubeType.Type2);
 
         var result = Solver.Solve(level, _options);
 
         Assert.True(result.Winnable);
         Assert.True(new Simulator().Run(level, result.Program!).IsWin);
-        Assert.Contains(result.Program!.Functions.SelectMany(row => row), slot => slot.Condition != CellColor.Default);
+        Assert.Contains(result.Program!.Functions.SelectMany(row => row), slot => slot.Condition != CubeType.Default);
     }
 
     [Fact]
     public void A_full_score_meets_every_challenge_at_once()
     {
         // The shortest win rolls in one function; the full score wants a call and every slot kept.
-        LevelChallenge[] challenges = [new(ChallengeKind.FunctionCalls, ChallengeComparison.GreaterThan, 1), new(ChallengeKind.Actions, ChallengeComparison.Equals, 6)];
+        Challenge[] challenges = [new(ChallengeType.FunctionCalls, ChallengeOperator.GreaterThan, 1), new(ChallengeType.Actions, ChallengeOperator.Equals, 6)];
         var level = Maps.Level("S...E", functions: [4, 2], challenges: challenges);
 
         var result = Solver.Solve(level, _options);
@@ -73,11 +102,11 @@ public class SolverTests
     [Fact]
     public void Challenges_that_cannot_be_met_together_are_named()
     {
-        LevelChallenge[] challenges =
+        Challenge[] challenges =
         [
-            new(ChallengeKind.Distance, ChallengeComparison.LessThan, 3),
-            new(ChallengeKind.Depth, ChallengeComparison.GreaterThan, 1),
-            new(ChallengeKind.Actions, ChallengeComparison.GreaterThan, 1),
+            new(ChallengeType.Distance, ChallengeOperator.LessThan, 3),
+            new(ChallengeType.Depth, ChallengeOperator.GreaterThan, 1),
+            new(ChallengeType.Actions, ChallengeOperator.GreaterThan, 1),
         ];
         var level = Maps.Level("S...E", functions: [4, 2], challenges: challenges);
 
@@ -85,16 +114,16 @@ public class SolverTests
 
         Assert.True(result.Winnable);
         Assert.False(result.FullScore);
-        Assert.Equal([ChallengeKind.Distance], result.Unmet);
+        Assert.Equal([ChallengeType.Distance], result.Unmet);
         Assert.Equal(67, result.BestScore);
     }
 
     [Fact]
     public void A_search_cut_short_by_its_time_limit_answers_null_never_no()
     {
-        var level = Maps.Level("S.1.2.3\n.2.3.1.\n3.1.2.E", functions: [8, 8, 8, 8, 8], brush: CellColor.Type1 | CellColor.Type2 | CellColor.Type3 | CellColor.Type4,
-            palette: CellColor.Default | CellColor.Type1 | CellColor.Type2 | CellColor.Type3 | CellColor.Type4,
-            challenges: [new(ChallengeKind.Distance, ChallengeComparison.GreaterThan, 1000)]);
+        var level = Maps.Level("S.1.2.3\n.2.3.1.\n3.1.2.E", functions: [8, 8, 8, 8, 8], brush: CubeType.Type1 | CubeType.Type2 | CubeType.Type3 | CubeType.Type4,
+            palette: CubeType.Default | CubeType.Type1 | CubeType.Type2 | CubeType.Type3 | CubeType.Type4,
+            challenges: [new(ChallengeType.Distance, ChallengeOperator.GreaterThan, 1000)]);
 
         var result = Solver.Solve(level, new SolverOptions { TimeLimit = TimeSpan.FromMilliseconds(50) });
 

@@ -48,46 +48,46 @@ public static class LevelJsonReader
         RequireObject(root, "the level");
         return new LevelValues
         {
-            ColorTop = ReadText(root, "ColorTop"),
-            ColorBottom = ReadText(root, "ColorBottom"),
-            ColorTint = ReadText(root, "ColorTint"),
-            ColorParticles = ReadText(root, "ColorParticles"),
-            Size = (LevelSize)ReadInt(root, "Size", (int)LevelSize.Small, (int)LevelSize.Large),
-            Brush = (CubeType)ReadInt(root, "Brush", 0, AllCubeTypes),
-            Palette = (CubeType)ReadInt(root, "Palette", 0, AllCubeTypes),
-            Functions = ReadList(root, "Functions", element => ReadIntValue(element, "Functions", int.MinValue, int.MaxValue)),
-            Cubes = ReadList(root, "Cubes", ReadCube),
-            Challenges = ReadList(root, "Challenges", ReadChallenge),
+            ColorTop = ReadText(root, LevelKeys.ColorTop),
+            ColorBottom = ReadText(root, LevelKeys.ColorBottom),
+            ColorTint = ReadText(root, LevelKeys.ColorTint),
+            ColorParticles = ReadText(root, LevelKeys.ColorParticles),
+            Size = (LevelSize)ReadInt(root, LevelKeys.Size, (int)LevelSize.Small, (int)LevelSize.Large),
+            Brush = (CubeType)ReadInt(root, LevelKeys.Brush, 0, AllCubeTypes),
+            Palette = (CubeType)ReadInt(root, LevelKeys.Palette, 0, AllCubeTypes),
+            Functions = ReadList(root, LevelKeys.Functions, element => ReadIntValue(element, LevelKeys.Functions, int.MinValue, int.MaxValue)),
+            Cubes = ReadList(root, LevelKeys.Cubes, ReadCube),
+            Challenges = ReadList(root, LevelKeys.Challenges, ReadChallenge),
         };
     }
 
     private static LevelCube ReadCube(JsonElement cube)
     {
         RequireObject(cube, "a cube");
-        var position = Find(cube, "Position");
+        var position = Find(cube, LevelKeys.Position);
         var x = 0;
         var y = 0;
         if (position is { } found)
         {
             RequireObject(found, "a cube position");
-            x = ReadInt(found, "x", int.MinValue, int.MaxValue);
-            y = ReadInt(found, "y", int.MinValue, int.MaxValue);
+            x = ReadInt(found, LevelKeys.X, int.MinValue, int.MaxValue);
+            y = ReadInt(found, LevelKeys.Y, int.MinValue, int.MaxValue);
         }
-        var type = ReadInt(cube, "Type", 0, AllCubeTypes);
+        var type = ReadInt(cube, LevelKeys.Type, 0, AllCubeTypes);
         if (type != 0 && !IsSingleFlag(type))
         {
             throw new InvalidDataException($"a cube's \"Type\" must be one colour, not {type}");
         }
-        var flag = ReadInt(cube, "Flag", (int)CubeFlag.None, (int)CubeFlag.Trap);
+        var flag = ReadInt(cube, LevelKeys.Flag, (int)CubeFlag.None, (int)CubeFlag.Trap);
         return new LevelCube(x, y, (CubeType)type, (CubeFlag)flag);
     }
 
     private static Challenge ReadChallenge(JsonElement challenge)
     {
         RequireObject(challenge, "a challenge");
-        var type = ReadInt(challenge, "Type", (int)ChallengeType.Time, (int)ChallengeType.ActionsCalls);
-        var op = ReadInt(challenge, "Operator", (int)ChallengeOperator.LessThan, (int)ChallengeOperator.GreaterThan);
-        var value = ReadInt(challenge, "Value", int.MinValue, int.MaxValue);
+        var type = ReadInt(challenge, LevelKeys.Type, (int)ChallengeType.Time, (int)ChallengeType.ActionsCalls);
+        var op = ReadInt(challenge, LevelKeys.Operator, (int)ChallengeOperator.LessThan, (int)ChallengeOperator.GreaterThan);
+        var value = ReadInt(challenge, LevelKeys.Value, int.MinValue, int.MaxValue);
         return new Challenge((ChallengeType)type, (ChallengeOperator)op, value);
     }
 

@@ -14,7 +14,7 @@ namespace Data;
 /// one above the size limit, or text that is not sound JSON.
 /// </summary>
 public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? token, int maxAnswerBytes = RestTreeStore.DefaultMaxAnswerBytes)
-    : IJsonTreeStore, IStoreServices, ILevelLister
+    : IJsonTreeStore, IStoreServices, ILevelLister, ILevelPager
 {
     public const int DefaultMaxAnswerBytes = 16 * 1024 * 1024;
 
@@ -114,6 +114,13 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         return list;
     }
 
+    public Task<LevelPage> ListPageAsync(LevelPageQuery query, CancellationToken cancellation = default) =>
+        new RestLevelPager(this).ListPageAsync(query, cancellation);
+
+    /// <summary>A GET of the path with the query (parameters each led by '&amp;'), its answer's bytes.</summary>
+    internal Task<ReadOnlyMemory<byte>> GetAsync(TreePath path, string query, CancellationToken cancellation) =>
+        SendAsync(HttpMethod.Get, path, null, query, cancellation);
+
     /// <summary>Adds the page's level entries; returns how many it held beside <paramref name="after"/>, and its last key.</summary>
     private static (int Added, string? Last) AddLevels(ReadOnlyMemory<byte> page, List<LevelStats> list, string? after)
     {
@@ -149,7 +156,7 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         return (added, last);
     }
 
-    private static string Parameter(string name, string jsonText) =>
+    internal static string Parameter(string name, string jsonText) =>
         "&" + name + "=" + Uri.EscapeDataString(JsonValue.Create(jsonText).ToJsonString());
 
     /// <summary>The protocol returns children unordered; the game lists them in key (publication) order.</summary>

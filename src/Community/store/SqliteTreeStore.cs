@@ -12,7 +12,7 @@ namespace Data;
 /// Each level's list entry is kept in its own row, counted again by every write under the level, so the
 /// list reads one row per level.
 /// </summary>
-public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices, ILevelLister
+public sealed class SqliteTreeStore : IServerTreeStore, IStoreServices, ILevelLister, ILevelPager
 {
     public const string FileName = "community.db";
 
@@ -25,21 +25,10 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices, ILevelList
             value TEXT NOT NULL
         ) WITHOUT ROWID;
         CREATE INDEX IF NOT EXISTS nodes_by_child_value ON nodes (name, value);
-        CREATE TABLE IF NOT EXISTS level_stats (
-            id TEXT NOT NULL PRIMARY KEY,
-            user_id TEXT,
-            name TEXT NOT NULL,
-            upload TEXT NOT NULL,
-            downloads INTEGER NOT NULL,
-            completion INTEGER NOT NULL,
-            votes INTEGER NOT NULL,
-            rating_sum INTEGER NOT NULL
-        ) WITHOUT ROWID;
-        CREATE INDEX IF NOT EXISTS level_stats_by_user ON level_stats (user_id);
         """;
 
-    /// <summary>Files of version 0 predate the level counters: they are counted once when opened.</summary>
-    private const int CountedVersion = 1;
+    /// <summary>Files of version 0 predate the level counters, those of version 1 their ordering keys: they are counted again once when opened.</summary>
+    private const int CountedVersion = 2;
 
     private readonly string _connectionString;
     private readonly PushKeyGenerator _keys;
@@ -122,10 +111,9 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices, ILevelList
             return Task.FromResult<string?>(cached);
         }
         var generation = _levels.Generation;
-        return Task.Run(() =>
+        return Read(connection =>
         {
-            using var connection = Open();
-            var json = ReadSubtree(connection, PathText(path));
+            var json = TreeReader.Read(connection, path);
             if (isLevel)
             {
                 _levels.Keep(path.Last, json, generation);
@@ -134,78 +122,30 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices, ILevelList
         }, cancellation);
     }
 
-    /// <summary>
-    /// The children of the node within <paramref name="range"/>, as one object; null when none. Children are taken
-    /// in the byte order of their paths, which is key order for generated keys; the range scan reads only the slice.
-    /// </summary>
+    /// <summary>The children of the node within <paramref name="range"/>, as one object; null when none.</summary>
     public Task<string?> ReadRangeAsync(TreePath path, KeyRange range, CancellationToken cancellation = default) =>
-        Task.Run(() =>
-        {
-            using var connection = Open();
-            var text = PathText(path);
-            var prefix = text.Length == 0 ? "" : text + "/";
-            var low = prefix + (range.StartAt ?? "");
-            var high = range.EndAt is null ? (text.Length == 0 ? "\U0010FFFF" : text + "0") : prefix + range.EndAt + "0";
-            if (range.LimitToLast is { } last)
-            {
-                low = LastChildStart(connection, prefix, low, high, last) ?? low;
-            }
-            return ReadChildren(connection, prefix, low, high, range.LimitToFirst ?? int.MaxValue);
-        }, cancellation);
+        Read(connection => TreeReader.ReadRange(connection, path, range), cancellation);
 
     public Task<List<LevelStats>?> ListLevelsAsync(string? userId, CancellationToken cancellation = default) =>
-        Task.Run(() =>
-        {
-            using var connection = Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "SELECT id, name, upload, downloads, completion, votes, rating_sum FROM level_stats"
-                + (userId is null ? "" : " WHERE user_id = $user") + " ORDER BY id";
-            command.Parameters.AddWithValue("$user", JsonValue.Create(userId ?? "").ToJsonString());
-            var list = new List<LevelStats>();
-            using (var reader = command.ExecuteReader())
-            {
-                while (reader.Read())
-                {
-                    var votes = reader.GetInt32(5);
-                    var rating = votes >= 1 ? (float)reader.GetInt64(6) / votes : 0f;
-                    list.Add(new LevelStats(reader.GetString(0), reader.GetString(1), reader.GetString(2), rating, reader.GetInt32(3), reader.GetInt32(4), votes));
-                }
-            }
-            // Rows come in byte order, which is key order except for index keys and the rare high character.
-            if (!IsInKeyOrder(list))
-            {
-                list.Sort((a, b) => TreeKeyComparer.Instance.Compare(a.LevelId, b.LevelId));
-            }
-            return list.Count == 0 ? null : list;
-        }, cancellation);
+        Read(connection => TreeReader.ListLevels(connection, userId), cancellation);
+
+    public Task<LevelPage> ListPageAsync(LevelPageQuery query, CancellationToken cancellation = default) =>
+        Read(connection => TreeReader.ReadPage(connection, query), cancellation);
+
+    /// <summary>The list entries within inclusive bounds of an order's key, as the list node's ordered reads ask for them.</summary>
+    public Task<List<LevelListEntry>> ReadOrderedAsync(
+        OrderMode order, string? low, string? high, int count, bool fromEnd, string? userId, CancellationToken cancellation = default) =>
+        Read(connection => TreeReader.ReadOrdered(connection, order, low, high, count, fromEnd, userId), cancellation);
 
     public Task<bool> ExistsAsync(TreePath path, CancellationToken cancellation = default) =>
-        Task.Run(() =>
-        {
-            var text = PathText(path);
-            using var connection = Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = text.Length == 0
-                ? "SELECT EXISTS (SELECT 1 FROM nodes)"
-                : "SELECT EXISTS (SELECT 1 FROM nodes WHERE path = $path OR (path >= $low AND path < $high))";
-            command.Parameters.AddWithValue("$path", text);
-            command.Parameters.AddWithValue("$low", text + "/");
-            command.Parameters.AddWithValue("$high", text + "0");
-            return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 1;
-        }, cancellation);
+        Read(connection => TreeReader.Exists(connection, path), cancellation);
 
     public Task<string?> QueryAsync(TreePath path, string childKey, string value, CancellationToken cancellation = default) =>
         QueryJsonAsync(path, childKey, JsonValue.Create(value).ToJsonString(), cancellation);
 
     /// <summary>Like <see cref="QueryAsync"/>, with the value given as JSON (a number, a text, a flag).</summary>
     public Task<string?> QueryJsonAsync(TreePath path, string childKey, string jsonValue, CancellationToken cancellation = default) =>
-        Task.Run(() =>
-        {
-            using var connection = Open();
-            var parent = PathText(path);
-            var matches = FindChildrenWithValue(connection, parent, childKey, jsonValue);
-            return matches.Count == 0 ? null : WriteMatches(connection, matches);
-        }, cancellation);
+        Read(connection => TreeReader.Query(connection, path, childKey, jsonValue), cancellation);
 
     /// <summary>
     /// Runs <paramref name="write"/> on the writer's connection inside a transaction, with every check it makes
@@ -214,6 +154,12 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices, ILevelList
     /// </summary>
     public Task<T> WriteAsync<T>(Func<TreeWrite, T> write, CancellationToken cancellation = default) =>
         _writes.EnqueueAsync(write, cancellation);
+
+    private Task<T> Read<T>(Func<SqliteConnection, T> read, CancellationToken cancellation) => Task.Run(() =>
+    {
+        using var connection = Open();
+        return read(connection);
+    }, cancellation);
 
     private Task WriteAsync(CancellationToken cancellation, Action<TreeWrite> write) =>
         _writes.EnqueueAsync(tree =>
@@ -250,6 +196,8 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices, ILevelList
         version.CommandText = "PRAGMA user_version";
         if (Convert.ToInt32(version.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) < CountedVersion)
         {
+            version.CommandText = "DROP TABLE IF EXISTS level_stats;" + TreeWrite.StatsSchema("TEXT");
+            version.ExecuteNonQuery();
             using var statements = new StatementCache(connection);
             var tree = new TreeWrite(statements, transaction);
             tree.RecountAll();
@@ -260,19 +208,7 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices, ILevelList
         transaction.Commit();
     }
 
-    private static bool IsInKeyOrder(List<LevelStats> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-        {
-            if (TreeKeyComparer.Instance.Compare(list[i - 1].LevelId, list[i].LevelId) > 0)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
-
-    private static JsonNode? ParseJson(string json)
+    internal static JsonNode? ParseJson(string json)
     {
         try
         {
@@ -294,165 +230,5 @@ public sealed class SqliteTreeStore : IJsonTreeStore, IStoreServices, ILevelList
             }
         }
         return path.ToString();
-    }
-
-    private static string? ReadSubtree(SqliteConnection connection, string path)
-    {
-        using var command = connection.CreateCommand();
-        if (path.Length == 0)
-        {
-            command.CommandText = "SELECT path, value FROM nodes ORDER BY path";
-        }
-        else
-        {
-            // One range scan over the key: the node itself and everything under "path/".
-            command.CommandText = "SELECT path, value FROM nodes WHERE path >= $low AND path < $high ORDER BY path";
-            command.Parameters.AddWithValue("$low", path);
-            command.Parameters.AddWithValue("$high", path + "0");
-        }
-        var tree = new JsonTreeBuilder();
-        using (var reader = command.ExecuteReader())
-        {
-            while (reader.Read())
-            {
-                var rowPath = reader.GetString(0);
-                if (TryRelative(rowPath, path, out var relative))
-                {
-                    tree.Add(relative, reader.GetString(1));
-                }
-            }
-        }
-        return tree.IsEmpty ? null : ToJson(tree.Root.Write);
-    }
-
-    private static string? ReadChildren(SqliteConnection connection, string prefix, string low, string high, int limit)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT path, value FROM nodes WHERE path >= $low AND path < $high ORDER BY path";
-        command.Parameters.AddWithValue("$low", low);
-        command.Parameters.AddWithValue("$high", high);
-        var tree = new JsonTreeBuilder();
-        var children = 0;
-        var child = "";
-        using (var reader = command.ExecuteReader())
-        {
-            while (reader.Read())
-            {
-                var relative = reader.GetString(0).AsSpan(prefix.Length);
-                var name = ChildName(relative);
-                if (children == 0 || !name.SequenceEqual(child))
-                {
-                    if (children == limit)
-                    {
-                        break;
-                    }
-                    children++;
-                    child = name.ToString();
-                }
-                tree.Add(relative, reader.GetString(1));
-            }
-        }
-        return tree.IsEmpty ? null : ToJson(tree.Root.Write);
-    }
-
-    /// <summary>Where the last <paramref name="count"/> children of the slice begin, read backwards from its end.</summary>
-    private static string? LastChildStart(SqliteConnection connection, string prefix, string low, string high, int count)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT path FROM nodes WHERE path >= $low AND path < $high ORDER BY path DESC";
-        command.Parameters.AddWithValue("$low", low);
-        command.Parameters.AddWithValue("$high", high);
-        var children = 0;
-        var child = "";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            var name = ChildName(reader.GetString(0).AsSpan(prefix.Length));
-            if (children == 0 || !name.SequenceEqual(child))
-            {
-                if (children == count)
-                {
-                    return prefix + child;
-                }
-                children++;
-                child = name.ToString();
-            }
-        }
-        return null;
-    }
-
-    private static ReadOnlySpan<char> ChildName(ReadOnlySpan<char> relative)
-    {
-        var slash = relative.IndexOf('/');
-        return slash < 0 ? relative : relative[..slash];
-    }
-
-    private static bool TryRelative(string rowPath, string path, out ReadOnlySpan<char> relative)
-    {
-        relative = default;
-        if (path.Length == 0)
-        {
-            relative = rowPath;
-            return true;
-        }
-        if (rowPath.Length == path.Length)
-        {
-            return rowPath == path;
-        }
-        if (rowPath[path.Length] != '/' || !rowPath.StartsWith(path, StringComparison.Ordinal))
-        {
-            return false;
-        }
-        relative = rowPath.AsSpan(path.Length + 1);
-        return true;
-    }
-
-    private static List<string> FindChildrenWithValue(SqliteConnection connection, string parent, string childKey, string jsonValue)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT parent FROM nodes WHERE name = $name AND value = $value";
-        command.Parameters.AddWithValue("$name", childKey);
-        command.Parameters.AddWithValue("$value", jsonValue);
-        var prefix = parent.Length == 0 ? "" : parent + "/";
-        var matches = new List<string>();
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            var child = reader.GetString(0);
-            if (child.Length > prefix.Length
-                && child.StartsWith(prefix, StringComparison.Ordinal)
-                && child.IndexOf('/', prefix.Length) < 0)
-            {
-                matches.Add(child);
-            }
-        }
-        return matches;
-    }
-
-    private static string WriteMatches(SqliteConnection connection, List<string> matches)
-    {
-        var ordered = matches.OrderBy(LastName, TreeKeyComparer.Instance).ToList();
-        return ToJson(writer =>
-        {
-            writer.WriteStartObject();
-            foreach (var child in ordered)
-            {
-                writer.WritePropertyName(LastName(child));
-                writer.WriteRawValue(ReadSubtree(connection, child) ?? "null", skipInputValidation: true);
-            }
-            writer.WriteEndObject();
-        });
-    }
-
-    private static string LastName(string path) => path[(path.LastIndexOf('/') + 1)..];
-
-    private static string ToJson(Action<Utf8JsonWriter> write)
-    {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            write(writer);
-        }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 }

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Data;
 
@@ -6,14 +6,14 @@ namespace Data;
 /// The writer's statements, each compiled once for its connection and run again with new parameters: a small
 /// write would otherwise spend most of its time compiling its dozen statements.
 /// </summary>
-public sealed class StatementCache(SqliteConnection connection) : IDisposable
+public sealed class StatementCache(DbConnection connection) : IDisposable
 {
-    private readonly Dictionary<string, SqliteCommand> _commands = [];
+    private readonly Dictionary<string, DbCommand> _commands = [];
 
-    public SqliteConnection Connection => connection;
+    public DbConnection Connection => connection;
 
     /// <summary>The command for <paramref name="sql"/> in <paramref name="transaction"/>, without parameters; the cache keeps it.</summary>
-    public SqliteCommand Get(string sql, SqliteTransaction transaction)
+    public DbCommand Get(string sql, DbTransaction transaction)
     {
         if (!_commands.TryGetValue(sql, out var command))
         {

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
-using Microsoft.Data.Sqlite;
+using System.Data;
+using System.Data.Common;
 
 namespace Data;
 
@@ -7,7 +8,7 @@ namespace Data;
 /// The steps of one write inside its transaction: clear the node and what it replaces, then insert its leaves;
 /// at the end, count again the levels it touched.
 /// </summary>
-public sealed class TreeWrite(StatementCache statements, SqliteTransaction transaction)
+public sealed class TreeWrite(StatementCache statements, DbTransaction transaction, Action<TreePath>? beforeAccess = null)
 {
     private const string LevelsPrefix = StoreKeys.LevelsNode + "/";
 
@@ -17,15 +18,16 @@ public sealed class TreeWrite(StatementCache statements, SqliteTransaction trans
     public void Set(TreePath path, JsonNode? node)
     {
         var text = SqliteTreeStore.PathText(path);
+        beforeAccess?.Invoke(path);
         Touch(path);
         CheckDepth(path.Depth, node);
         DeleteAncestorLeaves(path);
         DeleteSubtree(text);
-        var insert = Command("INSERT INTO nodes (path, parent, name, value) VALUES ($path, $parent, $name, $value)");
-        var pathParameter = insert.Parameters.Add("$path", SqliteType.Text);
-        var parentParameter = insert.Parameters.Add("$parent", SqliteType.Text);
-        var nameParameter = insert.Parameters.Add("$name", SqliteType.Text);
-        var valueParameter = insert.Parameters.Add("$value", SqliteType.Text);
+        var insert = Command("INSERT INTO nodes (path, parent, name, value) VALUES (@path, @parent, @name, @value)");
+        var pathParameter = insert.AddParameter("@path", DbType.String);
+        var parentParameter = insert.AddParameter("@parent", DbType.String);
+        var nameParameter = insert.AddParameter("@name", DbType.String);
+        var valueParameter = insert.AddParameter("@value", DbType.String);
         foreach (var (leafPath, parent, name, value) in Leaves(text, path.Last, node))
         {
             pathParameter.Value = leafPath;
@@ -39,19 +41,21 @@ public sealed class TreeWrite(StatementCache statements, SqliteTransaction trans
     /// <summary>The stored JSON of a single value, or null when the path holds none.</summary>
     public string? ReadLeaf(TreePath path)
     {
-        var select = Command("SELECT value FROM nodes WHERE path = $path");
-        select.Parameters.AddWithValue("$path", SqliteTreeStore.PathText(path));
+        beforeAccess?.Invoke(path);
+        var select = Command("SELECT value FROM nodes WHERE path = @path");
+        select.AddValue("@path", SqliteTreeStore.PathText(path));
         return select.ExecuteScalar() as string;
     }
 
     public bool Exists(TreePath path)
     {
         var text = SqliteTreeStore.PathText(path);
-        var select = Command("SELECT EXISTS (SELECT 1 FROM nodes WHERE path = $path OR (path >= $low AND path < $high))");
-        select.Parameters.AddWithValue("$path", text);
-        select.Parameters.AddWithValue("$low", text + "/");
-        select.Parameters.AddWithValue("$high", text + "0");
-        return Convert.ToInt64(select.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 1;
+        beforeAccess?.Invoke(path);
+        var select = Command("SELECT EXISTS (SELECT 1 FROM nodes WHERE path = @path OR (path >= @low AND path < @high))");
+        select.AddValue("@path", text);
+        select.AddValue("@low", text + "/");
+        select.AddValue("@high", text + "0");
+        return DbCommandParameters.IsTrue(select.ExecuteScalar());
     }
 
     /// <summary>The levels the write changed, or null when it may have changed any.</summary>
@@ -69,8 +73,8 @@ public sealed class TreeWrite(StatementCache statements, SqliteTransaction trans
             CountRange(LevelsPrefix, StoreKeys.LevelsNode + "0");
             return;
         }
-        var delete = Command("DELETE FROM level_stats WHERE id = $id");
-        var id = delete.Parameters.Add("$id", SqliteType.Text);
+        var delete = Command("DELETE FROM level_stats WHERE id = @id");
+        var id = delete.AddParameter("@id", DbType.String);
         foreach (var level in _touchedLevels)
         {
             id.Value = level;
@@ -93,9 +97,9 @@ public sealed class TreeWrite(StatementCache statements, SqliteTransaction trans
 
     private void CountRange(string low, string high)
     {
-        var select = Command("SELECT path, value FROM nodes WHERE path >= $low AND path < $high ORDER BY path");
-        select.Parameters.AddWithValue("$low", low);
-        select.Parameters.AddWithValue("$high", high);
+        var select = Command("SELECT path, value FROM nodes WHERE path >= @low AND path < @high ORDER BY path");
+        select.AddValue("@low", low);
+        select.AddValue("@high", high);
         Count(select);
     }
 
@@ -107,41 +111,49 @@ public sealed class TreeWrite(StatementCache statements, SqliteTransaction trans
     {
         var prefix = LevelsPrefix + level + "/";
         var select = Command("""
-            SELECT path, value FROM (SELECT path, value FROM nodes WHERE path >= $low AND path < $high ORDER BY path LIMIT 1)
-            UNION SELECT path, value FROM nodes WHERE path >= $records AND path < $recordsEnd
-            UNION SELECT path, value FROM nodes WHERE path IN ($name, $upload, $user)
+            SELECT path, value FROM (SELECT path, value FROM nodes WHERE path >= @low AND path < @high ORDER BY path LIMIT 1) AS first_leaf
+            UNION SELECT path, value FROM nodes WHERE path >= @records AND path < @recordsEnd
+            UNION SELECT path, value FROM nodes WHERE path IN (@name, @upload, @user)
             ORDER BY path
             """);
-        select.Parameters.AddWithValue("$low", prefix);
-        select.Parameters.AddWithValue("$high", LevelsPrefix + level + "0");
-        select.Parameters.AddWithValue("$records", prefix + StoreKeys.DownloadsNode + "/");
-        select.Parameters.AddWithValue("$recordsEnd", prefix + StoreKeys.DownloadsNode + "0");
-        select.Parameters.AddWithValue("$name", prefix + StoreKeys.NameKey);
-        select.Parameters.AddWithValue("$upload", prefix + StoreKeys.UploadKey);
-        select.Parameters.AddWithValue("$user", prefix + StoreKeys.UserIdKey);
+        select.AddValue("@low", prefix);
+        select.AddValue("@high", LevelsPrefix + level + "0");
+        select.AddValue("@records", prefix + StoreKeys.DownloadsNode + "/");
+        select.AddValue("@recordsEnd", prefix + StoreKeys.DownloadsNode + "0");
+        select.AddValue("@name", prefix + StoreKeys.NameKey);
+        select.AddValue("@upload", prefix + StoreKeys.UploadKey);
+        select.AddValue("@user", prefix + StoreKeys.UserIdKey);
         Count(select);
     }
 
-    private void Count(SqliteCommand select)
+    /// <summary>The columns of a list entry: its counts, then one ordering key per order.</summary>
+    internal static readonly string[] StatsColumns =
+        ["id", "user_id", "name", "upload", "downloads", "completion", "votes", "rating_sum", .. LevelOrderKey.Orders.Select(KeyColumn)];
+
+    internal static string KeyColumn(OrderMode order) => "by_" + order.ToString().ToLowerInvariant();
+
+    /// <summary>The list entries' table; <paramref name="text"/> is the provider's text type that compares by character code.</summary>
+    internal static string StatsSchema(string text) => $"""
+        CREATE TABLE IF NOT EXISTS level_stats (
+            id {text} NOT NULL PRIMARY KEY,
+            user_id {text},
+            name {text} NOT NULL,
+            upload {text} NOT NULL,
+            downloads BIGINT NOT NULL,
+            completion BIGINT NOT NULL,
+            votes BIGINT NOT NULL,
+            rating_sum BIGINT NOT NULL,
+            {string.Join(",\n", LevelOrderKey.Orders.Select(order => KeyColumn(order) + " " + text + " NOT NULL"))}
+        );
+        CREATE INDEX IF NOT EXISTS level_stats_by_user ON level_stats (user_id);
+        {string.Join("\n", LevelOrderKey.Orders.Select(order => $"CREATE INDEX IF NOT EXISTS level_stats_{KeyColumn(order)} ON level_stats ({KeyColumn(order)});"))}
+        """;
+
+    /// <summary>Counts first, then writes: a provider may not run a statement while a reader is open on its connection.</summary>
+    private void Count(DbCommand select)
     {
-        var insert = Command("""
-            INSERT INTO level_stats (id, user_id, name, upload, downloads, completion, votes, rating_sum)
-            VALUES ($id, $user, $name, $upload, $downloads, $completion, $votes, $sum)
-            """);
-        var parameters = new[] { "$id", "$user", "$name", "$upload", "$downloads", "$completion", "$votes", "$sum" }
-            .Select((name, i) => insert.Parameters.Add(name, i < 4 ? SqliteType.Text : SqliteType.Integer)).ToArray();
-        var counter = new LevelStatsAccumulator((stats, userId, ratingSum) =>
-        {
-            parameters[0].Value = stats.LevelId;
-            parameters[1].Value = (object?)userId ?? DBNull.Value;
-            parameters[2].Value = stats.Name;
-            parameters[3].Value = stats.Upload;
-            parameters[4].Value = stats.Downloads;
-            parameters[5].Value = stats.Completion;
-            parameters[6].Value = stats.Votes;
-            parameters[7].Value = ratingSum;
-            insert.ExecuteNonQuery();
-        });
+        var entries = new List<(LevelStats Stats, string? UserId, long RatingSum)>();
+        var counter = new LevelStatsAccumulator((stats, userId, ratingSum) => entries.Add((stats, userId, ratingSum)));
         using (var reader = select.ExecuteReader())
         {
             while (reader.Read())
@@ -150,6 +162,24 @@ public sealed class TreeWrite(StatementCache statements, SqliteTransaction trans
             }
         }
         counter.Flush();
+        var insert = Command($"INSERT INTO level_stats ({string.Join(", ", StatsColumns)}) VALUES ({string.Join(", ", StatsColumns.Select(c => "@" + c))})");
+        var parameters = StatsColumns.Select((name, i) => insert.AddParameter("@" + name, i is >= 4 and < 8 ? DbType.Int64 : DbType.String)).ToArray();
+        foreach (var (stats, userId, ratingSum) in entries)
+        {
+            parameters[0].Value = stats.LevelId;
+            parameters[1].Value = (object?)userId ?? DBNull.Value;
+            parameters[2].Value = stats.Name;
+            parameters[3].Value = stats.Upload;
+            parameters[4].Value = (long)stats.Downloads;
+            parameters[5].Value = (long)stats.Completion;
+            parameters[6].Value = (long)stats.Votes;
+            parameters[7].Value = ratingSum;
+            for (var i = 0; i < LevelOrderKey.Orders.Length; i++)
+            {
+                parameters[8 + i].Value = LevelOrderKey.Of(LevelOrderKey.Orders[i], stats);
+            }
+            insert.ExecuteNonQuery();
+        }
     }
 
     private static void CheckDepth(int depth, JsonNode? node)
@@ -182,8 +212,8 @@ public sealed class TreeWrite(StatementCache statements, SqliteTransaction trans
     /// <summary>A value written below a leaf turns that leaf into an object, as in the hosted tree.</summary>
     private void DeleteAncestorLeaves(TreePath path)
     {
-        var delete = Command("DELETE FROM nodes WHERE path = $path");
-        var parameter = delete.Parameters.Add("$path", SqliteType.Text);
+        var delete = Command("DELETE FROM nodes WHERE path = @path");
+        var parameter = delete.AddParameter("@path", DbType.String);
         for (var ancestor = path.Parent(); ancestor.Depth > 0; ancestor = ancestor.Parent())
         {
             parameter.Value = ancestor.ToString();
@@ -199,10 +229,10 @@ public sealed class TreeWrite(StatementCache statements, SqliteTransaction trans
             all.ExecuteNonQuery();
             return;
         }
-        var delete = Command("DELETE FROM nodes WHERE path = $path OR (path >= $low AND path < $high)");
-        delete.Parameters.AddWithValue("$path", path);
-        delete.Parameters.AddWithValue("$low", path + "/");
-        delete.Parameters.AddWithValue("$high", path + "0");
+        var delete = Command("DELETE FROM nodes WHERE path = @path OR (path >= @low AND path < @high)");
+        delete.AddValue("@path", path);
+        delete.AddValue("@low", path + "/");
+        delete.AddValue("@high", path + "0");
         delete.ExecuteNonQuery();
     }
 
@@ -240,5 +270,5 @@ public sealed class TreeWrite(StatementCache statements, SqliteTransaction trans
 
     private static string Join(string path, string name) => path.Length == 0 ? name : path + "/" + name;
 
-    private SqliteCommand Command(string sql) => statements.Get(sql, transaction);
+    private DbCommand Command(string sql) => statements.Get(sql, transaction);
 }

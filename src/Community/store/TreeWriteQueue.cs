@@ -110,7 +110,7 @@ internal sealed class TreeWriteQueue(Func<SqliteConnection> open, string databas
         try
         {
             var statements = _statements ??= OpenWriter();
-            using var transaction = statements.Connection.BeginTransaction(deferred: false);
+            using var transaction = ((SqliteConnection)statements.Connection).BeginTransaction(deferred: false);
             var tree = new TreeWrite(statements, transaction);
             foreach (var job in batch)
             {

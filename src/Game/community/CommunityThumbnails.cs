@@ -40,6 +40,13 @@ public sealed class CommunityThumbnails
         });
     }
 
+    /// <summary>A drawing that came with a page of the list; null when the level's data fails the reader.</summary>
+    public void Keep(string levelId, LevelData? level)
+    {
+        _levels[levelId] = level is null ? null : ThumbnailData.From(level);
+        _pending.Remove(levelId);
+    }
+
     /// <summary>What the list already knows of a level, so opening it does not fetch the drawing again.</summary>
     public void Remember(string levelId, LevelData level) => _levels[levelId] = ThumbnailData.From(level);
 

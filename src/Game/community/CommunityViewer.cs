@@ -9,25 +9,32 @@ using Managers;
 namespace MainMenu;
 
 /// <summary>
-/// The community tab: every published level (or only the player's own) in one of six orders, either way round.
-/// Only the visible rows exist as cells; a tapped row opens the details over the list.
+/// The community tab: every published level (or only the player's own) in one of six orders, either way round,
+/// asked of the store a page at a time: the next page comes as the rows near the end of those shown. Only the
+/// visible rows exist as cells; a tapped row opens the details over the list.
 /// </summary>
 public sealed class CommunityViewer : Component
 {
-    private static CommunityViewer? _instance;
+    /// <summary>Levels per page: a screenful or two, each with its drawing.</summary>
+    public const int PageSize = 30;
 
-    private readonly Action<List<LevelStats>?, StoreOutcome> _setupLevels;
+    /// <summary>How close to the last row shown the next page is asked for.</summary>
+    public const int PrefetchRows = 10;
+
+    private static readonly PerWorld<CommunityViewer> _live = new();
+
     private List<LevelStats>? _levels;
     private bool _ownOnly;
+    private string? _next;
+    private bool _pageLoading;
 
-    public CommunityViewer()
-    {
-        _setupLevels = SetupLevels;
-        Thumbnails.Arrived += OnThumbnailArrived;
-    }
+    // Counts the lists asked for: the answer of one replaced by a change of order or filter is dropped.
+    private int _listing;
 
-    /// <summary>The viewer while it is visible.</summary>
-    public static CommunityViewer? Instance => _instance is { IsDestroyed: false } ? _instance : null;
+    public CommunityViewer() => Thumbnails.Arrived += OnThumbnailArrived;
+
+    /// <summary>The viewer of <paramref name="world"/> while it is visible.</summary>
+    public static CommunityViewer? Of(World world) => _live.Of(world);
 
     public LevelCommunityDetails? LevelDetails { get; set; }
 
@@ -98,15 +105,25 @@ public sealed class CommunityViewer : Component
     /// <summary>Bound to the drop-down; the argument is not used, its current value is.</summary>
     public void SetOrder(int _) => RefreshOrder();
 
+    /// <summary>The store orders the list: a new order starts again from its first page.</summary>
     public void RefreshOrder()
     {
-        if (_levels is null)
+        if (_levels is not null)
         {
-            return;
+            LoadLevels();
         }
-        // Keys computed once per entry, so a list of every published level sorts within a frame.
-        LevelStatsOrder.Sort(_levels, Order, Direction);
-        ScrollRect?.RefreshCells();
+    }
+
+    /// <summary>Whether more levels follow those shown.</summary>
+    public bool HasMorePages => _next is not null;
+
+    /// <summary>A row came into view: near the end of those shown, the next page is asked for.</summary>
+    public void OnRowShown(int index)
+    {
+        if (index >= LevelCount - PrefetchRows)
+        {
+            LoadNextPage();
+        }
     }
 
     public void OnLevelClick(int index)
@@ -170,25 +187,25 @@ public sealed class CommunityViewer : Component
 
     protected override void OnDisable()
     {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
+        _live.Clear(this);
         LoadingPanel?.SetActive(false);
         _levels?.Clear();
+        _next = null;
+        _listing++;
+        _pageLoading = false;
         ScrollRect?.ClearCells();
         ShowListPage();
     }
 
     private void Activate()
     {
-        _instance = this;
+        _live.Set(this);
         if (SignedOffPanel is not null)
         {
             Utils.SetUniqueChildActive(SignedOffPanel, !IsSignedIn);
         }
         UserFilterMark?.SetActive(_ownOnly);
-        var constants = ConstantsManager.Instance;
+        var constants = ConstantsManager.Of(World);
         if (constants?.Data is CommunityData community && LevelDetails is not null)
         {
             OrderDropdown?.SetValueWithoutNotify((int)community.Order);
@@ -203,36 +220,77 @@ public sealed class CommunityViewer : Component
     private void LoadLevels()
     {
         ScrollRect?.ClearCells();
-        if (ScrollRect is not { GameObject.ActiveInHierarchy: true } || LoadingPanel is null || LoadingPanel.ActiveSelf)
+        _listing++;
+        _next = null;
+        _pageLoading = false;
+        if (ScrollRect is not { GameObject.ActiveInHierarchy: true } || LoadingPanel is null)
         {
             return;
         }
         ShowMessage("");
         LoadingPanel.SetActive(true);
-        FirebaseManager.GetLevels(_setupLevels, _levels, all: !_ownOnly);
+        RequestPage(after: null);
     }
 
-    private void SetupLevels(List<LevelStats>? levels, StoreOutcome outcome)
+    private void LoadNextPage()
     {
-        if (IsDestroyed)
+        if (_next is { } after && !_pageLoading && _levels is not null)
         {
-            return;
+            RequestPage(after);
         }
-        _levels = levels;
+    }
+
+    private void RequestPage(string? after)
+    {
+        var listing = _listing;
+        _pageLoading = true;
+        FirebaseManager.GetLevelsPage(Order, Direction, all: !_ownOnly, after, PageSize, (page, outcome) =>
+        {
+            if (!IsDestroyed && listing == _listing)
+            {
+                _pageLoading = false;
+                AddPage(page, outcome, first: after is null);
+            }
+        });
+    }
+
+    private void AddPage(CommunityPage? page, StoreOutcome outcome, bool first)
+    {
         LoadingPanel?.SetActive(false);
-        if (levels is null)
+        if (page is null)
         {
             Log.Info("No levels!");
-            ShowMessage(MessageFor(outcome));
+            // A later page that fails leaves the rows shown; scrolling back to the end asks again.
+            if (first)
+            {
+                _levels = null;
+                ShowMessage(MessageFor(outcome));
+            }
             return;
         }
-        Log.Info("Levels : " + levels.Count);
-        ShowMessage(levels.Count == 0 ? EmptyMessageFor() : "");
-        RefreshOrder();
+        if (first)
+        {
+            _levels = [];
+        }
+        _levels!.AddRange(page.Levels);
+        _next = page.Next;
+        foreach (var (id, level) in page.Pictures)
+        {
+            Thumbnails.Keep(id, level);
+        }
+        Log.Info("Levels : " + _levels.Count + (_next is null ? "" : " and more"));
+        ShowMessage(_levels.Count == 0 ? EmptyMessageFor() : "");
         if (ScrollRect is { GameObject.ActiveInHierarchy: true } scroll)
         {
-            scroll.RowCount = levels.Count;
-            scroll.RefillCells(0);
+            scroll.RowCount = _levels.Count;
+            if (first)
+            {
+                scroll.RefillCells(0);
+            }
+            else
+            {
+                scroll.RefreshCells();
+            }
         }
     }
 

@@ -164,6 +164,40 @@ public static partial class FirebaseManager
         return OffMainLoop(userId is null ? store.ReadAsync(levels) : store.QueryAsync(levels, UserIdKey, userId), LevelStatsReader.ReadAll);
     }
 
+    /// <summary>
+    /// One page of the list in <paramref name="order"/> (<paramref name="direction"/> 1 or -1), after the level whose
+    /// ordering key is <paramref name="after"/>, or only the player's own; read, and its drawings parsed, off the main loop.
+    /// </summary>
+    public static void GetLevelsPage(OrderMode order, int direction, bool all, string? after, int size, Action<CommunityPage?, StoreOutcome> onResult)
+    {
+        GoOnline();
+        if (!Activated || _store is null)
+        {
+            _mainThread.Enqueue(() => DeliverPage(onResult, StoreOutcome.Unreachable, null));
+            return;
+        }
+        var query = new LevelPageQuery(order, direction < 0, all ? null : _identity.UserId, after, size);
+        OnMainThread(Task.Run(async () => CommunityPage.From(await ListPage(_store, query).ConfigureAwait(false))), done =>
+            DeliverPage(onResult, Outcome(done), done.IsCompletedSuccessfully ? done.Result : null));
+    }
+
+    /// <summary>A store that cannot order by an index is listed whole and the page cut from that.</summary>
+    private static async Task<LevelPage> ListPage(IJsonTreeStore store, LevelPageQuery query)
+    {
+        if (store is ILevelPager pager)
+        {
+            return await pager.ListPageAsync(query).ConfigureAwait(false);
+        }
+        var levels = await ListLevels(store, query.UserId).ConfigureAwait(false);
+        return levels is null ? LevelPage.Empty : LevelPage.Slice(levels.Select(level => new LevelListEntry(level, query.UserId, null)), query);
+    }
+
+    private static void DeliverPage(Action<CommunityPage?, StoreOutcome> onResult, StoreOutcome outcome, CommunityPage? page)
+    {
+        onResult(page, outcome);
+        GoOffline();
+    }
+
     public static void RateLevel(string id, int value) => Edit(Decimal(value), OwnRecord(id, RatingKey));
 
     public static void PlayLevel(string id, long ticks) => Edit(Decimal(ticks), OwnRecord(id, PlayedKey));

@@ -37,11 +37,12 @@ public sealed class LevelCommunity : Component, IScrollCell
     public void ScrollCellIndex(int index)
     {
         _index = index;
-        if (CommunityViewer.Instance is { } viewer && viewer.HasLevel(index))
+        if (CommunityViewer.Of(World) is { } viewer && viewer.HasLevel(index))
         {
             var level = viewer.GetLevel(index);
             SetLevel(level);
             ShowThumbnail(viewer.Thumbnails, level.LevelId);
+            viewer.OnRowShown(index);
         }
         else
         {
@@ -82,7 +83,7 @@ public sealed class LevelCommunity : Component, IScrollCell
         UnavailableLabel?.GameObject.SetActive(false);
     }
 
-    public void OnClick() => CommunityViewer.Instance?.OnLevelClick(_index);
+    public void OnClick() => CommunityViewer.Of(World)?.OnLevelClick(_index);
 
     private void ShowThumbnail(CommunityThumbnails thumbnails, string levelId)
     {

@@ -109,7 +109,7 @@ public sealed class LevelCommunityDetails : Component
         var votes = stats.Votes + (data.Download.Rating == 0 ? 1 : 0);
         var mean = ((stats.Rating * stats.Votes) + rating - old) / votes;
         data.Stats = stats with { Rating = mean, Votes = votes };
-        CommunityViewer.Instance?.SetLevel(data.Index, data.Stats);
+        CommunityViewer.Of(World)?.SetLevel(data.Index, data.Stats);
         SetLevelRating(mean, votes);
         data.Download.Rating = rating;
         FirebaseManager.RateLevel(data.Stats.LevelId, rating, OnRated);
@@ -119,7 +119,7 @@ public sealed class LevelCommunityDetails : Component
 
     public void Play()
     {
-        if (_data is not { } data || !_loaded || ConstantsManager.Instance is not { } constants)
+        if (_data is not { } data || !_loaded || ConstantsManager.Of(World) is not { } constants)
         {
             return;
         }
@@ -135,7 +135,7 @@ public sealed class LevelCommunityDetails : Component
         SetLoading(false);
         DeleteConfirmation?.SetActive(false);
         Utils.SetUniqueChildActive(GameObject, false);
-        CommunityViewer.Instance?.OnBack();
+        CommunityViewer.Of(World)?.OnBack();
     }
 
     /// <summary>Asks for confirmation; someone else's level is refused here already, and the panel says so.</summary>
@@ -176,8 +176,8 @@ public sealed class LevelCommunityDetails : Component
                 ShowMessage(outcome == StoreOutcome.Refused ? DeleteRefusedMessage : DeleteFailedMessage);
                 return;
             }
-            CommunityViewer.Instance?.Thumbnails.Forget(data.Stats.LevelId);
-            CommunityViewer.Instance?.DeleteLevel(data.Index);
+            CommunityViewer.Of(World)?.Thumbnails.Forget(data.Stats.LevelId);
+            CommunityViewer.Of(World)?.DeleteLevel(data.Index);
             _data = null;
             _loaded = false;
         });
@@ -220,7 +220,7 @@ public sealed class LevelCommunityDetails : Component
         _data.Level = level;
         _data.Download = download;
         _loaded = true;
-        CommunityViewer.Instance?.Thumbnails.Remember(_data.Stats.LevelId, level.Data);
+        CommunityViewer.Of(World)?.Thumbnails.Remember(_data.Stats.LevelId, level.Data);
         LoadLevel(level);
         LoadDownload(download);
     }
@@ -264,7 +264,7 @@ public sealed class LevelCommunityDetails : Component
             DownloadText?.Content = Number(stats.Downloads);
             download.Date = Utils.Clock.Now.Ticks;
             FirebaseManager.DownloadLevel(stats.LevelId, download.Date);
-            CommunityViewer.Instance?.SetLevel(_data.Index, stats);
+            CommunityViewer.Of(World)?.SetLevel(_data.Index, stats);
         }
         if (download.Played > 0)
         {

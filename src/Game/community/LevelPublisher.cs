@@ -78,7 +78,7 @@ public sealed class LevelPublisher : Component
 
     public void Publish()
     {
-        var name = ConstantsManager.Instance?.CurrentLevel;
+        var name = ConstantsManager.Of(World)?.CurrentLevel;
         if (NameText is not { Value: { Length: > 0 } title } || !LevelData.CheckJson(name))
         {
             return;
@@ -116,7 +116,7 @@ public sealed class LevelPublisher : Component
         {
             Utils.SetUniqueChildActive(Online, CommunitySession.IsSignedIn);
         }
-        var constants = ConstantsManager.Instance;
+        var constants = ConstantsManager.Of(World);
         var verified = constants?.LevelVerified == true;
         _solution = verified && constants!.Data is VerifiedSolution { } proof && proof.Level == constants.CurrentLevel ? proof.Program : "";
         ShowPage(verified ? PublishInfo : Verification);

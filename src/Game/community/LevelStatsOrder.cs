@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.InteropServices;
 using Data;
 
@@ -38,8 +37,7 @@ public static class LevelStatsOrder
     }
 
     /// <summary>An upload that is no decimal integer counts as 0, as a failed parse would.</summary>
-    public static long UploadTicks(string upload) =>
-        long.TryParse(upload, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ticks) ? ticks : 0;
+    public static long UploadTicks(string upload) => LevelOrderKey.UploadTicks(upload);
 
     private static void SortByKey<TKey>(List<LevelStats> levels, bool descending, Func<LevelStats, TKey> key)
     {

@@ -54,7 +54,7 @@ public sealed class CubeButton : Button
         }
         RemoveNewMarker();
         Values.UseCube(bit);
-        CubeManager.Instance?.SetCube(index);
+        CubeManager.Of(World)?.SetCube(index);
     }
 
     private void ShowModel(CubeModel model, bool isLocked)

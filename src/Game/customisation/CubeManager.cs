@@ -16,7 +16,7 @@ namespace Custom;
 /// </summary>
 public partial class CubeManager
 {
-    private static CubeManager? _instance;
+    private static readonly PerWorld<CubeManager> _live = new();
 
     private readonly List<CubeButton> _cubeButtons = [];
     private CubeModel? _currentCube;
@@ -24,8 +24,8 @@ public partial class CubeManager
     private Image? _selectedCubeImage;
     private PropertyButton? _currentButton;
 
-    /// <summary>The live controller of the screen, or null when there is none.</summary>
-    public static CubeManager? Instance => _instance is { IsDestroyed: false } ? _instance : null;
+    /// <summary>The live controller of the screen in <paramref name="world"/>, or null when there is none.</summary>
+    public static CubeManager? Of(World world) => _live.Of(world);
 
     public CubeModelData CubeModelData { get; set; } = new();
 
@@ -75,19 +75,13 @@ public partial class CubeManager
 
     public bool IsCustomizing => CustomizePanel is { ActiveSelf: true };
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => _live.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
-    }
+    protected override void OnDestroy() => _live.Clear(this);
 
     protected override void Start()
     {
-        _instance = this;
+        _live.Set(this);
         var equipped = Values.CurrentCube;
         if (string.IsNullOrEmpty(equipped) && CubeModelData.Cubes.Length > 0)
         {
@@ -213,7 +207,7 @@ public partial class CubeManager
         }
         else
         {
-            ConstantsManager.Instance?.LoadScene(ConstantsManager.Scene.Menu);
+            ConstantsManager.Of(World)?.LoadScene(ConstantsManager.Scene.Menu);
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class PropertyButton : Button
     {
         _image = GameObject.FindChild("Swatch")?.GetComponent<Image>();
         _text = GameObject.FindChild("Value")?.GetComponent<Text>();
-        OnClick += () => CubeManager.Instance?.SetProperty(this);
+        OnClick += () => CubeManager.Of(World)?.SetProperty(this);
     }
 
     public void SetProperty(CubeProperty property)

@@ -11,6 +11,9 @@ namespace Custom;
 /// </summary>
 public sealed record SkinAsset
 {
+    /// <summary>The first skin's shader, which a skin asset gets when its own names no shader that can be loaded.</summary>
+    public const string DefaultShader = "Shaders/skin_classic";
+
     private const float DefaultBevel = 0.09f;
 
     // One mesh per bevel, so loading a skin again and again does not upload a new mesh every time.
@@ -40,7 +43,17 @@ public sealed record SkinAsset
             Log.Error($"The asset \"{resourcePath}\" is no cube template (it needs a shader and a bevel below 0.5).");
             return null;
         }
-        return asset;
+        return HasShaderFiles(asset.Shader) ? asset : WithDefaultShader(asset, resourcePath);
+    }
+
+    // A blank or unknown shader would leave the player cube without a material in every level.
+    private static bool HasShaderFiles(string shader) =>
+        !string.IsNullOrWhiteSpace(shader) && Resources.LoadText(shader + ".vs", "") is not null && Resources.LoadText(shader + ".fs", "") is not null;
+
+    private static SkinAsset WithDefaultShader(SkinAsset asset, string resourcePath)
+    {
+        Log.Warning($"The asset \"{resourcePath}\" names the shader \"{asset.Shader}\", which cannot be loaded; it is drawn with {DefaultShader}.");
+        return asset with { Shader = DefaultShader };
     }
 
     public Template CreateTemplate(string name)

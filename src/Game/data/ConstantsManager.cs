@@ -10,10 +10,11 @@ using MainMenu;
 namespace Data;
 
 /// <summary>
-/// The one object that outlives scene changes: the game constants, the level context one screen hands to the
-/// next scene, the scene switch and the background music. Every scene may hold a copy so it can be started on
-/// its own; the first copy to wake becomes <see cref="Instance"/> and later copies remove themselves.
-/// The constants are static so that level files can be read and written with no scene at all (tests, tools).
+/// The one object that outlives scene changes: the game constants, the level request one screen hands to the
+/// next scene, the scene switch and the music switch (the <see cref="MusicPlayer"/> beside it plays). Every scene
+/// may hold a copy so it can be started on its own; the first copy to wake in a world is that world's
+/// (<see cref="Of"/>) and later copies remove themselves. The constants are static so that level files can be read
+/// and written with no scene at all (tests, tools).
 /// </summary>
 public class ConstantsManager : Component
 {
@@ -26,10 +27,10 @@ public class ConstantsManager : Component
     private static GameSettings? _settings;
     private static Color[]? _palette;
     private static IconArt[]? _functionIcons;
+    private static readonly PerWorld<ConstantsManager> _live = new();
     private static ConstantsManager? _instance;
 
-    private AudioSource? _music;
-    private bool _isInstance;
+    private MusicPlayer? _music;
 
     /// <summary>The scene indices.</summary>
     public enum Scene
@@ -40,8 +41,11 @@ public class ConstantsManager : Component
         Worskshop = 3,
     }
 
-    /// <summary>The live object, or null in a world that has none (yet).</summary>
+    /// <summary>The live object woken last, or null when there is none; scene builders hand <see cref="Of"/> on instead.</summary>
     public static ConstantsManager? Instance => _instance is { IsDestroyed: false } ? _instance : null;
+
+    /// <summary>The live object of <paramref name="world"/>, or null in a world that has none (yet).</summary>
+    public static ConstantsManager? Of(World world) => _live.Of(world);
 
     /// <summary>The tunables from assets/settings.json, loaded on first use; tests may replace them.</summary>
     public static GameSettings Settings
@@ -158,11 +162,29 @@ public class ConstantsManager : Component
         return new Vector2(halfExtents[0], halfExtents[1]);
     }
 
-    /// <summary>Changed only through <see cref="SetCustomLevel"/>.</summary>
-    public LevelMode LevelMode { get; private set; } = LevelMode.Main;
+    /// <summary>How many cells the grid of <paramref name="size"/> holds: a level shows at most one cube on each.</summary>
+    public static int GetGridCells(LevelSize size)
+    {
+        var grid = GetGridSize(size);
+        var reach = (int)MathF.Ceiling((grid.X + grid.Y) / MathF.Sqrt(2f));
+        var cells = 0;
+        for (var x = -reach; x <= reach; x++)
+        {
+            for (var y = -reach; y <= reach; y++)
+            {
+                cells += Utils.ValidateSizePoint(grid, new Vector2Int(x, y)) ? 1 : 0;
+            }
+        }
+        return cells;
+    }
 
-    /// <summary>A level file name, a community level's name, or the level number as text; changed only through <see cref="SetCustomLevel"/>.</summary>
-    public string? CurrentLevel { get; private set; }
+    /// <summary>What the next level scene opens; changed only through <see cref="SetCustomLevel"/>.</summary>
+    public LevelRequest Request { get; private set; } = LevelRequest.Current;
+
+    public LevelMode LevelMode => Request.Mode;
+
+    /// <summary>A level file name, a community level's name, or none for a built-in level.</summary>
+    public string? CurrentLevel => Request.Name;
 
     public bool LevelVerified { get; set; }
 
@@ -178,20 +200,18 @@ public class ConstantsManager : Component
     public int CurrentScene => World.Scenes.ActiveScene;
 
     /// <summary>The source the music plays through; null on a copy that removed itself.</summary>
-    public AudioSource? Music => _music;
+    public AudioSource? Music => _music?.Source;
 
     public void SetCustomLevel(string? level, LevelMode mode, object? data = null)
     {
-        LevelMode = mode;
-        CurrentLevel = level;
+        Request = LevelRequest.From(mode, level, data);
         LevelVerified = false;
         Data = data;
     }
 
-    public bool IsMainLevel() => LevelMode is LevelMode.Main or LevelMode.MainLevel;
+    public bool IsMainLevel() => Request.IsBuiltIn;
 
-    /// <summary>What a level other than a built-in one is called on screen: a Workshop test of an unnamed level has no name yet.</summary>
-    public string CustomLevelTitle => string.IsNullOrWhiteSpace(CurrentLevel) ? "Custom level" : CurrentLevel;
+    public string CustomLevelTitle => Request.Title;
 
     public void LoadScene(Scene scene) => LoadScene((int)scene);
 
@@ -204,7 +224,7 @@ public class ConstantsManager : Component
             return;
         }
         PreviousScene = CurrentScene;
-        if (LoadingManager.Instance is { } overlay)
+        if (LoadingManager.Of(World) is { } overlay)
         {
             overlay.LoadSceneAsync(scene);
         }
@@ -218,66 +238,35 @@ public class ConstantsManager : Component
     /// Drops a fade under way where it stands and fades from there: on to <see cref="MusicVolume"/> times the
     /// player's music volume, off to silence and mute.
     /// </summary>
-    public void SetMusicEnabled(bool isEnabled)
+    public void SetMusicEnabled(bool isEnabled) => _music?.SetEnabled(isEnabled, MusicVolume * Options.MusicVolume);
+
+    protected override void Awake()
+    {
+        if (Of(World) is not null)
+        {
+            GameObject.Destroy();
+            return;
+        }
+        _live.Set(this);
+        _instance = this;
+        GameObject.MarkSurvivesSceneChange();
+        _music = GameObject.AddComponent<MusicPlayer>();
+        _music.Begin(Settings.MusicStartVolume, Values.Music ? MusicVolume * Options.MusicVolume : null);
+        World.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void OnDestroy()
     {
         if (_music is null)
         {
             return;
         }
-        StopAllRoutines();
-        StartRoutine(Utils.Volume(_music, isEnabled ? MusicVolume * Options.MusicVolume : 0f, isEnabled));
-    }
-
-    protected override void Awake()
-    {
-        if (Instance is not null)
+        World.Scenes.SceneLoaded -= OnSceneLoaded;
+        _live.Clear(this);
+        if (_instance == this)
         {
-            GameObject.Destroy();
-            return;
+            _instance = null;
         }
-        _instance = this;
-        _isInstance = true;
-        GameObject.MarkSurvivesSceneChange();
-        _music = CreateMusicSource();
-        if (Values.Music)
-        {
-            SetMusicEnabled(true);
-        }
-        else
-        {
-            _music.Mute = true;
-        }
-        World.Scenes.SceneLoaded += OnSceneLoaded;
-    }
-
-    // The music starts once every component of the object is awake, so a source added by the scene is live.
-    protected override void Start()
-    {
-        if (_isInstance && _music is { IsPlaying: false })
-        {
-            _music.Play();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_isInstance)
-        {
-            World.Scenes.SceneLoaded -= OnSceneLoaded;
-        }
-    }
-
-    private AudioSource CreateMusicSource()
-    {
-        if (GetComponent<AudioSource>() is { } own)
-        {
-            return own;
-        }
-        var source = GameObject.AddComponent<AudioSource>();
-        source.Clip = Synth.Music;
-        source.Loop = true;
-        source.Volume = Settings.MusicStartVolume;
-        return source;
     }
 
     // The music source plays where the camera is.

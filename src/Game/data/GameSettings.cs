@@ -18,6 +18,13 @@ public sealed record GameSettings
 
     private const int LevelSizeCount = 3;
 
+    // Bounds that keep every screen buildable: a grid or a level list past them would take minutes to build.
+    private const float MostGridHalfExtent = 16f;
+    private const float MostCameraSize = 100f;
+    private const float MostDuration = 10f;
+    private const int MostFunctionSlots = 32;
+    private const int MostLevels = 999;
+
     public float LongPressDuration { get; init; } = 0.4f;
 
     public int MaxFunctionSlots { get; init; } = 8;
@@ -127,23 +134,41 @@ public sealed record GameSettings
     private static bool IsIconName(string? name) =>
         Icon.Named(name, StringComparison.OrdinalIgnoreCase) is not null;
 
+    // Written as "is not (>= and <=)" so that NaN is refused as well.
+    private string? FindTimeProblem()
+    {
+        if (LongPressDuration is not (>= 0f and <= MostDuration) || PaintDuration is not (>= 0f and <= MostDuration))
+        {
+            return $"LongPressDuration and PaintDuration must be from 0 to {MostDuration} seconds";
+        }
+        if (!float.IsFinite(CameraLevelDelta) || MusicStartVolume is not (>= 0f and <= 1f))
+        {
+            return "_cameraLevelDelta must be a number and MusicStartVolume from 0 to 1";
+        }
+        return null;
+    }
+
     private string? FindProblem()
     {
-        if (CameraSizes is not { Length: LevelSizeCount })
+        if (CameraSizes is not { Length: LevelSizeCount } || !Array.TrueForAll(CameraSizes, size => size is > 0f and <= MostCameraSize))
         {
-            return $"_cameraSizes needs {LevelSizeCount} entries";
+            return $"_cameraSizes needs {LevelSizeCount} entries above 0 and up to {MostCameraSize}";
         }
-        if (GridSizes is not { Length: LevelSizeCount } || GridSizes.Any(size => size is not { Length: 2 }))
+        if (GridSizes is not { Length: LevelSizeCount } || GridSizes.Any(size => size is not { Length: 2 } || !Array.TrueForAll(size, half => half is >= 1f and <= MostGridHalfExtent)))
         {
-            return $"_gridSizes needs {LevelSizeCount} entries of two numbers";
+            return $"_gridSizes needs {LevelSizeCount} entries of two numbers from 1 to {MostGridHalfExtent}";
+        }
+        if (FindTimeProblem() is { } time)
+        {
+            return time;
         }
         if (LevelRelativePath is not { Length: > 0 } || LevelRelativePath[^1] != "{0}")
         {
             return "_levelRelativePath must end with the element \"{0}\"";
         }
-        if (LevelCount < 0)
+        if (LevelCount is < 0 or > MostLevels)
         {
-            return "_levelCount must not be negative";
+            return $"_levelCount must be from 0 to {MostLevels}";
         }
         if (FunctionsSprites is null || Array.Exists(FunctionsSprites, name => !IsIconName(name)))
         {
@@ -153,9 +178,9 @@ public sealed record GameSettings
         {
             return "PackageIdentifier must not be empty";
         }
-        if (MaxFunctionSlots < 1)
+        if (MaxFunctionSlots is < 1 or > MostFunctionSlots)
         {
-            return "MaxFunctionSlots must be at least 1";
+            return $"MaxFunctionSlots must be from 1 to {MostFunctionSlots}";
         }
         string?[] colors = [ColorDefault, Color1, Color2, Color3, Color4, ColorInvalid];
         var badColor = Array.FindIndex(colors, color => !HtmlColor.TryParse(color, out _));

@@ -19,7 +19,8 @@ public sealed partial class ActionSlot : IPointerDownHandler, IBeginDragHandler,
     /// <summary>The condition's symbol in colour-blind mode.</summary>
     public Image? MarkImage { get; set; }
 
-    private static InterfaceManager? Editor => GameManager.Instance?.Interface;
+    // The editor is the slot's ancestor, also while it is dragged over the canvas; a loose slot (a test's) has none.
+    private InterfaceManager? Editor => GameObject.GetComponentInParent<InterfaceManager>();
 
     public void SetBackground(CubeType background)
     {

@@ -55,7 +55,7 @@ public sealed partial class Function
 
         for (var i = Math.Min(live, count); i < count; i++)
         {
-            GameManager.Instance?.Interface?.CreateActionSlot(SlotsList, -1);
+            GameObject.GetComponentInParent<InterfaceManager>()?.CreateActionSlot(SlotsList, -1);
         }
     }
 }

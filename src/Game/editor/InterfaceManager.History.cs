@@ -1,3 +1,4 @@
+using Abstract;
 using Actions;
 using Engine.UI;
 using UI;
@@ -9,17 +10,20 @@ public sealed partial class InterfaceManager
 {
     private ProgramSnapshot? _dragStart;
 
-    public ProgramHistory History { get; } = new();
+    /// <summary>The most program edits kept for undo.</summary>
+    public const int HistoryLimit = 200;
 
-    public Button? UndoButton { get; set; }
+    public UndoHistory<ProgramSnapshot> History { get; } = new(HistoryLimit, (before, after) => before.SameAs(after));
 
-    public Button? RedoButton { get; set; }
+    public Button UndoButton { get; set; } = null!;
+
+    public Button RedoButton { get; set; } = null!;
 
     /// <summary>Raised after every edit of the program, undo and redo included.</summary>
     public event System.Action? ProgramChanged;
 
     /// <summary>No edit while a run goes: the program on show is the one running.</summary>
-    private static bool IsRunLocked => GameManager.Instance is { IsRunning: true };
+    private bool IsRunLocked => _session is { IsRunning: true };
 
     public ProgramSnapshot Capture()
     {
@@ -104,8 +108,8 @@ public sealed partial class InterfaceManager
     /// <summary>Faded undo and redo buttons say there is nothing to go back or forward to.</summary>
     private void RefreshHistoryButtons()
     {
-        UndoButton?.Interactable = History.CanUndo;
-        RedoButton?.Interactable = History.CanRedo;
+        UndoButton.Interactable = History.CanUndo;
+        RedoButton.Interactable = History.CanRedo;
     }
 
     private void OnProgramChanged()

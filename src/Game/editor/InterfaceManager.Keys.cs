@@ -11,7 +11,7 @@ public sealed partial class InterfaceManager
         [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9];
 
     /// <summary>The F1 list of every shortcut; it takes the keys while it shows.</summary>
-    public GameObject? ShortcutsPanel { get; set; }
+    public GameObject ShortcutsPanel { get; set; } = null!;
 
     public bool HandleKey(Key key)
     {
@@ -26,10 +26,10 @@ public sealed partial class InterfaceManager
             return HandleControlKey(key, World.Input.IsHeld(Key.Shift));
         }
 
-        return GameManager.Instance is { IsRunning: true } game ? HandleRunKey(key, game) : HandleEditKey(key);
+        return _session is { IsRunning: true } session ? HandleRunKey(key, session) : HandleEditKey(key);
     }
 
-    public void ToggleShortcuts() => ShortcutsPanel?.SetActive(!ShortcutsPanel.ActiveSelf);
+    public void ToggleShortcuts() => ShortcutsPanel.SetActive(!ShortcutsPanel.ActiveSelf);
 
     /// <summary>Arrows move the focus: left and right along the program, up and down to the same place of the next row.</summary>
     public void MoveFocus(int along, int across)
@@ -85,7 +85,7 @@ public sealed partial class InterfaceManager
     /// <summary>The next tab that the level offers, after the last one back to the first.</summary>
     public void NextTab()
     {
-        if (MovementButton?.GameObject.Parent is not { } tabs)
+        if (MovementButton.GameObject.Parent is not { } tabs)
         {
             return;
         }
@@ -123,13 +123,9 @@ public sealed partial class InterfaceManager
         }
     }
 
-    private static bool HandleRunKey(Key key, GameManager game)
+    private static bool HandleRunKey(Key key, PlaySession session)
     {
-        if (game.Execution is not { } execution)
-        {
-            return false;
-        }
-
+        var execution = session.RunControl;
         var digit = Array.IndexOf(_digits, key);
         if (digit >= 0 && digit < ExecutionManager.SpeedSteps.Length)
         {
@@ -152,7 +148,7 @@ public sealed partial class InterfaceManager
                 execution.Pause();
                 return true;
             case Key.S:
-                game.StopRun();
+                execution.Stop();
                 return true;
             default:
                 return false;
@@ -194,26 +190,5 @@ public sealed partial class InterfaceManager
     }
 
     /// <summary>Space runs; Enter starts the run paused on its first slot, for the next Enter to play it.</summary>
-    private static void RunKey(Key key)
-    {
-        if (GameManager.Instance is not { } game)
-        {
-            return;
-        }
-
-        if (key == Key.Enter && game.Execution is { } execution)
-        {
-            // Paused before the start, or the first slot would play before the pause is seen.
-            execution.Pause();
-            game.OnPlayerClicked();
-            if (!game.IsRunning)
-            {
-                execution.Play();
-            }
-
-            return;
-        }
-
-        game.OnPlayerClicked();
-    }
+    private void RunKey(Key key) => RequestRun(paused: key == Key.Enter);
 }

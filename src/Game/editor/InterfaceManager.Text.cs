@@ -31,8 +31,7 @@ public sealed partial class InterfaceManager
             Palette = level.Palette,
             Functions = [.. level.Functions.Select(_ => ConstantsManager.MaxFunctionSlots)],
         };
-        var callsAllowed = LevelSimulation.CallsAllowed(ConstantsManager.Instance?.IsMainLevel() ?? true, Values.CurrentLevel);
-        if (!ProgramText.TryParse(text, LevelSimulation.ToModel(limits, callsAllowed), out var program, out error))
+        if (!ProgramText.TryParse(text, LevelSimulation.ToModel(limits, Session.CallsAllowed), out var program, out error))
         {
             return false;
         }
@@ -59,7 +58,7 @@ public sealed partial class InterfaceManager
     /// <summary>Ctrl+V: a program text from the clipboard replaces the program, undoably; one that does not fit is refused with its message.</summary>
     public void PasteProgram()
     {
-        if (IsRunLocked || GameManager.Instance?.Level?.Data is not { } level)
+        if (IsRunLocked || Session.Level.Data is not { } level)
         {
             return;
         }
@@ -96,5 +95,5 @@ public sealed partial class InterfaceManager
 
     /// <summary>The action buttons on show; those on their way out at the end of the frame are left out.</summary>
     private List<Action> ActionButtons() =>
-        [.. (GroupList?.GetComponentsInChildren<Action>(includeInactive: true) ?? []).Where(action => !action.GameObject.IsMarkedForDestroy)];
+        [.. (GroupList.GetComponentsInChildren<Action>(includeInactive: true) ?? []).Where(action => !action.GameObject.IsMarkedForDestroy)];
 }

@@ -31,5 +31,5 @@ public sealed class PaletteButton : LongClickButton
     }
 
     protected override void OnClick(bool isLongPress) =>
-        GameManager.Instance?.Interface?.OnTypeClicked(_type, auto: !isLongPress);
+        GameObject.GetComponentInParent<InterfaceManager>()?.OnTypeClicked(_type, auto: !isLongPress);
 }

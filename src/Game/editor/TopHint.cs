@@ -11,16 +11,21 @@ public sealed class TopHint : Component
     public const string Running = "Running: Space pauses, S stops, 1 to 5 set the speed.";
     public const string Paused = "Paused: Enter plays one slot, Space runs on, S stops.";
 
-    public Text? Label { get; set; }
+    public Text Label { get; set; } = null!;
 
-    public static string For(GameManager? game) => game switch
+    private InterfaceManager? _editor;
+
+    public static string For(PlaySession? session) => session switch
     {
-        { IsRunning: true, Execution.IsPaused: true } => Paused,
+        { IsPaused: true } => Paused,
         { IsRunning: true } => Running,
-        { Interface.Problem: { } problem } => problem,
+        { Editor.Problem: { } problem } => problem,
         _ => Editing,
     };
 
     // The texts are constants, so this sets a reference and allocates nothing.
-    protected override void Update() => Label?.Content = For(GameManager.Instance);
+    protected override void Update() => Label.Content = For(_editor?.Session);
+
+    // The hint sits in the editor's top bar, so the editor is found once among its ancestors.
+    protected override void Start() => _editor = GameObject.GetComponentInParent<InterfaceManager>();
 }

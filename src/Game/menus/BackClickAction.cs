@@ -15,7 +15,7 @@ public sealed class BackClickAction : Component
 
     public void LoadScene(int scene)
     {
-        if (ConstantsManager.Instance is { } constants)
+        if (ConstantsManager.Of(World) is { } constants)
         {
             constants.LoadScene(scene);
         }
@@ -27,7 +27,7 @@ public sealed class BackClickAction : Component
 
     public void LoadPreviousScene()
     {
-        if (ConstantsManager.Instance is { } constants)
+        if (ConstantsManager.Of(World) is { } constants)
         {
             constants.LoadScene(constants.PreviousScene);
         }

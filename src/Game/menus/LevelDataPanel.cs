@@ -3,6 +3,7 @@ using Data;
 using Engine.Core;
 using Engine.Host;
 using Engine.UI;
+using Managers;
 
 namespace MainMenu;
 
@@ -41,8 +42,10 @@ public sealed class LevelDataPanel : Component
         CubesText?.Content = Number(levelData.Cubes?.Count ?? 0);
         SizeText?.Content = levelData.Size.ToString();
         ChallengesText?.Content = Number(levelData.Challenges?.Count ?? 0);
-        if (levelData.Functions is { } functions)
+        if (levelData.Functions is { } asked)
         {
+            // Shown as play builds them: a file may ask for more rows or slots than play gives, or sum past int.
+            var functions = PlayableLevel.MendFunctions(asked, []);
             FunctionsText?.Content = Number(functions.Count);
             ActionsText?.Content = Number(functions.Sum());
         }

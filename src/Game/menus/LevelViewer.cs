@@ -42,7 +42,7 @@ public sealed class LevelViewer : Component
             Utils.SetUniqueChildActive(TabPages, index, true);
         }
         TabTitle?.Content = index < TabTitles.Count ? TabTitles[index] : "";
-        ConstantsManager.Instance?.LastLevelTab = index;
+        ConstantsManager.Of(World)?.LastLevelTab = index;
     }
 
     protected override void Start()
@@ -85,7 +85,7 @@ public sealed class LevelViewer : Component
         {
             return;
         }
-        var last = ConstantsManager.Instance?.LastLevelTab ?? 0;
+        var last = ConstantsManager.Of(World)?.LastLevelTab ?? 0;
         TabButtons[last >= 0 && last < TabButtons.Count ? last : 0].Click();
     }
 
@@ -93,7 +93,7 @@ public sealed class LevelViewer : Component
     {
         Values.CurrentLevel = level;
         Values.Save();
-        if (ConstantsManager.Instance is not { } constants)
+        if (ConstantsManager.Of(World) is not { } constants)
         {
             Log.Warning($"Level list: no game constants object to open level {level} with.");
             return;

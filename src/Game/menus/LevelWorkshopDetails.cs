@@ -131,7 +131,7 @@ public sealed class LevelWorkshopDetails : Component
         {
             return;
         }
-        if (ConstantsManager.Instance is not { } constants)
+        if (ConstantsManager.Of(World) is not { } constants)
         {
             Log.Warning($"Workshop details: no game constants object to open \"{_level}\" with.");
             return;

@@ -15,6 +15,7 @@ public sealed class LoadingManager : Component
 {
     public const string FinishedLogLine = "LoadingFinished";
 
+    private static readonly Abstract.PerWorld<LoadingManager> _live = new();
     private static LoadingManager? _instance;
 
     private DateTime _time = DateTime.MinValue;
@@ -22,6 +23,9 @@ public sealed class LoadingManager : Component
 
     /// <summary>The live overlay, or null in a scene started without one.</summary>
     public static LoadingManager? Instance => _instance is { IsDestroyed: false } ? _instance : null;
+
+    /// <summary>The live overlay of <paramref name="world"/>, or null in a world that has none (yet).</summary>
+    public static LoadingManager? Of(World world) => _live.Of(world);
 
     /// <summary>The layer that is shown and hidden.</summary>
     public GameObject? Canvas { get; set; }
@@ -75,13 +79,14 @@ public sealed class LoadingManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not null)
+        if (Of(World) is not null)
         {
             GameObject.Destroy();
             return;
         }
         GameObject.MarkSurvivesSceneChange();
         World.Scenes.SceneLoaded += OnSceneLoaded;
+        _live.Set(this);
         _instance = this;
         _isInstance = true;
     }
@@ -91,6 +96,11 @@ public sealed class LoadingManager : Component
         if (_isInstance)
         {
             World.Scenes.SceneLoaded -= OnSceneLoaded;
+            _live.Clear(this);
+            if (_instance == this)
+            {
+                _instance = null;
+            }
         }
     }
 

@@ -131,7 +131,7 @@ public sealed class MenuManager : Component
         ShowBadge(CountNewSkins());
     }
 
-    private static bool CameFromLevelLists() => ConstantsManager.Instance is { } constants && constants.PreviousScene switch
+    private bool CameFromLevelLists() => ConstantsManager.Of(World) is { } constants && constants.PreviousScene switch
     {
         (int)ConstantsManager.Scene.Level => constants.LastLevelTab >= 0,
         (int)ConstantsManager.Scene.Worskshop => true,
@@ -144,12 +144,13 @@ public sealed class MenuManager : Component
         Badge?.SetActive(count > 0);
     }
 
-    private static ConstantsManager? Constants(string purpose)
+    private ConstantsManager? Constants(string purpose)
     {
-        if (ConstantsManager.Instance is null)
+        var constants = ConstantsManager.Of(World);
+        if (constants is null)
         {
             Log.Warning($"Menu: no game constants object to {purpose} with.");
         }
-        return ConstantsManager.Instance;
+        return constants;
     }
 }

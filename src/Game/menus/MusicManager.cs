@@ -1,7 +1,7 @@
 using Data;
 using Engine.Audio;
 using Engine.Core;
-using Managers;
+using Cubes;
 
 namespace MainMenu;
 
@@ -25,16 +25,16 @@ public sealed class MusicManager : Component
     }
 
     /// <summary>
-    /// Plays the landing sound once; landings in quick succession overlap. Bound to the player cube's landing,
-    /// which has just set the cube under it. Silent in scenes without a play controller.
+    /// Plays the landing sound once; landings in quick succession overlap. Bound to the player cube's landing, with
+    /// the cube landed on: an end cube rings.
     /// </summary>
-    public void Play()
+    public void Play(CubeIdentity landedOn)
     {
-        if (!Values.Sound || _source is null || GameManager.Instance is not { } game)
+        if (!Values.Sound || _source is null)
         {
             return;
         }
-        if (game.Player?.CurrentCube?.Flag == CubeFlag.End)
+        if (landedOn.Flag == CubeFlag.End)
         {
             _source.PlayOneShot(ClipCheckpoint, VolumeCheckpoint * Options.SoundVolume);
         }

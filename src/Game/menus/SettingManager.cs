@@ -59,7 +59,7 @@ public sealed class SettingManager : Component
         Wire(MusicToggle, () => Values.Music, on =>
         {
             Values.Music = on;
-            ConstantsManager.Instance?.SetMusicEnabled(on);
+            ConstantsManager.Of(World)?.SetMusicEnabled(on);
         });
         Wire(SoundToggle, () => Values.Sound, on => Values.Sound = on);
         Wire(AutoFocusToggle, () => Values.AutoFocus, on => Values.AutoFocus = on);
@@ -72,7 +72,7 @@ public sealed class SettingManager : Component
         Wire(MusicVolumeSlider, Options.MusicVolume, volume =>
         {
             Options.MusicVolume = volume;
-            ConstantsManager.Instance?.SetMusicEnabled(Values.Music);
+            ConstantsManager.Of(World)?.SetMusicEnabled(Values.Music);
         });
         Wire(SoundVolumeSlider, Options.SoundVolume, volume => Options.SoundVolume = volume);
         VersionText?.Content = Version;

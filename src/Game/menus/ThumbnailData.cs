@@ -3,6 +3,7 @@ using Abstract;
 using Data;
 using Engine.Core;
 using Engine.Host;
+using Managers;
 
 namespace MainMenu;
 
@@ -51,17 +52,8 @@ public sealed class ThumbnailData
 
     public static ThumbnailData From(LevelData level)
     {
-        var size = ConstantsManager.GetGridSize(level.Size);
-        var taken = new HashSet<Vector2Int>();
-        var cells = new List<ThumbnailCell>();
-        foreach (var cube in level.Cubes ?? [])
-        {
-            // The same cubes that level construction keeps, so the picture shows the level as it is played.
-            if (Utils.ValidateSizePoint(size, cube.Position) && taken.Add(cube.Position))
-            {
-                cells.Add(new ThumbnailCell(Place(cube.Position), ConstantsManager.GetColor(cube.Type), cube.Flag));
-            }
-        }
+        // The same cubes that level construction keeps, so the picture shows the level as it is played.
+        var cells = LevelManager.Clean(level).ConvertAll(cube => new ThumbnailCell(Place(cube.Position), ConstantsManager.GetColor(cube.Type), cube.Flag));
         return new ThumbnailData(cells, Parse(level.ColorTop), Parse(level.ColorBottom));
     }
 

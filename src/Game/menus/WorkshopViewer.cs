@@ -16,14 +16,14 @@ public sealed class WorkshopViewer : Component
     public const string PickHint = "Pick a level to see it here.";
     public const string NoLevelsHint = "The levels you save in the Workshop show up here.";
 
-    private static WorkshopViewer? _instance;
+    private static readonly Abstract.PerWorld<WorkshopViewer> _live = new();
 
     private string[]? _levels;
     private WorkshopFile?[] _files = [];
     private bool _started;
 
-    /// <summary>The viewer from its first activation until it is destroyed.</summary>
-    public static WorkshopViewer? Instance => _instance is { IsDestroyed: false } ? _instance : null;
+    /// <summary>The viewer of <paramref name="world"/> from its first activation until it is destroyed.</summary>
+    public static WorkshopViewer? Of(World world) => _live.Of(world);
 
     /// <summary>The rows, one per level file.</summary>
     public ScrollList? ScrollRect { get; set; }
@@ -65,7 +65,7 @@ public sealed class WorkshopViewer : Component
 
     public void CreateNewLevel()
     {
-        if (ConstantsManager.Instance is not { } constants)
+        if (ConstantsManager.Of(World) is not { } constants)
         {
             Log.Warning("Workshop list: no game constants object to start a new level with.");
             return;
@@ -98,7 +98,7 @@ public sealed class WorkshopViewer : Component
 
     protected override void Start()
     {
-        _instance = this;
+        _live.Set(this);
         _started = true;
         LoadLevels();
         ReopenFromContext();
@@ -115,10 +115,7 @@ public sealed class WorkshopViewer : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
+        _live.Clear(this);
     }
 
     private void LoadLevels()
@@ -150,7 +147,7 @@ public sealed class WorkshopViewer : Component
 
     private void ReopenFromContext()
     {
-        if (ConstantsManager.Instance is not { CurrentLevel: { Length: > 0 } level } constants)
+        if (ConstantsManager.Of(World) is not { CurrentLevel: { Length: > 0 } level } constants)
         {
             return;
         }

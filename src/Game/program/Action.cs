@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Routines;
+using Managers;
 
 namespace Actions;
 
@@ -7,7 +8,7 @@ namespace Actions;
 public abstract class Action : Component
 {
     /// <summary>Performs the action and ends when it is complete.</summary>
-    public virtual IEnumerator<Wait> Play()
+    public virtual IEnumerator<Wait> Play(PlaySession session)
     {
         yield return Wait.Frame;
     }

@@ -1,5 +1,6 @@
 using Engine.Routines;
 using Engine.UI;
+using Managers;
 
 namespace Actions;
 
@@ -17,11 +18,11 @@ public sealed class ActionFunction : Action
         Image?.Icon = function.GetIcon();
     }
 
-    public override IEnumerator<Wait> Play()
+    public override IEnumerator<Wait> Play(PlaySession session)
     {
         if (Function is { IsDestroyed: false } function)
         {
-            yield return Wait.For(function.Execute());
+            yield return Wait.For(function.Execute(session));
         }
     }
 }

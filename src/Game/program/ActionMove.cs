@@ -20,13 +20,11 @@ public sealed class ActionMove : Action
         _ => ">> A : Move " + direction,
     };
 
-    public override IEnumerator<Wait> Play()
+    public override IEnumerator<Wait> Play(PlaySession session)
     {
         Log.Info(LogLine(Direction));
-        if (GameManager.Instance?.Player is { } player)
-        {
-            // The roll's routine lands the cube at its end, so waiting on it covers the landing test too.
-            yield return Wait.For(player.Play(Direction));
-        }
+
+        // The roll's routine lands the cube at its end, so waiting on it covers the landing test too.
+        yield return Wait.For(session.Player.Play(Direction));
     }
 }

@@ -23,9 +23,9 @@ public sealed class ActionPaint : Action
         ColorMarks.Show(MarkImage, type, onColour: false);
     }
 
-    public override IEnumerator<Wait> Play()
+    public override IEnumerator<Wait> Play(PlaySession session)
     {
-        GameManager.Instance?.Player?.CurrentCube?.Paint(Type);
+        session.Player.CurrentCube?.Paint(Type);
         yield return Wait.Seconds(ConstantsManager.PaintDuration / 5f);
     }
 }

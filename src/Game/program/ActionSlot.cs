@@ -15,52 +15,46 @@ public sealed partial class ActionSlot : Component
     public CubeType Background { get; private set; } = CubeType.Default;
 
     /// <summary>Focuses the slot, waits out a pause, then plays its action unless it is empty or its condition fails.</summary>
-    public IEnumerator<Wait> Execute()
+    public IEnumerator<Wait> Execute(PlaySession session)
     {
-        var game = GameManager.Instance;
-        game?.Interface?.FocusSlot(this);
-        if (game?.Execution is { IsPaused: true } execution)
+        session.Editor.FocusSlot(this);
+        if (session.IsPaused)
         {
-            yield return Wait.For(WaitWhilePaused(execution, game));
-            if (GameManager.RunEnded)
+            yield return Wait.For(WaitWhilePaused(session));
+            if (session.RunEnded)
             {
                 yield break;
             }
         }
 
-        if (Action is not { IsDestroyed: false } action || !ConditionHolds(game))
+        if (Action is not { IsDestroyed: false } action || !ConditionHolds(session))
         {
             yield break;
         }
 
-        yield return Wait.For(action.Play());
-        if (GameManager.RunEnded)
+        yield return Wait.For(action.Play(session));
+        if (session.RunEnded)
         {
             yield break;
         }
 
-        game?.OnActionPlay(this);
+        session.OnActionPlay(this);
     }
 
     /// <summary>The committed colour counts: a paint still under way has not changed it yet.</summary>
-    private bool ConditionHolds(GameManager? game) =>
-        Background == CubeType.Default || game?.Player?.CurrentCube?.Type == Background;
+    private bool ConditionHolds(PlaySession session) =>
+        Background == CubeType.Default || session.Player.CurrentCube?.Type == Background;
 
-    private IEnumerator<Wait> WaitWhilePaused(ExecutionManager execution, GameManager game)
+    /// <summary>Holds the slot until the run goes on or a step is asked for, which this slot takes.</summary>
+    private IEnumerator<Wait> WaitWhilePaused(PlaySession session)
     {
         var pauseStart = Clock.Time;
-        while (execution.IsPaused)
+        while (session.IsPaused && !session.TakeStep())
         {
-            if (execution.StepByStep)
-            {
-                execution.ResetNext();
-                break;
-            }
-
             yield return Wait.Frame;
         }
 
         // Paused time is taken out of the run's time.
-        game.StatsData.PauseTime((float)(Clock.Time - pauseStart));
+        session.Stats.PauseTime((float)(Clock.Time - pauseStart));
     }
 }

@@ -6,7 +6,7 @@ namespace Managers;
 /// <summary>
 /// Run speed: 1×, 2×, 4×, 8× or "to the end". A fast run takes several fixed game steps per drawn frame, so it ends
 /// exactly as it would at 1×, statistics and Time included; only the drawing is skipped. The speed is the world's
-/// only while a run goes.
+/// only while a run goes; the choice shows between runs too.
 /// </summary>
 public sealed partial class ExecutionManager
 {
@@ -20,7 +20,7 @@ public sealed partial class ExecutionManager
 
     private const int ToEndSteps = 100_000;
 
-    private Text? _speedLabel;
+    private readonly List<Text> _speedLabels = [];
 
     public int SpeedIndex { get; private set; }
 
@@ -29,10 +29,17 @@ public sealed partial class ExecutionManager
     /// <summary>Binds the speed and stop controls; the speed starts at <paramref name="speedIndex"/> (a stored choice).</summary>
     public void BindSpeed(Button speed, Text label, Button stop, int speedIndex)
     {
-        _speedLabel = label;
-        speed.OnClick += NextSpeed;
         stop.OnClick += Stop;
+        BindSpeed(speed, label);
         SetSpeed(speedIndex);
+    }
+
+    /// <summary>One more speed control showing the same speed: the one beside Run, so a stuck End can be set back between runs.</summary>
+    public void BindSpeed(Button speed, Text label)
+    {
+        _speedLabels.Add(label);
+        speed.OnClick += NextSpeed;
+        label.Content = SpeedLabels[SpeedIndex];
     }
 
     /// <summary>The next speed, from "to the end" back to 1×.</summary>
@@ -42,8 +49,12 @@ public sealed partial class ExecutionManager
     {
         SpeedIndex = Math.Clamp(index, 0, SpeedSteps.Length - 1);
         Data.Options.Speed = SpeedIndex;
-        _speedLabel?.Content = SpeedLabels[SpeedIndex];
-        if (GameManager.Instance is { IsRunning: true })
+        foreach (var label in _speedLabels)
+        {
+            label.Content = SpeedLabels[SpeedIndex];
+        }
+
+        if (_session is { IsRunning: true })
         {
             ApplySpeed(World);
         }
@@ -63,6 +74,6 @@ public sealed partial class ExecutionManager
         world.StepBudget = 0.0;
     }
 
-    /// <summary>Ends the run and resets the level.</summary>
-    public void Stop() => GameManager.Instance?.StopRun();
+    /// <summary>Ends the run under way and resets the level.</summary>
+    public void Stop() => Session.RequestEnd(RunEnd.Stopped);
 }

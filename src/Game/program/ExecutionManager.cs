@@ -3,17 +3,18 @@ using Engine.UI;
 
 namespace Managers;
 
-/// <summary>The play, pause, step, stop and speed controls shown while a program runs.</summary>
+/// <summary>The play, pause, step, stop and speed controls shown while a program runs; they drive the session's phase.</summary>
 public sealed partial class ExecutionManager : Component
 {
+    private PlaySession? _session;
     private Button? _playButton;
     private Button? _pauseButton;
     private Button? _nextButton;
 
-    public bool IsPaused { get; private set; }
+    private PlaySession Session => _session ?? throw new InvalidOperationException("The run controls were used before their play session was bound.");
 
-    /// <summary>A pending request to run exactly one more slot while paused.</summary>
-    public bool StepByStep { get; private set; }
+    /// <summary>True while a run waits before its next slot, a step asked for or not.</summary>
+    public bool IsPaused => _session is { IsPaused: true };
 
     /// <summary>Binds the three controls; the controls start in the played state.</summary>
     public void Bind(Button play, Button pause, Button next)
@@ -24,41 +25,30 @@ public sealed partial class ExecutionManager : Component
         play.OnClick += Play;
         pause.OnClick += Pause;
         next.OnClick += Next;
-        Play();
+        ShowPhase(RunPhase.Editing);
     }
 
-    /// <summary>
-    /// Runs on. A step asked for but not yet taken is dropped, so that the next pause, in this run or the next, holds
-    /// its slot until the step control is pressed again.
-    /// </summary>
-    public void Play()
+    /// <summary>Follows the session's phase from now on; once, at scene build.</summary>
+    public void Bind(PlaySession session)
     {
-        ResetNext();
-        IsPaused = false;
-        _pauseButton?.GameObject.SetActive(true);
-        _playButton?.GameObject.SetActive(false);
-        _nextButton?.Interactable = false;
+        _session = session;
+        session.PhaseChanged += ShowPhase;
+        ShowPhase(session.Phase);
     }
 
-    public void Pause()
+    /// <summary>Runs on; a step asked for but not yet taken is dropped, so the next pause holds its slot.</summary>
+    public void Play() => Session.Resume();
+
+    public void Pause() => Session.Pause();
+
+    public void Next() => Session.Step();
+
+    /// <summary>Pause shows while the run goes, play while it waits; step is usable only while it waits for a step.</summary>
+    private void ShowPhase(RunPhase phase)
     {
-        IsPaused = true;
-        _pauseButton?.GameObject.SetActive(false);
-        _playButton?.GameObject.SetActive(true);
-        _nextButton?.Interactable = true;
+        var paused = phase is RunPhase.Paused or RunPhase.Stepping;
+        _pauseButton?.GameObject.SetActive(!paused);
+        _playButton?.GameObject.SetActive(paused);
+        _nextButton?.Interactable = phase == RunPhase.Paused;
     }
-
-    public void Next()
-    {
-        _nextButton?.Interactable = false;
-        StepByStep = true;
-    }
-
-    public void ResetNext()
-    {
-        _nextButton?.Interactable = true;
-        StepByStep = false;
-    }
-
-    public void Reset() => Play();
 }

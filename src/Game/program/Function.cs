@@ -32,11 +32,10 @@ public sealed partial class Function : Component
     }
 
     /// <summary>Runs every slot, depth first through calls; takes at least one frame even when every slot is skipped.</summary>
-    public IEnumerator<Wait> Execute()
+    public IEnumerator<Wait> Execute(PlaySession session)
     {
-        var game = GameManager.Instance;
-        game?.OnFunctionStart(this);
-        if (GameManager.RunEnded)
+        session.OnFunctionStart(this);
+        if (session.RunEnded)
         {
             yield break;
         }
@@ -50,14 +49,14 @@ public sealed partial class Function : Component
                 continue;
             }
 
-            yield return Wait.For(slot.Execute());
-            if (GameManager.RunEnded)
+            yield return Wait.For(slot.Execute(session));
+            if (session.RunEnded)
             {
                 yield break;
             }
         }
 
-        game?.OnFunctionEnd();
+        session.OnFunctionEnd();
         yield return Wait.Frame;
     }
 }

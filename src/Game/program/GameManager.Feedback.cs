@@ -17,42 +17,31 @@ public sealed partial class GameManager
     /// <summary>Seconds a lost run's reason shows, with its slot still marked, before the level is rebuilt.</summary>
     public float LossPause { get; set; } = 1f;
 
-    /// <summary>True between a loss and the rebuild it waits for; no run starts then.</summary>
-    public bool IsRebuilding { get; private set; }
-
-    public RunEnd? LastEnd { get; private set; }
-
     /// <summary>What the last lost run said, or empty.</summary>
     public string LastLossMessage { get; private set; } = "";
 
     /// <summary>The arrow keys roll the cube only between runs, while nothing covers the level.</summary>
-    public bool AcceptsKeys => !IsRunning && !IsRebuilding && Interface?.Result is not { IsShown: true };
+    public bool AcceptsKeys() => Phase == RunPhase.Editing && Interface.Result is not { IsShown: true };
 
     /// <summary>An end cube reached by the keys stays an end cube; all of them reached that way win nothing.</summary>
     public void OnKeyGoal(CubeIdentity cube)
     {
         _keyGoals.Add(cube);
-        if (Level is { } level && _keyGoals.Count >= level.Checkpoints)
+        if (_keyGoals.Count >= Level.Checkpoints)
         {
             Notice.Show(World, KeyWinMessage, Icon.Play);
-            Player?.SetAlive(false);
-            level.ReloadLevel(false);
+            Player.SetAlive(false);
+            Level.ReloadLevel(false);
         }
     }
 
     /// <summary>Ends the run under way at once and rebuilds the level, without a reason to read.</summary>
-    public void StopRun()
-    {
-        if (IsRunning)
-        {
-            EndRun(RunEnd.Stopped);
-        }
-    }
+    public void StopRun() => OnEndRequested(RunEnd.Stopped);
 
     /// <summary>The name of a slot as the player sees it: its place in its function row.</summary>
     public string SlotName(ActionSlot? slot)
     {
-        var functions = Interface?.GetFunctions() ?? [];
+        var functions = Interface.GetFunctions();
         for (var row = 0; row < functions.Count; row++)
         {
             var index = functions[row].GetActions().IndexOf(slot!);
@@ -67,9 +56,9 @@ public sealed partial class GameManager
 
     private string LossMessage(RunEnd end) => end switch
     {
-        RunEnd.Fell => $"Fell off the grid at {SlotName(Interface?.FocusedSlot)}.",
-        RunEnd.ProgramEnded => $"The program ended with {StatsData.Checkpoints} of {Level?.Checkpoints ?? 0} goals reached.",
-        RunEnd.TooDeep => $"Calls nested deeper than {DepthThreshold} at {SlotName(Interface?.FocusedSlot)}.",
+        RunEnd.Fell => $"Fell off the grid at {SlotName(Interface.FocusedSlot)}.",
+        RunEnd.ProgramEnded => $"The program ended with {StatsData.Checkpoints} of {Level.Checkpoints} goals reached.",
+        RunEnd.TooDeep => $"Calls nested deeper than {Session.DepthThreshold} at {SlotName(Interface.FocusedSlot)}.",
         _ => "Run stopped.",
     };
 
@@ -78,26 +67,40 @@ public sealed partial class GameManager
         LastLossMessage = LossMessage(end);
         if (end == RunEnd.Stopped || LossPause <= 0f)
         {
-            Level?.ReloadLevel(false);
+            Rebuild();
             return;
         }
 
         Notice.Show(World, LastLossMessage);
-        IsRebuilding = true;
         StartRoutine(RebuildLater());
     }
 
     private IEnumerator<Wait> RebuildLater()
     {
         yield return Wait.Seconds(LossPause);
-        IsRebuilding = false;
-        Level?.ReloadLevel(false);
+        Rebuild();
     }
+
+    private void Rebuild() => Level.ReloadLevel(false);
 
     /// <summary>A fall from a roll by the keys: the level comes back as it was, nothing is counted.</summary>
     private void EndKeyRoll()
     {
-        Player?.SetAlive(false);
-        Level?.ReloadLevel(false);
+        Player.SetAlive(false);
+        Rebuild();
+    }
+
+    /// <summary>
+    /// A run starts where the level starts: after rolls by the keys the cube goes back onto the start cube at once,
+    /// so keys never carry a scored run (or a verification's proof) part of the way.
+    /// </summary>
+    private void PutBackOnStart()
+    {
+        if (_startCube is { IsDestroyed: false } start && Player.CurrentCube != start)
+        {
+            Player.PlaceOn(start);
+        }
+
+        _keyGoals.Clear();
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Data;
 using Engine.Host;
 using UI;
@@ -11,25 +10,9 @@ public sealed partial class GameManager
     /// <summary>Where the programs go: the data folder's file unless a test sets another; null keeps none.</summary>
     public SavedPrograms? Programs { get; set; } = SavedPrograms.InDataFolder();
 
-    /// <summary>The level as the kept programs know it: built-in ones by number, any other by its mode and name.</summary>
-    public static string ProgramKey()
-    {
-        var context = ConstantsManager.Instance;
-        if (context is null || context.IsMainLevel())
-        {
-            return "Level " + Values.CurrentLevel.ToString(CultureInfo.InvariantCulture);
-        }
+    public string ProgramKey() => Request.ProgramKey(Values.CurrentLevel);
 
-        return $"{context.LevelMode} {context.CurrentLevel}";
-    }
-
-    public void KeepProgram()
-    {
-        if (Interface is { } editor)
-        {
-            Programs?.Save(ProgramKey(), editor.ProgramAsText());
-        }
-    }
+    public void KeepProgram() => Programs?.Save(ProgramKey(), Interface.ProgramAsText());
 
     /// <summary>A kept program that no longer fits the level (it was edited since) is dropped with a log line.</summary>
     private void RestoreProgram(InterfaceManager editor, LevelData data)

@@ -8,12 +8,13 @@ using Engine.Particles;
 using Engine.Rendering;
 using Engine.Routines;
 using Services;
+using Simulation;
 
 namespace Managers;
 
 /// <summary>
 /// One play of a level: builds it, fills the program editor from it, runs the program on a tap on the player cube,
-/// keeps the run statistics, and decides win or loss.
+/// and decides win or loss. The play session it is bound to at scene build holds the parts and the run's phase.
 /// </summary>
 public sealed partial class GameManager : Component, ILevelListener
 {
@@ -22,70 +23,106 @@ public sealed partial class GameManager : Component, ILevelListener
     private const int BoltDistance = 20;
     private const CubeType AllConditionColors = CubeType.Type1 | CubeType.Type2 | CubeType.Type3 | CubeType.Type4;
 
-    private Function? _function;
+    private PlaySession? _session;
+    private CubeIdentity? _startCube;
 
-    public static GameManager? Instance { get; private set; }
+    /// <summary>Bound once when the scene is built; a controller used unbound fails with this name.</summary>
+    public PlaySession Session => _session ?? throw new InvalidOperationException("The play controller was used before its play session was bound.");
 
-    /// <summary>True once a run has ended and until the next one starts; the running program stops at once on it.</summary>
-    public static bool RunEnded => Instance is { IsRunning: false };
+    public LevelManager Level => Session.Level;
 
-    public LevelManager? Level { get; private set; }
+    public InterfaceManager Interface => Session.Editor;
 
-    public InterfaceManager? Interface { get; private set; }
+    public ExecutionManager Execution => Session.RunControl;
 
-    public ExecutionManager? Execution { get; private set; }
+    public CubePlayer Player => Session.Player;
 
-    public CubePlayer? Player { get; set; }
-
+    /// <summary>The theme's sky; a scene without one shows the theme on the particles alone.</summary>
     public MeshRenderer? Background { get; set; }
 
+    /// <summary>The motes a theme colours; a scene without them has none to colour.</summary>
     public ParticleSystem? Particles { get; set; }
-
-    /// <summary>The deepest function nesting a run may reach.</summary>
-    public int DepthThreshold { get; set; } = 10;
 
     public string TopColor { get; set; } = "_TopColor";
 
     public string BottomColor { get; set; } = "_BottomColor";
 
-    /// <summary>Where achievement calls go: the game services, or a stand-in in tests.</summary>
-    public IAchievements Achievements { get; set; } = ServiceAchievements.Instance;
-
-    public StatsData StatsData { get; private set; } = null!;
-
-    public bool IsRunning { get; private set; }
-
-    /// <summary>Loads the level the level context names; a context naming nothing loadable leaves the scene empty.</summary>
-    public void Play()
+    public LevelRequest Request
     {
-        if (Level is null)
+        get => Session.Request;
+        set => Session.Request = value;
+    }
+
+    public IAchievements Achievements
+    {
+        get => Session.Achievements;
+        set => Session.Achievements = value;
+    }
+
+    public StatsData StatsData => Session.Stats;
+
+    public RunPhase Phase => Session.Phase;
+
+    public bool IsRunning => Session.IsRunning;
+
+    public RunEnd? LastEnd => Session.LastEnd;
+
+    /// <summary>Ties the controller to its session and the session's parts to the controller's answers; once, at scene build.</summary>
+    public void Bind(PlaySession session)
+    {
+        if (_session is not null)
         {
-            return;
+            throw new InvalidOperationException("The play controller is bound twice.");
         }
 
-        var context = ConstantsManager.Instance;
-        switch (context?.LevelMode ?? LevelMode.Main)
+        _session = session;
+        session.Level.Listener = this;
+        session.Level.Rebuilding += () => session.MoveTo(RunPhase.Settling);
+        session.Editor.Bind(session);
+        session.Editor.ProgramChanged += KeepProgram;
+        session.Editor.RunRequested += StartRun;
+        session.RunControl.Bind(session);
+        session.EndRequested += OnEndRequested;
+        var player = session.Player;
+        player.Tapped += OnPlayerClicked;
+        player.Rolled += OnRolled;
+        player.Fell += OnFell;
+        player.ReachedEnd += OnReachedEnd;
+        player.AcceptsKeys = AcceptsKeys;
+    }
+
+    /// <summary>
+    /// Opens the level the request names, forward: read it, have the level manager mend it, fill the editor from it,
+    /// then have the grid built. A request naming nothing loadable leaves the scene empty.
+    /// </summary>
+    public void Play()
+    {
+        var data = Level.Take(ReadRequested(), clean: true);
+        LoadLevel(data);
+        Level.ReloadLevel(animate: true);
+    }
+
+    private LevelData? ReadRequested()
+    {
+        switch (Request)
         {
-            case LevelMode.Main or LevelMode.MainLevel:
-                Level.LoadLevel(Values.CurrentLevel, animate: true, clean: true);
-                break;
-            case LevelMode.CustomLevelPlay or LevelMode.CommunityVerify when context?.CurrentLevel is { } file:
-                Level.LoadLevel(file, animate: true, clean: true);
-                break;
-            case LevelMode.CustomLevelTest:
-                Level.LoadLevel(context?.Data as LevelData, animate: true, clean: true);
-                break;
-            case LevelMode.CommunityPlay when context?.Data is CommunityData { Level.Data: { } level }:
-                Level.LoadLevel(level, animate: true, clean: true);
-                break;
+            case LevelRequest.BuiltIn:
+                return LevelData.Load(Values.CurrentLevel)?.LevelData;
+            case LevelRequest.File or LevelRequest.Verification when Request.Name is { } file:
+                return LevelData.LoadJson(file);
+            case LevelRequest.WorkshopTest { Level: { } level }:
+                return level;
+            case LevelRequest.Community { Level.Level.Data: { } level }:
+                return level;
             default:
-                Log.Warning($"Level mode {context?.LevelMode} names no level to play.");
-                break;
+                Log.Warning($"The request {Request} names no level to play.");
+                return null;
         }
     }
 
     public void LoadLevel(LevelData? data)
     {
+        _startCube = null;
         if (data is null)
         {
             return;
@@ -95,7 +132,7 @@ public sealed partial class GameManager : Component, ILevelListener
         ConstantsManager.SetSize(Camera.Main(World), data.Size, isPlayScene: true);
         if (HtmlColor.TryParse(data.ColorTint, out var tint))
         {
-            Interface?.Tint(tint);
+            Interface.Tint(tint);
         }
 
         ApplyTheme(data);
@@ -105,85 +142,46 @@ public sealed partial class GameManager : Component, ILevelListener
     public void SetPlayerCube(CubeIdentity cube)
     {
         _keyGoals.Clear();
-        Player?.SetCube(cube);
-        Player?.SetAlive(true);
+        _startCube = cube;
+        Player.SetCube(cube);
+        Player.SetAlive(true);
     }
 
+    /// <summary>The tap on the cube and the Run button: runs the program from its first slot.</summary>
+    public void OnPlayerClicked() => StartRun(paused: false);
+
     /// <summary>
-    /// Starts the run. Without an entry function there is nothing to run: the tap is logged and ignored, so the
-    /// editing commands stay on screen and the cube stays tappable.
+    /// Starts the run, paused before its first slot when asked. Without an entry function there is nothing to run:
+    /// the tap is logged and ignored, so the editing commands stay on screen and the cube stays tappable.
     /// </summary>
-    public void OnPlayerClicked()
+    public void StartRun(bool paused)
     {
-        // Space and Enter can come before the grid has landed and the cube has grown in, which a tap on it could not.
-        if (IsRunning || IsRebuilding || Level is { IsBuilt: false } || Player is { IsGrowing: true })
+        if (Phase != RunPhase.Editing)
         {
             return;
         }
 
-        if (Interface?.GetEntryFunction() is not { } entry)
+        if (Interface.GetEntryFunction() is not { } entry)
         {
             Notice.Show(World, NoProgramMessage);
             return;
         }
 
-        Player?.SetEnabled(false);
-        IsRunning = true;
-        Execution?.ApplySpeed(World);
+        PutBackOnStart();
+        Player.SetEnabled(false);
+        Session.Start(paused);
+        Execution.ApplySpeed(World);
         StartRoutine(Run(entry));
     }
-
-    public void OnFunctionStart(Function function)
-    {
-        if (function == _function)
-        {
-            Achievements.Unlock(Ids.RecRecRec);
-        }
-
-        _function = function;
-        StatsData.Depth++;
-        StatsData.FunctionCalls++;
-        if (StatsData.Depth > DepthThreshold)
-        {
-            EndRun(RunEnd.TooDeep);
-        }
-    }
-
-    public void OnFunctionEnd() => StatsData.Depth--;
-
-    /// <summary>Counts the slot that has just played; a call counts once, after its function has ended.</summary>
-    public void OnActionPlay(ActionSlot _) => StatsData.PlayedActions++;
-
-    public void OnCheckpoint()
-    {
-        StatsData.Checkpoints++;
-        if (Level is not null && StatsData.Checkpoints == Level.Checkpoints)
-        {
-            GameOver(true);
-        }
-
-        Achievements.Increment(Ids.TheWanderer, 1);
-    }
-
-    /// <summary>The player cube's and the program's report; a fall outside a run is a roll by the keys.</summary>
-    public void GameOver(bool isWin) => EndRun(isWin ? RunEnd.Won : RunEnd.Fell);
 
     /// <summary>Ends the run; a loss says why and rebuilds the level after <see cref="LossPause"/>, keeping the program.</summary>
     public void EndRun(RunEnd end)
     {
-        if (!IsRunning && end != RunEnd.Won)
-        {
-            EndKeyRoll();
-            return;
-        }
-
-        IsRunning = false;
         ExecutionManager.ResetSpeed(World);
         StopAllRoutines();
-        _function = null;
-        LastEnd = end;
-        Player?.SetAlive(false);
-        Player?.SetEnabled(true);
+        Session.Finish(end);
+        Player.SetAlive(false);
+        Player.SetEnabled(true);
         if (end == RunEnd.Won)
         {
             Win();
@@ -193,61 +191,95 @@ public sealed partial class GameManager : Component, ILevelListener
             ShowLoss(end);
         }
 
-        Execution?.Play();
-        Interface?.SetCommandsVisible(true);
+        Interface.SetCommandsVisible(true);
         UnlockAchievements();
     }
 
     public void Replay()
     {
-        StatsData = new StatsData(Clock);
-        IsRebuilding = false;
-        Level?.ReloadLevel(true);
-    }
-
-    protected override void Awake()
-    {
-        if (Instance is { IsDestroyed: false } other && other != this)
-        {
-            other.GameObject.Destroy();
-        }
-
-        Instance = this;
-        Level = GameObject.GetComponentInChildren<LevelManager>(includeInactive: true);
-        Level?.Listener = this;
-        Interface = GameObject.GetComponentInChildren<InterfaceManager>(includeInactive: true);
-        Interface?.ProgramChanged += KeepProgram;
-        Execution = GameObject.GetComponentInChildren<ExecutionManager>(includeInactive: true);
-        StatsData = new StatsData(Clock);
+        Session.ResetStats();
+        Level.ReloadLevel(true);
     }
 
     protected override void Start() => Play();
 
-    protected override void OnDestroy()
+    // The grid has landed and the cube has grown in: the level is ready to edit and run.
+    protected override void Update()
     {
-        if (Instance == this)
+        if (Phase == RunPhase.Settling && _session is not null && Level.IsBuilt && !Player.IsGrowing)
         {
-            Instance = null;
+            Session.MoveTo(RunPhase.Editing);
         }
     }
 
     private IEnumerator<Wait> Run(Function entry)
     {
-        Interface?.FocusSlot(null);
-        Interface?.SetCommandsVisible(false);
-        StatsData = new StatsData(Clock);
-        StatsData.StartTime();
-        yield return Wait.For(entry.Execute());
+        Interface.FocusSlot(null);
+        Interface.SetCommandsVisible(false);
+        yield return Wait.For(entry.Execute(Session));
 
         // Running out of program without reaching every end cube loses.
         EndRun(RunEnd.ProgramEnded);
     }
 
+    private void OnEndRequested(RunEnd end)
+    {
+        if (IsRunning)
+        {
+            EndRun(end);
+        }
+    }
+
+    // Only a running program's rolls count; the keys' free rolls are not part of any run.
+    private void OnRolled()
+    {
+        if (IsRunning)
+        {
+            StatsData.Distance++;
+        }
+    }
+
+    /// <summary>A fall in a run loses it; a fall from a roll by the keys brings the level back as it was.</summary>
+    private void OnFell()
+    {
+        if (IsRunning)
+        {
+            EndRun(RunEnd.Fell);
+        }
+        else
+        {
+            EndKeyRoll();
+        }
+    }
+
+    private void OnReachedEnd(CubeIdentity cube)
+    {
+        if (!IsRunning)
+        {
+            OnKeyGoal(cube);
+            return;
+        }
+
+        cube.ClearGoal();
+        OnCheckpoint();
+    }
+
+    private void OnCheckpoint()
+    {
+        StatsData.Checkpoints++;
+        if (StatsData.Checkpoints == Level.Checkpoints)
+        {
+            EndRun(RunEnd.Won);
+        }
+
+        Achievements.Increment(Ids.TheWanderer, 1);
+    }
+
     /// <summary>A level play had to mend, or that lacks a start or an end, says so in a notice and on the top bar.</summary>
     private void TellProblems()
     {
-        var problems = Level?.Problems ?? [];
-        Interface?.ShowProblem(problems.Count > 0 ? problems[0] : null);
+        var problems = Level.Problems;
+        Interface.ShowProblem(problems.Count > 0 ? problems[0] : null);
         if (problems.Count > 0)
         {
             Log.Warning("The level cannot be played as it is: " + string.Join(" ", problems));
@@ -257,11 +289,7 @@ public sealed partial class GameManager : Component, ILevelListener
 
     private void LoadEditor(LevelData data)
     {
-        if (Interface is not { } editor)
-        {
-            return;
-        }
-
+        var editor = Interface;
         editor.LoadPalette(data.Palette);
         editor.LoadBrushes(data.Brush);
         editor.LoadFunctions(data.Functions);
@@ -275,9 +303,9 @@ public sealed partial class GameManager : Component, ILevelListener
     {
         StatsData.EndTime();
         StatsData.IsWin = true;
-        StatsData.Actions = Interface?.GetSlotsCount() ?? 0;
-        Level?.DestroyLevel();
-        Interface?.DisplayResult(StatsData);
+        StatsData.Actions = Interface.GetSlotsCount();
+        Level.DestroyLevel();
+        Interface.DisplayResult(StatsData);
     }
 
     private void UnlockAchievements()
@@ -312,7 +340,7 @@ public sealed partial class GameManager : Component, ILevelListener
     private bool UsesEveryConditionColor()
     {
         var union = CubeType.Default;
-        foreach (var function in Interface?.GetFunctions() ?? [])
+        foreach (var function in Interface.GetFunctions())
         {
             foreach (var slot in function.GetActions())
             {

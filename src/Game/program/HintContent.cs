@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cubes;
 using Data;
 using Simulation;
 
@@ -31,10 +32,10 @@ public static class HintContent
     }
 
     /// <summary>The rolls in the order forward, right, back, left, then the functions called, in function order.</summary>
-    public static (IReadOnlyList<Move> Moves, IReadOnlyList<int> Calls) MovesAndCalls(PlayerProgram program)
+    public static (IReadOnlyList<Direction> Moves, IReadOnlyList<int> Calls) MovesAndCalls(PlayerProgram program)
     {
         var slots = program.Functions.SelectMany(row => row).ToList();
-        var moves = Enum.GetValues<Move>().Where(move => slots.Any(slot => slot.Kind == SlotKind.Move && slot.Direction == move)).ToList();
+        var moves = Enum.GetValues<Direction>().Where(move => slots.Any(slot => slot.Kind == SlotKind.Move && slot.Direction == move)).ToList();
         var calls = slots.Where(slot => slot.Kind == SlotKind.Call).Select(slot => slot.Function).Distinct().Order().ToList();
         return (moves, calls);
     }

@@ -27,9 +27,9 @@ public sealed class HintManager : Component
     private bool _advanceWhenFound;
     private bool _mayRetry;
 
-    public GameManager? Game { get; set; }
+    private PlaySession? _session;
 
-    public HintCard? Card { get; set; }
+    public HintCard Card { get; set; } = null!;
 
     /// <summary>Finds the program the hints tell of; called on a worker thread. The real solver unless a test sets another.</summary>
     public Func<LevelModel, SolveResult> Solve { get; set; } = DefaultSolve;
@@ -48,7 +48,12 @@ public sealed class HintManager : Component
     public string Problem { get; private set; } = "";
 
     /// <summary>True while a run goes or its result card shows: a card then would cover the cube or hide under the result.</summary>
-    public bool IsHeldBack => Game is { IsRunning: true } || Game?.Interface?.Result is { IsShown: true };
+    public bool IsHeldBack => Session.IsRunning || Session.Editor.Result is { IsShown: true };
+
+    private PlaySession Session => _session ?? throw new InvalidOperationException("The hints were used before their play session was bound.");
+
+    /// <summary>The play whose level the hints are for; once, at scene build.</summary>
+    public void Bind(PlaySession session) => _session = session;
 
     /// <summary>The hint button: shows the next hint, and before the whole program asks first.</summary>
     public void Press()
@@ -61,7 +66,7 @@ public sealed class HintManager : Component
         }
         if (Problem.Length > 0 && !_mayRetry)
         {
-            Card?.ShowMessage(Problem);
+            Card.ShowMessage(Problem);
             return;
         }
         Problem = "";
@@ -69,7 +74,7 @@ public sealed class HintManager : Component
         {
             _advanceWhenFound = true;
             StartSolving();
-            Card?.ShowSearching();
+            Card.ShowSearching();
             return;
         }
         Step = Step switch
@@ -103,7 +108,7 @@ public sealed class HintManager : Component
         ShowStep();
     }
 
-    public void Close() => Card?.Hide();
+    public void Close() => Card.Hide();
 
     /// <summary>The back key closes the card, or answers "not yet" to the question; other keys go on to the editor.</summary>
     public bool HandleKey(Key key)
@@ -130,7 +135,7 @@ public sealed class HintManager : Component
         {
             Close();
         }
-        if (IsSolving && Card?.Spinner is { ActiveSelf: true } spinner)
+        if (IsSolving && Card.Spinner is { ActiveSelf: true } spinner)
         {
             spinner.Transform.Rotate(Vector3.UnitZ, -SpinnerSpeed * Clock.DeltaTime);
         }
@@ -141,7 +146,7 @@ public sealed class HintManager : Component
     /// <summary>A new level (the next one, or a workshop test) starts the hints afresh; a late answer for the old one is dropped.</summary>
     private void ForgetOtherLevel()
     {
-        var level = Game?.Level?.Data;
+        var level = Session.Level.Data;
         if (ReferenceEquals(level, _level))
         {
             return;
@@ -154,7 +159,7 @@ public sealed class HintManager : Component
         IsFullScore = false;
         Problem = "";
         Step = HintStep.None;
-        Card?.Hide();
+        Card.Hide();
     }
 
     private void StartSolving()
@@ -164,20 +169,14 @@ public sealed class HintManager : Component
             if (_level is null)
             {
                 Problem = "There is no level to give a hint for.";
-                Card?.ShowMessage(Problem);
+                Card.ShowMessage(Problem);
             }
             return;
         }
         IsSolving = true;
         var search = _search;
-        var model = LevelSimulation.ToModel(_level, CallsAllowed(), LevelSimulation.Settings(game: Game));
+        var model = LevelSimulation.ToModel(_level, Session.CallsAllowed, LevelSimulation.Settings(game: Session));
         BackgroundSolve.Start(World, model, Solve, result => OnSolved(search, result));
-    }
-
-    private static bool CallsAllowed()
-    {
-        var builtIn = ConstantsManager.Instance?.IsMainLevel() ?? true;
-        return LevelSimulation.CallsAllowed(builtIn, Values.CurrentLevel);
     }
 
     private void OnSolved(int search, SolveResult? result)
@@ -197,7 +196,7 @@ public sealed class HintManager : Component
                 : "No hint this time: the search ran out of time.";
             if (!IsHeldBack)
             {
-                Card?.ShowMessage(Problem);
+                Card.ShowMessage(Problem);
             }
             return;
         }

@@ -1,5 +1,4 @@
 using Actions;
-using Cubes;
 using Data;
 using Simulation;
 
@@ -11,14 +10,17 @@ namespace Managers;
 /// </summary>
 public static class LevelSimulation
 {
-    /// <summary>The game's tunables: constants from the settings, roll time and depth limit from the play scene's defaults.</summary>
-    public static SimulationSettings Settings(GameSettings? settings = null, GameManager? game = null)
+    /// <summary>The game's tunables: constants from the settings, roll time, depth limit and fly-in from the play scene.</summary>
+    public static SimulationSettings Settings(GameSettings? settings = null, PlaySession? game = null)
     {
         settings ??= ConstantsManager.Settings;
-        return new SimulationSettings
+        var shipped = SimulationSettings.Default;
+        return shipped with
         {
-            MoveDuration = game?.Player?.MoveDuration ?? new CubePlayer().MoveDuration,
-            DepthThreshold = game?.DepthThreshold ?? new GameManager().DepthThreshold,
+            MoveDuration = game?.Player.MoveDuration ?? shipped.MoveDuration,
+            DepthThreshold = game?.DepthThreshold ?? shipped.DepthThreshold,
+            FlyInDuration = game?.Level.AnimationDuration ?? shipped.FlyInDuration,
+            FlyInDistanceSpeed = game?.Level.DistanceSpeed ?? shipped.FlyInDistanceSpeed,
             PaintDuration = settings.PaintDuration,
             MaxFunctionSlots = settings.MaxFunctionSlots,
             MaxFunctions = settings.FunctionsSprites.Length,
@@ -29,15 +31,8 @@ public static class LevelSimulation
     /// <summary>The first built-in levels hide the call buttons; every other level offers them.</summary>
     public static bool CallsAllowed(bool builtIn, int levelNumber) => !builtIn || levelNumber > ConstantsManager.FunctionsLevel;
 
-    public static LevelModel ToModel(LevelData data, bool callsAllowed = true, SimulationSettings? settings = null) => new(
-        (int)data.Size,
-        (CellColor)data.Brush,
-        (CellColor)data.Palette,
-        data.Functions ?? [],
-        [.. (data.Cubes ?? []).Select(cube => new Cell(cube.Position.X, cube.Position.Y, (CellColor)cube.Type, LevelModelReader.RoleOf(cube.Flag)))],
-        [.. (data.Challenges ?? []).Select(c => new LevelChallenge((ChallengeKind)c.Type, (ChallengeComparison)c.Operator, c.Value))],
-        callsAllowed,
-        settings ?? Settings());
+    public static LevelModel ToModel(LevelData data, bool callsAllowed = true, SimulationSettings? settings = null) =>
+        LevelModel.From(LevelJson.ToValues(data), callsAllowed, settings ?? Settings());
 
     /// <summary>Built-in level <paramref name="number"/>, or null when there is none.</summary>
     public static LevelModel? BuiltIn(int number, SimulationSettings? settings = null) =>
@@ -52,11 +47,11 @@ public static class LevelSimulation
 
     private static Slot ToSlot(ActionSlot slot, List<Function> functions)
     {
-        var condition = (CellColor)slot.Background;
+        var condition = slot.Background;
         return slot.Action switch
         {
-            ActionMove move => Slot.Roll((Move)move.Direction, condition),
-            ActionPaint paint => Slot.Paint((CellColor)paint.Type, condition),
+            ActionMove move => Slot.Roll(move.Direction, condition),
+            ActionPaint paint => Slot.Paint(paint.Type, condition),
             ActionFunction { Function: { } called } when functions.IndexOf(called) >= 0 => Slot.Call(functions.IndexOf(called), condition),
             _ => Slot.Empty with { Condition = condition },
         };

@@ -22,36 +22,36 @@ public sealed class ResultManager : Component
     public const int StatisticCount = 6;
 
     /// <summary>The results page; it and the tutorial page are siblings, only one of them visible.</summary>
-    public GameObject? DetailsPanel { get; set; }
+    public GameObject DetailsPanel { get; set; } = null!;
 
     /// <summary>The tutorial card; its parent is the tutorial page.</summary>
-    public TutorialPanel? TutorialPanel { get; set; }
+    public TutorialPanel TutorialPanel { get; set; } = null!;
 
-    public GameObject? NextButton { get; set; }
+    public GameObject NextButton { get; set; } = null!;
 
-    public GameObject? FinishButton { get; set; }
+    public GameObject FinishButton { get; set; } = null!;
 
     /// <summary>The level number; its parent is shown for built-in levels only.</summary>
-    public Text? LevelMainText { get; set; }
+    public Text LevelMainText { get; set; } = null!;
 
     /// <summary>The level name; its parent is shown for every other level.</summary>
-    public Text? LevelLongText { get; set; }
+    public Text LevelLongText { get; set; } = null!;
 
-    public Text? CurrentScoreText { get; set; }
+    public Text CurrentScoreText { get; set; } = null!;
 
-    public Text? BestScoreText { get; set; }
+    public Text BestScoreText { get; set; } = null!;
 
     /// <summary>One row per <see cref="ChallengeType"/>, in its order, each with a "Caption", a "Value" and a "Target" label.</summary>
-    public GameObject? TextsParent { get; set; }
+    public GameObject TextsParent { get; set; } = null!;
 
     /// <summary>One indicator image per <see cref="ChallengeType"/>, in tree order.</summary>
-    public GameObject? ScoreParent { get; set; }
+    public GameObject ScoreParent { get; set; } = null!;
 
     /// <summary>What <see cref="SetVisible"/> shows and hides; the object of this component unless set.</summary>
     public GameObject? Screen { get; set; }
 
-    /// <summary>The play controller whose level is scored and replayed; the live one unless set.</summary>
-    public GameManager? Game { get; set; }
+    private GameManager? _game;
+    private ConstantsManager? _context;
 
     public Color ChallengeNormal { get; set; }
 
@@ -66,16 +66,24 @@ public sealed class ResultManager : Component
     /// <summary>Seconds an indicator takes to grow.</summary>
     public float AnimationDuration { get; set; }
 
-    private GameManager? Play => Game ?? GameManager.Instance;
+    /// <summary>The play controller whose level is scored and replayed.</summary>
+    private GameManager Play => _game ?? throw new InvalidOperationException("The result screen was used before its play controller was bound.");
 
-    // Without a level context (a level scene started on its own) the level is taken as a built-in one.
-    private static ConstantsManager? Context => ConstantsManager.Instance;
+    /// <summary>Where a verification's proof goes back, and the way back to the scene the level came from.</summary>
+    private ConstantsManager Context => _context ?? throw new InvalidOperationException("The result screen was used before its level context was bound.");
 
-    private static bool IsMainLevel => Context?.IsMainLevel() ?? true;
+    private bool IsMainLevel => Play.Request.IsBuiltIn;
 
-    private static LevelMode Mode => Context?.LevelMode ?? LevelMode.Main;
+    private LevelMode Mode => Play.Request.Mode;
 
     public ResultManager() => Configure(new ResultSettings());
+
+    /// <summary>Once, at scene build.</summary>
+    public void Bind(GameManager game, ConstantsManager context)
+    {
+        _game = game;
+        _context = context;
+    }
 
     public void Configure(ResultSettings settings)
     {
@@ -99,26 +107,23 @@ public sealed class ResultManager : Component
         {
             Utils.SetUniqueChildActive(DetailsPanel, true);
         }
-        NextButton?.SetActive(false);
-        FinishButton?.SetActive(false);
+        NextButton.SetActive(false);
+        FinishButton.SetActive(false);
 
         var main = IsMainLevel;
-        LevelMainText?.GameObject.Parent?.SetActive(main);
-        LevelLongText?.GameObject.Parent?.SetActive(!main);
-        LevelMainText?.Content = Decimal(Values.CurrentLevel);
-        if (Context is { } context)
-        {
-            LevelLongText?.Content = context.CustomLevelTitle;
-        }
+        LevelMainText.GameObject.Parent?.SetActive(main);
+        LevelLongText.GameObject.Parent?.SetActive(!main);
+        LevelMainText.Content = Decimal(Values.CurrentLevel);
+        LevelLongText.Content = Play.Request.Title;
 
         if (main)
         {
             var level = Values.CurrentLevel;
             Values.CurrentLevel = level + 1;
-            NextButton?.SetActive(level < ConstantsManager.LevelsCount);
+            NextButton.SetActive(level < ConstantsManager.LevelsCount);
         }
         // The last built-in level has no next one: Finish is then its way back to the menu.
-        FinishButton?.SetActive(!main || NextButton is { ActiveSelf: false });
+        FinishButton.SetActive(!main || NextButton is { ActiveSelf: false });
 
         SetVisible(true);
         SetValues(GetValues(data));
@@ -146,7 +151,7 @@ public sealed class ResultManager : Component
     public void Continue()
     {
         SetVisible(false);
-        Play?.Level?.LoadLevel(Values.CurrentLevel, animate: true, clean: true);
+        Play.Play();
     }
 
     /// <summary>
@@ -159,14 +164,15 @@ public sealed class ResultManager : Component
         {
             Values.CurrentLevel--;
         }
-        Play?.Replay();
-        Play?.Interface?.ToggleMainPanel(true);
+        Play.Replay();
+        Play.Interface.ToggleMainPanel(true);
         SetVisible(false);
     }
 
     /// <summary>
-    /// The back key over the card: the tutorial page closes, the results page goes back as Finish does. The card is
-    /// modal, so no other key reaches the level under it.
+    /// The back key over the card closes it and stays in the level: the tutorial page just closes, the results page
+    /// plays the level again as Restart does (the won grid is gone). The card is modal, so no other key reaches the
+    /// level under it.
     /// </summary>
     public bool HandleKey(Key key)
     {
@@ -177,7 +183,7 @@ public sealed class ResultManager : Component
 
         if (DetailsPanel is { ActiveSelf: true })
         {
-            Finish();
+            Restart();
         }
         else
         {
@@ -187,15 +193,7 @@ public sealed class ResultManager : Component
         return true;
     }
 
-    public void Finish()
-    {
-        if (Context is not { } context)
-        {
-            Log.Warning("There is no level context to go back with.");
-            return;
-        }
-        context.LoadScene(context.PreviousScene);
-    }
+    public void Finish() => Context.LoadScene(Context.PreviousScene);
 
     /// <summary>The run's statistics indexed by <see cref="ChallengeType"/>.</summary>
     private static int[] GetValues(StatsData data) =>
@@ -211,7 +209,7 @@ public sealed class ResultManager : Component
 
     private void SetValues(int[] values)
     {
-        var rows = TextsParent?.ChildCount ?? 0;
+        var rows = TextsParent.ChildCount;
         if (rows != StatisticCount)
         {
             Log.Error($"The result screen has {rows} statistic rows instead of {StatisticCount}.");
@@ -228,7 +226,7 @@ public sealed class ResultManager : Component
     private void ValidateLevel(int[] values)
     {
         var score = 100;
-        var challenges = Play?.Level?.GetChallenges() ?? [];
+        var challenges = Play.Level.GetChallenges();
         if (challenges.Count > 0)
         {
             var met = ShowChallenges(values, challenges);
@@ -244,14 +242,14 @@ public sealed class ResultManager : Component
             }
         }
 
-        CurrentScoreText?.Content = Decimal(score);
-        BestScoreText?.Content = Decimal(score);
-        Context?.LevelVerified = Mode == LevelMode.CommunityVerify && score == 100;
-        if (Context is { LevelVerified: true } verified)
+        CurrentScoreText.Content = Decimal(score);
+        BestScoreText.Content = Decimal(score);
+        Context.LevelVerified = Mode == LevelMode.CommunityVerify && score == 100;
+        if (Context.LevelVerified)
         {
             // The winning program travels with the verification, as the proof a published level carries.
-            var program = Play?.Interface is { } editor ? Simulation.ProgramText.Format(LevelSimulation.FromEditor(editor)) : "";
-            verified.Data = new VerifiedSolution(verified.CurrentLevel, program);
+            var program = Simulation.ProgramText.Format(LevelSimulation.FromEditor(Play.Interface));
+            Context.Data = new VerifiedSolution(Play.Request.Name, program);
         }
 
         if (RecordScore(score) is not { } previous)
@@ -263,7 +261,7 @@ public sealed class ResultManager : Component
             ServiceManager.IncrementAchievement(Ids.TheClimber, score - previous);
             ServiceManager.UnlockAchievement(Ids.Emprower);
         }
-        BestScoreText?.Content = Decimal(Math.Max(score, previous));
+        BestScoreText.Content = Decimal(Math.Max(score, previous));
     }
 
     /// <summary>Colours and grows the indicator of each challenge; the later of two of one type decides its colour.</summary>
@@ -311,7 +309,7 @@ public sealed class ResultManager : Component
         {
             return RecordMainScore(score);
         }
-        if (Mode == LevelMode.CommunityPlay && Context?.Data is CommunityData community)
+        if (Play.Request is LevelRequest.Community { Level: { } community })
         {
             return RecordCommunityScore(community, score);
         }

@@ -42,6 +42,9 @@ public static class EditorScene
     // The Hint button takes the corner under the top bar, 120 wide.
     private const float ChallengesLeft = 136f;
     private const float ShortcutsWidth = 640f;
+
+    // Over the hint (5) and the result card (10): the list is opened from either and must show over both.
+    private const int ShortcutsCanvasOrder = 15;
     private const float ShortcutKeysWidth = 230f;
     private const float ShortcutRow = 26f;
 
@@ -56,8 +59,8 @@ public static class EditorScene
         ("Forward", Direction.Forward), ("Right", Direction.Right), ("Left", Direction.Left), ("Back", Direction.Back),
     ];
 
-    /// <summary>Builds the editor under the play controller's object, so the controller finds it among its children.</summary>
-    public static InterfaceManager Build(GameObject game, CameraView view)
+    /// <summary>Builds the editor and the run controls under the play controller's object.</summary>
+    public static (InterfaceManager Editor, ExecutionManager RunControl) Build(GameObject game, CameraView view)
     {
         var world = game.World;
         var root = world.CreateObject("Interface", game);
@@ -69,14 +72,15 @@ public static class EditorScene
         AddTopBar(root, editor);
         var execution = AddExecutionPanel(root);
         editor.ExecutionPanel = execution.GameObject;
-        editor.RunPanel = AddRunButton(root);
+        editor.RunPanel = AddRunButton(root, editor, execution);
         AddMainPanel(root, editor, view);
         AddChallengesPanel(root, editor);
         editor.ActionSlotPlaceholder = AddPlaceholder(root);
         editor.SlotFocus = AddFocusMarker(root);
         editor.ShortcutsPanel = AddShortcuts(root, editor);
+        AddNoticeArea(root);
         editor.SetCommandsVisible(true);
-        return editor;
+        return (editor, execution);
     }
 
     /// <summary>The screen angle (degrees, counter-clockwise from up) at which a roll in <paramref name="direction"/> is seen.</summary>
@@ -97,7 +101,9 @@ public static class EditorScene
 
         var back = UiBuilder.CreateIconButton(bar.GameObject, "BackButton", Icon.Back, "Back (Esc)");
         back.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(Margin, 0f), new Vector2(ToolButtonSize));
-        back.OnClick += () => GoBack(root.World);
+        // Scene set-up: the lasting constants object is the one this scene was built with.
+        var constants = ConstantsManager.Of(root.World);
+        back.OnClick += () => GoBack(root.World, constants);
 
         // Named on every level load; a name the player typed is shown as typed.
         var label = UiBuilder.CreateLabel(bar.GameObject, "LevelLabel", string.Empty, TextStyle.Body);
@@ -135,9 +141,9 @@ public static class EditorScene
     }
 
     /// <summary>Like the back key: through the game constants, so the switch is remembered and shown with the overlay.</summary>
-    private static void GoBack(World world)
+    private static void GoBack(World world, ConstantsManager? constants)
     {
-        if (ConstantsManager.Instance is { } constants && world.Scenes.Has(constants.PreviousScene))
+        if (constants is { IsDestroyed: false } && world.Scenes.Has(constants.PreviousScene))
         {
             constants.LoadScene(constants.PreviousScene);
         }
@@ -182,10 +188,7 @@ public static class EditorScene
         var next = ControlButton(panel.GameObject, "Next", Icon.Step, "Step (Enter)", 1);
         var stop = ControlButton(panel.GameObject, "Stop", Icon.Stop, "Stop and reset (S)", 2);
         var speed = ControlButton(panel.GameObject, "Speed", null, "Speed (1 to 5)", 3);
-        var speedLabel = UiBuilder.CreateLabel(speed.GameObject, "Label", "", TextStyle.Body, Alignment.Center);
-        speedLabel.Bold = true;
-        speedLabel.Color = UiColors.AccentInk;
-        speedLabel.RectTransform.Fill();
+        var speedLabel = SpeedLabel(speed);
 
         // The step control is only usable while paused; unusable, it fades rather than reading as selected.
         next.SelectedTint = _unusable;
@@ -195,16 +198,30 @@ public static class EditorScene
         return execution;
     }
 
-    /// <summary>Where the run controls will show: one round Run button while the program is edited.</summary>
-    private static GameObject AddRunButton(GameObject root)
+    /// <summary>
+    /// Where the run controls will show: a round Run button while the program is edited, and the speed beside it,
+    /// so a speed left at End can be set back before the next run.
+    /// </summary>
+    private static GameObject AddRunButton(GameObject root, InterfaceManager editor, ExecutionManager execution)
     {
         var panel = UiBuilder.CreatePanel(root, "RunPanel", UiColors.Panel, ControlSize / 2f + Margin);
-        panel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Inner + 4f, -Inner - 4f), new Vector2(ControlSize + (Margin * 2f)));
+        panel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Inner + 4f, -Inner - 4f), new Vector2((ControlSize * 2f) + (Margin * 3f), ControlSize + (Margin * 2f)));
         panel.OutlineColor = UiColors.Outline;
         panel.OutlineWidth = 1.5f;
         var run = ControlButton(panel.GameObject, "RunButton", Icon.Play, "Run (Space)", 0);
-        run.OnClick += () => GameManager.Instance?.OnPlayerClicked();
+        run.OnClick += () => editor.RequestRun(paused: false);
+        var speed = ControlButton(panel.GameObject, "RunSpeed", null, "Speed of the next run", 1);
+        execution.BindSpeed(speed, SpeedLabel(speed));
         return panel.GameObject;
+    }
+
+    private static Text SpeedLabel(Button speed)
+    {
+        var label = UiBuilder.CreateLabel(speed.GameObject, "Label", "", TextStyle.Body, Alignment.Center);
+        label.Bold = true;
+        label.Color = UiColors.AccentInk;
+        label.RectTransform.Fill();
+        return label;
     }
 
     private static Button ControlButton(GameObject panel, string name, IconArt? icon, string tooltip, int column)
@@ -460,10 +477,22 @@ public static class EditorScene
         return placeholder.GameObject;
     }
 
+    /// <summary>Notices show over the world, right of the challenges and left of the program: they hide no control or heading.</summary>
+    private static void AddNoticeArea(GameObject root)
+    {
+        var area = UiBuilder.CreateRect(root, "NoticeArea");
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = new Vector2(1f - PanelWidth, 0f);
+        area.OffsetMin = new Vector2(ChallengesLeft + ChallengesWidth + Margin, TopBarHeight + Margin);
+        area.OffsetMax = new Vector2(-Margin, TopBarHeight + Margin);
+        area.GameObject.AddComponent<Abstract.NoticeArea>();
+    }
+
     /// <summary>The F1 card: every key and what it does, in two columns. Esc or F1 closes it.</summary>
     private static GameObject AddShortcuts(GameObject root, InterfaceManager editor)
     {
-        var backdrop = UiBuilder.CreatePanel(root, "Shortcuts", UiColors.Ink.WithAlpha(0.45f), 0f);
+        var layer = CanvasLayer.Create(root, "ShortcutsLayer", ShortcutsCanvasOrder);
+        var backdrop = UiBuilder.CreatePanel(layer, "Shortcuts", UiColors.Ink.WithAlpha(0.45f), 0f);
         backdrop.RectTransform.Fill();
         var keys = backdrop.GameObject.AddComponent<Engine.Input.KeyLayer>();
         keys.Blocks = true;

@@ -26,11 +26,11 @@ public static class HintScreen
     private const float FooterHeight = 44f;
     private const float SpinnerSize = 40f;
 
-    public static HintManager Build(World world, GameManager game, CameraView view)
+    public static HintManager Build(World world, PlaySession session, CameraView view)
     {
         var canvas = UiBuilder.CreateCanvas(world, "HintCanvas", CanvasOrder).GameObject;
         var hints = canvas.AddComponent<HintManager>();
-        hints.Game = game;
+        hints.Bind(session);
 
         var top = EditorScene.TopBarHeight + Margin;
         var button = UiBuilder.CreateButton(canvas, "HintButton", "Hint", Icon.Star, accent: false);

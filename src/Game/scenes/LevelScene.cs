@@ -46,25 +46,32 @@ public static class LevelScene
         var game = world.CreateObject("Game");
         game.SetActive(false);
         var level = AddLevelManager(world, game, assets);
-        var editor = EditorScene.Build(game, view);
+        var (editor, runControl) = EditorScene.Build(game, view);
         var manager = game.AddComponent<GameManager>();
-        manager.Player = AddPlayer(world, assets);
+        var session = new PlaySession(level, editor, runControl, AddPlayer(world, assets), world.Clock);
+
+        // Scene set-up: the level context the last screen left becomes this play's request.
+        var context = ConstantsManager.Of(world) ?? throw new InvalidOperationException("The level scene was built without the game constants.");
+        session.Request = LevelRequest.From(context.LevelMode, context.CurrentLevel, context.Data);
+        manager.Bind(session);
         manager.Background = background;
         manager.Particles = particles;
 
         var results = ResultScreen.Build(UiBuilder.CreateCanvas(world, "ResultCanvas", ResultCanvasOrder).GameObject);
+        results.Bind(manager, context);
         editor.Result = results;
 
         // The card's backdrop leaves the top bar uncovered, so its back button still answers under the card.
         RectTransform.Of(results.GameObject).OffsetMin = new Vector2(0f, EditorScene.TopBarHeight);
         editor.ResultShown += results.SetResult;
-        HintScreen.Build(world, manager, view);
+        HintScreen.Build(world, session, view);
         if (ServiceManager.Platform is LocalGameServices services)
         {
             ServiceScreens.Create(UiBuilder.CreateCanvas(world, "ServicesCanvas", ServicesCanvasOrder).GameObject, services);
         }
         level.GameObject.SetActive(true);
         game.SetActive(true);
+        SceneBindings.Check(world, "level");
         return manager;
     }
 
@@ -127,7 +134,7 @@ public static class LevelScene
         dress?.Invoke(cube);
     });
 
-    private static CubePlayer AddPlayer(World world, WorldAssets assets)
+    public static CubePlayer AddPlayer(World world, WorldAssets assets)
     {
         var root = world.CreateObject("Player");
         var pivot = world.CreateObject("Pivot", root);
@@ -149,7 +156,7 @@ public static class LevelScene
         player.LoadSkin = () => CubeManager.LoadCurrentCube(world, CubeModelData.Shared);
         var sounds = root.AddComponent<MusicManager>();
         sounds.Configure(JsonAsset.LoadSection<MusicSettings>(GameSettings.ResourcePath, MusicSettings.SectionName));
-        player.OnCollision += sounds.Play;
+        player.Landed += sounds.Play;
         var shadow = world.CreateObject("PlayerShadow");
         shadow.AddComponent<BlobShadow>().Target = cube.Transform;
         WorldAssets.AddRenderer(shadow, assets.Disc, assets.Shadow);

@@ -61,7 +61,7 @@ public static class MenuScene
         BuildQuitQuestion(root, menu);
         LastingObjects.RouteBackKey(world, () =>
         {
-            if (WorkshopViewer.Instance?.Back() != true)
+            if (WorkshopViewer.Of(world)?.Back() != true)
             {
                 menu.Back();
             }

@@ -60,7 +60,8 @@ public static class PublisherPanel
         publisher.PublishSucces = Notice(online.GameObject, "Published", "Published! Every player can now find it in the Community tab.");
         var fail = Notice(online.GameObject, "Failed", "");
         publisher.PublishFail = fail;
-        publisher.FailText = fail.GetComponentInChildren<Text>();
+        // The page is built hidden, and a plain lookup skips hidden objects.
+        publisher.FailText = fail.GetComponentInChildren<Text>(includeInactive: true);
         publisher.Loading = CommunityPages.Spinner(online.GameObject, "Loading", new Vector2(0.5f, 0.75f));
         return publisher;
     }

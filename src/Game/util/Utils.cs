@@ -19,8 +19,6 @@ public static partial class Utils
     private const int DaysPerWeek = 7;
     private const int DaysPerYear = 365;
 
-    private static readonly float _sqrt2 = MathF.Sqrt(2f);
-
     private static CultureInfo? _culture;
 
     /// <summary>"Now" for the time-ago texts; tests pin it.</summary>
@@ -42,16 +40,7 @@ public static partial class Utils
     /// True when the point lies strictly inside the grid area: a rectangle of half-extents <paramref name="size"/>
     /// turned by 45 degrees to match the diagonal camera. The height plays no part.
     /// </summary>
-    public static bool ValidateSizePoint(Vector2 size, Vector3 point)
-    {
-        var across = MathF.Abs(point.Z - point.X) / _sqrt2;
-        if (!(across < size.X))
-        {
-            return false;
-        }
-        var along = MathF.Abs(point.X + point.Z) / _sqrt2;
-        return along < size.Y;
-    }
+    public static bool ValidateSizePoint(Vector2 size, Vector3 point) => LevelGrid.IsInside((size.X, size.Y), point.X, point.Z);
 
     /// <summary>The grid cell (x, y) taken as the point (x, 0, y).</summary>
     public static bool ValidateSizePoint(Vector2 size, Vector2Int point) =>

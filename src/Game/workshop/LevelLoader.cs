@@ -52,7 +52,7 @@ public sealed class LevelLoader : Component
 
     protected override void Awake()
     {
-        if (int.TryParse(ConstantsManager.Instance?.CurrentLevel, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level))
+        if (int.TryParse(ConstantsManager.Of(World)?.CurrentLevel, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level))
         {
             LevelText?.Value = level.ToString(CultureInfo.InvariantCulture);
         }

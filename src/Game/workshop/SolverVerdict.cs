@@ -121,19 +121,19 @@ public sealed class SolverVerdict : Component
         };
     }
 
-    private static string Names(IReadOnlyList<ChallengeKind> kinds)
+    private static string Names(IReadOnlyList<ChallengeType> kinds)
     {
         var names = kinds.Distinct().Select(Name).ToList();
         return names.Count <= 1 ? string.Concat(names) : string.Join(", ", names.Take(names.Count - 1)) + " and " + names[^1];
     }
 
-    private static string Name(ChallengeKind kind) => kind switch
+    private static string Name(ChallengeType kind) => kind switch
     {
-        ChallengeKind.Time => "time",
-        ChallengeKind.Actions => "slots",
-        ChallengeKind.Depth => "call depth",
-        ChallengeKind.Distance => "distance",
-        ChallengeKind.FunctionCalls => "function calls",
+        ChallengeType.Time => "time",
+        ChallengeType.Actions => "slots",
+        ChallengeType.Depth => "call depth",
+        ChallengeType.Distance => "distance",
+        ChallengeType.FunctionCalls => "function calls",
         _ => "actions played",
     };
 }

@@ -78,7 +78,7 @@ public sealed partial class WorkshopManager
 
     public void AddFunction()
     {
-        if (FunctionsList is null || FunctionTemplate is null)
+        if (FunctionsList is null || FunctionTemplate is null || FunctionsList.ChildCount >= ConstantsManager.GetFunctionsCount())
         {
             return;
         }
@@ -90,8 +90,7 @@ public sealed partial class WorkshopManager
             icon.Icon = ConstantsManager.GetFunctionSprite(rows - 1);
         }
 
-        AddButton?.Interactable = rows < ConstantsManager.GetFunctionsCount();
-        DeleteButton?.Interactable = rows > 1;
+        SetFunctionButtons();
     }
 
     /// <summary>Removes the last row; a level always keeps at least one function.</summary>
@@ -103,8 +102,7 @@ public sealed partial class WorkshopManager
         }
 
         RemoveNow(rows.GetChild(rows.ChildCount - 1));
-        AddButton?.Interactable = true;
-        DeleteButton?.Interactable = rows.ChildCount > 1;
+        SetFunctionButtons();
     }
 
     /// <summary>The palette toggles show exactly the colours on the grid.</summary>
@@ -211,8 +209,6 @@ public sealed partial class WorkshopManager
             return;
         }
 
-        DeleteButton?.Interactable = false;
-        AddButton?.Interactable = true;
         var count = Math.Min(functions.Count, ConstantsManager.GetFunctionsCount());
         while (FunctionsList.ChildCount > count)
         {
@@ -232,6 +228,16 @@ public sealed partial class WorkshopManager
                 buttons[k].Interactable = k < functions[i];
             }
         }
+
+        SetFunctionButtons();
+    }
+
+    /// <summary>Add and Delete follow the row count alone, whatever built the rows (an edit, a load, an undo).</summary>
+    private void SetFunctionButtons()
+    {
+        var rows = FunctionsList?.ChildCount ?? 0;
+        AddButton?.Interactable = rows < ConstantsManager.GetFunctionsCount();
+        DeleteButton?.Interactable = rows > 1;
     }
 
     private void LoadChallenges(List<Challenge> challenges)

@@ -70,7 +70,7 @@ public sealed partial class WorkshopManager
             return;
         }
 
-        if (ConstantsManager.Instance is { } context)
+        if (ConstantsManager.Of(World) is { } context)
         {
             context.SetCustomLevel(NameInput?.Value ?? string.Empty, LevelMode.CustomLevelTest, data);
             context.LoadScene(ConstantsManager.Scene.Level);
@@ -177,7 +177,7 @@ public sealed partial class WorkshopManager
     /// <summary>To the menu with the level being edited as the current one, so its list can open it again.</summary>
     private void ReturnToMenu()
     {
-        var context = ConstantsManager.Instance;
+        var context = ConstantsManager.Of(World);
         var file = Session?.FileName;
         WorkshopSession.End(World);
         Session = null;
@@ -219,7 +219,7 @@ public sealed partial class WorkshopManager
     /// <summary>Start-up: the level the context names, and the editing session it belongs to.</summary>
     private void OpenLevel()
     {
-        var context = ConstantsManager.Instance;
+        var context = ConstantsManager.Of(World);
         var mode = context?.LevelMode ?? LevelMode.Main;
         var name = context?.CurrentLevel;
         switch (mode)

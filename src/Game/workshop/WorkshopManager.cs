@@ -23,7 +23,7 @@ public sealed partial class WorkshopManager : Component, ILevelListener
     private WorkshopListener? _listener;
     private int _step;
 
-    public static WorkshopManager? Instance { get; private set; }
+    private static readonly PerWorld<WorkshopManager> _live = new();
 
     public LevelManager? LevelManager { get; private set; }
 
@@ -152,7 +152,10 @@ public sealed partial class WorkshopManager : Component, ILevelListener
     {
     }
 
-    protected override void Awake() => Instance = this;
+    /// <summary>The editor of <paramref name="world"/>, or null when none is open.</summary>
+    public static WorkshopManager? Of(World world) => _live.Of(world);
+
+    protected override void Awake() => _live.Set(this);
 
     protected override void Start()
     {
@@ -179,10 +182,7 @@ public sealed partial class WorkshopManager : Component, ILevelListener
     protected override void OnDestroy()
     {
         World.CloseRequested -= OnCloseRequested;
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        _live.Clear(this);
     }
 
     private static bool IsPointerOverElement(World world) => UiSystem.Of(world).Events.IsPointerOverElement;

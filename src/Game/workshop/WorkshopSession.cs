@@ -1,3 +1,4 @@
+using Abstract;
 using Engine.Core;
 
 namespace Workshop;
@@ -15,7 +16,11 @@ public sealed class WorkshopSession : Component
 
     private bool _closeWarned;
 
-    public WorkshopHistory History { get; } = new();
+    /// <summary>The oldest edits go first past this many; a session of hand edits stays far below it.</summary>
+    public const int HistoryCapacity = 500;
+
+    /// <summary>The edits of the session as whole-level snapshots (level file text), so undo treats cubes, settings, challenges and theme alike.</summary>
+    public UndoHistory<string> History { get; } = new(HistoryCapacity, string.Equals);
 
     /// <summary>The level file text as opened or last saved; a difference from it is unsaved work.</summary>
     public string? SavedSnapshot { get; set; }
@@ -67,7 +72,7 @@ public sealed class WorkshopSession : Component
     /// </summary>
     private bool OnCloseRequested()
     {
-        if (WorkshopManager.Instance is not null || !HasUnsavedWork || _closeWarned)
+        if (WorkshopManager.Of(World) is not null || !HasUnsavedWork || _closeWarned)
         {
             return true;
         }

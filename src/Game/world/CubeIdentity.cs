@@ -41,6 +41,16 @@ public sealed class CubeIdentity : Component
     public BoxCollider? Collider { get; set; }
 
     /// <summary>Stops an unfinished paint (which then never changes <see cref="Type"/>) and plays a new one.</summary>
+    /// <summary>A goal reached in a run counts once: the cube becomes a plain one and its goal marker, the last child, goes.</summary>
+    public void ClearGoal()
+    {
+        Flag = CubeFlag.None;
+        if (GameObject.ChildCount > 0)
+        {
+            GameObject.GetChild(GameObject.ChildCount - 1).Destroy();
+        }
+    }
+
     public void Paint(CubeType brush)
     {
         StopAllRoutines();

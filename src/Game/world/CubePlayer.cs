@@ -10,10 +10,14 @@ using Engine.Rendering;
 using Engine.Routines;
 using Engine.UI;
 using Managers;
+using Simulation;
 
 namespace Cubes;
 
-/// <summary>The player's cube: rolls one cell at a time over its bottom edge, lands, reaches goals or falls off.</summary>
+/// <summary>
+/// The player's cube: rolls one cell at a time over its bottom edge, lands, reaches goals or falls off. It says so
+/// through its events and leaves what that means to the play controller.
+/// </summary>
 public sealed class CubePlayer : Component
 {
     private static readonly Vector3 _restPosition = new(0f, 0.5f, 0f);
@@ -29,29 +33,44 @@ public sealed class CubePlayer : Component
 
     public CubePlayer() => _isCubeCollider = IsCubeCollider;
 
-    public GameObject? Pivot { get; set; }
+    public GameObject Pivot { get; set; } = null!;
 
     public bool RaycastOnStart { get; set; }
 
-    public Template? CubeParticles { get; set; }
+    public Template CubeParticles { get; set; } = null!;
 
     public Curve MoveCurve { get; set; } = Curve.EaseInOut;
 
-    public float MoveDuration { get; set; } = 0.35f;
+    public float MoveDuration { get; set; } = SimulationSettings.Default.MoveDuration;
 
     public float FallDuration { get; set; } = 2f;
 
     /// <summary>Makes the skin object shown as the cube; none keeps the children it has.</summary>
     public Func<GameObject?>? LoadSkin { get; set; }
 
-    public BoxCollider? Collider { get; set; }
+    public BoxCollider Collider { get; set; } = null!;
 
     public CubeIdentity? CurrentCube { get; private set; }
 
     public bool IsMoving => _isMoving;
 
-    /// <summary>Raised at every landing, before goals are counted (the landing sound listens here).</summary>
-    public event Action? OnCollision;
+    /// <summary>Whether the arrow keys may roll the cube now; the play controller answers by the run's phase.</summary>
+    public Func<bool> AcceptsKeys { get; set; } = () => true;
+
+    /// <summary>Raised at every landing with the cube landed on, before goals are counted (the landing sound listens here).</summary>
+    public event Action<CubeIdentity>? Landed;
+
+    /// <summary>A press and a release over the cube.</summary>
+    public event Action? Tapped;
+
+    /// <summary>A roll has ended, before the landing test.</summary>
+    public event Action? Rolled;
+
+    /// <summary>A roll ended over nothing.</summary>
+    public event Action? Fell;
+
+    /// <summary>The cube landed on an end cube.</summary>
+    public event Action<CubeIdentity>? ReachedEnd;
 
     public static Vector3 GetVector(Direction direction) => direction switch
     {
@@ -84,6 +103,14 @@ public sealed class CubePlayer : Component
         Transform.LocalScale = Vector3.Zero;
     }
 
+    /// <summary>Puts the cube, grown, on <paramref name="cube"/> at once, dropping a roll under way.</summary>
+    public void PlaceOn(CubeIdentity cube)
+    {
+        _isMoving = false;
+        SetCube(cube);
+        Transform.LocalScale = Vector3.One;
+    }
+
     /// <summary>True while the cube grows in or shrinks away; a roll begun then would be pulled off its pivot at the end.</summary>
     public bool IsGrowing { get; private set; }
 
@@ -94,7 +121,7 @@ public sealed class CubePlayer : Component
         StartRoutine(LateSetAlive(isAlive));
     }
 
-    public void SetEnabled(bool isEnabled) => Collider?.Enabled = isEnabled;
+    public void SetEnabled(bool isEnabled) => Collider.Enabled = isEnabled;
 
     protected override void Start()
     {
@@ -114,7 +141,7 @@ public sealed class CubePlayer : Component
     protected override void Update()
     {
         HandleTap();
-        if (_isMoving || GameManager.Instance is { AcceptsKeys: false })
+        if (_isMoving || !AcceptsKeys())
         {
             return;
         }
@@ -182,12 +209,7 @@ public sealed class CubePlayer : Component
 
     private void MoveEnd()
     {
-        // Only a running program's rolls count; the keys' free rolls are not part of any run.
-        if (GameManager.Instance is { IsRunning: true } game)
-        {
-            game.StatsData.Distance++;
-        }
-
+        Rolled?.Invoke();
         Land();
     }
 
@@ -197,35 +219,18 @@ public sealed class CubePlayer : Component
             || hit.Collider.GetComponent<CubeIdentity>() is not { } cube)
         {
             CurrentCube = null;
-            GameManager.Instance?.GameOver(false);
+            Fell?.Invoke();
             return;
         }
 
         CurrentCube = cube;
-        OnCollision?.Invoke();
+        Landed?.Invoke(cube);
         if (cube.Flag == CubeFlag.End)
         {
-            ReachEnd(cube);
+            ReachedEnd?.Invoke(cube);
         }
 
         Burst(cube);
-    }
-
-    private static void ReachEnd(CubeIdentity cube)
-    {
-        if (GameManager.Instance is { IsRunning: false } game)
-        {
-            game.OnKeyGoal(cube);
-            return;
-        }
-
-        cube.Flag = CubeFlag.None;
-        if (cube.GameObject.ChildCount > 0)
-        {
-            cube.GameObject.GetChild(cube.GameObject.ChildCount - 1).Destroy();
-        }
-
-        GameManager.Instance?.OnCheckpoint();
     }
 
     // One burst object serves every landing: particles live in world space, so a new burst where the cube lands
@@ -263,7 +268,7 @@ public sealed class CubePlayer : Component
             IsGrowing = false;
         }
 
-        if (Pivot?.Parent is { } root)
+        if (Pivot.Parent is { } root)
         {
             GameObject.SetParent(root, worldPositionStays: true);
         }
@@ -328,7 +333,7 @@ public sealed class CubePlayer : Component
             _pressedOnPlayer = false;
             if (IsPointerOverPlayer())
             {
-                GameManager.Instance?.OnPlayerClicked();
+                Tapped?.Invoke();
             }
         }
     }

@@ -6,6 +6,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Routines;
+using Simulation;
 
 namespace Managers;
 
@@ -18,27 +19,30 @@ public sealed class LevelManager : Component
     private int _flying;
 
     /// <summary>Every cube of the level is a direct child of this container, and nothing else is.</summary>
-    public GameObject? CubesParent { get; set; }
+    public GameObject CubesParent { get; set; } = null!;
 
-    public Template? CubeTemplate { get; set; }
+    public Template CubeTemplate { get; set; } = null!;
 
-    public Template? EndTemplate { get; set; }
+    public Template EndTemplate { get; set; } = null!;
 
-    public Template? StartTemplate { get; set; }
+    public Template StartTemplate { get; set; } = null!;
 
     public Curve FlyInCurve { get; set; } = Curve.EaseInOut;
 
     /// <summary>Base fly-in time in seconds; 0 or less switches the fly-in off.</summary>
-    public float AnimationDuration { get; set; } = 0.6f;
+    public float AnimationDuration { get; set; } = SimulationSettings.Default.FlyInDuration;
 
     public Vector3 Offset { get; set; } = new(0f, 6f, 0f);
 
     /// <summary>Distance units per second turned into extra fly-in time, so far cubes land later.</summary>
-    public float DistanceSpeed { get; set; } = 12f;
+    public float DistanceSpeed { get; set; } = SimulationSettings.Default.FlyInDistanceSpeed;
 
     public ILevelListener? Listener { get; set; }
 
     public int Checkpoints { get; private set; }
+
+    /// <summary>Raised as every build of the grid begins, a reload included: what stood on the old grid is gone.</summary>
+    public event Action? Rebuilding;
 
     /// <summary>False while cubes of the grid are still flying in: a run started then would roll over a grid still being laid.</summary>
     public bool IsBuilt => _flying == 0;
@@ -55,11 +59,17 @@ public sealed class LevelManager : Component
     /// <summary>With <paramref name="clean"/>, as play builds: a level play cannot take as it is is mended first (<see cref="Problems"/>).</summary>
     public void LoadLevel(LevelData? data, bool animate, bool clean)
     {
-        _problems.Clear();
-        _data = clean && data is not null ? PlayableLevel.Mend(data, _problems) : data;
-        data = _data;
+        data = Take(data, clean);
         Listener?.LoadLevel(data);
         LoadLevelData(data, animate, clean);
+    }
+
+    /// <summary>Makes <paramref name="data"/> the level on show, mended first with <paramref name="clean"/>, and gives it back; nothing is built yet.</summary>
+    public LevelData? Take(LevelData? data, bool clean)
+    {
+        _problems.Clear();
+        _data = clean && data is not null ? PlayableLevel.Mend(data, _problems) : data;
+        return _data;
     }
 
     public void ReloadLevel(bool animate) => LoadLevelData(_data, animate, true);
@@ -125,6 +135,7 @@ public sealed class LevelManager : Component
 
     private void LoadLevelData(LevelData? data, bool animate, bool clean)
     {
+        Rebuilding?.Invoke();
         DestroyLevel();
         if (data is null)
         {
@@ -163,17 +174,7 @@ public sealed class LevelManager : Component
     public static List<CubeData> Clean(LevelData data)
     {
         var size = ConstantsManager.GetGridSize(data.Size);
-        var taken = new HashSet<Vector2Int>();
-        var kept = new List<CubeData>();
-        foreach (var cube in data.Cubes)
-        {
-            if (Utils.ValidateSizePoint(size, cube.Position) && taken.Add(cube.Position))
-            {
-                kept.Add(cube);
-            }
-        }
-
-        return kept;
+        return LevelGrid.Clean(data.Cubes ?? [], (size.X, size.Y), cube => (cube.Position.X, cube.Position.Y));
     }
 
     private IEnumerator<Wait> FlyIn(CubeIdentity cube)

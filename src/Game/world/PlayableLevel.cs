@@ -30,8 +30,11 @@ public static class PlayableLevel
         return mended;
     }
 
-    // Play builds only as many rows as there are function icons, each with 0 to the most slots a row holds.
-    private static List<int> MendFunctions(List<int> functions, List<string> problems)
+    /// <summary>
+    /// The rows play builds: only as many as there are function icons, each with 0 to the most slots a row holds;
+    /// <paramref name="problems"/> gets a sentence per change.
+    /// </summary>
+    public static List<int> MendFunctions(List<int> functions, List<string> problems)
     {
         var icons = ConstantsManager.GetFunctionsCount();
         if (functions.Count > icons)

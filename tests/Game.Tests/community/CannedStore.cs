@@ -2,14 +2,18 @@ using Data;
 
 namespace Game.Tests.Community;
 
-/// <summary>A store that answers every read with the same text, as a broken or hostile server might.</summary>
-internal sealed class CannedStore(string? answer) : IJsonTreeStore, IStoreServices
+/// <summary>
+/// A store that answers every read with the same text, as a broken or hostile server might, and fails every push
+/// with <paramref name="pushFailure"/> when one is given.
+/// </summary>
+internal sealed class CannedStore(string? answer, Exception? pushFailure = null) : IJsonTreeStore, IStoreServices
 {
     public bool IsReachable => true;
 
     public Task<DependencyStatus> CheckDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
 
-    public Task<string> PushAsync(TreePath path, string json, CancellationToken cancellation = default) => Task.FromResult("-key");
+    public Task<string> PushAsync(TreePath path, string json, CancellationToken cancellation = default) =>
+        pushFailure is null ? Task.FromResult("-key") : Task.FromException<string>(pushFailure);
 
     public Task SetJsonAsync(TreePath path, string json, CancellationToken cancellation = default) => Task.CompletedTask;
 

@@ -39,8 +39,10 @@ public sealed class CommunityBrowserTests : IDisposable
         {
             _community.Viewer.InvertOrder();
         }
+        _community.WaitForList();
         Assert.Equal(ascending, _community.RowNames());
         _community.Viewer.InvertOrder();
+        _community.WaitForList();
 
         Assert.Equal(ascending.Reverse(), _community.RowNames());
         Assert.Equal(-1f, _community.Viewer.OrderButton!.Transform.LocalScale.Y);

@@ -6,6 +6,7 @@ using Game.Tests.menus;
 using MainMenu;
 using Managers;
 using Scenes;
+using Workshop;
 
 namespace Game.Tests.Community;
 
@@ -56,11 +57,11 @@ internal sealed class CommunityMenu : IDisposable
     }
 
     /// <summary>Publishes a winnable level as <paramref name="player"/>, through the store, and returns its id.</summary>
-    public string Publish(string player, string name, LevelData? data = null)
+    public string Publish(string player, string name, LevelData? data = null, string? description = null)
     {
         As(player);
         StoreOutcome? outcome = null;
-        var level = new UserLevelData { Name = name, Description = "About " + name, Data = data ?? Level(), Upload = DateTime.UtcNow.Ticks, Solution = WinningProgram };
+        var level = new UserLevelData { Name = name, Description = description ?? "About " + name, Data = data ?? Level(), Upload = DateTime.UtcNow.Ticks, Solution = WinningProgram };
         FirebaseManager.PublishLevel(level, done => outcome = done);
         RunUntil(() => outcome is not null, "the publication never answered");
         Assert.Equal(StoreOutcome.Done, outcome);
@@ -79,6 +80,24 @@ internal sealed class CommunityMenu : IDisposable
         Menu.Get<Button>("Tabs/Card/TabList/Levels/TabButtons/CommunityTab").Click();
         World.RunFrame();
         WaitForList();
+    }
+
+    /// <summary>The Workshop tab back from a verification run of the level file "mine" that scored 100 or not.</summary>
+    public LevelPublisher OpenPublisher(bool verified)
+    {
+        Assert.True(LevelData.CreateJson("mine", Level()));
+        OpenCommunity("alice");
+        Menu.Get<Button>("Tabs/Card/TabList/Levels/TabButtons/WorkshopTab").Click();
+        var constants = Menu.Constants;
+        constants.SetCustomLevel("mine", LevelMode.CommunityVerify);
+        Menu.Load(ConstantsManager.Scene.Level);
+        constants.Data = verified ? new VerifiedSolution("mine", WinningProgram) : null;
+        constants.LevelVerified = verified;
+        Menu.Load(ConstantsManager.Scene.Menu);
+        World.RunFrame();
+        var publisher = Menu.Get<LevelPublisher>("Tabs/Card/TabList/Levels/TabPages/Workshop/Pane/LevelPublisher");
+        Assert.True(publisher.GameObject.ActiveInHierarchy);
+        return publisher;
     }
 
     public void WaitForList() => RunUntil(() => Viewer.LoadingPanel is { ActiveSelf: false }, "the list never arrived");

@@ -35,6 +35,38 @@ public abstract class CommunityScreensBehaviour : IDisposable
     }
 
     [Fact]
+    public void The_browser_asks_for_a_page_at_a_time_and_for_the_next_as_the_rows_near_its_end()
+    {
+        var names = Enumerable.Range(0, (CommunityViewer.PageSize * 2) + 5).Select(i => "Level " + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        foreach (var name in names)
+        {
+            Community.Publish("alice", name);
+        }
+        Community.OpenCommunity("bobby");
+        Community.Viewer.OrderDropdown!.Value = (int)OrderMode.Name;
+        if (Community.Viewer.Direction < 0)
+        {
+            Community.Viewer.InvertOrder();
+        }
+        Community.WaitForList();
+
+        Assert.Equal(CommunityViewer.PageSize, Community.Viewer.LevelCount);
+        Assert.True(Community.Viewer.HasMorePages);
+        var scroll = Community.Viewer.ScrollRect!;
+        while (Community.Viewer.HasMorePages)
+        {
+            var shown = Community.Viewer.LevelCount;
+            scroll.ScrollOffset = scroll.MaxScrollOffset;
+            Community.RunUntil(() => Community.Viewer.LevelCount > shown, "the next page never arrived");
+        }
+        Assert.Equal(names, Community.RowNames());
+        Community.Viewer.InvertOrder();
+        Community.WaitForList();
+        Assert.Equal(names.AsEnumerable().Reverse().Take(CommunityViewer.PageSize), Community.RowNames());
+        Community.RunUntil(() => Community.Cells().All(c => c.Thumbnail!.Picture is not null), "the drawings never arrived");
+    }
+
+    [Fact]
     public void An_empty_community_says_so_and_a_player_without_levels_is_told_that_too()
     {
         Community.OpenCommunity("alice");
@@ -157,7 +189,7 @@ public abstract class CommunityScreensBehaviour : IDisposable
     [Fact]
     public void A_verified_level_is_published_with_its_winning_program_and_shows_in_the_browser()
     {
-        var publisher = OpenPublisher(verified: true);
+        var publisher = Community.OpenPublisher(verified: true);
         Assert.True(publisher.PublishInfo!.ActiveSelf);
         Assert.False(publisher.PublishButton!.Button!.Interactable);
 
@@ -183,7 +215,7 @@ public abstract class CommunityScreensBehaviour : IDisposable
     [Fact]
     public void Without_a_full_score_verification_the_panel_asks_for_one_and_a_verification_is_used_up_by_opening()
     {
-        var publisher = OpenPublisher(verified: false);
+        var publisher = Community.OpenPublisher(verified: false);
         Assert.True(publisher.Verification!.ActiveSelf);
         publisher.GameObject.SetActive(false);
 
@@ -205,7 +237,7 @@ public abstract class CommunityScreensBehaviour : IDisposable
     [Fact]
     public void An_empty_name_or_a_deleted_file_publishes_nothing()
     {
-        var publisher = OpenPublisher(verified: true);
+        var publisher = Community.OpenPublisher(verified: true);
 
         publisher.Publish();
         Assert.True(publisher.PublishInfo!.ActiveSelf);
@@ -215,24 +247,6 @@ public abstract class CommunityScreensBehaviour : IDisposable
 
         Assert.True(publisher.PublishInfo.ActiveSelf);
         Assert.DoesNotContain("Unlock " + Ids.ThePublisher, Community.Menu.Platform.Calls);
-    }
-
-    /// <summary>The Workshop tab back from a verification run of the level file "mine" that scored 100 or not.</summary>
-    private LevelPublisher OpenPublisher(bool verified)
-    {
-        Assert.True(LevelData.CreateJson("mine", CommunityMenu.Level()));
-        Community.OpenCommunity("alice");
-        Community.Menu.Get<Button>("Tabs/Card/TabList/Levels/TabButtons/WorkshopTab").Click();
-        var constants = Community.Menu.Constants;
-        constants.SetCustomLevel("mine", LevelMode.CommunityVerify);
-        Community.Menu.Load(ConstantsManager.Scene.Level);
-        constants.Data = verified ? new VerifiedSolution("mine", CommunityMenu.WinningProgram) : null;
-        constants.LevelVerified = verified;
-        Community.Menu.Load(ConstantsManager.Scene.Menu);
-        Community.World.RunFrame();
-        var publisher = Community.Menu.Get<LevelPublisher>("Tabs/Card/TabList/Levels/TabPages/Workshop/Pane/LevelPublisher");
-        Assert.True(publisher.GameObject.ActiveInHierarchy);
-        return publisher;
     }
 
     private UserLevelDownload ReadOwnRecord(string id)

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Custom;
 using Data;
 using Engine.Core;
@@ -198,6 +199,31 @@ public sealed class CubeManagerTests : IDisposable
         Assert.Null(CubeManager.LoadCurrentCube(_game.World, catalogue));
         Assert.Contains(_log.Lines, line => line.Message == "Loading Cube Asset : Skins/Ghost");
         Assert.Empty(_game.World.Roots);
+    }
+
+    [Theory]
+    [InlineData(" ")]
+    [InlineData("\t\n")]
+    [InlineData("Shaders/none")]
+    [InlineData("../../etc/passwd")]
+    public void A_skin_asset_whose_shader_cannot_be_loaded_is_drawn_with_the_default_shader(string shader)
+    {
+        using var assets = new TempFolder();
+        Directory.CreateDirectory(assets.Combine("Skins"));
+        Directory.CreateDirectory(assets.Combine("Shaders"));
+        foreach (var extension in (string[])[".vs", ".fs"])
+        {
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", SkinAsset.DefaultShader + extension), assets.Combine(SkinAsset.DefaultShader + extension));
+        }
+        File.WriteAllText(assets.Combine("Skins", "Blank.json"), JsonSerializer.Serialize(new { Shader = shader }));
+        using var environment = new EnvironmentScope().Set(Resources.OverrideVariable, assets.Path);
+        var catalogue = new CubeModelData { Cubes = [new CubeModel { Name = "Blank", AssetName = "Blank" }] };
+        Values.CurrentCube = "Blank";
+
+        var cube = CubeManager.LoadCurrentCube(_game.World, catalogue);
+
+        Assert.Equal(SkinAsset.DefaultShader, cube!.GetComponent<MeshRenderer>()!.Material!.Shader.Path);
+        Assert.True(_log.Contains(LogLevel.Warning, SkinAsset.DefaultShader));
     }
 
     [Theory]

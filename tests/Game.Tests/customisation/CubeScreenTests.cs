@@ -31,7 +31,7 @@ public sealed class CubeScreenTests : IDisposable
         ServiceManager.Configure(null, LocalNetworkStatus.Instance);
     }
 
-    private CubeManager Screen => CubeManager.Instance!;
+    private CubeManager Screen => CubeManager.Of(_game.World)!;
 
     private List<CubeButton> SkinButtons => [.. Screen.CubeButtonsList!.Children.Select(child => child.GetComponent<CubeButton>()!)];
 
@@ -310,7 +310,7 @@ public sealed class CubeScreenTests : IDisposable
         _game.World.Roots.Single(root => root.Name == "Back").GetComponent<MainMenu.BackClickAction>()!.Invoke();
         _game.World.RunFrames(3);
 
-        Assert.NotNull(CubeManager.Instance);
+        Assert.NotNull(CubeManager.Of(_game.World));
         Assert.True(Screen.EquipPanel!.ActiveSelf);
         Assert.Equal(before, model.Properties.Select(property => property.Value));
     }
@@ -323,6 +323,6 @@ public sealed class CubeScreenTests : IDisposable
         Screen.Finish();
         _game.World.RunFrames(3);
 
-        Assert.Null(CubeManager.Instance);
+        Assert.Null(CubeManager.Of(_game.World));
     }
 }

@@ -116,7 +116,7 @@ public class EditorKeysTests
 
         play.Input.Stroke(play.World, Key.Back);
         Assert.False(play.Editor.ShortcutsPanel.ActiveSelf);
-        Assert.Same(play.Game, Managers.GameManager.Instance);
+        Assert.Same(play.Game, play.World.FindComponent<Managers.GameManager>());
         play.RunSeconds(1f);
         Assert.False(play.Game.IsDestroyed);
     }

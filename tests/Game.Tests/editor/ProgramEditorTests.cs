@@ -245,7 +245,7 @@ public class ProgramEditorTests
     public void The_top_bar_names_each_level_as_it_loads(LevelMode mode, string? name, string label)
     {
         using var play = new PlayWorld(level: 3);
-        ConstantsManager.Instance!.SetCustomLevel(name, mode);
+        play.Game.Request = LevelRequest.From(mode, name, null);
         Values.CurrentLevel = 4;
 
         play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
@@ -259,7 +259,7 @@ public class ProgramEditorTests
     public void The_hint_on_the_top_bar_follows_the_level_name_as_shown(string name)
     {
         using var play = new PlayWorld();
-        ConstantsManager.Instance!.SetCustomLevel(name, LevelMode.CommunityPlay);
+        play.Game.Request = LevelRequest.From(LevelMode.CommunityPlay, name, null);
 
         play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
 
@@ -275,7 +275,7 @@ public class ProgramEditorTests
     public void The_level_name_in_the_top_bar_stays_inside_its_box(string name)
     {
         using var play = new PlayWorld(level: 3);
-        ConstantsManager.Instance!.SetCustomLevel(name, LevelMode.CustomLevelTest);
+        play.Game.Request = LevelRequest.From(LevelMode.CustomLevelTest, name, null);
 
         play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
 

@@ -21,7 +21,7 @@ public sealed class TopBarTests : IDisposable
         ConstantsManager.Instance!.LoadScene(ConstantsManager.Scene.Level);
         RunUntilScene(ConstantsManager.Scene.Level);
 
-        GameManager.Instance!.GameObject.Find("BackButton")!.GetComponent<Button>()!.Click();
+        _game.World.FindComponent<GameManager>()!.GameObject.Find("BackButton")!.GetComponent<Button>()!.Click();
         RunUntilScene(ConstantsManager.Scene.Worskshop);
 
         Assert.Equal((int)ConstantsManager.Scene.Level, ConstantsManager.Instance.PreviousScene);

@@ -58,7 +58,7 @@ public sealed class FrameAllocationTests : IDisposable
     public void A_running_program()
     {
         _game.Open(ConstantsManager.Scene.Level, LevelMode.CustomLevelTest, Level());
-        var game = GameManager.Instance!;
+        var game = _game.World.FindComponent<GameManager>()!;
         FillBackAndForth(game);
 
         game.OnPlayerClicked();

@@ -15,21 +15,20 @@ namespace Game.Tests.frames;
 /// </summary>
 internal sealed class HeadlessGame : IDisposable
 {
-    private readonly DataFolderScope _data = new();
+    private readonly GameWorld _world = new(1f / 60f, ownDataFolder: true);
 
     public HeadlessGame()
     {
-        World = new World(Clock, Input);
         RenderPass.Attach(World, new NullRenderBackend(new Vector2(1280f, 720f)));
         GameBoot.Start(World);
         Settle();
     }
 
-    public ManualClock Clock { get; } = new(1f / 60f);
+    public ManualClock Clock => _world.Clock;
 
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input => _world.Input;
 
-    public World World { get; }
+    public World World => _world.World;
 
     /// <summary>Opens a scene the way the game does, with the given level context, and lets it settle.</summary>
     public void Open(ConstantsManager.Scene scene, LevelMode mode = LevelMode.Main, LevelData? level = null)
@@ -47,11 +46,5 @@ internal sealed class HeadlessGame : IDisposable
     /// <summary>Long enough for loading screens, fly-ins and first-shown panels to be over.</summary>
     public void Settle() => World.RunFrames(600);
 
-    public void Dispose()
-    {
-        WorldTeardown.DestroyEverything(World);
-
-        Values.Store = null;
-        _data.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 }

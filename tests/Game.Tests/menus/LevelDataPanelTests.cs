@@ -50,6 +50,17 @@ public sealed class LevelDataPanelTests : IDisposable
         Assert.False(_panel.PaintMarker!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(new[] { int.MaxValue, 1 }, "2", "9")]
+    [InlineData(new[] { int.MinValue, -1 }, "2", "0")]
+    [InlineData(new[] { 3, 3, 3, 3, 3, 3, 3 }, "5", "15")]
+    public void Functions_show_as_play_builds_them(int[] functions, string rows, string slots)
+    {
+        _panel.SetLevelData(new LevelData { Functions = [.. functions] });
+
+        Assert.Equal([rows, slots], Texts()[3..]);
+    }
+
     [Fact]
     public void A_level_without_challenges_or_function_list_shows_zero_challenges_and_keeps_the_function_texts()
     {

@@ -25,12 +25,12 @@ public sealed class MusicManagerTests : IDisposable
     [Fact]
     public void Landing_on_an_end_cube_plays_the_checkpoint_sound_and_elsewhere_the_normal_one()
     {
-        var cube = AddPlayController();
+        var cube = AddCube();
 
-        _music.Play();
+        _music.Play(cube);
         cube.Flag = CubeFlag.End;
-        _music.Play();
-        _music.Play();
+        _music.Play(cube);
+        _music.Play(cube);
 
         Assert.Equal([(Synth.Landing, 0.3f), (Synth.Checkpoint, 0.9f), (Synth.Checkpoint, 0.9f)], _audio.OneShots);
     }
@@ -38,28 +38,13 @@ public sealed class MusicManagerTests : IDisposable
     [Fact]
     public void The_landing_is_silent_while_the_sound_setting_is_off()
     {
-        AddPlayController();
+        var cube = AddCube();
         Values.Sound = false;
 
-        _music.Play();
+        _music.Play(cube);
 
         Assert.Empty(_audio.OneShots);
     }
 
-    [Fact]
-    public void The_landing_is_silent_in_a_scene_without_a_play_controller()
-    {
-        _music.Play();
-
-        Assert.Empty(_audio.OneShots);
-    }
-
-    private CubeIdentity AddPlayController()
-    {
-        var game = _game.World.CreateObject("Game").AddComponent<GameManager>();
-        game.Player = _game.World.CreateObject("Player").AddComponent<CubePlayer>();
-        var cube = _game.World.CreateObject("Cube").AddComponent<CubeIdentity>();
-        game.Player.SetCube(cube);
-        return cube;
-    }
+    private CubeIdentity AddCube() => _game.World.CreateObject("Cube").AddComponent<CubeIdentity>();
 }

@@ -45,6 +45,32 @@ public sealed class WorkshopViewerTests : IDisposable
     }
 
     [Fact]
+    public void Extreme_values_a_reader_accepts_show_in_the_list_and_details_and_a_level_beyond_the_grid_is_refused()
+    {
+        _workshop.WriteText("Huge", """{"Functions":[2147483647,1],"Cubes":[{"Position":{"x":2147483647,"y":-2147483648},"Type":16,"Flag":2}],"Challenges":[{"Type":2,"Operator":2,"Value":-2147483648}]}""");
+        _workshop.WriteText("Crowded", "{\"Cubes\":[" + string.Join(',', Enumerable.Repeat("{\"Type\":1}", 1000)) + "]}");
+        _workshop.Write("Plain", Winnable());
+        _workshop.Open();
+
+        foreach (var name in (string[])["Huge", "Plain", "Crowded"])
+        {
+            Actions(name);
+            Assert.Equal(name, _workshop.Details.NameText!.Content);
+        }
+
+        Assert.Equal(["Crowded", "Huge", "Plain"], _workshop.Rows.Select(row => row.TitleText!.Content));
+        Assert.Equal("9", Actions("Huge"));
+        Assert.Contains("1000 cubes, more than the", _workshop.Row("Crowded").InfoText!.Content, StringComparison.Ordinal);
+    }
+
+    private string Actions(string name)
+    {
+        _workshop.Row(name).Button!.Click();
+        _workshop.Menu.World.RunFrame();
+        return _workshop.Details.LevelDataPanel!.ActionsText!.Content;
+    }
+
+    [Fact]
     public void Without_a_level_folder_the_list_is_empty_and_says_how_to_start()
     {
         _workshop.Open();

@@ -152,8 +152,8 @@ public sealed class HintTests : IDisposable
 
         _play.Fill(_play.Slot(0, 0), _play.Find("Right"));
         _play.Fill(_play.Slot(0, 1), _play.Find("Right"));
-        _play.Execution.Pause();
-        _play.TapPlayer();
+        _play.Game.StartRun(paused: true);
+        _play.World.RunFrame();
         Assert.True(_play.Game.IsRunning);
         Assert.False(Card.GameObject.ActiveSelf);
 

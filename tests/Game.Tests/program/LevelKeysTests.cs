@@ -4,6 +4,7 @@ using Engine.UI;
 using MainMenu;
 using Services;
 using Game.Tests.Services;
+using Managers;
 
 namespace Game.Tests.program;
 
@@ -60,10 +61,9 @@ public sealed class LevelKeysTests : IDisposable
     {
         _play.Load(PlayWorld.Line([2], CubeType.Default, CubeType.Default, _start, _plain, _end));
         _play.Fill(_play.Slot(0, 0), _play.Find("Right"));
-        _play.Execution.Pause();
         var start = _play.Player.Transform.Position;
 
-        _play.TapPlayer();
+        Press(Key.Enter);
         Press(Key.Right);
         _play.RunSeconds(1f);
 
@@ -106,6 +106,65 @@ public sealed class LevelKeysTests : IDisposable
 
         Assert.True(_play.Stats.IsWin);
         Assert.Equal(2, _play.Stats.Distance);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_run_after_key_rolls_starts_from_the_start_cube_and_so_neither_scores_nor_verifies_the_trick(bool verification)
+    {
+        if (verification)
+        {
+            _play.Game.Request = new LevelRequest.Verification("trick");
+        }
+
+        _play.Load(PlayWorld.Line([1], CubeType.Default, CubeType.Default, _start, _plain, _end));
+        var start = _play.Player.Transform.Position;
+        Press(Key.Right);
+        _play.RunSeconds(1f);
+        Assert.NotEqual(start, _play.Player.Transform.Position);
+        _play.Fill(_play.Slot(0, 0), _play.Find("Right"));
+
+        _play.TapPlayer();
+        _play.RunUntilOver();
+
+        Assert.False(_play.Stats.IsWin);
+        Assert.Equal(RunEnd.ProgramEnded, _play.Game.LastEnd);
+        Assert.Equal(1, _play.Stats.Distance);
+        Assert.False(ConstantsManager.Instance!.LevelVerified);
+    }
+
+    [Fact]
+    public void Escape_on_the_result_card_closes_it_and_plays_the_level_again_instead_of_leaving()
+    {
+        _play.Load(PlayWorld.Line([1], CubeType.Default, CubeType.Default, _start, _end));
+        _play.Fill(_play.Slot(0, 0), _play.Find("Right"));
+        _play.TapPlayer();
+        _play.RunUntilOver();
+        Assert.True(_play.Editor.Result!.IsShown);
+
+        Press(Key.Back);
+        _play.Settle();
+
+        Assert.False(_play.Editor.Result.IsShown);
+        Assert.False(_leftLevel);
+        Assert.Equal(2, _play.Game.Level.CubesParent!.ChildCount);
+        Assert.Equal(RunPhase.Editing, _play.Game.Phase);
+    }
+
+    [Fact]
+    public void The_speed_shows_between_runs_so_a_speed_left_at_the_end_can_be_set_back()
+    {
+        _play.Load(PlayWorld.Line([1], CubeType.Default, CubeType.Default, _start, _plain));
+        _play.Execution.SetSpeed(ExecutionManager.SpeedSteps.Length - 1);
+        var speed = _play.Find("RunSpeed");
+        Assert.True(speed.ActiveInHierarchy);
+        Assert.Equal("End", speed.GetComponentInChildren<Text>()!.Content);
+
+        _play.Click(speed);
+
+        Assert.Equal(0, _play.Execution.SpeedIndex);
+        Assert.Equal("1×", speed.GetComponentInChildren<Text>()!.Content);
     }
 
     private Engine.Core.GameObject Open(string overlay)

@@ -18,22 +18,19 @@ namespace Game.Tests.program;
 /// </summary>
 internal sealed class PlayWorld : IDisposable
 {
-    private readonly DataFolderScope _data = new();
-    private readonly GameSettings _savedSettings = ConstantsManager.Settings;
+    private readonly GameWorld _world;
 
     public PlayWorld(int level = 1, float delta = 1f / 60f, GameSettings? settings = null, bool builtIn = true)
     {
-        Values.Store = new PreferenceStore(_data.Combine("prefs.json"));
+        _world = new GameWorld(delta, ownDataFolder: true);
         Values.Tutorial = false; // the tutorial card would cover the cube these tests tap
         Values.CurrentLevel = level;
         ConstantsManager.Settings = settings ?? GameSettings.Load();
-        Clock = new ManualClock(delta);
-        World = new World(Clock, Input);
         Game = LevelScene.Build(World, new WorldAssets());
         Game.Level!.AnimationDuration = 0f;
         if (!builtIn)
         {
-            ConstantsManager.Instance!.SetCustomLevel(null, LevelMode.CustomLevelTest, Line([1], 0, CubeType.Default, (CubeType.Default, CubeFlag.Start)));
+            Game.Request = new LevelRequest.WorkshopTest(null, Line([1], 0, CubeType.Default, (CubeType.Default, CubeFlag.Start)));
         }
 
         Game.Achievements = Achievements;
@@ -41,11 +38,11 @@ internal sealed class PlayWorld : IDisposable
         Settle();
     }
 
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input => _world.Input;
 
-    public ManualClock Clock { get; }
+    public ManualClock Clock => _world.Clock;
 
-    public World World { get; }
+    public World World => _world.World;
 
     public GameManager Game { get; }
 
@@ -79,7 +76,7 @@ internal sealed class PlayWorld : IDisposable
     /// <summary>Lets the player cube grow in and every short animation end, a lost run's rebuild included.</summary>
     public void Settle()
     {
-        RunSeconds(Game.IsRebuilding ? Game.LossPause + 0.6f : 0.6f);
+        RunSeconds(Game.Phase == RunPhase.ShowingLoss ? Game.LossPause + 0.6f : 0.6f);
     }
 
     public void RunSeconds(float seconds) => World.RunFrames((int)MathF.Ceiling(seconds / Clock.FixedDelta));
@@ -160,17 +157,5 @@ internal sealed class PlayWorld : IDisposable
     public void Fill(ActionSlot slot, GameObject button, CubeType condition = CubeType.Default) =>
         slot.Set(button.GetComponent<Actions.Action>(), button.GetChild(0).GetComponent<Image>(), condition);
 
-    /// <summary>Every object goes, so the lasting objects of one test never leak into the next.</summary>
-    public void Dispose()
-    {
-        foreach (var root in World.Roots.ToArray())
-        {
-            root.Destroy();
-        }
-
-        World.RunFrame();
-        ConstantsManager.Settings = _savedSettings;
-        Values.Store = null;
-        _data.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 }

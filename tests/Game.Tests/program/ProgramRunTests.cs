@@ -125,8 +125,8 @@ public class ProgramRunTests
         play.TapPlayer();
 
         Assert.False(play.Game.IsRunning);
-        Assert.Equal(play.Game.DepthThreshold + 1, play.Stats.FunctionCalls);
-        Assert.Equal(play.Game.DepthThreshold + 1, play.Stats.MaxDepth);
+        Assert.Equal(play.Game.Session.DepthThreshold + 1, play.Stats.FunctionCalls);
+        Assert.Equal(play.Game.Session.DepthThreshold + 1, play.Stats.MaxDepth);
         Assert.Equal(0, play.Stats.PlayedActions); // nothing of the chain ran on after the loss
         Assert.Equal(["RecRecRec", "RecRecRec"], play.Achievements.Calls.Take(2));
         Assert.True(play.Player.Collider!.Enabled);

@@ -274,7 +274,7 @@ public sealed class ResultManagerTests : IDisposable
     [InlineData(null, "Custom level")]
     public void The_card_of_a_level_the_player_made_names_it_as_the_top_bar_does(string? name, string shown)
     {
-        _world.Constants.SetCustomLevel(name, LevelMode.CustomLevelTest);
+        _world.SetLevel(name, LevelMode.CustomLevelTest);
         _world.LoadChallenges();
 
         _world.Win();
@@ -286,7 +286,7 @@ public sealed class ResultManagerTests : IDisposable
     public void Finish_goes_back_to_the_previous_scene()
     {
         _world.Register(Scene.Menu, world => world.CreateObject("MenuMarker"));
-        _world.Constants.SetCustomLevel("castle", LevelMode.CustomLevelPlay);
+        _world.SetLevel("castle", LevelMode.CustomLevelPlay);
         _world.LoadChallenges();
         _world.Win();
         Assert.True(_world.IsVisible("Card/Results/Buttons/FinishButton"));
@@ -308,7 +308,7 @@ public sealed class ResultManagerTests : IDisposable
     [InlineData(LevelMode.CommunityPlay, "", false)]
     public void Only_a_full_score_in_a_verification_run_verifies_the_level(LevelMode mode, string pattern, bool verified)
     {
-        _world.Constants.SetCustomLevel("mine", mode);
+        _world.SetLevel("mine", mode);
         _world.Constants.LevelVerified = !verified;
         _world.LoadChallenges(Pattern(pattern));
 
@@ -321,7 +321,7 @@ public sealed class ResultManagerTests : IDisposable
     public void A_workshop_run_stores_no_score_and_progress_stays()
     {
         Values.CurrentLevel = 2;
-        _world.Constants.SetCustomLevel("mine", LevelMode.CustomLevelPlay);
+        _world.SetLevel("mine", LevelMode.CustomLevelPlay);
         _world.LoadChallenges(Met());
 
         _world.Win(distance: Distance);
@@ -361,7 +361,7 @@ public sealed class ResultManagerTests : IDisposable
     [Fact]
     public void A_community_level_won_in_play_mode_without_its_record_only_shows_the_score()
     {
-        _world.Constants.SetCustomLevel("theirs", LevelMode.CommunityPlay);
+        _world.SetLevel("theirs", LevelMode.CommunityPlay);
         _world.LoadChallenges(Pattern("mx"));
 
         _world.Win(distance: Distance);
@@ -465,7 +465,7 @@ public sealed class ResultManagerTests : IDisposable
         world.Results.TutorialPanel!.Data = Tutorials((1, "First"), (2, "Second"));
         Values.CurrentLevel = reached;
         Values.Tutorial = tutorialOn;
-        world.Constants.SetCustomLevel(null, mode);
+        world.SetLevel(null, mode);
 
         world.Results.LoadTutorial();
 
@@ -482,7 +482,7 @@ public sealed class ResultManagerTests : IDisposable
             Download = new UserLevelDownload { Score = score, Best = best },
             Stats = new LevelStats(levelId!, "Theirs", "0", 4f, 5, 2, 1),
         };
-        _world.Constants.SetCustomLevel("Theirs", LevelMode.CommunityPlay, community);
+        _world.SetLevel("Theirs", LevelMode.CommunityPlay, community);
         return community;
     }
 

@@ -61,7 +61,7 @@ public sealed class ResultScreenTests : IDisposable
     [InlineData("The very long road around the castle of many colours", true)]
     public void A_long_level_name_shrinks_to_fit_the_card_and_a_short_one_keeps_the_title_size(string name, bool shrinks)
     {
-        _world.Constants.SetCustomLevel(name, LevelMode.CommunityPlay);
+        _world.SetLevel(name, LevelMode.CommunityPlay);
         _world.LoadChallenges();
         _world.Win();
 

@@ -39,6 +39,6 @@ public sealed class RunEndTests
 
         play.Settle();
         Assert.True(cubes.IsDestroyed);
-        Assert.False(play.Game.IsRebuilding);
+        Assert.NotEqual(RunPhase.ShowingLoss, play.Game.Phase);
     }
 }

@@ -68,7 +68,7 @@ public sealed class RunSpeedTests
         Assert.False(play.Game.IsRunning);
         Assert.Equal(RunEnd.Stopped, play.Game.LastEnd);
         Assert.True(cube.IsDestroyed || cube.IsMarkedForDestroy);
-        Assert.False(play.Game.IsRebuilding);
+        Assert.NotEqual(RunPhase.ShowingLoss, play.Game.Phase);
         Assert.True(play.Find("CommandsPanel").ActiveSelf);
     }
 

@@ -96,6 +96,33 @@ public class WorkshopHistoryTests
         Assert.False(shop.Manager.UndoButton.Interactable);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void After_an_undo_or_a_redo_add_and_delete_follow_the_row_count(int rows)
+    {
+        var start = Start();
+        start.Functions = [.. Enumerable.Repeat(3, rows)];
+        using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: start);
+        shop.Tap(2, 1);
+
+        shop.PressKeys(Key.Control, Key.Z);
+        AssertFunctionButtons(shop, rows);
+        shop.PressKeys(Key.Control, Key.Y);
+        AssertFunctionButtons(shop, rows);
+        shop.Manager.AddFunction();
+
+        Assert.Equal(Math.Min(rows + 1, 5), shop.Manager.FunctionsList!.ChildCount);
+    }
+
+    private static void AssertFunctionButtons(WorkshopWorld shop, int rows)
+    {
+        Assert.Equal(rows, shop.Manager.FunctionsList!.ChildCount);
+        Assert.Equal(rows < 5, shop.Manager.AddButton!.Interactable);
+        Assert.Equal(rows > 1, shop.Manager.DeleteButton!.Interactable);
+    }
+
     [Fact]
     public void Digits_typed_into_a_field_pick_no_tool_and_ctrl_z_there_undoes_nothing()
     {

@@ -114,7 +114,7 @@ public class WorkshopSavingTests
         shop.Click("TestButton");
         shop.RunUntilLoaded((int)ConstantsManager.Scene.Level);
         Assert.Equal(LevelMode.CustomLevelTest, shop.Context.LevelMode);
-        var played = Managers.GameManager.Instance!;
+        var played = shop.World.FindComponent<Managers.GameManager>()!;
         Assert.Equal(3, played.Level!.CubesParent!.ChildCount);
         Assert.Equal(1, played.Level.Checkpoints);
 

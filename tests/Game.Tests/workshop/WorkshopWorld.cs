@@ -20,15 +20,13 @@ namespace Game.Tests.workshop;
 /// </summary>
 internal sealed class WorkshopWorld : IDisposable
 {
-    private readonly GameSettings _savedSettings = ConstantsManager.Settings;
+    private readonly GameWorld _world;
 
     public WorkshopWorld(string? level = null, LevelMode mode = LevelMode.CustomLevelEdit, LevelData? data = null, DataFolderScope? folder = null)
     {
-        Data = folder ?? new DataFolderScope();
-        Values.Store = new PreferenceStore(Data.Combine("prefs.json"));
+        _world = new GameWorld(1f / 30f, data: folder ?? new DataFolderScope());
         Values.Tutorial = false;
         ConstantsManager.Settings = GameSettings.Load();
-        World = new World(Clock, Input);
         var assets = new WorldAssets();
         World.Scenes.Register((int)ConstantsManager.Scene.Menu, "Menu", LastingObjects.Add);
         LevelScene.Register(World, assets);
@@ -38,19 +36,19 @@ internal sealed class WorkshopWorld : IDisposable
         Open();
     }
 
-    public DataFolderScope Data { get; }
+    public DataFolderScope Data => _world.Data!;
 
-    public ManualClock Clock { get; } = new(1f / 30f);
+    public ManualClock Clock => _world.Clock;
 
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input => _world.Input;
 
-    public World World { get; }
+    public World World => _world.World;
 
     public RecordingAchievements Achievements { get; } = new();
 
-    public ConstantsManager Context => ConstantsManager.Instance!;
+    public ConstantsManager Context => ConstantsManager.Of(World)!;
 
-    public WorkshopManager Manager => WorkshopManager.Instance ?? throw new InvalidOperationException("The Workshop is not open.");
+    public WorkshopManager Manager => WorkshopManager.Of(World) ?? throw new InvalidOperationException("The Workshop is not open.");
 
     public CubeEditor Editor => World.FindComponent<CubeEditor>()!;
 
@@ -153,12 +151,5 @@ internal sealed class WorkshopWorld : IDisposable
 
     public List<CubeIdentity> LiveCubes() => Manager.LevelCubes();
 
-    public void Dispose()
-    {
-        WorldTeardown.DestroyEverything(World);
-
-        ConstantsManager.Settings = _savedSettings;
-        Values.Store = null;
-        Data.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 }

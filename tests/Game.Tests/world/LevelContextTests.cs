@@ -24,7 +24,7 @@ public class LevelContextTests
             "something else" => "not a level",
             _ => null,
         };
-        ConstantsManager.Instance!.SetCustomLevel("mine", mode, data);
+        level.Game.Request = LevelRequest.From(mode, "mine", data);
 
         level.RunSeconds(3f);
 

@@ -144,7 +144,7 @@ public class LevelPlayTests
         data.Cubes.Add(new CubeData(new Engine.Core.Vector2Int(0, 0), CubeType.Default, CubeFlag.Start));
         data.Cubes.Add(new CubeData(new Engine.Core.Vector2Int(1, 0), CubeType.Type2, CubeFlag.End));
         data.Cubes.Add(new CubeData(new Engine.Core.Vector2Int(2, 0), CubeType.Default, CubeFlag.End));
-        ConstantsManager.Instance!.SetCustomLevel(null, LevelMode.CustomLevelTest, data);
+        level.Game.Request = new LevelRequest.WorkshopTest(null, data);
         level.RunSeconds(3f);
         var goal = level.Cubes()[1];
         var markers = goal.GameObject.ChildCount;

@@ -13,20 +13,18 @@ internal sealed class LevelWorld : IDisposable
 {
     public const float Delta = 1f / 60f;
 
-    private readonly DataFolderScope _data = new();
+    private readonly GameWorld _world = new(Delta, ownDataFolder: true);
 
     public LevelWorld(int level = 1)
     {
-        Values.Store = new PreferenceStore(_data.Combine("prefs.json"));
         Values.Tutorial = false; // the tutorial card would cover the cube these tests tap
         Values.CurrentLevel = level;
-        World = new World(new ManualClock(Delta), Input);
         Game = LevelScene.Build(World, new WorldAssets());
     }
 
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input => _world.Input;
 
-    public World World { get; }
+    public World World => _world.World;
 
     public GameManager Game { get; }
 
@@ -54,10 +52,5 @@ internal sealed class LevelWorld : IDisposable
         [.. Level.CubesParent!.Children.Where(c => !c.IsMarkedForDestroy).Select(c => c.GetComponent<Cubes.CubeIdentity>()!)];
 
     /// <summary>Every object goes, so the lasting ones (game constants, loading overlay) never leak into the next test.</summary>
-    public void Dispose()
-    {
-        World.DestroyAll();
-        Values.Store = null;
-        _data.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 }

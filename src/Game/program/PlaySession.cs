@@ -1,0 +1,155 @@
+using Actions;
+using Cubes;
+using Data;
+using Engine.Timing;
+using Services;
+using Simulation;
+
+namespace Managers;
+
+/// <summary>
+/// One play of a level, built with its scene: the level, the program editor, the run controls, the player cube,
+/// the run's statistics and where achievements go, and the run's phase. The running program is handed this object
+/// and reports here; what ends a run is raised to the play controller.
+/// </summary>
+public sealed class PlaySession(LevelManager level, InterfaceManager editor, ExecutionManager runControl, CubePlayer player, IClock clock)
+{
+    private Function? _lastFunction;
+
+    public LevelManager Level { get; } = level;
+
+    public InterfaceManager Editor { get; } = editor;
+
+    public ExecutionManager RunControl { get; } = runControl;
+
+    public CubePlayer Player { get; } = player;
+
+    /// <summary>What the scene was opened to play; a level scene started on its own plays the current built-in level.</summary>
+    public LevelRequest Request { get; set; } = LevelRequest.Current;
+
+    /// <summary>Early built-in levels offer no calls; every other level does.</summary>
+    public bool CallsAllowed => LevelSimulation.CallsAllowed(Request.IsBuiltIn, Values.CurrentLevel);
+
+    /// <summary>Where achievement calls go: the game services, or a stand-in in tests.</summary>
+    public IAchievements Achievements { get; set; } = ServiceAchievements.Instance;
+
+    /// <summary>The deepest function nesting a run may reach, unless the scene sets another.</summary>
+    public int DepthThreshold { get; set; } = SimulationSettings.Default.DepthThreshold;
+
+    public StatsData Stats { get; private set; } = new(clock);
+
+    public RunPhase Phase { get; private set; } = RunPhase.Settling;
+
+    /// <summary>How the last run ended; none before the first.</summary>
+    public RunEnd? LastEnd { get; private set; }
+
+    public bool IsRunning => Phase is RunPhase.Running or RunPhase.Paused or RunPhase.Stepping;
+
+    public bool IsPaused => Phase is RunPhase.Paused or RunPhase.Stepping;
+
+    /// <summary>The running program stops at once when this turns true.</summary>
+    public bool RunEnded => !IsRunning;
+
+    /// <summary>Raised on every change of <see cref="Phase"/>, with the new phase.</summary>
+    public event Action<RunPhase>? PhaseChanged;
+
+    /// <summary>Raised when the program or the cube ends the run; the play controller ends it.</summary>
+    public event Action<RunEnd>? EndRequested;
+
+    public void MoveTo(RunPhase phase)
+    {
+        if (phase == Phase)
+        {
+            return;
+        }
+
+        Phase = phase;
+        PhaseChanged?.Invoke(phase);
+    }
+
+    /// <summary>A new run: fresh statistics, its clock started, in <see cref="RunPhase.Running"/> or paused before its first slot.</summary>
+    public void Start(bool paused)
+    {
+        _lastFunction = null;
+        Stats = new StatsData(clock);
+        Stats.StartTime();
+        MoveTo(paused ? RunPhase.Paused : RunPhase.Running);
+    }
+
+    /// <summary>Statistics of nothing yet, for a replay of the level.</summary>
+    public void ResetStats() => Stats = new StatsData(clock);
+
+    /// <summary>The run is over: <paramref name="end"/> decides the next phase.</summary>
+    public void Finish(RunEnd end)
+    {
+        _lastFunction = null;
+        LastEnd = end;
+        MoveTo(end switch
+        {
+            RunEnd.Won => RunPhase.Won,
+            RunEnd.Stopped => RunPhase.Settling,
+            _ => RunPhase.ShowingLoss,
+        });
+    }
+
+    public void RequestEnd(RunEnd end) => EndRequested?.Invoke(end);
+
+    public void OnFunctionStart(Function function)
+    {
+        if (function == _lastFunction)
+        {
+            Achievements.Unlock(Ids.RecRecRec);
+        }
+
+        _lastFunction = function;
+        Stats.Depth++;
+        Stats.FunctionCalls++;
+        if (Stats.Depth > DepthThreshold)
+        {
+            RequestEnd(RunEnd.TooDeep);
+        }
+    }
+
+    public void OnFunctionEnd() => Stats.Depth--;
+
+    /// <summary>Counts the slot that has just played; a call counts once, after its function has ended.</summary>
+    public void OnActionPlay(ActionSlot _) => Stats.PlayedActions++;
+
+    /// <summary>The run controls' pause, play and step: they act only while a run goes.</summary>
+    public void Pause()
+    {
+        if (Phase == RunPhase.Running)
+        {
+            MoveTo(RunPhase.Paused);
+        }
+    }
+
+    /// <summary>Runs on; a step asked for but not yet taken is dropped, so the next pause holds its slot.</summary>
+    public void Resume()
+    {
+        if (IsPaused)
+        {
+            MoveTo(RunPhase.Running);
+        }
+    }
+
+    public void Step()
+    {
+        if (Phase == RunPhase.Paused)
+        {
+            MoveTo(RunPhase.Stepping);
+        }
+    }
+
+    /// <summary>A slot takes the step asked for: the run stays paused at the slot after it.</summary>
+    public bool TakeStep()
+    {
+        if (Phase != RunPhase.Stepping)
+        {
+            return false;
+        }
+
+        MoveTo(RunPhase.Paused);
+        return true;
+    }
+}

@@ -1,8 +1,0 @@
-namespace Simulation;
-
-public enum ChallengeComparison
-{
-    LessThan = 0,
-    Equals = 1,
-    GreaterThan = 2,
-}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Actions;
+using Data;
+using Game.Tests;
+using Engine.Core;
+using Engine.Host;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.UI;
+using MainMenu;
+using Managers;
+using Scenes;
+using Simulation;
+
+namespace Game.Tests.simulation;
+
+/// <summary>
+/// The real play scene, headless, on a manual clock at 1/60 s: loads a level into it (flying the cubes in when two
+/// start cubes make the landing order matter), fills the editor's rows the way
+/// a player does (slots filled from the buttons, extra slots deleted), taps the cube through the camera and runs the
+/// frames until the run is over. One driver serves many cases: the game's statics allow one scene at a time.
+/// </summary>
+internal sealed class LevelSceneDriver : IDisposable
+{
+    private readonly GameWorld _world = new(1f / 60f, ownDataFolder: true);
+    private readonly GameSettings _shipped = ConstantsManager.Settings;
+
+    public LevelSceneDriver()
+    {
+        Values.Tutorial = false;
+        Game = LevelScene.Build(World, new WorldAssets());
+        Game.Achievements = new program.RecordingAchievements { Authenticated = false };
+
+        // A loss rebuilds the level at once instead of showing its reason first; the run itself is the same.
+        Game.LossPause = 0f;
+
+        // Every case starts from an empty program, as a level opened for the first time does.
+        Game.Programs = null;
+
+        // A test level: every call button is offered.
+        Game.Request = new LevelRequest.WorkshopTest("diff", null);
+        World.RunFrames(2);
+    }
+
+    public ManualClock Clock => _world.Clock;
+
+    public ScriptedInput Input => _world.Input;
+
+    public World World => _world.World;
+
+    public GameManager Game { get; }
+
+    private InterfaceManager Editor => Game.Interface!;
+
+    /// <summary>The game's own tunables, as the simulator must see them.</summary>
+    public SimulationSettings Settings => LevelSimulation.Settings(game: Game.Session);
+
+    /// <summary>
+    /// Sets the paint and roll times (null: the shipped ones). Short times make the boundaries of the paint's hidden
+    /// colour and of the paint wait come up far more often than the shipped half second does.
+    /// </summary>
+    public void SetDurations(float? paint, float? move)
+    {
+        ConstantsManager.Settings = paint is { } seconds ? _shipped with { PaintDuration = seconds } : _shipped;
+        Game.Player!.MoveDuration = move ?? SimulationSettings.Default.MoveDuration;
+    }
+
+    /// <summary>Plays <paramref name="program"/> on <paramref name="level"/>: the run's record, frames from the tap to the end, and the result screen's score.</summary>
+    public (StatsData Stats, long Frames, int? Score) Play(LevelData level, PlayerProgram program)
+    {
+        Game.Interface!.Result?.SetVisible(false);
+
+        // The cube grows in over one roll's time before it can be tapped; growing it at once saves most of each
+        // case's frames, and the case's roll time is back before the tap. The row focus lands a frame later.
+        // With two start cubes the fly-in decides where the player stands; other levels skip its frames.
+        var player = Game.Player!;
+        var moveDuration = player.MoveDuration;
+        player.MoveDuration = 0f;
+        var flyIn = level.Cubes.Count(cube => cube.Flag == CubeFlag.Start) > 1;
+        Game.Level!.LoadLevel(level, animate: flyIn, clean: true);
+        World.RunFrames(3);
+        while (!Game.Level.IsBuilt)
+        {
+            World.RunFrame();
+        }
+
+        World.RunFrames(3);
+        player.MoveDuration = moveDuration;
+        Fill(program);
+        var before = Game.StatsData;
+        Tap();
+        if (ReferenceEquals(before, Game.StatsData))
+        {
+            throw new InvalidOperationException("The tap did not start the run.");
+        }
+
+        long frames = 0;
+        while (Game.IsRunning)
+        {
+            World.RunFrame();
+            frames++;
+        }
+
+        int? score = Game.StatsData.IsWin && int.TryParse(Editor.Result?.CurrentScoreText?.Content, out var shown) ? shown : null;
+        return (Game.StatsData, frames, score);
+    }
+
+    private void Fill(PlayerProgram program)
+    {
+        var rows = Editor.GetFunctions();
+        for (var r = 0; r < rows.Count; r++)
+        {
+            var slots = rows[r].GetActions();
+            var wanted = r < program.Functions.Count ? program.Functions[r] : [];
+            for (var i = 0; i < slots.Count && i < wanted.Count; i++)
+            {
+                var button = ButtonFor(wanted[i], rows);
+                slots[i].Set(button?.GetComponent<Actions.Action>(), button?.GetChild(0).GetComponent<Image>(), wanted[i].Condition);
+            }
+
+            // Extra slots go the way the bin takes them: focus the empty slot, then delete it.
+            for (var i = slots.Count - 1; i >= wanted.Count && i > 0; i--)
+            {
+                Editor.FocusSlot(slots[i]);
+                Editor.DeleteActionSlot();
+            }
+        }
+
+        World.RunFrame();
+    }
+
+    private GameObject? ButtonFor(Slot slot, List<Function> rows) => slot.Kind switch
+    {
+        SlotKind.Move => Game.GameObject.Find(slot.Direction.ToString()),
+        SlotKind.Paint => FindChild(Editor.PaintActions, child => child.GetComponent<ActionPaint>()?.Type == slot.PaintColor),
+        SlotKind.Call => FindChild(Editor.FunctionActions, child => child.GetComponent<ActionFunction>()?.Function == rows[slot.Function]),
+        _ => null,
+    };
+
+    private static GameObject? FindChild(GameObject? parent, Func<GameObject, bool> match)
+    {
+        foreach (var child in parent?.Children ?? [])
+        {
+            if (!child.IsMarkedForDestroy && match(child))
+            {
+                return child;
+            }
+        }
+
+        throw new InvalidOperationException("The editor offers no button for this slot.");
+    }
+
+    /// <summary>A press and a release over the cube, through the camera; the run starts in the frame of the release.</summary>
+    private void Tap()
+    {
+        var camera = Camera.Main(World)!;
+        var view = camera.View(World.ScreenSize.X / World.ScreenSize.Y);
+        Input.PointerPosition = view.WorldToScreenPoint(Game.Player!.Transform.Position, World.ScreenSize);
+        Input.IsPointerDown = true;
+        World.RunFrame();
+        Input.IsPointerDown = false;
+        World.RunFrame();
+    }
+
+    public void Dispose() => _world.Dispose();
+}

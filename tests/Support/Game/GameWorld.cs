@@ -1,0 +1,65 @@
+using Data;
+using Engine.Core;
+using Engine.Host;
+using Engine.Input;
+using Engine.Timing;
+using MainMenu;
+
+namespace Game.Tests;
+
+/// <summary>
+/// The headless world of one test: manual clock, scripted input, a fresh preference store, and, when asked, a data
+/// folder of its own. The tunables are put back on dispose, and every object goes, so the lasting objects (game
+/// constants, loading overlay) of one test never leak into the next.
+/// </summary>
+public sealed class GameWorld : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly GameSettings _savedSettings = ConstantsManager.Settings;
+
+    public GameWorld(float delta = 0.25f, bool ownDataFolder = false, DataFolderScope? data = null)
+    {
+        Data = data ?? (ownDataFolder ? new DataFolderScope() : null);
+        Clock = new ManualClock(delta);
+        World = new World(Clock, Input);
+        Values.Store = new PreferenceStore(Data?.Combine("prefs.json") ?? _folder.Combine("prefs.json"));
+    }
+
+    public ManualClock Clock { get; }
+
+    public ScriptedInput Input { get; } = new();
+
+    public World World { get; }
+
+    /// <summary>The data folder the game reads and writes, when the test has one of its own.</summary>
+    public DataFolderScope? Data { get; }
+
+    public void Register(ConstantsManager.Scene scene, Action<World> build) => World.Scenes.Register((int)scene, scene.ToString(), build);
+
+    /// <summary>Registers every scene with a builder that adds <paramref name="build"/> to an empty scene.</summary>
+    public void RegisterAll(Action<World> build)
+    {
+        foreach (var scene in Enum.GetValues<ConstantsManager.Scene>())
+        {
+            Register(scene, build);
+        }
+    }
+
+    public static ConstantsManager AddConstants(World world) => world.CreateObject("Constants").AddComponent<ConstantsManager>();
+
+    public void Dispose()
+    {
+        // Twice: a scene load still pending at the first frame builds its scene, and that one has to go as well.
+        for (var i = 0; i < 2; i++)
+        {
+            World.DestroyAll();
+            World.RunFrame();
+        }
+        Assert.Null(ConstantsManager.Of(World));
+        Assert.Null(LoadingManager.Of(World));
+        ConstantsManager.Settings = _savedSettings;
+        Values.Store = null;
+        Data?.Dispose();
+        _folder.Dispose();
+    }
+}
