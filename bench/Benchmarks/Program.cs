@@ -1,9 +1,10 @@
 using BenchmarkDotNet.Running;
 using Benchmarks;
 
-if (args is ["frametime", "compare", .. var rounds])
+// "frametime compare" alternates the game with a bare raylib program of the same scene.
+if (args is ["frametime", "compare", .. var frameRounds])
 {
-    return FrameComparison.Run(rounds.FirstOrDefault());
+    return FrameComparison.Run(frameRounds.FirstOrDefault());
 }
 
 if (args is ["frametime", "run", .. var run])
