@@ -69,6 +69,7 @@ internal static class Program
 
         // Switches and progress are written without a flush; closing the game is what keeps them.
         Values.Save();
+        StartupJit.Seal();
         return 0;
     }
 
