@@ -68,6 +68,7 @@ internal static class ScaleRun
             seeding.Add(Task.Run(() => ScaleSeed.IntoPostgres(source, levels, downloads, done => Progress("PostgreSQL", done, levels, clock))));
         }
         await Task.WhenAll(seeding);
+        ScaleSeed.Finish(source);
         SqliteConnection.ClearAllPools();
         if (File.Exists(sqliteFile + ".seeding"))
         {

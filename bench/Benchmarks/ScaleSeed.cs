@@ -121,7 +121,15 @@ internal static class ScaleSeed
             }
             progress(done += chunk.Length);
         }
-        Execute(connection, "CREATE INDEX IF NOT EXISTS nodes_by_value ON nodes USING hash (value); ANALYZE;");
+        Finish(source);
+    }
+
+    /// <summary>The value index and fresh planner statistics; a seeding cut off before them gets them on the next run.</summary>
+    public static void Finish(NpgsqlDataSource source)
+    {
+        using var connection = source.OpenConnection();
+        using var command = new NpgsqlCommand("CREATE INDEX IF NOT EXISTS nodes_by_value ON nodes USING hash (value); ANALYZE;", connection) { CommandTimeout = 0 };
+        command.ExecuteNonQuery();
     }
 
     /// <summary>A list entry's columns, in <see cref="TreeWrite.StatsColumns"/> order.</summary>
