@@ -281,7 +281,7 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         return buffer.GetBuffer().AsMemory(0, (int)buffer.Length);
     }
 
-    private StoreException TooLarge() => new($"The community store's answer is larger than {maxAnswerBytes} bytes");
+    private StoreException TooLarge() => new($"The community store's answer is larger than {maxAnswerBytes} bytes") { IsTooLarge = true };
 
     private static StoreException Refused(HttpStatusCode status, ReadOnlyMemory<byte> body)
     {

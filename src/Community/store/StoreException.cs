@@ -16,4 +16,7 @@ public sealed class StoreException : Exception
 
     /// <summary>The store answered with text that is no usable JSON.</summary>
     public bool IsMalformed { get; init; }
+
+    /// <summary>The answer was larger than the client takes.</summary>
+    public bool IsTooLarge { get; init; }
 }
