@@ -28,6 +28,14 @@ public class SolutionBenchmarks
     private string _solution = "";
     private string _token = "";
 
+    // The longest run five full functions allow without recursion: each calls the next eight times, the last paints
+    // eight times (37,448 slots), and then the program ends short of the goal. A refused replay costs this at most.
+    private readonly string _longLoss = new JsonObject
+    {
+        ["level"] = JsonNode.Parse("""{"Size":1,"Brush":1,"Functions":[8,8,8,8,8],"Cubes":[{"Position":{"x":0,"y":0},"Type":1,"Flag":2},{"Position":{"x":1,"y":0},"Type":1,"Flag":1}]}"""),
+        ["program"] = "F1: C2 C2 C2 C2 C2 C2 C2 C2\nF2: C3 C3 C3 C3 C3 C3 C3 C3\nF3: C4 C4 C4 C4 C4 C4 C4 C4\nF4: C5 C5 C5 C5 C5 C5 C5 C5\nF5: P0 P0 P0 P0 P0 P0 P0 P0",
+    }.ToJsonString();
+
     [Params(10_000)]
     public int Players { get; set; }
 
@@ -46,6 +54,10 @@ public class SolutionBenchmarks
         _http.BaseAddress = BenchServer.Address(_server);
         var registered = _http.PostAsJsonAsync("/accounts/register", new { name = "bencher", password = "correct horse" }).GetAwaiter().GetResult();
         _token = JsonNode.Parse(registered.Content.ReadAsStringAsync().GetAwaiter().GetResult())!["token"]!.GetValue<string>();
+        if ((Send(_solution), Send(_longLoss)) != (200, 422))
+        {
+            throw new InvalidOperationException("the server does not answer the benchmark's solutions as expected");
+        }
     }
 
     [GlobalCleanup]
@@ -64,9 +76,14 @@ public class SolutionBenchmarks
     public SolutionHistograms HistogramsFromTheStore() => _store!.HistogramsAsync(_levelId).GetAwaiter().GetResult();
 
     [Benchmark]
-    public int SendASolution()
+    public int SendASolution() => Send(_solution);
+
+    [Benchmark]
+    public int SendTheLongestLosingProgram() => Send(_longLoss);
+
+    private int Send(string body)
     {
-        using var content = new StringContent(_solution, Encoding.UTF8, "application/json");
+        using var content = new StringContent(body, Encoding.UTF8, "application/json");
         using var response = _http.PostAsync("/solutions?auth=" + _token, content).GetAwaiter().GetResult();
         return (int)response.StatusCode;
     }

@@ -127,14 +127,21 @@ public sealed class SolutionEndpointTests : IDisposable
     [InlineData("""{"level":{"Size":1,"Functions":[3],"Hidden":"x","Cubes":[{"Position":{"x":0,"y":0},"Type":1,"Flag":2},{"Position":{"x":1,"y":0},"Type":2,"Flag":1}]},"program":"F1: R"}""")]
     [InlineData("""{"level":{"Size":1,"Functions":[3],"Cubes":[{"Position":{"x":0,"y":0},"Type":1,"Flag":2},{"Position":{"x":1,"y":0},"Type":2,"Flag":1}]},"program":"F1: Q"}""")]
     [InlineData("""{"level":{"Size":1,"Functions":[3],"Cubes":[{"Position":{"x":0,"y":0},"Type":1,"Flag":2},{"Position":{"x":1,"y":0},"Type":2,"Flag":1}]},"program":"F1: R","program":"F1: R"}""")]
+    [InlineData("""{"level":{"Size":1,"Functions":[3],"Cubes":[null,1,"x",[],{"Position":5}]},"program":"F1: R"}""")]
+    [InlineData("""{"level":{"Size":1,"Functions":"many","Cubes":{}},"program":"F1: R"}""")]
+    [InlineData("""{"level":{"Size":1e400,"Functions":[3]},"program":"F1: R"}""")]
+    [InlineData("""{"level":{"Size":1,"Functions":[3],"Cubes":[{"Position":{"x":2147483647,"y":-2147483648},"Type":1,"Flag":2}]},"program":"F1: R"}""")]
+    [InlineData("""{"level":{"Size":1,"Functions":[3],"Challenges":[{"Type":99}]},"program":"F1: R"}""")]
+    [InlineData("""{"level":null,"program":"F1: R"}""")]
+    [InlineData("""{"level":{"Size":1,"Functions":[3],"Cubes":[{"Position":{"x":0,"y":0},"Type":1,"Flag":2},{"Position":{"x":1,"y":0},"Type":2,"Flag":1}]},"program":"F1: R\u0000"}""")]
     public async Task A_malformed_body_is_a_bad_request(string body)
     {
         var alice = await _server.RegisterAsync("alice");
 
         var response = await _server.SendAsync(HttpMethod.Post, "/solutions", alice, body);
 
-        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
         Assert.NotNull((await LoopbackServer.JsonAsync(Task.FromResult(response), HttpStatusCode.BadRequest))["error"]);
+        Assert.DoesNotContain(_server.Factory.Log.Lines, line => line.Contains("Exception", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -1,6 +1,9 @@
 namespace Engine.UI;
 
-/// <summary>Breaks runs into lines at line breaks and, given a width, at spaces between words.</summary>
+/// <summary>
+/// Breaks runs into lines at line breaks and, given a width, at spaces between words; a word wider than the whole
+/// width (a path, a link) is broken where it reaches the edge.
+/// </summary>
 public static class TextLayout
 {
     public static IReadOnlyList<TextLine> Build(IReadOnlyList<TextRun> runs, IFontMetrics fonts, float size, float maxWidth = float.PositiveInfinity)
@@ -8,7 +11,7 @@ public static class TextLayout
         var lines = new List<TextLine>();
         var pieces = new List<TextRun>();
         var width = 0f;
-        foreach (var token in Tokens(runs))
+        foreach (var token in Tokens(runs, fonts, size, maxWidth))
         {
             if (token.Text == "\n")
             {
@@ -36,6 +39,48 @@ public static class TextLayout
 
         lines.Add(Finish(pieces, fonts, size));
         return lines;
+    }
+
+    private static IEnumerable<TextRun> Tokens(IReadOnlyList<TextRun> runs, IFontMetrics fonts, float size, float maxWidth)
+    {
+        foreach (var token in Tokens(runs))
+        {
+            if (float.IsFinite(maxWidth) && token.Text.Length > 1 && fonts.Measure(token.Text, size, token.Bold).X > maxWidth)
+            {
+                foreach (var piece in Pieces(token, fonts, size, maxWidth))
+                {
+                    yield return piece;
+                }
+            }
+            else
+            {
+                yield return token;
+            }
+        }
+    }
+
+    // Summed character by character, so a very long word costs one pass; a surrogate pair stays whole.
+    private static IEnumerable<TextRun> Pieces(TextRun word, IFontMetrics fonts, float size, float maxWidth)
+    {
+        var text = word.Text;
+        var start = 0;
+        var width = 0f;
+        for (var i = 0; i < text.Length;)
+        {
+            var length = char.IsHighSurrogate(text[i]) && i + 1 < text.Length ? 2 : 1;
+            var glyph = fonts.Measure(text.Substring(i, length), size, word.Bold).X;
+            if (i > start && width + glyph > maxWidth)
+            {
+                yield return word with { Text = text[start..i] };
+                start = i;
+                width = 0f;
+            }
+
+            width += glyph;
+            i += length;
+        }
+
+        yield return word with { Text = text[start..] };
     }
 
     /// <summary>Words, single spaces and line breaks, each with its weight.</summary>

@@ -29,7 +29,7 @@ public sealed class HintManager : Component
 
     private PlaySession? _session;
 
-    public HintCard? Card { get; set; }
+    public HintCard Card { get; set; } = null!;
 
     /// <summary>Finds the program the hints tell of; called on a worker thread. The real solver unless a test sets another.</summary>
     public Func<LevelModel, SolveResult> Solve { get; set; } = DefaultSolve;
@@ -66,7 +66,7 @@ public sealed class HintManager : Component
         }
         if (Problem.Length > 0 && !_mayRetry)
         {
-            Card?.ShowMessage(Problem);
+            Card.ShowMessage(Problem);
             return;
         }
         Problem = "";
@@ -74,7 +74,7 @@ public sealed class HintManager : Component
         {
             _advanceWhenFound = true;
             StartSolving();
-            Card?.ShowSearching();
+            Card.ShowSearching();
             return;
         }
         Step = Step switch
@@ -108,7 +108,7 @@ public sealed class HintManager : Component
         ShowStep();
     }
 
-    public void Close() => Card?.Hide();
+    public void Close() => Card.Hide();
 
     /// <summary>The back key closes the card, or answers "not yet" to the question; other keys go on to the editor.</summary>
     public bool HandleKey(Key key)
@@ -135,7 +135,7 @@ public sealed class HintManager : Component
         {
             Close();
         }
-        if (IsSolving && Card?.Spinner is { ActiveSelf: true } spinner)
+        if (IsSolving && Card.Spinner is { ActiveSelf: true } spinner)
         {
             spinner.Transform.Rotate(Vector3.UnitZ, -SpinnerSpeed * Clock.DeltaTime);
         }
@@ -159,7 +159,7 @@ public sealed class HintManager : Component
         IsFullScore = false;
         Problem = "";
         Step = HintStep.None;
-        Card?.Hide();
+        Card.Hide();
     }
 
     private void StartSolving()
@@ -169,7 +169,7 @@ public sealed class HintManager : Component
             if (_level is null)
             {
                 Problem = "There is no level to give a hint for.";
-                Card?.ShowMessage(Problem);
+                Card.ShowMessage(Problem);
             }
             return;
         }
@@ -196,7 +196,7 @@ public sealed class HintManager : Component
                 : "No hint this time: the search ran out of time.";
             if (!IsHeldBack)
             {
-                Card?.ShowMessage(Problem);
+                Card.ShowMessage(Problem);
             }
             return;
         }

@@ -22,30 +22,30 @@ public sealed class ResultManager : Component
     public const int StatisticCount = 6;
 
     /// <summary>The results page; it and the tutorial page are siblings, only one of them visible.</summary>
-    public GameObject? DetailsPanel { get; set; }
+    public GameObject DetailsPanel { get; set; } = null!;
 
     /// <summary>The tutorial card; its parent is the tutorial page.</summary>
-    public TutorialPanel? TutorialPanel { get; set; }
+    public TutorialPanel TutorialPanel { get; set; } = null!;
 
-    public GameObject? NextButton { get; set; }
+    public GameObject NextButton { get; set; } = null!;
 
-    public GameObject? FinishButton { get; set; }
+    public GameObject FinishButton { get; set; } = null!;
 
     /// <summary>The level number; its parent is shown for built-in levels only.</summary>
-    public Text? LevelMainText { get; set; }
+    public Text LevelMainText { get; set; } = null!;
 
     /// <summary>The level name; its parent is shown for every other level.</summary>
-    public Text? LevelLongText { get; set; }
+    public Text LevelLongText { get; set; } = null!;
 
-    public Text? CurrentScoreText { get; set; }
+    public Text CurrentScoreText { get; set; } = null!;
 
-    public Text? BestScoreText { get; set; }
+    public Text BestScoreText { get; set; } = null!;
 
     /// <summary>One row per <see cref="ChallengeType"/>, in its order, each with a "Caption", a "Value" and a "Target" label.</summary>
-    public GameObject? TextsParent { get; set; }
+    public GameObject TextsParent { get; set; } = null!;
 
     /// <summary>One indicator image per <see cref="ChallengeType"/>, in tree order.</summary>
-    public GameObject? ScoreParent { get; set; }
+    public GameObject ScoreParent { get; set; } = null!;
 
     /// <summary>What <see cref="SetVisible"/> shows and hides; the object of this component unless set.</summary>
     public GameObject? Screen { get; set; }
@@ -107,23 +107,23 @@ public sealed class ResultManager : Component
         {
             Utils.SetUniqueChildActive(DetailsPanel, true);
         }
-        NextButton?.SetActive(false);
-        FinishButton?.SetActive(false);
+        NextButton.SetActive(false);
+        FinishButton.SetActive(false);
 
         var main = IsMainLevel;
-        LevelMainText?.GameObject.Parent?.SetActive(main);
-        LevelLongText?.GameObject.Parent?.SetActive(!main);
-        LevelMainText?.Content = Decimal(Values.CurrentLevel);
-        LevelLongText?.Content = Play.Request.Title;
+        LevelMainText.GameObject.Parent?.SetActive(main);
+        LevelLongText.GameObject.Parent?.SetActive(!main);
+        LevelMainText.Content = Decimal(Values.CurrentLevel);
+        LevelLongText.Content = Play.Request.Title;
 
         if (main)
         {
             var level = Values.CurrentLevel;
             Values.CurrentLevel = level + 1;
-            NextButton?.SetActive(level < ConstantsManager.LevelsCount);
+            NextButton.SetActive(level < ConstantsManager.LevelsCount);
         }
         // The last built-in level has no next one: Finish is then its way back to the menu.
-        FinishButton?.SetActive(!main || NextButton is { ActiveSelf: false });
+        FinishButton.SetActive(!main || NextButton is { ActiveSelf: false });
 
         SetVisible(true);
         SetValues(GetValues(data));
@@ -209,7 +209,7 @@ public sealed class ResultManager : Component
 
     private void SetValues(int[] values)
     {
-        var rows = TextsParent?.ChildCount ?? 0;
+        var rows = TextsParent.ChildCount;
         if (rows != StatisticCount)
         {
             Log.Error($"The result screen has {rows} statistic rows instead of {StatisticCount}.");
@@ -242,8 +242,8 @@ public sealed class ResultManager : Component
             }
         }
 
-        CurrentScoreText?.Content = Decimal(score);
-        BestScoreText?.Content = Decimal(score);
+        CurrentScoreText.Content = Decimal(score);
+        BestScoreText.Content = Decimal(score);
         Context.LevelVerified = Mode == LevelMode.CommunityVerify && score == 100;
         if (Context.LevelVerified)
         {
@@ -261,7 +261,7 @@ public sealed class ResultManager : Component
             ServiceManager.IncrementAchievement(Ids.TheClimber, score - previous);
             ServiceManager.UnlockAchievement(Ids.Emprower);
         }
-        BestScoreText?.Content = Decimal(Math.Max(score, previous));
+        BestScoreText.Content = Decimal(Math.Max(score, previous));
     }
 
     /// <summary>Colours and grows the indicator of each challenge; the later of two of one type decides its colour.</summary>

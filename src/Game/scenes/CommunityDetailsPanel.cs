@@ -19,6 +19,8 @@ public static class CommunityDetailsPanel
     private const float SwatchSize = 28f;
     private const float ThumbnailHeight = 140f;
     private const float FiguresWidth = 310f;
+    private const float DescriptionHeight = 56f;
+    private const float ScrollBarRoom = 12f;
 
     public static LevelCommunityDetails Build(GameObject panel)
     {
@@ -109,11 +111,7 @@ public static class CommunityDetailsPanel
         var right = UiBuilder.CreateRect(body, "Figures");
         right.Fill();
         right.OffsetMin = new Vector2(CommunityPages.SideColumnWidth + (UiStyle.Gap * 2f), 0f);
-        var description = UiBuilder.CreateLabel(right.GameObject, "Description", "-", TextStyle.Body);
-        description.WordWrap = true;
-        description.RectTransform.AnchorMax = new Vector2(1f, 0f);
-        description.RectTransform.OffsetMax = new Vector2(0f, 56f);
-        details.DescriptionText = description;
+        details.DescriptionText = Description(right.GameObject);
 
         var level = Column(right.GameObject, "Level", 0f);
         details.CreatorText = CommunityPages.Line(level, "Creator", "By", 0);
@@ -137,6 +135,24 @@ public static class CommunityDetailsPanel
         message.RectTransform.OffsetMin = new Vector2(0f, -56f);
         details.MessageText = message;
         details.LoadingPanel = CommunityPages.Spinner(right.GameObject, "Loading", new Vector2(0.5f));
+    }
+
+    /// <summary>The description in its band above the figures: wrapped, cut at the band's edges and scrolled when longer.</summary>
+    private static Text Description(GameObject right)
+    {
+        var band = UiBuilder.CreateScrollView(right, "DescriptionBand");
+        var box = RectTransform.Of(band.GameObject);
+        box.AnchorMin = Vector2.Zero;
+        box.AnchorMax = new Vector2(1f, 0f);
+        box.OffsetMax = new Vector2(0f, DescriptionHeight);
+        var lines = band.Content!.GameObject.AddComponent<VerticalLayoutGroup>();
+        lines.ControlChildWidth = true;
+        lines.ControlChildHeight = true;
+        // Room for the scroll bar, which the view draws at its right edge.
+        lines.Padding = new Padding(0f, 0f, ScrollBarRoom, 0f);
+        var description = UiBuilder.CreateLabel(band.Content.GameObject, "Description", "-", TextStyle.Body);
+        description.WordWrap = true;
+        return description;
     }
 
     private static GameObject Column(GameObject parent, string name, float x)

@@ -42,6 +42,9 @@ public static class EditorScene
     // The Hint button takes the corner under the top bar, 120 wide.
     private const float ChallengesLeft = 136f;
     private const float ShortcutsWidth = 640f;
+
+    // Over the hint (5) and the result card (10): the list is opened from either and must show over both.
+    private const int ShortcutsCanvasOrder = 15;
     private const float ShortcutKeysWidth = 230f;
     private const float ShortcutRow = 26f;
 
@@ -75,6 +78,7 @@ public static class EditorScene
         editor.ActionSlotPlaceholder = AddPlaceholder(root);
         editor.SlotFocus = AddFocusMarker(root);
         editor.ShortcutsPanel = AddShortcuts(root, editor);
+        AddNoticeArea(root);
         editor.SetCommandsVisible(true);
         return (editor, execution);
     }
@@ -473,10 +477,22 @@ public static class EditorScene
         return placeholder.GameObject;
     }
 
+    /// <summary>Notices show over the world, right of the challenges and left of the program: they hide no control or heading.</summary>
+    private static void AddNoticeArea(GameObject root)
+    {
+        var area = UiBuilder.CreateRect(root, "NoticeArea");
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = new Vector2(1f - PanelWidth, 0f);
+        area.OffsetMin = new Vector2(ChallengesLeft + ChallengesWidth + Margin, TopBarHeight + Margin);
+        area.OffsetMax = new Vector2(-Margin, TopBarHeight + Margin);
+        area.GameObject.AddComponent<Abstract.NoticeArea>();
+    }
+
     /// <summary>The F1 card: every key and what it does, in two columns. Esc or F1 closes it.</summary>
     private static GameObject AddShortcuts(GameObject root, InterfaceManager editor)
     {
-        var backdrop = UiBuilder.CreatePanel(root, "Shortcuts", UiColors.Ink.WithAlpha(0.45f), 0f);
+        var layer = CanvasLayer.Create(root, "ShortcutsLayer", ShortcutsCanvasOrder);
+        var backdrop = UiBuilder.CreatePanel(layer, "Shortcuts", UiColors.Ink.WithAlpha(0.45f), 0f);
         backdrop.RectTransform.Fill();
         var keys = backdrop.GameObject.AddComponent<Engine.Input.KeyLayer>();
         keys.Blocks = true;

@@ -71,6 +71,7 @@ public static class LevelScene
         }
         level.GameObject.SetActive(true);
         game.SetActive(true);
+        SceneBindings.Check(world, "level");
         return manager;
     }
 
@@ -133,7 +134,7 @@ public static class LevelScene
         dress?.Invoke(cube);
     });
 
-    private static CubePlayer AddPlayer(World world, WorldAssets assets)
+    public static CubePlayer AddPlayer(World world, WorldAssets assets)
     {
         var root = world.CreateObject("Player");
         var pivot = world.CreateObject("Pivot", root);

@@ -10,7 +10,7 @@ namespace Scenes;
 /// <summary>The Workshop's solver verdict: one line over the top of the world, between the tool column and the settings panel.</summary>
 public static class VerdictBar
 {
-    private const int CanvasOrder = 2;
+    public const int CanvasOrder = 2;
     private const float Margin = 12f;
     private const float Height = 36f;
 

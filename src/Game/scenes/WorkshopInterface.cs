@@ -158,7 +158,9 @@ public static class WorkshopInterface
         test.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin - 120f - Margin, 0f), new Vector2(120f, ButtonSize));
         test.OnClick += manager.Test;
 
-        var error = UiBuilder.CreatePanel(root, "NameErrorPanel", UiColors.Surface, 8f);
+        // Over the solver's verdict, which a long error reaches down into.
+        var layer = CanvasLayer.Create(root, "NameErrorLayer", VerdictBar.CanvasOrder + 1);
+        var error = UiBuilder.CreatePanel(layer, "NameErrorPanel", UiColors.Surface, 8f);
         error.OutlineColor = _error;
         error.OutlineWidth = 1.5f;
         error.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(NameLeft, TopBarHeight + 4f), new Vector2(NameErrorWidth, 30f));
@@ -297,7 +299,9 @@ public static class WorkshopInterface
 
     private static WorkshopDialog AddDialog(GameObject root)
     {
-        var blocker = UiBuilder.CreatePanel(root, "Dialog", _dim, 0f);
+        // Over everything of the Workshop, so that it dims the verdict and the name error as well.
+        var layer = CanvasLayer.Create(root, "DialogLayer", VerdictBar.CanvasOrder + 2);
+        var blocker = UiBuilder.CreatePanel(layer, "Dialog", _dim, 0f);
         var dialog = blocker.GameObject.AddComponent<WorkshopDialog>();
         var card = UiBuilder.CreatePanel(blocker.GameObject, "Card", UiColors.Surface, UiStyle.CornerRadius);
         card.OutlineColor = UiColors.Outline;

@@ -8,14 +8,21 @@ using Engine.UI;
 namespace Abstract;
 
 /// <summary>
-/// A short line of text shown at the top of the window for a few seconds, with an optional icon: why a run ended,
-/// where a screenshot went, an achievement unlocked. A newer notice replaces the one on show.
+/// A short text shown for a few seconds, with an optional icon: why a run ended, where a screenshot went, an
+/// achievement unlocked. It wraps to as many lines as it needs and shows in the scene's <see cref="NoticeArea"/>,
+/// else at the top of the window. A newer notice replaces the one on show.
 /// </summary>
 public sealed class Notice : Component
 {
-    public const float Width = 520f;
+    public const float Width = 600f;
     public const float Height = 52f;
     public const float Top = 60f;
+
+    private const float IconSize = 28f;
+    private const float IconLeft = 16f;
+    private const float TextLeft = IconLeft + IconSize + 12f;
+    private const float TextRight = 20f;
+    private const float TextPad = 12f;
 
     private static readonly ConditionalWeakTable<World, Notice> _live = [];
 
@@ -50,13 +57,12 @@ public sealed class Notice : Component
         panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, Top), new Vector2(Width, Height));
         var icon = UiBuilder.CreateIcon(panel.GameObject, "Icon", Icon.Star, UiColors.AccentInk);
         icon.RaycastTarget = false;
-        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(28f));
-        var text = UiBuilder.CreateLabel(panel.GameObject, "Text", "", TextStyle.Body, Alignment.Center);
+        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(IconLeft, 0f), new Vector2(IconSize));
+        var text = UiBuilder.CreateLabel(panel.GameObject, "Text", "", TextStyle.Body, Alignment.Left);
         text.Color = UiColors.AccentInk;
         text.RichText = false;
+        text.WordWrap = true;
         text.RectTransform.Fill();
-        text.RectTransform.OffsetMin = new Vector2(52f, 0f);
-        text.RectTransform.OffsetMax = new Vector2(-20f, 0f);
         notice._panel = panel;
         notice._icon = icon;
         notice._text = text;
@@ -75,12 +81,25 @@ public sealed class Notice : Component
         _text.Content = message;
         _icon?.GameObject.SetActive(icon is not null);
         _icon?.Icon = icon ?? Icon.Star;
-        _text.RectTransform.OffsetMin = new Vector2(icon is null ? 20f : 52f, 0f);
+        Fit(_panel, _text, icon is null ? TextRight : TextLeft);
         _panel.GameObject.SetActive(true);
         StartRoutine(HideLater());
     }
 
     protected override void OnEnable() => _live.AddOrUpdate(World, this);
+
+    /// <summary>As wide as the text needs up to the band's width, as tall as its lines, centred at the band's top.</summary>
+    private void Fit(Image panel, Text text, float left)
+    {
+        var canvas = RectTransform.Of(GameObject).Rect;
+        var band = NoticeArea.Find(World) ?? new UiRect(0f, Top, canvas.Width, 0f);
+        var widest = MathF.Min(Width, band.Width) - left - TextRight;
+        var needed = text.PreferredSize(UiSystem.Of(World).Fonts, widest);
+        var size = new Vector2(MathF.Min(widest, needed.X) + left + TextRight, MathF.Max(Height, needed.Y + (2f * TextPad)));
+        text.RectTransform.OffsetMin = new Vector2(left, TextPad);
+        text.RectTransform.OffsetMax = new Vector2(-TextRight, -TextPad);
+        panel.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(band.X + ((band.Width - size.X) / 2f), band.Y), size);
+    }
 
     private IEnumerator<Wait> HideLater()
     {

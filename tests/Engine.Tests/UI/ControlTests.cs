@@ -174,6 +174,16 @@ public class ControlTests
     }
 
     [Fact]
+    public void Word_wrap_breaks_a_word_wider_than_the_width_where_it_reaches_the_edge()
+    {
+        var lines = TextLayout.Build(RichText.Parse("/home/a/b/cdefghijkl.png"), HeadlessFontMetrics.Instance, 10f, 40f);
+
+        Assert.Equal("/home/a/b/cdefghijkl.png", string.Concat(lines.SelectMany(l => l.Runs.Select(r => r.Text))));
+        Assert.All(lines, line => Assert.True(line.Width <= 40f, $"a line is {line.Width} wide"));
+        Assert.True(lines.Count > 2);
+    }
+
+    [Fact]
     public void Icons_draw_inside_their_box_mirrored_with_a_negative_scale()
     {
         var arrow = UiBuilder.CreateIcon(_ui.Root, "direction", ArrowUp, Color.Black);

@@ -57,11 +57,11 @@ internal sealed class CommunityMenu : IDisposable
     }
 
     /// <summary>Publishes a winnable level as <paramref name="player"/>, through the store, and returns its id.</summary>
-    public string Publish(string player, string name, LevelData? data = null)
+    public string Publish(string player, string name, LevelData? data = null, string? description = null)
     {
         As(player);
         StoreOutcome? outcome = null;
-        var level = new UserLevelData { Name = name, Description = "About " + name, Data = data ?? Level(), Upload = DateTime.UtcNow.Ticks, Solution = WinningProgram };
+        var level = new UserLevelData { Name = name, Description = description ?? "About " + name, Data = data ?? Level(), Upload = DateTime.UtcNow.Ticks, Solution = WinningProgram };
         FirebaseManager.PublishLevel(level, done => outcome = done);
         RunUntil(() => outcome is not null, "the publication never answered");
         Assert.Equal(StoreOutcome.Done, outcome);

@@ -10,6 +10,9 @@ public class ColorMarksTests
 {
     private static readonly CubeType[] _colours = [CubeType.Type1, CubeType.Type2, CubeType.Type3, CubeType.Type4];
 
+    // The pictures of the cube patterns 1 to 4, in order.
+    private static readonly IconArt?[] _marks = [ColorMarks.Stripes, ColorMarks.Dots, ColorMarks.Checks, ColorMarks.Grid];
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -27,11 +30,32 @@ public class ColorMarksTests
 
         var cubes = play.World.Roots.SelectMany(root => root.GetComponentsInChildren<CubeIdentity>()).OrderBy(cube => cube.Transform.Position.X);
         Assert.Equal(on ? new[] { 1, 2, 3, 4 } : [0, 0, 0, 0], cubes.Select(Pattern));
-        Assert.Equal(on ? new IconArt?[] { Icon.Triangle, Icon.Square, Icon.Circle, Icon.Diamond } : [null, null, null, null], Symbols(play.Rows()[0].GetActions().Select(slot => slot.MarkImage)));
-        Assert.Equal(on ? new IconArt?[] { Icon.Triangle, Icon.Square, Icon.Circle, Icon.Diamond } : [null, null, null, null], Symbols(Children(play.Editor.PaintActions!).Select(button => button.GetComponent<Actions.ActionPaint>()!.MarkImage)));
-        Assert.Equal(on ? new IconArt?[] { null, Icon.Triangle, Icon.Square, Icon.Circle, Icon.Diamond } : [null, null, null, null, null], Symbols(Children(play.Editor.PaletteActions!).Select(button => button.GetComponent<UI.PaletteButton>()!.MarkImage)));
+        Assert.Equal(on ? _marks : [null, null, null, null], Symbols(play.Rows()[0].GetActions().Select(slot => slot.MarkImage)));
+        Assert.Equal(on ? _marks : [null, null, null, null], Symbols(Children(play.Editor.PaintActions!).Select(button => button.GetComponent<Actions.ActionPaint>()!.MarkImage)));
+        Assert.Equal(on ? [null, .. _marks] : [null, null, null, null, null], Symbols(Children(play.Editor.PaletteActions!).Select(button => button.GetComponent<UI.PaletteButton>()!.MarkImage)));
         Options.ColorBlind = false;
     }
+
+    [Fact]
+    public void No_mark_looks_like_a_function_icon_or_another_mark()
+    {
+        Options.ColorBlind = true;
+        try
+        {
+            var marks = _colours.Select(ColorMarks.Symbol).ToList();
+            var functions = Enumerable.Range(0, ConstantsManager.GetFunctionsCount()).Select(ConstantsManager.GetFunctionSprite).ToList();
+
+            Assert.Equal(marks.Count, marks.Distinct().Count());
+            Assert.All(marks, mark => Assert.DoesNotContain(functions, icon => icon == mark || SameShapes(icon!, mark!)));
+        }
+        finally
+        {
+            Options.ColorBlind = false;
+        }
+    }
+
+    private static bool SameShapes(IconArt a, IconArt b) =>
+        a.Shapes.Count == b.Shapes.Count && a.Shapes.Zip(b.Shapes).All(pair => pair.First.Points.SequenceEqual(pair.Second.Points));
 
     private static int Pattern(CubeIdentity cube)
     {
