@@ -19,6 +19,7 @@ public static class Values
     public const string MaxLevelKey = "MaxLevell";
     public const string CubesKey = "Cubes";
     public const string ScoreKey = "Score{0}";
+    public const string CardSeenKey = "Card{0}";
 
     private const char PropertySeparator = ';';
 
@@ -134,6 +135,15 @@ public static class Values
     public static void Delete(string key) => Store.DeleteKey(key);
 
     public static bool IsLockedLevel(int level) => MaxLevel < level;
+
+    /// <summary>A level's card shows once: it was seen when marked, or when the player had already got past the level.</summary>
+    public static bool IsCardSeen(int level) => level < MaxLevel || Store.GetInt(CardSeenKey.Replace("{0}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), 0) != 0;
+
+    public static void MarkCardSeen(int level)
+    {
+        Store.SetInt(CardSeenKey.Replace("{0}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), 1);
+        Store.Save();
+    }
 
     // One past the last level is where winning the last level leaves the progress.
     private static int ClampLevel(int level) => Math.Clamp(level, 1, Math.Max(1, ConstantsManager.LevelsCount + 1));

@@ -10,9 +10,17 @@ public sealed class LevelMain : Component
     /// <summary>The highest score a level can have, which fills the score bar.</summary>
     public const int FullScore = 100;
 
+    /// <summary>Difficulty shows as one to this many marks.</summary>
+    public const int MostMarks = 3;
+
     public Button? Button { get; set; }
 
     public Text? NumberText { get; set; }
+
+    /// <summary>The difficulty marks, the first <see cref="MarkCount"/> of them shown.</summary>
+    public List<GameObject> Marks { get; } = [];
+
+    public int MarkCount { get; private set; }
 
     public GameObject? LockImage { get; set; }
 
@@ -43,6 +51,16 @@ public sealed class LevelMain : Component
         else
         {
             Button.OnRefusedClick += () => Abstract.Notice.Show(World, LockedMessage(level), Icon.Lock);
+        }
+    }
+
+    /// <summary>Shows <paramref name="count"/> difficulty marks (0 for a level without a measured difficulty).</summary>
+    public void ShowMarks(int count)
+    {
+        MarkCount = Math.Clamp(count, 0, Marks.Count);
+        for (var i = 0; i < Marks.Count; i++)
+        {
+            Marks[i].SetActive(i < MarkCount);
         }
     }
 

@@ -30,6 +30,7 @@ public sealed class HintTests : IDisposable
     {
         Click("HintButton");
         Assert.True(Card.Spinner!.ActiveSelf);
+        Assert.Equal(1f, Card.GetComponent<Engine.UI.Image>()!.Color.A);
         WaitForAnswer();
 
         Assert.Equal(("Hint 1 of 4", "A program of 4 slots wins this level with every challenge met."), (Title, Body));

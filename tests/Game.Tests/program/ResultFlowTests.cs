@@ -43,20 +43,19 @@ public sealed class ResultFlowTests : IDisposable
     public void Level_two_reaches_a_full_score_although_its_winning_roll_never_reports()
     {
         using var play = new PlayWorld(level: 2);
-        foreach (var move in new[] { "Right", "Right", "Forward", "Forward" })
+        foreach (var move in new[] { "Right", "Right", "Forward", "Forward", "Forward" })
         {
             play.Click(move);
         }
 
-        // Fewer than five slots is one of its challenges: the two spare empty slots go.
-        play.Click("DeleteSlot");
+        // Fewer than six slots is one of its challenges: the spare empty slot goes.
         play.Click("DeleteSlot");
         play.TapPlayer();
         play.RunUntilOver();
         play.World.RunFrame();
 
         var results = play.Editor.Result!;
-        Assert.Equal((4, 4, 3), (play.Stats.Actions, play.Stats.Distance, play.Stats.PlayedActions));
+        Assert.Equal((5, 5, 4), (play.Stats.Actions, play.Stats.Distance, play.Stats.PlayedActions));
         Assert.Equal("100", results.CurrentScoreText!.Content);
     }
 }
