@@ -1,6 +1,17 @@
 using BenchmarkDotNet.Running;
 using Benchmarks;
 
+// "frametime compare" alternates the game with a bare raylib program of the same scene.
+if (args is ["frametime", "compare", .. var frameRounds])
+{
+    return FrameComparison.Run(frameRounds.FirstOrDefault());
+}
+
+if (args is ["frametime", "run", .. var run])
+{
+    return SceneRun.Run(run);
+}
+
 if (args is ["frametime", .. var frameOptions])
 {
     return FrameTimeHarness.Run(frameOptions.FirstOrDefault());

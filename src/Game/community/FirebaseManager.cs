@@ -30,6 +30,9 @@ public static partial class FirebaseManager
     private static MainThreadQueue _mainThread = new();
     private static volatile bool _isFirebaseInitialized;
 
+    // The check under way: the embedded store counts an older file's levels in it, which can take seconds.
+    private static Task _setup = Task.CompletedTask;
+
     /// <summary>Writes under way; changed on the main loop only.</summary>
     private static int _token;
 
@@ -51,6 +54,7 @@ public static partial class FirebaseManager
         _identity = identity;
         _mainThread = mainThread;
         _isFirebaseInitialized = false;
+        _setup = Task.CompletedTask;
         _token = 0;
         _lastWrite = Task.CompletedTask;
     }
@@ -66,7 +70,7 @@ public static partial class FirebaseManager
             LogDependencyFailure(DependencyStatus.UnavailableMissing);
             return;
         }
-        _services.CheckDependenciesAsync().ContinueWith(check =>
+        _setup = _services.CheckDependenciesAsync().ContinueWith(check =>
         {
             var status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
             if (status == DependencyStatus.Available)
@@ -143,6 +147,12 @@ public static partial class FirebaseManager
     /// <summary>As <see cref="GetLevels(Action{List{LevelStats}?}, List{LevelStats}?, bool)"/>, also telling an empty community from a failed read.</summary>
     public static void GetLevels(Action<List<LevelStats>?, StoreOutcome> onResult, List<LevelStats>? list, bool all)
     {
+        if (!_isFirebaseInitialized && !_setup.IsCompleted)
+        {
+            // Asked while the store is still being set up: the list waits for it rather than fail.
+            OnMainThread(_setup, _ => GetLevels(onResult, list, all));
+            return;
+        }
         GoOnline();
         if (!Activated || _store is null)
         {

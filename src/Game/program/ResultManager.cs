@@ -74,6 +74,9 @@ public sealed class ResultManager : Component
 
     private bool IsMainLevel => Play.Request.IsBuiltIn;
 
+    /// <summary>The play session's achievements sink, as the run's own achievements go.</summary>
+    private IAchievements Achievements => Play.Achievements;
+
     private LevelMode Mode => Play.Request.Mode;
 
     public ResultManager() => Configure(new ResultSettings());
@@ -236,11 +239,11 @@ public sealed class ResultManager : Component
             score = Score(count, challenges.Count);
             if (count >= 4)
             {
-                ServiceManager.UnlockAchievement(Ids.ChallengeAccepted);
+                Achievements.Unlock(Ids.ChallengeAccepted);
             }
             if (met[0])
             {
-                ServiceManager.IncrementAchievement(Ids.TickTock, 1);
+                Achievements.Increment(Ids.TickTock, 1);
             }
         }
 
@@ -260,8 +263,8 @@ public sealed class ResultManager : Component
         }
         if (score > previous)
         {
-            ServiceManager.IncrementAchievement(Ids.TheClimber, score - previous);
-            ServiceManager.UnlockAchievement(Ids.Emprower);
+            Achievements.Increment(Ids.TheClimber, score - previous);
+            Achievements.Unlock(Ids.Emprower);
         }
         BestScoreText.Content = Decimal(Math.Max(score, previous));
     }
@@ -319,7 +322,7 @@ public sealed class ResultManager : Component
     }
 
     /// <summary>Keeps the better score of the level just won (progress has already moved past it).</summary>
-    private static int RecordMainScore(int score)
+    private int RecordMainScore(int score)
     {
         var level = Values.CurrentLevel;
         var best = Values.GetScore(level);
@@ -337,7 +340,7 @@ public sealed class ResultManager : Component
         // Also on a repeated perfect run, so an unlock missed while signed out is made up for.
         if (score == 100 && IsEveryLevelPerfect())
         {
-            ServiceManager.UnlockAchievement(Ids.ThePerfectionist);
+            Achievements.Unlock(Ids.ThePerfectionist);
         }
         return best;
     }
@@ -354,13 +357,13 @@ public sealed class ResultManager : Component
         return true;
     }
 
-    private static int RecordCommunityScore(CommunityData community, int score)
+    private int RecordCommunityScore(CommunityData community, int score)
     {
         var download = community.Download;
         if (download.Score == 0)
         {
             community.Stats = community.Stats with { Completion = community.Stats.Completion + 1 };
-            ServiceManager.IncrementAchievement(Ids.PlayThemAll, 1);
+            Achievements.Increment(Ids.PlayThemAll, 1);
         }
         var previous = download.Best;
         download.Score = score;
@@ -368,7 +371,7 @@ public sealed class ResultManager : Component
         {
             if (score == 100)
             {
-                ServiceManager.UnlockAchievement(Ids.GotThem);
+                Achievements.Unlock(Ids.GotThem);
             }
             ServiceManager.ReportScore(Ids.LeaderboardScore, score - previous);
         }

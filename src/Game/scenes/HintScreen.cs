@@ -54,7 +54,8 @@ public static class HintScreen
 
     private static HintCard BuildCard(GameObject canvas, HintManager hints, float top)
     {
-        var panel = UiBuilder.CreatePanel(canvas, "HintCard", UiColors.Panel.WithAlpha(0.97f));
+        // Opaque: the level behind it would show through its words.
+        var panel = UiBuilder.CreatePanel(canvas, "HintCard", UiColors.Panel.WithAlpha(1f));
         panel.OutlineColor = UiColors.Outline;
         panel.OutlineWidth = 1.5f;
         var box = panel.RectTransform;

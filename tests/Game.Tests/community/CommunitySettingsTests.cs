@@ -52,10 +52,26 @@ public sealed class CommunitySettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_server_without_a_saved_token_falls_back_to_the_embedded_store()
+    public void A_server_without_a_saved_token_is_still_the_store_and_is_read_without_one()
     {
         Values.Store.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
         Values.Store.SetString(CommunitySettings.AccountIdKey, "account-7");
+
+        CommunitySettings.ConfigureStore(_queue);
+
+        // Nothing listens there: the publication goes to the server, and fails, rather than to this computer.
+        Assert.Equal((false, "account-7"), Publish());
+        Assert.False(File.Exists(_data.Combine(SqliteTreeStore.FileName)));
+    }
+
+    [Theory]
+    [InlineData("../../..")]
+    [InlineData("")]
+    public void An_account_id_that_is_no_key_falls_back_to_the_embedded_store(string accountId)
+    {
+        Values.Store.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
+        Values.Store.SetString(CommunitySettings.AccountIdKey, accountId);
+        TokenFile.Write(CommunitySettings.TokenPath, "good-token");
         using var log = new LogRecorder();
 
         CommunitySettings.ConfigureStore(_queue);

@@ -46,6 +46,28 @@ public sealed class FirebaseManagerTests : IDisposable
     }
 
     [Fact]
+    public async Task A_list_asked_for_while_the_store_is_set_up_waits_for_it_instead_of_failing()
+    {
+        await _inner.PushAsync(TreePath.Of(FirebaseManager.LevelsNode), """{"UserId":"me","Name":"Kept","Upload":1}""");
+        _store.HeldSetup = new TaskCompletionSource();
+        (List<LevelStats>? Levels, StoreOutcome Outcome)? listed = null;
+
+        FirebaseManager.Setup();
+        FirebaseManager.GetLevels((levels, outcome) => listed = (levels, outcome), null, all: true);
+        for (var frame = 0; frame < 20; frame++)
+        {
+            _queue.RunPending();
+            Thread.Sleep(1);
+        }
+        Assert.Null(listed);
+        _store.HeldSetup.SetResult();
+        MainLoop.RunUntil(_queue, () => listed is not null);
+
+        Assert.Equal(StoreOutcome.Done, listed!.Value.Outcome);
+        Assert.Equal("Kept", Assert.Single(listed.Value.Levels!).Name);
+    }
+
+    [Fact]
     public void A_failed_dependency_check_is_logged_and_leaves_the_store_unusable()
     {
         _store.Dependencies = DependencyStatus.UnavailableInvalid;

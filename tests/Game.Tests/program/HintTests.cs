@@ -30,6 +30,7 @@ public sealed class HintTests : IDisposable
     {
         Click("HintButton");
         Assert.True(Card.Spinner!.ActiveSelf);
+        Assert.Equal(1f, Card.GetComponent<Engine.UI.Image>()!.Color.A);
         WaitForAnswer();
 
         // Level 1 offers five slots; the first hint tells what the screen does not: how many are needed, how long the run is.
