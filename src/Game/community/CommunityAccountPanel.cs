@@ -15,6 +15,9 @@ public sealed class CommunityAccountPanel : Component
 {
     public const string AddressMissing = "Enter the server's address, such as http://127.0.0.1:5080/.";
     public const string NameMissing = "Enter an account name and a password.";
+    /// <summary>The ink of a failure's words.</summary>
+    public static readonly Color ErrorInk = Color.FromBytes(200, 60, 70);
+
     public const string LoggedOut = "Logged out. Levels are shared on this computer again.";
     public const string SignInEnded = "Your sign-in has ended. Levels are still listed; log in again to publish and rate.";
 
@@ -98,7 +101,7 @@ public sealed class CommunityAccountPanel : Component
         }
         CommunitySession.UseEmbeddedStore(World.MainThread);
         Refresh();
-        ShowStatus(LoggedOut);
+        ShowStatus(LoggedOut, isError: false);
     }
 
     protected override void OnEnable() => Refresh();
@@ -190,7 +193,12 @@ public sealed class CommunityAccountPanel : Component
         }
     }
 
-    private void ShowStatus(string status) => StatusText?.Content = status;
+    // A note (logged out) reads in plain ink; only a failure is red.
+    private void ShowStatus(string status, bool isError = true)
+    {
+        StatusText?.Content = status;
+        StatusText?.Color = isError ? ErrorInk : UiColors.Ink;
+    }
 
     private static void ShowGroup(GameObject? group)
     {

@@ -89,6 +89,11 @@ public sealed class CommunityViewer : Component
         }
     }
 
+    /// <summary>Shown under the words of a list that failed: asks for it again.</summary>
+    public GameObject? RetryButton { get; set; }
+
+    public void Retry() => LoadLevels();
+
     public void ToggleUserLevels()
     {
         _ownOnly = !_ownOnly;
@@ -230,6 +235,7 @@ public sealed class CommunityViewer : Component
             return;
         }
         ShowMessage("");
+        RetryButton?.SetActive(false);
         LoadingPanel.SetActive(true);
         RequestPage(after: null);
     }
@@ -267,6 +273,7 @@ public sealed class CommunityViewer : Component
             {
                 _levels = null;
                 ShowMessage(MessageFor(outcome));
+                RetryButton?.SetActive(outcome != StoreOutcome.Done);
             }
             return;
         }

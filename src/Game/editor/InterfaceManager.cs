@@ -118,6 +118,7 @@ public sealed partial class InterfaceManager : Component
         // Early built-in levels offer no call-function buttons; workshop tests and community levels always do.
         FunctionsGroup.SetActive(Session.CallsAllowed);
         FocusSlot(null);
+        _dragStart = null;
         History.Clear();
         RefreshHistoryButtons();
         DestroyChildren(FunctionActions);
@@ -349,6 +350,9 @@ public sealed partial class InterfaceManager : Component
             World.Instantiate(FunctionButtonTemplate, FunctionActions).GetComponent<ActionFunction>()?.SetFunction(function);
         }
     }
+
+    /// <summary>True from a slot's drag start to its drop.</summary>
+    public bool IsDragging => _dragStart is not null;
 
     /// <summary>Drag start: the placeholder takes the slot's place and the slot floats above the lists.</summary>
     public void HoldSlotPlace(ActionSlot actionSlot)

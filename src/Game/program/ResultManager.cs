@@ -74,6 +74,9 @@ public sealed class ResultManager : Component
 
     private bool IsMainLevel => Play.Request.IsBuiltIn;
 
+    /// <summary>The play session's achievements sink, as the run's own achievements go.</summary>
+    private IAchievements Achievements => Play.Achievements;
+
     private LevelMode Mode => Play.Request.Mode;
 
     public ResultManager() => Configure(new ResultSettings());
@@ -118,8 +121,9 @@ public sealed class ResultManager : Component
 
         if (main)
         {
+            // The level won stays the one saved as current until Next opens the next one.
             var level = Values.CurrentLevel;
-            Values.CurrentLevel = level + 1;
+            Values.Reach(level + 1);
             NextButton.SetActive(level < ConstantsManager.LevelsCount);
         }
         // The last built-in level has no next one: Finish is then its way back to the menu.
@@ -147,23 +151,24 @@ public sealed class ResultManager : Component
 
     public bool IsShown => (Screen ?? GameObject).ActiveSelf;
 
-    /// <summary>Goes on to the built-in level that the win made current.</summary>
+    /// <summary>Goes on to the built-in level after the one won (Next is offered for built-in levels only).</summary>
     public void Continue()
     {
         SetVisible(false);
+        if (IsMainLevel)
+        {
+            Values.CurrentLevel++;
+            Values.Save();
+        }
         Play.Play();
     }
 
     /// <summary>
-    /// Plays the same level again; for a built-in level the advance of the win is taken back first. A replay
-    /// rebuilds only the grid, so the program editor, hidden by the win, is brought back here.
+    /// Plays the same level again. A replay rebuilds only the grid, so the program editor, hidden by the win, is
+    /// brought back here.
     /// </summary>
     public void Restart()
     {
-        if (IsMainLevel)
-        {
-            Values.CurrentLevel--;
-        }
         Play.Replay();
         Play.Interface.ToggleMainPanel(true);
         SetVisible(false);
@@ -234,11 +239,11 @@ public sealed class ResultManager : Component
             score = Score(count, challenges.Count);
             if (count >= 4)
             {
-                ServiceManager.UnlockAchievement(Ids.ChallengeAccepted);
+                Achievements.Unlock(Ids.ChallengeAccepted);
             }
             if (met[0])
             {
-                ServiceManager.IncrementAchievement(Ids.TickTock, 1);
+                Achievements.Increment(Ids.TickTock, 1);
             }
         }
 
@@ -258,8 +263,8 @@ public sealed class ResultManager : Component
         }
         if (score > previous)
         {
-            ServiceManager.IncrementAchievement(Ids.TheClimber, score - previous);
-            ServiceManager.UnlockAchievement(Ids.Emprower);
+            Achievements.Increment(Ids.TheClimber, score - previous);
+            Achievements.Unlock(Ids.Emprower);
         }
         BestScoreText.Content = Decimal(Math.Max(score, previous));
     }
@@ -317,9 +322,9 @@ public sealed class ResultManager : Component
     }
 
     /// <summary>Keeps the better score of the level just won (progress has already moved past it).</summary>
-    private static int RecordMainScore(int score)
+    private int RecordMainScore(int score)
     {
-        var level = Values.CurrentLevel - 1;
+        var level = Values.CurrentLevel;
         var best = Values.GetScore(level);
         if (score > best)
         {
@@ -335,7 +340,7 @@ public sealed class ResultManager : Component
         // Also on a repeated perfect run, so an unlock missed while signed out is made up for.
         if (score == 100 && IsEveryLevelPerfect())
         {
-            ServiceManager.UnlockAchievement(Ids.ThePerfectionist);
+            Achievements.Unlock(Ids.ThePerfectionist);
         }
         return best;
     }
@@ -352,13 +357,13 @@ public sealed class ResultManager : Component
         return true;
     }
 
-    private static int RecordCommunityScore(CommunityData community, int score)
+    private int RecordCommunityScore(CommunityData community, int score)
     {
         var download = community.Download;
         if (download.Score == 0)
         {
             community.Stats = community.Stats with { Completion = community.Stats.Completion + 1 };
-            ServiceManager.IncrementAchievement(Ids.PlayThemAll, 1);
+            Achievements.Increment(Ids.PlayThemAll, 1);
         }
         var previous = download.Best;
         download.Score = score;
@@ -366,7 +371,7 @@ public sealed class ResultManager : Component
         {
             if (score == 100)
             {
-                ServiceManager.UnlockAchievement(Ids.GotThem);
+                Achievements.Unlock(Ids.GotThem);
             }
             ServiceManager.ReportScore(Ids.LeaderboardScore, score - previous);
         }

@@ -64,6 +64,7 @@ public sealed class CommunityAccountPanelTests : IDisposable
         Assert.False(File.Exists(CommunitySettings.TokenPath));
         Assert.True(Panel.EmbeddedGroup!.ActiveSelf);
         Assert.Equal(CommunityAccountPanel.LoggedOut, Panel.StatusText!.Content);
+        Assert.NotEqual(CommunityAccountPanel.ErrorInk, Panel.StatusText.Color);
 
         // The server has ended the token as well: it no longer even logs out.
         Assert.True(await CommunitySession.PendingLogOut.WaitAsync(TimeSpan.FromSeconds(20)));
@@ -114,6 +115,7 @@ public sealed class CommunityAccountPanelTests : IDisposable
         SignIn(Server, name, password, register);
 
         Assert.Equal(message, Panel.StatusText!.Content);
+        Assert.Equal(CommunityAccountPanel.ErrorInk, Panel.StatusText.Color);
         Assert.False(CommunitySession.UsesServer);
         Assert.False(File.Exists(CommunitySettings.TokenPath));
     }
