@@ -23,10 +23,22 @@ if (args is ["simcompare", .. var rounds])
     return SimulatorComparison.Run(rounds.FirstOrDefault());
 }
 
+// "soak" cycles the real game's screens for an hour (or the minutes given), reporting memory and slow frames.
+if (args is ["soak", .. var soakMinutes])
+{
+    return SoakRun.Run(soakMinutes.FirstOrDefault());
+}
+
 // "load" drives the community server with a bounded load.
 if (args is ["load", .. var options])
 {
     return await LoadDriver.RunAsync(options);
+}
+
+// "scale" seeds a large community on SQLite and PostgreSQL and measures the list's pages, throughput and a kill.
+if (args is ["scale", .. var scaleOptions])
+{
+    return await ScaleRun.RunAsync(scaleOptions);
 }
 
 // "serve" holds the server up for an outside load tool.
