@@ -29,6 +29,12 @@ if (args is ["load", .. var options])
     return await LoadDriver.RunAsync(options);
 }
 
+// "scale" seeds a large community on SQLite and PostgreSQL and measures the list's pages, throughput and a kill.
+if (args is ["scale", .. var scaleOptions])
+{
+    return await ScaleRun.RunAsync(scaleOptions);
+}
+
 // "serve" holds the server up for an outside load tool.
 if (args is ["serve", .. var targets])
 {

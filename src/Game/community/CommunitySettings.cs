@@ -51,7 +51,11 @@ public static class CommunitySettings
         {
             Log.Warning("Community server not usable (address or account missing); using the embedded store");
         }
-        FirebaseManager.Configure(new SqliteTreeStore(EmbeddedDatabasePath), ServiceManagerIdentity.Instance, mainThread);
+        var embedded = new SqliteTreeStore(EmbeddedDatabasePath)
+        {
+            SetAside = bad => Log.Warning("The community database " + EmbeddedDatabasePath + " was damaged; it was set aside as " + bad + " and a new one begun"),
+        };
+        FirebaseManager.Configure(embedded, ServiceManagerIdentity.Instance, mainThread);
     }
 
     /// <summary>The server turned the token down: the player is signed out there, but keeps the server and the name.</summary>

@@ -35,7 +35,7 @@ public sealed class LevelMain : Component
     public void SetLevel(int level, Action<int> onLevelSelected)
     {
         Level = level;
-        var unlocked = !Values.IsLockedLevel(level);
+        var unlocked = Values.IsOpenLevel(level);
         Button?.Interactable = unlocked;
         LockImage?.SetActive(!unlocked);
         NumberText?.Content = unlocked ? level.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
@@ -64,7 +64,7 @@ public sealed class LevelMain : Component
         }
     }
 
-    public static string LockedMessage(int level) => $"Level {level} is locked. Win the levels before it first.";
+    public static string LockedMessage(int level) => $"Level {level} is locked. Win or skip level {level - 2} to open it.";
 
     private void ShowScore(int score)
     {

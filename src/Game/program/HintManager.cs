@@ -26,6 +26,9 @@ public sealed class HintManager : Component
     private int _search;
     private bool _advanceWhenFound;
     private bool _mayRetry;
+    private LevelModel? _model;
+    private int _offered;
+    private int _moves;
 
     private PlaySession? _session;
 
@@ -176,6 +179,7 @@ public sealed class HintManager : Component
         IsSolving = true;
         var search = _search;
         var model = LevelSimulation.ToModel(_level, Session.CallsAllowed, LevelSimulation.Settings(game: Session));
+        _model = model;
         BackgroundSolve.Start(World, model, Solve, result => OnSolved(search, result));
     }
 
@@ -188,6 +192,11 @@ public sealed class HintManager : Component
         IsSolving = false;
         Program = result?.FullScoreProgram ?? result?.Program;
         IsFullScore = result?.FullScoreProgram is not null;
+        if (Program is not null && _model is { } model)
+        {
+            _offered = model.TotalSlots;
+            _moves = new Simulator().Run(model, Program).Stats.Distance;
+        }
         _mayRetry = Program is null && result?.Winnable != false;
         if (Program is null)
         {
@@ -219,7 +228,7 @@ public sealed class HintManager : Component
         switch (Step)
         {
             case HintStep.Slots:
-                Card.ShowHint(1, HintCount, HintContent.SlotsText(program, IsFullScore), [], badges: false, more: true);
+                Card.ShowHint(1, HintCount, HintContent.SlotsText(program, _offered, _moves, IsFullScore), [], badges: false, more: true);
                 break;
             case HintStep.Moves:
                 var (moves, calls) = HintContent.MovesAndCalls(program);
@@ -227,7 +236,8 @@ public sealed class HintManager : Component
                 Card.ShowHint(2, HintCount, HintContent.MovesText(program), [used], badges: false, more: true);
                 break;
             case HintStep.FirstFunction:
-                Card.ShowHint(3, HintCount, "Its first function:", [program.Functions[0]], badges: true, more: true);
+                var (caption, shown) = HintContent.FirstFunction(program);
+                Card.ShowHint(3, HintCount, caption, [shown], badges: true, more: true);
                 break;
             case HintStep.AskWhole:
                 Card.ShowQuestion();

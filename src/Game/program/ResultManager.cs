@@ -124,8 +124,9 @@ public sealed class ResultManager : Component
 
         if (main)
         {
+            // The level won stays the one saved as current until Next opens the next one.
             var level = Values.CurrentLevel;
-            Values.CurrentLevel = level + 1;
+            Values.Reach(level + 1);
             NextButton.SetActive(level < ConstantsManager.LevelsCount);
         }
         // The last built-in level has no next one: Finish is then its way back to the menu.
@@ -155,23 +156,24 @@ public sealed class ResultManager : Component
 
     public bool IsShown => (Screen ?? GameObject).ActiveSelf;
 
-    /// <summary>Goes on to the built-in level that the win made current.</summary>
+    /// <summary>Goes on to the built-in level after the one won (Next is offered for built-in levels only).</summary>
     public void Continue()
     {
         SetVisible(false);
+        if (IsMainLevel)
+        {
+            Values.CurrentLevel++;
+            Values.Save();
+        }
         Play.Play();
     }
 
     /// <summary>
-    /// Plays the same level again; for a built-in level the advance of the win is taken back first. A replay
-    /// rebuilds only the grid, so the program editor, hidden by the win, is brought back here.
+    /// Plays the same level again. A replay rebuilds only the grid, so the program editor, hidden by the win, is
+    /// brought back here.
     /// </summary>
     public void Restart()
     {
-        if (IsMainLevel)
-        {
-            Values.CurrentLevel--;
-        }
         Play.Replay();
         Play.Interface.ToggleMainPanel(true);
         SetVisible(false);
@@ -342,7 +344,7 @@ public sealed class ResultManager : Component
     /// <summary>Keeps the better score of the level just won (progress has already moved past it).</summary>
     private int RecordMainScore(int score)
     {
-        var level = Values.CurrentLevel - 1;
+        var level = Values.CurrentLevel;
         var best = Values.GetScore(level);
         if (score > best)
         {

@@ -36,6 +36,40 @@ public sealed class CommunitySettingsTests : IDisposable
         Assert.True(File.Exists(_data.Combine(SqliteTreeStore.FileName)));
     }
 
+    [Theory]
+    [InlineData("no database at all")]
+    [InlineData("a database with its header damaged")]
+    public void A_damaged_community_database_is_set_aside_and_a_new_one_begun(string damage)
+    {
+        var path = _data.Combine(SqliteTreeStore.FileName);
+        var bytes = damage == "no database at all" ? System.Text.Encoding.ASCII.GetBytes(new string('x', 8192)) : DamagedHeader();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        File.WriteAllBytes(path, bytes);
+        using var log = new LogRecorder();
+
+        CommunitySettings.ConfigureStore(_queue);
+
+        Assert.True(Publish().Published);
+        Assert.Equal(bytes, File.ReadAllBytes(path + ".bad"));
+        Assert.True(log.Contains(LogLevel.Warning, "set aside as " + path + ".bad"));
+    }
+
+    /// <summary>A real database whose first page says it is something else.</summary>
+    private byte[] DamagedHeader()
+    {
+        var seed = _data.Combine("seed.db");
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + seed + ";Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "CREATE TABLE t (x); INSERT INTO t VALUES (1);";
+            command.ExecuteNonQuery();
+        }
+        var bytes = File.ReadAllBytes(seed);
+        bytes[0] = (byte)'X';
+        return bytes;
+    }
+
     [Fact]
     public void With_a_server_and_an_account_records_are_keyed_by_the_account()
     {

@@ -157,9 +157,11 @@ public sealed class HostileServerTests
             ScriptedServer.WriteAsync(context, 200, context.Request.Url!.AbsolutePath.StartsWith("/accounts/", StringComparison.Ordinal) ? publisher : levels, "application/json", cancellation));
 
         var list = await Store(server).ListLevelsAsync(null).WaitAsync(_testBound);
+        var page = await Store(server).ListPageAsync(new LevelPageQuery(OrderMode.Name, false, null, null, 10)).WaitAsync(_testBound);
         var name = await new CommunityAccountClient(BoundedHttp.CreateClient(TimeSpan.FromSeconds(15)), server.Address).GetDisplayNameAsync("a1").WaitAsync(_testBound);
 
         Assert.Equal("fine", Assert.Single(list!).Name);
+        Assert.Equal("fine", Assert.Single(page.Levels).Stats.Name);
         Assert.Null(name);
         var shown = MainMenu.ShownText.Name(hugeName);
         Assert.Equal(MainMenu.ShownText.MaxNameLength + 1, shown.Length);

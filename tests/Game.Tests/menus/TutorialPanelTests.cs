@@ -88,7 +88,7 @@ public sealed class TutorialPanelTests : IDisposable
     [Fact]
     public void A_level_the_player_has_got_past_shows_no_card()
     {
-        Values.CurrentLevel = 3;
+        Values.Reach(3);
         Values.CurrentLevel = 2;
 
         Assert.False(_panel.LoadTutorial());

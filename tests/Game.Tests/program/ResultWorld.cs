@@ -38,6 +38,8 @@ internal sealed class ResultWorld : IDisposable
         // The editor works but paints nothing, so what the painter records is the result card's.
         Editor.GameObject.GetComponent<Canvas>()!.Enabled = false;
         Game = game.AddComponent<GameManager>();
+        Game.Background = SceneBackdrop.AddBackground(World, assets);
+        Game.Particles = LevelScene.AddMotes(World);
         Game.Bind(new PlaySession(level, Editor, runControl, LevelScene.AddPlayer(World, assets), World.Clock));
         var canvas = UiBuilder.CreateCanvas(World, "Canvas");
         Results = ResultScreen.Build(canvas.GameObject, new ResultSettings(), new TutorialData());
