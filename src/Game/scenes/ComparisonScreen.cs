@@ -20,7 +20,7 @@ public static class ComparisonScreen
     private const float ChartsTop = NoteTop + NoteHeight + 6f;
     private const float ChartHeight = 136f;
     private const float TitleHeight = 22f;
-    private const float BarsHeight = 66f;
+    private const float BarsHeight = 56f;
     private const float RangeHeight = 18f;
     private const float LineHeight = 24f;
     private const float ToggleWidth = 132f;

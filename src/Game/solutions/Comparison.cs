@@ -8,5 +8,8 @@ namespace Managers;
 /// </summary>
 public sealed record Comparison(ComparisonAudience Audience, SolutionHistograms? Histograms, string? Failure, string Note)
 {
+    /// <summary>The run's figures as the server's replay found them, when it kept the run; else those the game measured.</summary>
+    public SolutionStats? Replayed { get; init; }
+
     public static Comparison Failed(ComparisonAudience audience, string failure, string note) => new(audience, null, failure, note);
 }

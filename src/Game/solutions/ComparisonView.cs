@@ -15,11 +15,15 @@ public sealed class ComparisonView : Component
 {
     public const int MaxBars = 16;
 
+    /// <summary>How the log tells what the card compared.</summary>
+    public const string LogPrefix = "Result card compared: ";
+
     private const float BarGap = 3f;
     private const float MinBarShare = 0.04f;
 
     private Task<Comparison>? _work;
     private WonRun? _run;
+    private SolutionStats? _replayed;
     private IReadOnlyList<ChallengeType> _metrics = [];
     private string _note = "";
 
@@ -40,7 +44,7 @@ public sealed class ComparisonView : Component
     public Color MarkColor { get; set; } = UiColors.Accent;
 
     /// <summary>Made for each won run, so a change of server between runs is followed; tests hand their own.</summary>
-    public Func<SolutionComparer> Comparer { get; set; } = SolutionComparer.FromSettings;
+    public Func<SolutionComparer> Comparer { get; set; } = () => SolutionComparer.Factory();
 
     public ComparisonAudience Audience { get; private set; } = ComparisonAudience.Everyone;
 
@@ -53,6 +57,7 @@ public sealed class ComparisonView : Component
     public void Show(WonRun run, IReadOnlyList<ChallengeType> metrics)
     {
         _run = run;
+        _replayed = null;
         _metrics = metrics;
         var comparer = Comparer();
         Audience = comparer.HasServer ? ComparisonAudience.Everyone : ComparisonAudience.OwnRuns;
@@ -105,6 +110,7 @@ public sealed class ComparisonView : Component
     {
         Shown = comparison;
         _note = comparison.Note;
+        _replayed = comparison.Replayed ?? _replayed;
         Note.Content = comparison.Note;
         if (comparison.Histograms is not { } histograms)
         {
@@ -122,11 +128,13 @@ public sealed class ComparisonView : Component
         {
             Draw(Charts[i], _metrics[i], histograms, comparison.Audience);
         }
+        Log.Info($"{LogPrefix}{histograms.Players} players; " + string.Join("; ", Charts.Take(_metrics.Count).Select(chart => chart.Line.Content)));
     }
 
     private void Draw(ComparisonChart chart, ChallengeType metric, SolutionHistograms histograms, ComparisonAudience audience)
     {
-        var value = _run!.Stats[metric];
+        // The server's replay is what everyone's figures come from, so the run stands among them by its figure there.
+        var value = (_replayed ?? _run!.Stats)[metric];
         var bars = ChartBars.Group(histograms.Metrics.TryGetValue(metric, out var found) ? found : [], MaxBars);
         chart.Title.Content = $"{ChallengeText.Name(metric)}: {ChallengeText.Value(metric, value)}";
         chart.Line.Content = ComparedMetrics.Line(metric, histograms.PercentBeaten(metric, value), audience);

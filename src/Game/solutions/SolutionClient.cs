@@ -20,11 +20,12 @@ public sealed class SolutionClient(HttpClient http, Uri server, string? token, i
 
     public bool SignedIn => !string.IsNullOrEmpty(token);
 
-    public async Task<(SendOutcome Outcome, string Message)> SendAsync(PendingSolution solution, CancellationToken cancellation = default)
+    /// <summary>How sending went, in words, with the figures the server's replay found when it kept the win.</summary>
+    public async Task<(SendOutcome Outcome, string Message, SolutionStats? Stats)> SendAsync(PendingSolution solution, CancellationToken cancellation = default)
     {
         if (!SignedIn)
         {
-            return (SendOutcome.Unreachable, "Sign in to the community server to send your wins.");
+            return (SendOutcome.Unreachable, "Sign in to the community server to send your wins.", null);
         }
         JsonNode? level;
         try
@@ -33,22 +34,26 @@ public sealed class SolutionClient(HttpClient http, Uri server, string? token, i
         }
         catch (System.Text.Json.JsonException)
         {
-            return (SendOutcome.Refused, "The level could not be read, so the win was not sent.");
+            return (SendOutcome.Refused, "The level could not be read, so the win was not sent.", null);
         }
         var body = new JsonObject { [SolutionJson.LevelKey] = level, [SolutionJson.ProgramKey] = solution.Program }.ToJsonString();
         var (status, answer, failure) = await RequestAsync(HttpMethod.Post, "solutions", body, cancellation).ConfigureAwait(false);
         if (failure is not null)
         {
-            return (SendOutcome.Unreachable, failure);
+            return (SendOutcome.Unreachable, failure, null);
         }
-        return status switch
+        if (status == HttpStatusCode.OK)
         {
-            HttpStatusCode.OK => (SendOutcome.Sent, "Your win is on the community server."),
+            return (SendOutcome.Sent, "Your win is on the community server.", SolutionJson.ReadStats(Parse(answer)?[SolutionJson.StatsKey]));
+        }
+        var (outcome, message) = status switch
+        {
             HttpStatusCode.Unauthorized => (SendOutcome.Unreachable, "The server no longer takes your sign-in; your win waits until you log in again."),
             HttpStatusCode.TooManyRequests or >= HttpStatusCode.InternalServerError =>
                 (SendOutcome.Unreachable, $"The server could not take your win now ({(int)status}); it is sent later."),
             _ => (SendOutcome.Refused, "The server refused your win: " + ErrorOf(answer)),
         };
+        return (outcome, message, null);
     }
 
     /// <summary>The histograms of everyone, or of the players followed; or why they could not be read.</summary>

@@ -22,16 +22,24 @@ public sealed class SolutionComparer(Func<ISolutionStore> openLocal, PendingSolu
 
     public bool HasServer => server is not null;
 
+    /// <summary>What the result card uses; a test host points it elsewhere so no scene writes into a folder being removed.</summary>
+    public static Func<SolutionComparer> Factory { get; set; } = FromSettings;
+
     /// <summary>The embedded store in the data folder, and the community server when the settings name one with an account.</summary>
     public static SolutionComparer FromSettings()
     {
-        var database = Path.Combine(DataFolder.Location, SqliteSolutionStore.FileName);
-        var pending = new PendingSolutions(Path.Combine(DataFolder.Location, PendingSolutions.FileName));
         var account = Values.Store.GetString(CommunitySettings.AccountIdKey, "") ?? "";
         var server = CommunitySettings.ServerAddress.Length > 0 && account.Length > 0 && CommunitySettings.TryServerUri(CommunitySettings.ServerAddress, out var address)
             ? new SolutionClient(_http, address, TokenFile.Read(CommunitySettings.TokenPath), CommunitySettings.MaxAnswerBytes)
             : null;
-        return new SolutionComparer(() => new SqliteSolutionStore(database), pending, server);
+        return InFolder(DataFolder.Location, server);
+    }
+
+    /// <summary>The embedded store and the waiting wins in <paramref name="folder"/>.</summary>
+    public static SolutionComparer InFolder(string folder, SolutionClient? server)
+    {
+        var database = Path.Combine(folder, SqliteSolutionStore.FileName);
+        return new SolutionComparer(() => new SqliteSolutionStore(database), new PendingSolutions(Path.Combine(folder, PendingSolutions.FileName)), server);
     }
 
     /// <summary>True for a level's first win, and for a run that betters the score or any one figure of the best kept.</summary>
@@ -51,12 +59,14 @@ public sealed class SolutionComparer(Func<ISolutionStore> openLocal, PendingSolu
         {
             return await CompareAsync(run.LevelId, ComparisonAudience.OwnRuns, EmbeddedNote, cancellation).ConfigureAwait(false);
         }
+        var solution = new PendingSolution(run.LevelJson, run.Program);
         if (BeatsBest(best, run.Score, run.Stats))
         {
-            pending.Add(new PendingSolution(run.LevelJson, run.Program));
+            pending.Add(solution);
         }
-        var note = await SendPendingAsync(cancellation).ConfigureAwait(false);
-        return await CompareAsync(run.LevelId, audience, note, cancellation).ConfigureAwait(false);
+        var (note, replayed) = await SendPendingAsync(solution, cancellation).ConfigureAwait(false);
+        var comparison = await CompareAsync(run.LevelId, audience, note, cancellation).ConfigureAwait(false);
+        return comparison with { Replayed = replayed };
     }
 
     /// <summary>The figures of <paramref name="audience"/> for the level, from the server or the embedded store.</summary>
@@ -72,18 +82,27 @@ public sealed class SolutionComparer(Func<ISolutionStore> openLocal, PendingSolu
     }
 
     /// <summary>Sends every waiting win once; answers a sentence on how it went.</summary>
-    public async Task<string> SendPendingAsync(CancellationToken cancellation = default)
+    public async Task<string> SendPendingAsync(CancellationToken cancellation = default) =>
+        (await SendPendingAsync(null, cancellation).ConfigureAwait(false)).Note;
+
+    /// <summary>Also answers the server's figures of <paramref name="current"/> when it was among those sent.</summary>
+    private async Task<(string Note, SolutionStats? Replayed)> SendPendingAsync(PendingSolution? current, CancellationToken cancellation)
     {
         if (server is null)
         {
-            return EmbeddedNote;
+            return (EmbeddedNote, null);
         }
+        SolutionStats? replayed = null;
         var last = "";
         var refused = "";
         var left = await pending.SendAllAsync(async solution =>
         {
-            var (outcome, message) = await server.SendAsync(solution, cancellation).ConfigureAwait(false);
+            var (outcome, message, stats) = await server.SendAsync(solution, cancellation).ConfigureAwait(false);
             last = message;
+            if (solution == current)
+            {
+                replayed = stats;
+            }
             if (outcome == SendOutcome.Refused)
             {
                 refused = message;
@@ -93,9 +112,9 @@ public sealed class SolutionComparer(Func<ISolutionStore> openLocal, PendingSolu
         }).ConfigureAwait(false);
         if (left > 0)
         {
-            return $"{last} {Waiting(left)}";
+            return ($"{last} {Waiting(left)}", replayed);
         }
-        return refused.Length > 0 ? refused : last.Length > 0 ? last : "Your best is on the community server.";
+        return (refused.Length > 0 ? refused : last.Length > 0 ? last : "Your best is on the community server.", replayed);
     }
 
     private static string Waiting(int left) => left == 1 ? "One win waits to be sent." : $"{left} wins wait to be sent.";

@@ -110,10 +110,7 @@ public sealed class SolutionComparerTests : IDisposable
         Assert.Single(new PendingSolutions(path).All());
     }
 
-    private SolutionComparer Comparer(SolutionClient? server) => new(
-        () => new SqliteSolutionStore(_folder.Combine(SqliteSolutionStore.FileName)),
-        new PendingSolutions(_folder.Combine(PendingSolutions.FileName)),
-        server);
+    private SolutionComparer Comparer(SolutionClient? server) => SolutionComparer.InFolder(_folder.Path, server);
 
     private static WonRun Run(SolutionStats stats) => new(new string('a', 64), "{}", WinningProgram, 100, stats);
 
