@@ -16,14 +16,11 @@ public sealed class LoadingManager : Component
     public const string FinishedLogLine = "LoadingFinished";
 
     private static readonly Abstract.PerWorld<LoadingManager> _live = new();
-    private static LoadingManager? _instance;
 
     private DateTime _time = DateTime.MinValue;
     private bool _isInstance;
 
     /// <summary>The live overlay, or null in a scene started without one.</summary>
-    public static LoadingManager? Instance => _instance is { IsDestroyed: false } ? _instance : null;
-
     /// <summary>The live overlay of <paramref name="world"/>, or null in a world that has none (yet).</summary>
     public static LoadingManager? Of(World world) => _live.Of(world);
 
@@ -87,7 +84,6 @@ public sealed class LoadingManager : Component
         GameObject.MarkSurvivesSceneChange();
         World.Scenes.SceneLoaded += OnSceneLoaded;
         _live.Set(this);
-        _instance = this;
         _isInstance = true;
     }
 
@@ -97,10 +93,6 @@ public sealed class LoadingManager : Component
         {
             World.Scenes.SceneLoaded -= OnSceneLoaded;
             _live.Clear(this);
-            if (_instance == this)
-            {
-                _instance = null;
-            }
         }
     }
 

@@ -20,7 +20,7 @@ public static class CommunityDetailsPanel
     private const float ThumbnailHeight = 140f;
     private const float FiguresWidth = 310f;
     private const float DescriptionHeight = 56f;
-    private const float ScrollBarRoom = 12f;
+    private const float ScrollBarRoom = 20f;
 
     public static LevelCommunityDetails Build(GameObject panel)
     {
@@ -148,6 +148,7 @@ public static class CommunityDetailsPanel
         var lines = band.Content!.GameObject.AddComponent<VerticalLayoutGroup>();
         lines.ControlChildWidth = true;
         lines.ControlChildHeight = true;
+        lines.ChildForceExpandWidth = true;
         // Room for the scroll bar, which the view draws at its right edge.
         lines.Padding = new Padding(0f, 0f, ScrollBarRoom, 0f);
         var description = UiBuilder.CreateLabel(band.Content.GameObject, "Description", "-", TextStyle.Body);
