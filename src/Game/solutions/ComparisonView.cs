@@ -15,7 +15,7 @@ public sealed class ComparisonView : Component
 {
     public const int MaxBars = 16;
 
-    /// <summary>How the log tells what the card compared.</summary>
+    /// <summary>How the log tells what the card compared, or why it could not; once per comparison shown.</summary>
     public const string LogPrefix = "Result card compared: ";
 
     private const float BarGap = 3f;
@@ -164,6 +164,7 @@ public sealed class ComparisonView : Component
 
     private void ShowMessage(string text)
     {
+        Log.Info(LogPrefix + text);
         HideCharts();
         Message.Content = text;
         Message.GameObject.SetActive(true);
