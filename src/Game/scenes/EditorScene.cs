@@ -357,7 +357,7 @@ public static class EditorScene
     {
         Dress(button, Icon.Brush, UiColors.Ink);
         var paint = button.AddComponent<ActionPaint>();
-        paint.Image = button.GetChild(0).GetComponent<Image>();
+        paint.Image = button.GetChild(0).GetComponent<Image>()!;
         paint.MarkImage = Mark(button, ActionButtonSize, UiColors.Ink, centred: false);
         button.AddComponent<ActionButton>();
         HoverName(button, "Paint the cube in this colour");
@@ -366,7 +366,7 @@ public static class EditorScene
     private static Template FunctionButtonTemplate() => new("CallButton", button =>
     {
         Dress(button, Icon.FunctionCall, UiColors.Ink);
-        button.AddComponent<ActionFunction>().Image = button.GetChild(0).GetComponent<Image>();
+        button.AddComponent<ActionFunction>().Image = button.GetChild(0).GetComponent<Image>()!;
         button.AddComponent<ActionButton>();
         HoverName(button, "Call this function");
     });
