@@ -41,7 +41,7 @@ public static class CubeScene
     ];
 
     public static void Register(World world, WorldAssets assets) =>
-        world.Scenes.Register(Index, "Cube", w => Build(w, assets, CubeModelData.Shared));
+        world.Scenes.Register(Index, "Cube", SceneBindings.Checked("cube", w => Build(w, assets, CubeModelData.Shared)));
 
     public static CubeManager Build(World world, WorldAssets assets, CubeModelData skins)
     {
