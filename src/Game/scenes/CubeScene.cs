@@ -52,8 +52,8 @@ public static class CubeScene
         root.SetActive(false);
         var manager = root.AddComponent<CubeManager>();
         manager.CubeModelData = skins;
-        manager.SpawnPoint = pedestal.FindChild("SpawnPoint");
-        manager.Particles = pedestal.GetComponent<ParticleSystem>();
+        manager.SpawnPoint = pedestal.FindChild("SpawnPoint")!;
+        manager.Particles = pedestal.GetComponent<ParticleSystem>()!;
         BuildPanel(root, manager);
         BuildBackButton(root, manager);
         // While editing, the back key cancels the edits; otherwise it leaves for the menu.
