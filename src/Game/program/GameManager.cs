@@ -83,6 +83,7 @@ public sealed partial class GameManager : Component, ILevelListener
         session.Editor.RunRequested += StartRun;
         session.RunControl.Bind(session);
         session.EndRequested += OnEndRequested;
+        session.StepTargetReached += () => ExecutionManager.ResetSpeed(World);
         var player = session.Player;
         player.Tapped += OnPlayerClicked;
         player.Rolled += OnRolled;
@@ -167,10 +168,16 @@ public sealed partial class GameManager : Component, ILevelListener
             return;
         }
 
+        Timeline.Begin(ForeseenSteps());
+        BeginRun(entry, paused);
+        Execution.ApplySpeed(World);
+    }
+
+    private void BeginRun(Function entry, bool paused)
+    {
         PutBackOnStart();
         Player.SetEnabled(false);
         Session.Start(paused);
-        Execution.ApplySpeed(World);
         StartRoutine(Run(entry));
     }
 
@@ -210,6 +217,8 @@ public sealed partial class GameManager : Component, ILevelListener
         {
             Session.MoveTo(RunPhase.Editing);
         }
+
+        ReplayToPendingStep();
     }
 
     private IEnumerator<Wait> Run(Function entry)
@@ -261,6 +270,7 @@ public sealed partial class GameManager : Component, ILevelListener
         }
 
         cube.ClearGoal();
+        Timeline.MarkGoal(Session.CurrentStep);
         OnCheckpoint();
     }
 
