@@ -84,6 +84,7 @@ public sealed partial class GameManager : Component, ILevelListener
         session.RunControl.Bind(session);
         session.EndRequested += OnEndRequested;
         session.StepTargetReached += () => ExecutionManager.ResetSpeed(World);
+        session.StepBackRequested += StepBack;
         var player = session.Player;
         player.Tapped += OnPlayerClicked;
         player.Rolled += OnRolled;

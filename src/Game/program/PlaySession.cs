@@ -68,6 +68,9 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
     /// <summary>Raised as a slot is about to play, before it waits out a pause.</summary>
     public event Action<ActionSlot>? SlotStarted;
 
+    /// <summary>Raised by Shift+Enter and Backspace; the play controller rewinds one slot.</summary>
+    public event System.Action? StepBackRequested;
+
     /// <summary>Raised when the run has paused at <see cref="PauseAtStep"/>.</summary>
     public event System.Action? StepTargetReached;
 
@@ -138,6 +141,8 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
     }
 
     public void RequestEnd(RunEnd end) => EndRequested?.Invoke(end);
+
+    public void RequestStepBack() => StepBackRequested?.Invoke();
 
     public void OnFunctionStart(Function function)
     {
