@@ -40,11 +40,15 @@ public static class CommunityDetailsPanel
         var back = UiBuilder.CreateIconButton(panel, "CloseButton", Icon.Back, "Back");
         back.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(HeaderHeight));
         back.OnClick += details.Hide;
-        var name = UiBuilder.CreateLabel(panel, "Name", "-", TextStyle.Title);
+        // A long name ends before the buttons rather than run under them and out of the card.
+        var clip = UiBuilder.CreateRect(panel, "NameClip");
+        clip.AnchorMax = new Vector2(1f, 0f);
+        clip.OffsetMin = new Vector2(HeaderHeight + UiStyle.Gap, 0f);
+        clip.OffsetMax = new Vector2(-(PlayWidth + HeaderHeight + (UiStyle.Gap * 2f)), HeaderHeight);
+        clip.GameObject.AddComponent<ClipRect>();
+        var name = UiBuilder.CreateLabel(clip.GameObject, "Name", "-", TextStyle.Title);
         name.FontSize = 28f;
-        name.RectTransform.AnchorMax = new Vector2(1f, 0f);
-        name.RectTransform.OffsetMin = new Vector2(HeaderHeight + UiStyle.Gap, 0f);
-        name.RectTransform.OffsetMax = new Vector2(-(PlayWidth + HeaderHeight + (UiStyle.Gap * 2f)), HeaderHeight);
+        name.RectTransform.Fill();
         details.NameText = name;
 
         var delete = UiBuilder.CreateIconButton(panel, "DeleteButton", Icon.Bin, "Delete the level");
