@@ -124,6 +124,8 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
 
         window.Key("space");
         window.WaitForPicture("the result card", picture => ScreenshotCheck.ChangedShare(level, picture, at["card"]) > 0.5);
+        // The comparison beside the results comes a moment later, off the main loop.
+        window.WaitForLog(Managers.ComparisonView.LogPrefix);
         var card = window.WaitStill(at["card"], "the result card");
         window.Shoot("05-result");
         Press("keyboard", "centre", share: 0.05);
