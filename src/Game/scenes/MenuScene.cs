@@ -38,7 +38,7 @@ public static class MenuScene
 
 
     public static void Register(World world, WorldAssets assets) =>
-        world.Scenes.Register(Index, "Menu", w => Build(w, assets));
+        world.Scenes.Register(Index, "Menu", SceneBindings.Checked("menu", w => Build(w, assets)));
 
     public static MenuManager Build(World world, WorldAssets assets) => Build(world, assets, CubeModelData.Shared, TutorialData.Load());
 
