@@ -112,6 +112,8 @@ public sealed partial class GameManager : Component, ILevelListener
                 return LevelData.LoadJson(file);
             case LevelRequest.WorkshopTest { Level: { } level }:
                 return level;
+            case LevelRequest.Daily { Level: { } daily }:
+                return daily;
             case LevelRequest.Community { Level.Level.Data: { } level }:
                 return level;
             default:
