@@ -297,6 +297,7 @@ public sealed partial class GameManager : Component, ILevelListener
         editor.LoadFunctions(data.Functions);
         RestoreProgram(editor, data);
         editor.RefreshLevel();
+        KeptProgramsChanged?.Invoke();
         editor.ShowChallenges(data.Challenges ?? []);
         editor.ToggleMainPanel(true);
     }
@@ -306,6 +307,7 @@ public sealed partial class GameManager : Component, ILevelListener
         StatsData.EndTime();
         StatsData.IsWin = true;
         StatsData.Actions = Interface.GetSlotsCount();
+        KeepBest(StatsData);
         Level.DestroyLevel();
         Interface.DisplayResult(StatsData);
     }
