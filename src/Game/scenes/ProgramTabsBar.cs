@@ -9,7 +9,7 @@ namespace Scenes;
 /// <summary>Builds the A, B and C buttons in the program panel's header, just after its title.</summary>
 public static class ProgramTabsBar
 {
-    public const float Left = 112f;
+    public const float Left = 122f;
     public const float Top = 8f;
     public const float Size = 32f;
     public const float Gap = 4f;
