@@ -73,7 +73,7 @@ public sealed partial class GameManager
         try
         {
             var model = LevelSimulation.ToModel(data, Session.CallsAllowed, LevelSimulation.Settings(game: Session));
-            var result = new Simulator().Run(model, LevelSimulation.FromEditor(Interface), ForeseenBudget);
+            var result = new Simulator().Run(model, Interface.Program.Snapshot(), ForeseenBudget);
             return (int)Math.Min(result.SlotExecutions, ForeseenBudget);
         }
         catch (ArgumentException e)
