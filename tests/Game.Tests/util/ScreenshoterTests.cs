@@ -16,7 +16,7 @@ public sealed class ScreenshoterTests : IDisposable
     public ScreenshoterTests()
     {
         Screenshoter.Capture = _capture;
-        Screenshoter.WallClock = _clock;
+        GameContext.Attach(_world, new GameContext { Clock = _clock });
         _host = _world.CreateObject("screenshots");
         _host.SetActive(false);
         _host.AddComponent(new Screenshoter { Path = "Shots/Tumble_", Filename = ".png", Supersize = 2 });
@@ -89,7 +89,6 @@ public sealed class ScreenshoterTests : IDisposable
     public void Dispose()
     {
         Screenshoter.Capture = null;
-        Screenshoter.WallClock = SystemWallClock.Instance;
         _data.Dispose();
     }
 
