@@ -62,6 +62,7 @@ public sealed class ScreenshoterTests : IDisposable
     {
         var input = new Engine.Input.ScriptedInput();
         var world = new World(new ManualClock(0.1f), input);
+        GameContext.Attach(world, new GameContext { Clock = _clock });
         Notice.Create(world, 100);
         ScreenshotKey.Create(world);
         world.RunFrame();
