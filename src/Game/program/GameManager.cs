@@ -112,6 +112,8 @@ public sealed partial class GameManager : Component, ILevelListener
                 return LevelData.LoadJson(file);
             case LevelRequest.WorkshopTest { Level: { } level }:
                 return level;
+            case LevelRequest.Daily { Level: { } daily }:
+                return daily;
             case LevelRequest.Community { Level.Level.Data: { } level }:
                 return level;
             default:
@@ -295,6 +297,7 @@ public sealed partial class GameManager : Component, ILevelListener
         editor.LoadFunctions(data.Functions);
         RestoreProgram(editor, data);
         editor.RefreshLevel();
+        KeptProgramsChanged?.Invoke();
         editor.ShowChallenges(data.Challenges ?? []);
         editor.ToggleMainPanel(true);
     }
@@ -304,6 +307,7 @@ public sealed partial class GameManager : Component, ILevelListener
         StatsData.EndTime();
         StatsData.IsWin = true;
         StatsData.Actions = Interface.GetSlotsCount();
+        KeepBest(StatsData);
         Level.DestroyLevel();
         Interface.DisplayResult(StatsData);
     }
