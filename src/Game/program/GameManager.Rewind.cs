@@ -57,10 +57,9 @@ public sealed partial class GameManager
             return;
         }
 
-        BeginRun(entry, paused: false);
-        Session.PauseAtStep = step;
         World.StepsPerFrame = ReplaySteps;
         World.StepBudget = 0.0;
+        BeginRun(entry, paused: false, pauseAtStep: step);
     }
 
     private int ForeseenSteps()

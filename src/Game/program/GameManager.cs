@@ -176,11 +176,11 @@ public sealed partial class GameManager : Component, ILevelListener
         Execution.ApplySpeed(World);
     }
 
-    private void BeginRun(Function entry, bool paused)
+    private void BeginRun(Function entry, bool paused, int? pauseAtStep = null)
     {
         PutBackOnStart();
         Player.SetEnabled(false);
-        Session.Start(paused);
+        Session.Start(paused, pauseAtStep);
         StartRoutine(Run(entry));
     }
 
