@@ -86,7 +86,8 @@ public sealed class CallStackPanel : Component, IUiDrawable
         var functions = Game.Interface.GetFunctions();
         for (var i = 0; i < calls.Count; i++)
         {
-            _returns.Add(ReturnText(functions, i == 0 ? null : calls[i - 1].Function, calls[i].Caller));
+            var name = string.Create(CultureInfo.InvariantCulture, $"F{functions.IndexOf(calls[i].Function) + 1}");
+            _returns.Add($"{name} · {ReturnText(functions, i == 0 ? null : calls[i - 1].Function, calls[i].Caller)}");
         }
     }
 
@@ -94,7 +95,7 @@ public sealed class CallStackPanel : Component, IUiDrawable
     {
         if (caller is null || slot is null)
         {
-            return "entry";
+            return "the entry";
         }
 
         var row = functions.IndexOf(caller) + 1;

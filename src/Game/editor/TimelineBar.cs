@@ -13,7 +13,7 @@ namespace UI;
 /// </summary>
 public sealed class TimelineBar : Component, IUiDrawable, IRaycastTarget, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    private const float KnobRadius = 9f;
+    private const float KnobRadius = 8f;
     private const float TrackHeight = 6f;
     private const float LabelWidth = 120f;
     private const int MostTicks = 60;
@@ -70,7 +70,7 @@ public sealed class TimelineBar : Component, IUiDrawable, IRaycastTarget, IPoint
         context.Painter.FillRoundedRect(knob, radius, UiColors.Surface);
         context.Painter.StrokeRoundedRect(knob, radius, context.Px(2f), UiColors.Accent);
         var label = string.Create(CultureInfo.InvariantCulture, $"Step {Math.Min(ShownStep + 1, length)} / {length}");
-        var size = context.Px(15f);
+        var size = context.Px(14f);
         context.Painter.DrawText(label, new Vector2(rect.Max.X - context.Px(LabelWidth) + context.Px(8f), rect.Center.Y - (size * 0.6f)), size, false, UiColors.Ink);
     }
 
@@ -109,6 +109,13 @@ public sealed class TimelineBar : Component, IUiDrawable, IRaycastTarget, IPoint
         var track = Track(RectTransform.Of(GameObject).ScreenRect, _scale);
         var fraction = track.Width > 0f ? Math.Clamp((position.X - track.X) / track.Width, 0f, 1f) : 0f;
         return Game.Timeline.Clamp((int)MathF.Round(fraction * Game.Timeline.Length));
+    }
+
+    /// <summary>Where the track starts and ends across a bar drawn at <paramref name="x"/>, <paramref name="width"/> wide.</summary>
+    public static (float Left, float Right) TrackEnds(float x, float width, float scale)
+    {
+        var track = Track(new UiRect(x, 0f, width, 1f), scale);
+        return (track.X, track.Max.X);
     }
 
     private static UiRect Track(UiRect rect, float scale)

@@ -16,6 +16,8 @@ public sealed partial class GameManager
     // Fixed steps a replay may take in one frame; it stops early at the step asked for.
     private const int ReplaySteps = 1_000_000;
 
+    public const string RewoundPrefix = "The run waits at step ";
+
     private int? _pendingStep;
 
     public RunTimeline Timeline { get; } = new();
@@ -38,6 +40,7 @@ public sealed partial class GameManager
         StopAllRoutines();
         Interface.Result.SetVisible(false);
         _pendingStep = Timeline.Clamp(step);
+        Log.Info($"Rewinding the run to step {_pendingStep + 1} of {Timeline.Length}");
         Level.ReloadLevel(animate: false);
     }
 
@@ -60,6 +63,12 @@ public sealed partial class GameManager
         World.StepsPerFrame = ReplaySteps;
         World.StepBudget = 0.0;
         BeginRun(entry, paused: false, pauseAtStep: step);
+    }
+
+    private void OnRewound()
+    {
+        ExecutionManager.ResetSpeed(World);
+        Log.Info($"{RewoundPrefix}{Session.CurrentStep + 1} of {Timeline.Length}");
     }
 
     private int ForeseenSteps()
