@@ -24,8 +24,8 @@ public sealed class SavedPrograms(string path)
     {
         var programs = Load();
         programs[level] = program;
-        return ServiceFile.Save(path, What, programs);
+        return ServiceFile.Save(path, What, programs, ServiceFile.Json.DictionaryStringString);
     }
 
-    private Dictionary<string, string> Load() => ServiceFile.Load(path, What, ServiceFile.Parse<Dictionary<string, string>>) ?? [];
+    private Dictionary<string, string> Load() => ServiceFile.Load(path, What, text => ServiceFile.Parse(text, ServiceFile.Json.DictionaryStringString)) ?? [];
 }

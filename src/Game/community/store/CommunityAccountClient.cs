@@ -1,5 +1,5 @@
 using System.Net;
-using System.Net.Http.Json;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Host;
@@ -47,7 +47,7 @@ public sealed class CommunityAccountClient(HttpClient http, Uri server)
         var body = new JsonObject { ["name"] = name, ["password"] = password };
         try
         {
-            using var response = await http.PostAsJsonAsync(Address(route), body, cancellation).ConfigureAwait(false);
+            using var response = await http.PostAsync(Address(route), new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json"), cancellation).ConfigureAwait(false);
             var text = await response.Content.ReadAsStringAsync(cancellation).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
