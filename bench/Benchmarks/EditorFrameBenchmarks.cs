@@ -51,7 +51,7 @@ public class EditorFrameBenchmarks
         _ui.Paint();
     }
 
-    private static void Fill(GameManager game)
+    internal static void Fill(GameManager game)
     {
         var move = game.GameObject.Find("Right")!;
         var conditions = new[] { CubeType.Default, CubeType.Type1, CubeType.Type2, CubeType.Type3, CubeType.Type4 };

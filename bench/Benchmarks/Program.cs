@@ -1,6 +1,17 @@
 using BenchmarkDotNet.Running;
 using Benchmarks;
 
+// "frametime compare" alternates the game with a bare raylib program of the same scene.
+if (args is ["frametime", "compare", .. var frameRounds])
+{
+    return FrameComparison.Run(frameRounds.FirstOrDefault());
+}
+
+if (args is ["frametime", "run", .. var run])
+{
+    return SceneRun.Run(run);
+}
+
 if (args is ["frametime", .. var frameOptions])
 {
     return FrameTimeHarness.Run(frameOptions.FirstOrDefault());
@@ -16,6 +27,12 @@ if (args is ["simcompare", .. var rounds])
 if (args is ["load", .. var options])
 {
     return await LoadDriver.RunAsync(options);
+}
+
+// "scale" seeds a large community on SQLite and PostgreSQL and measures the list's pages, throughput and a kill.
+if (args is ["scale", .. var scaleOptions])
+{
+    return await ScaleRun.RunAsync(scaleOptions);
 }
 
 // "serve" holds the server up for an outside load tool.

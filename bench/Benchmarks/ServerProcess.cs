@@ -13,7 +13,11 @@ internal sealed class ServerProcess : IDisposable
 {
     private readonly Process _process;
 
-    public ServerProcess(string dataFolder)
+    /// <summary>
+    /// Starts the server on <paramref name="dataFolder"/>; <paramref name="postgres"/> puts its data in that database
+    /// instead, handed over in the environment so the connection string shows in no process list.
+    /// </summary>
+    public ServerProcess(string dataFolder, string? postgres = null)
     {
         int port;
         using (var listener = new TcpListener(IPAddress.Loopback, 0))
@@ -26,10 +30,15 @@ internal sealed class ServerProcess : IDisposable
         foreach (var argument in new[]
         {
             typeof(CommunityServerApp).Assembly.Location, $"--urls={Address}", "--Community:DataFolder=" + dataFolder,
-            "--Logging:LogLevel:Default=Warning",
+            "--Logging:LogLevel:Default=Warning", "--Community:WritesPerMinute=100000000", "--Community:Pbkdf2Iterations=1000",
+            "--Community:SignInsPerMinutePerAddress=100000", "--Community:SignInsPerMinutePerName=100000",
         })
         {
             start.ArgumentList.Add(argument);
+        }
+        if (postgres is not null)
+        {
+            start.Environment["Community__PostgresConnection"] = postgres;
         }
         _process = Process.Start(start)!;
         _process.OutputDataReceived += (_, _) => { };
@@ -41,9 +50,19 @@ internal sealed class ServerProcess : IDisposable
 
     public Uri Address { get; }
 
+    /// <summary>Ends the server outright, as kill -9 would: nothing of it runs on to finish a write.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
+
     public void Dispose()
     {
-        _process.Kill(entireProcessTree: true);
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+        }
         _process.WaitForExit();
         _process.Dispose();
     }

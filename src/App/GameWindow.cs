@@ -15,8 +15,9 @@ internal sealed class GameWindow : IDisposable
     // Pointing that at a scratch folder, and emptying it after each capture, keeps stray copies out of the user's way.
     private static readonly string _rayCaptureFolder = Path.Combine(Path.GetTempPath(), "tumble-capture");
 
-    private GameWindow()
+    private GameWindow(bool multisampled)
     {
+        IsMultisampled = multisampled;
     }
 
     /// <summary>Set to 1 to draw as fast as the machine allows, for measuring frame rates: no vsync, no cap.</summary>
@@ -34,12 +35,14 @@ internal sealed class GameWindow : IDisposable
         // Drawn on the processor, four samples a pixel halve the frame rate and triple the work. The renderer is
         // known only once a window is open, so the one of the last start decides.
         var software = GlRenderer.LastWasSoftware();
+        var multisampled = !software;
         Raylib.SetConfigFlags(baseFlags | (software ? 0 : ConfigFlags.Msaa4xHint));
         InitWindowIn(_rayCaptureFolder);
         if (!software && !Raylib.IsWindowReady())
         {
             // Some X servers (Xvfb among them) offer no multisampled visual.
             Log.Warning("No multisampled window, opening a plain one");
+            multisampled = false;
             Raylib.SetConfigFlags(baseFlags);
             InitWindowIn(_rayCaptureFolder);
         }
@@ -62,10 +65,13 @@ internal sealed class GameWindow : IDisposable
 
         // Vsync does nothing under a virtual display, so cap the frame rate as well.
         Raylib.SetTargetFPS(IsUncapped ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
-        return new GameWindow();
+        return new GameWindow(multisampled);
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>True when the window asked for four samples a pixel and got its window.</summary>
+    public bool IsMultisampled { get; }
 
     /// <summary>True in the frame in which raylib saves its own copy of an F12 capture.</summary>
     public static bool RaylibCapturesThisFrame => Raylib.IsKeyPressed(KeyboardKey.F12);

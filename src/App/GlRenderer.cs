@@ -12,6 +12,9 @@ internal static class GlRenderer
 {
     public const string FileName = "renderer.txt";
 
+    /// <summary>Renderer names are a line; a longer file is no name of ours, and is not read whole.</summary>
+    public const int MaxNameBytes = 4096;
+
     private const uint GlRendererName = 0x1F01;
 
     // Mesa's and Google's processor renderers, and the generic name drivers give theirs.
@@ -31,7 +34,7 @@ internal static class GlRenderer
 
         try
         {
-            return File.Exists(FilePath) && IsSoftware(File.ReadAllText(FilePath));
+            return File.Exists(FilePath) && new FileInfo(FilePath).Length <= MaxNameBytes && IsSoftware(File.ReadAllText(FilePath));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -61,18 +61,20 @@ internal static class Program
         Display.FullScreenWriter = _ => Raylib_cs.Raylib.ToggleBorderlessWindowed();
         Display.SetFullScreen(Options.FullScreen);
         using var uiPainter = new RaylibUiPainter(fonts);
-        UiSystem.Of(world).Painter = uiPainter;
+        using var uiLayer = new UiLayerCache(uiPainter, keepsLayer: !window.IsMultisampled);
+        UiSystem.Of(world).Painter = uiLayer;
         using var audio = RaylibAudio.TryCreate();
         AudioSystem.Install(world, audio);
         GameBoot.Start(world);
-        RunLoop(window, backend, world, frameLimit, sinceStart);
+        RunLoop(window, backend, uiLayer, world, frameLimit, sinceStart);
 
         // Switches and progress are written without a flush; closing the game is what keeps them.
         Values.Save();
+        StartupJit.Seal();
         return 0;
     }
 
-    private static void RunLoop(GameWindow window, RaylibBackend backend, World world, long? frameLimit, System.Diagnostics.Stopwatch sinceStart)
+    private static void RunLoop(GameWindow window, RaylibBackend backend, UiLayerCache uiLayer, World world, long? frameLimit, System.Diagnostics.Stopwatch sinceStart)
     {
         var rates = GameWindow.IsUncapped ? new FrameRateLog(sinceStart) : null;
         for (long frame = 0; !world.QuitRequested && (frameLimit is null || frame < frameLimit); frame++)
@@ -89,6 +91,7 @@ internal static class Program
             world.ScreenSize = backend.ViewportSize;
             UiSystem.Of(world).ScreenSize = world.ScreenSize;
             world.RunFrame();
+            uiLayer.Present();
             backend.EndFrame();
             rates?.OnFrameDrawn();
             GameWindow.HandleFullScreenKey(world.Input);

@@ -41,7 +41,9 @@ public static class LevelListJson
         }
         foreach (var child in page.EnumerateObject())
         {
-            if (child.Value.ValueKind == JsonValueKind.Object && StoreJson.Name(child) is { } id && TreeKey.IsValid(id))
+            // A name beyond what a client takes is no entry a server of ours wrote.
+            if (child.Value.ValueKind == JsonValueKind.Object && StoreJson.Name(child) is { } id && TreeKey.IsValid(id)
+                && CommunityTextLimits.AreTaken(StoreJson.Text(StoreJson.Child(child.Value, StoreKeys.NameKey))))
             {
                 entries.Add(Read(id, child.Value));
             }

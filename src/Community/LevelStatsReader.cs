@@ -18,16 +18,22 @@ internal static class LevelStatsReader
         foreach (var child in levels.EnumerateObject())
         {
             // A child that is no object, or whose key cannot be read, cannot be a level; others are listed with what they hold.
-            if (child.Value.ValueKind == JsonValueKind.Object && StoreJson.Name(child) is { } id)
+            if (child.Value.ValueKind == JsonValueKind.Object && StoreJson.Name(child) is { } id && Read(id, child.Value) is { } entry)
             {
-                list.Add(Read(id, child.Value));
+                list.Add(entry);
             }
         }
         return list;
     }
 
-    public static LevelStats Read(string levelId, JsonElement level)
+    /// <summary>The entry of one level; null when its name is beyond what a client takes.</summary>
+    public static LevelStats? Read(string levelId, JsonElement level)
     {
+        var name = StoreJson.Text(StoreJson.Child(level, StoreKeys.NameKey));
+        if (!CommunityTextLimits.AreTaken(name))
+        {
+            return null;
+        }
         var downloads = 0;
         var completion = 0;
         var votes = 0;
@@ -52,7 +58,7 @@ internal static class LevelStatsReader
             }
         }
         var rating = votes >= 1 ? ratingSum / votes : 0f;
-        return new LevelStats(levelId, StoreJson.Text(StoreJson.Child(level, StoreKeys.NameKey)), UploadText(StoreJson.Child(level, StoreKeys.UploadKey)), rating, downloads, completion, votes);
+        return new LevelStats(levelId, name, UploadText(StoreJson.Child(level, StoreKeys.UploadKey)), rating, downloads, completion, votes);
     }
 
     /// <summary>The upload ticks as decimal text, or empty when the stored value is no integer.</summary>

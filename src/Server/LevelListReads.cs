@@ -29,8 +29,9 @@ internal static class LevelListReads
         var orderBy = TreeEndpoints.JsonText(query["orderBy"].ToString());
         if (orderBy == StoreKeys.UserIdKey)
         {
+            // One publisher's levels come whole, so without their data: the rows fetch their pictures as they show.
             return TreeEndpoints.JsonText(query["equalTo"].ToString()) is { } userId
-                ? TreeEndpoints.Json(Write(await store.ReadOrderedAsync(OrderMode.Relevance, null, null, MaxOwn, false, userId, cancellation)))
+                ? TreeEndpoints.Json(Write([.. (await store.ReadOrderedAsync(OrderMode.Relevance, null, null, MaxOwn, false, userId, cancellation)).Select(entry => entry with { Data = null })]))
                 : Refused();
         }
         if (LevelOrderKey.TryParseChild(orderBy, out var order) && Bounds(query) is { } bounds)

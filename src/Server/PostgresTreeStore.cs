@@ -162,6 +162,7 @@ public sealed class PostgresTreeStore : IServerTreeStore, IStoreServices, ILevel
             }
             return;
         }
+        // The shared hold is noted under the key's complement, apart from the sole hold.
         if (!held.Contains(TreeLock) && held.Add(~TreeLock))
         {
             Run(statements, transaction, "SELECT pg_advisory_xact_lock_shared(@key)", TreeLock);

@@ -5,9 +5,10 @@ namespace Simulation;
 
 /// <summary>
 /// The puzzle of the day, generated from the date alone, so every store and server gives the same level and id on
-/// the same day. A candidate is traced by a small random program of a repeated function, so its path has a rhythm;
-/// it is kept when the solver proves it winnable at 100, when its fewest winning slots are at most half of that
-/// program's rolls (a program, not a path drawn slot by slot), and when its difficulty lies in the band. Candidates
+/// the same day. A candidate is traced by a small random program of a repeated function, so its path has a rhythm
+/// (on half the days one roll of it runs only on coloured cubes, so the floor's colours bend the rhythm);
+/// it is kept when the solver proves it winnable at 100, when the fewest slots that win fill at most half as many
+/// slots as their run rolls (a program, not a path drawn slot by slot), and when its difficulty lies in the band. Candidates
 /// are tried in seed order, so the first that passes is the day's, on any machine; a day where none passes gets a
 /// fixed staircase.
 /// </summary>
@@ -60,7 +61,7 @@ public static class DailyPuzzle
     internal static LevelValues Staircase(DateOnly date)
     {
         var random = new PuzzleRandom(Seed(date, -1));
-        return Traced(ref random, [Slot.Call(1), Slot.Call(0)], [Slot.Roll(Direction.Forward), Slot.Roll(Direction.Right)], (-3, -3))!;
+        return Traced(ref random, [Slot.Call(1), Slot.Call(0)], [Slot.Roll(Direction.Forward), Slot.Roll(Direction.Right)], (-3, -3), coloured: false)!;
     }
 
     /// <summary>Winnable at 100, not a path, and in the band.</summary>
@@ -96,7 +97,15 @@ public static class DailyPuzzle
             [Slot.Call(1), Slot.Roll(NextMove(ref random, body)), Slot.Call(1), Slot.Call(1)],
         ];
         var start = (random.Between(-3, 3), random.Between(-3, 3));
-        return Traced(ref random, random.Pick(entries), body, start);
+        var coloured = random.Between(0, 1) == 1;
+        if (coloured)
+        {
+            // One roll of the rhythm runs only on coloured cubes: the path bends where the floor says so.
+            var bend = random.Between(0, body.Count - 1);
+            body[bend] = body[bend] with { Condition = CubeType.Type1 };
+        }
+
+        return Traced(ref random, random.Pick(entries), body, start, coloured);
     }
 
     /// <summary>A roll that does not undo the one before it.</summary>
@@ -113,26 +122,26 @@ public static class DailyPuzzle
     }
 
     /// <summary>The level of the cubes the program rolls over on an open grid, its last landing the end; null when too short.</summary>
-    private static LevelValues? Traced(ref PuzzleRandom random, Slot[] entry, List<Slot> body, (int X, int Y) start)
+    private static LevelValues? Traced(ref PuzzleRandom random, Slot[] entry, List<Slot> body, (int X, int Y) start, bool coloured)
     {
-        var grid = OpenGrid(start);
+        var grid = OpenGrid(ref random, start, coloured);
         var trail = new List<int>();
         var simulator = new Simulator { Trail = trail };
         simulator.Run(grid, new PlayerProgram([entry, [.. body]]), TraceBudget);
-        var path = trail.Select(index => (grid.Cells[index].X, grid.Cells[index].Y)).Where(cell => cell != start).Distinct().ToList();
+        var path = trail.Select(index => grid.Cells[index]).Where(cell => (cell.X, cell.Y) != start).Distinct().ToList();
         if (path.Count < MinPathCells)
         {
             return null;
         }
 
-        var end = (grid.Cells[trail[^1]].X, grid.Cells[trail[^1]].Y);
-        if (end == start)
+        var end = grid.Cells[trail[^1]];
+        if ((end.X, end.Y) == start)
         {
             return null;
         }
 
-        var cubes = new List<LevelCube> { new(start.X, start.Y, CubeType.Default, CubeFlag.Start) };
-        cubes.AddRange(path.Select(cell => new LevelCube(cell.X, cell.Y, CubeType.Default, cell == end ? CubeFlag.End : CubeFlag.None)));
+        var cubes = new List<LevelCube> { grid.Cells[grid.StartIndex] };
+        cubes.AddRange(path.Select(cell => cell == end ? cell with { Flag = CubeFlag.End } : cell));
         AddStrays(ref random, cubes, grid);
         var theme = random.Pick(_themes);
         var functions = new List<int> { entry.Length, body.Count };
@@ -144,7 +153,7 @@ public static class DailyPuzzle
             ColorParticles = theme.Particles,
             Size = (LevelSize)LargeSize,
             Brush = 0,
-            Palette = CubeType.Default,
+            Palette = coloured ? CubeType.Default | CubeType.Type1 : CubeType.Default,
             Functions = functions,
             Cubes = cubes,
             Challenges = [new Challenge(ChallengeType.Actions, ChallengeOperator.LessThan, functions.Sum() + 1)],
@@ -167,8 +176,11 @@ public static class DailyPuzzle
         }
     }
 
-    /// <summary>Every cell of the large grid, the player on <paramref name="start"/>, no end: a run goes until its program or the grid ends.</summary>
-    private static LevelModel OpenGrid((int X, int Y) start)
+    /// <summary>
+    /// Every cell of the large grid, the player on <paramref name="start"/>, no end: a run goes until its program or
+    /// the grid ends. <paramref name="coloured"/> paints about a third of the cells in the first type colour.
+    /// </summary>
+    private static LevelModel OpenGrid(ref PuzzleRandom random, (int X, int Y) start, bool coloured)
     {
         var size = SimulationSettings.Default.GridSizes[LargeSize];
         var cells = new List<LevelCube>();
@@ -178,11 +190,12 @@ public static class DailyPuzzle
             {
                 if (LevelGrid.IsInside(size, x, y))
                 {
-                    cells.Add(new LevelCube(x, y, CubeType.Default, (x, y) == start ? CubeFlag.Start : CubeFlag.None));
+                    var color = coloured && random.Between(0, 2) == 0 ? CubeType.Type1 : CubeType.Default;
+                    cells.Add(new LevelCube(x, y, color, (x, y) == start ? CubeFlag.Start : CubeFlag.None));
                 }
             }
         }
 
-        return new LevelModel(LargeSize, 0, CubeType.Default, [4, 4], cells);
+        return new LevelModel(LargeSize, 0, coloured ? CubeType.Default | CubeType.Type1 : CubeType.Default, [4, 4], cells);
     }
 }

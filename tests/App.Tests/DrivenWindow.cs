@@ -172,6 +172,13 @@ internal sealed class DrivenWindow : IDisposable
 
     public void Type(string text) => Run("xdotool", "type", "--delay", "30", text);
 
+    /// <summary>Turns the mouse wheel down <paramref name="clicks"/> times with the pointer at <paramref name="at"/>.</summary>
+    public void WheelDown((int X, int Y) at, int clicks) =>
+        Run("xdotool", "mousemove", "--window", _window, $"{at.X}", $"{at.Y}", "click", "--repeat", $"{clicks}", "--delay", "60", "5");
+
+    /// <summary>Waits until the game's log holds <paramref name="text"/>.</summary>
+    public void WaitForLog(string text) => WaitFor($"the log line \"{text}\"", () => Log.Contains(text, StringComparison.Ordinal));
+
     /// <summary>Keeps the last picture as the stage's screenshot; they become PNG files when the run ends.</summary>
     public void Shoot(string stage)
     {

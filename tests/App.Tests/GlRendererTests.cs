@@ -1,3 +1,4 @@
+using CsCheck;
 using Data;
 using Engine.Host;
 using Tests.Support;
@@ -37,6 +38,28 @@ public sealed class GlRendererTests : IDisposable
         }
 
         Assert.Equal(software, GlRenderer.LastWasSoftware());
+    }
+
+    [Fact]
+    public void Any_renderer_file_is_read_without_a_throw_and_a_huge_one_is_not_read_whole()
+    {
+        var path = Path.Combine(_folder, GlRenderer.FileName);
+        Gen.Select(Game.Tests.fuzz.Mutations.Of("llvmpipe (LLVM 15.0.6, 256 bits)", "Mesa Intel(R) UHD Graphics 620 (KBL GT2)"), Gen.Bool).Sample(((string Text, bool Raw) file) =>
+        {
+            // Raw bytes as well as text: the file may hold anything, including invalid UTF-8.
+            if (file.Raw)
+            {
+                File.WriteAllBytes(path, [.. System.Text.Encoding.Latin1.GetBytes(file.Text), 0xFF, 0xC0]);
+            }
+            else
+            {
+                File.WriteAllText(path, file.Text);
+            }
+            GlRenderer.LastWasSoftware();
+        }, iter: Game.Tests.fuzz.Mutations.Cases, threads: 1, seed: Game.Tests.fuzz.Mutations.Seed);
+
+        File.WriteAllText(path, "llvmpipe" + new string(' ', GlRenderer.MaxNameBytes));
+        Assert.False(GlRenderer.LastWasSoftware());
     }
 
     [Fact]

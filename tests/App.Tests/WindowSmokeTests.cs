@@ -128,8 +128,10 @@ public class WindowSmokeTests(ITestOutputHelper output)
         }
 
         var prefs = ReadIfThere(Path.Combine(data, "prefs.json"));
+        // The level won stays the current one until Next; progress has moved past it.
         Assert.Contains("\"Score1\": 100", prefs);
-        Assert.Contains("\"CurrentLevel\": 2", prefs);
+        Assert.Contains("\"CurrentLevel\": 1", prefs);
+        Assert.Contains("\"MaxLevell\": 2", prefs);
     }
 
     [WindowFact]
@@ -139,14 +141,14 @@ public class WindowSmokeTests(ITestOutputHelper output)
         var last = Data.GameSettings.Load().LevelCount;
         WritePreferences(folder, $$"""{"CurrentLevel": {{last + 4}}, "MaxLevell": 3}""");
 
-        // Entering the level clamps the current level to the last one and writes it without a flush; the driver then
-        // ends the game with SIGTERM.
+        // Play writes the level it opens, the first open one not won at 100, without a flush; the driver then ends the
+        // game with SIGTERM.
         RunUnderVirtualDisplay(WriteDriver(folder, ""), folder, AppBinary.Find());
 
         var log = ReadIfThere(Path.Combine(folder, "app.err"));
         Assert.Contains("LoadingFinished", log);
         Assert.Contains("Received SIGTERM", log);
-        Assert.Contains($"\"CurrentLevel\": {last}", ReadIfThere(Path.Combine(folder, "data", "prefs.json")));
+        Assert.Contains("\"CurrentLevel\": 1", ReadIfThere(Path.Combine(folder, "data", "prefs.json")));
     }
 
     private static void PlayLevelOne(DrivenWindow window, Dictionary<string, ScreenBox> at)

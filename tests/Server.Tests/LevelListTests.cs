@@ -49,6 +49,27 @@ public sealed class LevelListTests : IDisposable
     }
 
     [Fact]
+    public async Task A_page_above_the_answer_limit_comes_in_smaller_pages_and_the_list_stays_whole()
+    {
+        var all = await SeedAsync();
+        // About three entries fit: a page of ten is too large.
+        var store = new RestTreeStore(_server.CreateClient(), _server.Server.BaseAddress, null, maxAnswerBytes: 3000);
+
+        var paged = new List<LevelListEntry>();
+        string? after = null;
+        do
+        {
+            var page = await store.ListPageAsync(new LevelPageQuery(OrderMode.Name, false, null, after, 10));
+            Assert.NotEmpty(page.Levels);
+            paged.AddRange(page.Levels);
+            after = page.Next;
+        }
+        while (after is not null);
+
+        Assert.Equal(all.Select(l => l.LevelId).Order(), paged.Select(l => l.Stats.LevelId).Order());
+    }
+
+    [Fact]
     public async Task The_own_filter_lists_only_the_publishers_levels()
     {
         await SeedAsync();

@@ -42,6 +42,7 @@ internal sealed class RaylibInput : IInputSource
         [Key.S] = KeyboardKey.S,
         [Key.V] = KeyboardKey.V,
         [Key.Help] = KeyboardKey.F1,
+        [Key.A] = KeyboardKey.A,
     };
 
     // A modifier counts on either side of the keyboard.

@@ -10,6 +10,9 @@ namespace App;
 internal sealed class GpuShader : IDisposable
 {
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
+
+    // What each uniform holds now: a program keeps its values between draws, so an unchanged one is not sent again.
+    private readonly Dictionary<int, ShaderValue> _sent = [];
     private RlMaterial _material;
 
     public GpuShader(RlShader shader, Dictionary<string, ShaderValue> defaults)
@@ -41,7 +44,7 @@ internal sealed class GpuShader : IDisposable
     public void Set(string name, ShaderValue value)
     {
         var location = Location(name);
-        if (location < 0)
+        if (location < 0 || !Changes(location, value))
         {
             return;
         }
@@ -65,13 +68,24 @@ internal sealed class GpuShader : IDisposable
     public void Set(string name, Vector3 value)
     {
         var location = Location(name);
-        if (location >= 0)
+        if (location >= 0 && Changes(location, ShaderValue.FromVector(new Vector4(value, 0f))))
         {
             Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
         }
     }
 
     public void Set(string name, float value) => Set(name, ShaderValue.FromFloat(value));
+
+    private bool Changes(int location, ShaderValue value)
+    {
+        if (_sent.TryGetValue(location, out var held) && held == value)
+        {
+            return false;
+        }
+
+        _sent[location] = value;
+        return true;
+    }
 
     public void Dispose()
     {

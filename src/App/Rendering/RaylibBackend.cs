@@ -21,10 +21,14 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const float Ambient = 0.6f;
+    private const string LightDirection = "_LightDirection";
+    private const string ViewDirection = "_ViewDirection";
+    private const string AmbientName = "_Ambient";
 
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = [];
     private readonly Dictionary<EngineShader, GpuShader> _shaders = [];
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ShaderValue> _values = new(StringComparer.Ordinal);
     private CameraView _camera;
     private Matrix4x4 _savedProjection;
     private Matrix4x4 _savedModelView;
@@ -65,25 +69,35 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
 
         ApplyState(material);
 
-        // Defaults first, so nothing the previous renderer set lingers in the shader.
+        // Defaults first, so nothing the previous renderer set lingers in the shader; each uniform is sent once, with
+        // the value that wins.
+        _values.Clear();
         foreach (var (name, value) in shader.Defaults)
         {
-            shader.Set(name, value);
+            _values[name] = value;
         }
 
-        SetLighting(shader);
-
+        // The light is the backend's own, over the shader's defaults; a material or a block may still set it.
+        _values.Remove(LightDirection);
+        _values.Remove(ViewDirection);
+        _values[AmbientName] = ShaderValue.FromFloat(Ambient);
         foreach (var (name, value) in material)
         {
-            shader.Set(name, value);
+            _values[name] = value;
         }
 
         if (block is not null)
         {
             foreach (var (name, value) in block)
             {
-                shader.Set(name, value);
+                _values[name] = value;
             }
+        }
+
+        SetLighting(shader);
+        foreach (var (name, value) in _values)
+        {
+            shader.Set(name, value);
         }
 
         Raylib.DrawMesh(gpuMesh.Mesh, shader.Material, Matrix4x4.Transpose(world));
@@ -116,6 +130,7 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(RlBlendMode.Alpha);
     }
 
@@ -166,6 +181,13 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
             Rlgl.DisableDepthMask();
         }
 
+        if (material.Blend == EngineBlendMode.Opaque)
+        {
+            Rlgl.DisableColorBlend();
+            return;
+        }
+
+        Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(material.Blend == EngineBlendMode.Additive ? RlBlendMode.Additive : RlBlendMode.Alpha);
     }
 
@@ -173,9 +195,15 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
     {
         // Light comes from the viewer's upper left and a little from the front, whatever way the camera turns.
         var toLight = Vector3.Normalize((-_camera.Right * 0.55f) + (_camera.Up * 0.9f) - (_camera.Forward * 0.35f));
-        shader.Set("_LightDirection", toLight);
-        shader.Set("_ViewDirection", _camera.Forward);
-        shader.Set("_Ambient", Ambient);
+        if (!_values.ContainsKey(LightDirection))
+        {
+            shader.Set(LightDirection, toLight);
+        }
+
+        if (!_values.ContainsKey(ViewDirection))
+        {
+            shader.Set(ViewDirection, _camera.Forward);
+        }
     }
 
     private void AddBillboard(Particle particle)

@@ -14,7 +14,7 @@ internal static class FontLoader
     // raylib's own spacing between glyphs in a TrueType atlas, so filtering never bleeds a neighbour in.
     private const int GlyphPadding = 4;
 
-    private static readonly int[] _codepoints = Codepoints();
+    private static readonly int[] _codepoints = [.. Engine.UI.BakedGlyphs.Codepoints];
 
     /// <summary>Starts finding and rasterising the regular and the bold face; needs no window.</summary>
     public static Task<(BakedFont? Regular, BakedFont? Bold)> StartBaking() => Task.Run(() =>
@@ -112,11 +112,4 @@ internal static class FontLoader
         return file is not null && File.Exists(file) && extension is ".ttf" or ".otf" ? file : null;
     }
 
-    /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and the typographic marks people type.</summary>
-    private static int[] Codepoints() =>
-    [
-        .. Enumerable.Range(32, 95),
-        .. Enumerable.Range(160, 224),
-        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC,
-    ];
 }

@@ -23,13 +23,29 @@ internal sealed class RestLevelPager(RestTreeStore store)
                 .ConfigureAwait(false);
             return own.Count > 0 || query.After is not null ? LevelPage.Slice(own, query) : await WholeListAsync(query, cancellation).ConfigureAwait(false);
         }
-        var read = await ReadAsync(PageParameters(query), cancellation).ConfigureAwait(false);
+        var (read, size) = await ReadPageAsync(query, cancellation).ConfigureAwait(false);
         if (read.Count == 0 && query.After is null)
         {
             return await WholeListAsync(query, cancellation).ConfigureAwait(false);
         }
         read.Sort((a, b) => Compare(query, a, b));
-        return LevelPage.From(read, query);
+        return LevelPage.From(read, query with { Size = size });
+    }
+
+    /// <summary>A page above the answer limit is asked for again at half the size, so a few huge levels cannot fail the list.</summary>
+    private async Task<(List<LevelListEntry> Read, int Size)> ReadPageAsync(LevelPageQuery query, CancellationToken cancellation)
+    {
+        for (var size = query.Size; ; size /= 2)
+        {
+            try
+            {
+                return (await ReadAsync(PageParameters(query with { Size = size }), cancellation).ConfigureAwait(false), size);
+            }
+            catch (StoreException e) when (e.IsTooLarge && size > 1)
+            {
+                // Smaller again.
+            }
+        }
     }
 
     private static string PageParameters(LevelPageQuery query)

@@ -25,12 +25,26 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
 
     private readonly string _base = baseAddress.AbsoluteUri.TrimEnd('/');
 
+    private string? _token = string.IsNullOrEmpty(token) ? null : token;
+
     public int PageSize { get; init; } = DefaultPageSize;
+
+    /// <summary>How long one whole answer may take, from the request to its last byte.</summary>
+    public TimeSpan AnswerDeadline { get; init; } = BoundedHttp.DefaultDeadline;
+
+    /// <summary>Called once, on a worker thread, when the server turned the token down; reads then go on without it.</summary>
+    public Action? TokenRejected { get; init; }
+
+    /// <summary>Called with the key of a level that alone is larger than the answer limit, and so is not listed.</summary>
+    public Action<string>? LevelLeftOut { get; init; }
+
+    /// <summary>Whether requests still carry a token.</summary>
+    public bool HasToken => _token is not null;
 
     public bool IsReachable => baseAddress.IsLoopback || NetworkInterface.GetIsNetworkAvailable();
 
-    public static RestTreeStore Create(Uri baseAddress, string? token, int maxAnswerBytes = DefaultMaxAnswerBytes) =>
-        new(new HttpClient { Timeout = DefaultTimeout }, baseAddress, token, maxAnswerBytes);
+    public static RestTreeStore Create(Uri baseAddress, string? token, int maxAnswerBytes = DefaultMaxAnswerBytes, Action? tokenRejected = null) =>
+        new(BoundedHttp.CreateClient(DefaultTimeout), baseAddress, token, maxAnswerBytes) { TokenRejected = tokenRejected };
 
     public Task<DependencyStatus> CheckDependenciesAsync() => Task.FromResult(
         baseAddress.IsAbsoluteUri && (baseAddress.Scheme == Uri.UriSchemeHttp || baseAddress.Scheme == Uri.UriSchemeHttps)
@@ -93,18 +107,7 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         }
         else
         {
-            string? last = null;
-            int added;
-            do
-            {
-                // startAt is inclusive: the page after a key asks for one more and drops the key itself.
-                var query = Parameter("orderBy", "$key")
-                    + (last is null ? "" : Parameter("startAt", last))
-                    + "&limitToFirst=" + (last is null ? PageSize : PageSize + 1).ToString(CultureInfo.InvariantCulture);
-                var page = await SendAsync(HttpMethod.Get, levels, null, query, cancellation).ConfigureAwait(false);
-                (added, last) = AddLevels(page, list, last);
-            }
-            while (added == PageSize && last is not null);
+            await AddAllLevelsAsync(levels, list, cancellation).ConfigureAwait(false);
         }
         if (list.Count == 0)
         {
@@ -113,6 +116,55 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         list.Sort((a, b) => TreeKeyComparer.Instance.Compare(a.LevelId, b.LevelId));
         return list;
     }
+
+    /// <summary>
+    /// Page after page in key order. A page above the size limit is asked for again at half the size, so one
+    /// account's huge levels cannot fail the whole list; a level that alone is above the limit is left out.
+    /// </summary>
+    private async Task AddAllLevelsAsync(TreePath levels, List<LevelStats> list, CancellationToken cancellation)
+    {
+        string? startAt = null;
+        string? seen = null;
+        var size = PageSize;
+        while (true)
+        {
+            // startAt is inclusive: the page after a key already seen asks for one more and drops that key.
+            var query = Parameter("orderBy", "$key")
+                + (startAt is null ? "" : Parameter("startAt", startAt))
+                + "&limitToFirst=" + (seen is null ? size : size + 1).ToString(CultureInfo.InvariantCulture);
+            ReadOnlyMemory<byte> page;
+            try
+            {
+                page = await SendAsync(HttpMethod.Get, levels, null, query, cancellation).ConfigureAwait(false);
+            }
+            catch (StoreException e) when (e.IsTooLarge && size > 1)
+            {
+                size /= 2;
+                continue;
+            }
+            catch (StoreException e) when (e.IsTooLarge && OversizedKey(e, startAt, seen) is { } oversized)
+            {
+                LevelLeftOut?.Invoke(oversized);
+                // The smallest text above its key: keys hold no control characters, so no key lies in between.
+                startAt = oversized + " ";
+                seen = null;
+                continue;
+            }
+            var (added, last) = AddLevels(page, list, seen);
+            if (added < size || last is null)
+            {
+                return;
+            }
+            startAt = seen = last;
+            size = Math.Min(PageSize, size * 2);
+        }
+    }
+
+    /// <summary>The level that alone fills a page; none when the server did not move past the last key (it ignores paging).</summary>
+    private static string? OversizedKey(StoreException tooLarge, string? startAt, string? seen) =>
+        tooLarge.FirstKeys.FirstOrDefault(key => key != seen) is { } key && (startAt is null || TreeKeyComparer.Instance.Compare(key, startAt) > 0)
+            ? key
+            : null;
 
     public Task<LevelPage> ListPageAsync(LevelPageQuery query, CancellationToken cancellation = default) =>
         new RestLevelPager(this).ListPageAsync(query, cancellation);
@@ -132,7 +184,7 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         }
         if (root.ValueKind != JsonValueKind.Object)
         {
-            throw new StoreException("The store answered the list with no object");
+            throw new StoreException("The store answered the list with no object") { IsMalformed = true };
         }
         var added = 0;
         var last = after;
@@ -147,10 +199,10 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
             {
                 last = child.Name;
             }
-            // A child that is no object cannot be a level; others are listed with what they hold.
-            if (child.Value.ValueKind == JsonValueKind.Object)
+            // A child that is no object cannot be a level; others are listed with what they hold, unless it is too much.
+            if (child.Value.ValueKind == JsonValueKind.Object && LevelStatsReader.Read(child.Name, child.Value) is { } entry)
             {
-                list.Add(LevelStatsReader.Read(child.Name, child.Value));
+                list.Add(entry);
             }
         }
         return (added, last);
@@ -197,35 +249,39 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
     private async Task WriteAsync(HttpMethod method, TreePath path, string? body, CancellationToken cancellation) =>
         StrictJson.Parse(await SendAsync(method, path, body, "", cancellation).ConfigureAwait(false)).Dispose();
 
-    /// <summary>The body of a successful answer, at most the size limit.</summary>
+    /// <summary>The body of a successful answer, at most the size limit, whole within the deadline.</summary>
     private async Task<ReadOnlyMemory<byte>> SendAsync(HttpMethod method, TreePath path, string? body, string query, CancellationToken cancellation)
     {
-        using var request = new HttpRequestMessage(method, Address(path, query));
-        if (body is not null)
+        var sentToken = _token;
+        var (status, answer) = await BoundedHttp.SendAsync(http, Address(path, query, sentToken), address => Request(method, address, body),
+            maxAnswerBytes, AnswerDeadline, cancellation).ConfigureAwait(false);
+        if (status == HttpStatusCode.Unauthorized && sentToken is not null)
         {
-            request.Content = new StringContent(body, Encoding.UTF8, "application/json");
-        }
-        try
-        {
-            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
-            var answer = await ReadLimitedAsync(response.Content, cancellation).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
+            DropToken(sentToken);
+            // Reading needs no sign-in: the read goes again without the token that spoiled it.
+            if (method == HttpMethod.Get)
             {
-                throw Refused(response.StatusCode, answer);
+                return await SendAsync(method, path, body, query, cancellation).ConfigureAwait(false);
             }
-            return answer;
         }
-        catch (HttpRequestException e)
+        return (int)status is >= 200 and < 300 ? answer : throw Refused(status, answer);
+    }
+
+    private static HttpRequestMessage Request(HttpMethod method, Uri address, string? body) => new(method, address)
+    {
+        Content = body is null ? null : new StringContent(body, Encoding.UTF8, "application/json"),
+    };
+
+    /// <summary>The server no longer takes the token (expired or ended): it is dropped once, and the owner told.</summary>
+    private void DropToken(string rejected)
+    {
+        if (Interlocked.CompareExchange(ref _token, null, rejected) == rejected)
         {
-            throw new StoreException("The community store is unreachable: " + e.Message, e);
-        }
-        catch (TaskCanceledException e) when (!cancellation.IsCancellationRequested)
-        {
-            throw new StoreException("The community store did not answer in time", e);
+            TokenRejected?.Invoke();
         }
     }
 
-    private Uri Address(TreePath path, string query)
+    private Uri Address(TreePath path, string query, string? token)
     {
         var address = new StringBuilder(_base).Append('/');
         foreach (var name in path.Names)
@@ -251,38 +307,6 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
         return new Uri(address.ToString());
     }
 
-    /// <summary>The answer's bytes; a body above the limit is refused before it is read whole.</summary>
-    private async Task<ReadOnlyMemory<byte>> ReadLimitedAsync(HttpContent content, CancellationToken cancellation)
-    {
-        if (content.Headers.ContentLength > maxAnswerBytes)
-        {
-            throw TooLarge();
-        }
-        using var stream = await content.ReadAsStreamAsync(cancellation).ConfigureAwait(false);
-        // Sized from the announced length, and handed on without a copy: a page of the list is megabytes.
-        using var buffer = new MemoryStream((int)Math.Min(content.Headers.ContentLength ?? 0, maxAnswerBytes));
-        var chunk = ArrayPool<byte>.Shared.Rent(64 * 1024);
-        try
-        {
-            int read;
-            while ((read = await stream.ReadAsync(chunk, cancellation).ConfigureAwait(false)) > 0)
-            {
-                if (buffer.Length + read > maxAnswerBytes)
-                {
-                    throw TooLarge();
-                }
-                buffer.Write(chunk, 0, read);
-            }
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(chunk);
-        }
-        return buffer.GetBuffer().AsMemory(0, (int)buffer.Length);
-    }
-
-    private StoreException TooLarge() => new($"The community store's answer is larger than {maxAnswerBytes} bytes");
-
     private static StoreException Refused(HttpStatusCode status, ReadOnlyMemory<byte> body)
     {
         var reason = "";
@@ -296,9 +320,8 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
             // A refusal without the error object still fails with its status.
         }
         var code = (int)status;
-        return new StoreException($"The community store refused the request ({code}): {reason}")
-        {
-            IsRefused = code is >= 400 and < 500 and not 408,
-        };
+        return code >= 500
+            ? new StoreException($"The community server failed with an error of its own ({code}): {reason}") { IsServerError = true }
+            : new StoreException($"The community store refused the request ({code}): {reason}") { IsRefused = code is >= 400 and < 500 and not 408 };
     }
 }

@@ -30,6 +30,9 @@ public sealed class SqliteTreeStore : IServerTreeStore, IStoreServices, ILevelLi
     /// <summary>Files of version 0 predate the level counters, those of version 1 their ordering keys: they are counted again once when opened.</summary>
     private const int CountedVersion = 2;
 
+    private const int DamagedFile = 11;
+    private const int NotADatabase = 26;
+
     private readonly string _connectionString;
     private readonly PushKeyGenerator _keys;
     private readonly TreeWriteQueue _writes;
@@ -55,18 +58,50 @@ public sealed class SqliteTreeStore : IServerTreeStore, IStoreServices, ILevelLi
 
     public bool IsReachable => true;
 
+    /// <summary>Called with the path a damaged file was moved to before a new one took its place.</summary>
+    public Action<string>? SetAside { get; init; }
+
+    /// <summary>A file that is no database, or a damaged one, is set aside as ".bad" and the store starts anew.</summary>
     public Task<DependencyStatus> CheckDependenciesAsync() => Task.Run(() =>
     {
         try
         {
-            using var connection = Open();
-            return DependencyStatus.Available;
+            return TryOpen() ?? (SetAsideDamagedFile() ? TryOpen() : null) ?? DependencyStatus.UnavailableOther;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             return DependencyStatus.UnavailableOther;
         }
     });
+
+    /// <summary>Available, or null when the file is damaged.</summary>
+    private DependencyStatus? TryOpen()
+    {
+        try
+        {
+            using var connection = Open();
+            return DependencyStatus.Available;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is DamagedFile or NotADatabase)
+        {
+            return null;
+        }
+    }
+
+    private bool SetAsideDamagedFile()
+    {
+        SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
+        var bad = DatabaseFile + ".bad";
+        File.Move(DatabaseFile, bad, overwrite: true);
+        // The journal belongs to the damaged file: it goes with it, under the name SQLite would look for.
+        if (File.Exists(DatabaseFile + "-wal"))
+        {
+            File.Move(DatabaseFile + "-wal", bad + "-wal", overwrite: true);
+        }
+        File.Delete(DatabaseFile + "-shm");
+        SetAside?.Invoke(bad);
+        return true;
+    }
 
     public void GoOnline() => IsOnline = true;
 

@@ -236,7 +236,7 @@ public sealed class TreeWrite(StatementCache statements, DbTransaction transacti
         delete.ExecuteNonQuery();
     }
 
-    private static IEnumerable<(string Path, string Parent, string Name, string Value)> Leaves(string path, string name, JsonNode? node)
+    internal static IEnumerable<(string Path, string Parent, string Name, string Value)> Leaves(string path, string name, JsonNode? node)
     {
         switch (node)
         {

@@ -32,4 +32,5 @@ public enum Key
     S,
     V,
     Help,
+    A,
 }

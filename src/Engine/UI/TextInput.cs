@@ -19,6 +19,9 @@ public sealed class TextInput : Selectable, IUiDrawable, IRaycastTarget
     private double _repeatAt;
     private string _mask = string.Empty;
 
+    // Ctrl+A selects the whole text, as desktop fields do: what is typed next replaces it, Backspace clears it.
+    private bool _allSelected;
+
     public event Action<string>? OnValueChanged;
 
     public event Action<string>? OnEndEdit;
@@ -74,6 +77,11 @@ public sealed class TextInput : Selectable, IUiDrawable, IRaycastTarget
         var x = inner.X + MathF.Min(0f, inner.Width - width - (2f * caretWidth));
         var y = inner.Y + ((inner.Height - size) / 2f);
         context.Painter.PushClip(inner);
+        if (_allSelected && focused && shown.Length > 0)
+        {
+            context.Painter.FillRect(new UiRect(x, y, width, size), UiPalette.Current.Accent.WithAlpha(0.3f));
+        }
+
         if (shown.Length > 0)
         {
             context.Painter.DrawText(shown, new Vector2(x, y), size, false, _value.Length > 0 ? UiPalette.Current.Ink : UiPalette.Current.InkMuted);
@@ -101,17 +109,34 @@ public sealed class TextInput : Selectable, IUiDrawable, IRaycastTarget
         {
             Edit(World.Input);
         }
+        else
+        {
+            _allSelected = false;
+        }
     }
 
     private void Edit(InputState input)
     {
+        if (input.IsHeld(Key.Control))
+        {
+            _allSelected |= input.WasPressed(Key.A) && _value.Length > 0;
+            return;
+        }
+
         var typed = new string([.. input.TypedText.Where(c => !char.IsControl(c))]);
         if (typed.Length > 0)
         {
-            Value = _value + typed;
+            Value = _allSelected ? typed : _value + typed;
+            _allSelected = false;
         }
 
-        if (input.WasPressed(Key.Backspace))
+        if (_allSelected && (input.WasPressed(Key.Backspace) || input.WasPressed(Key.Delete)))
+        {
+            _allSelected = false;
+            _repeatAt = Clock.Time + RepeatDelay;
+            Value = string.Empty;
+        }
+        else if (input.WasPressed(Key.Backspace))
         {
             _repeatAt = Clock.Time + RepeatDelay;
             DeleteLast();

@@ -15,7 +15,11 @@ public sealed class CommunityAccountPanel : Component
 {
     public const string AddressMissing = "Enter the server's address, such as http://127.0.0.1:5080/.";
     public const string NameMissing = "Enter an account name and a password.";
+    /// <summary>The ink of a failure's words.</summary>
+    public static readonly Color ErrorInk = Color.FromBytes(200, 60, 70);
+
     public const string LoggedOut = "Logged out. Levels are shared on this computer again.";
+    public const string SignInEnded = "Your sign-in has ended. Levels are still listed; log in again to publish and rate.";
 
     private bool _busy;
 
@@ -97,7 +101,7 @@ public sealed class CommunityAccountPanel : Component
         }
         CommunitySession.UseEmbeddedStore(World.MainThread);
         Refresh();
-        ShowStatus(LoggedOut);
+        ShowStatus(LoggedOut, isError: false);
     }
 
     protected override void OnEnable() => Refresh();
@@ -144,7 +148,13 @@ public sealed class CommunityAccountPanel : Component
     {
         var server = CommunitySession.UsesServer;
         SelectStore(server);
-        if (server)
+        var ended = server && !CommunitySession.IsSignedIn;
+        if (ended)
+        {
+            ShowGroup(ServerForm);
+            NameInput?.SetValueWithoutNotify(NameInput.Value.Length > 0 ? NameInput.Value : CommunitySession.PlayerName);
+        }
+        else if (server)
         {
             WhoText?.Content = "Signed in as " + CommunitySession.PlayerName + " on " + CommunitySession.StoreName;
             ShowGroup(SignedInGroup);
@@ -154,14 +164,16 @@ public sealed class CommunityAccountPanel : Component
             ShowGroup(EmbeddedGroup);
         }
         AddressInput?.SetValueWithoutNotify(AddressInput.Value.Length > 0 ? AddressInput.Value : CommunitySettings.ServerAddress);
-        ShowStatus("");
+        ShowStatus(ended ? SignInEnded : "");
         ShowSummary();
     }
 
     /// <summary>Where levels are shared and as whom, in one line for the settings page.</summary>
-    public static string Summary() => CommunitySession.UsesServer
-        ? "Signed in as " + CommunitySession.PlayerName + " on " + CommunitySession.StoreName
-        : "Levels are shared on this computer";
+    public static string Summary() => !CommunitySession.UsesServer
+        ? "Levels are shared on this computer"
+        : CommunitySession.IsSignedIn
+            ? "Signed in as " + CommunitySession.PlayerName + " on " + CommunitySession.StoreName
+            : "Signed out of " + CommunitySession.StoreName + ": log in again to publish and rate";
 
     private void ShowSummary() => SummaryText?.Content = Summary();
 
@@ -181,7 +193,12 @@ public sealed class CommunityAccountPanel : Component
         }
     }
 
-    private void ShowStatus(string status) => StatusText?.Content = status;
+    // A note (logged out) reads in plain ink; only a failure is red.
+    private void ShowStatus(string status, bool isError = true)
+    {
+        StatusText?.Content = status;
+        StatusText?.Color = isError ? ErrorInk : UiColors.Ink;
+    }
 
     private static void ShowGroup(GameObject? group)
     {

@@ -13,7 +13,7 @@ public static class CommunitySession
 {
     public const string EmbeddedStoreName = "this computer";
 
-    private static readonly HttpClient _http = new() { Timeout = RestTreeStore.DefaultTimeout };
+    private static readonly HttpClient _http = BoundedHttp.CreateClient(RestTreeStore.DefaultTimeout);
 
     /// <summary>The last request that told a server to end a token; it never fails, only answers false.</summary>
     internal static Task<bool> PendingLogOut { get; private set; } = Task.FromResult(false);
@@ -22,7 +22,10 @@ public static class CommunitySession
     public static bool UsesServer =>
         CommunitySettings.ServerAddress.Length > 0 && (Values.Store.GetString(CommunitySettings.AccountIdKey, "") ?? "").Length > 0;
 
-    public static bool IsSignedIn => UsesServer ? File.Exists(CommunitySettings.TokenPath) : ServiceManager.Authenticated;
+    public static bool IsSignedIn => UsesServer ? TokenFile.Read(CommunitySettings.TokenPath) is not null : ServiceManager.Authenticated;
+
+    /// <summary>A server lists its levels to anyone; the embedded store only to a signed-in player.</summary>
+    public static bool CanList => UsesServer || ServiceManager.Authenticated;
 
     /// <summary>The name the player goes by in the community.</summary>
     public static string PlayerName => UsesServer ? CommunitySettings.AccountName : ServiceManager.GetUser().DisplayName;
@@ -36,6 +39,7 @@ public static class CommunitySession
         SignInFailure.NameTaken => "That name is taken; choose another or log in.",
         SignInFailure.Unreachable => "The server cannot be reached. Check the address and the network.",
         SignInFailure.ServerTooOld => "That server is too old for this game, or it is no community server.",
+        SignInFailure.ServerError => "The server failed with an error of its own. Try again later.",
         _ => reason.Length > 0 ? reason + "." : "The server turned the sign-in down.",
     };
 

@@ -36,16 +36,36 @@ public static class CommunitySettings
     public static void ConfigureStore(MainThreadQueue mainThread)
     {
         var accountId = Values.Store.GetString(AccountIdKey, "") ?? "";
-        if (ServerAddress.Length > 0 && accountId.Length > 0 && TryServerUri(ServerAddress, out var server) && TokenFile.Read(TokenPath) is { } token)
+        if (ServerAddress.Length > 0 && AccountRules.IsId(accountId) && TryServerUri(ServerAddress, out var server))
         {
-            FirebaseManager.Configure(RestTreeStore.Create(server, token, MaxAnswerBytes), new FixedUserIdentity(accountId), mainThread);
+            // Without a token (it expired, or the server ended it) the levels are still read; writes are refused.
+            var store = new RestTreeStore(BoundedHttp.CreateClient(RestTreeStore.DefaultTimeout), server, TokenFile.Read(TokenPath), MaxAnswerBytes)
+            {
+                TokenRejected = () => mainThread.Enqueue(ForgetToken),
+                LevelLeftOut = id => Log.Warning("Community level " + id + " is larger than " + MaxAnswerBytes + " bytes; it is not listed"),
+            };
+            FirebaseManager.Configure(store, new FixedUserIdentity(accountId), mainThread);
             return;
         }
         if (ServerAddress.Length > 0)
         {
-            Log.Warning("Community server not usable (address or sign-in missing); using the embedded store");
+            Log.Warning("Community server not usable (address or account missing); using the embedded store");
         }
-        FirebaseManager.Configure(new SqliteTreeStore(EmbeddedDatabasePath), ServiceManagerIdentity.Instance, mainThread);
+        var embedded = new SqliteTreeStore(EmbeddedDatabasePath)
+        {
+            SetAside = bad => Log.Warning("The community database " + EmbeddedDatabasePath + " was damaged; it was set aside as " + bad + " and a new one begun"),
+        };
+        FirebaseManager.Configure(embedded, ServiceManagerIdentity.Instance, mainThread);
+    }
+
+    /// <summary>The server turned the token down: the player is signed out there, but keeps the server and the name.</summary>
+    public static void ForgetToken()
+    {
+        if (File.Exists(TokenPath))
+        {
+            TokenFile.Delete(TokenPath);
+            Log.Warning("The community server no longer takes this sign-in; log in again to publish and rate");
+        }
     }
 
     /// <summary>Registers or logs in on a server and keeps the account; false leaves the settings as they were.</summary>

@@ -78,7 +78,7 @@ public sealed class CommunityViewer : Component
         }
     }
 
-    public static bool IsSignedIn => CommunitySession.IsSignedIn;
+    public static bool IsSignedIn => CommunitySession.CanList;
 
     /// <summary>Shown when there are no rows: a fresh activation fetches the list again.</summary>
     public void OnBack()
@@ -88,6 +88,11 @@ public sealed class CommunityViewer : Component
             Activate();
         }
     }
+
+    /// <summary>Shown under the words of a list that failed: asks for it again.</summary>
+    public GameObject? RetryButton { get; set; }
+
+    public void Retry() => LoadLevels();
 
     public void ToggleUserLevels()
     {
@@ -182,6 +187,8 @@ public sealed class CommunityViewer : Component
     public const string UnreachableMessage = "The community cannot be reached. Check the network or the server in Settings, then try again.";
     public const string RefusedMessage = "The community refused to list its levels. Sign in again in Settings.";
     public const string FailedMessage = "The community answered with something this game cannot read.";
+    public const string ServerErrorMessage = "The community server failed with an error of its own. Try again later.";
+    public const string RedirectedMessage = "The community server sent the game elsewhere (another host, or in a loop), which it does not follow. Check the server in Settings.";
 
     protected override void OnEnable() => Activate();
 
@@ -228,6 +235,7 @@ public sealed class CommunityViewer : Component
             return;
         }
         ShowMessage("");
+        RetryButton?.SetActive(false);
         LoadingPanel.SetActive(true);
         RequestPage(after: null);
     }
@@ -265,6 +273,7 @@ public sealed class CommunityViewer : Component
             {
                 _levels = null;
                 ShowMessage(MessageFor(outcome));
+                RetryButton?.SetActive(outcome != StoreOutcome.Done);
             }
             return;
         }
@@ -307,6 +316,8 @@ public sealed class CommunityViewer : Component
         StoreOutcome.Done => EmptyMessageFor(),
         StoreOutcome.Refused => RefusedMessage,
         StoreOutcome.Failed => FailedMessage,
+        StoreOutcome.ServerError => ServerErrorMessage,
+        StoreOutcome.Redirected => RedirectedMessage,
         _ => UnreachableMessage,
     };
 

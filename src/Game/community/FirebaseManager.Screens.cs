@@ -36,6 +36,8 @@ public static partial class FirebaseManager
         { IsCompletedSuccessfully: true } => StoreOutcome.Done,
         { Exception: { } error } when error.GetBaseException() is StoreException { IsRefused: true } => StoreOutcome.Refused,
         { Exception: { } error } when error.GetBaseException() is StoreException { IsMalformed: true } => StoreOutcome.Failed,
+        { Exception: { } error } when error.GetBaseException() is StoreException { IsServerError: true } => StoreOutcome.ServerError,
+        { Exception: { } error } when error.GetBaseException() is StoreException { IsRedirected: true } => StoreOutcome.Redirected,
         _ => StoreOutcome.Unreachable,
     };
 }

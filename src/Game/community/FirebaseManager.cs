@@ -30,6 +30,9 @@ public static partial class FirebaseManager
     private static MainThreadQueue _mainThread = new();
     private static volatile bool _isFirebaseInitialized;
 
+    // The check under way: the embedded store counts an older file's levels in it, which can take seconds.
+    private static Task _setup = Task.CompletedTask;
+
     /// <summary>Writes under way; changed on the main loop only.</summary>
     private static int _token;
 
@@ -51,6 +54,7 @@ public static partial class FirebaseManager
         _identity = identity;
         _mainThread = mainThread;
         _isFirebaseInitialized = false;
+        _setup = Task.CompletedTask;
         _token = 0;
         _lastWrite = Task.CompletedTask;
     }
@@ -66,7 +70,7 @@ public static partial class FirebaseManager
             LogDependencyFailure(DependencyStatus.UnavailableMissing);
             return;
         }
-        _services.CheckDependenciesAsync().ContinueWith(check =>
+        _setup = _services.CheckDependenciesAsync().ContinueWith(check =>
         {
             var status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
             if (status == DependencyStatus.Available)
@@ -143,6 +147,10 @@ public static partial class FirebaseManager
     /// <summary>As <see cref="GetLevels(Action{List{LevelStats}?}, List{LevelStats}?, bool)"/>, also telling an empty community from a failed read.</summary>
     public static void GetLevels(Action<List<LevelStats>?, StoreOutcome> onResult, List<LevelStats>? list, bool all)
     {
+        if (AfterSetup(() => GetLevels(onResult, list, all)))
+        {
+            return;
+        }
         GoOnline();
         if (!Activated || _store is null)
         {
@@ -170,6 +178,10 @@ public static partial class FirebaseManager
     /// </summary>
     public static void GetLevelsPage(OrderMode order, int direction, bool all, string? after, int size, Action<CommunityPage?, StoreOutcome> onResult)
     {
+        if (AfterSetup(() => GetLevelsPage(order, direction, all, after, size, onResult)))
+        {
+            return;
+        }
         GoOnline();
         if (!Activated || _store is null)
         {
@@ -179,6 +191,20 @@ public static partial class FirebaseManager
         var query = new LevelPageQuery(order, direction < 0, all ? null : _identity.UserId, after, size);
         OnMainThread(Task.Run(async () => CommunityPage.From(await ListPage(_store, query).ConfigureAwait(false))), done =>
             DeliverPage(onResult, Outcome(done), done.IsCompletedSuccessfully ? done.Result : null));
+    }
+
+    /// <summary>
+    /// Asked while the store is still being set up (an older embedded file is counted then, for seconds), a list
+    /// waits for the set-up and is asked again, rather than fail as unreachable. False when there is nothing to wait for.
+    /// </summary>
+    private static bool AfterSetup(Action retry)
+    {
+        if (_isFirebaseInitialized || _setup.IsCompleted)
+        {
+            return false;
+        }
+        OnMainThread(_setup, _ => retry());
+        return true;
     }
 
     /// <summary>A store that cannot order by an index is listed whole and the page cut from that.</summary>

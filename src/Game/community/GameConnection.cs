@@ -19,7 +19,7 @@ public static class GameConnection
             // The server is told to end the token first; a server that cannot be reached lets it expire.
             if (CommunitySettings.TryServerUri(CommunitySettings.ServerAddress, out var server) && TokenFile.Read(CommunitySettings.TokenPath) is { } token)
             {
-                using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(15) };
+                using var client = BoundedHttp.CreateClient(RestTreeStore.DefaultTimeout);
                 await new CommunityAccountClient(client, server).LogOutAsync(token);
             }
             CommunitySettings.UseEmbeddedStore();
@@ -36,10 +36,16 @@ public static class GameConnection
 
         output.Write("Password: ");
         var password = ReadPassword(input, output);
-        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(15) };
-        var signedIn = await CommunitySettings.SignInAsync(http, address, name, password, register: rest is ["--register"]);
-        output.WriteLine(signedIn ? $"The game now uses {address} as {name}." : "Sign-in failed; the game's settings are unchanged.");
-        return signedIn ? 0 : 1;
+        using var http = BoundedHttp.CreateClient(RestTreeStore.DefaultTimeout);
+        var result = await CommunitySettings.RequestSignInAsync(http, address, name, password, register: rest is ["--register"]);
+        if (result.Account is not { } account)
+        {
+            output.WriteLine("Sign-in failed: " + CommunitySession.Describe(result.Failure, result.Reason) + " The game's settings are unchanged.");
+            return 1;
+        }
+        CommunitySettings.KeepAccount(address, account);
+        output.WriteLine($"The game now uses {address} as {account.Name}.");
+        return 0;
     }
 
     /// <summary>Typed at a terminal the password is not echoed; piped in, it is read as one line.</summary>

@@ -62,7 +62,7 @@ public sealed class LevelCommunity : Component, IScrollCell
         SetRating(voted ? level.Rating.ToString("F1", CultureInfo.CurrentCulture) : "");
     }
 
-    public void SetTitle(string value) => TitleText?.Content = value;
+    public void SetTitle(string value) => TitleText?.Content = ShownText.Name(value);
 
     public void SetRating(string value) => RatingText?.Content = value;
 

@@ -227,7 +227,7 @@ public sealed class LevelCommunityDetails : Component
 
     private void LoadStats(LevelStats stats)
     {
-        NameText?.Content = stats.Name;
+        NameText?.Content = ShownText.Name(stats.Name);
         DownloadText?.Content = Number(stats.Downloads);
         SuccesText?.Content = Number(stats.Completion);
         SetLevelRating(stats.Rating, stats.Votes);
@@ -236,7 +236,7 @@ public sealed class LevelCommunityDetails : Component
     private void LoadLevel(UserLevelData level)
     {
         DeleteButton?.SetActive(level.UserId.Length > 0 && level.UserId == FirebaseManager.UserId);
-        NameText?.Content = level.Name;
+        NameText?.Content = ShownText.Name(level.Name);
         DescriptionText?.Content = level.Description.Length > 0 ? level.Description : EmptyText;
         UploadText?.Content = level.Upload > 0 ? Utils.GetDate(level.Upload) : EmptyText;
         LevelDataPanel?.SetLevelData(level.Data);
@@ -246,7 +246,7 @@ public sealed class LevelCommunityDetails : Component
         {
             if (!IsDestroyed && GameObject.ActiveInHierarchy && _data == data)
             {
-                CreatorText?.Content = name;
+                CreatorText?.Content = ShownText.Name(name);
             }
         });
     }

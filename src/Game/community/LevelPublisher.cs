@@ -17,6 +17,8 @@ public sealed class LevelPublisher : Component
 {
     public const string UnreachableMessage = "The community cannot be reached. Nothing was published; try again later.";
     public const string RefusedMessage = "The community refused this level. Sign in again in Settings, or check the level.";
+    public const string PublishedOnServerMessage = "Published! Every player of the server can now find it in the Community tab.";
+    public const string PublishedHereMessage = "Published on this computer: it is in the Community tab here. Choose a server in Settings to share levels with other players.";
     public const string FailedMessage = "The community answered in a way this game does not understand. Nothing was published.";
 
     private Button? _selectedAccess;
@@ -54,6 +56,9 @@ public sealed class LevelPublisher : Component
     public GameObject? Online { get; set; }
 
     public GameObject? Loading { get; set; }
+
+    /// <summary>Says where the level went, on the success page.</summary>
+    public Text? PublishedText { get; set; }
 
     /// <summary>Says why a publication failed, on the failure page.</summary>
     public Text? FailText { get; set; }
@@ -137,6 +142,7 @@ public sealed class LevelPublisher : Component
         if (outcome == StoreOutcome.Done)
         {
             ServiceManager.UnlockAchievement(Ids.ThePublisher);
+            PublishedText?.Content = CommunitySession.UsesServer ? PublishedOnServerMessage : PublishedHereMessage;
             ShowPage(PublishSucces);
             return;
         }

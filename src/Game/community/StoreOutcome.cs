@@ -13,4 +13,10 @@ public enum StoreOutcome
 
     /// <summary>The store answered with something the game cannot read.</summary>
     Failed = 3,
+
+    /// <summary>The server answered with an error of its own.</summary>
+    ServerError = 4,
+
+    /// <summary>The server sent the request to another host, or round in circles.</summary>
+    Redirected = 5,
 }

@@ -28,10 +28,13 @@ public static class UserLevelJson
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    /// <summary>Null when the node holds no readable level; other fields fall back to empty values.</summary>
+    /// <summary>Null when the node holds no readable level, or texts beyond what a client takes; other fields fall back to empty values.</summary>
     public static UserLevelData? Read(JsonElement node)
     {
-        if (StoreJson.Child(node, "Data") is not { ValueKind: JsonValueKind.Object } data
+        var name = StoreJson.Text(StoreJson.Child(node, "Name"));
+        var description = StoreJson.Text(StoreJson.Child(node, "Description"));
+        if (!CommunityTextLimits.AreTaken(name, description)
+            || StoreJson.Child(node, "Data") is not { ValueKind: JsonValueKind.Object } data
             || !LevelJson.TryRead(data.GetRawText(), out var level, out _))
         {
             return null;
@@ -39,8 +42,8 @@ public static class UserLevelJson
         return new UserLevelData
         {
             UserId = StoreJson.Text(StoreJson.Child(node, "UserId")),
-            Name = StoreJson.Text(StoreJson.Child(node, "Name")),
-            Description = StoreJson.Text(StoreJson.Child(node, "Description")),
+            Name = name,
+            Description = description,
             Data = level,
             Upload = StoreJson.Int64(StoreJson.Child(node, "Upload")),
             Solution = StoreJson.Text(StoreJson.Child(node, StoreKeys.SolutionKey)),

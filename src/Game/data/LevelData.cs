@@ -127,6 +127,7 @@ public sealed class LevelData
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            LevelDates.Keep(Path.GetFileNameWithoutExtension(file), file);
             AtomicFile.WriteAllBytes(file, LevelJson.WriteUtf8(data));
             return true;
         }
@@ -152,6 +153,7 @@ public sealed class LevelData
         try
         {
             File.Delete(file);
+            LevelDates.Forget(Path.GetFileNameWithoutExtension(file));
             return true;
         }
         catch (DirectoryNotFoundException)
@@ -194,7 +196,12 @@ public sealed class LevelData
             error = "A level needs a name.";
             return false;
         }
-        if (name is "." or ".." || name.IndexOfAny(_invalidNameChars) >= 0 || HasInvisibleCharacter(name))
+        if (name is "." or "..")
+        {
+            error = $"Level name \"{name}\" is not allowed: it names a folder, not a file.";
+            return false;
+        }
+        if (name.IndexOfAny(_invalidNameChars) >= 0 || HasInvisibleCharacter(name))
         {
             error = $"Level name \"{Shown(name)}\" is not allowed: it must not hold path separators, control or format characters.";
             return false;

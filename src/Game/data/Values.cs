@@ -19,6 +19,7 @@ public static class Values
     public const string MaxLevelKey = "MaxLevell";
     public const string CubesKey = "Cubes";
     public const string ScoreKey = "Score{0}";
+    public const string CardSeenKey = "Card{0}";
 
     private const char PropertySeparator = ';';
 
@@ -73,23 +74,40 @@ public static class Values
     }
 
     /// <summary>
-    /// The built-in level the play button opens next. Writing it also raises <see cref="MaxLevel"/>. Read back within
-    /// 1 to one past the last built-in level, so an edited or stale file cannot open an empty level.
+    /// The built-in level on show (or last shown). Read back within 1 to one past the last built-in level, so an edited
+    /// or stale file cannot open an empty level. Progress moves only through <see cref="Reach"/>.
     /// </summary>
     public static int CurrentLevel
     {
         get => ClampLevel(Store.GetInt(CurrentLevelKey, 1));
-        set
-        {
-            Store.SetInt(CurrentLevelKey, value);
-            MaxLevel = Math.Max(value, MaxLevel);
-        }
+        set => Store.SetInt(CurrentLevelKey, value);
     }
 
+    /// <summary>The furthest level reached: one past the furthest level won or skipped.</summary>
     public static int MaxLevel
     {
         get => ClampLevel(Store.GetInt(MaxLevelKey, 1));
         private set => Store.SetInt(MaxLevelKey, value);
+    }
+
+    /// <summary>Raises the progress to <paramref name="level"/>; it never goes back.</summary>
+    public static void Reach(int level) => MaxLevel = Math.Max(level, MaxLevel);
+
+    /// <summary>A stuck player has a way on: the two levels after the furthest one won are open.</summary>
+    public static bool IsOpenLevel(int level) => level >= 1 && level <= MaxLevel + 1;
+
+    /// <summary>The level Play opens: the first open level not yet won at 100, else the furthest open one.</summary>
+    public static int LevelToPlay()
+    {
+        var last = Math.Min(MaxLevel + 1, Math.Max(1, ConstantsManager.LevelsCount));
+        for (var level = 1; level <= last; level++)
+        {
+            if (GetScore(level) < 100)
+            {
+                return level;
+            }
+        }
+        return last;
     }
 
     /// <summary>Bit i set: the skin at position i has been chosen once.</summary>
@@ -133,7 +151,17 @@ public static class Values
 
     public static void Delete(string key) => Store.DeleteKey(key);
 
+    /// <summary>Skins unlock at the level reached.</summary>
     public static bool IsLockedLevel(int level) => MaxLevel < level;
+
+    /// <summary>A level's card shows once: it was seen when marked, or when the player had already got past the level.</summary>
+    public static bool IsCardSeen(int level) => level < MaxLevel || Store.GetInt(CardSeenKey.Replace("{0}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), 0) != 0;
+
+    public static void MarkCardSeen(int level)
+    {
+        Store.SetInt(CardSeenKey.Replace("{0}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), 1);
+        Store.Save();
+    }
 
     // One past the last level is where winning the last level leaves the progress.
     private static int ClampLevel(int level) => Math.Clamp(level, 1, Math.Max(1, ConstantsManager.LevelsCount + 1));

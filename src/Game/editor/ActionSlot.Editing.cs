@@ -8,8 +8,6 @@ namespace Actions;
 /// <summary>The editing side of a slot: its look, focusing by touch, and dragging within its row.</summary>
 public sealed partial class ActionSlot : IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerEnterHandler
 {
-    private static ActionSlot? _draggedSlot;
-
     /// <summary>Shows the condition colour.</summary>
     public Image? BackgroundImage { get; set; }
 
@@ -96,7 +94,6 @@ public sealed partial class ActionSlot : IPointerDownHandler, IBeginDragHandler,
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        _draggedSlot = this;
         Editor?.HoldSlotPlace(this);
     }
 
@@ -104,13 +101,12 @@ public sealed partial class ActionSlot : IPointerDownHandler, IBeginDragHandler,
 
     public void OnEndDrag(PointerEventData eventData)
     {
-        _draggedSlot = null;
         Editor?.DropSlotPlace(this);
     }
 
     public void OnPointerEnter(PointerEventData eventData)
     {
-        if (_draggedSlot is not null && Editor is { } editor && editor.IsValidSlot(this))
+        if (Editor is { IsDragging: true } editor && editor.IsValidSlot(this))
         {
             editor.SetSlotPlace(this);
         }
@@ -121,13 +117,5 @@ public sealed partial class ActionSlot : IPointerDownHandler, IBeginDragHandler,
     {
         SetBackground(CubeType.Default);
         SetIcon(null);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_draggedSlot == this)
-        {
-            _draggedSlot = null;
-        }
     }
 }

@@ -17,35 +17,35 @@ public sealed class HintCard : Component
 
     private readonly List<GameObject> _rows = [];
 
-    public Text? TitleText { get; set; }
+    public Text TitleText { get; set; } = null!;
 
-    public Text? BodyText { get; set; }
+    public Text BodyText { get; set; } = null!;
 
     /// <summary>Where the rows of tiles go, one child per row.</summary>
-    public GameObject? Rows { get; set; }
+    public GameObject Rows { get; set; } = null!;
 
-    public GameObject? Spinner { get; set; }
+    public GameObject Spinner { get; set; } = null!;
 
-    public Button? NextButton { get; set; }
+    public Button NextButton { get; set; } = null!;
 
-    public Button? ConfirmButton { get; set; }
+    public Button ConfirmButton { get; set; } = null!;
 
-    public Button? DeclineButton { get; set; }
+    public Button DeclineButton { get; set; } = null!;
 
-    public Button? CloseButton { get; set; }
+    public Button CloseButton { get; set; } = null!;
 
     /// <summary>The screen angle of each roll, by <see cref="Move"/>, so an arrow points the way the cube rolls.</summary>
     public float[] MoveAngles { get; set; } = [0f, -90f, 180f, 90f];
 
     /// <summary>Sets the card's height for its rows.</summary>
-    public Action<int>? Resize { get; set; }
+    public Action<int> Resize { get; set; } = null!;
 
     public IReadOnlyList<GameObject> ShownRows => _rows;
 
     public void ShowSearching()
     {
         Show("Hint", "Looking for a winning program…", [], badges: false);
-        Spinner?.SetActive(true);
+        Spinner.SetActive(true);
         SetButtons(next: false, question: false);
     }
 
@@ -72,9 +72,9 @@ public sealed class HintCard : Component
     private void Show(string title, string body, IReadOnlyList<IReadOnlyList<Slot>> rows, bool badges)
     {
         GameObject.SetActive(true);
-        Spinner?.SetActive(false);
-        TitleText?.Content = title;
-        BodyText?.Content = body;
+        Spinner.SetActive(false);
+        TitleText.Content = title;
+        BodyText.Content = body;
         foreach (var row in _rows)
         {
             row.Destroy();
@@ -84,15 +84,15 @@ public sealed class HintCard : Component
         {
             _rows.Add(BuildRow(i, rows[i], badges));
         }
-        Resize?.Invoke(rows.Count);
+        Resize.Invoke(rows.Count);
     }
 
     private void SetButtons(bool next, bool question)
     {
-        NextButton?.GameObject.SetActive(next);
-        ConfirmButton?.GameObject.SetActive(question);
-        DeclineButton?.GameObject.SetActive(question);
-        CloseButton?.GameObject.SetActive(!question);
+        NextButton.GameObject.SetActive(next);
+        ConfirmButton.GameObject.SetActive(question);
+        DeclineButton.GameObject.SetActive(question);
+        CloseButton.GameObject.SetActive(!question);
     }
 
     private GameObject BuildRow(int function, IReadOnlyList<Slot> slots, bool badge)

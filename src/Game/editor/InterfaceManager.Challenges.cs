@@ -10,10 +10,10 @@ public sealed partial class InterfaceManager
     public const float ChallengeLineHeight = 22f;
 
     /// <summary>A card over the world; hidden when the level sets no challenge.</summary>
-    public Image? ChallengesPanel { get; set; }
+    public Image ChallengesPanel { get; set; } = null!;
 
     /// <summary>Holds one label per challenge, under the card's caption.</summary>
-    public Engine.Core.GameObject? ChallengesList { get; set; }
+    public Engine.Core.GameObject ChallengesList { get; set; } = null!;
 
     public void ShowChallenges(IReadOnlyList<Challenge> challenges)
     {

@@ -15,9 +15,9 @@ public sealed partial class InterfaceManager
 
     public UndoHistory<ProgramSnapshot> History { get; } = new(HistoryLimit, (before, after) => before.SameAs(after));
 
-    public Button? UndoButton { get; set; }
+    public Button UndoButton { get; set; } = null!;
 
-    public Button? RedoButton { get; set; }
+    public Button RedoButton { get; set; } = null!;
 
     /// <summary>Raised after every edit of the program, undo and redo included.</summary>
     public event System.Action? ProgramChanged;
@@ -108,8 +108,8 @@ public sealed partial class InterfaceManager
     /// <summary>Faded undo and redo buttons say there is nothing to go back or forward to.</summary>
     private void RefreshHistoryButtons()
     {
-        UndoButton?.Interactable = History.CanUndo;
-        RedoButton?.Interactable = History.CanRedo;
+        UndoButton.Interactable = History.CanUndo;
+        RedoButton.Interactable = History.CanRedo;
     }
 
     private void OnProgramChanged()

@@ -11,7 +11,7 @@ public sealed partial class InterfaceManager
         [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9];
 
     /// <summary>The F1 list of every shortcut; it takes the keys while it shows.</summary>
-    public GameObject? ShortcutsPanel { get; set; }
+    public GameObject ShortcutsPanel { get; set; } = null!;
 
     public bool HandleKey(Key key)
     {
@@ -29,7 +29,7 @@ public sealed partial class InterfaceManager
         return _session is { IsRunning: true } session ? HandleRunKey(key, session) : HandleEditKey(key);
     }
 
-    public void ToggleShortcuts() => ShortcutsPanel?.SetActive(!ShortcutsPanel.ActiveSelf);
+    public void ToggleShortcuts() => ShortcutsPanel.SetActive(!ShortcutsPanel.ActiveSelf);
 
     /// <summary>Arrows move the focus: left and right along the program, up and down to the same place of the next row.</summary>
     public void MoveFocus(int along, int across)
@@ -85,7 +85,7 @@ public sealed partial class InterfaceManager
     /// <summary>The next tab that the level offers, after the last one back to the first.</summary>
     public void NextTab()
     {
-        if (MovementButton?.GameObject.Parent is not { } tabs)
+        if (MovementButton.GameObject.Parent is not { } tabs)
         {
             return;
         }

@@ -95,5 +95,5 @@ public sealed partial class InterfaceManager
 
     /// <summary>The action buttons on show; those on their way out at the end of the frame are left out.</summary>
     private List<Action> ActionButtons() =>
-        [.. (GroupList?.GetComponentsInChildren<Action>(includeInactive: true) ?? []).Where(action => !action.GameObject.IsMarkedForDestroy)];
+        [.. (GroupList.GetComponentsInChildren<Action>(includeInactive: true) ?? []).Where(action => !action.GameObject.IsMarkedForDestroy)];
 }

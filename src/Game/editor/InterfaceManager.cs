@@ -23,60 +23,60 @@ public sealed partial class InterfaceManager : Component
     private PlaySession? _session;
 
     /// <summary>The root of the interface; parks the focus marker, the placeholder and a dragged slot.</summary>
-    public GameObject? Canvas { get; set; }
+    public GameObject Canvas { get; set; } = null!;
 
-    public GameObject? SlotFocus { get; set; }
+    public GameObject SlotFocus { get; set; } = null!;
 
-    public Template? SlotTemplate { get; set; }
+    public Template SlotTemplate { get; set; } = null!;
 
-    public GameObject? ActionSlotPlaceholder { get; set; }
+    public GameObject ActionSlotPlaceholder { get; set; } = null!;
 
-    public Image? TintImage { get; set; }
+    public Image TintImage { get; set; } = null!;
 
     /// <summary>The title on the tinted panel; it turns light or dark to stay readable on the level's tint.</summary>
-    public Text? TintTitle { get; set; }
+    public Text TintTitle { get; set; } = null!;
 
     /// <summary>Its children are the button groups, in the order of their tab buttons.</summary>
-    public GameObject? GroupList { get; set; }
+    public GameObject GroupList { get; set; } = null!;
 
-    public Button? MovementButton { get; set; }
+    public Button MovementButton { get; set; } = null!;
 
-    public GameObject? PaletteActions { get; set; }
+    public GameObject PaletteActions { get; set; } = null!;
 
-    public Template? PaletteButtonTemplate { get; set; }
+    public Template PaletteButtonTemplate { get; set; } = null!;
 
-    public GameObject? PaintActions { get; set; }
+    public GameObject PaintActions { get; set; } = null!;
 
-    public Template? PaintButtonTemplate { get; set; }
+    public Template PaintButtonTemplate { get; set; } = null!;
 
-    public GameObject? FunctionActions { get; set; }
+    public GameObject FunctionActions { get; set; } = null!;
 
-    public Template? FunctionButtonTemplate { get; set; }
+    public Template FunctionButtonTemplate { get; set; } = null!;
 
-    public GameObject? FunctionsGroup { get; set; }
+    public GameObject FunctionsGroup { get; set; } = null!;
 
-    public GameObject? PaletteGroup { get; set; }
+    public GameObject PaletteGroup { get; set; } = null!;
 
-    public GameObject? PaintGroup { get; set; }
+    public GameObject PaintGroup { get; set; } = null!;
 
-    public GameObject? FunctionsList { get; set; }
+    public GameObject FunctionsList { get; set; } = null!;
 
-    public Template? FunctionTemplate { get; set; }
+    public Template FunctionTemplate { get; set; } = null!;
 
-    public GameObject? MainPanel { get; set; }
+    public GameObject MainPanel { get; set; } = null!;
 
-    public GameObject? CommandsPanel { get; set; }
+    public GameObject CommandsPanel { get; set; } = null!;
 
-    public GameObject? ExecutionPanel { get; set; }
+    public GameObject ExecutionPanel { get; set; } = null!;
 
     /// <summary>The Run button's panel, shown with the editing commands.</summary>
-    public GameObject? RunPanel { get; set; }
+    public GameObject RunPanel { get; set; } = null!;
 
     /// <summary>The top bar's name of the level on show.</summary>
-    public Text? LevelLabel { get; set; }
+    public Text LevelLabel { get; set; } = null!;
 
     /// <summary>The top bar's line on how to play, or on what keeps this level from being played.</summary>
-    public Text? Hint { get; set; }
+    public Text Hint { get; set; } = null!;
 
     /// <summary>How far the focus marker reaches beyond the slot's edges.</summary>
     public float FocusOutset { get; set; } = 4f;
@@ -97,18 +97,18 @@ public sealed partial class InterfaceManager : Component
     public void RequestRun(bool paused) => RunRequested?.Invoke(paused);
 
     /// <summary>The result screen, which also shows the tutorials.</summary>
-    public ResultManager? Result { get; set; }
+    public ResultManager Result { get; set; } = null!;
 
     public void LoadPalette(CubeType palette)
     {
-        PaletteGroup?.SetActive((int)palette > 1);
+        PaletteGroup.SetActive((int)palette > 1);
         LoadButtons(PaletteActions, PaletteButtonTemplate, PaletteGroup, palette, (button, type) =>
             button.GetComponent<PaletteButton>()?.SetType(type));
     }
 
     public void LoadBrushes(CubeType brush)
     {
-        PaintGroup?.SetActive((int)brush > 0);
+        PaintGroup.SetActive((int)brush > 0);
         LoadButtons(PaintActions, PaintButtonTemplate, PaintGroup, brush, (button, type) =>
             button.GetComponent<ActionPaint>()?.SetType(type));
     }
@@ -116,8 +116,9 @@ public sealed partial class InterfaceManager : Component
     public void LoadFunctions(IReadOnlyList<int>? functions)
     {
         // Early built-in levels offer no call-function buttons; workshop tests and community levels always do.
-        FunctionsGroup?.SetActive(Session.CallsAllowed);
+        FunctionsGroup.SetActive(Session.CallsAllowed);
         FocusSlot(null);
+        _dragStart = null;
         History.Clear();
         RefreshHistoryButtons();
         DestroyChildren(FunctionActions);
@@ -143,9 +144,9 @@ public sealed partial class InterfaceManager : Component
     /// <summary>Selects the movement group, names the level on the top bar, then lets the result screen show the level's tutorial.</summary>
     public void RefreshLevel()
     {
-        MovementButton?.Click();
-        LevelLabel?.Content = LevelName();
-        Result?.LoadTutorial();
+        MovementButton.Click();
+        LevelLabel.Content = LevelName();
+        Result.LoadTutorial();
     }
 
     /// <summary>Shows <paramref name="problem"/> in place of the hint until the next level, or the hint when null.</summary>
@@ -155,10 +156,10 @@ public sealed partial class InterfaceManager : Component
     public void ShowProblem(string? problem)
     {
         Problem = problem;
-        Hint?.Content = problem ?? HintText;
+        Hint.Content = problem ?? HintText;
     }
 
-    public void ToggleMainPanel(bool isVisible) => MainPanel?.SetActive(isVisible);
+    public void ToggleMainPanel(bool isVisible) => MainPanel.SetActive(isVisible);
 
     public void ToggleMainPanel()
     {
@@ -170,15 +171,15 @@ public sealed partial class InterfaceManager : Component
 
     public void SetCommandsVisible(bool isVisible)
     {
-        CommandsPanel?.SetActive(isVisible);
-        RunPanel?.SetActive(isVisible);
-        ExecutionPanel?.SetActive(!isVisible);
+        CommandsPanel.SetActive(isVisible);
+        RunPanel.SetActive(isVisible);
+        ExecutionPanel.SetActive(!isVisible);
     }
 
     public void Tint(Color color)
     {
-        TintImage?.Color = color;
-        TintTitle?.Color = UiColors.InkOn(color);
+        TintImage.Color = color;
+        TintTitle.Color = UiColors.InkOn(color);
     }
 
     public void DisplayResult(StatsData data)
@@ -350,12 +351,15 @@ public sealed partial class InterfaceManager : Component
         }
     }
 
+    /// <summary>True from a slot's drag start to its drop.</summary>
+    public bool IsDragging => _dragStart is not null;
+
     /// <summary>Drag start: the placeholder takes the slot's place and the slot floats above the lists.</summary>
     public void HoldSlotPlace(ActionSlot actionSlot)
     {
         _dragStart = Capture();
         _focusedSlot = null;
-        ActionSlotPlaceholder?.SetActive(true);
+        ActionSlotPlaceholder.SetActive(true);
         SetSlotPlace(actionSlot);
         FocusSlot(actionSlot);
         RectTransform.Of(actionSlot.GameObject).SetParent(Canvas);
@@ -375,7 +379,7 @@ public sealed partial class InterfaceManager : Component
 
     /// <summary>Slots move within their own row only.</summary>
     public bool IsValidSlot(ActionSlot actionSlot) =>
-        ActionSlotPlaceholder?.Parent is { } list && actionSlot.GameObject.Parent == list;
+        ActionSlotPlaceholder.Parent is { } list && actionSlot.GameObject.Parent == list;
 
     public void DropSlotPlace(ActionSlot actionSlot)
     {

@@ -11,7 +11,7 @@ public sealed class TopHint : Component
     public const string Running = "Running: Space pauses, S stops, 1 to 5 set the speed.";
     public const string Paused = "Paused: Enter plays one slot, Space runs on, S stops.";
 
-    public Text? Label { get; set; }
+    public Text Label { get; set; } = null!;
 
     private InterfaceManager? _editor;
 
@@ -24,7 +24,7 @@ public sealed class TopHint : Component
     };
 
     // The texts are constants, so this sets a reference and allocates nothing.
-    protected override void Update() => Label?.Content = For(_editor?.Session);
+    protected override void Update() => Label.Content = For(_editor?.Session);
 
     // The hint sits in the editor's top bar, so the editor is found once among its ancestors.
     protected override void Start() => _editor = GameObject.GetComponentInParent<InterfaceManager>();

@@ -10,9 +10,17 @@ public sealed class LevelMain : Component
     /// <summary>The highest score a level can have, which fills the score bar.</summary>
     public const int FullScore = 100;
 
+    /// <summary>Difficulty shows as one to this many marks.</summary>
+    public const int MostMarks = 3;
+
     public Button? Button { get; set; }
 
     public Text? NumberText { get; set; }
+
+    /// <summary>The difficulty marks, the first <see cref="MarkCount"/> of them shown.</summary>
+    public List<GameObject> Marks { get; } = [];
+
+    public int MarkCount { get; private set; }
 
     public GameObject? LockImage { get; set; }
 
@@ -27,7 +35,7 @@ public sealed class LevelMain : Component
     public void SetLevel(int level, Action<int> onLevelSelected)
     {
         Level = level;
-        var unlocked = !Values.IsLockedLevel(level);
+        var unlocked = Values.IsOpenLevel(level);
         Button?.Interactable = unlocked;
         LockImage?.SetActive(!unlocked);
         NumberText?.Content = unlocked ? level.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
@@ -46,7 +54,17 @@ public sealed class LevelMain : Component
         }
     }
 
-    public static string LockedMessage(int level) => $"Level {level} is locked. Win the levels before it first.";
+    /// <summary>Shows <paramref name="count"/> difficulty marks (0 for a level without a measured difficulty).</summary>
+    public void ShowMarks(int count)
+    {
+        MarkCount = Math.Clamp(count, 0, Marks.Count);
+        for (var i = 0; i < Marks.Count; i++)
+        {
+            Marks[i].SetActive(i < MarkCount);
+        }
+    }
+
+    public static string LockedMessage(int level) => $"Level {level} is locked. Win or skip level {level - 2} to open it.";
 
     private void ShowScore(int score)
     {

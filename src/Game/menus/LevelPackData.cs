@@ -35,7 +35,7 @@ public sealed record LevelPackData
                 packs.Add(Rest(next, pack.First - 1));
             }
             var last = Math.Min(pack.Last, levelCount);
-            packs.Add(pack with { Description = pack.Description ?? "", Last = last });
+            packs.Add(pack with { Description = pack.Description ?? "", Last = last, Difficulty = [.. (pack.Difficulty ?? []).Take(last - pack.First + 1)] });
             next = last + 1;
         }
         if (next <= levelCount)

@@ -66,15 +66,17 @@ public sealed class LevelViewer : Component
         {
             var section = World.Instantiate(PackTemplate, CellsParent).GetComponent<LevelPackSection>()!;
             section.SetPack(pack);
-            CreateCells(section.Cells ?? section.GameObject, pack.First, pack.Last);
+            CreateCells(section.Cells ?? section.GameObject, pack.First, pack.Last, pack);
         }
     }
 
-    private void CreateCells(GameObject parent, int first, int last)
+    private void CreateCells(GameObject parent, int first, int last, LevelPack? pack = null)
     {
         for (var level = first; level <= last; level++)
         {
-            World.Instantiate(CellTemplate!, parent).GetComponent<LevelMain>()?.SetLevel(level, OnLevelSelected);
+            var cell = World.Instantiate(CellTemplate!, parent).GetComponent<LevelMain>();
+            cell?.SetLevel(level, OnLevelSelected);
+            cell?.ShowMarks(pack?.Marks(level) ?? 0);
         }
     }
 

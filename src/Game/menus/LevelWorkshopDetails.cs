@@ -66,7 +66,7 @@ public sealed class LevelWorkshopDetails : Component
             ShowState(readable: false, exists: false, _level.Length == 0 ? "" : GoneText);
             return;
         }
-        CreatedText?.Content = Utils.GetDate(info.CreationTime.Ticks);
+        CreatedText?.Content = Utils.GetDate(LevelDates.Created(Path.GetFileNameWithoutExtension(info.Name), info).Ticks);
         ModifiedText?.Content = Utils.GetDate(info.LastWriteTime.Ticks);
         SizeText?.Content = (info.Length / 1000.0).ToString("F2", Utils.Culture) + " KB";
         var readable = LevelData.TryLoadJson(_level, out var data, out var error);

@@ -88,6 +88,8 @@ public sealed class MenuManager : Component
             return;
         }
         constants.LastLevelTab = -1;
+        // What is saved is what opens: the first open level not yet won at 100.
+        Values.CurrentLevel = Values.LevelToPlay();
         constants.SetCustomLevel(Values.CurrentLevel.ToString(CultureInfo.InvariantCulture), LevelMode.Main);
         constants.LoadScene(ConstantsManager.Scene.Level);
     }

@@ -23,6 +23,9 @@ public sealed class TutorialPanel : Component
 
     public Text? DescriptionText { get; set; }
 
+    /// <summary>Where the browser says which card of how many is shown; a level's own card has none.</summary>
+    public Text? CountText { get; set; }
+
     /// <summary>The row the picture's tiles are laid out in.</summary>
     public GameObject? Picture { get; set; }
 
@@ -72,18 +75,24 @@ public sealed class TutorialPanel : Component
             Log.Warning("There are no tutorials to show.");
             return;
         }
-        Show(Data.Tutorials[((index % count) + count) % count]);
+        var at = ((index % count) + count) % count;
+        Show(Data.Tutorials[at]);
+        CountText?.Content = $"{at + 1} of {count}";
     }
 
-    /// <summary>Shows the first card of the highest level reached; false, changing nothing, when there is none.</summary>
+    /// <summary>
+    /// Shows the card of the level being entered the first time it is entered, and marks it seen; false, changing
+    /// nothing, when the level has no card or its card was seen (a replayed level shows none).
+    /// </summary>
     public bool LoadTutorial()
     {
-        var maxLevel = Values.MaxLevel;
-        if (Array.Find(Data.Tutorials, tutorial => tutorial.Level == maxLevel) is not { } found)
+        var level = Values.CurrentLevel;
+        if (Values.IsCardSeen(level) || Array.Find(Data.Tutorials, tutorial => tutorial.Level == level) is not { } found)
         {
             return false;
         }
         Show(found);
+        Values.MarkCardSeen(level);
         return true;
     }
 

@@ -113,6 +113,16 @@ public sealed class WorkshopViewer : Component
         }
     }
 
+    // Leaving the tab ends the publishing: back here the pane shows the file's details, whose Verify starts it again,
+    // instead of a publisher whose verification is used up under a row that cannot be picked again.
+    protected override void OnDisable()
+    {
+        if (LevelPublish is { ActiveSelf: true } && LevelDetails is { } details)
+        {
+            Display(details.GameObject);
+        }
+    }
+
     protected override void OnDestroy()
     {
         _live.Clear(this);

@@ -37,11 +37,11 @@ public sealed partial class GameManager : Component, ILevelListener
 
     public CubePlayer Player => Session.Player;
 
-    /// <summary>The theme's sky; a scene without one shows the theme on the particles alone.</summary>
-    public MeshRenderer? Background { get; set; }
+    /// <summary>The sky the theme colours.</summary>
+    public MeshRenderer Background { get; set; } = null!;
 
-    /// <summary>The motes a theme colours; a scene without them has none to colour.</summary>
-    public ParticleSystem? Particles { get; set; }
+    /// <summary>The motes the theme colours.</summary>
+    public ParticleSystem Particles { get; set; } = null!;
 
     public string TopColor { get; set; } = "_TopColor";
 
@@ -354,24 +354,20 @@ public sealed partial class GameManager : Component, ILevelListener
     /// <summary>A colour text that does not parse leaves its element as it was.</summary>
     private void ApplyTheme(LevelData data)
     {
-        if (Background is not null)
+        var block = new MaterialPropertyBlock();
+        Background.GetPropertyBlock(block);
+        if (HtmlColor.TryParse(data.ColorTop, out var top))
         {
-            var block = new MaterialPropertyBlock();
-            Background.GetPropertyBlock(block);
-            if (HtmlColor.TryParse(data.ColorTop, out var top))
-            {
-                block.SetColor(TopColor, top);
-            }
-
-            if (HtmlColor.TryParse(data.ColorBottom, out var bottom))
-            {
-                block.SetColor(BottomColor, bottom);
-            }
-
-            Background.SetPropertyBlock(block);
+            block.SetColor(TopColor, top);
         }
 
-        if (Particles is not null && HtmlColor.TryParse(data.ColorParticles, out var particles))
+        if (HtmlColor.TryParse(data.ColorBottom, out var bottom))
+        {
+            block.SetColor(BottomColor, bottom);
+        }
+
+        Background.SetPropertyBlock(block);
+        if (HtmlColor.TryParse(data.ColorParticles, out var particles))
         {
             Particles.StartColor = ParticleColor.Single(particles);
         }

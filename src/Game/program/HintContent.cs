@@ -21,14 +21,40 @@ public static class HintContent
         return count;
     }
 
+    /// <summary>
+    /// The first hint tells what the screen does not show: how many of the offered slots the program needs (only when
+    /// it leaves some free), over how many functions, and how long its run rolls, which says how much a slot must do.
+    /// </summary>
+    /// <param name="offered">Slots the level offers, all functions together.</param>
+    /// <param name="moves">Rolls the program's run makes.</param>
     /// <param name="fullScore">True when the program also meets every challenge, so the hint can say so.</param>
-    public static string SlotsText(PlayerProgram program, bool fullScore)
+    public static string SlotsText(PlayerProgram program, int offered, int moves, bool fullScore)
     {
         var slots = FilledSlots(program);
         var functions = program.Functions.Count(row => row.Any(slot => slot.Kind != SlotKind.Empty));
-        return string.Create(CultureInfo.InvariantCulture, $"A program of {slots} {Plural(slots, "slot")}")
+        var size = slots < offered
+            ? string.Create(CultureInfo.InvariantCulture, $"A program of {slots} of the {offered} slots")
+            : "A program that fills every slot";
+        return size
             + (functions > 1 ? string.Create(CultureInfo.InvariantCulture, $", spread over {functions} functions,") : "")
-            + (fullScore ? " wins this level with every challenge met." : " wins this level.");
+            + (fullScore ? " wins this level with every challenge met" : " wins this level")
+            + string.Create(CultureInfo.InvariantCulture, $"; its run rolls {moves} {Plural(moves, "time")}.");
+    }
+
+    /// <summary>
+    /// What the third hint shows: the first function, unless it is the whole program (no other function does anything),
+    /// then only its first half, so the whole program waits for the confirmed last hint.
+    /// </summary>
+    public static (string Caption, IReadOnlyList<Slot> Slots) FirstFunction(PlayerProgram program)
+    {
+        var first = program.Functions[0].Where(slot => slot.Kind != SlotKind.Empty).ToList();
+        var alone = program.Functions.Skip(1).All(row => row.All(slot => slot.Kind == SlotKind.Empty));
+        if (!alone)
+        {
+            return ("Its first function:", program.Functions[0]);
+        }
+        var shown = Math.Max(1, first.Count / 2);
+        return (string.Create(CultureInfo.InvariantCulture, $"Its first {shown} of {first.Count} slots:"), first.Take(shown).ToList());
     }
 
     /// <summary>The rolls in the order forward, right, back, left, then the functions called, in function order.</summary>

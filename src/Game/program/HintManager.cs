@@ -26,10 +26,13 @@ public sealed class HintManager : Component
     private int _search;
     private bool _advanceWhenFound;
     private bool _mayRetry;
+    private LevelModel? _model;
+    private int _offered;
+    private int _moves;
 
     private PlaySession? _session;
 
-    public HintCard? Card { get; set; }
+    public HintCard Card { get; set; } = null!;
 
     /// <summary>Finds the program the hints tell of; called on a worker thread. The real solver unless a test sets another.</summary>
     public Func<LevelModel, SolveResult> Solve { get; set; } = DefaultSolve;
@@ -66,7 +69,7 @@ public sealed class HintManager : Component
         }
         if (Problem.Length > 0 && !_mayRetry)
         {
-            Card?.ShowMessage(Problem);
+            Card.ShowMessage(Problem);
             return;
         }
         Problem = "";
@@ -74,7 +77,7 @@ public sealed class HintManager : Component
         {
             _advanceWhenFound = true;
             StartSolving();
-            Card?.ShowSearching();
+            Card.ShowSearching();
             return;
         }
         Step = Step switch
@@ -108,7 +111,7 @@ public sealed class HintManager : Component
         ShowStep();
     }
 
-    public void Close() => Card?.Hide();
+    public void Close() => Card.Hide();
 
     /// <summary>The back key closes the card, or answers "not yet" to the question; other keys go on to the editor.</summary>
     public bool HandleKey(Key key)
@@ -135,7 +138,7 @@ public sealed class HintManager : Component
         {
             Close();
         }
-        if (IsSolving && Card?.Spinner is { ActiveSelf: true } spinner)
+        if (IsSolving && Card.Spinner is { ActiveSelf: true } spinner)
         {
             spinner.Transform.Rotate(Vector3.UnitZ, -SpinnerSpeed * Clock.DeltaTime);
         }
@@ -159,7 +162,7 @@ public sealed class HintManager : Component
         IsFullScore = false;
         Problem = "";
         Step = HintStep.None;
-        Card?.Hide();
+        Card.Hide();
     }
 
     private void StartSolving()
@@ -169,13 +172,14 @@ public sealed class HintManager : Component
             if (_level is null)
             {
                 Problem = "There is no level to give a hint for.";
-                Card?.ShowMessage(Problem);
+                Card.ShowMessage(Problem);
             }
             return;
         }
         IsSolving = true;
         var search = _search;
         var model = LevelSimulation.ToModel(_level, Session.CallsAllowed, LevelSimulation.Settings(game: Session));
+        _model = model;
         BackgroundSolve.Start(World, model, Solve, result => OnSolved(search, result));
     }
 
@@ -188,6 +192,11 @@ public sealed class HintManager : Component
         IsSolving = false;
         Program = result?.FullScoreProgram ?? result?.Program;
         IsFullScore = result?.FullScoreProgram is not null;
+        if (Program is not null && _model is { } model)
+        {
+            _offered = model.TotalSlots;
+            _moves = new Simulator().Run(model, Program).Stats.Distance;
+        }
         _mayRetry = Program is null && result?.Winnable != false;
         if (Program is null)
         {
@@ -196,7 +205,7 @@ public sealed class HintManager : Component
                 : "No hint this time: the search ran out of time.";
             if (!IsHeldBack)
             {
-                Card?.ShowMessage(Problem);
+                Card.ShowMessage(Problem);
             }
             return;
         }
@@ -219,7 +228,7 @@ public sealed class HintManager : Component
         switch (Step)
         {
             case HintStep.Slots:
-                Card.ShowHint(1, HintCount, HintContent.SlotsText(program, IsFullScore), [], badges: false, more: true);
+                Card.ShowHint(1, HintCount, HintContent.SlotsText(program, _offered, _moves, IsFullScore), [], badges: false, more: true);
                 break;
             case HintStep.Moves:
                 var (moves, calls) = HintContent.MovesAndCalls(program);
@@ -227,7 +236,8 @@ public sealed class HintManager : Component
                 Card.ShowHint(2, HintCount, HintContent.MovesText(program), [used], badges: false, more: true);
                 break;
             case HintStep.FirstFunction:
-                Card.ShowHint(3, HintCount, "Its first function:", [program.Functions[0]], badges: true, more: true);
+                var (caption, shown) = HintContent.FirstFunction(program);
+                Card.ShowHint(3, HintCount, caption, [shown], badges: true, more: true);
                 break;
             case HintStep.AskWhole:
                 Card.ShowQuestion();

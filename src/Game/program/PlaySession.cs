@@ -1,6 +1,7 @@
 using Actions;
 using Cubes;
 using Data;
+using Engine.Host;
 using Engine.Timing;
 using Services;
 using Simulation;
@@ -56,11 +57,31 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
     /// <summary>Raised when the program or the cube ends the run; the play controller ends it.</summary>
     public event Action<RunEnd>? EndRequested;
 
+    /// <summary>
+    /// The run's phases and the moves between them. A rebuild of the grid may come in any phase and settles it
+    /// again; a move outside the table is a fault of the caller, logged, and made all the same.
+    /// </summary>
+    public static bool MayMove(RunPhase from, RunPhase to) => to == RunPhase.Settling || (from, to) switch
+    {
+        (RunPhase.Settling, RunPhase.Editing) => true,
+        (RunPhase.Editing, RunPhase.Running or RunPhase.Paused) => true,
+        (RunPhase.Running, RunPhase.Paused) => true,
+        (RunPhase.Paused, RunPhase.Running or RunPhase.Stepping) => true,
+        (RunPhase.Stepping, RunPhase.Running or RunPhase.Paused) => true,
+        (RunPhase.Running or RunPhase.Paused or RunPhase.Stepping, RunPhase.Won or RunPhase.ShowingLoss) => true,
+        _ => false,
+    };
+
     public void MoveTo(RunPhase phase)
     {
         if (phase == Phase)
         {
             return;
+        }
+
+        if (!MayMove(Phase, phase))
+        {
+            Log.Warning($"The run moved from {Phase} to {phase}, which its phases do not allow.");
         }
 
         Phase = phase;

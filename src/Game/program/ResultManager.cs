@@ -22,30 +22,30 @@ public sealed class ResultManager : Component
     public const int StatisticCount = 6;
 
     /// <summary>The results page; it and the tutorial page are siblings, only one of them visible.</summary>
-    public GameObject? DetailsPanel { get; set; }
+    public GameObject DetailsPanel { get; set; } = null!;
 
     /// <summary>The tutorial card; its parent is the tutorial page.</summary>
-    public TutorialPanel? TutorialPanel { get; set; }
+    public TutorialPanel TutorialPanel { get; set; } = null!;
 
-    public GameObject? NextButton { get; set; }
+    public GameObject NextButton { get; set; } = null!;
 
-    public GameObject? FinishButton { get; set; }
+    public GameObject FinishButton { get; set; } = null!;
 
     /// <summary>The level number; its parent is shown for built-in levels only.</summary>
-    public Text? LevelMainText { get; set; }
+    public Text LevelMainText { get; set; } = null!;
 
     /// <summary>The level name; its parent is shown for every other level.</summary>
-    public Text? LevelLongText { get; set; }
+    public Text LevelLongText { get; set; } = null!;
 
-    public Text? CurrentScoreText { get; set; }
+    public Text CurrentScoreText { get; set; } = null!;
 
-    public Text? BestScoreText { get; set; }
+    public Text BestScoreText { get; set; } = null!;
 
     /// <summary>One row per <see cref="ChallengeType"/>, in its order, each with a "Caption", a "Value" and a "Target" label.</summary>
-    public GameObject? TextsParent { get; set; }
+    public GameObject TextsParent { get; set; } = null!;
 
     /// <summary>One indicator image per <see cref="ChallengeType"/>, in tree order.</summary>
-    public GameObject? ScoreParent { get; set; }
+    public GameObject ScoreParent { get; set; } = null!;
 
     /// <summary>What <see cref="SetVisible"/> shows and hides; the object of this component unless set.</summary>
     public GameObject? Screen { get; set; }
@@ -73,6 +73,9 @@ public sealed class ResultManager : Component
     private ConstantsManager Context => _context ?? throw new InvalidOperationException("The result screen was used before its level context was bound.");
 
     private bool IsMainLevel => Play.Request.IsBuiltIn;
+
+    /// <summary>The play session's achievements sink, as the run's own achievements go.</summary>
+    private IAchievements Achievements => Play.Achievements;
 
     private LevelMode Mode => Play.Request.Mode;
 
@@ -107,23 +110,24 @@ public sealed class ResultManager : Component
         {
             Utils.SetUniqueChildActive(DetailsPanel, true);
         }
-        NextButton?.SetActive(false);
-        FinishButton?.SetActive(false);
+        NextButton.SetActive(false);
+        FinishButton.SetActive(false);
 
         var main = IsMainLevel;
-        LevelMainText?.GameObject.Parent?.SetActive(main);
-        LevelLongText?.GameObject.Parent?.SetActive(!main);
-        LevelMainText?.Content = Decimal(Values.CurrentLevel);
-        LevelLongText?.Content = Play.Request.Title;
+        LevelMainText.GameObject.Parent?.SetActive(main);
+        LevelLongText.GameObject.Parent?.SetActive(!main);
+        LevelMainText.Content = Decimal(Values.CurrentLevel);
+        LevelLongText.Content = Play.Request.Title;
 
         if (main)
         {
+            // The level won stays the one saved as current until Next opens the next one.
             var level = Values.CurrentLevel;
-            Values.CurrentLevel = level + 1;
-            NextButton?.SetActive(level < ConstantsManager.LevelsCount);
+            Values.Reach(level + 1);
+            NextButton.SetActive(level < ConstantsManager.LevelsCount);
         }
         // The last built-in level has no next one: Finish is then its way back to the menu.
-        FinishButton?.SetActive(!main || NextButton is { ActiveSelf: false });
+        FinishButton.SetActive(!main || NextButton is { ActiveSelf: false });
 
         SetVisible(true);
         SetValues(GetValues(data));
@@ -147,23 +151,24 @@ public sealed class ResultManager : Component
 
     public bool IsShown => (Screen ?? GameObject).ActiveSelf;
 
-    /// <summary>Goes on to the built-in level that the win made current.</summary>
+    /// <summary>Goes on to the built-in level after the one won (Next is offered for built-in levels only).</summary>
     public void Continue()
     {
         SetVisible(false);
+        if (IsMainLevel)
+        {
+            Values.CurrentLevel++;
+            Values.Save();
+        }
         Play.Play();
     }
 
     /// <summary>
-    /// Plays the same level again; for a built-in level the advance of the win is taken back first. A replay
-    /// rebuilds only the grid, so the program editor, hidden by the win, is brought back here.
+    /// Plays the same level again. A replay rebuilds only the grid, so the program editor, hidden by the win, is
+    /// brought back here.
     /// </summary>
     public void Restart()
     {
-        if (IsMainLevel)
-        {
-            Values.CurrentLevel--;
-        }
         Play.Replay();
         Play.Interface.ToggleMainPanel(true);
         SetVisible(false);
@@ -209,7 +214,7 @@ public sealed class ResultManager : Component
 
     private void SetValues(int[] values)
     {
-        var rows = TextsParent?.ChildCount ?? 0;
+        var rows = TextsParent.ChildCount;
         if (rows != StatisticCount)
         {
             Log.Error($"The result screen has {rows} statistic rows instead of {StatisticCount}.");
@@ -234,16 +239,16 @@ public sealed class ResultManager : Component
             score = Score(count, challenges.Count);
             if (count >= 4)
             {
-                ServiceManager.UnlockAchievement(Ids.ChallengeAccepted);
+                Achievements.Unlock(Ids.ChallengeAccepted);
             }
             if (met[0])
             {
-                ServiceManager.IncrementAchievement(Ids.TickTock, 1);
+                Achievements.Increment(Ids.TickTock, 1);
             }
         }
 
-        CurrentScoreText?.Content = Decimal(score);
-        BestScoreText?.Content = Decimal(score);
+        CurrentScoreText.Content = Decimal(score);
+        BestScoreText.Content = Decimal(score);
         Context.LevelVerified = Mode == LevelMode.CommunityVerify && score == 100;
         if (Context.LevelVerified)
         {
@@ -258,10 +263,10 @@ public sealed class ResultManager : Component
         }
         if (score > previous)
         {
-            ServiceManager.IncrementAchievement(Ids.TheClimber, score - previous);
-            ServiceManager.UnlockAchievement(Ids.Emprower);
+            Achievements.Increment(Ids.TheClimber, score - previous);
+            Achievements.Unlock(Ids.Emprower);
         }
-        BestScoreText?.Content = Decimal(Math.Max(score, previous));
+        BestScoreText.Content = Decimal(Math.Max(score, previous));
     }
 
     /// <summary>Colours and grows the indicator of each challenge; the later of two of one type decides its colour.</summary>
@@ -317,9 +322,9 @@ public sealed class ResultManager : Component
     }
 
     /// <summary>Keeps the better score of the level just won (progress has already moved past it).</summary>
-    private static int RecordMainScore(int score)
+    private int RecordMainScore(int score)
     {
-        var level = Values.CurrentLevel - 1;
+        var level = Values.CurrentLevel;
         var best = Values.GetScore(level);
         if (score > best)
         {
@@ -335,7 +340,7 @@ public sealed class ResultManager : Component
         // Also on a repeated perfect run, so an unlock missed while signed out is made up for.
         if (score == 100 && IsEveryLevelPerfect())
         {
-            ServiceManager.UnlockAchievement(Ids.ThePerfectionist);
+            Achievements.Unlock(Ids.ThePerfectionist);
         }
         return best;
     }
@@ -352,13 +357,13 @@ public sealed class ResultManager : Component
         return true;
     }
 
-    private static int RecordCommunityScore(CommunityData community, int score)
+    private int RecordCommunityScore(CommunityData community, int score)
     {
         var download = community.Download;
         if (download.Score == 0)
         {
             community.Stats = community.Stats with { Completion = community.Stats.Completion + 1 };
-            ServiceManager.IncrementAchievement(Ids.PlayThemAll, 1);
+            Achievements.Increment(Ids.PlayThemAll, 1);
         }
         var previous = download.Best;
         download.Score = score;
@@ -366,7 +371,7 @@ public sealed class ResultManager : Component
         {
             if (score == 100)
             {
-                ServiceManager.UnlockAchievement(Ids.GotThem);
+                Achievements.Unlock(Ids.GotThem);
             }
             ServiceManager.ReportScore(Ids.LeaderboardScore, score - previous);
         }

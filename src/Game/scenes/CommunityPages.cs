@@ -16,6 +16,7 @@ public static class CommunityPages
     public const float ToolbarHeight = 48f;
 
     private const float ThumbnailWidth = 100f;
+    private const float RetryWidth = 160f;
     private const float StatWidth = 112f;
     private const float OrderWidth = 230f;
     private const float FilterWidth = 170f;
@@ -107,6 +108,11 @@ public static class CommunityPages
         var message = Message(list, "Message");
         message.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, ToolbarHeight / 2f), new Vector2(640f, 96f));
         viewer.MessageText = message;
+        var retry = UiBuilder.CreateButton(list, "RetryButton", "Retry", null, accent: true);
+        retry.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f, 0f), new Vector2(0f, (ToolbarHeight / 2f) + 56f), new Vector2(RetryWidth, UiStyle.ControlHeight));
+        retry.OnClick += viewer.Retry;
+        retry.GameObject.SetActive(false);
+        viewer.RetryButton = retry.GameObject;
         viewer.LoadingPanel = Spinner(list, "Loading", new Vector2(0.5f));
     }
 

@@ -72,7 +72,7 @@ public static class CommunitySettingsPage
         panel.SignedInGroup = BuildSignedIn(groups.GameObject, panel);
 
         var status = UiBuilder.CreateLabel(sheet.GameObject, "Status", "", TextStyle.Body);
-        status.Color = Color.FromBytes(200, 60, 70);
+        status.Color = CommunityAccountPanel.ErrorInk;
         status.WordWrap = true;
         status.RectTransform.AnchorMin = new Vector2(0f, 1f);
         status.RectTransform.OffsetMin = new Vector2(16f, -56f);

@@ -347,7 +347,11 @@ public static class EditorScene
         button.AddComponent<ActionMove>().Direction = direction;
         button.GetChild(0).Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
         button.AddComponent<ActionButton>();
+        HoverName(button, "Roll " + name.ToLowerInvariant());
     }
+
+    // The action buttons show pictures alone: each names itself after a short rest of the pointer.
+    private static void HoverName(GameObject button, string name) => button.AddComponent<Tooltip>().Text = name;
 
     private static Template PaintButtonTemplate() => new("PaintButton", button =>
     {
@@ -356,6 +360,7 @@ public static class EditorScene
         paint.Image = button.GetChild(0).GetComponent<Image>();
         paint.MarkImage = Mark(button, ActionButtonSize, UiColors.Ink, centred: false);
         button.AddComponent<ActionButton>();
+        HoverName(button, "Paint the cube in this colour");
     });
 
     private static Template FunctionButtonTemplate() => new("CallButton", button =>
@@ -363,6 +368,7 @@ public static class EditorScene
         Dress(button, Icon.FunctionCall, UiColors.Ink);
         button.AddComponent<ActionFunction>().Image = button.GetChild(0).GetComponent<Image>();
         button.AddComponent<ActionButton>();
+        HoverName(button, "Call this function");
     });
 
     private static Template PaletteButtonTemplate() => new("ColorButton", button =>
@@ -377,6 +383,7 @@ public static class EditorScene
         var palette = button.AddComponent<PaletteButton>();
         palette.Image = swatch;
         palette.MarkImage = Mark(button, ActionButtonSize, UiColors.Ink, centred: true);
+        HoverName(button, "Play the slot only on a cube of this colour");
     });
 
     /// <summary>The look of an action button: a square whose first child is the icon a filled slot copies.</summary>

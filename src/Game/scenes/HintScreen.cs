@@ -26,7 +26,8 @@ public static class HintScreen
     private const float FooterHeight = 44f;
     private const float SpinnerSize = 40f;
 
-    public static HintManager Build(World world, PlaySession session, CameraView view)
+    /// <param name="openCurrent">Opens the level that is now current, for the Skip button beside the hint button.</param>
+    public static HintManager Build(World world, PlaySession session, CameraView view, Action? openCurrent = null)
     {
         var canvas = UiBuilder.CreateCanvas(world, "HintCanvas", CanvasOrder).GameObject;
         var hints = canvas.AddComponent<HintManager>();
@@ -37,6 +38,14 @@ public static class HintScreen
         button.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin, top), new Vector2(ButtonWidth, ButtonHeight));
         button.OnClick += hints.Press;
 
+        var skip = canvas.AddComponent<SkipOffer>();
+        skip.Bind(session);
+        skip.OpenCurrent = openCurrent;
+        skip.Button = UiBuilder.CreateButton(canvas, "SkipButton", "Skip", Icon.ArrowRight, accent: true);
+        skip.Button.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2((Margin * 2f) + ButtonWidth, top), new Vector2(ButtonWidth, ButtonHeight));
+        skip.Button.OnClick += skip.Skip;
+        skip.Button.GameObject.SetActive(false);
+
         hints.Card = BuildCard(canvas, hints, top + ButtonHeight + Margin);
         hints.Card.MoveAngles = [.. Enum.GetValues<Direction>().Select(direction => EditorScene.ScreenAngle(view, direction))];
         hints.Card.Hide();
@@ -45,7 +54,8 @@ public static class HintScreen
 
     private static HintCard BuildCard(GameObject canvas, HintManager hints, float top)
     {
-        var panel = UiBuilder.CreatePanel(canvas, "HintCard", UiColors.Panel.WithAlpha(0.97f));
+        // Opaque: the level behind it would show through its words.
+        var panel = UiBuilder.CreatePanel(canvas, "HintCard", UiColors.Panel.WithAlpha(1f));
         panel.OutlineColor = UiColors.Outline;
         panel.OutlineWidth = 1.5f;
         var box = panel.RectTransform;

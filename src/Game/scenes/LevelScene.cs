@@ -64,13 +64,14 @@ public static class LevelScene
         // The card's backdrop leaves the top bar uncovered, so its back button still answers under the card.
         RectTransform.Of(results.GameObject).OffsetMin = new Vector2(0f, EditorScene.TopBarHeight);
         editor.ResultShown += results.SetResult;
-        HintScreen.Build(world, session, view);
+        HintScreen.Build(world, session, view, manager.Play);
         if (ServiceManager.Platform is LocalGameServices services)
         {
             ServiceScreens.Create(UiBuilder.CreateCanvas(world, "ServicesCanvas", ServicesCanvasOrder).GameObject, services);
         }
         level.GameObject.SetActive(true);
         game.SetActive(true);
+        SceneBindings.Check(world, "level");
         return manager;
     }
 
@@ -133,7 +134,7 @@ public static class LevelScene
         dress?.Invoke(cube);
     });
 
-    private static CubePlayer AddPlayer(World world, WorldAssets assets)
+    public static CubePlayer AddPlayer(World world, WorldAssets assets)
     {
         var root = world.CreateObject("Player");
         var pivot = world.CreateObject("Pivot", root);

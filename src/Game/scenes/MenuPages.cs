@@ -24,6 +24,7 @@ public static class MenuPages
     private const float RowHeight = 56f;
     private const float ColumnWidth = 440f;
     private const float ScoreBarHeight = 8f;
+    private const float MarkSize = 14f;
     private const float AccountHeight = (2f * (RowHeight + UiStyle.Gap)) + (Padding * 2f);
     private const float SliderCaption = 150f;
 
@@ -154,6 +155,21 @@ public static class MenuPages
         number.RectTransform.OffsetMax = new Vector2(0f, -ScoreBarHeight * 2f);
         level.NumberText = number;
 
+        var marks = UiBuilder.CreateRect(cell, "Marks");
+        marks.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, MarkSize), new Vector2(MarkSize * 4f, MarkSize));
+        var row = marks.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = MarkSize / 3f;
+        row.ChildAlignment = Alignment.Center;
+        for (var i = 0; i < LevelMain.MostMarks; i++)
+        {
+            var mark = UiBuilder.CreateIcon(marks.GameObject, "Mark", Icon.Star, UiColors.InkMuted);
+            mark.RaycastTarget = false;
+            var size = mark.GameObject.AddComponent<LayoutElement>();
+            size.PreferredWidth = MarkSize;
+            size.PreferredHeight = MarkSize;
+            level.Marks.Add(mark.GameObject);
+        }
+
         var padlock = UiBuilder.CreateIcon(cell, "Lock", Icon.Lock, UiColors.InkMuted);
         padlock.RectTransform.Fill(CellSize * 0.32f);
         level.LockImage = padlock.GameObject;
@@ -177,6 +193,8 @@ public static class MenuPages
         holder.Fill(Padding);
         var panel = TutorialPanel.Build(holder.GameObject, tutorials);
         panel.ArrowAngle = LevelScene.ArrowAngle;
+        panel.CountText = UiBuilder.CreateLabel(sheet.GameObject, "Count", "", TextStyle.Caption, Alignment.Center);
+        panel.CountText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -Padding), new Vector2(ColumnWidth, Padding));
         StepButton(page, "PreviousButton", Icon.ArrowLeft, "Previous page", 0f).OnClick += () => menu.SkipTutorial(-1);
         StepButton(page, "NextButton", Icon.ArrowRight, "Next page", 1f).OnClick += () => menu.SkipTutorial(1);
         return panel;

@@ -57,7 +57,8 @@ public static class PublisherPanel
         publisher.Verification = Notice(online.GameObject, "Verification", "Win this level with a full score first: verify it, then come back here.");
         publisher.PublishInfo = BuildForm(online.GameObject, publisher);
         publisher.PublishWaiting = Notice(online.GameObject, "Waiting", "Publishing...");
-        publisher.PublishSucces = Notice(online.GameObject, "Published", "Published! Every player can now find it in the Community tab.");
+        publisher.PublishSucces = Notice(online.GameObject, "Published", "");
+        publisher.PublishedText = publisher.PublishSucces.GetComponentInChildren<Text>(includeInactive: true);
         var fail = Notice(online.GameObject, "Failed", "");
         publisher.PublishFail = fail;
         // The page is built hidden, and a plain lookup skips hidden objects.
@@ -121,6 +122,9 @@ public static class PublisherPanel
         var publish = UiBuilder.CreateButton(form.GameObject, "PublishButton", "Publish", null, accent: true);
         publish.RectTransform.Place(Vector2.One, Vector2.One, Vector2.Zero, new Vector2(PublishWidth, InputHeight));
         publish.OnClick += publisher.Publish;
+        // Faded while there is no name, as the Workshop's controls are: an unusable button must not read as live.
+        publish.SelectedTint = WorkshopInterface.Unusable;
+        publish.GameObject.AddComponent<FadedWhileUnusable>();
         var textButton = publish.GameObject.AddComponent<TextButton>();
         textButton.Button = publish;
         publisher.PublishButton = textButton;

@@ -16,6 +16,9 @@ public static class ResultScreen
 {
     public const float CardWidth = 600f;
     public const float CardHeight = 560f;
+
+    /// <summary>How far below the middle the card sits, so that a two-line notice above it leaves the card's top in sight.</summary>
+    public const float CardDrop = 34f;
     public const float RowHeight = 40f;
     public const float ButtonWidth = 176f;
 
@@ -55,7 +58,8 @@ public static class ResultScreen
         var card = UiBuilder.CreatePanel(root.GameObject, "Card", UiColors.Panel.WithAlpha(1f));
         card.OutlineColor = UiColors.Outline;
         card.OutlineWidth = 1.5f;
-        card.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        // A little below the middle: an achievement's notice above it then leaves the card's top in sight.
+        card.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, CardDrop), new Vector2(CardWidth, CardHeight));
 
         var details = Page(card.GameObject, "Results");
         manager.DetailsPanel = details;

@@ -14,6 +14,9 @@ public static class WorkshopPage
 {
     public const float RowHeight = 68f;
 
+    public const string VerifyTooltip = "Verify, then publish: win it with a full score to share it";
+    public const string VerifyLine = "Verify it at a full score to publish it.";
+
     private const float ListWidth = 520f;
     private const float PaneGap = 16f;
     private const float PaneInset = 16f;
@@ -262,9 +265,14 @@ public static class WorkshopPage
         row.ControlChildWidth = row.ControlChildHeight = true;
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = true;
         UiBuilder.CreateButton(open.GameObject, "PlayButton", "Play", Icon.Play, accent: true).OnClick += panel.Play;
-        UiBuilder.CreateButton(open.GameObject, "VerifyButton", "Verify", Icon.Check, accent: false).OnClick += panel.Verify;
+        var verify = UiBuilder.CreateButton(open.GameObject, "VerifyButton", "Verify", Icon.Check, accent: false);
+        verify.OnClick += panel.Verify;
+        verify.GameObject.AddComponent<Tooltip>().Text = VerifyTooltip;
         UiBuilder.CreateButton(open.GameObject, "EditButton", "Edit", Icon.Brush, accent: false).OnClick += panel.Edit;
         panel.OpenButtons = open.GameObject;
+        var line = UiBuilder.CreateLabel(open.GameObject.Parent!, "PublishLine", VerifyLine, TextStyle.Caption);
+        line.Color = UiColors.InkMuted;
+        line.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -(UiStyle.ControlHeight + 4f)), new Vector2((3f * OpenButtonWidth) + (2f * (UiStyle.Gap / 1.5f)), 22f));
 
         var delete = UiBuilder.CreateIconButton(details, "DeleteButton", Icon.Bin, "Delete the level");
         delete.RectTransform.Place(Vector2.One, Vector2.One, Vector2.Zero, new Vector2(UiStyle.ControlHeight));

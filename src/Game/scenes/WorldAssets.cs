@@ -27,6 +27,7 @@ public sealed class WorldAssets
     public Material Background { get; } = new(Shader.Find("Shaders/background"))
     {
         RenderQueue = RenderQueue.Background,
+        Blend = BlendMode.Opaque,
         DepthTest = false,
         DepthWrite = false,
     };

@@ -23,6 +23,7 @@ public sealed class CubeEditor : WorkshopListener
     private const float FreeCellLength = 2f;
 
     private CubeIdentity? _cube;
+    private CubeIdentity? _pressed;
     private CubeData _cubeData = new(default(Engine.Core.Vector2Int), CubeType.Default, CubeFlag.None);
     private double _time;
     private int _mode = AddMode;
@@ -51,6 +52,7 @@ public sealed class CubeEditor : WorkshopListener
     {
         _time = Clock.Time;
         _cube = cube;
+        _pressed = OnPointerCell(cube);
         if (_mode <= MoveMode)
         {
             cube?.SetColliderEnabled(false);
@@ -97,6 +99,7 @@ public sealed class CubeEditor : WorkshopListener
         }
 
         _cube = null;
+        _pressed = null;
     }
 
     /// <summary>The grid cell under the pointer, on the work plane; the origin without a camera.</summary>
@@ -175,7 +178,9 @@ public sealed class CubeEditor : WorkshopListener
             return;
         }
 
-        if (cube.Flag == _cubeData.Flag || LevelManager is null)
+        // Only the pressed cube changes its flag: a row dragged over a start or a goal passes it by and leaves it
+        // as it was, rather than turning it plain without a sign.
+        if (cube != _pressed || cube.Flag == _cubeData.Flag || LevelManager is null)
         {
             return;
         }

@@ -1,6 +1,7 @@
 using Abstract;
 using Data;
 using Engine.Host;
+using Engine.UI;
 using Services;
 
 namespace Workshop;
@@ -8,6 +9,8 @@ namespace Workshop;
 /// <summary>Opening, saving, test play and leaving: the roads into and out of the Workshop.</summary>
 public sealed partial class WorkshopManager
 {
+    public const string UnshownCharactersNote = "This name holds characters the game's font lacks: they show as \"?\". It is saved as typed.";
+
     private const int QuotedNameLength = 24;
 
     private Action? _afterSave;
@@ -209,11 +212,23 @@ public sealed partial class WorkshopManager
         (NameErrorPanel ?? NameError?.GameObject)?.SetActive(error.Length > 0);
     }
 
-    /// <summary>The save control works while there is a name; a name the file rules refuse says why at once.</summary>
+    /// <summary>
+    /// The save control works while there is a name; a name the file rules refuse says why at once, and a name the
+    /// font cannot draw whole (an emoji) is saved as typed but says why it shows question marks.
+    /// </summary>
     private void OnNameChanged(string name)
     {
         SaveButton?.Interactable = name.Length > 0;
-        ShowNameError(name.Length == 0 || LevelData.ValidateName(name, out var error) ? string.Empty : Explain(name, error));
+        var error = "";
+        if (name.Length > 0 && !LevelData.ValidateName(name, out error))
+        {
+            error = Explain(name, error);
+        }
+        else if (!BakedGlyphs.CanShow(name))
+        {
+            error = UnshownCharactersNote;
+        }
+        ShowNameError(error);
     }
 
     /// <summary>Start-up: the level the context names, and the editing session it belongs to.</summary>

@@ -33,11 +33,11 @@ public sealed class CubePlayer : Component
 
     public CubePlayer() => _isCubeCollider = IsCubeCollider;
 
-    public GameObject? Pivot { get; set; }
+    public GameObject Pivot { get; set; } = null!;
 
     public bool RaycastOnStart { get; set; }
 
-    public Template? CubeParticles { get; set; }
+    public Template CubeParticles { get; set; } = null!;
 
     public Curve MoveCurve { get; set; } = Curve.EaseInOut;
 
@@ -48,7 +48,7 @@ public sealed class CubePlayer : Component
     /// <summary>Makes the skin object shown as the cube; none keeps the children it has.</summary>
     public Func<GameObject?>? LoadSkin { get; set; }
 
-    public BoxCollider? Collider { get; set; }
+    public BoxCollider Collider { get; set; } = null!;
 
     public CubeIdentity? CurrentCube { get; private set; }
 
@@ -121,7 +121,7 @@ public sealed class CubePlayer : Component
         StartRoutine(LateSetAlive(isAlive));
     }
 
-    public void SetEnabled(bool isEnabled) => Collider?.Enabled = isEnabled;
+    public void SetEnabled(bool isEnabled) => Collider.Enabled = isEnabled;
 
     protected override void Start()
     {
@@ -268,7 +268,7 @@ public sealed class CubePlayer : Component
             IsGrowing = false;
         }
 
-        if (Pivot?.Parent is { } root)
+        if (Pivot.Parent is { } root)
         {
             GameObject.SetParent(root, worldPositionStays: true);
         }

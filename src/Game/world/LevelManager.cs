@@ -19,13 +19,13 @@ public sealed class LevelManager : Component
     private int _flying;
 
     /// <summary>Every cube of the level is a direct child of this container, and nothing else is.</summary>
-    public GameObject? CubesParent { get; set; }
+    public GameObject CubesParent { get; set; } = null!;
 
-    public Template? CubeTemplate { get; set; }
+    public Template CubeTemplate { get; set; } = null!;
 
-    public Template? EndTemplate { get; set; }
+    public Template EndTemplate { get; set; } = null!;
 
-    public Template? StartTemplate { get; set; }
+    public Template StartTemplate { get; set; } = null!;
 
     public Curve FlyInCurve { get; set; } = Curve.EaseInOut;
 

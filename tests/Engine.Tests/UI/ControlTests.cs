@@ -41,6 +41,37 @@ public class ControlTests
         Assert.Equal("Ab", input.Value);
     }
 
+    [Theory]
+    [InlineData("xy", "xy")]
+    [InlineData(null, "")]
+    public void Ctrl_a_selects_the_whole_text_and_what_comes_next_replaces_it(string? typed, string expected)
+    {
+        var input = UiBuilder.CreateTextInput(_ui.Root, "name");
+        input.SetValueWithoutNotify("old name");
+        input.Focus();
+
+        _ui.Input.Press(Key.Control);
+        _ui.Input.Press(Key.A);
+        _ui.World.RunFrame();
+        _ui.Input.Release(Key.A);
+        _ui.Input.Release(Key.Control);
+        _ui.World.RunFrame();
+        Assert.Equal("old name", input.Value);
+        if (typed is null)
+        {
+            _ui.Input.Press(Key.Backspace);
+            _ui.World.RunFrame();
+            _ui.Input.Release(Key.Backspace);
+        }
+        else
+        {
+            _ui.Input.Type(typed);
+        }
+        _ui.World.RunFrame();
+
+        Assert.Equal(expected, input.Value);
+    }
+
     [Fact]
     public void Held_backspace_repeats_and_stops_at_an_empty_box()
     {

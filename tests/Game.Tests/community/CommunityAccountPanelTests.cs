@@ -64,10 +64,38 @@ public sealed class CommunityAccountPanelTests : IDisposable
         Assert.False(File.Exists(CommunitySettings.TokenPath));
         Assert.True(Panel.EmbeddedGroup!.ActiveSelf);
         Assert.Equal(CommunityAccountPanel.LoggedOut, Panel.StatusText!.Content);
+        Assert.NotEqual(CommunityAccountPanel.ErrorInk, Panel.StatusText.Color);
 
         // The server has ended the token as well: it no longer even logs out.
         Assert.True(await CommunitySession.PendingLogOut.WaitAsync(TimeSpan.FromSeconds(20)));
         Assert.False(await new CommunityAccountClient(new HttpClient(), _host.Server.Address).LogOutAsync(token));
+    }
+
+    [Fact]
+    public async Task A_sign_in_the_server_ended_is_dropped_said_in_settings_and_the_levels_are_still_listed()
+    {
+        _community.Publish("dave", "Dave's level");
+        Panel.ChooseServer();
+        SignIn(Server, "carol", "correct horse", register: true);
+        var token = File.ReadAllText(CommunitySettings.TokenPath);
+        _community.RunUntil(() => FirebaseManager.Activated, "the server store never came up");
+        // As at the token's expiry: the server no longer takes it.
+        Assert.True(await new CommunityAccountClient(new HttpClient(), _host.Server.Address).LogOutAsync(token));
+
+        _community.Menu.Open(MenuPages.LevelsTab);
+        _community.Menu.Get<Engine.UI.Button>("Tabs/Card/TabList/Levels/TabButtons/CommunityTab").Click();
+        _community.World.RunFrame();
+        _community.WaitForList();
+
+        Assert.Equal(["Dave's level"], _community.RowNames());
+        _community.RunUntil(() => !File.Exists(CommunitySettings.TokenPath), "the ended token was kept");
+        _community.Menu.Open(MenuPages.SettingsTab);
+        Panel.Open();
+        Assert.Equal(CommunityAccountPanel.SignInEnded, Panel.StatusText!.Content);
+        Assert.True(Panel.ServerForm!.ActiveSelf);
+        Assert.Equal("carol", Panel.NameInput!.Value);
+        Assert.DoesNotContain("Signed in", Panel.SummaryText!.Content, StringComparison.Ordinal);
+        Assert.False(CommunitySession.IsSignedIn);
     }
 
     public static TheoryData<string, string, bool, string> Failures => new()
@@ -87,6 +115,7 @@ public sealed class CommunityAccountPanelTests : IDisposable
         SignIn(Server, name, password, register);
 
         Assert.Equal(message, Panel.StatusText!.Content);
+        Assert.Equal(CommunityAccountPanel.ErrorInk, Panel.StatusText.Color);
         Assert.False(CommunitySession.UsesServer);
         Assert.False(File.Exists(CommunitySettings.TokenPath));
     }

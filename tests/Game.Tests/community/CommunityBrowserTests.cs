@@ -72,6 +72,31 @@ public sealed class CommunityBrowserTests : IDisposable
 
         Assert.Equal(CommunityViewer.UnreachableMessage, _community.Viewer.MessageText!.Content);
         Assert.Empty(_community.RowNames());
+
+        // Retry asks again, and once the store answers the list is back (bobby has none of his own) and the button goes.
+        Assert.True(_community.Viewer.RetryButton!.ActiveInHierarchy);
+        store.IsReachable = true;
+        _community.Viewer.RetryButton.GetComponent<Engine.UI.Button>()!.Click();
+        _community.WaitForList();
+        Assert.Equal(CommunityViewer.EmptyOwnMessage, _community.Viewer.MessageText!.Content);
+        Assert.False(_community.Viewer.RetryButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void Two_quick_toggles_of_only_mine_show_every_level_under_the_all_filter()
+    {
+        _community.Publish("alice", "Hers");
+        _community.Publish("bobby", "His");
+        _community.OpenCommunity("alice");
+
+        _community.Viewer.ToggleUserLevels();
+        _community.Viewer.ToggleUserLevels();
+        _community.WaitForList();
+        _community.RunUntil(() => FirebaseManager.PendingWrites == 0, "the reads never finished");
+        _community.World.RunFrames(10);
+
+        Assert.Equal(["Hers", "His"], _community.RowNames().Order());
+        Assert.False(_community.Viewer.UserFilterMark!.ActiveSelf);
     }
 
     [Fact]

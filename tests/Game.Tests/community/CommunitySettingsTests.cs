@@ -36,6 +36,40 @@ public sealed class CommunitySettingsTests : IDisposable
         Assert.True(File.Exists(_data.Combine(SqliteTreeStore.FileName)));
     }
 
+    [Theory]
+    [InlineData("no database at all")]
+    [InlineData("a database with its header damaged")]
+    public void A_damaged_community_database_is_set_aside_and_a_new_one_begun(string damage)
+    {
+        var path = _data.Combine(SqliteTreeStore.FileName);
+        var bytes = damage == "no database at all" ? System.Text.Encoding.ASCII.GetBytes(new string('x', 8192)) : DamagedHeader();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        File.WriteAllBytes(path, bytes);
+        using var log = new LogRecorder();
+
+        CommunitySettings.ConfigureStore(_queue);
+
+        Assert.True(Publish().Published);
+        Assert.Equal(bytes, File.ReadAllBytes(path + ".bad"));
+        Assert.True(log.Contains(LogLevel.Warning, "set aside as " + path + ".bad"));
+    }
+
+    /// <summary>A real database whose first page says it is something else.</summary>
+    private byte[] DamagedHeader()
+    {
+        var seed = _data.Combine("seed.db");
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + seed + ";Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "CREATE TABLE t (x); INSERT INTO t VALUES (1);";
+            command.ExecuteNonQuery();
+        }
+        var bytes = File.ReadAllBytes(seed);
+        bytes[0] = (byte)'X';
+        return bytes;
+    }
+
     [Fact]
     public void With_a_server_and_an_account_records_are_keyed_by_the_account()
     {
@@ -52,10 +86,26 @@ public sealed class CommunitySettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_server_without_a_saved_token_falls_back_to_the_embedded_store()
+    public void A_server_without_a_saved_token_is_still_the_store_and_is_read_without_one()
     {
         Values.Store.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
         Values.Store.SetString(CommunitySettings.AccountIdKey, "account-7");
+
+        CommunitySettings.ConfigureStore(_queue);
+
+        // Nothing listens there: the publication goes to the server, and fails, rather than to this computer.
+        Assert.Equal((false, "account-7"), Publish());
+        Assert.False(File.Exists(_data.Combine(SqliteTreeStore.FileName)));
+    }
+
+    [Theory]
+    [InlineData("../../..")]
+    [InlineData("")]
+    public void An_account_id_that_is_no_key_falls_back_to_the_embedded_store(string accountId)
+    {
+        Values.Store.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
+        Values.Store.SetString(CommunitySettings.AccountIdKey, accountId);
+        TokenFile.Write(CommunitySettings.TokenPath, "good-token");
         using var log = new LogRecorder();
 
         CommunitySettings.ConfigureStore(_queue);

@@ -26,7 +26,17 @@ internal sealed class ControlledStore(SqliteTreeStore inner) : IJsonTreeStore, I
         }
     }
 
-    public Task<DependencyStatus> CheckDependenciesAsync() => Task.Run(() => Dependencies);
+    /// <summary>While set, the dependency check waits for it, as the embedded store waits on counting an older file.</summary>
+    public TaskCompletionSource? HeldSetup { get; set; }
+
+    public Task<DependencyStatus> CheckDependenciesAsync() => Task.Run(async () =>
+    {
+        if (HeldSetup is { } held)
+        {
+            await held.Task;
+        }
+        return Dependencies;
+    });
 
     public void ReleaseOneWrite()
     {

@@ -46,6 +46,33 @@ public sealed class FirebaseManagerTests : IDisposable
     }
 
     [Fact]
+    public async Task A_list_asked_for_while_the_store_is_set_up_waits_for_it_instead_of_failing()
+    {
+        await _inner.PushAsync(TreePath.Of(FirebaseManager.LevelsNode), """{"UserId":"me","Name":"Kept","Upload":1}""");
+        _store.HeldSetup = new TaskCompletionSource();
+        (List<LevelStats>? Levels, StoreOutcome Outcome)? listed = null;
+
+        (CommunityPage? Page, StoreOutcome Outcome)? paged = null;
+
+        FirebaseManager.Setup();
+        FirebaseManager.GetLevels((levels, outcome) => listed = (levels, outcome), null, all: true);
+        FirebaseManager.GetLevelsPage(OrderMode.Name, 1, all: true, after: null, size: 10, (page, outcome) => paged = (page, outcome));
+        for (var frame = 0; frame < 20; frame++)
+        {
+            _queue.RunPending();
+            Thread.Sleep(1);
+        }
+        Assert.Null(listed);
+        Assert.Null(paged);
+        _store.HeldSetup.SetResult();
+        MainLoop.RunUntil(_queue, () => listed is not null && paged is not null);
+
+        Assert.Equal(StoreOutcome.Done, listed!.Value.Outcome);
+        Assert.Equal("Kept", Assert.Single(listed.Value.Levels!).Name);
+        Assert.Equal(StoreOutcome.Done, paged!.Value.Outcome);
+    }
+
+    [Fact]
     public void A_failed_dependency_check_is_logged_and_leaves_the_store_unusable()
     {
         _store.Dependencies = DependencyStatus.UnavailableInvalid;

@@ -157,7 +157,7 @@ public sealed class CubeScreenTests : IDisposable
     [Fact]
     public void The_pick_that_completes_the_set_unlocks_the_collector_and_every_later_pick_again()
     {
-        Values.CurrentLevel = 100;
+        Values.Reach(100);
         Open();
 
         for (var i = 0; i < _catalogue.Cubes.Length - 1; i++)

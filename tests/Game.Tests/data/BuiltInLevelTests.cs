@@ -2,18 +2,22 @@ using Abstract;
 using Data;
 using Engine.Core;
 using Engine.Host;
+using MainMenu;
+using Managers;
+using Simulation;
 
 namespace Game.Tests.data;
 
 public class BuiltInLevelTests
 {
-    // A winning route for each of the first levels, as rolls: R = Right (+x), F = Forward (+y). The solver's check
-    // proves every level, these stay as a check that needs no solver.
+    // A winning route for each level of the first pack, as rolls: R = Right (+x), F = Forward (+y), B and L the other
+    // way. The solver's check proves every level, these stay as a check that needs no solver.
     public static TheoryData<int, string> Routes => new()
     {
         { 1, "RRRR" },
-        { 2, "RRFF" },
-        { 3, "RFFRRRFF" },
+        { 2, "RRFFF" },
+        { 3, "RRBBLL" },
+        { 4, "FFFRLLL" },
     };
 
     public BuiltInLevelTests() => ConstantsManager.Settings = GameSettings.Load();
@@ -71,7 +75,7 @@ public class BuiltInLevelTests
 
         foreach (var roll in route)
         {
-            position = roll == 'R' ? position with { X = position.X + 1 } : position with { Y = position.Y + 1 };
+            position = Step(position, roll);
             Assert.True(cubes.ContainsKey(position), $"level {id} falls off at {position}");
             reached.Add(position);
         }
@@ -80,20 +84,22 @@ public class BuiltInLevelTests
     }
 
     [Fact]
-    public void The_colour_level_shows_the_way_by_colour()
+    public void The_first_conditions_level_cannot_be_won_without_its_colours()
     {
-        // Teal says roll right, coral says roll forward: a program of conditioned slots solves it, a short fixed one cannot.
-        var level = LevelData.Load(3)!.LevelData;
-        var cubes = level.Cubes.ToDictionary(cube => cube.Position);
-        var position = level.Cubes.Single(cube => cube.Flag == CubeFlag.Start).Position;
+        var first = LevelPackData.Load(GameSettings.Load().LevelCount).Packs.Single(pack => pack.Name == "Conditions").First;
+        var level = LevelSimulation.BuiltIn(first)!;
+        var plain = new LevelModel(level.Size, level.Brush, CubeType.Default, level.FunctionSlots, level.Cells, level.Challenges, level.CallsAllowed, level.Settings);
+        var options = new SolverOptions { TimeLimit = TimeSpan.FromSeconds(60), WinOnly = true };
 
-        foreach (var roll in "RFFRRRFF")
-        {
-            Assert.Equal(roll == 'R' ? CubeType.Type2 : CubeType.Type1, cubes[position].Type);
-            position = roll == 'R' ? position with { X = position.X + 1 } : position with { Y = position.Y + 1 };
-        }
-
-        Assert.Equal(CubeType.Default | CubeType.Type1 | CubeType.Type2, level.Palette);
-        Assert.Equal([3], level.Functions);
+        Assert.True(Solver.Solve(level, options).Winnable);
+        Assert.False(Solver.Solve(plain, options).Winnable);
     }
+
+    private static Vector2Int Step(Vector2Int position, char roll) => roll switch
+    {
+        'R' => position with { X = position.X + 1 },
+        'L' => position with { X = position.X - 1 },
+        'B' => position with { Y = position.Y - 1 },
+        _ => position with { Y = position.Y + 1 },
+    };
 }

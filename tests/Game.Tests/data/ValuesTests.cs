@@ -50,16 +50,45 @@ public sealed class ValuesTests : IDisposable
     }
 
     [Fact]
-    public void Writing_the_current_level_only_ever_raises_the_max_level()
+    public void Progress_only_ever_rises_and_the_current_level_never_moves_it()
     {
-        Values.CurrentLevel = 10;
-        Values.CurrentLevel = 3;
-        Assert.Equal((3, 10), (Values.CurrentLevel, Values.MaxLevel));
-
+        Values.Reach(10);
+        Values.Reach(3);
         Values.CurrentLevel = 12;
+        Assert.Equal((12, 10), (Values.CurrentLevel, Values.MaxLevel));
+
+        Values.Reach(12);
         Assert.Equal(12, Values.Store.GetInt("MaxLevell", 0));
         Assert.False(Values.IsLockedLevel(12));
         Assert.True(Values.IsLockedLevel(13));
+    }
+
+    [Theory]
+    [InlineData(1, 2, true)]
+    [InlineData(1, 3, false)]
+    [InlineData(6, 7, true)]
+    [InlineData(6, 8, false)]
+    public void The_two_levels_after_the_furthest_won_one_are_open(int reached, int level, bool open)
+    {
+        Values.Reach(reached);
+
+        Assert.Equal(open, Values.IsOpenLevel(level));
+    }
+
+    [Theory]
+    [InlineData(new int[0], 1, 1)]
+    [InlineData(new[] { 100, 100 }, 3, 3)]
+    [InlineData(new[] { 100, 60, 100 }, 4, 2)]
+    [InlineData(new[] { 100, 100, 100, 100 }, 5, 5)]
+    public void Play_opens_the_first_open_level_not_yet_won_at_100(int[] scores, int reached, int expected)
+    {
+        for (var i = 0; i < scores.Length; i++)
+        {
+            Values.SaveScore(i + 1, scores[i]);
+        }
+        Values.Reach(reached);
+
+        Assert.Equal(expected, Values.LevelToPlay());
     }
 
     [Theory]

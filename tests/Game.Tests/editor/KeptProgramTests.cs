@@ -13,9 +13,9 @@ public sealed class KeptProgramTests : IDisposable
         (CubeType.Default, CubeFlag.Start), (CubeType.Default, CubeFlag.None), (CubeType.Default, CubeFlag.End));
 
     /// <summary>Past the early levels that offer no call buttons.</summary>
-    private const int Level = 3;
+    private const int Level = 5;
 
-    private const string Key = "Level 3";
+    private const string Key = "Level 5";
 
     private string ProgramsPath => _folder.Combine(SavedPrograms.FileName);
 
@@ -67,7 +67,7 @@ public sealed class KeptProgramTests : IDisposable
 
     [Theory]
     [InlineData("{ not json")]
-    [InlineData("""{ "Level 3": [ null ] }""")]
+    [InlineData("""{ "Level 5": [ null ] }""")]
     public void A_broken_or_foreign_file_gives_an_empty_program_and_a_log_line(string text)
     {
         File.WriteAllText(ProgramsPath, text);

@@ -18,9 +18,10 @@ public sealed class LevelLookTests : IDisposable
         panel.Load(Array.FindIndex(panel.Data.Tutorials, t => t.Level == 1));
         var tiles = panel.Picture!.Children.Select(tile => tile.FindChild("Icon")!.GetComponent<Image>()!).ToList();
 
-        var forward = _play.Find("Forward").GetChild(0).Transform.LocalEulerAngles.Z;
-        Assert.NotEqual(0f, forward, 1);
-        Assert.Equal(forward, tiles[0].Transform.LocalEulerAngles.Z, 3);
+        // Level 1's road rolls right, and so does its card.
+        var right = _play.Find("Right").GetChild(0).Transform.LocalEulerAngles.Z;
+        Assert.NotEqual(0f, right, 1);
+        Assert.Equal(right, tiles[0].Transform.LocalEulerAngles.Z, 3);
         Assert.Equal(Icon.Play, tiles[^1].Icon);
         Assert.Equal(Icon.Play, IconOf("RunButton"));
     }

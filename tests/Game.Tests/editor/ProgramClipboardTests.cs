@@ -62,7 +62,8 @@ public class ProgramClipboardTests
 
     private static PlayWorld Open()
     {
-        var play = new PlayWorld(3);
+        // The first pack hides the calls: a level number past it offers them.
+        var play = new PlayWorld(5);
         play.Load(_level);
         return play;
     }

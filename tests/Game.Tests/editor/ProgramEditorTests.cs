@@ -36,8 +36,8 @@ public class ProgramEditorTests
     }
 
     [Theory]
-    [InlineData(true, 2, false)]
-    [InlineData(true, 3, true)]
+    [InlineData(true, 4, false)]
+    [InlineData(true, 5, true)]
     [InlineData(false, 1, true)]
     public void Early_built_in_levels_offer_no_call_buttons(bool builtIn, int level, bool shown)
     {
@@ -226,7 +226,7 @@ public class ProgramEditorTests
     [Fact]
     public void The_selected_tab_cannot_be_pressed_and_shows_its_group_alone()
     {
-        using var play = new PlayWorld(level: 3);
+        using var play = new PlayWorld(level: 5);
         var move = play.Find("MoveTab").GetComponent<Button>()!;
         var call = play.Find("CallTab").GetComponent<Button>()!;
         Assert.False(move.Interactable);

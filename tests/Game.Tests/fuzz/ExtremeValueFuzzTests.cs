@@ -134,6 +134,25 @@ public sealed class ExtremeValueFuzzTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_level_dates_beside_the_files_never_stop_a_save()
+    {
+        var dates = _folder.Combine(LevelDates.FileName);
+        var seed = """{"Alpha":638769000000000000,"Beta":638770000000000000}""";
+        var level = CommunityLevel();
+
+        Gen.OneOf(Mutations.Of(seed), ExtremeValues.Of(seed)).Sample(text =>
+        {
+            File.WriteAllText(dates, text);
+            Assert.True(LevelData.CreateJson("Alpha", level));
+            LevelDates.Created("Alpha", LevelData.ReadJsonInfo("Alpha")!);
+            Assert.True(LevelData.DeleteJson("Alpha"));
+        }, iter: ExtremeValues.Cases / 3, threads: 1, seed: Mutations.Seed);
+    }
+
+    private static LevelData CommunityLevel() =>
+        LevelJson.TryRead(_levelSeeds[0], out var level, out var error) ? level : throw new InvalidOperationException(error);
+
     private LevelDataPanel SummaryPanel()
     {
         var canvas = UiBuilder.CreateCanvas(_game.World, "Canvas").GameObject;

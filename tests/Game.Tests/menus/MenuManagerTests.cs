@@ -14,16 +14,18 @@ public sealed class MenuManagerTests : IDisposable
     public void Dispose() => _menu.Dispose();
 
     [Fact]
-    public void Play_continues_the_campaign_at_the_current_level_and_the_way_back_shows_the_title_screen()
+    public void Play_opens_the_first_level_not_won_at_100_saves_it_as_current_and_the_way_back_shows_the_title_screen()
     {
-        Values.CurrentLevel = 2;
+        Values.SaveScore(1, 100);
+        Values.Reach(3);
+        Values.CurrentLevel = 3;
         _menu.Start();
 
         _menu.Get<Button>("Title/Buttons/PlayButton").Click();
         _menu.RunUntil(ConstantsManager.Scene.Level);
 
         Assert.Equal(LevelMode.Main, _menu.Constants.LevelMode);
-        Assert.Equal("2", _menu.Constants.CurrentLevel);
+        Assert.Equal(("2", 2), (_menu.Constants.CurrentLevel, Values.CurrentLevel));
         Assert.Null(_menu.Constants.Data);
         Assert.Equal(-1, _menu.Constants.LastLevelTab);
 
@@ -155,7 +157,7 @@ public sealed class MenuManagerTests : IDisposable
     {
         _menu.Dispose();
         _menu = new MenuWorld(skins: Skins(1, 1, 2, 3));
-        Values.CurrentLevel = maxLevel;
+        Values.Reach(maxLevel);
         Values.Cubes = usedBits;
 
         _menu.Start();

@@ -76,13 +76,32 @@ public sealed class TutorialPanelTests : IDisposable
     [Theory]
     [InlineData(1, "One")]
     [InlineData(3, "Three")]
-    public void LoadTutorial_shows_the_card_of_the_highest_level_reached(int reached, string title)
+    public void A_level_shows_its_own_card_the_first_time_it_is_entered_and_none_on_a_replay(int level, string title)
     {
-        Values.CurrentLevel = reached;
-        Values.CurrentLevel = 1;
+        Values.CurrentLevel = level;
 
         Assert.True(_panel.LoadTutorial());
         Assert.Equal(title, _panel.TitleText!.Content);
+        Assert.False(_panel.LoadTutorial());
+    }
+
+    [Fact]
+    public void A_level_the_player_has_got_past_shows_no_card()
+    {
+        Values.Reach(3);
+        Values.CurrentLevel = 2;
+
+        Assert.False(_panel.LoadTutorial());
+    }
+
+    [Fact]
+    public void The_browser_says_which_card_of_how_many_it_shows()
+    {
+        _panel.CountText = UiBuilder.CreateLabel(_panel.GameObject, "Count", "", TextStyle.Caption);
+
+        _panel.Load(-1);
+
+        Assert.Equal("3 of 3", _panel.CountText.Content);
     }
 
     [Fact]

@@ -71,6 +71,34 @@ public sealed class WorkshopViewerTests : IDisposable
     }
 
     [Fact]
+    public void Created_stays_the_first_write_while_saves_replace_the_file()
+    {
+        var clock = new FixedWallClock(new DateTime(2026, 3, 5, 14, 7, 0, DateTimeKind.Utc));
+        var saved = Utils.Clock;
+        Utils.Clock = clock;
+        try
+        {
+            Assert.True(LevelData.CreateJson("Kept", Winnable()));
+            clock.UtcNow = clock.UtcNow.AddDays(40);
+            Assert.True(LevelData.CreateJson("Kept", Level(Cube(0, 0, flag: CubeFlag.Start))));
+            File.SetLastWriteTime(_workshop.File("Kept"), clock.Now);
+            _workshop.Open();
+
+            _workshop.Row("Kept").Button!.Click();
+            _workshop.Menu.World.RunFrame();
+
+            Assert.Equal(Utils.GetDate(new DateTime(2026, 3, 5, 14, 7, 0, DateTimeKind.Utc).ToLocalTime().Ticks), _workshop.Details.CreatedText!.Content);
+            Assert.NotEqual(_workshop.Details.CreatedText.Content, _workshop.Details.ModifiedText!.Content);
+            Assert.True(LevelData.DeleteJson("Kept"));
+            Assert.DoesNotContain("Kept", File.ReadAllText(_workshop.Data.Combine(LevelDates.FileName)), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Utils.Clock = saved;
+        }
+    }
+
+    [Fact]
     public void Without_a_level_folder_the_list_is_empty_and_says_how_to_start()
     {
         _workshop.Open();
@@ -99,13 +127,17 @@ public sealed class WorkshopViewerTests : IDisposable
         Assert.False(_workshop.Viewer.EmptyPage!.GameObject.ActiveSelf);
         Assert.Equal("Padded", details.NameText!.Content);
         Assert.Equal("05 Mar 2:07 PM", details.ModifiedText!.Content);
-        Assert.Equal(Utils.GetDate(new FileInfo(file).CreationTime.Ticks), details.CreatedText!.Content);
+        Assert.Equal(Utils.GetDate(Math.Min(new FileInfo(file).CreationTime.Ticks, new FileInfo(file).LastWriteTime.Ticks)), details.CreatedText!.Content);
         Assert.Equal("1.00 KB", details.SizeText!.Content);
         Assert.Equal("2", details.LevelDataPanel!.CubesText!.Content);
         Assert.Equal("5", details.LevelDataPanel.ActionsText!.Content);
         Assert.NotNull(details.Thumbnail!.Picture);
         Assert.True(details.OpenButtons!.ActiveSelf);
         Assert.Equal([true, false], _workshop.Rows.Select(row => row.Button!.Interactable));
+
+        // Nothing else names publishing: Verify does, in its hover text and a line beside it.
+        Assert.Contains("publish", details.OpenButtons.Find("VerifyButton")!.GetComponent<Engine.UI.Tooltip>()!.Text, StringComparison.Ordinal);
+        Assert.True(details.GameObject.Find("PublishLine")!.ActiveInHierarchy);
     }
 
     [Fact]

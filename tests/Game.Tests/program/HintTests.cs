@@ -30,14 +30,17 @@ public sealed class HintTests : IDisposable
     {
         Click("HintButton");
         Assert.True(Card.Spinner!.ActiveSelf);
+        Assert.Equal(1f, Card.GetComponent<Engine.UI.Image>()!.Color.A);
         WaitForAnswer();
 
-        Assert.Equal(("Hint 1 of 4", "A program of 4 slots wins this level with every challenge met."), (Title, Body));
+        // Level 1 offers five slots; the first hint tells what the screen does not: how many are needed, how long the run is.
+        Assert.Equal(("Hint 1 of 4", "A program of 4 of the 5 slots wins this level with every challenge met; its run rolls 4 times."), (Title, Body));
         Click("NextHintButton");
         Assert.Equal(("Hint 2 of 4", "It rolls right; it calls no function."), (Title, Body));
         Click("NextHintButton");
-        Assert.Equal("Hint 3 of 4", Title);
-        Assert.Equal(1 + 4, Card.ShownRows.Single().ChildCount); // the function's badge, then its slots
+        // Its one function is the whole program: the third hint shows only its first half.
+        Assert.Equal(("Hint 3 of 4", "Its first 2 of 4 slots:"), (Title, Body));
+        Assert.Equal(1 + 2, Card.ShownRows.Single().ChildCount); // the function's badge, then its slots
 
         Click("NextHintButton");
         Assert.Equal("The whole program?", Title);

@@ -1,5 +1,6 @@
 using Data;
 using Engine.UI;
+using Managers;
 
 namespace Game.Tests.program;
 
@@ -185,5 +186,28 @@ public class ProgramRunTests
         Assert.Equal(1, play.Stats.PlayedActions);
         play.Settle();
         Assert.Equal(CubeType.Default, play.Player.CurrentCube!.Type);
+    }
+
+    [Fact]
+    public void A_stepped_run_goes_through_its_phases_in_order_and_a_replay_settles_again()
+    {
+        using var play = new PlayWorld();
+        play.Load(PlayWorld.Line([2], 0, CubeType.Default, _start, _plain, _end));
+        play.Fill(play.Slot(0, 0), play.Find("Right"));
+        play.Fill(play.Slot(0, 1), play.Find("Right"));
+        var phases = new List<RunPhase>();
+        play.Game.Session.PhaseChanged += phases.Add;
+
+        play.Input.Stroke(play.World, Engine.Input.Key.Enter);
+        play.RunSeconds(0.5f);
+        play.Click("Next");
+        play.RunSeconds(1f);
+        play.Click("Play");
+        play.RunUntilOver();
+        play.Editor.Result.Restart();
+        play.Settle();
+
+        Assert.Equal([RunPhase.Paused, RunPhase.Stepping, RunPhase.Paused, RunPhase.Running, RunPhase.Won, RunPhase.Settling, RunPhase.Editing], phases);
+        Assert.All(phases.Zip(phases.Skip(1)), move => Assert.True(PlaySession.MayMove(move.First, move.Second), $"{move.First} to {move.Second}"));
     }
 }

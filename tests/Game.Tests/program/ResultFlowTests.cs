@@ -30,10 +30,11 @@ public sealed class ResultFlowTests : IDisposable
         Assert.True(_results.GameObject.ActiveSelf);
         Assert.Equal(("100", "100"), (_results.CurrentScoreText!.Content, _results.BestScoreText!.Content));
         Assert.Equal("4", _results.TextsParent!.Find("Distance/Value")!.GetComponent<Text>()!.Content);
-        Assert.Equal((2, 100), (Values.CurrentLevel, Values.GetScore(1)));
+        Assert.Equal((1, 2, 100), (Values.CurrentLevel, Values.MaxLevel, Values.GetScore(1)));
 
         _play.Click(_results.NextButton!);
 
+        Assert.Equal(2, Values.CurrentLevel);
         Assert.False(_results.GameObject.ActiveSelf);
         Assert.Equal(LevelData.Load(2)!.LevelData!.Challenges, _play.Game.Level!.GetChallenges());
         Assert.True(_play.Editor.MainPanel!.ActiveSelf);
@@ -43,20 +44,19 @@ public sealed class ResultFlowTests : IDisposable
     public void Level_two_reaches_a_full_score_although_its_winning_roll_never_reports()
     {
         using var play = new PlayWorld(level: 2);
-        foreach (var move in new[] { "Right", "Right", "Forward", "Forward" })
+        foreach (var move in new[] { "Right", "Right", "Forward", "Forward", "Forward" })
         {
             play.Click(move);
         }
 
-        // Fewer than five slots is one of its challenges: the two spare empty slots go.
-        play.Click("DeleteSlot");
+        // Fewer than six slots is one of its challenges: the spare empty slot goes.
         play.Click("DeleteSlot");
         play.TapPlayer();
         play.RunUntilOver();
         play.World.RunFrame();
 
         var results = play.Editor.Result!;
-        Assert.Equal((4, 4, 3), (play.Stats.Actions, play.Stats.Distance, play.Stats.PlayedActions));
+        Assert.Equal((5, 5, 4), (play.Stats.Actions, play.Stats.Distance, play.Stats.PlayedActions));
         Assert.Equal("100", results.CurrentScoreText!.Content);
     }
 }

@@ -213,7 +213,8 @@ public sealed class ResultManagerTests : IDisposable
 
         _world.Win();
 
-        Assert.Equal((level + 1, level + 1), (Values.CurrentLevel, Values.MaxLevel));
+        // The level won stays the current one, so what is saved is what is shown; progress moves past it.
+        Assert.Equal((level, level + 1), (Values.CurrentLevel, Values.MaxLevel));
         Assert.Equal(level.ToString(), _world.Label("Card/Results/LevelMain/Number").Content);
         Assert.Equal(next, _world.IsVisible("Card/Results/Buttons/NextButton"));
         Assert.Equal(!next, _world.IsVisible("Card/Results/Buttons/FinishButton"));
@@ -234,7 +235,7 @@ public sealed class ResultManagerTests : IDisposable
         _world.Win();
 
         var reopened = new PreferenceStore(((PreferenceStore)Values.Store).FilePath);
-        Assert.Equal(3, reopened.GetInt(Values.CurrentLevelKey, 1));
+        Assert.Equal(2, reopened.GetInt(Values.CurrentLevelKey, 1));
         Assert.Equal(3, reopened.GetInt(Values.MaxLevelKey, 1));
     }
 

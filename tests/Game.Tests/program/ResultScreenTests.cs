@@ -24,7 +24,7 @@ public sealed class ResultScreenTests : IDisposable
         _world.World.RunFrame();
 
         var card = RectTransform.Of(_world.Find("Card")).ScreenRect;
-        Assert.Equal((width / 2f, height / 2f), (MathF.Round(card.Center.X), MathF.Round(card.Center.Y)));
+        Assert.Equal((width / 2f, MathF.Round((height / 2f) + (Scenes.ResultScreen.CardDrop * scale))), (MathF.Round(card.Center.X), MathF.Round(card.Center.Y)));
         Assert.True(card.Y >= 0f && card.Y + card.Height <= height, "the card fits the window's height");
         var texts = _world.Painter.Calls.Where(call => call.Kind == PaintKind.Text).ToList();
         Assert.Contains(texts, text => text.Text == "123.46 s");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Data;
 using Engine.Core;
 using Engine.Host;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Tests.Services;
 using MainMenu;
@@ -30,19 +31,20 @@ internal sealed class ResultWorld : IDisposable
         ui.ScreenSize = new Vector2(1280f, 720f);
         Constants = GameWorld.AddConstants(World);
         var game = World.CreateObject("Game");
-        var level = World.CreateObject("Level", game).AddComponent<LevelManager>();
-        Editor = World.CreateObject("Interface", game).AddComponent<InterfaceManager>();
-        Editor.MainPanel = World.CreateObject("MainPanel", Editor.GameObject);
+        var assets = new WorldAssets();
+        var level = LevelScene.AddLevelManager(World, game, assets);
+        level.GameObject.SetActive(true);
+        (Editor, var runControl) = EditorScene.Build(game, CameraView.LookingAt(Vector3.Zero, LevelScene.CameraPitch, LevelScene.CameraYaw, 10f, 1f, 16f / 9f));
+        // The editor works but paints nothing, so what the painter records is the result card's.
+        Editor.GameObject.GetComponent<Canvas>()!.Enabled = false;
         Game = game.AddComponent<GameManager>();
-        var runControl = World.CreateObject("Execution", game).AddComponent<ExecutionManager>();
-        var player = World.CreateObject("Player").AddComponent<Cubes.CubePlayer>();
-        Game.Bind(new PlaySession(level, Editor, runControl, player, World.Clock)
-        {
-            Request = LevelRequest.From(Constants.LevelMode, Constants.CurrentLevel, Constants.Data),
-        });
+        Game.Background = SceneBackdrop.AddBackground(World, assets);
+        Game.Particles = LevelScene.AddMotes(World);
+        Game.Bind(new PlaySession(level, Editor, runControl, LevelScene.AddPlayer(World, assets), World.Clock));
         var canvas = UiBuilder.CreateCanvas(World, "Canvas");
         Results = ResultScreen.Build(canvas.GameObject, new ResultSettings(), new TutorialData());
         Results.Bind(Game, Constants);
+        Editor.Result = Results;
         Editor.ResultShown += Results.SetResult;
         World.RunFrame();
     }

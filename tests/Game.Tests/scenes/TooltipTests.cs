@@ -37,6 +37,19 @@ public sealed class TooltipTests : IDisposable
     }
 
     [Fact]
+    public void Every_action_and_colour_button_of_the_program_editor_names_itself_on_hover()
+    {
+        Load(ConstantsManager.Scene.Level);
+
+        var actions = _game.World.Roots.SelectMany(root => root.GetComponentsInChildren<UI.ActionButton>(includeInactive: true)).Select(button => button.GameObject)
+            .Concat(_game.World.Roots.SelectMany(root => root.GetComponentsInChildren<UI.PaletteButton>(includeInactive: true)).Select(button => button.GameObject))
+            .ToList();
+
+        Assert.NotEmpty(actions);
+        Assert.All(actions, action => Assert.True(action.GetComponent<Tooltip>() is { Text.Length: > 0 }, action.Name + " has no hover name"));
+    }
+
+    [Fact]
     public void A_tooltip_shows_after_a_short_rest_under_its_button_and_a_press_hides_it()
     {
         Load(ConstantsManager.Scene.Level);

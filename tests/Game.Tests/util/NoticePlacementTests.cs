@@ -45,6 +45,24 @@ public sealed class NoticePlacementTests : IDisposable
         }
     }
 
+    [Fact]
+    public void An_achievement_notice_over_the_result_card_leaves_the_card_in_sight()
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            _play.Click("Right");
+        }
+        _play.TapPlayer();
+        _play.RunUntilOver();
+        _play.World.RunFrame();
+        Assert.True(_play.Editor.Result!.GameObject.ActiveSelf);
+
+        Notice.Show(_play.World, "Achievement unlocked: The Publisher", Icon.Star);
+        _play.World.RunFrame();
+
+        Assert.False(Overlap(Box("NoticeCanvas/Notice"), RectTransform.Of(_play.Editor.Result.GameObject.Find("Card")!).ScreenRect));
+    }
+
     private UiRect Box(string path)
     {
         var element = _play.World.Find(path) ?? throw new InvalidOperationException("No " + path);

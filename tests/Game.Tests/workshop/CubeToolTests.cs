@@ -28,6 +28,16 @@ public class CubeToolTests
     }
 
     [Fact]
+    public void A_row_dragged_over_a_goal_and_the_start_leaves_them_as_they_are()
+    {
+        using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Level(Cube(1, 0, flag: CubeFlag.End), Cube(3, 0, flag: CubeFlag.Start)));
+
+        shop.Slide((0, 0), 0.4f, (1, 0), (2, 0), (3, 0), (4, 0));
+
+        Assert.Equal([Cube(0, 0), Cube(1, 0, flag: CubeFlag.End), Cube(2, 0), Cube(3, 0, flag: CubeFlag.Start), Cube(4, 0)], shop.Cubes().OrderBy(cube => cube.Position.X));
+    }
+
+    [Fact]
     public void Holding_the_start_tool_on_a_coloured_cube_makes_it_the_start_and_keeps_its_colour()
     {
         using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Level(Cube(1, 0, CubeType.Type2)));

@@ -86,7 +86,8 @@ public class WorkshopSavingTests
     [Theory]
     [InlineData("", "Give the level a name")]
     [InlineData("a/b", "not allowed")]
-    [InlineData("..", "not allowed")]
+    [InlineData("..", "names a folder, not a file")]
+    [InlineData(".", "names a folder, not a file")]
     [InlineData("tab\there", "not allowed")]
     [InlineData(FiftyLetters + FiftyLetters + FiftyLetters + FiftyLetters + FiftyLetters + "z", "too long")]
     public void A_name_the_file_rules_refuse_is_explained_at_the_field_and_nothing_is_written(string name, string message)
@@ -96,11 +97,27 @@ public class WorkshopSavingTests
         shop.Manager.SaveLevel(true);
 
         Assert.Contains(message, shop.Manager.NameError!.Content, StringComparison.Ordinal);
+        Assert.DoesNotContain(name is "." or ".." ? "separator" : "\0", shop.Manager.NameError.Content, StringComparison.Ordinal);
         Assert.True(shop.Manager.NameErrorPanel!.ActiveSelf);
         Assert.False(shop.Dialog.IsOpen);
         Assert.False(Directory.Exists(shop.Data.LevelsFolder) && Directory.EnumerateFileSystemEntries(shop.Data.LevelsFolder).Any());
         Assert.Equal((int)ConstantsManager.Scene.Worskshop, shop.ActiveScene);
         Assert.Empty(shop.Achievements.Calls);
+    }
+
+    [Fact]
+    public void A_name_with_characters_the_font_lacks_says_so_and_still_saves_as_typed()
+    {
+        using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Winnable());
+        shop.Manager.NameInput!.Value = "Dice \U0001F3B2";
+
+        Assert.Equal(WorkshopManager.UnshownCharactersNote, shop.Manager.NameError!.Content);
+        Assert.True(shop.Manager.NameErrorPanel!.ActiveSelf);
+        shop.Manager.NameInput.Value = "Dice é";
+        Assert.False(shop.Manager.NameErrorPanel.ActiveSelf);
+        shop.Manager.NameInput.Value = "Dice \U0001F3B2";
+        shop.Manager.SaveLevel(true);
+        Assert.True(File.Exists(shop.Data.Combine("Levels", "Dice \U0001F3B2.json")));
     }
 
     [Fact]

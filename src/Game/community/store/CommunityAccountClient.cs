@@ -6,9 +6,18 @@ using Engine.Host;
 
 namespace Data;
 
-/// <summary>Register, log in, log out and look up display names on our community server. Failures give null, or say why.</summary>
+/// <summary>
+/// Register, log in, log out and look up display names on our community server. Failures give null, or say why.
+/// The server is outside input: its answers are small, arrive whole in time, and hold an account only when the id,
+/// the name and the token are of the kinds our server gives.
+/// </summary>
 public sealed class CommunityAccountClient(HttpClient http, Uri server)
 {
+    /// <summary>An account answer is a few hundred bytes; anything near this is no account.</summary>
+    public const int MaxAnswerBytes = 64 * 1024;
+
+    public TimeSpan AnswerDeadline { get; init; } = BoundedHttp.DefaultDeadline;
+
     public async Task<CommunityAccount?> RegisterAsync(string name, string password, CancellationToken cancellation = default) =>
         (await TryRegisterAsync(name, password, cancellation).ConfigureAwait(false)).Account;
 
@@ -26,39 +35,62 @@ public sealed class CommunityAccountClient(HttpClient http, Uri server)
     {
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Post, Address("accounts/logout"));
-            request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
-            using var response = await http.SendAsync(request, cancellation).ConfigureAwait(false);
-            return response.IsSuccessStatusCode;
+            var (status, _) = await SendAsync(Address("accounts/logout"), address =>
+            {
+                var request = new HttpRequestMessage(HttpMethod.Post, address);
+                request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+                return request;
+            }, cancellation).ConfigureAwait(false);
+            return IsSuccess(status);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        catch (StoreException)
         {
             return false;
         }
     }
 
+    /// <summary>A publisher's name, or null when there is none that a player could have chosen.</summary>
     public async Task<string?> GetDisplayNameAsync(string id, CancellationToken cancellation = default)
     {
-        return await SendAsync(() => http.GetAsync(Address("accounts/" + Uri.EscapeDataString(id)), cancellation), ReadName, cancellation).ConfigureAwait(false);
+        try
+        {
+            var (status, body) = await SendAsync(Address("accounts/" + Uri.EscapeDataString(id)), address => new HttpRequestMessage(HttpMethod.Get, address), cancellation)
+                .ConfigureAwait(false);
+            return IsSuccess(status) && Parse(body) is JsonObject answer && ReadText(answer, "name") is { } name && AccountRules.IsName(name)
+                ? name
+                : null;
+        }
+        catch (Exception e) when (e is StoreException || BadJson.Is(e))
+        {
+            return null;
+        }
     }
 
     private async Task<SignInResult> TrySignInAsync(string route, string name, string password, CancellationToken cancellation)
     {
-        var body = new JsonObject { ["name"] = name, ["password"] = password };
+        var body = new JsonObject { ["name"] = name, ["password"] = password }.ToJsonString();
         try
         {
-            using var response = await http.PostAsync(Address(route), new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json"), cancellation).ConfigureAwait(false);
-            var text = await response.Content.ReadAsStringAsync(cancellation).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
+            var (status, answer) = await SendAsync(Address(route), address => new HttpRequestMessage(HttpMethod.Post, address)
             {
-                return SignInResult.Failed(FailureOf(response.StatusCode), Reason(text));
+                Content = new StringContent(body, Encoding.UTF8, "application/json"),
+            }, cancellation).ConfigureAwait(false);
+            if (!IsSuccess(status))
+            {
+                return Refusal(status, answer);
             }
             // An answer without an account, or one that cannot be read, is no community server of ours.
-            return JsonNode.Parse(text) is JsonObject answer && ReadAccount(answer) is { } account
-                ? new SignInResult(account, SignInFailure.None)
-                : SignInResult.Failed(SignInFailure.ServerTooOld);
+            return Parse(answer) is JsonObject account ? ReadAccount(account) : SignInResult.Failed(SignInFailure.ServerTooOld);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        catch (StoreException e) when (e.IsMalformed)
+        {
+            return SignInResult.Failed(SignInFailure.ServerTooOld);
+        }
+        catch (StoreException e) when (e.IsRedirected || e.IsTimedOut || e.IsTooLarge)
+        {
+            return SignInResult.Failed(SignInFailure.Rejected, e.Message);
+        }
+        catch (StoreException)
         {
             return SignInResult.Failed(SignInFailure.Unreachable);
         }
@@ -67,6 +99,16 @@ public sealed class CommunityAccountClient(HttpClient http, Uri server)
             return SignInResult.Failed(SignInFailure.ServerTooOld);
         }
     }
+
+    private Task<(HttpStatusCode Status, ReadOnlyMemory<byte> Body)> SendAsync(Uri address, Func<Uri, HttpRequestMessage> build, CancellationToken cancellation) =>
+        BoundedHttp.SendAsync(http, address, build, MaxAnswerBytes, AnswerDeadline, cancellation);
+
+    private static bool IsSuccess(HttpStatusCode status) => (int)status is >= 200 and < 300;
+
+    private static SignInResult Refusal(HttpStatusCode status, ReadOnlyMemory<byte> answer) =>
+        (int)status >= 500
+            ? SignInResult.Failed(SignInFailure.ServerError, Reason(answer))
+            : SignInResult.Failed(FailureOf(status), Reason(answer));
 
     /// <summary>A route the server does not know means it predates accounts, or is no community server at all.</summary>
     private static SignInFailure FailureOf(HttpStatusCode status) => status switch
@@ -78,12 +120,12 @@ public sealed class CommunityAccountClient(HttpClient http, Uri server)
         _ => SignInFailure.Unreachable,
     };
 
-    /// <summary>The refusal's own words, or empty when it has none that can be read.</summary>
-    private static string Reason(string text)
+    /// <summary>The refusal's own words, or empty when it has none that can be read or shown.</summary>
+    private static string Reason(ReadOnlyMemory<byte> answer)
     {
         try
         {
-            return JsonNode.Parse(text) is JsonObject answer ? ReadText(answer, "error") ?? "" : "";
+            return Parse(answer) is JsonObject refusal && ReadText(refusal, "error") is { } reason && AccountRules.IsShownText(reason) ? reason : "";
         }
         catch (Exception e) when (BadJson.Is(e))
         {
@@ -91,36 +133,25 @@ public sealed class CommunityAccountClient(HttpClient http, Uri server)
         }
     }
 
-    private static string? ReadName(JsonObject answer) => ReadText(answer, "name");
-
-    private static CommunityAccount? ReadAccount(JsonObject answer)
+    private static SignInResult ReadAccount(JsonObject answer)
     {
         var id = ReadText(answer, "id") ?? "";
         var token = ReadText(answer, "token") ?? "";
-        return id.Length > 0 && token.Length > 0 ? new CommunityAccount(id, ReadText(answer, "name") ?? "", token) : null;
+        var name = ReadText(answer, "name") ?? "";
+        if (id.Length == 0 || token.Length == 0)
+        {
+            return SignInResult.Failed(SignInFailure.ServerTooOld);
+        }
+        return AccountRules.Problem(id, name, token) is { } problem
+            ? SignInResult.Failed(SignInFailure.Rejected, "The server answered with " + problem)
+            : new SignInResult(new CommunityAccount(id, name, token), SignInFailure.None);
     }
+
+    private static JsonNode? Parse(ReadOnlyMemory<byte> utf8) => JsonNode.Parse(StrictJson.Decode(utf8.Span));
 
     // Stricter than the store's tolerant reading: a text no string can hold throws, and the whole answer is refused.
     private static string? ReadText(JsonObject answer, string key) =>
         answer[key] is JsonValue value && value.GetValueKind() == JsonValueKind.String ? value.GetValue<string>() : null;
 
     private Uri Address(string route) => new(new Uri(server.AbsoluteUri.TrimEnd('/') + "/"), route);
-
-    // The answer is read inside the guard: its values, not only its syntax, can be bad (a lone surrogate escape).
-    private static async Task<T?> SendAsync<T>(Func<Task<HttpResponseMessage>> send, Func<JsonObject, T?> read, CancellationToken cancellation)
-        where T : class
-    {
-        try
-        {
-            using var response = await send().ConfigureAwait(false);
-            return response.IsSuccessStatusCode
-                && JsonNode.Parse(await response.Content.ReadAsStringAsync(cancellation).ConfigureAwait(false)) is JsonObject answer
-                ? read(answer)
-                : null;
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException || BadJson.Is(e))
-        {
-            return null;
-        }
-    }
 }

@@ -13,4 +13,7 @@ public enum SignInFailure
 
     /// <summary>The server turned the name or password down; its reason is in the result.</summary>
     Rejected = 5,
+
+    /// <summary>The server failed with an error of its own (a 5xx answer).</summary>
+    ServerError = 6,
 }

@@ -16,9 +16,21 @@ public static class TokenFile
         {
             return null;
         }
-        RestrictToOwner(path);
-        var token = File.ReadAllText(path).Trim();
-        return token.Length > 0 ? token : null;
+        try
+        {
+            RestrictToOwner(path);
+            if (new FileInfo(path).Length > AccountRules.MaxTokenLength * 2)
+            {
+                return null;
+            }
+            // A token that no server gives (a line break in it, say) would spoil every request: it counts as none.
+            var token = File.ReadAllText(path).Trim();
+            return AccountRules.IsToken(token) ? token : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     public static void Write(string path, string token)
