@@ -17,7 +17,7 @@ public sealed record LevelPack
     public string? Color { get; set; }
 
     /// <summary>The solver's difficulty of each level of the pack, first to last (the level tool's check reports it).</summary>
-    public long[] Difficulty { get; init; } = [];
+    public long[] Difficulty { get; set; } = [];
 
     public bool Contains(int level) => level >= First && level <= Last;
 
