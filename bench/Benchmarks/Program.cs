@@ -23,6 +23,12 @@ if (args is ["simcompare", .. var rounds])
     return SimulatorComparison.Run(rounds.FirstOrDefault());
 }
 
+// "soak" cycles the real game's screens for an hour (or the minutes given), reporting memory and slow frames.
+if (args is ["soak", .. var soakMinutes])
+{
+    return SoakRun.Run(soakMinutes.FirstOrDefault());
+}
+
 // "load" drives the community server with a bounded load.
 if (args is ["load", .. var options])
 {

@@ -99,7 +99,7 @@ internal static class ScaleSeed
         _ = new PostgresTreeStore(source);
         using var connection = source.OpenConnection();
         // The value index is built once at the end: keeping it up to date row by row costs several times more.
-        Execute(connection, "DROP INDEX IF EXISTS nodes_by_value; SET synchronous_commit = off;");
+        Execute(connection, "DROP INDEX IF EXISTS nodes_by_child_value; SET synchronous_commit = off;");
         var done = 0;
         foreach (var chunk in Levels(levels, downloads).Chunk(Batch))
         {
@@ -128,7 +128,8 @@ internal static class ScaleSeed
     public static void Finish(NpgsqlDataSource source)
     {
         using var connection = source.OpenConnection();
-        using var command = new NpgsqlCommand("CREATE INDEX IF NOT EXISTS nodes_by_value ON nodes USING hash (value); ANALYZE;", connection) { CommandTimeout = 0 };
+        const string Sql = "SET maintenance_work_mem = '1GB'; CREATE INDEX IF NOT EXISTS nodes_by_child_value ON nodes (name, substr(value, 1, 100)); ANALYZE;";
+        using var command = new NpgsqlCommand(Sql, connection) { CommandTimeout = 0 };
         command.ExecuteNonQuery();
     }
 

@@ -80,7 +80,7 @@ public class WorkshopFrameBenchmarks
         world.Scenes.Register((int)ConstantsManager.Scene.Menu, "Menu", LastingObjects.Add);
         WorkshopScene.Register(world, assets);
         world.Scenes.LoadScene((int)ConstantsManager.Scene.Menu);
-        ConstantsManager.Instance!.SetCustomLevel("bench", LevelMode.CustomLevelTest, level);
+        ConstantsManager.Of(world)!.SetCustomLevel("bench", LevelMode.CustomLevelTest, level);
         world.Scenes.LoadScene(WorkshopScene.Index);
         for (var i = 0; i < 120; i++)
         {

@@ -25,7 +25,10 @@ internal static class GlRenderer
     private static string FilePath => Path.Combine(DataFolder.Location, FileName);
 
     /// <summary>True when the last start drew on the processor, or Mesa is told to.</summary>
-    public static bool LastWasSoftware()
+    public static bool LastWasSoftware() => LastWasSoftware(FilePath);
+
+    /// <summary>As <see cref="LastWasSoftware()"/>, with the renderer remembered in <paramref name="file"/>.</summary>
+    internal static bool LastWasSoftware(string file)
     {
         if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true")
         {
@@ -34,7 +37,7 @@ internal static class GlRenderer
 
         try
         {
-            return File.Exists(FilePath) && new FileInfo(FilePath).Length <= MaxNameBytes && IsSoftware(File.ReadAllText(FilePath));
+            return File.Exists(file) && new FileInfo(file).Length <= MaxNameBytes && IsSoftware(File.ReadAllText(file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

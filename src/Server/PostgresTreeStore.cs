@@ -27,7 +27,7 @@ public sealed class PostgresTreeStore : IServerTreeStore, IStoreServices, ILevel
             name TEXT COLLATE "C" NOT NULL,
             value TEXT COLLATE "C" NOT NULL
         );
-        CREATE INDEX IF NOT EXISTS nodes_by_value ON nodes USING hash (value);
+        CREATE INDEX IF NOT EXISTS nodes_by_child_value ON nodes (name, substr(value, 1, 100));
         """ + TreeWrite.StatsSchema("TEXT COLLATE \"C\"");
 
     private readonly NpgsqlDataSource _source;

@@ -34,7 +34,7 @@ internal sealed class GameLayout : IDisposable
 
     public World World { get; }
 
-    public ConstantsManager Constants => ConstantsManager.Instance!;
+    public ConstantsManager Constants => ConstantsManager.Of(World)!;
 
     /// <summary>Loads a scene directly and lets it settle for <paramref name="seconds"/> of game time.</summary>
     public void Load(int scene, float seconds = 1f)

@@ -14,7 +14,7 @@ public sealed class GlRendererTests : IDisposable
     public GlRendererTests()
     {
         Directory.CreateDirectory(_folder);
-        _environment.Set(DataFolder.OverrideVariable, _folder).Set("LIBGL_ALWAYS_SOFTWARE", null);
+        _environment.Set("LIBGL_ALWAYS_SOFTWARE", null);
     }
 
     public void Dispose()
@@ -37,7 +37,7 @@ public sealed class GlRendererTests : IDisposable
             File.WriteAllText(Path.Combine(_folder, GlRenderer.FileName), lastRenderer);
         }
 
-        Assert.Equal(software, GlRenderer.LastWasSoftware());
+        Assert.Equal(software, GlRenderer.LastWasSoftware(Path.Combine(_folder, GlRenderer.FileName)));
     }
 
     [Fact]
@@ -55,11 +55,11 @@ public sealed class GlRendererTests : IDisposable
             {
                 File.WriteAllText(path, file.Text);
             }
-            GlRenderer.LastWasSoftware();
+            GlRenderer.LastWasSoftware(path);
         }, iter: Game.Tests.fuzz.Mutations.Cases, threads: 1, seed: Game.Tests.fuzz.Mutations.Seed);
 
         File.WriteAllText(path, "llvmpipe" + new string(' ', GlRenderer.MaxNameBytes));
-        Assert.False(GlRenderer.LastWasSoftware());
+        Assert.False(GlRenderer.LastWasSoftware(path));
     }
 
     [Fact]

@@ -30,6 +30,7 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ShaderValue> _values = new(StringComparer.Ordinal);
     private CameraView _camera;
+    private (bool DepthTest, bool DepthWrite, EngineBlendMode Blend)? _state;
     private Matrix4x4 _savedProjection;
     private Matrix4x4 _savedModelView;
     private (string Path, int Supersize)? _pendingScreenshot;
@@ -53,6 +54,7 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.View));
         Rlgl.EnableDepthTest();
+        _state = null;
 
         // Front faces wind clockwise on screen in the game's left-handed world, so GL's counter-clockwise "front" is our back.
         Rlgl.SetCullFace(CullFront);
@@ -132,6 +134,7 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(RlBlendMode.Alpha);
+        _state = null;
     }
 
     public void EndFrame()
@@ -161,8 +164,16 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
         _shaders.Clear();
     }
 
-    private static void ApplyState(EngineMaterial material)
+    /// <summary>Sets the depth and blend state a material asks for, unless the last draw of this pass left it so.</summary>
+    private void ApplyState(EngineMaterial material)
     {
+        var state = (material.DepthTest, material.DepthWrite, material.Blend);
+        if (_state == state)
+        {
+            return;
+        }
+
+        _state = state;
         if (material.DepthTest)
         {
             Rlgl.EnableDepthTest();

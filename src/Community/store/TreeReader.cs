@@ -279,7 +279,8 @@ public static class TreeReader
     private static List<string> FindChildrenWithValue(DbConnection connection, string parent, string childKey, string jsonValue)
     {
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT parent FROM nodes WHERE name = @name AND value = @value";
+        // The prefix serves a store whose index holds only the start of each value; the whole value decides.
+        command.CommandText = "SELECT parent FROM nodes WHERE name = @name AND substr(value, 1, 100) = substr(@value, 1, 100) AND value = @value";
         command.AddValue("@name", childKey);
         command.AddValue("@value", jsonValue);
         var prefix = parent.Length == 0 ? "" : parent + "/";

@@ -40,6 +40,7 @@ public static class StartupProfile
         problem = file.Length < HeaderBytes || !file[..4].SequenceEqual(Magic) ? "it is no start-up profile of this game"
             : BinaryPrimitives.ReadInt32LittleEndian(file[4..]) != FormatVersion ? "it is of another format version"
             : BinaryPrimitives.ReadInt32LittleEndian(file[8..]) != file.Length - HeaderBytes ? "its length is not the one in its header"
+            : file.Length == HeaderBytes ? "it holds no profile"
             : !HashMatches(file) ? "its checksum does not match"
             : "";
         return problem.Length == 0 ? file[HeaderBytes..].ToArray() : null;

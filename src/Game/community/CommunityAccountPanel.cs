@@ -104,7 +104,13 @@ public sealed class CommunityAccountPanel : Component
         ShowStatus(LoggedOut, isError: false);
     }
 
-    protected override void OnEnable() => Refresh();
+    protected override void OnEnable()
+    {
+        CommunitySettings.SignInEnded += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable() => CommunitySettings.SignInEnded -= Refresh;
 
     private void SignIn(bool register)
     {

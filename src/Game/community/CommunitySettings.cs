@@ -58,6 +58,9 @@ public static class CommunitySettings
         FirebaseManager.Configure(embedded, ServiceManagerIdentity.Instance, mainThread);
     }
 
+    /// <summary>Raised on the main loop when the server has turned the token down, so an open page can say so.</summary>
+    public static event Action? SignInEnded;
+
     /// <summary>The server turned the token down: the player is signed out there, but keeps the server and the name.</summary>
     public static void ForgetToken()
     {
@@ -65,6 +68,7 @@ public static class CommunitySettings
         {
             TokenFile.Delete(TokenPath);
             Log.Warning("The community server no longer takes this sign-in; log in again to publish and rate");
+            SignInEnded?.Invoke();
         }
     }
 

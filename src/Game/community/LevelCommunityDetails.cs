@@ -212,7 +212,13 @@ public sealed class LevelCommunityDetails : Component
         SetLoading(false);
         if (level is null || download is null)
         {
-            ShowMessage(outcome == StoreOutcome.Unreachable ? UnreachableMessage : UnreadableMessage);
+            ShowMessage(outcome switch
+            {
+                StoreOutcome.Unreachable => UnreachableMessage,
+                StoreOutcome.ServerError => CommunityViewer.ServerErrorMessage,
+                StoreOutcome.Redirected => CommunityViewer.RedirectedMessage,
+                _ => UnreadableMessage,
+            });
             PlayButton?.SetActive(false);
             RatingParent?.SetActive(false);
             return;

@@ -29,32 +29,32 @@ public partial class CubeManager
 
     public CubeModelData CubeModelData { get; set; } = new();
 
-    public GameObject? CubeButtonsList { get; set; }
+    public GameObject CubeButtonsList { get; set; } = null!;
 
     /// <summary>Builds one skin button; the object carries a <see cref="CubeButton"/>.</summary>
-    public Template? CubeButtonTemplate { get; set; }
+    public Template CubeButtonTemplate { get; set; } = null!;
 
     /// <summary>The pedestal: the skin object goes under it, and it shrinks and grows on a change.</summary>
-    public GameObject? SpawnPoint { get; set; }
+    public GameObject SpawnPoint { get; set; } = null!;
 
-    public Text? CubeText { get; set; }
+    public Text CubeText { get; set; } = null!;
 
-    public GameObject? Properties { get; set; }
+    public GameObject Properties { get; set; } = null!;
 
     /// <summary>Builds one property button; the object carries a <see cref="PropertyButton"/>.</summary>
-    public Template? PropertyButtonTemplate { get; set; }
+    public Template PropertyButtonTemplate { get; set; } = null!;
 
-    public RectTransform? ButtonFocus { get; set; }
+    public RectTransform ButtonFocus { get; set; } = null!;
 
-    public ColorPicker? ColorPicker { get; set; }
+    public ColorPicker ColorPicker { get; set; } = null!;
 
-    public ValuePicker? ValuePicker { get; set; }
+    public ValuePicker ValuePicker { get; set; } = null!;
 
-    public GameObject? CustomizePanel { get; set; }
+    public GameObject CustomizePanel { get; set; } = null!;
 
-    public GameObject? EquipPanel { get; set; }
+    public GameObject EquipPanel { get; set; } = null!;
 
-    public ParticleSystem? Particles { get; set; }
+    public ParticleSystem Particles { get; set; } = null!;
 
     public Curve AnimationCurve { get; set; } = Curve.EaseInOut;
 
@@ -97,7 +97,7 @@ public partial class CubeManager
                 LoadCube(i);
             }
         }
-        ButtonFocus?.GameObject.SetActive(false);
+        ButtonFocus.GameObject.SetActive(false);
         ShowPanels(customizing: false);
     }
 
@@ -117,17 +117,17 @@ public partial class CubeManager
             HideFocus();
             return;
         }
-        ColorPicker?.GameObject.SetActive(property.IsColor());
-        ValuePicker?.GameObject.SetActive(!property.IsColor());
+        ColorPicker.GameObject.SetActive(property.IsColor());
+        ValuePicker.GameObject.SetActive(!property.IsColor());
         if (property.IsColor())
         {
-            ColorPicker?.SetColor(property.GetColor());
-            ColorPicker?.OnValueChanged = button.OnValueChanged;
+            ColorPicker.SetColor(property.GetColor());
+            ColorPicker.OnValueChanged = button.OnValueChanged;
         }
         else
         {
-            ValuePicker?.Setup(property.GetValue(), property.MinMax.X, property.MinMax.Y, property.Type == PropertyType.Integer);
-            ValuePicker?.OnValueChanged = button.OnValueChanged;
+            ValuePicker.Setup(property.GetValue(), property.MinMax.X, property.MinMax.Y, property.Type == PropertyType.Integer);
+            ValuePicker.OnValueChanged = button.OnValueChanged;
         }
         ShowFocus(button);
     }
@@ -156,11 +156,11 @@ public partial class CubeManager
             {
                 if (property.IsColor())
                 {
-                    ColorPicker?.SetColor(property.GetColor());
+                    ColorPicker.SetColor(property.GetColor());
                 }
                 else
                 {
-                    ValuePicker?.SetValue(property.GetValue());
+                    ValuePicker.SetValue(property.GetValue());
                 }
             }
         }
@@ -264,7 +264,7 @@ public partial class CubeManager
     {
         _selectedCubeImage?.Color = CubeButtonColor;
         _selectedCubeImage = button.Image;
-        CubeText?.Content = model.Name;
+        CubeText.Content = model.Name;
         Values.CurrentCube = model.Name;
         _selectedCubeImage?.Color = CubeEquippedColor;
     }
@@ -327,8 +327,8 @@ public partial class CubeManager
 
     private void DisconnectPickers()
     {
-        ColorPicker?.OnValueChanged = null;
-        ValuePicker?.OnValueChanged = null;
+        ColorPicker.OnValueChanged = null;
+        ValuePicker.OnValueChanged = null;
     }
 
     private void ShowFocus(PropertyButton button)
@@ -354,7 +354,7 @@ public partial class CubeManager
 
     private void ShowPanels(bool customizing)
     {
-        CustomizePanel?.SetActive(customizing);
-        EquipPanel?.SetActive(!customizing);
+        CustomizePanel.SetActive(customizing);
+        EquipPanel.SetActive(!customizing);
     }
 }

@@ -28,7 +28,6 @@ public class ConstantsManager : Component
     private static Color[]? _palette;
     private static IconArt[]? _functionIcons;
     private static readonly PerWorld<ConstantsManager> _live = new();
-    private static ConstantsManager? _instance;
 
     private MusicPlayer? _music;
 
@@ -40,9 +39,6 @@ public class ConstantsManager : Component
         Cube = 2,
         Worskshop = 3,
     }
-
-    /// <summary>The live object woken last, or null when there is none; scene builders hand <see cref="Of"/> on instead.</summary>
-    public static ConstantsManager? Instance => _instance is { IsDestroyed: false } ? _instance : null;
 
     /// <summary>The live object of <paramref name="world"/>, or null in a world that has none (yet).</summary>
     public static ConstantsManager? Of(World world) => _live.Of(world);
@@ -248,7 +244,6 @@ public class ConstantsManager : Component
             return;
         }
         _live.Set(this);
-        _instance = this;
         GameObject.MarkSurvivesSceneChange();
         _music = GameObject.AddComponent<MusicPlayer>();
         _music.Begin(Settings.MusicStartVolume, Values.Music ? MusicVolume * Options.MusicVolume : null);
@@ -263,10 +258,6 @@ public class ConstantsManager : Component
         }
         World.Scenes.SceneLoaded -= OnSceneLoaded;
         _live.Clear(this);
-        if (_instance == this)
-        {
-            _instance = null;
-        }
     }
 
     // The music source plays where the camera is.

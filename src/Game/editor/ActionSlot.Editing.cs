@@ -9,13 +9,13 @@ namespace Actions;
 public sealed partial class ActionSlot : IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerEnterHandler
 {
     /// <summary>Shows the condition colour.</summary>
-    public Image? BackgroundImage { get; set; }
+    public Image BackgroundImage { get; set; } = null!;
 
     /// <summary>Shows the action icon.</summary>
-    public Image? ForegroundImage { get; set; }
+    public Image ForegroundImage { get; set; } = null!;
 
     /// <summary>The condition's symbol in colour-blind mode.</summary>
-    public Image? MarkImage { get; set; }
+    public Image MarkImage { get; set; } = null!;
 
     // The editor is the slot's ancestor, also while it is dragged over the canvas; a loose slot (a test's) has none.
     private InterfaceManager? Editor => GameObject.GetComponentInParent<InterfaceManager>();
@@ -29,7 +29,7 @@ public sealed partial class ActionSlot : IPointerDownHandler, IBeginDragHandler,
             color = color.WithAlpha(ConstantsManager.SlotAlpha / 255f);
         }
 
-        BackgroundImage?.Color = color;
+        BackgroundImage.Color = color;
         ColorMarks.Show(MarkImage, background, onColour: false);
     }
 

@@ -9,11 +9,11 @@ namespace Actions;
 public sealed partial class Function
 {
     /// <summary>The row's function icon.</summary>
-    public Image? IconImage { get; set; }
+    public Image IconImage { get; set; } = null!;
 
-    public void SetIcon(IconArt? icon) => IconImage?.Icon = icon;
+    public void SetIcon(IconArt? icon) => IconImage.Icon = icon;
 
-    public IconArt? GetIcon() => IconImage?.Icon;
+    public IconArt? GetIcon() => IconImage.Icon;
 
     /// <summary>
     /// Empties every slot and leaves min(<paramref name="slotsCount"/>, MaxFunctionSlots) of them. A negative count

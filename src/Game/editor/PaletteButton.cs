@@ -12,10 +12,10 @@ public sealed class PaletteButton : LongClickButton
     public CubeType Type => _type;
 
     /// <summary>The image coloured with the type; the button's own graphic when not set.</summary>
-    public Image? Image { get; set; }
+    public Image Image { get; set; } = null!;
 
     /// <summary>The colour's symbol in colour-blind mode.</summary>
-    public Image? MarkImage { get; set; }
+    public Image MarkImage { get; set; } = null!;
 
     public void SetType(CubeType type)
     {

@@ -16,23 +16,20 @@ public sealed class LoadingManager : Component
     public const string FinishedLogLine = "LoadingFinished";
 
     private static readonly Abstract.PerWorld<LoadingManager> _live = new();
-    private static LoadingManager? _instance;
 
     private DateTime _time = DateTime.MinValue;
     private bool _isInstance;
 
     /// <summary>The live overlay, or null in a scene started without one.</summary>
-    public static LoadingManager? Instance => _instance is { IsDestroyed: false } ? _instance : null;
-
     /// <summary>The live overlay of <paramref name="world"/>, or null in a world that has none (yet).</summary>
     public static LoadingManager? Of(World world) => _live.Of(world);
 
     /// <summary>The layer that is shown and hidden.</summary>
-    public GameObject? Canvas { get; set; }
+    public GameObject Canvas { get; set; } = null!;
 
-    public GameObject? Outer { get; set; }
+    public GameObject Outer { get; set; } = null!;
 
-    public GameObject? Inner { get; set; }
+    public GameObject Inner { get; set; } = null!;
 
     public float MinDuration { get; set; } = new LoadingSettings().MinDuration;
 
@@ -44,7 +41,7 @@ public sealed class LoadingManager : Component
     public IReadOnlyList<string> Tips { get; set; } = [];
 
     /// <summary>Where the tip is shown.</summary>
-    public Text? TipsText { get; set; }
+    public Text TipsText { get; set; } = null!;
 
     /// <summary>Measures how long the overlay has been up, in real time: a slow load stalls the frame clock.</summary>
     public IWallClock WallClock { get; set; } = SystemWallClock.Instance;
@@ -87,7 +84,6 @@ public sealed class LoadingManager : Component
         GameObject.MarkSurvivesSceneChange();
         World.Scenes.SceneLoaded += OnSceneLoaded;
         _live.Set(this);
-        _instance = this;
         _isInstance = true;
     }
 
@@ -97,10 +93,6 @@ public sealed class LoadingManager : Component
         {
             World.Scenes.SceneLoaded -= OnSceneLoaded;
             _live.Clear(this);
-            if (_instance == this)
-            {
-                _instance = null;
-            }
         }
     }
 
@@ -108,7 +100,7 @@ public sealed class LoadingManager : Component
 
     private IEnumerator<Wait> ShowTips()
     {
-        Canvas?.SetActive(true);
+        Canvas.SetActive(true);
         _time = WallClock.UtcNow;
         if (Tips.Count < 2)
         {
@@ -126,8 +118,8 @@ public sealed class LoadingManager : Component
     {
         while (IsShown)
         {
-            Outer?.Transform.Rotate(Vector3.UnitZ, Speed);
-            Inner?.Transform.Rotate(Vector3.UnitZ, -Speed);
+            Outer.Transform.Rotate(Vector3.UnitZ, Speed);
+            Inner.Transform.Rotate(Vector3.UnitZ, -Speed);
             yield return Wait.Frame;
         }
     }
@@ -139,7 +131,7 @@ public sealed class LoadingManager : Component
         {
             yield return Wait.Seconds(rest);
         }
-        Canvas?.SetActive(false);
+        Canvas.SetActive(false);
         Log.Info(FinishedLogLine);
         StopAllRoutines();
     }
@@ -155,6 +147,6 @@ public sealed class LoadingManager : Component
 
     private void ShowRandomTip()
     {
-        TipsText?.Content = Tips[Random.Next(Tips.Count)];
+        TipsText.Content = Tips[Random.Next(Tips.Count)];
     }
 }

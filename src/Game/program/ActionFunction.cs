@@ -10,12 +10,12 @@ public sealed class ActionFunction : Action
     public Function? Function { get; private set; }
 
     /// <summary>The button picture, showing the called function's icon.</summary>
-    public Image? Image { get; set; }
+    public Image Image { get; set; } = null!;
 
     public void SetFunction(Function function)
     {
         Function = function;
-        Image?.Icon = function.GetIcon();
+        Image.Icon = function.GetIcon();
     }
 
     public override IEnumerator<Wait> Play(PlaySession session)

@@ -11,15 +11,15 @@ public sealed class ActionPaint : Action
     public CubeType Type { get; private set; } = CubeType.Default;
 
     /// <summary>The button picture, tinted with the paint colour.</summary>
-    public Image? Image { get; set; }
+    public Image Image { get; set; } = null!;
 
     /// <summary>The paint colour's symbol in colour-blind mode.</summary>
-    public Image? MarkImage { get; set; }
+    public Image MarkImage { get; set; } = null!;
 
     public void SetType(CubeType type)
     {
         Type = type;
-        Image?.Color = ConstantsManager.GetColor(type);
+        Image.Color = ConstantsManager.GetColor(type);
         ColorMarks.Show(MarkImage, type, onColour: false);
     }
 

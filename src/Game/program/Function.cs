@@ -8,9 +8,9 @@ namespace Actions;
 public sealed partial class Function : Component
 {
     /// <summary>The container whose children are the slots, in display order.</summary>
-    public GameObject? SlotsList { get; set; }
+    public GameObject SlotsList { get; set; } = null!;
 
-    public int SlotsCount => SlotsList?.ChildCount ?? 0;
+    public int SlotsCount => SlotsList.ChildCount;
 
     public List<ActionSlot> GetActions()
     {

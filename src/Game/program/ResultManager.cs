@@ -47,6 +47,9 @@ public sealed class ResultManager : Component
     /// <summary>One indicator image per <see cref="ChallengeType"/>, in tree order.</summary>
     public GameObject ScoreParent { get; set; } = null!;
 
+    /// <summary>Where the won run is compared with others' bests; none in scenes built without it.</summary>
+    public ComparisonView? Comparison { get; set; }
+
     /// <summary>What <see cref="SetVisible"/> shows and hides; the object of this component unless set.</summary>
     public GameObject? Screen { get; set; }
 
@@ -130,7 +133,9 @@ public sealed class ResultManager : Component
         FinishButton.SetActive(!main || NextButton is { ActiveSelf: false });
 
         SetVisible(true);
-        SetValues(GetValues(data));
+        var values = GetValues(data);
+        var score = SetValues(values);
+        Compare(values, score);
     }
 
     /// <summary>Shows the tutorial page when a built-in level starts and a card belongs to the player's progress.</summary>
@@ -212,7 +217,7 @@ public sealed class ResultManager : Component
 
     private static void SetColor(Graphic? graphic, Color color) => graphic?.Color = color;
 
-    private void SetValues(int[] values)
+    private int SetValues(int[] values)
     {
         var rows = TextsParent.ChildCount;
         if (rows != StatisticCount)
@@ -225,10 +230,10 @@ public sealed class ResultManager : Component
             RowLabel(i, "Target")?.Content = "";
             SetRowColor(i, ChallengeNormal);
         }
-        ValidateLevel(values);
+        return ValidateLevel(values);
     }
 
-    private void ValidateLevel(int[] values)
+    private int ValidateLevel(int[] values)
     {
         var score = 100;
         var challenges = Play.Level.GetChallenges();
@@ -259,7 +264,7 @@ public sealed class ResultManager : Component
 
         if (RecordScore(score) is not { } previous)
         {
-            return;
+            return score;
         }
         if (score > previous)
         {
@@ -267,6 +272,21 @@ public sealed class ResultManager : Component
             Achievements.Unlock(Ids.Emprower);
         }
         BestScoreText.Content = Decimal(Math.Max(score, previous));
+        return score;
+    }
+
+    /// <summary>Hands the won run to the comparison; a level that cannot be written as a file is not compared.</summary>
+    private void Compare(int[] values, int score)
+    {
+        if (Comparison is null || Play.Level.Data is not { } level)
+        {
+            return;
+        }
+        var model = LevelSimulation.ToModel(level, Play.Session.CallsAllowed);
+        var program = Simulation.ProgramText.Format(LevelSimulation.FromEditor(Play.Interface));
+        var stats = new SolutionStats(values[0], values[1], values[2], values[3], values[4], values[5]);
+        var run = new WonRun(Simulation.LevelId.Of(model), LevelJson.Write(level), program, score, stats);
+        Comparison.Show(run, ComparedMetrics.Choose(Play.Level.GetChallenges().Select(challenge => challenge.Type)));
     }
 
     /// <summary>Colours and grows the indicator of each challenge; the later of two of one type decides its colour.</summary>

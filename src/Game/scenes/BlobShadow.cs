@@ -6,7 +6,7 @@ namespace Scenes;
 /// <summary>A soft shadow on the grid under the player cube that follows it without rolling.</summary>
 public sealed class BlobShadow : Component
 {
-    public Transform? Target { get; set; }
+    public Transform Target { get; set; } = null!;
 
     public float Height { get; set; } = 0.005f;
 

@@ -20,7 +20,7 @@ public static class CommunityDetailsPanel
     private const float ThumbnailHeight = 140f;
     private const float FiguresWidth = 310f;
     private const float DescriptionHeight = 56f;
-    private const float ScrollBarRoom = 12f;
+    private const float ScrollBarRoom = 20f;
 
     public static LevelCommunityDetails Build(GameObject panel)
     {
@@ -40,11 +40,15 @@ public static class CommunityDetailsPanel
         var back = UiBuilder.CreateIconButton(panel, "CloseButton", Icon.Back, "Back");
         back.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(HeaderHeight));
         back.OnClick += details.Hide;
-        var name = UiBuilder.CreateLabel(panel, "Name", "-", TextStyle.Title);
+        // A long name ends before the buttons rather than run under them and out of the card.
+        var clip = UiBuilder.CreateRect(panel, "NameClip");
+        clip.AnchorMax = new Vector2(1f, 0f);
+        clip.OffsetMin = new Vector2(HeaderHeight + UiStyle.Gap, 0f);
+        clip.OffsetMax = new Vector2(-(PlayWidth + HeaderHeight + (UiStyle.Gap * 2f)), HeaderHeight);
+        clip.GameObject.AddComponent<ClipRect>();
+        var name = UiBuilder.CreateLabel(clip.GameObject, "Name", "-", TextStyle.Title);
         name.FontSize = 28f;
-        name.RectTransform.AnchorMax = new Vector2(1f, 0f);
-        name.RectTransform.OffsetMin = new Vector2(HeaderHeight + UiStyle.Gap, 0f);
-        name.RectTransform.OffsetMax = new Vector2(-(PlayWidth + HeaderHeight + (UiStyle.Gap * 2f)), HeaderHeight);
+        name.RectTransform.Fill();
         details.NameText = name;
 
         var delete = UiBuilder.CreateIconButton(panel, "DeleteButton", Icon.Bin, "Delete the level");
@@ -148,6 +152,7 @@ public static class CommunityDetailsPanel
         var lines = band.Content!.GameObject.AddComponent<VerticalLayoutGroup>();
         lines.ControlChildWidth = true;
         lines.ControlChildHeight = true;
+        lines.ChildForceExpandWidth = true;
         // Room for the scroll bar, which the view draws at its right edge.
         lines.Padding = new Padding(0f, 0f, ScrollBarRoom, 0f);
         var description = UiBuilder.CreateLabel(band.Content.GameObject, "Description", "-", TextStyle.Body);

@@ -135,12 +135,16 @@ public static class CommunityPages
 
         var textLeft = ThumbnailWidth + 24f;
         var statsWidth = 4f * StatWidth;
-        cell.TitleText = UiBuilder.CreateLabel(row, "Title", "-", TextStyle.Body);
+        // A long name ends at the figures rather than run under them.
+        var title = UiBuilder.CreateRect(row, "TitleClip");
+        title.AnchorMax = new Vector2(1f, 0.5f);
+        title.OffsetMin = new Vector2(textLeft, 8f);
+        title.OffsetMax = new Vector2(-statsWidth, 0f);
+        title.GameObject.AddComponent<ClipRect>();
+        cell.TitleText = UiBuilder.CreateLabel(title.GameObject, "Title", "-", TextStyle.Body);
         cell.TitleText.Bold = true;
         cell.TitleText.RaycastTarget = false;
-        cell.TitleText.RectTransform.AnchorMax = new Vector2(1f, 0.5f);
-        cell.TitleText.RectTransform.OffsetMin = new Vector2(textLeft, 8f);
-        cell.TitleText.RectTransform.OffsetMax = new Vector2(-statsWidth, 0f);
+        cell.TitleText.RectTransform.Fill();
         var unavailable = UiBuilder.CreateLabel(row, "Unavailable", LevelCommunity.UnavailableText, TextStyle.Caption);
         unavailable.Color = Color.FromBytes(200, 60, 70);
         unavailable.RaycastTarget = false;

@@ -41,7 +41,7 @@ public static class CubeScene
     ];
 
     public static void Register(World world, WorldAssets assets) =>
-        world.Scenes.Register(Index, "Cube", w => Build(w, assets, CubeModelData.Shared));
+        world.Scenes.Register(Index, "Cube", SceneBindings.Checked("cube", w => Build(w, assets, CubeModelData.Shared)));
 
     public static CubeManager Build(World world, WorldAssets assets, CubeModelData skins)
     {
@@ -52,8 +52,8 @@ public static class CubeScene
         root.SetActive(false);
         var manager = root.AddComponent<CubeManager>();
         manager.CubeModelData = skins;
-        manager.SpawnPoint = pedestal.FindChild("SpawnPoint");
-        manager.Particles = pedestal.GetComponent<ParticleSystem>();
+        manager.SpawnPoint = pedestal.FindChild("SpawnPoint")!;
+        manager.Particles = pedestal.GetComponent<ParticleSystem>()!;
         BuildPanel(root, manager);
         BuildBackButton(root, manager);
         // While editing, the back key cancels the edits; otherwise it leaves for the menu.

@@ -357,7 +357,7 @@ public static class EditorScene
     {
         Dress(button, Icon.Brush, UiColors.Ink);
         var paint = button.AddComponent<ActionPaint>();
-        paint.Image = button.GetChild(0).GetComponent<Image>();
+        paint.Image = button.GetChild(0).GetComponent<Image>()!;
         paint.MarkImage = Mark(button, ActionButtonSize, UiColors.Ink, centred: false);
         button.AddComponent<ActionButton>();
         HoverName(button, "Paint the cube in this colour");
@@ -366,7 +366,7 @@ public static class EditorScene
     private static Template FunctionButtonTemplate() => new("CallButton", button =>
     {
         Dress(button, Icon.FunctionCall, UiColors.Ink);
-        button.AddComponent<ActionFunction>().Image = button.GetChild(0).GetComponent<Image>();
+        button.AddComponent<ActionFunction>().Image = button.GetChild(0).GetComponent<Image>()!;
         button.AddComponent<ActionButton>();
         HoverName(button, "Call this function");
     });
@@ -485,15 +485,8 @@ public static class EditorScene
     }
 
     /// <summary>Notices show over the world, right of the challenges and left of the program: they hide no control or heading.</summary>
-    private static void AddNoticeArea(GameObject root)
-    {
-        var area = UiBuilder.CreateRect(root, "NoticeArea");
-        area.AnchorMin = Vector2.Zero;
-        area.AnchorMax = new Vector2(1f - PanelWidth, 0f);
-        area.OffsetMin = new Vector2(ChallengesLeft + ChallengesWidth + Margin, TopBarHeight + Margin);
-        area.OffsetMax = new Vector2(-Margin, TopBarHeight + Margin);
-        area.GameObject.AddComponent<Abstract.NoticeArea>();
-    }
+    private static void AddNoticeArea(GameObject root) =>
+        Abstract.NoticeArea.Mark(root, 1f - PanelWidth, ChallengesLeft + ChallengesWidth + Margin, Margin, TopBarHeight + Margin);
 
     /// <summary>The F1 card: every key and what it does, in two columns. Esc or F1 closes it.</summary>
     private static GameObject AddShortcuts(GameObject root, InterfaceManager editor)

@@ -42,7 +42,8 @@ public static class HintScreen
         skip.Bind(session);
         skip.OpenCurrent = openCurrent;
         skip.Button = UiBuilder.CreateButton(canvas, "SkipButton", "Skip", Icon.ArrowRight, accent: true);
-        skip.Button.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2((Margin * 2f) + ButtonWidth, top), new Vector2(ButtonWidth, ButtonHeight));
+        // Under the hint button: the challenges sit beside it, and an open hint card covers both helps at once.
+        skip.Button.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin, top + ButtonHeight + Margin), new Vector2(ButtonWidth, ButtonHeight));
         skip.Button.OnClick += skip.Skip;
         skip.Button.GameObject.SetActive(false);
 

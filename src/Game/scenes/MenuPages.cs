@@ -80,7 +80,7 @@ public static class MenuPages
         // adds the page as the next child of the tab pages. Another list is one more row.
         (string Label, string Title, Action<GameObject> Build)[] levelTabs =
         [
-            ("Campaign", "Each level you win opens the next one", pages => BuildCampaign(pages, viewer)),
+            ("Campaign", "Each win opens the two levels after it", pages => BuildCampaign(pages, viewer)),
             ("Community", "Levels published by every player", BuildCommunity),
             ("Workshop", "The levels you made", WorkshopPage.Build),
         ];
@@ -160,6 +160,8 @@ public static class MenuPages
         var row = marks.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = MarkSize / 3f;
         row.ChildAlignment = Alignment.Center;
+        row.ControlChildWidth = true;
+        row.ControlChildHeight = true;
         for (var i = 0; i < LevelMain.MostMarks; i++)
         {
             var mark = UiBuilder.CreateIcon(marks.GameObject, "Mark", Icon.Star, UiColors.InkMuted);

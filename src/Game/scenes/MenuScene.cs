@@ -34,10 +34,11 @@ public static class MenuScene
     private const float QuestionWidth = 420f;
     private const float QuestionHeight = 190f;
     private const int ServicesCanvasOrder = 20;
+    private const float MenuNoticeTop = 4f;
 
 
     public static void Register(World world, WorldAssets assets) =>
-        world.Scenes.Register(Index, "Menu", w => Build(w, assets));
+        world.Scenes.Register(Index, "Menu", SceneBindings.Checked("menu", w => Build(w, assets)));
 
     public static MenuManager Build(World world, WorldAssets assets) => Build(world, assets, CubeModelData.Shared, TutorialData.Load());
 
@@ -52,6 +53,9 @@ public static class MenuScene
         menu.Skins = skins;
         BuildTitle(root, menu);
         MenuPages.Build(root, menu, tutorials);
+
+        // Above the title and above the open card, which starts lower.
+        Abstract.NoticeArea.Mark(root, 1f, 0f, 0f, MenuNoticeTop);
         if (ServiceManager.Platform is LocalGameServices services)
         {
             ServiceScreens.Create(UiBuilder.CreateCanvas(world, "ServicesCanvas", ServicesCanvasOrder).GameObject, services);

@@ -59,10 +59,18 @@ public static class ResultScreen
         card.OutlineColor = UiColors.Outline;
         card.OutlineWidth = 1.5f;
         // A little below the middle: an achievement's notice above it then leaves the card's top in sight.
-        card.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, CardDrop), new Vector2(CardWidth, CardHeight));
+        card.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, CardDrop), new Vector2(CardWidth + ComparisonScreen.Width + Padding, CardHeight));
 
         var details = Page(card.GameObject, "Results");
+        // The results keep their width; the comparison stands beside them, shown and hidden with them.
+        RectTransform.Of(details).OffsetMax = new Vector2(-(Padding * 2f) - ComparisonScreen.Width, -Padding);
         manager.DetailsPanel = details;
+        var comparison = ComparisonScreen.Build(details);
+        var column = RectTransform.Of(comparison.GameObject);
+        column.AnchorMin = new Vector2(1f, 0f);
+        column.OffsetMin = new Vector2(Padding, 0f);
+        column.OffsetMax = new Vector2(Padding + ComparisonScreen.Width, 0f);
+        manager.Comparison = comparison;
         BuildHeader(details, manager);
         BuildScores(details, manager);
         BuildTable(details, manager);

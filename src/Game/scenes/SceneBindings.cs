@@ -13,6 +13,13 @@ public static class SceneBindings
 {
     private static readonly Assembly _game = typeof(SceneBindings).Assembly;
 
+    /// <summary>Builds a scene with <paramref name="build"/>, then checks its links.</summary>
+    public static Action<World> Checked(string scene, Action<World> build) => world =>
+    {
+        build(world);
+        Check(world, scene);
+    };
+
     public static void Check(World world, string scene)
     {
         var missing = new List<string>();

@@ -18,6 +18,9 @@ public static class VerdictBar
     private const float Top = WorkshopInterface.TopBarHeight + 44f;
     private const float SpinnerSize = 24f;
 
+    /// <summary>Where the bar ends, from the window's top.</summary>
+    public const float Bottom = Top + Height;
+
     public static SolverVerdict Build(World world)
     {
         var canvas = UiBuilder.CreateCanvas(world, "VerdictCanvas", CanvasOrder).GameObject;

@@ -70,6 +70,9 @@ public static class WorkshopInterface
         AddTopBar(root, manager);
         AddToolColumn(root, manager, editor, painter);
         AddToolCard(root, manager);
+
+        // Notices show over the grid's sky, under the verdict, between the tools and the settings.
+        Abstract.NoticeArea.Mark(root, 1f - PanelWidth, ToolColumnWidth + (2f * Margin), Margin, VerdictBar.Bottom + Margin);
         WorkshopPages.Build(AddPanel(root, manager), manager);
         manager.Dialog = AddDialog(root);
 

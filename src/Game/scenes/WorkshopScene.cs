@@ -26,7 +26,7 @@ public static class WorkshopScene
     private static readonly Color _startMarkerColor = new(0.98f, 0.98f, 1f);
 
     public static void Register(World world, WorldAssets assets) =>
-        world.Scenes.Register(Index, "Worskshop", w => Build(w, assets));
+        world.Scenes.Register(Index, "Worskshop", SceneBindings.Checked("Workshop", w => Build(w, assets)));
 
     public static WorkshopManager Build(World world, WorldAssets assets)
     {

@@ -21,7 +21,7 @@ public sealed class Notice : Component
     private const float IconSize = 28f;
     private const float IconLeft = 16f;
     private const float TextLeft = IconLeft + IconSize + 12f;
-    private const float TextRight = 20f;
+    private const float TextRight = 26f;
     private const float TextPad = 12f;
 
     private static readonly ConditionalWeakTable<World, Notice> _live = [];

@@ -98,6 +98,22 @@ public sealed class CommunityAccountPanelTests : IDisposable
         Assert.False(CommunitySession.IsSignedIn);
     }
 
+    [Fact]
+    public async Task An_open_settings_page_says_at_once_when_the_server_ends_the_sign_in()
+    {
+        Panel.ChooseServer();
+        SignIn(Server, "carol", "correct horse", register: true);
+        _community.RunUntil(() => FirebaseManager.Activated, "the server store never came up");
+        Assert.True(await new CommunityAccountClient(new HttpClient(), _host.Server.Address).LogOutAsync(File.ReadAllText(CommunitySettings.TokenPath)));
+
+        var listed = false;
+        FirebaseManager.GetLevels((_, _) => listed = true, null, all: true);
+        _community.RunUntil(() => listed, "the list never answered");
+
+        Assert.Equal(CommunityAccountPanel.SignInEnded, Panel.StatusText!.Content);
+        Assert.True(Panel.ServerForm!.ActiveSelf);
+    }
+
     public static TheoryData<string, string, bool, string> Failures => new()
     {
         { "carol", "wrong password", false, "Wrong name or password." },

@@ -39,4 +39,35 @@ public sealed class CommunityFailureWordsTests
         Assert.Equal(message, community.Viewer.MessageText.Content);
         Assert.False(community.Viewer.LoadingPanel!.ActiveSelf);
     }
+
+    public static TheoryData<int, string, string> LevelAnswers => new()
+    {
+        { 503, "", CommunityViewer.ServerErrorMessage },
+        { 308, "/Levels/-a.json", CommunityViewer.RedirectedMessage },
+        { 200, "", LevelCommunityDetails.UnreadableMessage },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelAnswers))]
+    public void A_level_that_fails_to_open_says_how(int status, string location, string message)
+    {
+        var server = new ScriptedServer((context, cancellation) =>
+        {
+            if (!context.Request.Url!.AbsolutePath.StartsWith("/Levels/", StringComparison.Ordinal))
+            {
+                return ScriptedServer.WriteAsync(context, 200, """{"-a":{"Name":"Listed","Upload":"1"}}""", "application/json", cancellation);
+            }
+            if (location.Length > 0)
+            {
+                context.Response.RedirectLocation = location;
+            }
+            return ScriptedServer.WriteAsync(context, status, status == 200 ? "[1]" : """{"error":"broken"}""", "application/json", cancellation);
+        });
+        using var community = new CommunityMenu(new ScriptedCommunityHost(server));
+        community.OpenCommunity("viewer");
+
+        community.OpenRow(0);
+
+        Assert.Equal(message, community.Details.MessageText!.Content);
+    }
 }

@@ -21,7 +21,7 @@ public sealed class ConstantsManagerTests : IDisposable
     {
         var constants = GameWorld.AddConstants(_game.World);
 
-        Assert.Same(constants, ConstantsManager.Instance);
+        Assert.Same(constants, ConstantsManager.Of(_game.World));
         Assert.Equal((LevelMode.Main, null, false, 0, 0, null), (constants.LevelMode, constants.CurrentLevel, constants.LevelVerified, constants.PreviousScene, constants.LastLevelTab, constants.Data));
     }
 
@@ -30,7 +30,7 @@ public sealed class ConstantsManagerTests : IDisposable
     {
         _game.RegisterAll(world => GameWorld.AddConstants(world));
         _game.World.Scenes.LoadScene((int)Scene.Menu);
-        var first = ConstantsManager.Instance!;
+        var first = ConstantsManager.Of(_game.World)!;
         var record = new object();
         first.SetCustomLevel("castle", LevelMode.CustomLevelPlay, record);
         first.LevelVerified = true;
@@ -41,7 +41,7 @@ public sealed class ConstantsManagerTests : IDisposable
         first.LoadScene(Scene.Level);
         _game.World.RunFrame();
 
-        Assert.Same(first, ConstantsManager.Instance);
+        Assert.Same(first, ConstantsManager.Of(_game.World));
         Assert.Equal((LevelMode.CustomLevelPlay, "castle", true, 2, record), (first.LevelMode, first.CurrentLevel, first.LevelVerified, first.LastLevelTab, first.Data));
         var survivor = Assert.Single(_game.World.Roots, root => root.GetComponent<ConstantsManager>() is not null);
         Assert.Same(first.GameObject, survivor);
@@ -106,7 +106,7 @@ public sealed class ConstantsManagerTests : IDisposable
         _game.World.RunFrames(2);
         Assert.Equal(0.2f, music.Volume, 4);
 
-        ConstantsManager.Instance!.SetMusicEnabled(false);
+        ConstantsManager.Of(_game.World)!.SetMusicEnabled(false);
         var volumes = new List<float> { music.Volume };
         for (var i = 0; i < 4; i++)
         {
@@ -153,7 +153,7 @@ public sealed class ConstantsManagerTests : IDisposable
         _game.Register(Scene.Menu, world => GameWorld.AddConstants(world));
         _game.Register(Scene.Level, world => world.CreateObject("Camera").AddComponent<Camera>().Transform.Position = cameraPosition);
         _game.World.Scenes.LoadScene((int)Scene.Menu);
-        var constants = ConstantsManager.Instance!;
+        var constants = ConstantsManager.Of(_game.World)!;
         Assert.Equal(Vector3.Zero, constants.Transform.Position);
 
         constants.LoadScene(Scene.Level);

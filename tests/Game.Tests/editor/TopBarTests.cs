@@ -18,13 +18,13 @@ public sealed class TopBarTests : IDisposable
         LevelScene.Register(_game.World, new WorldAssets());
         _game.World.Scenes.LoadScene((int)ConstantsManager.Scene.Worskshop);
         _game.World.RunFrame();
-        ConstantsManager.Instance!.LoadScene(ConstantsManager.Scene.Level);
+        ConstantsManager.Of(_game.World)!.LoadScene(ConstantsManager.Scene.Level);
         RunUntilScene(ConstantsManager.Scene.Level);
 
         _game.World.FindComponent<GameManager>()!.GameObject.Find("BackButton")!.GetComponent<Button>()!.Click();
         RunUntilScene(ConstantsManager.Scene.Worskshop);
 
-        Assert.Equal((int)ConstantsManager.Scene.Level, ConstantsManager.Instance.PreviousScene);
+        Assert.Equal((int)ConstantsManager.Scene.Level, ConstantsManager.Of(_game.World)!.PreviousScene);
     }
 
     private void RunUntilScene(ConstantsManager.Scene scene)

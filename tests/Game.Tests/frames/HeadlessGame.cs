@@ -35,10 +35,10 @@ internal sealed class HeadlessGame : IDisposable
     {
         if (level is not null)
         {
-            ConstantsManager.Instance!.SetCustomLevel(null, mode, level);
+            ConstantsManager.Of(World)!.SetCustomLevel(null, mode, level);
         }
 
-        ConstantsManager.Instance!.LoadScene(scene);
+        ConstantsManager.Of(World)!.LoadScene(scene);
         Settle();
         Assert.Equal((int)scene, World.Scenes.ActiveScene);
     }

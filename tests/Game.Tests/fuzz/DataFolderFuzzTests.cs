@@ -67,13 +67,23 @@ public sealed class DataFolderFuzzTests : IDisposable
         var seed = StartupProfile.Seal(payload);
         var damage = Gen.Select(Gen.Int[0, int.MaxValue], Gen.Byte, Gen.Int[0, 3]).Array[1, 6];
 
-        damage.Sample(changes =>
+        void Check(byte[] bytes)
         {
-            var bytes = Damage(seed, changes);
             var opened = StartupProfile.Open(bytes, out var problem);
             Assert.True(opened is null == problem.Length > 0);
             Assert.True(opened is null || (bytes.SequenceEqual(seed) && opened.SequenceEqual(payload)), "a changed profile passed its checks");
-        }, iter: Mutations.Cases, threads: 1, seed: Mutations.Seed);
+        }
+
+        damage.Sample(changes => Check(Damage(seed, changes)), iter: Mutations.Cases, threads: 1, seed: Mutations.Seed);
+        // Sound headers with extreme lengths and versions, and the seed's header on nothing.
+        foreach (var (at, value) in (ReadOnlySpan<(int, int)>)[(8, int.MaxValue), (8, int.MinValue), (8, -1), (8, 0), (4, 0), (4, int.MaxValue)])
+        {
+            var bytes = (byte[])seed.Clone();
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(at), value);
+            Check(bytes);
+        }
+        Check(seed[..StartupProfile.HeaderBytes]);
+        Check(StartupProfile.Seal([]));
     }
 
     [Fact]

@@ -55,5 +55,5 @@ public sealed class BackClickActionTests : IDisposable
         Assert.Equal((int)Scene.Level, _game.World.Scenes.ActiveScene);
     }
 
-    private static void BackToPrevious() => ConstantsManager.Instance!.LoadScene(ConstantsManager.Instance.PreviousScene);
+    private void BackToPrevious() => ConstantsManager.Of(_game.World)!.LoadScene(ConstantsManager.Of(_game.World)!.PreviousScene);
 }

@@ -39,7 +39,7 @@ public sealed class LoadingManagerTests : IDisposable
         var copy = _game.World.Instantiate(LoadingOverlay.CreateTemplate());
         _game.World.RunFrame();
 
-        Assert.Same(_overlay, LoadingManager.Instance);
+        Assert.Same(_overlay, LoadingManager.Of(_game.World));
         Assert.True(copy.IsDestroyed);
         Assert.True(_overlay.GameObject.SurvivesSceneChange);
         Assert.False(_overlay.IsShown);
@@ -191,7 +191,7 @@ public sealed class LoadingManagerTests : IDisposable
         _overlay.LoadSceneAsync((int)Scene.Level);
         _game.World.RunFrames(2);
 
-        Assert.Same(_overlay, LoadingManager.Instance);
+        Assert.Same(_overlay, LoadingManager.Of(_game.World));
         Assert.Single(_game.World.Roots, root => root.GetComponent<LoadingManager>() is not null);
     }
 

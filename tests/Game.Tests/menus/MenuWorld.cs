@@ -34,7 +34,7 @@ internal sealed class MenuWorld : IDisposable
 
     public RecordingGameServicesPlatform Platform { get; } = new();
 
-    public ConstantsManager Constants => ConstantsManager.Instance!;
+    public ConstantsManager Constants => ConstantsManager.Of(World)!;
 
     public MenuManager Menu => World.FindComponent<MenuManager>()!;
 

@@ -131,7 +131,7 @@ public sealed class LevelKeysTests : IDisposable
         Assert.False(_play.Stats.IsWin);
         Assert.Equal(RunEnd.ProgramEnded, _play.Game.LastEnd);
         Assert.Equal(1, _play.Stats.Distance);
-        Assert.False(ConstantsManager.Instance!.LevelVerified);
+        Assert.False(ConstantsManager.Of(_play.World)!.LevelVerified);
     }
 
     [Fact]

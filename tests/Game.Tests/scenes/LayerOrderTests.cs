@@ -57,6 +57,28 @@ public sealed class LayerOrderTests
         Assert.True(Layer(shop.Dialog.GameObject) > Layer(verdict), "the dialog does not dim the verdict");
     }
 
+    [Fact]
+    public void A_notice_in_the_workshop_covers_neither_the_verdict_nor_the_tools_nor_the_settings()
+    {
+        using var shop = new WorkshopWorld();
+        Abstract.Notice.Show(shop.World, "Screenshot saved to /home/player/.local/share/tumble/Tumble_20270103_031500_123.png");
+        shop.World.RunFrame();
+
+        var notice = Box(shop.World, "NoticeCanvas/Notice");
+        foreach (var control in (string[])["Workshop/Interface/TopBar", "Workshop/Interface/ToolColumn", "Workshop/Interface/SettingsPanel", "VerdictCanvas/Verdict"])
+        {
+            var box = Box(shop.World, control);
+            Assert.False(notice.X < box.Max.X && box.X < notice.Max.X && notice.Y < box.Max.Y && box.Y < notice.Max.Y, $"the notice covers {control}");
+        }
+    }
+
+    private static UiRect Box(World world, string path)
+    {
+        var element = world.Find(path) ?? throw new InvalidOperationException("No " + path);
+        UiSystem.Of(world).Layout();
+        return RectTransform.Of(element).ScreenRect;
+    }
+
     private static int Layer(GameObject element)
     {
         var canvases = UiSystem.Of(element.World).Canvases;

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Globalization;
+using App;
+using Data;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Host;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.UI;
+using Scenes;
+
+namespace Benchmarks;
+
+/// <summary>
+/// The game in its real window for a long while, cycling the title, a level whose program runs at 8x, the community
+/// list and the Workshop, driven in process through the same input the window would give. After each cycle it prints
+/// the cycle's peak working set and its frames over 50 ms, leaving out the frames that load a scene. Not for CI:
+/// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Benchmarks -- soak [MINUTES]
+/// </summary>
+internal static class SoakRun
+{
+    private const double SlowFrameMs = 50;
+
+    // Any program will do: the soak wants runs, not wins.
+    private const string Program = "F1: F R F L F";
+
+    public static int Run(string? minutes)
+    {
+        var length = TimeSpan.FromMinutes(double.TryParse(minutes, CultureInfo.InvariantCulture, out var m) && m > 0 ? m : 60);
+        var data = Path.Combine(Path.GetTempPath(), $"tumble-soak-{Environment.ProcessId}");
+        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, data);
+        if (GameWindow.TryOpen() is not { } window)
+        {
+            return 1;
+        }
+
+        try
+        {
+            using (window)
+            {
+                Soak(window, length);
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+
+        return 0;
+    }
+
+    private static void Soak(GameWindow window, TimeSpan length)
+    {
+        using var backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty));
+        var input = new ScriptedInput();
+        var world = new World(new RealClock(), input);
+        RenderPass.Attach(world, backend);
+        using var painter = new RaylibUiPainter();
+        using var layer = new UiLayerCache(painter, keepsLayer: !window.IsMultisampled);
+        UiSystem.Of(world).Painter = layer;
+        AudioSystem.Install(world, NullAudioBackend.Instance);
+        Clipboard.Reader = () => Program;
+        Values.Tutorial = false;
+        var loads = 0;
+        world.Scenes.SceneLoaded += _ => loads++;
+        GameBoot.Start(world);
+
+        var driver = new SoakDriver(world, input);
+        var meter = new SoakMeter(SlowFrameMs);
+        var soakTime = Stopwatch.StartNew();
+        for (var cycle = 1; soakTime.Elapsed < length && !window.ShouldClose; cycle++)
+        {
+            foreach (var step in driver.Cycle())
+            {
+                var loadsBefore = loads;
+                var frame = Stopwatch.StartNew();
+                backend.BeginFrame();
+                world.ScreenSize = backend.ViewportSize;
+                UiSystem.Of(world).ScreenSize = world.ScreenSize;
+                step();
+                world.RunFrame();
+                layer.Present();
+                backend.EndFrame();
+                meter.Frame(frame.Elapsed.TotalMilliseconds, loading: loads != loadsBefore);
+            }
+
+            Console.WriteLine(meter.EndCycle(cycle, soakTime.Elapsed));
+        }
+    }
+}

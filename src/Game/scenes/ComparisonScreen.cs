@@ -1,0 +1,99 @@
+using System.Numerics;
+using Data;
+using Engine.Core;
+using Engine.UI;
+using Managers;
+
+namespace Scenes;
+
+/// <summary>
+/// Builds the comparison column of the result card: a toggle between everyone and friends, a note on the run's
+/// sending, three histograms each with its range and percentile line, a spinner and a message line for failures.
+/// </summary>
+public static class ComparisonScreen
+{
+    public const float Width = 420f;
+
+    private const float HeaderHeight = 34f;
+    private const float NoteTop = HeaderHeight + 4f;
+    private const float NoteHeight = 40f;
+    private const float ChartsTop = NoteTop + NoteHeight + 6f;
+    private const float ChartHeight = 136f;
+    private const float TitleHeight = 22f;
+    private const float BarsHeight = 56f;
+    private const float RangeHeight = 18f;
+    private const float LineHeight = 24f;
+    private const float ToggleWidth = 132f;
+
+    public static ComparisonView Build(GameObject parent)
+    {
+        var root = UiBuilder.CreateRect(parent, "Comparison");
+        root.Fill();
+        var view = root.GameObject.AddComponent<ComparisonView>();
+
+        var title = Label(root.GameObject, "Title", "Compared", TextStyle.Body, Alignment.Left, 0f, HeaderHeight);
+        title.Bold = true;
+        var toggle = UiBuilder.CreateButton(root.GameObject, "AudienceButton", "Friends", Icon.Podium, accent: false);
+        toggle.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(ToggleWidth, HeaderHeight));
+        toggle.OnClick += view.SwitchAudience;
+        view.AudienceButton = toggle;
+        view.AudienceLabel = toggle.GameObject.Find("Label")!.GetComponent<Text>()!;
+
+        view.Note = Label(root.GameObject, "Note", "", TextStyle.Caption, Alignment.Left, NoteTop, NoteHeight);
+        view.Note.WordWrap = true;
+        view.Note.Color = UiColors.InkMuted;
+
+        view.Charts = [.. Enumerable.Range(0, ComparedMetrics.Count).Select(i => Chart(root.GameObject, i))];
+
+        view.Spinner = CommunityPages.Spinner(root.GameObject, "Spinner", new Vector2(0.5f));
+        view.Message = CommunityPages.Message(root.GameObject, "Message");
+        view.Message.RichText = false;
+        var message = view.Message.RectTransform;
+        message.AnchorMin = new Vector2(0f, 0f);
+        message.AnchorMax = new Vector2(1f, 1f);
+        message.OffsetMin = new Vector2(0f, ChartsTop);
+        message.OffsetMax = Vector2.Zero;
+        return view;
+    }
+
+    private static ComparisonChart Chart(GameObject parent, int index)
+    {
+        var top = ChartsTop + (index * ChartHeight);
+        var chart = UiBuilder.CreatePanel(parent, "Chart" + index, UiColors.Surface, UiStyle.CornerRadius / 2f);
+        Band(chart.RectTransform, top, ChartHeight - 8f);
+        var box = chart.GameObject;
+        var title = Label(box, "Title", "", TextStyle.Body, Alignment.Left, 6f, TitleHeight, inset: 10f);
+        title.Bold = true;
+        var area = UiBuilder.CreateRect(box, "Bars");
+        Band(area, 6f + TitleHeight, BarsHeight, inset: 10f);
+        var bars = Enumerable.Range(0, ComparisonView.MaxBars)
+            .Select(i => UiBuilder.CreatePanel(area.GameObject, "Bar" + i, UiColors.Track, 2f))
+            .ToList();
+        bars.ForEach(bar => bar.GameObject.SetActive(false));
+        var rangeTop = 6f + TitleHeight + BarsHeight + 2f;
+        var low = Label(box, "Low", "", TextStyle.Caption, Alignment.Left, rangeTop, RangeHeight, inset: 10f);
+        var high = Label(box, "High", "", TextStyle.Caption, Alignment.Right, rangeTop, RangeHeight, inset: 10f);
+        low.Color = high.Color = UiColors.InkMuted;
+        var line = Label(box, "Line", "", TextStyle.Body, Alignment.Left, rangeTop + RangeHeight, LineHeight, inset: 10f);
+        line.Color = UiColors.Accent;
+        box.SetActive(false);
+        return new ComparisonChart(title, area, bars, low, high, line);
+    }
+
+    /// <summary>A plain-text label across its parent: names and server messages are shown as typed, never as markup.</summary>
+    private static Text Label(GameObject parent, string name, string content, TextStyle style, Alignment alignment, float top, float height, float inset = 0f)
+    {
+        var label = UiBuilder.CreateLabel(parent, name, content, style, alignment);
+        label.RichText = false;
+        Band(label.RectTransform, top, height, inset);
+        return label;
+    }
+
+    private static void Band(RectTransform rect, float top, float height, float inset = 0f)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.OffsetMin = new Vector2(inset, top);
+        rect.OffsetMax = new Vector2(-inset, top + height);
+    }
+}

@@ -1,0 +1,15 @@
+using Data;
+
+namespace Managers;
+
+/// <summary>
+/// What the result card shows beside the run: the histograms of <see cref="Audience"/>, or why there are none, and
+/// a note on what happened to the run (sent, kept for later, refused).
+/// </summary>
+public sealed record Comparison(ComparisonAudience Audience, SolutionHistograms? Histograms, string? Failure, string Note)
+{
+    /// <summary>The run's figures as the server's replay found them, when it kept the run; else those the game measured.</summary>
+    public SolutionStats? Replayed { get; init; }
+
+    public static Comparison Failed(ComparisonAudience audience, string failure, string note) => new(audience, null, failure, note);
+}

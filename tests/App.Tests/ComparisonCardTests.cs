@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Numerics;
+using Data;
+using Engine.Core;
+using Engine.Host;
+using Managers;
+using Tests.Support;
+using Xunit.Abstractions;
+
+namespace App.Tests;
+
+/// <summary>
+/// The result card's comparison in a real window against a real server on loopback: three other accounts have sent
+/// their solutions of level 1, the window's player wins it with four rolls, and the card shows the three histograms
+/// with the player's bar marked and the percentile lines, at 1280x720 and at 1920x1080.
+/// </summary>
+[Collection(DrivenWindow.Collection)]
+public class ComparisonCardTests(ITestOutputHelper output)
+{
+    /// <summary>Three players before the window's: one with fewer slots than its four, two with more.</summary>
+    private static readonly (string Name, string Program)[] _others = [("ann", "F1: R R C1"), ("bob", "F1: R R R R R"), ("cyd", "F1: R R R R R")];
+
+    private static readonly string LevelFile = Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "1.json");
+
+    private static readonly (int Width, int Height)[] _sizes = [(1280, 720), (1920, 1080)];
+
+    [WindowFact]
+    public void A_win_shows_its_histograms_and_percentile_lines_among_three_players_at_both_sizes()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture);
+        foreach (var (width, height) in _sizes)
+        {
+            var folder = Path.Combine(AppContext.BaseDirectory, "comparison", $"{stamp}_{width}x{height}");
+            using var server = new LoopbackCommunityServer();
+            SendOthers(server);
+            var data = Path.Combine(folder, "data");
+            var account = server.Register($"player{width}");
+            SignIn(data, server, account);
+            var at = Plan(Path.Combine(folder, "layout"), width, height);
+            string log;
+            using (var window = DrivenWindow.Open(folder, data, width, height))
+            {
+                try
+                {
+                    Win(window, at);
+                }
+                finally
+                {
+                    log = window.Log;
+                    output.WriteLine($"{width}x{height}, screenshots in {folder}\n{string.Join("\n", window.Timeline.Select(entry => $"{entry.Seconds,6:F1} s  {entry.Note}"))}");
+                }
+                var picture = window.Latest!;
+                for (var chart = 0; chart < ComparedMetrics.Count; chart++)
+                {
+                    // The player's bar is drawn in the accent, the others in the track colour.
+                    var bars = at[$"bars{chart}"];
+                    Assert.True(ScreenshotCheck.PaletteShare(picture, bars, [UiColors.Accent]) > 0.01, $"chart {chart} marks no bar at {width}x{height}");
+                }
+                // All four roll the same way, so Time and Distance have one bar each; the slots differ.
+                Assert.True(ScreenshotCheck.PaletteShare(picture, at["bars2"], [UiColors.Track]) > 0.01, $"the slots chart shows no other bar at {width}x{height}");
+            }
+
+            var compared = log.Split('\n').LastOrDefault(line => line.Contains(ComparisonView.LogPrefix, StringComparison.Ordinal)) ?? "";
+            output.WriteLine(compared);
+            // Level 1's challenges are Time and Distance; Slots comes next. The card places the run by the server's replay.
+            var (histograms, best) = ServerFigures(server, account);
+            Assert.Contains("4 players; ", compared);
+            Assert.Contains($"Faster than {histograms.PercentBeaten(ChallengeType.Time, best.Time)} % of players; ", compared);
+            Assert.Contains($"Fewer rolls than {histograms.PercentBeaten(ChallengeType.Distance, best.Distance)} % of players; ", compared);
+            Assert.EndsWith($"Fewer slots than {histograms.PercentBeaten(ChallengeType.Actions, best.Actions)} % of players", compared.TrimEnd());
+        }
+    }
+
+    /// <summary>Everyone's histograms of level 1 and the window player's bests, as the server keeps them.</summary>
+    private static (SolutionHistograms Histograms, SolutionStats Best) ServerFigures(LoopbackCommunityServer server, CommunityAccount account)
+    {
+        using var http = new HttpClient();
+        var id = Simulation.LevelId.Of(LevelSimulation.ToModel(LevelJson.TryRead(File.ReadAllText(LevelFile), out var level, out _) ? level : throw new InvalidOperationException("level 1 unreadable")));
+        var (histograms, failure) = new SolutionClient(http, server.Address, account.Token, 1 << 20).HistogramsAsync(id, friends: false).GetAwaiter().GetResult();
+        Assert.True(histograms is not null, failure);
+        using var mine = new HttpRequestMessage(HttpMethod.Get, new Uri(server.Address, $"solutions/{id}/mine"));
+        mine.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", account.Token);
+        var answer = System.Text.Json.Nodes.JsonNode.Parse(http.Send(mine).Content.ReadAsStream());
+        var best = SolutionJson.ReadStats(answer?[SolutionJson.StatsKey]) ?? throw new InvalidOperationException("the window's win was not kept: " + answer);
+        return (histograms!, best);
+    }
+
+    private static void SendOthers(LoopbackCommunityServer server)
+    {
+        var level = File.ReadAllText(LevelFile);
+        using var http = new HttpClient();
+        foreach (var (name, program) in _others)
+        {
+            var client = new SolutionClient(http, server.Address, server.Register(name).Token, 1 << 20);
+            var (outcome, message, _) = client.SendAsync(new PendingSolution(level, program)).GetAwaiter().GetResult();
+            Assert.True(outcome == SendOutcome.Sent, $"{name}'s solution was not kept: {message}");
+        }
+    }
+
+    /// <summary>A player who has been here before, signed in to the server, with no tutorial card in the way.</summary>
+    private static void SignIn(string data, LoopbackCommunityServer server, CommunityAccount account)
+    {
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), $$"""
+            {"Tutorial": 0, "{{CommunitySettings.ServerKey}}": "{{server.Address.AbsoluteUri}}",
+             "{{CommunitySettings.AccountIdKey}}": "{{account.Id}}", "{{CommunitySettings.AccountNameKey}}": "{{account.Name}}"}
+            """);
+        TokenFile.Write(Path.Combine(data, TokenFile.FileName), account.Token);
+    }
+
+    private static void Win(DrivenWindow window, Dictionary<string, ScreenBox> at)
+    {
+        void Press(string target, string watch, double share = 0.02, int loads = 0) => window.Press(at, target, watch, share, loads);
+
+        Press("play", "play", loads: 2);
+        for (var slot = 0; slot < 4; slot++)
+        {
+            Press("right", $"slot{slot}");
+        }
+        var waiting = window.WaitStill(at["cube"], "the player cube");
+        window.ClickUntil(at["cube"].Centre, "the player cube to roll", picture => ScreenshotCheck.ChangedShare(waiting, picture, at["cube"]) >= 0.3);
+        window.WaitForLog(ComparisonView.LogPrefix);
+        window.WaitStill(at["comparison"], "the comparison");
+        window.Shoot("01-compared");
+    }
+
+    /// <summary>Where the title's Play, the roll right, the slots, the cube and the card's charts are at the window's size.</summary>
+    private static Dictionary<string, ScreenBox> Plan(string dataFolder, int width, int height)
+    {
+        Directory.CreateDirectory(dataFolder);
+        File.WriteAllText(Path.Combine(dataFolder, "prefs.json"), """{"Tutorial": 0}""");
+        Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
+        try
+        {
+            using var layout = new GameLayout(dataFolder, new Vector2(width, height));
+            var at = new Dictionary<string, ScreenBox>();
+            layout.Load((int)ConstantsManager.Scene.Menu);
+            at["play"] = layout.Element("MenuCanvas/Title/Buttons/PlayButton");
+            layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
+            at["right"] = layout.MoveButton(Cubes.Direction.Right);
+            var cube = (int)MathF.Round(12f * height / 720f);
+            at["cube"] = ScreenBox.Around(layout.PlayerCube(), cube, cube);
+            for (var slot = 0; slot < 4; slot++)
+            {
+                at[$"slot{slot}"] = layout.Slot(slot);
+            }
+            layout.World.FindComponent<GameManager>()!.EndRun(RunEnd.Won);
+            var view = layout.World.FindComponent<ComparisonView>()!;
+            var giveUp = DateTime.UtcNow.AddSeconds(20);
+            do
+            {
+                Assert.True(DateTime.UtcNow < giveUp, "the plan's comparison never came");
+                layout.RunSeconds(0.1f);
+            }
+            while (view.IsBusy || view.Shown is null);
+            layout.RunSeconds(1f);
+            at["comparison"] = layout.Box(view.GameObject);
+            for (var chart = 0; chart < ComparedMetrics.Count; chart++)
+            {
+                at[$"bars{chart}"] = layout.Box(view.Charts[chart].Area.GameObject);
+            }
+            return at;
+        }
+        finally
+        {
+            Values.Store = null;
+        }
+    }
+}
