@@ -43,8 +43,8 @@ public sealed class RestTreeStore(HttpClient http, Uri baseAddress, string? toke
 
     public bool IsReachable => baseAddress.IsLoopback || NetworkInterface.GetIsNetworkAvailable();
 
-    public static RestTreeStore Create(Uri baseAddress, string? token, int maxAnswerBytes = DefaultMaxAnswerBytes, Action? tokenRejected = null) =>
-        new(BoundedHttp.CreateClient(DefaultTimeout), baseAddress, token, maxAnswerBytes) { TokenRejected = tokenRejected };
+    public static RestTreeStore Create(Uri baseAddress, string? token, int maxAnswerBytes = DefaultMaxAnswerBytes) =>
+        new(BoundedHttp.CreateClient(DefaultTimeout), baseAddress, token, maxAnswerBytes);
 
     public Task<DependencyStatus> CheckDependenciesAsync() => Task.FromResult(
         baseAddress.IsAbsoluteUri && (baseAddress.Scheme == Uri.UriSchemeHttp || baseAddress.Scheme == Uri.UriSchemeHttps)

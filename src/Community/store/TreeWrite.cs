@@ -158,7 +158,11 @@ public sealed class TreeWrite(StatementCache statements, DbTransaction transacti
         {
             while (reader.Read())
             {
-                counter.Add(reader.GetString(0).AsSpan(LevelsPrefix.Length), reader.GetString(1));
+                // A damaged file can hand back rows outside the range asked for: they count for no level.
+                if (!reader.IsDBNull(0) && !reader.IsDBNull(1) && reader.GetString(0) is var path && path.StartsWith(LevelsPrefix, StringComparison.Ordinal))
+                {
+                    counter.Add(path.AsSpan(LevelsPrefix.Length), reader.GetString(1));
+                }
             }
         }
         counter.Flush();

@@ -91,6 +91,9 @@ public static class CubeScene
         back.GameObject.GetComponent<Image>()!.CornerRadius = 32f;
         back.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin), new Vector2(64f));
         back.OnClick += manager.Finish;
+
+        // Notices show over the sky, between the back button and the panel.
+        Abstract.NoticeArea.Mark(root, 1f, (2f * Margin) + 64f, PanelWidth + (2f * Margin), Margin);
     }
 
     private static void BuildPanel(GameObject root, CubeManager manager)

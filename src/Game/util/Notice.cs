@@ -24,6 +24,9 @@ public sealed class Notice : Component
     private const float TextRight = 26f;
     private const float TextPad = 12f;
 
+    // Text is measured at the layout's size and drawn at the window's, where it can come out a little wider.
+    private const float TextSlack = 10f;
+
     private static readonly ConditionalWeakTable<World, Notice> _live = [];
 
     private Image? _panel;
@@ -93,9 +96,9 @@ public sealed class Notice : Component
     {
         var canvas = RectTransform.Of(GameObject).Rect;
         var band = NoticeArea.Find(World) ?? new UiRect(0f, Top, canvas.Width, 0f);
-        var widest = MathF.Min(Width, band.Width) - left - TextRight;
+        var widest = MathF.Min(Width, band.Width) - left - TextRight - TextSlack;
         var needed = text.PreferredSize(UiSystem.Of(World).Fonts, widest);
-        var size = new Vector2(MathF.Min(widest, needed.X) + left + TextRight, MathF.Max(Height, needed.Y + (2f * TextPad)));
+        var size = new Vector2(MathF.Min(widest, needed.X) + TextSlack + left + TextRight, MathF.Max(Height, needed.Y + (2f * TextPad)));
         text.RectTransform.OffsetMin = new Vector2(left, TextPad);
         text.RectTransform.OffsetMax = new Vector2(-TextRight, -TextPad);
         panel.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(band.X + ((band.Width - size.X) / 2f), band.Y), size);

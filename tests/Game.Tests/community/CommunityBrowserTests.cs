@@ -49,6 +49,32 @@ public sealed class CommunityBrowserTests : IDisposable
     }
 
     [Fact]
+    public async Task Scrolling_page_after_page_keeps_the_drawings_of_the_last_pages_only()
+    {
+        var count = CommunityThumbnails.MaxKept + (CommunityViewer.PageSize * 3);
+        var keys = new PushKeyGenerator();
+        var levels = new System.Text.Json.Nodes.JsonObject();
+        for (var i = 0; i < count; i++)
+        {
+            var level = new UserLevelData { UserId = "author", Name = "Level " + i, Description = "", Data = CommunityMenu.Level(), Upload = 1 };
+            levels[keys.Next()] = System.Text.Json.Nodes.JsonNode.Parse(UserLevelJson.Write(level));
+        }
+        await _host.Store.UpdateAsync(TreePath.Of(StoreKeys.LevelsNode), levels);
+        _community.OpenCommunity("viewer");
+
+        var scroll = _community.Viewer.ScrollRect!;
+        while (_community.Viewer.HasMorePages)
+        {
+            var shown = _community.Viewer.LevelCount;
+            scroll.ScrollOffset = scroll.MaxScrollOffset;
+            _community.RunUntil(() => _community.Viewer.LevelCount > shown, "the next page never arrived");
+        }
+
+        Assert.Equal(count, _community.Viewer.LevelCount);
+        Assert.InRange(_community.Viewer.Thumbnails.Count, CommunityViewer.PageSize, CommunityThumbnails.MaxKept);
+    }
+
+    [Fact]
     public void An_unreachable_store_shows_its_own_message_and_a_failed_rating_says_it_was_not_saved()
     {
         var store = new ControlledStore(_host.Store);
