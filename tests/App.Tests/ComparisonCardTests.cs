@@ -71,6 +71,42 @@ public class ComparisonCardTests(ITestOutputHelper output)
         }
     }
 
+    [WindowFact]
+    public void The_daily_tile_opens_the_days_puzzle_from_the_title()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "daily", DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture));
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Tutorial": 0}""");
+        var at = PlanDaily(Path.Combine(folder, "layout"));
+        using var window = DrivenWindow.Open(folder, data, 1280, 720);
+        window.WaitStill(at["daily"], "the Daily tile");
+        window.Shoot("01-title");
+        window.Press(at, "daily", "daily", loads: 2);
+        window.WaitForLoads(2);
+        window.WaitForLog("Loading Cube Asset");
+        window.WaitStill(new ScreenBox(0, 0, 1280, 720), "the day's level");
+        window.Shoot("02-daily");
+        output.WriteLine("screenshots in " + folder);
+        Assert.DoesNotContain("could not be made", window.Log);
+    }
+
+    private static Dictionary<string, ScreenBox> PlanDaily(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
+        try
+        {
+            using var layout = new GameLayout(dataFolder, new Vector2(1280, 720));
+            layout.Load((int)ConstantsManager.Scene.Menu);
+            return new Dictionary<string, ScreenBox> { ["daily"] = layout.Element("MenuCanvas/Title/Buttons/DailyButton") };
+        }
+        finally
+        {
+            Values.Store = null;
+        }
+    }
+
     /// <summary>Everyone's histograms of level 1 and the window player's bests, as the server keeps them.</summary>
     private static (SolutionHistograms Histograms, SolutionStats Best) ServerFigures(LoopbackCommunityServer server, CommunityAccount account)
     {

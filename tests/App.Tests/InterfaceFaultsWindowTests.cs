@@ -122,10 +122,11 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
         window.Shoot("04-wrapped-notice");
         window.WaitStill(at["notice"], "the notice to go");
 
+        var compared = Compared(window);
         window.Key("space");
         window.WaitForPicture("the result card", picture => ScreenshotCheck.ChangedShare(level, picture, at["card"]) > 0.5);
-        // The comparison beside the results comes a moment later, off the main loop.
-        window.WaitForLog(Managers.ComparisonView.LogPrefix);
+        // The comparison beside the results comes a moment later, off the main loop; an earlier win logged one too.
+        window.WaitForPicture("the comparison on the card", _ => Compared(window) > compared);
         var card = window.WaitStill(at["card"], "the result card");
         window.Shoot("05-result");
         Press("keyboard", "centre", share: 0.05);
@@ -310,4 +311,7 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
             Thread.Sleep(1);
         }
     }
+
+    private static int Compared(DrivenWindow window) =>
+        window.Log.Split('\n').Count(line => line.Contains(Managers.ComparisonView.LogPrefix, StringComparison.Ordinal));
 }

@@ -10,4 +10,5 @@ public enum LevelMode
     CustomLevelTest = 4,
     CommunityVerify = 5,
     CommunityPlay = 6,
+    Daily = 7,
 }

@@ -26,6 +26,7 @@ public abstract record LevelRequest
         LevelMode.CustomLevelTest => new WorkshopTest(name, data as LevelData),
         LevelMode.CommunityVerify => new Verification(name),
         LevelMode.CommunityPlay => new Community(name, data as CommunityData),
+        LevelMode.Daily => new Daily(name, data as LevelData),
         _ => new Edit(name),
     };
 
@@ -71,6 +72,14 @@ public abstract record LevelRequest
         public override LevelMode Mode => LevelMode.CommunityVerify;
 
         public override string? Name => FileName;
+    }
+
+    /// <summary>The puzzle of the day, named by its date, from the server or the game's own generator.</summary>
+    public sealed record Daily(string? DayName, LevelData? Level) : LevelRequest
+    {
+        public override LevelMode Mode => LevelMode.Daily;
+
+        public override string? Name => DayName;
     }
 
     /// <summary>A published level, with its record and the player's download record.</summary>

@@ -112,6 +112,8 @@ public sealed partial class GameManager : Component, ILevelListener
                 return LevelData.LoadJson(file);
             case LevelRequest.WorkshopTest { Level: { } level }:
                 return level;
+            case LevelRequest.Daily { Level: { } daily }:
+                return daily;
             case LevelRequest.Community { Level.Level.Data: { } level }:
                 return level;
             default:
@@ -295,6 +297,7 @@ public sealed partial class GameManager : Component, ILevelListener
         editor.LoadFunctions(data.Functions);
         RestoreProgram(editor, data);
         editor.RefreshLevel();
+        KeptProgramsChanged?.Invoke();
         editor.ShowChallenges(data.Challenges ?? []);
         editor.ToggleMainPanel(true);
     }
@@ -304,6 +307,7 @@ public sealed partial class GameManager : Component, ILevelListener
         StatsData.EndTime();
         StatsData.IsWin = true;
         StatsData.Actions = Interface.GetSlotsCount();
+        KeepBest(StatsData);
         Level.DestroyLevel();
         Interface.DisplayResult(StatsData);
     }
@@ -340,11 +344,12 @@ public sealed partial class GameManager : Component, ILevelListener
     private bool UsesEveryConditionColor()
     {
         var union = CubeType.Default;
-        foreach (var function in Interface.GetFunctions())
+        var program = Interface.Program;
+        for (var row = 0; row < program.RowCount; row++)
         {
-            foreach (var slot in function.GetActions())
+            foreach (var slot in program.Row(row))
             {
-                union |= slot.Background;
+                union |= slot.Condition;
             }
         }
 

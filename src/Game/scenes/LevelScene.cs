@@ -54,6 +54,7 @@ public static class LevelScene
         var context = ConstantsManager.Of(world) ?? throw new InvalidOperationException("The level scene was built without the game constants.");
         session.Request = LevelRequest.From(context.LevelMode, context.CurrentLevel, context.Data);
         manager.Bind(session);
+        ProgramTabsBar.Build(editor.MainPanel, manager);
         manager.Background = background;
         manager.Particles = particles;
 

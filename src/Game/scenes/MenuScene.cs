@@ -125,7 +125,7 @@ public static class MenuScene
         tagline.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin, TitleTop + (TitleSize * 1.2f)), new Vector2(MenuWidth + 200f, 32f));
 
         var buttons = UiBuilder.CreateRect(screen, "Buttons");
-        buttons.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin, ButtonsTop), new Vector2(MenuWidth, PlayHeight + (4f * (ButtonHeight + UiStyle.Gap))));
+        buttons.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin, ButtonsTop), new Vector2(MenuWidth, PlayHeight + (5f * (ButtonHeight + UiStyle.Gap))));
         var column = buttons.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = UiStyle.Gap;
         column.ControlChildWidth = true;
@@ -133,6 +133,7 @@ public static class MenuScene
         column.ChildForceExpandWidth = true;
 
         MenuButton(buttons.GameObject, "PlayButton", "Play", Icon.Play, accent: true, PlayHeight).OnClick += menu.Play;
+        DailyButton(buttons.GameObject);
         MenuButton(buttons.GameObject, "LevelsButton", "Levels", Icon.Square, accent: false, ButtonHeight).OnClick += () => menu.DisplayTab(MenuPages.LevelsTab);
         MenuButton(buttons.GameObject, "TutorialsButton", "How to play", Icon.FunctionCall, accent: false, ButtonHeight).OnClick += () => menu.DisplayTab(MenuPages.TutorialsTab);
         MenuButton(buttons.GameObject, "SettingsButton", "Settings", Icon.Hexagon, accent: false, ButtonHeight).OnClick += () => menu.DisplayTab(MenuPages.SettingsTab);
@@ -174,6 +175,17 @@ public static class MenuScene
     {
         answer();
         return true;
+    }
+
+    /// <summary>The Daily tile plays the puzzle of the day; its spinner turns while the level is fetched.</summary>
+    private static void DailyButton(GameObject parent)
+    {
+        var button = MenuButton(parent, "DailyButton", DailyTile.Caption, Icon.Star, accent: false, ButtonHeight);
+        var tile = button.GameObject.AddComponent<DailyTile>();
+        tile.Label = button.GameObject.FindChild("Label")!.GetComponent<Text>()!;
+        tile.Spinner = CommunityPages.Spinner(button.GameObject, "Spinner", new Vector2(0.92f, 0.5f));
+        RectTransform.Of(tile.Spinner).SizeDelta = new Vector2(ButtonHeight * 0.6f);
+        button.OnClick += tile.Open;
     }
 
     private static Button MenuButton(GameObject parent, string name, string label, IconArt icon, bool accent, float height)

@@ -17,7 +17,7 @@ namespace Services;
     WriteIndented = true)]
 [JsonSerializable(typeof(UserProfile))]
 [JsonSerializable(typeof(ServicesCatalog))]
-[JsonSerializable(typeof(Dictionary<string, string>))]
+[JsonSerializable(typeof(Dictionary<string, UI.KeptPrograms>))]
 [JsonSerializable(typeof(Dictionary<string, List<LeaderboardRecord>>))]
 [JsonSerializable(typeof(IReadOnlyDictionary<string, List<LeaderboardRecord>>))]
 [JsonSerializable(typeof(Dictionary<string, AchievementProgress>))]

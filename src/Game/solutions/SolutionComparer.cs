@@ -26,13 +26,15 @@ public sealed class SolutionComparer(Func<ISolutionStore> openLocal, PendingSolu
     public static Func<SolutionComparer> Factory { get; set; } = FromSettings;
 
     /// <summary>The embedded store in the data folder, and the community server when the settings name one with an account.</summary>
-    public static SolutionComparer FromSettings()
+    public static SolutionComparer FromSettings() => InFolder(DataFolder.Location, ServerFromSettings());
+
+    /// <summary>The community server the settings name with an account, or null for the embedded store.</summary>
+    public static SolutionClient? ServerFromSettings()
     {
         var account = Values.Store.GetString(CommunitySettings.AccountIdKey, "") ?? "";
-        var server = CommunitySettings.ServerAddress.Length > 0 && account.Length > 0 && CommunitySettings.TryServerUri(CommunitySettings.ServerAddress, out var address)
+        return CommunitySettings.ServerAddress.Length > 0 && account.Length > 0 && CommunitySettings.TryServerUri(CommunitySettings.ServerAddress, out var address)
             ? new SolutionClient(_http, address, TokenFile.Read(CommunitySettings.TokenPath), CommunitySettings.MaxAnswerBytes)
             : null;
-        return InFolder(DataFolder.Location, server);
     }
 
     /// <summary>The embedded store and the waiting wins in <paramref name="folder"/>.</summary>
