@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Text.Json;
-using Abstract;
 using Engine.Host;
 
 namespace Data;
@@ -20,11 +19,11 @@ public static class LevelDates
         ? new DateTime(ticks, DateTimeKind.Utc).ToLocalTime()
         : Earliest(file).ToLocalTime();
 
-    /// <summary>Called before the file <paramref name="file"/> of <paramref name="name"/> is written: its first date is kept.</summary>
-    public static void Keep(string name, string file)
+    /// <summary>Called before the file <paramref name="file"/> of <paramref name="name"/> is written at <paramref name="utcNow"/>: its first date is kept.</summary>
+    public static void Keep(string name, string file, DateTime utcNow)
     {
         var dates = Read();
-        var first = File.Exists(file) ? Earliest(new FileInfo(file)) : Utils.Clock.UtcNow;
+        var first = File.Exists(file) ? Earliest(new FileInfo(file)) : utcNow;
         if (dates.TryAdd(name, first.Ticks))
         {
             Write(dates);
