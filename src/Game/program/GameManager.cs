@@ -163,7 +163,7 @@ public sealed partial class GameManager : Component, ILevelListener
             return;
         }
 
-        if (Interface.GetEntryFunction() is not { } entry)
+        if (Interface.Program.RowCount == 0)
         {
             Notice.Show(World, NoProgramMessage);
             return;
@@ -173,7 +173,7 @@ public sealed partial class GameManager : Component, ILevelListener
         Player.SetEnabled(false);
         Session.Start(paused);
         Execution.ApplySpeed(World);
-        StartRoutine(Run(entry));
+        StartRoutine(Run(new ProgramRun(Session, Interface.Program.Snapshot())));
     }
 
     /// <summary>Ends the run; a loss says why and rebuilds the level after <see cref="LossPause"/>, keeping the program.</summary>
@@ -214,11 +214,11 @@ public sealed partial class GameManager : Component, ILevelListener
         }
     }
 
-    private IEnumerator<Wait> Run(Function entry)
+    private IEnumerator<Wait> Run(ProgramRun run)
     {
         Interface.FocusSlot(null);
         Interface.SetCommandsVisible(false);
-        yield return Wait.For(entry.Execute(Session));
+        yield return Wait.For(run.Function(0));
 
         // Running out of program without reaching every end cube loses.
         EndRun(RunEnd.ProgramEnded);

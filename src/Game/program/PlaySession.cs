@@ -15,7 +15,7 @@ namespace Managers;
 /// </summary>
 public sealed class PlaySession(LevelManager level, InterfaceManager editor, ExecutionManager runControl, CubePlayer player, IClock clock)
 {
-    private Function? _lastFunction;
+    private int? _lastFunction;
 
     public LevelManager Level { get; } = level;
 
@@ -24,6 +24,8 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
     public ExecutionManager RunControl { get; } = runControl;
 
     public CubePlayer Player { get; } = player;
+
+    public IClock Clock { get; } = clock;
 
     /// <summary>What the scene was opened to play; a level scene started on its own plays the current built-in level.</summary>
     public LevelRequest Request { get; set; } = LevelRequest.Current;
@@ -92,13 +94,13 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
     public void Start(bool paused)
     {
         _lastFunction = null;
-        Stats = new StatsData(clock);
+        Stats = new StatsData(Clock);
         Stats.StartTime();
         MoveTo(paused ? RunPhase.Paused : RunPhase.Running);
     }
 
     /// <summary>Statistics of nothing yet, for a replay of the level.</summary>
-    public void ResetStats() => Stats = new StatsData(clock);
+    public void ResetStats() => Stats = new StatsData(Clock);
 
     /// <summary>The run is over: <paramref name="end"/> decides the next phase.</summary>
     public void Finish(RunEnd end)
@@ -115,14 +117,15 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
 
     public void RequestEnd(RunEnd end) => EndRequested?.Invoke(end);
 
-    public void OnFunctionStart(Function function)
+    /// <summary>Function <paramref name="row"/> is called; calling the one just called again is recursion.</summary>
+    public void OnFunctionStart(int row)
     {
-        if (function == _lastFunction)
+        if (row == _lastFunction)
         {
             Achievements.Unlock(Ids.RecRecRec);
         }
 
-        _lastFunction = function;
+        _lastFunction = row;
         Stats.Depth++;
         Stats.FunctionCalls++;
         if (Stats.Depth > DepthThreshold)
@@ -134,7 +137,7 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
     public void OnFunctionEnd() => Stats.Depth--;
 
     /// <summary>Counts the slot that has just played; a call counts once, after its function has ended.</summary>
-    public void OnActionPlay(ActionSlot _) => Stats.PlayedActions++;
+    public void OnActionPlay() => Stats.PlayedActions++;
 
     /// <summary>The run controls' pause, play and step: they act only while a run goes.</summary>
     public void Pause()
