@@ -50,6 +50,7 @@ public sealed class ProgramRun(PlaySession session, PlayerProgram program)
     private IEnumerator<Wait> Slot(int row, int index)
     {
         session.Editor.FocusSlot(session.Editor.SlotAt(row, index));
+        session.OnSlotStart(row, index);
         if (session.IsPaused)
         {
             yield return Wait.For(WaitWhilePaused());
