@@ -72,6 +72,22 @@ public class ComparisonCardTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void Without_a_server_the_card_compares_with_the_players_own_runs_and_says_where_everyone_is()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "comparison", "own_" + DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture));
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Tutorial": 0}""");
+        var at = Plan(Path.Combine(folder, "layout"), 1280, 720);
+        using var window = DrivenWindow.Open(folder, data, 1280, 720);
+        Win(window, at);
+        output.WriteLine("screenshots in " + folder);
+
+        Assert.Contains(ComparisonView.LogPrefix + "1 players; " + ComparedMetrics.FirstOwnWin, window.Log);
+        Assert.True(ScreenshotCheck.PaletteShare(window.Latest!, at["bars0"], [UiColors.Accent]) > 0.01, "the run's own bar is not marked");
+    }
+
+    [WindowFact]
     public void The_daily_tile_opens_the_days_puzzle_from_the_title()
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "daily", DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture));

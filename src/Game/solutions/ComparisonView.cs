@@ -137,7 +137,7 @@ public sealed class ComparisonView : Component
         var value = (_replayed ?? _run!.Stats)[metric];
         var bars = ChartBars.Group(histograms.Metrics.TryGetValue(metric, out var found) ? found : [], MaxBars);
         chart.Title.Content = $"{ChallengeText.Name(metric)}: {ChallengeText.Value(metric, value)}";
-        chart.Line.Content = ComparedMetrics.Line(metric, histograms.PercentBeaten(metric, value), audience);
+        chart.Line.Content = ComparedMetrics.Line(metric, histograms, value, audience);
         chart.Low.Content = bars.Count > 0 ? ChallengeText.Value(metric, bars[0].Low) : "";
         chart.High.Content = bars.Count > 1 ? ChallengeText.Value(metric, bars[^1].High) : "";
         var mark = ChartBars.MarkOf(bars, value);
