@@ -50,8 +50,9 @@ public sealed class LoadingManager : Component
 
     public bool IsShown => Canvas is { ActiveSelf: true };
 
-    public void Configure(LoadingSettings settings)
+    public void Configure(LoadingSettings asked)
     {
+        var settings = asked.Bounded();
         MinDuration = settings.MinDuration;
         TipsDuration = settings.TipsDuration;
         Speed = settings.Speed;

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Data;
 
 namespace MainMenu;
 
@@ -6,6 +7,10 @@ namespace MainMenu;
 public sealed record LoadingSettings
 {
     public const string SectionName = "LoadingManager";
+
+    // A longer wait would hold every scene change for good.
+    private const float MostSeconds = 10f;
+    private const float MostDegrees = 90f;
 
     /// <summary>Seconds the overlay stays up at least.</summary>
     [JsonPropertyName("_minDuration")]
@@ -29,4 +34,16 @@ public sealed record LoadingSettings
     public float OuterSize { get; init; } = 150f;
 
     public float InnerSize { get; init; } = 104f;
+
+    /// <summary>The same settings with every value inside what the overlay can live with.</summary>
+    public LoadingSettings Bounded()
+    {
+        var defaults = new LoadingSettings();
+        return this with
+        {
+            MinDuration = SettingBounds.Clamp(MinDuration, 0f, MostSeconds, defaults.MinDuration, "_minDuration"),
+            TipsDuration = SettingBounds.Clamp(TipsDuration, 0f, MostSeconds, defaults.TipsDuration, "_tipsDuration"),
+            Speed = SettingBounds.Clamp(Speed, -MostDegrees, MostDegrees, defaults.Speed, "_speed"),
+        };
+    }
 }

@@ -18,8 +18,9 @@ public sealed class MusicManager : Component
 
     public float VolumeCheckpoint { get; set; } = new MusicSettings().VolumeCheckpoint;
 
-    public void Configure(MusicSettings settings)
+    public void Configure(MusicSettings asked)
     {
+        var settings = asked.Bounded();
         VolumeNormal = settings.VolumeNormal;
         VolumeCheckpoint = settings.VolumeCheckpoint;
     }

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Data;
 
 namespace MainMenu;
 
@@ -12,4 +13,15 @@ public sealed record MusicSettings
 
     [JsonPropertyName("_volumeCheckpoint")]
     public float VolumeCheckpoint { get; init; } = 0.8f;
+
+    /// <summary>The same settings with both volumes from 0 to 1.</summary>
+    public MusicSettings Bounded()
+    {
+        var defaults = new MusicSettings();
+        return new MusicSettings
+        {
+            VolumeNormal = SettingBounds.Clamp(VolumeNormal, 0f, 1f, defaults.VolumeNormal, "_volumeNormal"),
+            VolumeCheckpoint = SettingBounds.Clamp(VolumeCheckpoint, 0f, 1f, defaults.VolumeCheckpoint, "_volumeCheckpoint"),
+        };
+    }
 }

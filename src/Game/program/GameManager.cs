@@ -344,11 +344,12 @@ public sealed partial class GameManager : Component, ILevelListener
     private bool UsesEveryConditionColor()
     {
         var union = CubeType.Default;
-        foreach (var function in Interface.GetFunctions())
+        var program = Interface.Program;
+        for (var row = 0; row < program.RowCount; row++)
         {
-            foreach (var slot in function.GetActions())
+            foreach (var slot in program.Row(row))
             {
-                union |= slot.Background;
+                union |= slot.Condition;
             }
         }
 

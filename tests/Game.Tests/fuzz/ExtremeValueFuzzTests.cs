@@ -103,13 +103,19 @@ public sealed class ExtremeValueFuzzTests : IDisposable
     }
 
     [Fact]
-    public void Settings_that_are_accepted_give_grids_cameras_icons_and_colours()
+    public void Settings_that_are_accepted_give_grids_cameras_icons_colours_and_a_loading_overlay_that_ends()
     {
         var saved = ConstantsManager.Settings;
         try
         {
+            var asset = _folder.Combine(GameSettings.ResourcePath + ".json");
             ExtremeValues.Of(FuzzFolder.Asset("settings.json")).Sample(text =>
             {
+                File.WriteAllText(asset, text);
+                var loading = JsonAsset.LoadSection<LoadingSettings>(GameSettings.ResourcePath, LoadingSettings.SectionName).Bounded();
+                Assert.InRange(loading.MinDuration + loading.TipsDuration, 0f, 20f);
+                var music = JsonAsset.LoadSection<MusicSettings>(GameSettings.ResourcePath, MusicSettings.SectionName).Bounded();
+                Assert.InRange(music.VolumeNormal + music.VolumeCheckpoint, 0f, 2f);
                 if (!GameSettings.TryParse(text, out var settings, out _))
                 {
                     return;

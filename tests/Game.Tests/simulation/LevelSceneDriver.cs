@@ -115,8 +115,7 @@ internal sealed class LevelSceneDriver : IDisposable
             var wanted = r < program.Functions.Count ? program.Functions[r] : [];
             for (var i = 0; i < slots.Count && i < wanted.Count; i++)
             {
-                var button = ButtonFor(wanted[i], rows);
-                slots[i].Set(button?.GetComponent<Actions.Action>(), button?.GetChild(0).GetComponent<Image>(), wanted[i].Condition);
+                Editor.Program.Set(r, i, wanted[i]);
             }
 
             // Extra slots go the way the bin takes them: focus the empty slot, then delete it.
@@ -128,27 +127,6 @@ internal sealed class LevelSceneDriver : IDisposable
         }
 
         World.RunFrame();
-    }
-
-    private GameObject? ButtonFor(Slot slot, List<Function> rows) => slot.Kind switch
-    {
-        SlotKind.Move => Game.GameObject.Find(slot.Direction.ToString()),
-        SlotKind.Paint => FindChild(Editor.PaintActions, child => child.GetComponent<ActionPaint>()?.Type == slot.PaintColor),
-        SlotKind.Call => FindChild(Editor.FunctionActions, child => child.GetComponent<ActionFunction>()?.Function == rows[slot.Function]),
-        _ => null,
-    };
-
-    private static GameObject? FindChild(GameObject? parent, Func<GameObject, bool> match)
-    {
-        foreach (var child in parent?.Children ?? [])
-        {
-            if (!child.IsMarkedForDestroy && match(child))
-            {
-                return child;
-            }
-        }
-
-        throw new InvalidOperationException("The editor offers no button for this slot.");
     }
 
     /// <summary>A press and a release over the cube, through the camera; the run starts in the frame of the release.</summary>
