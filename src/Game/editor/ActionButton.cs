@@ -15,5 +15,5 @@ public sealed class ActionButton : LongClickButton
     public Image? Icon => _icon ??= GameObject.ChildCount > 0 ? GameObject.GetChild(0).GetComponent<Image>() : null;
 
     protected override void OnClick(bool isLongPress) =>
-        GameObject.GetComponentInParent<InterfaceManager>()?.OnActionClicked(Action, Icon, auto: !isLongPress);
+        GameObject.GetComponentInParent<InterfaceManager>()?.OnActionClicked(Action, auto: !isLongPress);
 }

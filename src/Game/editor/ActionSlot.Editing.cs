@@ -66,23 +66,6 @@ public sealed partial class ActionSlot : IPointerDownHandler, IBeginDragHandler,
         SetBackground(background);
     }
 
-    public SlotState Capture() => ForegroundImage is { } icon
-        ? new SlotState(Action, Background, icon.Icon, icon.Color, icon.Transform.LocalRotation, icon.Transform.LocalScale)
-        : SlotState.Empty with { Action = Action, Background = Background };
-
-    public void Restore(SlotState state)
-    {
-        Action = state.Action;
-        SetBackground(state.Background);
-        if (ForegroundImage is { } icon)
-        {
-            icon.Icon = state.Icon;
-            icon.Color = state.IconColor;
-            icon.Transform.LocalRotation = state.IconRotation;
-            icon.Transform.LocalScale = state.IconScale;
-        }
-    }
-
     public void Reset()
     {
         Action = null;

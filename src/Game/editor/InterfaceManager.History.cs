@@ -1,19 +1,18 @@
 using Abstract;
-using Actions;
 using Engine.UI;
-using UI;
+using Simulation;
 
 namespace Managers;
 
 /// <summary>Undo and redo of every program edit, and clearing the whole program (undoable too).</summary>
 public sealed partial class InterfaceManager
 {
-    private ProgramSnapshot? _dragStart;
+    private PlayerProgram? _dragStart;
 
     /// <summary>The most program edits kept for undo.</summary>
     public const int HistoryLimit = 200;
 
-    public UndoHistory<ProgramSnapshot> History { get; } = new(HistoryLimit, (before, after) => before.SameAs(after));
+    public UndoHistory<PlayerProgram> History { get; } = new(HistoryLimit, UI.ProgramModel.Same);
 
     public Button UndoButton { get; set; } = null!;
 
@@ -25,53 +24,20 @@ public sealed partial class InterfaceManager
     /// <summary>No edit while a run goes: the program on show is the one running.</summary>
     private bool IsRunLocked => _session is { IsRunning: true };
 
-    public ProgramSnapshot Capture()
-    {
-        var rows = new List<SlotState[]>();
-        foreach (var function in GetFunctions())
-        {
-            var slots = function.GetActions();
-            var states = new SlotState[slots.Count];
-            for (var i = 0; i < slots.Count; i++)
-            {
-                states[i] = slots[i].Capture();
-            }
-
-            rows.Add(states);
-        }
-
-        return new ProgramSnapshot(rows);
-    }
-
-    /// <summary>Puts <paramref name="snapshot"/> on show: rows get or lose slots to match, then every slot takes its state.</summary>
-    public void Restore(ProgramSnapshot snapshot)
-    {
-        var functions = GetFunctions();
-        for (var row = 0; row < functions.Count && row < snapshot.Rows.Count; row++)
-        {
-            RestoreRow(functions[row], snapshot.Rows[row]);
-        }
-
-        if (FocusedSlot is not { IsDestroyed: false, GameObject.IsMarkedForDestroy: false })
-        {
-            FocusSlot(GetEntryFunction()?.GetActions().FirstOrDefault());
-        }
-    }
-
     public void Undo()
     {
-        if (!IsRunLocked && History.Undo(Capture()) is { } previous)
+        if (!IsRunLocked && History.Undo(Program.Snapshot()) is { } previous)
         {
-            Restore(previous);
+            Show(previous);
             OnProgramChanged();
         }
     }
 
     public void Redo()
     {
-        if (!IsRunLocked && History.Redo(Capture()) is { } next)
+        if (!IsRunLocked && History.Redo(Program.Snapshot()) is { } next)
         {
-            Restore(next);
+            Show(next);
             OnProgramChanged();
         }
     }
@@ -79,27 +45,34 @@ public sealed partial class InterfaceManager
     /// <summary>Empties every slot of every row; the rows keep their slots.</summary>
     public void ClearProgram()
     {
-        if (IsRunLocked)
+        if (!IsRunLocked)
         {
-            return;
+            Edit(Program.Clear);
         }
+    }
 
-        var before = Capture();
-        foreach (var function in GetFunctions())
+    /// <summary>Puts <paramref name="program"/> on show; a focus whose slot went away goes to the first slot.</summary>
+    private void Show(PlayerProgram program)
+    {
+        Program.Load(program);
+        if (FocusedSlot is not { IsDestroyed: false, GameObject.IsMarkedForDestroy: false })
         {
-            foreach (var slot in function.GetActions())
-            {
-                slot.Reset();
-            }
+            FocusFunction(GetEntryFunction());
         }
+    }
 
+    /// <summary>One undoable edit of the program.</summary>
+    private void Edit(System.Action change)
+    {
+        var before = Program.Snapshot();
+        change();
         Record(before);
     }
 
     /// <summary>Keeps the program as it was before an edit, for undo.</summary>
-    private void Record(ProgramSnapshot before)
+    private void Record(PlayerProgram before)
     {
-        if (History.Record(before, Capture()))
+        if (History.Record(before, Program.Snapshot()))
         {
             OnProgramChanged();
         }
@@ -116,27 +89,5 @@ public sealed partial class InterfaceManager
     {
         RefreshHistoryButtons();
         ProgramChanged?.Invoke();
-    }
-
-    private void RestoreRow(Function function, SlotState[] states)
-    {
-        var slots = function.GetActions();
-        for (var i = states.Length; i < slots.Count; i++)
-        {
-            slots[i].GameObject.Destroy();
-        }
-
-        for (var i = slots.Count; i < states.Length && SlotTemplate is not null && function.SlotsList is not null; i++)
-        {
-            if (World.Instantiate(SlotTemplate, function.SlotsList).GetComponent<ActionSlot>() is { } created)
-            {
-                slots.Add(created);
-            }
-        }
-
-        for (var i = 0; i < states.Length && i < slots.Count; i++)
-        {
-            slots[i].Restore(states[i]);
-        }
     }
 }

@@ -1,9 +1,6 @@
-using Actions;
 using Data;
 using Engine.Host;
-using Engine.UI;
 using Simulation;
-using Action = Actions.Action;
 
 namespace Managers;
 
@@ -15,7 +12,7 @@ public sealed partial class InterfaceManager
 {
     public const string CopiedMessage = "Program copied as text.";
 
-    public string ProgramAsText() => ProgramText.Format(LevelSimulation.FromEditor(this));
+    public string ProgramAsText() => ProgramText.Format(Program.Snapshot());
 
     /// <summary>
     /// Puts the program of <paramref name="text"/> on show when it fits <paramref name="level"/> as the editor can
@@ -37,14 +34,15 @@ public sealed partial class InterfaceManager
         }
 
         var written = text!.Split('\n').Count(line => !string.IsNullOrWhiteSpace(line));
-        var functions = GetFunctions();
-        var buttons = ActionButtons();
-        for (var row = 0; row < functions.Count && row < program.Functions.Count; row++)
+        var rows = new IReadOnlyList<Slot>[Program.RowCount];
+        for (var row = 0; row < rows.Length; row++)
         {
-            var slots = row < written ? program.Functions[row] : [.. Enumerable.Repeat(Slot.Empty, level.Functions[row])];
-            ShowRow(functions[row], slots, buttons, functions);
+            rows[row] = row >= program.Functions.Count ? Program.Row(row)
+                : row < written ? program.Functions[row]
+                : EmptyRow(level.Functions[row]);
         }
 
+        Program.Load(new PlayerProgram(rows));
         return true;
     }
 
@@ -63,7 +61,7 @@ public sealed partial class InterfaceManager
             return;
         }
 
-        var before = Capture();
+        var before = Program.Snapshot();
         if (TryShowText(Clipboard.GetText(), level, out var error))
         {
             Record(before);
@@ -73,27 +71,4 @@ public sealed partial class InterfaceManager
             Abstract.Notice.Show(World, "Not pasted: " + error);
         }
     }
-
-    private static void ShowRow(Function function, IReadOnlyList<Slot> slots, List<Action> buttons, List<Function> functions)
-    {
-        function.Clear(slots.Count);
-        var shown = function.GetActions();
-        for (var i = 0; i < shown.Count && i < slots.Count; i++)
-        {
-            var action = buttons.Find(button => Matches(button, slots[i], functions));
-            shown[i].Set(action, action?.GameObject.GetChild(0).GetComponent<Image>(), (CubeType)slots[i].Condition);
-        }
-    }
-
-    private static bool Matches(Action button, Slot slot, List<Function> functions) => (button, slot.Kind) switch
-    {
-        (ActionMove move, SlotKind.Move) => (int)move.Direction == (int)slot.Direction,
-        (ActionPaint paint, SlotKind.Paint) => (int)paint.Type == (int)slot.PaintColor,
-        (ActionFunction call, SlotKind.Call) => slot.Function < functions.Count && call.Function == functions[slot.Function],
-        _ => false,
-    };
-
-    /// <summary>The action buttons on show; those on their way out at the end of the frame are left out.</summary>
-    private List<Action> ActionButtons() =>
-        [.. (GroupList.GetComponentsInChildren<Action>(includeInactive: true) ?? []).Where(action => !action.GameObject.IsMarkedForDestroy)];
 }

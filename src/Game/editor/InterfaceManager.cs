@@ -19,6 +19,7 @@ public sealed partial class InterfaceManager : Component
     public const string HintText = TopHint.Editing;
 
     private ActionSlot? _focusedSlot;
+    private (int Row, int Index)? _dragFrom;
     private Button? _groupButton;
     private PlaySession? _session;
 
@@ -135,8 +136,10 @@ public sealed partial class InterfaceManager : Component
 
         for (var i = 0; i < functions.Count; i++)
         {
-            CreateFunction(i, functions[i]);
+            CreateFunction(i);
         }
+
+        Program.Load(new Simulation.PlayerProgram([.. functions.Take(GetFunctionsCount()).Select(EmptyRow)]));
 
         StartRoutine(LateFunctionFocus());
     }
@@ -235,102 +238,59 @@ public sealed partial class InterfaceManager : Component
         FocusSlot(list.GetChild(0).GetComponent<ActionSlot>());
     }
 
-    public void OnActionClicked(Action? action, Image? icon, bool auto)
-    {
-        if (_focusedSlot is not { } slot)
-        {
-            return;
-        }
+    public void OnActionClicked(Action? action, bool auto) => EditFocused(slot => SlotFor(action, slot.Condition), auto);
 
-        var before = Capture();
-        slot.SetAction(action);
-        slot.SetIcon(icon);
-        Record(before);
-        if (auto)
-        {
-            FocusNext();
-        }
-    }
-
-    public void OnTypeClicked(CubeType type, bool auto)
-    {
-        if (_focusedSlot is not { } slot)
-        {
-            return;
-        }
-
-        var before = Capture();
-        slot.SetBackground(type);
-        Record(before);
-        if (auto)
-        {
-            FocusNext();
-        }
-    }
+    public void OnTypeClicked(CubeType type, bool auto) => EditFocused(slot => slot with { Condition = type }, auto);
 
     /// <summary>Adds an empty slot right after the focused one, while its row has room.</summary>
     public void CreateActionSlot()
     {
-        if (_focusedSlot?.GameObject.Parent is not { } list || LiveChildCount(list) >= ConstantsManager.MaxFunctionSlots)
+        if (PlaceOf(_focusedSlot) is not (var row, var index) || Program.Row(row).Count >= ConstantsManager.MaxFunctionSlots)
         {
             return;
         }
 
-        var before = Capture();
-        CreateActionSlot(list, _focusedSlot.GameObject.SiblingIndex + 1);
-        Record(before);
-    }
-
-    /// <summary>A new empty slot in the row, at <paramref name="index"/> (negative appends), focused.</summary>
-    public void CreateActionSlot(GameObject function, int index)
-    {
-        if (SlotTemplate is null)
-        {
-            return;
-        }
-
-        var created = World.Instantiate(SlotTemplate, function);
-        if (index >= 0)
-        {
-            created.SetSiblingIndex(index);
-        }
-
+        // The new view goes in first, so every slot on show keeps its view.
+        var created = World.Instantiate(SlotTemplate, _focusedSlot!.GameObject.Parent!);
+        created.SetSiblingIndex(_focusedSlot.GameObject.SiblingIndex + 1);
+        Edit(() => Program.Insert(row, index + 1));
         FocusSlot(created.GetComponent<ActionSlot>());
     }
 
-    /// <summary>A filled slot is emptied first; an empty one is removed, unless it is the last of its row.</summary>
+    /// <summary>A filled slot is emptied first (condition too); an empty one is removed, unless it is the last of its row.</summary>
     public void DeleteActionSlot()
     {
-        if (_focusedSlot is not { } slot || slot.GameObject.Parent is not { } list)
+        if (PlaceOf(_focusedSlot) is not (var row, var index))
         {
             return;
         }
 
-        var before = Capture();
-        if (slot.Action is not null)
+        var slots = Program.Row(row);
+        if (slots[index].Kind != Simulation.SlotKind.Empty)
         {
-            slot.Reset();
-            Record(before);
+            Edit(() => Program.Set(row, index, Simulation.Slot.Empty));
             return;
         }
 
-        if (LiveChildCount(list) <= 1)
+        if (slots.Count <= 1)
         {
             return;
         }
 
+        var slot = _focusedSlot!;
         FocusNext();
         if (_focusedSlot == slot)
         {
             FocusSlot(null);
         }
 
+        // The view goes first, so every other slot keeps its view.
         slot.GameObject.Destroy();
-        Record(before);
+        Edit(() => Program.RemoveAt(row, index));
     }
 
-    /// <summary>Creates row <paramref name="index"/> with its call-function button; nothing past the last function icon.</summary>
-    public void CreateFunction(int index, int count)
+    /// <summary>Creates row <paramref name="index"/>, without slots, with its call-function button; nothing past the last function icon.</summary>
+    public void CreateFunction(int index)
     {
         if (ConstantsManager.GetFunctionSprite(index) is not { } icon || FunctionTemplate is null || FunctionsList is null)
         {
@@ -344,7 +304,6 @@ public sealed partial class InterfaceManager : Component
         }
 
         function.SetIcon(icon);
-        function.Clear(count);
         if (FunctionButtonTemplate is not null && FunctionActions is not null)
         {
             World.Instantiate(FunctionButtonTemplate, FunctionActions).GetComponent<ActionFunction>()?.SetFunction(function);
@@ -357,7 +316,8 @@ public sealed partial class InterfaceManager : Component
     /// <summary>Drag start: the placeholder takes the slot's place and the slot floats above the lists.</summary>
     public void HoldSlotPlace(ActionSlot actionSlot)
     {
-        _dragStart = Capture();
+        _dragStart = Program.Snapshot();
+        _dragFrom = PlaceOf(actionSlot);
         _focusedSlot = null;
         ActionSlotPlaceholder.SetActive(true);
         SetSlotPlace(actionSlot);
@@ -393,11 +353,14 @@ public sealed partial class InterfaceManager : Component
         actionSlot.GameObject.SetSiblingIndex(index);
         placeholder.SetActive(false);
         placeholder.SetParent(Canvas, worldPositionStays: false);
-        if (_dragStart is { } before)
+        if (_dragStart is { } before && _dragFrom is var (row, from) && PlaceOf(actionSlot) is (_, var to))
         {
-            _dragStart = null;
+            Program.Move(row, from, to);
             Record(before);
         }
+
+        _dragStart = null;
+        _dragFrom = null;
     }
 
     /// <summary>The tab button clicked is selected (not interactable) and its group is the one shown.</summary>
@@ -415,7 +378,7 @@ public sealed partial class InterfaceManager : Component
     public int GetFunctionsCount() => GetFunctions().Count;
 
     /// <summary>Every slot of every row, filled or empty.</summary>
-    public int GetSlotsCount() => GetFunctions().Sum(function => function.SlotsCount);
+    public int GetSlotsCount() => Program.SlotCount;
 
     public Function? GetEntryFunction() => GetFunctions().FirstOrDefault();
 
@@ -442,7 +405,34 @@ public sealed partial class InterfaceManager : Component
     /// <summary>A built-in level goes by its number, any other by the name it was opened under.</summary>
     private string LevelName() => Session.Request.IsBuiltIn ? $"Level {Values.CurrentLevel}" : Session.Request.Title;
 
-    private static int LiveChildCount(GameObject parent) => parent.Children.Count(child => !child.IsMarkedForDestroy);
+    /// <summary>
+    /// A row of <paramref name="count"/> empty slots, at most MaxFunctionSlots. A negative count is no size at all:
+    /// the row is left without slots.
+    /// </summary>
+    private static Simulation.Slot[] EmptyRow(int count)
+    {
+        if (count < 0)
+        {
+            Log.Warning($"A function cannot have {count} slots; the row is left empty.");
+        }
+
+        return [.. Enumerable.Repeat(Simulation.Slot.Empty, Math.Clamp(count, 0, ConstantsManager.MaxFunctionSlots))];
+    }
+
+    /// <summary>Changes the focused slot, undoably, and with <paramref name="auto"/> moves the focus on.</summary>
+    private void EditFocused(Func<Simulation.Slot, Simulation.Slot> change, bool auto)
+    {
+        if (PlaceOf(_focusedSlot) is not (var row, var index))
+        {
+            return;
+        }
+
+        Edit(() => Program.Set(row, index, change(Program.Row(row)[index])));
+        if (auto)
+        {
+            FocusNext();
+        }
+    }
 
     private static void DestroyChildren(GameObject? parent)
     {

@@ -39,20 +39,8 @@ public sealed partial class GameManager
     public void StopRun() => OnEndRequested(RunEnd.Stopped);
 
     /// <summary>The name of a slot as the player sees it: its place in its function row.</summary>
-    public string SlotName(ActionSlot? slot)
-    {
-        var functions = Interface.GetFunctions();
-        for (var row = 0; row < functions.Count; row++)
-        {
-            var index = functions[row].GetActions().IndexOf(slot!);
-            if (index >= 0)
-            {
-                return $"slot {index + 1} of function {row + 1}";
-            }
-        }
-
-        return "a slot";
-    }
+    public string SlotName(ActionSlot? slot) =>
+        Interface.PlaceOf(slot) is var (row, index) ? $"slot {index + 1} of function {row + 1}" : "a slot";
 
     private string LossMessage(RunEnd end) => end switch
     {

@@ -1,4 +1,3 @@
-using Actions;
 using Data;
 using Simulation;
 
@@ -6,7 +5,7 @@ namespace Managers;
 
 /// <summary>
 /// The bridge from the game to the simulator: a level record and the game's tunables become a
-/// <see cref="LevelModel"/>, and the rows of the program editor become a <see cref="PlayerProgram"/>.
+/// <see cref="LevelModel"/>.
 /// </summary>
 public static class LevelSimulation
 {
@@ -37,23 +36,4 @@ public static class LevelSimulation
     /// <summary>Built-in level <paramref name="number"/>, or null when there is none.</summary>
     public static LevelModel? BuiltIn(int number, SimulationSettings? settings = null) =>
         LevelData.Load(number)?.LevelData is { } data ? ToModel(data, CallsAllowed(true, number), settings) : null;
-
-    /// <summary>The program the editor's rows hold now, slot for slot.</summary>
-    public static PlayerProgram FromEditor(InterfaceManager editor)
-    {
-        var functions = editor.GetFunctions();
-        return new PlayerProgram([.. functions.Select(row => (IReadOnlyList<Slot>)[.. row.GetActions().Select(slot => ToSlot(slot, functions))])]);
-    }
-
-    private static Slot ToSlot(ActionSlot slot, List<Function> functions)
-    {
-        var condition = slot.Background;
-        return slot.Action switch
-        {
-            ActionMove move => Slot.Roll(move.Direction, condition),
-            ActionPaint paint => Slot.Paint(paint.Type, condition),
-            ActionFunction { Function: { } called } when functions.IndexOf(called) >= 0 => Slot.Call(functions.IndexOf(called), condition),
-            _ => Slot.Empty with { Condition = condition },
-        };
-    }
 }

@@ -259,7 +259,7 @@ public sealed class ResultManager : Component
         if (Context.LevelVerified)
         {
             // The winning program travels with the verification, as the proof a published level carries.
-            var program = Simulation.ProgramText.Format(LevelSimulation.FromEditor(Play.Interface));
+            var program = Play.Interface.ProgramAsText();
             Context.Data = new VerifiedSolution(Play.Request.Name, program);
         }
 
@@ -284,7 +284,7 @@ public sealed class ResultManager : Component
             return;
         }
         var model = LevelSimulation.ToModel(level, Play.Session.CallsAllowed);
-        var program = Simulation.ProgramText.Format(LevelSimulation.FromEditor(Play.Interface));
+        var program = Play.Interface.ProgramAsText();
         var stats = new SolutionStats(values[0], values[1], values[2], values[3], values[4], values[5]);
         var run = new WonRun(Simulation.LevelId.Of(model), LevelJson.Write(level), program, score, stats);
         Comparison.Show(run, ComparedMetrics.Choose(Play.Level.GetChallenges().Select(challenge => challenge.Type)));

@@ -189,22 +189,21 @@ public class ProgramEditorTests
     }
 
     [Fact]
-    public void Clearing_a_row_resets_its_slots_and_keeps_to_the_slot_limit()
+    public void Clearing_the_program_resets_its_slots_and_rows_keep_to_the_slot_limit()
     {
         using var play = new PlayWorld(settings: new GameSettings { MaxFunctionSlots = 6 });
-        play.Load(PlayWorld.Line([5, 3], 0, CubeType.Default, _start, _end));
+        play.Load(PlayWorld.Line([5, 7], 0, CubeType.Default, _start, _end));
         foreach (var slot in play.Rows()[0].GetActions())
         {
             play.Fill(slot, play.Find("Right"), CubeType.Type1);
         }
 
-        play.Rows()[0].Clear(2);
-        play.Rows()[1].Clear(7);
+        play.Editor.ClearProgram();
         play.World.RunFrame();
 
-        Assert.Equal([2, 6], play.Rows().Select(row => row.SlotsCount));
+        Assert.Equal([5, 6], play.Rows().Select(row => row.SlotsCount));
         Assert.All(play.Rows().SelectMany(row => row.GetActions()), slot => Assert.Equal((null, CubeType.Default), (slot.Action, slot.Background)));
-        Assert.Same(play.Slot(1, 5), play.Editor.FocusedSlot);
+        Assert.Equal("F1: _ _ _ _ _\nF2: _ _ _ _ _ _", play.Editor.ProgramAsText());
     }
 
     [Fact]

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Cubes;
 using Data;
 using Engine.Core;
 using Engine.UI;
 using Managers;
+using Simulation;
 
 namespace Game.Tests.frames;
 
@@ -73,24 +75,14 @@ public sealed class FrameAllocationTests : IDisposable
     // Right and left, each row calling the next from its last slot: a long run that never reaches the end cube.
     private static void FillBackAndForth(GameManager game)
     {
-        var right = game.GameObject.Find("Right")!;
-        var left = game.GameObject.Find("Left")!;
-        var calls = game.GameObject.GetComponentsInChildren<Actions.ActionFunction>(includeInactive: true);
         var rows = game.Interface!.GetFunctions();
         for (var row = 0; row < rows.Count; row++)
         {
             var slots = rows[row].GetActions();
             for (var i = 0; i < slots.Count; i++)
             {
-                if (i == slots.Count - 1 && row + 1 < rows.Count)
-                {
-                    slots[i].Set(calls[row + 1], calls[row + 1].Image, CubeType.Default);
-                }
-                else
-                {
-                    var button = i % 2 == 0 ? right : left;
-                    slots[i].Set(button.GetComponent<Actions.Action>(), button.GetChild(0).GetComponent<Image>(), CubeType.Default);
-                }
+                var slot = i == slots.Count - 1 && row + 1 < rows.Count ? Slot.Call(row + 1) : Slot.Roll(i % 2 == 0 ? Direction.Right : Direction.Left);
+                game.Interface.Program.Set(row, i, slot);
             }
         }
     }

@@ -87,7 +87,7 @@ public class LevelPlayRunTests
         var slot = 1;
         foreach (var type in new[] { CubeType.Type1, CubeType.Type2, CubeType.Type3, CubeType.Type4 }.Where(t => used.HasFlag(t)))
         {
-            play.Slot(0, slot++).SetBackground(type);
+            play.Editor.Program.Set(0, slot++, Simulation.Slot.Empty with { Condition = type });
         }
 
         play.TapPlayer();

@@ -154,8 +154,12 @@ internal sealed class PlayWorld : IDisposable
     public Actions.Action MoveAction(string name) => Find(name).GetComponent<Actions.Action>()!;
 
     /// <summary>Fills a slot directly, as the named button would.</summary>
-    public void Fill(ActionSlot slot, GameObject button, CubeType condition = CubeType.Default) =>
-        slot.Set(button.GetComponent<Actions.Action>(), button.GetChild(0).GetComponent<Image>(), condition);
+    /// <summary>Puts the action of <paramref name="button"/> under <paramref name="condition"/> in the slot of the program that <paramref name="slot"/> shows.</summary>
+    public void Fill(ActionSlot slot, GameObject button, CubeType condition = CubeType.Default)
+    {
+        var (row, index) = Editor.PlaceOf(slot) ?? throw new InvalidOperationException("The slot is not in a row.");
+        Editor.Program.Set(row, index, Editor.SlotFor(button.GetComponent<Actions.Action>(), condition));
+    }
 
     public void Dispose() => _world.Dispose();
 }
