@@ -21,6 +21,12 @@ public sealed partial class InterfaceManager
             return true;
         }
 
+        if (IsStepBackKey(key) && _session is { } played && (played.IsRunning || played.Phase == RunPhase.Won))
+        {
+            played.RequestStepBack();
+            return true;
+        }
+
         if (World.Input.IsHeld(Key.Control))
         {
             return HandleControlKey(key, World.Input.IsHeld(Key.Shift));
@@ -28,6 +34,9 @@ public sealed partial class InterfaceManager
 
         return _session is { IsRunning: true } session ? HandleRunKey(key, session) : HandleEditKey(key);
     }
+
+    private bool IsStepBackKey(Key key) =>
+        key == Key.Backspace || (key == Key.Enter && World.Input.IsHeld(Key.Shift) && !World.Input.IsHeld(Key.Control));
 
     public void ToggleShortcuts() => ShortcutsPanel.SetActive(!ShortcutsPanel.ActiveSelf);
 

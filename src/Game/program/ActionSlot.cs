@@ -18,6 +18,7 @@ public sealed partial class ActionSlot : Component
     public IEnumerator<Wait> Execute(PlaySession session)
     {
         session.Editor.FocusSlot(this);
+        session.OnSlotStart(this);
         if (session.IsPaused)
         {
             yield return Wait.For(WaitWhilePaused(session));

@@ -83,6 +83,8 @@ public sealed partial class GameManager : Component, ILevelListener
         session.Editor.RunRequested += StartRun;
         session.RunControl.Bind(session);
         session.EndRequested += OnEndRequested;
+        session.StepTargetReached += () => ExecutionManager.ResetSpeed(World);
+        session.StepBackRequested += StepBack;
         var player = session.Player;
         player.Tapped += OnPlayerClicked;
         player.Rolled += OnRolled;
@@ -169,10 +171,16 @@ public sealed partial class GameManager : Component, ILevelListener
             return;
         }
 
+        Timeline.Begin(ForeseenSteps());
+        BeginRun(entry, paused);
+        Execution.ApplySpeed(World);
+    }
+
+    private void BeginRun(Function entry, bool paused)
+    {
         PutBackOnStart();
         Player.SetEnabled(false);
         Session.Start(paused);
-        Execution.ApplySpeed(World);
         StartRoutine(Run(entry));
     }
 
@@ -212,6 +220,8 @@ public sealed partial class GameManager : Component, ILevelListener
         {
             Session.MoveTo(RunPhase.Editing);
         }
+
+        ReplayToPendingStep();
     }
 
     private IEnumerator<Wait> Run(Function entry)
@@ -263,6 +273,7 @@ public sealed partial class GameManager : Component, ILevelListener
         }
 
         cube.ClearGoal();
+        Timeline.MarkGoal(Session.CurrentStep);
         OnCheckpoint();
     }
 

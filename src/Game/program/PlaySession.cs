@@ -15,7 +15,9 @@ namespace Managers;
 /// </summary>
 public sealed class PlaySession(LevelManager level, InterfaceManager editor, ExecutionManager runControl, CubePlayer player, IClock clock)
 {
+    private readonly List<OpenCall> _calls = [];
     private Function? _lastFunction;
+    private ActionSlot? _currentSlot;
 
     public LevelManager Level { get; } = level;
 
@@ -50,6 +52,27 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
 
     /// <summary>The running program stops at once when this turns true.</summary>
     public bool RunEnded => !IsRunning;
+
+    /// <summary>Slots this run has started, the one playing or waiting included.</summary>
+    public int SlotsStarted { get; private set; }
+
+    /// <summary>The step of the slot playing or waiting now, counted from zero.</summary>
+    public int CurrentStep => Math.Max(0, SlotsStarted - 1);
+
+    /// <summary>When set, the run pauses before the slot of this step: a rewind replays up to it.</summary>
+    public int? PauseAtStep { get; set; }
+
+    /// <summary>The functions the run is inside, the entry first, the deepest last.</summary>
+    public IReadOnlyList<OpenCall> OpenCalls => _calls;
+
+    /// <summary>Raised as a slot is about to play, before it waits out a pause.</summary>
+    public event Action<ActionSlot>? SlotStarted;
+
+    /// <summary>Raised by Shift+Enter and Backspace; the play controller rewinds one slot.</summary>
+    public event System.Action? StepBackRequested;
+
+    /// <summary>Raised when the run has paused at <see cref="PauseAtStep"/>.</summary>
+    public event System.Action? StepTargetReached;
 
     /// <summary>Raised on every change of <see cref="Phase"/>, with the new phase.</summary>
     public event Action<RunPhase>? PhaseChanged;
@@ -92,6 +115,10 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
     public void Start(bool paused)
     {
         _lastFunction = null;
+        _currentSlot = null;
+        _calls.Clear();
+        SlotsStarted = 0;
+        PauseAtStep = null;
         Stats = new StatsData(clock);
         Stats.StartTime();
         MoveTo(paused ? RunPhase.Paused : RunPhase.Running);
@@ -115,6 +142,8 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
 
     public void RequestEnd(RunEnd end) => EndRequested?.Invoke(end);
 
+    public void RequestStepBack() => StepBackRequested?.Invoke();
+
     public void OnFunctionStart(Function function)
     {
         if (function == _lastFunction)
@@ -123,6 +152,7 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
         }
 
         _lastFunction = function;
+        _calls.Add(new OpenCall(function, _currentSlot));
         Stats.Depth++;
         Stats.FunctionCalls++;
         if (Stats.Depth > DepthThreshold)
@@ -131,7 +161,27 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
         }
     }
 
-    public void OnFunctionEnd() => Stats.Depth--;
+    public void OnFunctionEnd()
+    {
+        Stats.Depth--;
+        if (_calls.Count > 0)
+        {
+            _calls.RemoveAt(_calls.Count - 1);
+        }
+    }
+
+    /// <summary>A slot is about to play: it pauses here when a rewind asked for its step.</summary>
+    public void OnSlotStart(ActionSlot slot)
+    {
+        _currentSlot = slot;
+        SlotStarted?.Invoke(slot);
+        if (SlotsStarted++ == PauseAtStep)
+        {
+            PauseAtStep = null;
+            MoveTo(RunPhase.Paused);
+            StepTargetReached?.Invoke();
+        }
+    }
 
     /// <summary>Counts the slot that has just played; a call counts once, after its function has ended.</summary>
     public void OnActionPlay(ActionSlot _) => Stats.PlayedActions++;

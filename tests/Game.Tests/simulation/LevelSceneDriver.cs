@@ -1,5 +1,6 @@
 using System.Numerics;
 using Actions;
+using Cubes;
 using Data;
 using Game.Tests;
 using Engine.Core;
@@ -69,6 +70,77 @@ internal sealed class LevelSceneDriver : IDisposable
     /// <summary>Plays <paramref name="program"/> on <paramref name="level"/>: the run's record, frames from the tap to the end, and the result screen's score.</summary>
     public (StatsData Stats, long Frames, int? Score) Play(LevelData level, PlayerProgram program)
     {
+        Start(level, program);
+        long frames = 0;
+        while (Game.IsRunning)
+        {
+            World.RunFrame();
+            frames++;
+        }
+
+        return (Game.StatsData, frames, ShownScore());
+    }
+
+    /// <summary>
+    /// Plays until the run is past <paramref name="step"/> (or won), rewinds to it and gives the state there; then
+    /// resumes to the end. The state is also taken in the unbroken run, at the end of the frame its slot started in.
+    /// </summary>
+    public (StatsData Stats, int? Score, string Unbroken, string Rewound) PlayRewound(LevelData level, PlayerProgram program, int step)
+    {
+        Start(level, program);
+        var unbroken = "";
+        void Capture(ActionSlot _)
+        {
+            if (Game.Session.SlotsStarted == step && unbroken.Length == 0)
+            {
+                unbroken = State(step);
+            }
+        }
+
+        Game.Session.SlotStarted += Capture;
+        while (Game.IsRunning && unbroken.Length == 0)
+        {
+            World.RunFrame();
+        }
+
+        Game.Session.SlotStarted -= Capture;
+        Game.RewindTo(step);
+        for (var frame = 0; frame < 1000 && !(Game.Phase == RunPhase.Paused && Game.Session.PauseAtStep is null); frame++)
+        {
+            World.RunFrame();
+        }
+
+        var rewound = State(Game.Session.CurrentStep);
+        Game.Execution.Play();
+        while (Game.IsRunning)
+        {
+            World.RunFrame();
+        }
+
+        return (Game.StatsData, ShownScore(), unbroken, rewound);
+    }
+
+    private string State(int step)
+    {
+        var stats = Game.StatsData;
+        var calls = string.Join(",", Game.Session.OpenCalls.Select(call => Editor.GetFunctions().IndexOf(call.Function)));
+        var painted = string.Join(",", Game.Level.CubesParent.Children.Select(child => child.GetComponent<CubeIdentity>()?.Type));
+        return $"step {step} at {Game.Player.Transform.Position} on {painted} rolls {stats.Distance} goals {stats.Checkpoints} " +
+            $"played {stats.PlayedActions} calls {stats.FunctionCalls} open {calls} focus {Focus()}";
+    }
+
+    private string Focus()
+    {
+        var rows = Editor.GetFunctions();
+        var row = rows.FindIndex(function => function.GetActions().Contains(Editor.FocusedSlot!));
+        return row < 0 ? "none" : $"{row}.{rows[row].GetActions().IndexOf(Editor.FocusedSlot!)}";
+    }
+
+    private int? ShownScore() =>
+        Game.StatsData.IsWin && int.TryParse(Editor.Result?.CurrentScoreText?.Content, out var shown) ? shown : null;
+
+    private void Start(LevelData level, PlayerProgram program)
+    {
         Game.Interface!.Result?.SetVisible(false);
 
         // The cube grows in over one roll's time before it can be tapped; growing it at once saves most of each
@@ -94,16 +166,6 @@ internal sealed class LevelSceneDriver : IDisposable
         {
             throw new InvalidOperationException("The tap did not start the run.");
         }
-
-        long frames = 0;
-        while (Game.IsRunning)
-        {
-            World.RunFrame();
-            frames++;
-        }
-
-        int? score = Game.StatsData.IsWin && int.TryParse(Editor.Result?.CurrentScoreText?.Content, out var shown) ? shown : null;
-        return (Game.StatsData, frames, score);
     }
 
     private void Fill(PlayerProgram program)

@@ -1,0 +1,51 @@
+using Managers;
+using Simulation;
+
+namespace Game.Tests.simulation;
+
+/// <summary>
+/// The timeline against the unbroken run: each case is rewound to every one of its steps, from later in the run or
+/// from the result card, and resumed; the state at the step and the run's record at the end must be the unbroken
+/// run's, Time included.
+/// </summary>
+public class RewindTests
+{
+    private const int MaxSteps = 30;
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(11)]
+    [InlineData(19)]
+    [InlineData(23)]
+    [InlineData(42)]
+    public void A_run_rewound_to_any_step_and_resumed_ends_as_the_unbroken_run(int seed)
+    {
+        using var scene = new LevelSceneDriver();
+        var test = RandomCase.Create(seed, scene.Settings);
+        var (stats, _, score) = scene.Play(test.Level, test.Program);
+        var expected = Record(stats, score);
+        var steps = (int)Math.Min(test.Expected.SlotExecutions, MaxSteps);
+        Assert.Equal(test.Expected.SlotExecutions, scene.Game.Timeline.Length);
+
+        var failures = new List<string>();
+        for (var step = 0; step < steps; step++)
+        {
+            var (resumed, resumedScore, unbroken, rewound) = scene.PlayRewound(test.Level, test.Program, step);
+            if (unbroken.Length > 0 && unbroken != rewound)
+            {
+                failures.Add($"step {step}: unbroken {unbroken}\n rewound {rewound}");
+            }
+
+            if (Record(resumed, resumedScore) != expected)
+            {
+                failures.Add($"step {step}: resumed {Record(resumed, resumedScore)}, unbroken {expected}");
+            }
+        }
+
+        Assert.True(failures.Count == 0, $"{test.Expected.Outcome}, {ProgramText.Format(test.Program)}\n" + string.Join("\n", failures));
+    }
+
+    private static string Record(Data.StatsData stats, int? score) =>
+        $"win {stats.IsWin} played {stats.PlayedActions} calls {stats.FunctionCalls} rolls {stats.Distance} goals {stats.Checkpoints} depth {stats.MaxDepth} time {(stats.IsWin ? stats.Time : 0)} score {score}";
+}
