@@ -71,7 +71,7 @@ public sealed class LevelCommunity : Component, IScrollCell
     public void SetSuccess(string value) => SuccessText?.Content = value;
 
     public void SetTime(string time) =>
-        TimeText?.Content = long.TryParse(time, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ticks) ? Utils.GetTimeAgo(ticks) : "";
+        TimeText?.Content = long.TryParse(time, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ticks) ? Utils.GetTimeAgo(ticks, GameContext.Of(World).Clock.UtcNow) : "";
 
     public void Reset()
     {

@@ -123,7 +123,7 @@ public sealed class LevelCommunityDetails : Component
         {
             return;
         }
-        var ticks = Utils.Clock.Now.Ticks;
+        var ticks = GameContext.Of(World).Clock.Now.Ticks;
         data.Download.Played = ticks;
         FirebaseManager.PlayLevel(data.Stats.LevelId, ticks);
         constants.SetCustomLevel(data.Level.Name, LevelMode.CommunityPlay, data);
@@ -268,7 +268,7 @@ public sealed class LevelCommunityDetails : Component
             var stats = _data.Stats with { Downloads = _data.Stats.Downloads + 1 };
             _data.Stats = stats;
             DownloadText?.Content = Number(stats.Downloads);
-            download.Date = Utils.Clock.Now.Ticks;
+            download.Date = GameContext.Of(World).Clock.Now.Ticks;
             FirebaseManager.DownloadLevel(stats.LevelId, download.Date);
             CommunityViewer.Of(World)?.SetLevel(_data.Index, stats);
         }

@@ -99,7 +99,7 @@ public sealed class LevelPublisher : Component
             Name = title,
             Description = DescriptionText?.Value ?? "",
             Data = level,
-            Upload = Utils.Clock.UtcNow.Ticks,
+            Upload = GameContext.Of(World).Clock.UtcNow.Ticks,
             Solution = _solution,
         };
         ShowPage(PublishWaiting);

@@ -116,8 +116,11 @@ public sealed class LevelData
         return true;
     }
 
-    /// <summary>Writes the level file, replacing any file of that name in one step. False (and logged) on failure.</summary>
-    public static bool CreateJson(string? name, LevelData data)
+    /// <summary>
+    /// Writes the level file, replacing any file of that name in one step; a first write is dated
+    /// <paramref name="utcNow"/>, or the system's now. False (and logged) on failure.
+    /// </summary>
+    public static bool CreateJson(string? name, LevelData data, DateTime? utcNow = null)
     {
         if (!TryGetLevelFile(name, out var file, out var error) || !IsUnclaimed(file, out error))
         {
@@ -127,7 +130,7 @@ public sealed class LevelData
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            LevelDates.Keep(Path.GetFileNameWithoutExtension(file), file);
+            LevelDates.Keep(Path.GetFileNameWithoutExtension(file), file, utcNow ?? DateTime.UtcNow);
             AtomicFile.WriteAllBytes(file, LevelJson.WriteUtf8(data));
             return true;
         }

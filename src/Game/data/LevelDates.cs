@@ -1,6 +1,5 @@
-using System.Text;
+using System.Buffers;
 using System.Text.Json;
-using Abstract;
 using Engine.Host;
 
 namespace Data;
@@ -20,11 +19,11 @@ public static class LevelDates
         ? new DateTime(ticks, DateTimeKind.Utc).ToLocalTime()
         : Earliest(file).ToLocalTime();
 
-    /// <summary>Called before the file <paramref name="file"/> of <paramref name="name"/> is written: its first date is kept.</summary>
-    public static void Keep(string name, string file)
+    /// <summary>Called before the file <paramref name="file"/> of <paramref name="name"/> is written at <paramref name="utcNow"/>: its first date is kept.</summary>
+    public static void Keep(string name, string file, DateTime utcNow)
     {
         var dates = Read();
-        var first = File.Exists(file) ? Earliest(new FileInfo(file)) : Utils.Clock.UtcNow;
+        var first = File.Exists(file) ? Earliest(new FileInfo(file)) : utcNow;
         if (dates.TryAdd(name, first.Ticks))
         {
             Write(dates);
@@ -78,12 +77,27 @@ public static class LevelDates
         return dates;
     }
 
+    private static byte[] ToJson(Dictionary<string, long> dates)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var (name, ticks) in dates)
+            {
+                writer.WriteNumber(name, ticks);
+            }
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
     private static void Write(Dictionary<string, long> dates)
     {
         try
         {
             Directory.CreateDirectory(DataFolder.Location);
-            AtomicFile.WriteAllBytes(FilePath, Encoding.UTF8.GetBytes(JsonSerializer.Serialize(dates)));
+            AtomicFile.WriteAllBytes(FilePath, ToJson(dates));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -3,7 +3,6 @@ using Data;
 using Engine.Core;
 using Engine.Host;
 using Engine.Rendering;
-using Engine.Timing;
 
 namespace Abstract;
 
@@ -19,9 +18,6 @@ public sealed class Screenshoter : Component
     /// <summary>What takes the picture; none when headless, and then nothing is saved.</summary>
     public static IScreenCapture? Capture { get; set; }
 
-    /// <summary>"Now" for the time stamp; tests pin it.</summary>
-    public static IWallClock WallClock { get; set; } = SystemWallClock.Instance;
-
     /// <summary>The start of the file name, inside the data folder.</summary>
     public string Path { get; set; } = "Screenshot_";
 
@@ -34,7 +30,7 @@ public sealed class Screenshoter : Component
     /// <summary>Asks for a picture of this frame, interface included; gives its file, or null when nothing can capture.</summary>
     public string? TakeScreenshot()
     {
-        var file = GetFreeFile(WallClock.Now.ToString(TimeStampFormat, CultureInfo.InvariantCulture));
+        var file = GetFreeFile(GameContext.Of(World).Clock.Now.ToString(TimeStampFormat, CultureInfo.InvariantCulture));
         if (Capture is null)
         {
             Log.Info("No screen capture, screenshot skipped : " + file);

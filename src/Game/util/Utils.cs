@@ -4,7 +4,6 @@ using System.Numerics;
 using Cubes;
 using Data;
 using Engine.Core;
-using Engine.Timing;
 
 namespace Abstract;
 
@@ -20,9 +19,6 @@ public static partial class Utils
     private const int DaysPerYear = 365;
 
     private static CultureInfo? _culture;
-
-    /// <summary>"Now" for the time-ago texts; tests pin it.</summary>
-    public static IWallClock Clock { get; set; } = SystemWallClock.Instance;
 
     /// <summary>The culture of month names, designators and decimal marks; the current culture unless pinned (null unpins).</summary>
     [AllowNull]
@@ -46,10 +42,10 @@ public static partial class Utils
     public static bool ValidateSizePoint(Vector2 size, Vector2Int point) =>
         ValidateSizePoint(size, new Vector3(point.X, 0f, point.Y));
 
-    /// <summary>How long ago <paramref name="ticks"/> (UTC) was, such as "&lt;b&gt;3&lt;/b&gt; days".</summary>
-    public static string GetTimeAgo(long ticks)
+    /// <summary>How long before <paramref name="utcNow"/> <paramref name="ticks"/> (UTC) was, such as "&lt;b&gt;3&lt;/b&gt; days".</summary>
+    public static string GetTimeAgo(long ticks, DateTime utcNow)
     {
-        var span = new TimeSpan(Clock.UtcNow.Ticks - ticks);
+        var span = new TimeSpan(utcNow.Ticks - ticks);
         var seconds = Math.Abs(span.TotalSeconds);
         return seconds switch
         {

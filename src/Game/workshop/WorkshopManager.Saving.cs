@@ -37,7 +37,7 @@ public sealed partial class WorkshopManager
         }
 
         var data = GenerateData();
-        if (!LevelData.CreateJson(name, data))
+        if (!LevelData.CreateJson(name, data, GameContext.Of(World).Clock.UtcNow))
         {
             _afterSave = null;
             ShowNameError("The level could not be saved; the log says why.");

@@ -112,10 +112,13 @@ public sealed class ExtremeValueFuzzTests : IDisposable
             ExtremeValues.Of(FuzzFolder.Asset("settings.json")).Sample(text =>
             {
                 File.WriteAllText(asset, text);
-                var loading = JsonAsset.LoadSection<LoadingSettings>(GameSettings.ResourcePath, LoadingSettings.SectionName).Bounded();
+                var loading = JsonAsset.LoadSection(GameSettings.ResourcePath, LoadingSettings.SectionName, JsonAsset.Types.LoadingSettings).Bounded();
                 Assert.InRange(loading.MinDuration + loading.TipsDuration, 0f, 20f);
-                var music = JsonAsset.LoadSection<MusicSettings>(GameSettings.ResourcePath, MusicSettings.SectionName).Bounded();
+                var music = JsonAsset.LoadSection(GameSettings.ResourcePath, MusicSettings.SectionName, JsonAsset.Types.MusicSettings).Bounded();
                 Assert.InRange(music.VolumeNormal + music.VolumeCheckpoint, 0f, 2f);
+                var results = new ResultManager();
+                results.Configure(JsonAsset.LoadSection(GameSettings.ResourcePath, ResultSettings.SectionName, JsonAsset.Types.ResultSettings));
+                Assert.InRange(results.AnimationDuration, 0f, 10f);
                 if (!GameSettings.TryParse(text, out var settings, out _))
                 {
                     return;

@@ -73,29 +73,20 @@ public sealed class WorkshopViewerTests : IDisposable
     [Fact]
     public void Created_stays_the_first_write_while_saves_replace_the_file()
     {
-        var clock = new FixedWallClock(new DateTime(2026, 3, 5, 14, 7, 0, DateTimeKind.Utc));
-        var saved = Utils.Clock;
-        Utils.Clock = clock;
-        try
-        {
-            Assert.True(LevelData.CreateJson("Kept", Winnable()));
-            clock.UtcNow = clock.UtcNow.AddDays(40);
-            Assert.True(LevelData.CreateJson("Kept", Level(Cube(0, 0, flag: CubeFlag.Start))));
-            File.SetLastWriteTime(_workshop.File("Kept"), clock.Now);
-            _workshop.Open();
+        var first = new DateTime(2026, 3, 5, 14, 7, 0, DateTimeKind.Utc);
+        Assert.True(LevelData.CreateJson("Kept", Winnable(), first));
+        var later = first.AddDays(40);
+        Assert.True(LevelData.CreateJson("Kept", Level(Cube(0, 0, flag: CubeFlag.Start)), later));
+        File.SetLastWriteTime(_workshop.File("Kept"), later.ToLocalTime());
+        _workshop.Open();
 
-            _workshop.Row("Kept").Button!.Click();
-            _workshop.Menu.World.RunFrame();
+        _workshop.Row("Kept").Button!.Click();
+        _workshop.Menu.World.RunFrame();
 
-            Assert.Equal(Utils.GetDate(new DateTime(2026, 3, 5, 14, 7, 0, DateTimeKind.Utc).ToLocalTime().Ticks), _workshop.Details.CreatedText!.Content);
-            Assert.NotEqual(_workshop.Details.CreatedText.Content, _workshop.Details.ModifiedText!.Content);
-            Assert.True(LevelData.DeleteJson("Kept"));
-            Assert.DoesNotContain("Kept", File.ReadAllText(_workshop.Data.Combine(LevelDates.FileName)), StringComparison.Ordinal);
-        }
-        finally
-        {
-            Utils.Clock = saved;
-        }
+        Assert.Equal(Utils.GetDate(first.ToLocalTime().Ticks), _workshop.Details.CreatedText!.Content);
+        Assert.NotEqual(_workshop.Details.CreatedText.Content, _workshop.Details.ModifiedText!.Content);
+        Assert.True(LevelData.DeleteJson("Kept"));
+        Assert.DoesNotContain("Kept", File.ReadAllText(_workshop.Data.Combine(LevelDates.FileName)), StringComparison.Ordinal);
     }
 
     [Fact]

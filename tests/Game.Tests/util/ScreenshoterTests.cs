@@ -16,7 +16,7 @@ public sealed class ScreenshoterTests : IDisposable
     public ScreenshoterTests()
     {
         Screenshoter.Capture = _capture;
-        Screenshoter.WallClock = _clock;
+        GameContext.Attach(_world, new GameContext { Clock = _clock });
         _host = _world.CreateObject("screenshots");
         _host.SetActive(false);
         _host.AddComponent(new Screenshoter { Path = "Shots/Tumble_", Filename = ".png", Supersize = 2 });
@@ -62,6 +62,7 @@ public sealed class ScreenshoterTests : IDisposable
     {
         var input = new Engine.Input.ScriptedInput();
         var world = new World(new ManualClock(0.1f), input);
+        GameContext.Attach(world, new GameContext { Clock = _clock });
         Notice.Create(world, 100);
         ScreenshotKey.Create(world);
         world.RunFrame();
@@ -89,7 +90,6 @@ public sealed class ScreenshoterTests : IDisposable
     public void Dispose()
     {
         Screenshoter.Capture = null;
-        Screenshoter.WallClock = SystemWallClock.Instance;
         _data.Dispose();
     }
 

@@ -9,13 +9,11 @@ public sealed class UtilsFormatTests : IDisposable
 
     public UtilsFormatTests()
     {
-        Utils.Clock = new FixedWallClock(_now);
         Utils.Culture = CultureInfo.InvariantCulture;
     }
 
     public void Dispose()
     {
-        Utils.Clock = Engine.Timing.SystemWallClock.Instance;
         Utils.Culture = null;
     }
 
@@ -43,7 +41,7 @@ public sealed class UtilsFormatTests : IDisposable
     {
         var ticks = _now.Ticks - (long)(secondsAgo * TimeSpan.TicksPerSecond);
 
-        Assert.Equal(expected, Utils.GetTimeAgo(ticks));
+        Assert.Equal(expected, Utils.GetTimeAgo(ticks, _now));
     }
 
     [Theory]

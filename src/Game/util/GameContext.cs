@@ -1,0 +1,24 @@
+using System.Runtime.CompilerServices;
+using Engine.Core;
+using Engine.Timing;
+
+namespace Abstract;
+
+/// <summary>
+/// What the whole game shares across scenes, owned once per world: the composition root attaches it before the
+/// first scene, and every screen reaches it through its own world, so two worlds (two tests at once) never share.
+/// A world that was given none gets the defaults on first use.
+/// </summary>
+public sealed class GameContext
+{
+    private static readonly ConditionalWeakTable<World, GameContext> _contexts = new();
+
+    /// <summary>"Now" for time stamps, dates and time-ago texts.</summary>
+    public IWallClock Clock { get; init; } = SystemWallClock.Instance;
+
+    /// <summary>The context of <paramref name="world"/>, made with the defaults if none was attached.</summary>
+    public static GameContext Of(World world) => _contexts.GetValue(world, _ => new GameContext());
+
+    /// <summary>Makes <paramref name="context"/> the one of <paramref name="world"/>.</summary>
+    public static void Attach(World world, GameContext context) => _contexts.AddOrUpdate(world, context);
+}
