@@ -80,6 +80,30 @@ public sealed class SolutionComparerTests : IDisposable
     }
 
     [Fact]
+    public async Task Wins_kept_offline_are_sent_at_the_next_start_without_a_new_win()
+    {
+        using var server = new LoopbackCommunityServer();
+        var client = new SolutionClient(_http, server.Address, server.Register("walker").Token, 1 << 20);
+        _handler.Unreachable = true;
+        await Comparer(client).KeepAndCompareAsync(await RunOfFirstLevel(), ComparisonAudience.Everyone);
+        _handler.Unreachable = false;
+        var factory = SolutionComparer.Factory;
+        SolutionComparer.Factory = () => Comparer(client);
+        try
+        {
+            await SolutionComparer.SendWaitingInBackground();
+            await SolutionComparer.SendWaitingInBackground();
+        }
+        finally
+        {
+            SolutionComparer.Factory = factory;
+        }
+
+        Assert.Equal(1, _handler.Sent);
+        Assert.Empty(new PendingSolutions(_folder.Combine(PendingSolutions.FileName)).All());
+    }
+
+    [Fact]
     public async Task A_later_run_is_sent_only_when_it_beats_the_best()
     {
         using var server = new LoopbackCommunityServer();
