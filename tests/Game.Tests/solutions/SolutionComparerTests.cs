@@ -140,6 +140,25 @@ public sealed class SolutionComparerTests : IDisposable
     }
 
     [Fact]
+    public async Task The_server_names_the_best_players_of_each_metric_best_first()
+    {
+        using var server = new LoopbackCommunityServer();
+        var run = await RunOfFirstLevel();
+        foreach (var (name, program) in new[] { ("bob", "F1: R R R R R"), ("ann", "F1: R R C1") })
+        {
+            var client = new SolutionClient(_http, server.Address, server.Register(name).Token, 1 << 20);
+            Assert.Equal(SendOutcome.Sent, (await client.SendAsync(new PendingSolution(run.LevelJson, program))).Outcome);
+        }
+
+        var (top, failure) = await new SolutionClient(_http, server.Address, null, 1 << 20).TopAsync(run.LevelId);
+
+        Assert.Null(failure);
+        Assert.Equal(["ann", "bob"], top![ChallengeType.Actions].Select(entry => entry.Name));
+        Assert.Equal(3, top[ChallengeType.Actions][0].Value);
+        Assert.Equal(2, top[ChallengeType.Time].Count);
+    }
+
+    [Fact]
     public void A_broken_file_of_waiting_wins_is_set_aside_and_starts_empty()
     {
         var path = _folder.Combine(PendingSolutions.FileName);
