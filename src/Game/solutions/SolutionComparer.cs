@@ -100,6 +100,19 @@ public sealed class SolutionComparer(Func<ISolutionStore> openLocal, PendingSolu
         return Task.Run(async () => Log.Info("Wins kept while offline: " + await comparer.SendPendingAsync().ConfigureAwait(false)));
     }
 
+    /// <summary>The daily board: the best players of each metric by name, from the server only.</summary>
+    public async Task<Comparison> BestPlayersAsync(string levelId, string note, CancellationToken cancellation = default)
+    {
+        if (server is null)
+        {
+            return Comparison.Failed(ComparisonAudience.Everyone, "A community server lists the best players of the day.", note);
+        }
+        var (top, failure) = await server.TopAsync(levelId, cancellation).ConfigureAwait(false);
+        return top is null
+            ? Comparison.Failed(ComparisonAudience.Everyone, failure ?? "No best players came back.", note)
+            : new Comparison(ComparisonAudience.Everyone, null, null, note) { Top = top };
+    }
+
     /// <summary>Follows or unfollows a player by name; answers a sentence on how it went.</summary>
     public async Task<string> FollowAsync(string name, bool follow, CancellationToken cancellation = default)
     {
