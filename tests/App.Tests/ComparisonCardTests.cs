@@ -50,6 +50,7 @@ public class ComparisonCardTests(ITestOutputHelper output)
                     output.WriteLine($"{width}x{height}, screenshots in {folder}\n{string.Join("\n", window.Timeline.Select(entry => $"{entry.Seconds,6:F1} s  {entry.Note}"))}");
                 }
                 var picture = window.Latest!;
+                SwitchToFriends(window, at);
                 for (var chart = 0; chart < ComparedMetrics.Count; chart++)
                 {
                     // The player's bar is drawn in the accent, the others in the track colour.
@@ -69,6 +70,22 @@ public class ComparisonCardTests(ITestOutputHelper output)
             Assert.Contains($"Fewer rolls than {histograms.PercentBeaten(ChallengeType.Distance, best.Distance)} % of players; ", compared);
             Assert.EndsWith($"Fewer slots than {histograms.PercentBeaten(ChallengeType.Actions, best.Actions)} % of players", compared.TrimEnd());
         }
+    }
+
+    [WindowFact]
+    public void Without_a_server_the_card_compares_with_the_players_own_runs_and_says_where_everyone_is()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "comparison", "own_" + DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture));
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Tutorial": 0}""");
+        var at = Plan(Path.Combine(folder, "layout"), 1280, 720);
+        using var window = DrivenWindow.Open(folder, data, 1280, 720);
+        Win(window, at);
+        output.WriteLine("screenshots in " + folder);
+
+        Assert.Contains(ComparisonView.LogPrefix + "1 players; " + ComparedMetrics.FirstOwnWin, window.Log);
+        Assert.True(ScreenshotCheck.PaletteShare(window.Latest!, at["bars0"], [UiColors.Accent]) > 0.01, "the run's own bar is not marked");
     }
 
     [WindowFact]
@@ -144,6 +161,17 @@ public class ComparisonCardTests(ITestOutputHelper output)
         TokenFile.Write(Path.Combine(data, TokenFile.FileName), account.Token);
     }
 
+    /// <summary>The toggle shows the friends' view: the player follows no one yet, so the card says so and offers the name field.</summary>
+    private static void SwitchToFriends(DrivenWindow window, Dictionary<string, ScreenBox> at)
+    {
+        int Compared() => window.Log.Split('\n').Count(line => line.Contains(ComparisonView.LogPrefix, StringComparison.Ordinal));
+        var before = Compared();
+        window.ClickUntil(at["friends"].Centre, "the friends' view", _ => Compared() > before);
+        window.WaitStill(at["comparison"], "the friends' view");
+        window.Shoot("02-friends");
+        Assert.Contains(ComparisonView.LogPrefix + "None of the players you follow has won this level yet.", window.Log);
+    }
+
     private static void Win(DrivenWindow window, Dictionary<string, ScreenBox> at)
     {
         void Press(string target, string watch, double share = 0.02, int loads = 0) => window.Press(at, target, watch, share, loads);
@@ -191,6 +219,9 @@ public class ComparisonCardTests(ITestOutputHelper output)
             while (view.IsBusy || view.Shown is null);
             layout.RunSeconds(1f);
             at["comparison"] = layout.Box(view.GameObject);
+            // Without a server the plan's card hides the toggle; it stands in the same place when it shows.
+            view.AudienceButton.GameObject.SetActive(true);
+            at["friends"] = layout.Box(view.AudienceButton.GameObject);
             for (var chart = 0; chart < ComparedMetrics.Count; chart++)
             {
                 at[$"bars{chart}"] = layout.Box(view.Charts[chart].Area.GameObject);

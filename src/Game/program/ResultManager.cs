@@ -98,7 +98,8 @@ public sealed class ResultManager : Component
         ChallengeLesser = ResultSettings.ParseColor(settings.ChallengeLesser, defaults.ChallengeLesser, "_challengeLesser");
         ChallengeGreater = ResultSettings.ParseColor(settings.ChallengeGreater, defaults.ChallengeGreater, "_challengeGreater");
         ChallengeCompleted = ResultSettings.ParseColor(settings.ChallengeCompleted, defaults.ChallengeCompleted, "_challengeCompleted");
-        AnimationDuration = Math.Max(0f, settings.AnimationDuration);
+        // Longer would keep the card growing for good.
+        AnimationDuration = SettingBounds.Clamp(settings.AnimationDuration, 0f, 10f, defaults.AnimationDuration, "_animationDuration");
         GrowthCurve = settings.ToCurve();
     }
 

@@ -23,7 +23,8 @@ public static class ComparisonScreen
     private const float BarsHeight = 56f;
     private const float RangeHeight = 18f;
     private const float LineHeight = 24f;
-    private const float ToggleWidth = 132f;
+    private const float ToggleWidth = 156f;
+    private const float FriendsInputWidth = 300f;
 
     public static ComparisonView Build(GameObject parent)
     {
@@ -43,6 +44,7 @@ public static class ComparisonScreen
         view.Note.WordWrap = true;
         view.Note.Color = UiColors.InkMuted;
 
+        BuildFriendsRow(root.GameObject, view);
         view.Charts = [.. Enumerable.Range(0, ComparedMetrics.Count).Select(i => Chart(root.GameObject, i))];
 
         view.Spinner = CommunityPages.Spinner(root.GameObject, "Spinner", new Vector2(0.5f));
@@ -54,6 +56,25 @@ public static class ComparisonScreen
         message.OffsetMin = new Vector2(0f, ChartsTop);
         message.OffsetMax = Vector2.Zero;
         return view;
+    }
+
+    /// <summary>A name field with Follow and Unfollow in the note's place; shown while friends are compared.</summary>
+    private static void BuildFriendsRow(GameObject parent, ComparisonView view)
+    {
+        var row = UiBuilder.CreateRect(parent, "FriendsRow");
+        row.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, NoteTop), new Vector2(Width, NoteHeight - 4f));
+        var input = UiBuilder.CreateTextInput(row.GameObject, "NameInput", "Player's name");
+        input.CharacterLimit = Data.AccountRules.MaxNameLength;
+        input.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(FriendsInputWidth, NoteHeight - 4f));
+        var follow = UiBuilder.CreateIconButton(row.GameObject, "FollowButton", Icon.Plus, "Follow this player");
+        follow.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(FriendsInputWidth + 6f, 0f), new Vector2(NoteHeight - 4f));
+        follow.OnClick += view.Follow;
+        var unfollow = UiBuilder.CreateIconButton(row.GameObject, "UnfollowButton", Icon.Bin, "Stop following this player");
+        unfollow.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(FriendsInputWidth + NoteHeight + 8f, 0f), new Vector2(NoteHeight - 4f));
+        unfollow.OnClick += view.Unfollow;
+        view.NameInput = input;
+        view.FriendsRow = row.GameObject;
+        row.GameObject.SetActive(false);
     }
 
     private static ComparisonChart Chart(GameObject parent, int index)

@@ -21,6 +21,7 @@ public sealed class ComparisonView : Component
     private const float BarGap = 3f;
     private const float MinBarShare = 0.04f;
 
+
     private Task<Comparison>? _work;
     private WonRun? _run;
     private SolutionStats? _replayed;
@@ -38,6 +39,11 @@ public sealed class ComparisonView : Component
     public Text AudienceLabel { get; set; } = null!;
 
     public IReadOnlyList<ComparisonChart> Charts { get; set; } = [];
+
+    /// <summary>Shown in place of the note while friends are compared: a name, Follow and Unfollow.</summary>
+    public GameObject FriendsRow { get; set; } = null!;
+
+    public TextInput NameInput { get; set; } = null!;
 
     public Color BarColor { get; set; } = UiColors.Track;
 
@@ -79,6 +85,26 @@ public sealed class ComparisonView : Component
         Start(() => comparer.CompareAsync(run.LevelId, audience, note));
     }
 
+    public void Follow() => ChangeFollow(follow: true);
+
+    public void Unfollow() => ChangeFollow(follow: false);
+
+    private void ChangeFollow(bool follow)
+    {
+        var name = NameInput.Value.Trim();
+        if (_run is not { } run || IsBusy || name.Length == 0)
+        {
+            return;
+        }
+        var comparer = Comparer();
+        var note = _note;
+        Start(async () =>
+        {
+            var said = await comparer.FollowAsync(name, follow).ConfigureAwait(false);
+            return (await comparer.CompareAsync(run.LevelId, ComparisonAudience.Friends, note).ConfigureAwait(false)) with { Said = said };
+        });
+    }
+
     protected override void Update()
     {
         if (_work is not { IsCompleted: true } done)
@@ -112,6 +138,14 @@ public sealed class ComparisonView : Component
         _note = comparison.Note;
         _replayed = comparison.Replayed ?? _replayed;
         Note.Content = comparison.Note;
+        // The friends' view puts the name field where the note stands; what a follow answered comes as a notice.
+        var friends = comparison.Audience == ComparisonAudience.Friends;
+        FriendsRow.SetActive(friends);
+        Note.GameObject.SetActive(!friends);
+        if (comparison.Said is { } said)
+        {
+            Abstract.Notice.Show(World, said);
+        }
         if (comparison.Histograms is not { } histograms)
         {
             ShowMessage(comparison.Failure ?? "No figures came back.");
@@ -137,7 +171,7 @@ public sealed class ComparisonView : Component
         var value = (_replayed ?? _run!.Stats)[metric];
         var bars = ChartBars.Group(histograms.Metrics.TryGetValue(metric, out var found) ? found : [], MaxBars);
         chart.Title.Content = $"{ChallengeText.Name(metric)}: {ChallengeText.Value(metric, value)}";
-        chart.Line.Content = ComparedMetrics.Line(metric, histograms.PercentBeaten(metric, value), audience);
+        chart.Line.Content = ComparedMetrics.Line(metric, histograms, value, audience);
         chart.Low.Content = bars.Count > 0 ? ChallengeText.Value(metric, bars[0].Low) : "";
         chart.High.Content = bars.Count > 1 ? ChallengeText.Value(metric, bars[^1].High) : "";
         var mark = ChartBars.MarkOf(bars, value);

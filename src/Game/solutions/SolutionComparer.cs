@@ -83,6 +83,21 @@ public sealed class SolutionComparer(Func<ISolutionStore> openLocal, PendingSolu
         return failure is null ? new Comparison(audience, histograms, null, note) : Comparison.Failed(audience, failure, note);
     }
 
+    /// <summary>Follows or unfollows a player by name; answers a sentence on how it went.</summary>
+    public async Task<string> FollowAsync(string name, bool follow, CancellationToken cancellation = default)
+    {
+        if (server is null)
+        {
+            return "Friends are compared on a community server.";
+        }
+        if (!AccountRules.IsName(name))
+        {
+            return $"A player's name is {AccountRules.MinNameLength} to {AccountRules.MaxNameLength} plain characters.";
+        }
+        var failure = await server.FollowAsync(name, follow, cancellation).ConfigureAwait(false);
+        return failure ?? (follow ? $"You follow {name}." : $"You no longer follow {name}.");
+    }
+
     /// <summary>Sends every waiting win once; answers a sentence on how it went.</summary>
     public async Task<string> SendPendingAsync(CancellationToken cancellation = default) =>
         (await SendPendingAsync(null, cancellation).ConfigureAwait(false)).Note;

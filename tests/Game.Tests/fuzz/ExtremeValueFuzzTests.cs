@@ -116,6 +116,9 @@ public sealed class ExtremeValueFuzzTests : IDisposable
                 Assert.InRange(loading.MinDuration + loading.TipsDuration, 0f, 20f);
                 var music = JsonAsset.LoadSection(GameSettings.ResourcePath, MusicSettings.SectionName, JsonAsset.Types.MusicSettings).Bounded();
                 Assert.InRange(music.VolumeNormal + music.VolumeCheckpoint, 0f, 2f);
+                var results = new ResultManager();
+                results.Configure(JsonAsset.LoadSection(GameSettings.ResourcePath, ResultSettings.SectionName, JsonAsset.Types.ResultSettings));
+                Assert.InRange(results.AnimationDuration, 0f, 10f);
                 if (!GameSettings.TryParse(text, out var settings, out _))
                 {
                     return;

@@ -98,6 +98,24 @@ public sealed class SolutionComparerTests : IDisposable
     }
 
     [Fact]
+    public async Task Following_a_player_by_name_brings_their_best_into_the_friends_view()
+    {
+        using var server = new LoopbackCommunityServer();
+        var run = await RunOfFirstLevel();
+        var ann = new SolutionClient(_http, server.Address, server.Register("ann").Token, 1 << 20);
+        Assert.Equal(SendOutcome.Sent, (await ann.SendAsync(new PendingSolution(run.LevelJson, "F1: R R C1"))).Outcome);
+        var comparer = Comparer(new SolutionClient(_http, server.Address, server.Register("walker").Token, 1 << 20));
+
+        Assert.Equal("You follow ann.", await comparer.FollowAsync("ann", follow: true));
+        var friends = await comparer.CompareAsync(run.LevelId, ComparisonAudience.Friends, "");
+        Assert.Equal(1, friends.Histograms!.Players);
+        Assert.Equal("No such player", await comparer.FollowAsync("nobody", follow: true));
+        Assert.StartsWith("A player's name is", await comparer.FollowAsync("a\nb", follow: true));
+        Assert.Equal("You no longer follow ann.", await comparer.FollowAsync("ann", follow: false));
+        Assert.Equal(0, (await comparer.CompareAsync(run.LevelId, ComparisonAudience.Friends, "")).Histograms!.Players);
+    }
+
+    [Fact]
     public void A_broken_file_of_waiting_wins_is_set_aside_and_starts_empty()
     {
         var path = _folder.Combine(PendingSolutions.FileName);
