@@ -52,12 +52,12 @@ public sealed partial class GameManager
         }
 
         _pendingStep = null;
-        if (Interface.GetEntryFunction() is not { } entry)
+        if (Interface.Program.RowCount == 0)
         {
             return;
         }
 
-        BeginRun(entry, paused: false);
+        BeginRun(paused: false);
         Session.PauseAtStep = step;
         World.StepsPerFrame = ReplaySteps;
         World.StepBudget = 0.0;
