@@ -37,8 +37,9 @@ internal static class Program
         NativeHeap.MapLargeBlocksApart();
         StartupJit.Start();
 
-        // The faces are rasterised while the window opens.
+        // The faces are rasterised and the sounds synthesised while the window opens.
         var fonts = FontLoader.StartBaking();
+        MainMenu.Synth.StartRendering();
         using var exitSaves = new ExitSaves();
         var frameLimit = ReadFrameLimit();
         RemoveLeftovers();

@@ -50,6 +50,7 @@ public class ComparisonCardTests(ITestOutputHelper output)
                     output.WriteLine($"{width}x{height}, screenshots in {folder}\n{string.Join("\n", window.Timeline.Select(entry => $"{entry.Seconds,6:F1} s  {entry.Note}"))}");
                 }
                 var picture = window.Latest!;
+                SwitchToFriends(window, at);
                 for (var chart = 0; chart < ComparedMetrics.Count; chart++)
                 {
                     // The player's bar is drawn in the accent, the others in the track colour.
@@ -68,6 +69,91 @@ public class ComparisonCardTests(ITestOutputHelper output)
             Assert.Contains($"Faster than {histograms.PercentBeaten(ChallengeType.Time, best.Time)} % of players; ", compared);
             Assert.Contains($"Fewer rolls than {histograms.PercentBeaten(ChallengeType.Distance, best.Distance)} % of players; ", compared);
             Assert.EndsWith($"Fewer slots than {histograms.PercentBeaten(ChallengeType.Actions, best.Actions)} % of players", compared.TrimEnd());
+        }
+    }
+
+    [WindowFact]
+    public void Without_a_server_the_card_compares_with_the_players_own_runs_and_says_where_everyone_is()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "comparison", "own_" + DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture));
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Tutorial": 0}""");
+        var at = Plan(Path.Combine(folder, "layout"), 1280, 720);
+        using var window = DrivenWindow.Open(folder, data, 1280, 720);
+        Win(window, at);
+        output.WriteLine("screenshots in " + folder);
+
+        Assert.Contains(ComparisonView.LogPrefix + "1 players; " + ComparedMetrics.FirstOwnWin, window.Log);
+        Assert.True(ScreenshotCheck.PaletteShare(window.Latest!, at["bars0"], [UiColors.Accent]) > 0.01, "the run's own bar is not marked");
+    }
+
+    [WindowFact]
+    public void The_daily_board_names_the_best_players_of_each_metric()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "daily", "board_" + DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture));
+        var daily = Simulation.DailyPuzzle.For(DateOnly.FromDateTime(DateTime.UtcNow));
+        var pick = DailyPuzzleSource.Read(daily.ToJson())!;
+        var solved = Simulation.Solver.Solve(LevelSimulation.ToModel(pick.Level));
+        var program = Simulation.ProgramText.Format((solved.FullScoreProgram ?? solved.Program)!);
+        using var server = new LoopbackCommunityServer();
+        using (var http = new HttpClient())
+        {
+            foreach (var name in (string[])["ann", "bob", "a_very_long_name_for_one_column"])
+            {
+                var client = new SolutionClient(http, server.Address, server.Register(name).Token, 1 << 20);
+                var (outcome, message, _) = client.SendAsync(new PendingSolution(LevelJson.Write(pick.Level), program)).GetAwaiter().GetResult();
+                Assert.True(outcome == SendOutcome.Sent, $"{name}'s solution of the daily was not kept: {message}");
+            }
+        }
+        var data = Path.Combine(folder, "data");
+        SignIn(data, server, server.Register("player"));
+        // The day's winning program is kept as the player's, so the window only has to run it.
+        new UI.SavedPrograms(Path.Combine(data, UI.SavedPrograms.FileName)).Save(new LevelRequest.Daily(pick.Name, pick.Level).ProgramKey(1), program);
+        var at = PlanBoard(Path.Combine(folder, "layout"), pick);
+
+        using var window = DrivenWindow.Open(folder, data, 1280, 720);
+        int Count(string text) => window.Log.Split('\n').Count(line => line.Contains(text, StringComparison.Ordinal));
+        window.Press(at, "daily", "daily", loads: 2);
+        window.WaitForLoads(2);
+        var waiting = window.WaitStill(at["cube"], "the player cube");
+        window.ClickUntil(at["cube"].Centre, "the player cube to roll", picture => ScreenshotCheck.ChangedShare(waiting, picture, at["cube"]) >= 0.3);
+        window.WaitForLog(ComparisonView.LogPrefix);
+        window.ClickUntil(at["board"].Centre, "the daily board", _ => Count("best players of") > 0);
+        window.WaitStill(at["comparison"], "the daily board");
+        window.Shoot("01-board");
+        output.WriteLine("screenshots in " + folder);
+    }
+
+    private static Dictionary<string, ScreenBox> PlanBoard(string dataFolder, DailyPick pick)
+    {
+        Directory.CreateDirectory(dataFolder);
+        File.WriteAllText(Path.Combine(dataFolder, "prefs.json"), """{"Tutorial": 0}""");
+        Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
+        try
+        {
+            using var layout = new GameLayout(dataFolder, new Vector2(1280, 720));
+            layout.Load((int)ConstantsManager.Scene.Menu);
+            var at = new Dictionary<string, ScreenBox> { ["daily"] = layout.Element("MenuCanvas/Title/Buttons/DailyButton") };
+            layout.Constants.SetCustomLevel(pick.Name, LevelMode.Daily, pick.Level);
+            layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
+            at["cube"] = ScreenBox.Around(layout.PlayerCube(), 12, 12);
+            layout.World.FindComponent<GameManager>()!.EndRun(RunEnd.Won);
+            var view = layout.World.FindComponent<ComparisonView>()!;
+            var giveUp = DateTime.UtcNow.AddSeconds(20);
+            do
+            {
+                Assert.True(DateTime.UtcNow < giveUp, "the plan's comparison never came");
+                layout.RunSeconds(0.1f);
+            }
+            while (view.IsBusy || view.Shown is null);
+            at["board"] = layout.Box(view.BoardButton.GameObject);
+            at["comparison"] = layout.Box(view.GameObject);
+            return at;
+        }
+        finally
+        {
+            Values.Store = null;
         }
     }
 
@@ -144,6 +230,17 @@ public class ComparisonCardTests(ITestOutputHelper output)
         TokenFile.Write(Path.Combine(data, TokenFile.FileName), account.Token);
     }
 
+    /// <summary>The toggle shows the friends' view: the player follows no one yet, so the card says so and offers the name field.</summary>
+    private static void SwitchToFriends(DrivenWindow window, Dictionary<string, ScreenBox> at)
+    {
+        int Compared() => window.Log.Split('\n').Count(line => line.Contains(ComparisonView.LogPrefix, StringComparison.Ordinal));
+        var before = Compared();
+        window.ClickUntil(at["friends"].Centre, "the friends' view", _ => Compared() > before);
+        window.WaitStill(at["comparison"], "the friends' view");
+        window.Shoot("02-friends");
+        Assert.Contains(ComparisonView.LogPrefix + "None of the players you follow has won this level yet.", window.Log);
+    }
+
     private static void Win(DrivenWindow window, Dictionary<string, ScreenBox> at)
     {
         void Press(string target, string watch, double share = 0.02, int loads = 0) => window.Press(at, target, watch, share, loads);
@@ -175,6 +272,9 @@ public class ComparisonCardTests(ITestOutputHelper output)
             while (view.IsBusy || view.Shown is null);
             layout.RunSeconds(1f);
             at["comparison"] = layout.Box(view.GameObject);
+            // Without a server the plan's card hides the toggle; it stands in the same place when it shows.
+            view.AudienceButton.GameObject.SetActive(true);
+            at["friends"] = layout.Box(view.AudienceButton.GameObject);
             for (var chart = 0; chart < ComparedMetrics.Count; chart++)
             {
                 at[$"bars{chart}"] = layout.Box(view.Charts[chart].Area.GameObject);

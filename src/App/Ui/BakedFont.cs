@@ -29,6 +29,7 @@ internal sealed class BakedFont
     public unsafe Font? Upload()
     {
         var texture = Raylib.LoadTextureFromImage(_atlas);
+        var oneChannel = _atlas.Format == PixelFormat.UncompressedGrayscale;
         Raylib.UnloadImage(_atlas);
         _atlas = default;
         if (texture.Id == 0)
@@ -37,6 +38,11 @@ internal sealed class BakedFont
             Raylib.UnloadFontData(_glyphs, _glyphCount);
             Raylib.MemFree(_recs);
             return null;
+        }
+
+        if (oneChannel)
+        {
+            AlphaTexture.ReadAsAlpha(texture);
         }
 
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);

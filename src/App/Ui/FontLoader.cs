@@ -82,6 +82,10 @@ internal static class FontLoader
         }
 
         CropToUsedRows(&atlas, recs, _codepoints.Length);
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha && AlphaTexture.IsAvailable)
+        {
+            atlas = AlphaTexture.FromGrayAlpha(atlas);
+        }
 
         // Mipmaps made here cost a worker a few milliseconds; asked of a software GL they cost the main thread a fifth of a second.
         Raylib.ImageMipmaps(&atlas);

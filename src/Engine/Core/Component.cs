@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Host;
 using Engine.Routines;
 using Engine.Timing;
@@ -5,6 +6,8 @@ using Engine.Timing;
 namespace Engine.Core;
 
 /// <summary>Behaviour attached to a game object, with the usual lifecycle hooks.</summary>
+// The scene check reads the links of every component; the native build keeps them for it.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)]
 public abstract class Component
 {
     private GameObject? _gameObject;

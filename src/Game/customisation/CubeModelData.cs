@@ -21,7 +21,7 @@ public sealed class CubeModelData
     /// <summary>The catalogue asset; an empty catalogue when it is missing or broken, without the entries that make no skin.</summary>
     public static CubeModelData Load(string resourcePath = ResourcePath)
     {
-        var data = JsonAsset.Load<CubeModelData?>(resourcePath, null) ?? new CubeModelData();
+        var data = JsonAsset.Load<CubeModelData?>(resourcePath, null, JsonAsset.Types.CubeModelData!) ?? new CubeModelData();
         data.DropUnusableEntries(resourcePath);
         return data;
     }

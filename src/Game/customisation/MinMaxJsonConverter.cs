@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Data;
 
 namespace Custom;
 
@@ -9,7 +10,7 @@ public sealed class MinMaxJsonConverter : JsonConverter<Vector2>
 {
     public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        var bounds = JsonSerializer.Deserialize<float[]>(ref reader, options);
+        var bounds = JsonSerializer.Deserialize(ref reader, JsonAsset.Types.SingleArray);
         return bounds is { Length: 2 } && float.IsFinite(bounds[0]) && float.IsFinite(bounds[1])
             ? new Vector2(bounds[0], bounds[1])
             : throw new JsonException("A range is two finite numbers, [lower, upper].");

@@ -20,14 +20,14 @@ public sealed record SkinAsset
     private static readonly Dictionary<float, Mesh> _meshes = [];
 
     /// <summary>The shader's asset path without extension, e.g. "Shaders/skin_stripes".</summary>
-    public string? Shader { get; init; }
+    public string? Shader { get; set; }
 
-    public float Bevel { get; init; } = DefaultBevel;
+    public float Bevel { get; set; } = DefaultBevel;
 
     /// <summary>Colour parameters in HTML notation.</summary>
-    public Dictionary<string, string>? Colors { get; init; }
+    public Dictionary<string, string>? Colors { get; set; }
 
-    public Dictionary<string, float>? Floats { get; init; }
+    public Dictionary<string, float>? Floats { get; set; }
 
     /// <summary>The skin at <paramref name="resourcePath"/>, or null when there is none or it is no skin template.</summary>
     public static SkinAsset? Load(string resourcePath)
@@ -37,7 +37,7 @@ public sealed record SkinAsset
             Log.Warning($"There is no cube asset \"{resourcePath}\".");
             return null;
         }
-        var asset = JsonAsset.Load<SkinAsset?>(resourcePath, null);
+        var asset = JsonAsset.Load<SkinAsset?>(resourcePath, null, JsonAsset.Types.SkinAsset!);
         if (asset is not { Shader.Length: > 0 } || !float.IsFinite(asset.Bevel) || asset.Bevel is < 0f or >= 0.5f)
         {
             Log.Error($"The asset \"{resourcePath}\" is no cube template (it needs a shader and a bevel below 0.5).");

@@ -25,57 +25,57 @@ public sealed record GameSettings
     private const int MostFunctionSlots = 32;
     private const int MostLevels = 999;
 
-    public float LongPressDuration { get; init; } = 0.4f;
+    public float LongPressDuration { get; set; } = 0.4f;
 
-    public int MaxFunctionSlots { get; init; } = 8;
+    public int MaxFunctionSlots { get; set; } = 8;
 
-    public float PaintDuration { get; init; } = 0.5f;
+    public float PaintDuration { get; set; } = 0.5f;
 
     [JsonPropertyName("_cameraLevelDelta")]
-    public float CameraLevelDelta { get; init; } = 1f;
+    public float CameraLevelDelta { get; set; } = 1f;
 
     [JsonPropertyName("_cameraSizes")]
-    public float[] CameraSizes { get; init; } = [4.5f, 5.5f, 7f];
+    public float[] CameraSizes { get; set; } = [4.5f, 5.5f, 7f];
 
     [JsonPropertyName("_gridSizes")]
-    public float[][] GridSizes { get; init; } = [[3f, 3f], [4f, 4f], [5.5f, 5.5f]];
+    public float[][] GridSizes { get; set; } = [[3f, 3f], [4f, 4f], [5.5f, 5.5f]];
 
     /// <summary>One icon name per function (an <see cref="Icon"/>, any case), in function order; the count is the most functions a level may have.</summary>
     [JsonPropertyName("_functionsSprites")]
-    public string[] FunctionsSprites { get; init; } = ["circle", "square", "triangle", "diamond", "star"];
+    public string[] FunctionsSprites { get; set; } = ["circle", "square", "triangle", "diamond", "star"];
 
     [JsonPropertyName("_levelRelativePath")]
-    public string[] LevelRelativePath { get; init; } = ["Levels", "{0}"];
+    public string[] LevelRelativePath { get; set; } = ["Levels", "{0}"];
 
     [JsonPropertyName("_levelCount")]
-    public int LevelCount { get; init; } = 3;
+    public int LevelCount { get; set; } = 3;
 
-    public int FunctionsLevel { get; init; } = 2;
+    public int FunctionsLevel { get; set; } = 2;
 
-    public string ColorDefault { get; init; } = "#C9D3E0";
+    public string ColorDefault { get; set; } = "#C9D3E0";
 
-    public string Color1 { get; init; } = "#F46F5E";
+    public string Color1 { get; set; } = "#F46F5E";
 
-    public string Color2 { get; init; } = "#11837F";
+    public string Color2 { get; set; } = "#11837F";
 
-    public string Color3 { get; init; } = "#FFC93C";
+    public string Color3 { get; set; } = "#FFC93C";
 
-    public string Color4 { get; init; } = "#5B3FA8";
+    public string Color4 { get; set; } = "#5B3FA8";
 
-    public string ColorInvalid { get; init; } = "#E0303088";
+    public string ColorInvalid { get; set; } = "#E0303088";
 
-    public bool ForceSlotAlpha { get; init; } = true;
+    public bool ForceSlotAlpha { get; set; } = true;
 
-    public byte SlotAlpha { get; init; } = 210;
+    public byte SlotAlpha { get; set; } = 210;
 
     /// <summary>The application's package identifier; the store page of the game is found by it.</summary>
-    public string PackageIdentifier { get; init; } = "org.tumble.game";
+    public string PackageIdentifier { get; set; } = "org.tumble.game";
 
     /// <summary>The game's web page, where the Rate button leads; empty when there is none.</summary>
-    public string ProjectPage { get; init; } = "";
+    public string ProjectPage { get; set; } = "";
 
     /// <summary>Volume of the music source before its first fade.</summary>
-    public float MusicStartVolume { get; init; }
+    public float MusicStartVolume { get; set; }
 
     /// <summary>Reads the settings asset; logs and returns the defaults when it is missing or unusable.</summary>
     public static GameSettings Load()
@@ -106,7 +106,7 @@ public sealed record GameSettings
                 problem = $"no \"{SectionName}\" section";
                 return false;
             }
-            var read = section.Deserialize<GameSettings>();
+            var read = section.Deserialize(JsonAsset.Types.GameSettings);
             if (read is null)
             {
                 problem = $"\"{SectionName}\" is empty";

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine.Host;
 
 namespace Data;
@@ -6,16 +7,17 @@ namespace Data;
 /// <summary>Reads design data from assets: a whole JSON asset or one named section of it, with a logged fallback.</summary>
 public static class JsonAsset
 {
-    private static readonly JsonSerializerOptions _options = new() { ReadCommentHandling = JsonCommentHandling.Skip };
+    /// <summary>The generated readers of every asset type.</summary>
+    internal static AssetJsonContext Types => AssetJsonContext.Default;
 
     /// <summary>The asset at <paramref name="path"/> read as <typeparamref name="T"/>; <paramref name="fallback"/> when missing or unusable.</summary>
-    public static T Load<T>(string path, T fallback) => Read(path, null, fallback);
+    public static T Load<T>(string path, T fallback, JsonTypeInfo<T> type) => Read(path, null, fallback, type);
 
     /// <summary>The object under <paramref name="section"/> of the asset at <paramref name="path"/>, or a fresh <typeparamref name="T"/>.</summary>
-    public static T LoadSection<T>(string path, string section)
-        where T : new() => Read(path, section, new T());
+    public static T LoadSection<T>(string path, string section, JsonTypeInfo<T> type)
+        where T : new() => Read(path, section, new T(), type);
 
-    private static T Read<T>(string path, string? section, T fallback)
+    private static T Read<T>(string path, string? section, T fallback, JsonTypeInfo<T> type)
     {
         var text = Resources.LoadText(path);
         var what = section is null ? $"asset \"{path}\"" : $"section \"{section}\" of asset \"{path}\"";
@@ -33,7 +35,7 @@ public static class JsonAsset
                 Log.Warning($"No {what}; using built-in values.");
                 return fallback;
             }
-            if (element.Deserialize<T>(_options) is { } read)
+            if (element.Deserialize(type) is { } read)
             {
                 return read;
             }

@@ -1,4 +1,4 @@
-using System.Text;
+using System.Buffers;
 using System.Text.Json;
 using Engine.Host;
 
@@ -77,12 +77,27 @@ public static class LevelDates
         return dates;
     }
 
+    private static byte[] ToJson(Dictionary<string, long> dates)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var (name, ticks) in dates)
+            {
+                writer.WriteNumber(name, ticks);
+            }
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
     private static void Write(Dictionary<string, long> dates)
     {
         try
         {
             Directory.CreateDirectory(DataFolder.Location);
-            AtomicFile.WriteAllBytes(FilePath, Encoding.UTF8.GetBytes(JsonSerializer.Serialize(dates)));
+            AtomicFile.WriteAllBytes(FilePath, ToJson(dates));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

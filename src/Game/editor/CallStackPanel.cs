@@ -60,10 +60,11 @@ public sealed class CallStackPanel : Component, IUiDrawable
         }
     }
 
-    private static void DrawCall(UiDrawContext context, OpenCall call, string returns, UiRect row, float size)
+    private void DrawCall(UiDrawContext context, OpenCall call, string returns, UiRect row, float size)
     {
         var icon = context.Px(20f);
-        if (call.Function.GetIcon() is { } art)
+        var functions = Game.Interface.GetFunctions();
+        if (call.Function < functions.Count && functions[call.Function].GetIcon() is { } art)
         {
             IconPainter.Draw(context, art, new UiRect(row.X + context.Px(10f), row.Y + ((row.Height - icon) / 2f), icon, icon), UiColors.Accent);
         }
@@ -71,7 +72,7 @@ public sealed class CallStackPanel : Component, IUiDrawable
         context.Painter.DrawText(returns, new Vector2(row.X + context.Px(38f), row.Y + ((row.Height - size) / 2f)), size, false, UiColors.Ink);
     }
 
-    // The return places are worked out once per step, not once per frame.
+    // The texts are worked out once per step, not once per frame.
     private void Refresh(PlaySession session)
     {
         var calls = session.OpenCalls;
@@ -83,23 +84,11 @@ public sealed class CallStackPanel : Component, IUiDrawable
         _shownStep = session.SlotsStarted;
         _shownDepth = calls.Count;
         _returns.Clear();
-        var functions = Game.Interface.GetFunctions();
-        for (var i = 0; i < calls.Count; i++)
+        foreach (var call in calls)
         {
-            var name = string.Create(CultureInfo.InvariantCulture, $"F{functions.IndexOf(calls[i].Function) + 1}");
-            _returns.Add($"{name} · {ReturnText(functions, i == 0 ? null : calls[i - 1].Function, calls[i].Caller)}");
+            _returns.Add(call.Caller is { } caller
+                ? string.Create(CultureInfo.InvariantCulture, $"F{call.Function + 1} · back to F{caller.Row + 1}, slot {caller.Index + 1}")
+                : string.Create(CultureInfo.InvariantCulture, $"F{call.Function + 1} · the entry"));
         }
-    }
-
-    private static string ReturnText(List<Actions.Function> functions, Actions.Function? caller, Actions.ActionSlot? slot)
-    {
-        if (caller is null || slot is null)
-        {
-            return "the entry";
-        }
-
-        var row = functions.IndexOf(caller) + 1;
-        var place = caller.GetActions().IndexOf(slot) + 1;
-        return string.Create(CultureInfo.InvariantCulture, $"back to F{row}, slot {place}");
     }
 }

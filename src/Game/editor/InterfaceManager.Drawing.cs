@@ -32,6 +32,13 @@ public sealed partial class InterfaceManager
         return null;
     }
 
+    /// <summary>The slot on show at <paramref name="index"/> of row <paramref name="row"/>; walked in place, so a run's step builds no list.</summary>
+    public ActionSlot? SlotAt(int row, int index)
+    {
+        var function = LiveChild<Function>(FunctionsList, row);
+        return function is null ? null : LiveChild<ActionSlot>(function.SlotsList, index);
+    }
+
     /// <summary>The slot that a button's <paramref name="action"/> fills under <paramref name="condition"/>.</summary>
     public Slot SlotFor(Action? action, CubeType condition) => action switch
     {
@@ -40,6 +47,21 @@ public sealed partial class InterfaceManager
         ActionFunction { Function: { } called } when GetFunctions().IndexOf(called) is >= 0 and var index => Slot.Call(index, condition),
         _ => Slot.Empty with { Condition = condition },
     };
+
+    private static T? LiveChild<T>(GameObject list, int place)
+        where T : Component
+    {
+        for (var i = 0; i < list.ChildCount; i++)
+        {
+            var child = list.GetChild(i);
+            if (child.ActiveSelf && !child.IsMarkedForDestroy && child.GetComponent<T>() is { } found && place-- == 0)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     private void DrawProgram()
     {

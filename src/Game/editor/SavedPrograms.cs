@@ -37,7 +37,7 @@ public sealed class SavedPrograms(string path)
         var programs = Load();
         var kept = programs.GetValueOrDefault(level) ?? KeptPrograms.Empty();
         programs[level] = kept with { Shown = name };
-        ServiceFile.Save(path, What, programs);
+        ServiceFile.Save(path, What, programs, ServiceFile.Json.DictionaryStringKeptPrograms);
         return programs[level].ShownText;
     }
 
@@ -51,7 +51,7 @@ public sealed class SavedPrograms(string path)
         var kept = programs.GetValueOrDefault(level) ?? KeptPrograms.Empty();
         change(kept);
         programs[level] = kept;
-        return ServiceFile.Save(path, What, programs);
+        return ServiceFile.Save(path, What, programs, ServiceFile.Json.DictionaryStringKeptPrograms);
     }
 
     private Dictionary<string, KeptPrograms> Load() => ServiceFile.Load(path, What, Parse) ?? [];
@@ -86,7 +86,7 @@ public sealed class SavedPrograms(string path)
     {
         try
         {
-            return node is JsonObject && node.Deserialize<KeptPrograms>(ServiceFile.Json) is { Texts: not null, Bests: not null } kept
+            return node is JsonObject && node.Deserialize(ServiceFile.Json.KeptPrograms) is { Texts: not null, Bests: not null } kept
                 && KeptPrograms.Names.Contains(kept.Shown) ? kept : null;
         }
         catch (JsonException)

@@ -8,11 +8,11 @@ public sealed record LevelPackData
 {
     public const string ResourcePath = "packs";
 
-    public LevelPack[] Packs { get; init; } = [];
+    public LevelPack[] Packs { get; set; } = [];
 
     /// <summary>Reads the asset; a missing or broken file gives no packs, and the list then shows the levels ungrouped.</summary>
     public static LevelPackData Load(int levelCount, string path = ResourcePath) =>
-        Clean(JsonAsset.Load(path, new LevelPackData()), levelCount);
+        Clean(JsonAsset.Load(path, new LevelPackData(), JsonAsset.Types.LevelPackData), levelCount);
 
     /// <summary>
     /// Keeps the packs that can be shown: a name, a range inside 1..<paramref name="levelCount"/> that starts after the

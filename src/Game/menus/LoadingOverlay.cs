@@ -22,13 +22,13 @@ public static class LoadingOverlay
     private const float TipGap = 40f;
 
     /// <summary>The tips shown while loading, from assets/tips.json, without empty entries; none when it is missing or broken.</summary>
-    public static string[] LoadTips() => [.. JsonAsset.Load<string?[]>(TipsPath, []).OfType<string>().Where(tip => tip.Length > 0)];
+    public static string[] LoadTips() => [.. JsonAsset.Load<string?[]>(TipsPath, [], JsonAsset.Types.StringArray!).OfType<string>().Where(tip => tip.Length > 0)];
 
     public static Template CreateTemplate() => new("LoadingManager", Build);
 
     private static void Build(GameObject root)
     {
-        var settings = JsonAsset.LoadSection<LoadingSettings>(GameSettings.ResourcePath, LoadingSettings.SectionName);
+        var settings = JsonAsset.LoadSection(GameSettings.ResourcePath, LoadingSettings.SectionName, JsonAsset.Types.LoadingSettings);
         var canvasObject = root.World.CreateObject("Canvas", root);
         canvasObject.AddComponent<Canvas>().SortOrder = SortOrder;
 

@@ -14,26 +14,26 @@ public sealed record LoadingSettings
 
     /// <summary>Seconds the overlay stays up at least.</summary>
     [JsonPropertyName("_minDuration")]
-    public float MinDuration { get; init; } = 1f;
+    public float MinDuration { get; set; } = 1f;
 
     /// <summary>Seconds each tip stays before the next one is drawn.</summary>
     [JsonPropertyName("_tipsDuration")]
-    public float TipsDuration { get; init; } = 3f;
+    public float TipsDuration { get; set; } = 3f;
 
     /// <summary>Degrees the rings turn per frame.</summary>
     [JsonPropertyName("_speed")]
-    public float Speed { get; init; } = 4f;
+    public float Speed { get; set; } = 4f;
 
-    public string BackdropColor { get; init; } = "#F1F4FA";
+    public string BackdropColor { get; set; } = "#F1F4FA";
 
-    public string OuterColor { get; init; } = "#4F7CE8";
+    public string OuterColor { get; set; } = "#4F7CE8";
 
-    public string InnerColor { get; init; } = "#F46F5E";
+    public string InnerColor { get; set; } = "#F46F5E";
 
     /// <summary>Diameters of the rings in reference pixels (the layout is designed for 1280x720).</summary>
-    public float OuterSize { get; init; } = 150f;
+    public float OuterSize { get; set; } = 150f;
 
-    public float InnerSize { get; init; } = 104f;
+    public float InnerSize { get; set; } = 104f;
 
     /// <summary>The same settings with every value inside what the overlay can live with.</summary>
     public LoadingSettings Bounded()

@@ -9,10 +9,10 @@ public sealed record MusicSettings
     public const string SectionName = "MusicManager";
 
     [JsonPropertyName("_volumeNormal")]
-    public float VolumeNormal { get; init; } = 0.5f;
+    public float VolumeNormal { get; set; } = 0.5f;
 
     [JsonPropertyName("_volumeCheckpoint")]
-    public float VolumeCheckpoint { get; init; } = 0.8f;
+    public float VolumeCheckpoint { get; set; } = 0.8f;
 
     /// <summary>The same settings with both volumes from 0 to 1.</summary>
     public MusicSettings Bounded()

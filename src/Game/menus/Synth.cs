@@ -17,6 +17,18 @@ public static class Synth
     private static readonly Lazy<AudioClip> _win = Make("Win", SynthSounds.Win);
     private static readonly Lazy<AudioClip> _lose = Make("Lose", SynthSounds.Lose);
 
+    /// <summary>
+    /// Renders every clip on a worker thread, so the first scene finds them made: the music alone takes about a tenth
+    /// of a second, which would otherwise hold up the first picture.
+    /// </summary>
+    public static void StartRendering() => Task.Run(() =>
+    {
+        foreach (var clip in new[] { _music, _landing, _checkpoint, _click, _win, _lose })
+        {
+            _ = clip.Value;
+        }
+    });
+
     /// <summary>The looping background track, about 30 s.</summary>
     public static AudioClip Music => _music.Value;
 
@@ -33,5 +45,5 @@ public static class Synth
     public static AudioClip Lose => _lose.Value;
 
     private static Lazy<AudioClip> Make(string name, Func<float[]> render) =>
-        new(() => new AudioClip(name, render(), SampleRate));
+        new(() => AudioClip.Adopt(name, render(), SampleRate));
 }

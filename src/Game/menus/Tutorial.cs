@@ -4,12 +4,12 @@ namespace MainMenu;
 public sealed record Tutorial
 {
     /// <summary>The highest level reached at which this card belongs; 0 for cards that only the browser shows.</summary>
-    public int Level { get; init; }
+    public int Level { get; set; }
 
-    public string Title { get; init; } = "";
+    public string Title { get; set; } = "";
 
-    public string Description { get; init; } = "";
+    public string Description { get; set; } = "";
 
     /// <summary>The picture: a row of icon tiles.</summary>
-    public TutorialIcon[] Image { get; init; } = [];
+    public TutorialIcon[] Image { get; set; } = [];
 }

@@ -8,10 +8,10 @@ public sealed record TutorialData
 {
     public const string ResourcePath = "tutorials";
 
-    public Tutorial[] Tutorials { get; init; } = [];
+    public Tutorial[] Tutorials { get; set; } = [];
 
     /// <summary>Reads the asset; a missing or broken file gives no tutorials, and broken cards or tiles are left out.</summary>
-    public static TutorialData Load(string path = ResourcePath) => Clean(JsonAsset.Load(path, new TutorialData()));
+    public static TutorialData Load(string path = ResourcePath) => Clean(JsonAsset.Load(path, new TutorialData(), JsonAsset.Types.TutorialData));
 
     /// <summary>Leaves out what cannot be shown, saying so in the log, and fills absent texts with empty ones.</summary>
     public static TutorialData Clean(TutorialData data)

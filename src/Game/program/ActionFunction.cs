@@ -1,10 +1,8 @@
-using Engine.Routines;
 using Engine.UI;
-using Managers;
 
 namespace Actions;
 
-/// <summary>Calls a function and runs it to its end.</summary>
+/// <summary>A button's call of a function row, run to its end.</summary>
 public sealed class ActionFunction : Action
 {
     public Function? Function { get; private set; }
@@ -16,13 +14,5 @@ public sealed class ActionFunction : Action
     {
         Function = function;
         Image.Icon = function.GetIcon();
-    }
-
-    public override IEnumerator<Wait> Play(PlaySession session)
-    {
-        if (Function is { IsDestroyed: false } function)
-        {
-            yield return Wait.For(function.Execute(session));
-        }
     }
 }

@@ -1,11 +1,10 @@
 using Data;
-using Engine.Routines;
 using Engine.UI;
 using Managers;
 
 namespace Actions;
 
-/// <summary>Paints the cube under the player.</summary>
+/// <summary>A button's paint of the cube under the player.</summary>
 public sealed class ActionPaint : Action
 {
     public CubeType Type { get; private set; } = CubeType.Default;
@@ -21,11 +20,5 @@ public sealed class ActionPaint : Action
         Type = type;
         Image.Color = ConstantsManager.GetColor(type);
         ColorMarks.Show(MarkImage, type, onColour: false);
-    }
-
-    public override IEnumerator<Wait> Play(PlaySession session)
-    {
-        session.Player.CurrentCube?.Paint(Type);
-        yield return Wait.Seconds(ConstantsManager.PaintDuration / 5f);
     }
 }

@@ -55,14 +55,14 @@ public sealed partial class GameManager
         }
 
         _pendingStep = null;
-        if (Interface.GetEntryFunction() is not { } entry)
+        if (Interface.Program.RowCount == 0)
         {
             return;
         }
 
         World.StepsPerFrame = ReplaySteps;
         World.StepBudget = 0.0;
-        BeginRun(entry, paused: false, pauseAtStep: step);
+        BeginRun(paused: false, pauseAtStep: step);
     }
 
     private void OnRewound()

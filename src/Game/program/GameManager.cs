@@ -167,23 +167,23 @@ public sealed partial class GameManager : Component, ILevelListener
             return;
         }
 
-        if (Interface.GetEntryFunction() is not { } entry)
+        if (Interface.Program.RowCount == 0)
         {
             Notice.Show(World, NoProgramMessage);
             return;
         }
 
         Timeline.Begin(ForeseenSteps());
-        BeginRun(entry, paused);
+        BeginRun(paused);
         Execution.ApplySpeed(World);
     }
 
-    private void BeginRun(Function entry, bool paused, int? pauseAtStep = null)
+    private void BeginRun(bool paused, int? pauseAtStep = null)
     {
         PutBackOnStart();
         Player.SetEnabled(false);
         Session.Start(paused, pauseAtStep);
-        StartRoutine(Run(entry));
+        StartRoutine(Run(new ProgramRun(Session, Interface.Program.Snapshot())));
     }
 
     /// <summary>Ends the run; a loss says why and rebuilds the level after <see cref="LossPause"/>, keeping the program.</summary>
@@ -226,11 +226,11 @@ public sealed partial class GameManager : Component, ILevelListener
         ReplayToPendingStep();
     }
 
-    private IEnumerator<Wait> Run(Function entry)
+    private IEnumerator<Wait> Run(ProgramRun run)
     {
         Interface.FocusSlot(null);
         Interface.SetCommandsVisible(false);
-        yield return Wait.For(entry.Execute(Session));
+        yield return Wait.For(run.Function(0));
 
         // Running out of program without reaching every end cube loses.
         EndRun(RunEnd.ProgramEnded);

@@ -16,8 +16,8 @@ namespace Managers;
 public sealed class PlaySession(LevelManager level, InterfaceManager editor, ExecutionManager runControl, CubePlayer player, IClock clock)
 {
     private readonly List<OpenCall> _calls = [];
-    private Function? _lastFunction;
-    private ActionSlot? _currentSlot;
+    private int? _lastFunction;
+    private (int Row, int Index)? _currentSlot;
 
     public LevelManager Level { get; } = level;
 
@@ -26,6 +26,8 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
     public ExecutionManager RunControl { get; } = runControl;
 
     public CubePlayer Player { get; } = player;
+
+    public IClock Clock { get; } = clock;
 
     /// <summary>What the scene was opened to play; a level scene started on its own plays the current built-in level.</summary>
     public LevelRequest Request { get; set; } = LevelRequest.Current;
@@ -66,7 +68,7 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
     public IReadOnlyList<OpenCall> OpenCalls => _calls;
 
     /// <summary>Raised as a slot is about to play, before it waits out a pause.</summary>
-    public event Action<ActionSlot>? SlotStarted;
+    public event System.Action? SlotStarted;
 
     /// <summary>Raised by Shift+Enter and Backspace; the play controller rewinds one slot.</summary>
     public event System.Action? StepBackRequested;
@@ -119,13 +121,13 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
         _calls.Clear();
         SlotsStarted = 0;
         PauseAtStep = pauseAtStep;
-        Stats = new StatsData(clock);
+        Stats = new StatsData(Clock);
         Stats.StartTime();
         MoveTo(paused ? RunPhase.Paused : RunPhase.Running);
     }
 
     /// <summary>Statistics of nothing yet, for a replay of the level.</summary>
-    public void ResetStats() => Stats = new StatsData(clock);
+    public void ResetStats() => Stats = new StatsData(Clock);
 
     /// <summary>The run is over: <paramref name="end"/> decides the next phase.</summary>
     public void Finish(RunEnd end)
@@ -144,15 +146,16 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
 
     public void RequestStepBack() => StepBackRequested?.Invoke();
 
-    public void OnFunctionStart(Function function)
+    /// <summary>Function <paramref name="row"/> is called; calling the one just called again is recursion.</summary>
+    public void OnFunctionStart(int row)
     {
-        if (function == _lastFunction)
+        if (row == _lastFunction)
         {
             Achievements.Unlock(Ids.RecRecRec);
         }
 
-        _lastFunction = function;
-        _calls.Add(new OpenCall(function, _currentSlot));
+        _lastFunction = row;
+        _calls.Add(new OpenCall(row, _currentSlot));
         Stats.Depth++;
         Stats.FunctionCalls++;
         if (Stats.Depth > DepthThreshold)
@@ -171,10 +174,10 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
     }
 
     /// <summary>A slot is about to play: it pauses here when a rewind asked for its step.</summary>
-    public void OnSlotStart(ActionSlot slot)
+    public void OnSlotStart(int row, int index)
     {
-        _currentSlot = slot;
-        SlotStarted?.Invoke(slot);
+        _currentSlot = (row, index);
+        SlotStarted?.Invoke();
         if (SlotsStarted++ == PauseAtStep)
         {
             PauseAtStep = null;
@@ -184,7 +187,7 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
     }
 
     /// <summary>Counts the slot that has just played; a call counts once, after its function has ended.</summary>
-    public void OnActionPlay(ActionSlot _) => Stats.PlayedActions++;
+    public void OnActionPlay() => Stats.PlayedActions++;
 
     /// <summary>The run controls' pause, play and step: they act only while a run goes.</summary>
     public void Pause()

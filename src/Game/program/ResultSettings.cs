@@ -12,26 +12,26 @@ public sealed record ResultSettings
 
     /// <summary>Labels of a statistic without a challenge.</summary>
     [JsonPropertyName("_challengeNormal")]
-    public string ChallengeNormal { get; init; } = "#262C3D";
+    public string ChallengeNormal { get; set; } = "#262C3D";
 
     /// <summary>A challenge missed with a target no greater than the value reached.</summary>
     [JsonPropertyName("_challengeLesser")]
-    public string ChallengeLesser { get; init; } = "#D9483B";
+    public string ChallengeLesser { get; set; } = "#D9483B";
 
     /// <summary>A challenge missed with a target above the value reached.</summary>
     [JsonPropertyName("_challengeGreater")]
-    public string ChallengeGreater { get; init; } = "#B27A00";
+    public string ChallengeGreater { get; set; } = "#B27A00";
 
     [JsonPropertyName("_challengeCompleted")]
-    public string ChallengeCompleted { get; init; } = "#11837F";
+    public string ChallengeCompleted { get; set; } = "#11837F";
 
     /// <summary>Seconds an indicator takes to grow.</summary>
     [JsonPropertyName("_animationDuration")]
-    public float AnimationDuration { get; init; } = 0.35f;
+    public float AnimationDuration { get; set; } = 0.35f;
 
     /// <summary>Keys of the growth curve: [time, value] or [time, value, in tangent, out tangent].</summary>
     [JsonPropertyName("_growthCurve")]
-    public float[][] GrowthCurve { get; init; } = [[0f, 0f, 0f, 2.4f], [1f, 1f, 0f, 0f]];
+    public float[][] GrowthCurve { get; set; } = [[0f, 0f, 0f, 2.4f], [1f, 1f, 0f, 0f]];
 
     public static Color ParseColor(string? text, string fallback, string name)
     {

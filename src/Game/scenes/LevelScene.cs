@@ -158,7 +158,7 @@ public static class LevelScene
         player.CubeParticles = LandingBurst();
         player.LoadSkin = () => CubeManager.LoadCurrentCube(world, CubeModelData.Shared);
         var sounds = root.AddComponent<MusicManager>();
-        sounds.Configure(JsonAsset.LoadSection<MusicSettings>(GameSettings.ResourcePath, MusicSettings.SectionName));
+        sounds.Configure(JsonAsset.LoadSection(GameSettings.ResourcePath, MusicSettings.SectionName, JsonAsset.Types.MusicSettings));
         player.Landed += sounds.Play;
         var shadow = world.CreateObject("PlayerShadow");
         shadow.AddComponent<BlobShadow>().Target = cube.Transform;

@@ -39,7 +39,7 @@ public static class ResultScreen
     /// result settings and the tutorial cards read from the assets; returns its manager with every reference wired.
     /// </summary>
     public static ResultManager Build(GameObject canvasParent) =>
-        Build(canvasParent, JsonAsset.LoadSection<ResultSettings>(GameSettings.ResourcePath, ResultSettings.SectionName), TutorialData.Load());
+        Build(canvasParent, JsonAsset.LoadSection(GameSettings.ResourcePath, ResultSettings.SectionName, JsonAsset.Types.ResultSettings), TutorialData.Load());
 
     public static ResultManager Build(GameObject canvasParent, ResultSettings settings, TutorialData tutorials)
     {

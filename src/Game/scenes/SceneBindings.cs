@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Engine.Core;
 
@@ -54,7 +55,7 @@ public static class SceneBindings
         }
     }
 
-    private static IEnumerable<PropertyInfo> RequiredLinks(Type type, NullabilityInfoContext nullability) =>
+    private static IEnumerable<PropertyInfo> RequiredLinks([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] Type type, NullabilityInfoContext nullability) =>
         type.GetProperties(BindingFlags.Public | BindingFlags.Instance)
             .Where(property => property.SetMethod is { IsPublic: true } && !property.PropertyType.IsValueType
                 && property.GetIndexParameters().Length == 0

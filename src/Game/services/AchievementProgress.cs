@@ -5,9 +5,9 @@ public sealed record AchievementProgress
 {
     public static readonly AchievementProgress None = new();
 
-    public int Steps { get; init; }
+    public int Steps { get; set; }
 
-    public bool Unlocked { get; init; }
+    public bool Unlocked { get; set; }
 
-    public DateTime? UnlockedUtc { get; init; }
+    public DateTime? UnlockedUtc { get; set; }
 }

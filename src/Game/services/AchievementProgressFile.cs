@@ -13,11 +13,11 @@ public static class AchievementProgressFile
     public static Dictionary<string, AchievementProgress> Load(string path) => ServiceFile.Load(path, What, Parse) ?? [];
 
     public static bool Save(string path, IReadOnlyDictionary<string, AchievementProgress> progress) =>
-        ServiceFile.Save(path, What, progress);
+        ServiceFile.Save(path, What, progress, ServiceFile.Json.IReadOnlyDictionaryStringAchievementProgress);
 
     private static Dictionary<string, AchievementProgress> Parse(string text)
     {
-        var progress = ServiceFile.Parse<Dictionary<string, AchievementProgress?>>(text);
+        var progress = ServiceFile.Parse<Dictionary<string, AchievementProgress?>>(text, ServiceFile.Json.DictionaryStringAchievementProgress!);
         if (progress.FirstOrDefault(p => p.Value is null) is { Key: { } id })
         {
             throw new InvalidDataException($"achievement \"{id}\" has no progress");

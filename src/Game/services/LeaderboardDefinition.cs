@@ -2,7 +2,7 @@ namespace Services;
 
 public sealed record LeaderboardDefinition
 {
-    public required string Id { get; init; }
+    public required string Id { get; set; }
 
-    public required string Title { get; init; }
+    public required string Title { get; set; }
 }

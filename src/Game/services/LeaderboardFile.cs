@@ -10,11 +10,11 @@ public static class LeaderboardFile
     public static Dictionary<string, List<LeaderboardRecord>> Load(string path) => ServiceFile.Load(path, What, Parse) ?? [];
 
     public static bool Save(string path, IReadOnlyDictionary<string, List<LeaderboardRecord>> boards) =>
-        ServiceFile.Save(path, What, boards);
+        ServiceFile.Save(path, What, boards, ServiceFile.Json.IReadOnlyDictionaryStringListLeaderboardRecord);
 
     private static Dictionary<string, List<LeaderboardRecord>> Parse(string text)
     {
-        var boards = ServiceFile.Parse<Dictionary<string, List<LeaderboardRecord?>?>>(text);
+        var boards = ServiceFile.Parse<Dictionary<string, List<LeaderboardRecord?>?>>(text, ServiceFile.Json.DictionaryStringListLeaderboardRecord!);
         if (boards.FirstOrDefault(b => b.Value is null || b.Value.Contains(null)) is { Key: { } id })
         {
             throw new InvalidDataException($"leaderboard \"{id}\" holds an empty record");

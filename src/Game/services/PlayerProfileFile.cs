@@ -28,7 +28,7 @@ public static partial class PlayerProfileFile
             return stored;
         }
         var created = new UserProfile(NewId(), CleanName(defaultName));
-        ServiceFile.Save(path, What, created);
+        ServiceFile.Save(path, What, created, ServiceFile.Json.UserProfile);
         Log.Info($"Created the local player profile \"{created.DisplayName}\" in {path}");
         return created;
     }
@@ -63,7 +63,7 @@ public static partial class PlayerProfileFile
 
     private static UserProfile Parse(string text)
     {
-        var profile = ServiceFile.Parse<UserProfile>(text);
+        var profile = ServiceFile.Parse(text, ServiceFile.Json.UserProfile);
         if (!IsValidId(profile.Id))
         {
             throw new InvalidDataException($"\"{profile.Id}\" is not a player id");

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine.Host;
 
 namespace Services;
@@ -10,16 +11,8 @@ namespace Services;
 /// </summary>
 internal static class ServiceFile
 {
-    public static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-        WriteIndented = true,
-    };
+    /// <summary>How every service file is read and written: camel case, comments and trailing commas allowed.</summary>
+    public static ServiceJsonContext Json => ServiceJsonContext.Default;
 
     /// <summary>The parsed content of <paramref name="path"/>, or default when it is missing or unusable.</summary>
     /// <param name="parse">Turns the text into a value; throws one of the <see cref="BadJson"/> exceptions when it is invalid.</param>
@@ -41,12 +34,12 @@ internal static class ServiceFile
     }
 
     /// <summary>Writes <paramref name="value"/> as JSON; logs and returns false when the file cannot be written.</summary>
-    public static bool Save<T>(string path, string what, T value)
+    public static bool Save<T>(string path, string what, T value, JsonTypeInfo<T> type)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(value, Json));
+            AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(value, type));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -57,6 +50,6 @@ internal static class ServiceFile
     }
 
     /// <summary>Deserialises <paramref name="text"/>; a JSON null counts as invalid.</summary>
-    public static T Parse<T>(string text) where T : class =>
-        JsonSerializer.Deserialize<T>(text, Json) ?? throw new InvalidDataException("the file holds null");
+    public static T Parse<T>(string text, JsonTypeInfo<T> type) where T : class =>
+        JsonSerializer.Deserialize(text, type) ?? throw new InvalidDataException("the file holds null");
 }

@@ -14,9 +14,9 @@ public sealed record ServicesCatalog
 
     public static readonly ServicesCatalog Empty = new();
 
-    public IReadOnlyList<AchievementDefinition> Achievements { get; init; } = [];
+    public IReadOnlyList<AchievementDefinition> Achievements { get; set; } = [];
 
-    public IReadOnlyList<LeaderboardDefinition> Leaderboards { get; init; } = [];
+    public IReadOnlyList<LeaderboardDefinition> Leaderboards { get; set; } = [];
 
     public static ServicesCatalog Load()
     {
@@ -34,7 +34,7 @@ public sealed record ServicesCatalog
         ServicesCatalog read;
         try
         {
-            read = ServiceFile.Parse<ServicesCatalog>(json);
+            read = ServiceFile.Parse(json, ServiceFile.Json.ServicesCatalog);
         }
         catch (Exception e) when (BadJson.Is(e))
         {

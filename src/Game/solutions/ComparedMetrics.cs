@@ -16,9 +16,22 @@ public static class ComparedMetrics
     public static IReadOnlyList<ChallengeType> Choose(IEnumerable<ChallengeType> challenges) =>
         [.. challenges.Where(Enum.IsDefined).Concat(_fallback).Distinct().Take(Count)];
 
+    public const string FirstOwnWin = "Your first win here: later runs are compared with it";
+
+    public const string FirstWinner = "You are the first player to win this level";
+
     /// <summary>"Fewer slots than 73 % of players": lower is better for every figure.</summary>
     public static string Line(ChallengeType metric, int percent, ComparisonAudience audience) =>
         $"{Better(metric)} than {percent.ToString(CultureInfo.InvariantCulture)} % of {Of(audience)}";
+
+    /// <summary>As <see cref="Line(ChallengeType, int, ComparisonAudience)"/>, but a lone entry (the run itself) says so rather than "0 %".</summary>
+    public static string Line(ChallengeType metric, SolutionHistograms histograms, int value, ComparisonAudience audience) =>
+        (histograms.Players, audience) switch
+        {
+            (1, ComparisonAudience.OwnRuns) => FirstOwnWin,
+            (1, ComparisonAudience.Everyone) => FirstWinner,
+            _ => Line(metric, histograms.PercentBeaten(metric, value), audience),
+        };
 
     private static string Better(ChallengeType metric) => metric switch
     {

@@ -21,6 +21,7 @@ public sealed class ComparisonView : Component
     private const float BarGap = 3f;
     private const float MinBarShare = 0.04f;
 
+
     private Task<Comparison>? _work;
     private WonRun? _run;
     private SolutionStats? _replayed;
@@ -39,6 +40,17 @@ public sealed class ComparisonView : Component
 
     public IReadOnlyList<ComparisonChart> Charts { get; set; } = [];
 
+    /// <summary>Shown in place of the note while friends are compared: a name, Follow and Unfollow.</summary>
+    public GameObject FriendsRow { get; set; } = null!;
+
+    public TextInput NameInput { get; set; } = null!;
+
+    /// <summary>The daily board's button: shown for the puzzle of the day only.</summary>
+    public Button BoardButton { get; set; } = null!;
+
+    /// <summary>One column per compared metric: a title and a name and a value label per place.</summary>
+    public IReadOnlyList<BoardColumn> Board { get; set; } = [];
+
     public Color BarColor { get; set; } = UiColors.Track;
 
     public Color MarkColor { get; set; } = UiColors.Accent;
@@ -54,8 +66,9 @@ public sealed class ComparisonView : Component
     public bool IsBusy => _work is not null;
 
     /// <summary>Keeps and compares a won run: the level's first win or a better one is sent on, without the player asking.</summary>
-    public void Show(WonRun run, IReadOnlyList<ChallengeType> metrics)
+    public void Show(WonRun run, IReadOnlyList<ChallengeType> metrics, bool daily = false)
     {
+        BoardButton.GameObject.SetActive(daily);
         _run = run;
         _replayed = null;
         _metrics = metrics;
@@ -72,11 +85,45 @@ public sealed class ComparisonView : Component
         {
             return;
         }
-        Audience = Audience == ComparisonAudience.Friends ? ComparisonAudience.Everyone : ComparisonAudience.Friends;
+        // From the daily board the toggle goes back to everyone's histograms.
+        Audience = Audience == ComparisonAudience.Friends || Shown?.Top is not null ? ComparisonAudience.Everyone : ComparisonAudience.Friends;
         var comparer = Comparer();
         var audience = Audience;
         var note = _note;
         Start(() => comparer.CompareAsync(run.LevelId, audience, note));
+    }
+
+    /// <summary>The daily board: the best players of each compared metric, by name.</summary>
+    public void ShowBoard()
+    {
+        if (_run is not { } run || IsBusy)
+        {
+            return;
+        }
+        var comparer = Comparer();
+        var note = _note;
+        Start(() => comparer.BestPlayersAsync(run.LevelId, note));
+        AudienceLabel.Content = "Everyone";
+    }
+
+    public void Follow() => ChangeFollow(follow: true);
+
+    public void Unfollow() => ChangeFollow(follow: false);
+
+    private void ChangeFollow(bool follow)
+    {
+        var name = NameInput.Value.Trim();
+        if (_run is not { } run || IsBusy || name.Length == 0)
+        {
+            return;
+        }
+        var comparer = Comparer();
+        var note = _note;
+        Start(async () =>
+        {
+            var said = await comparer.FollowAsync(name, follow).ConfigureAwait(false);
+            return (await comparer.CompareAsync(run.LevelId, ComparisonAudience.Friends, note).ConfigureAwait(false)) with { Said = said };
+        });
     }
 
     protected override void Update()
@@ -112,6 +159,19 @@ public sealed class ComparisonView : Component
         _note = comparison.Note;
         _replayed = comparison.Replayed ?? _replayed;
         Note.Content = comparison.Note;
+        // The friends' view puts the name field where the note stands; what a follow answered comes as a notice.
+        var friends = comparison.Audience == ComparisonAudience.Friends;
+        FriendsRow.SetActive(friends);
+        Note.GameObject.SetActive(!friends);
+        if (comparison.Said is { } said)
+        {
+            Abstract.Notice.Show(World, said);
+        }
+        if (comparison.Top is { } top)
+        {
+            DrawBoard(top);
+            return;
+        }
         if (comparison.Histograms is not { } histograms)
         {
             ShowMessage(comparison.Failure ?? "No figures came back.");
@@ -137,7 +197,7 @@ public sealed class ComparisonView : Component
         var value = (_replayed ?? _run!.Stats)[metric];
         var bars = ChartBars.Group(histograms.Metrics.TryGetValue(metric, out var found) ? found : [], MaxBars);
         chart.Title.Content = $"{ChallengeText.Name(metric)}: {ChallengeText.Value(metric, value)}";
-        chart.Line.Content = ComparedMetrics.Line(metric, histograms.PercentBeaten(metric, value), audience);
+        chart.Line.Content = ComparedMetrics.Line(metric, histograms, value, audience);
         chart.Low.Content = bars.Count > 0 ? ChallengeText.Value(metric, bars[0].Low) : "";
         chart.High.Content = bars.Count > 1 ? ChallengeText.Value(metric, bars[^1].High) : "";
         var mark = ChartBars.MarkOf(bars, value);
@@ -162,6 +222,30 @@ public sealed class ComparisonView : Component
         SetChartActive(chart, true);
     }
 
+    private void DrawBoard(IReadOnlyDictionary<ChallengeType, IReadOnlyList<(string Name, int Value)>> top)
+    {
+        for (var i = 0; i < Board.Count && i < _metrics.Count; i++)
+        {
+            var metric = _metrics[i];
+            var column = Board[i];
+            var places = top.TryGetValue(metric, out var found) ? found : [];
+            column.Title.Content = ChallengeText.Name(metric);
+            for (var place = 0; place < column.Names.Count; place++)
+            {
+                var shown = place < places.Count;
+                column.Names[place].GameObject.SetActive(shown);
+                column.Values[place].GameObject.SetActive(shown);
+                if (shown)
+                {
+                    column.Names[place].Content = $"{place + 1}. {places[place].Name}";
+                    column.Values[place].Content = ChallengeText.Value(metric, places[place].Value);
+                }
+            }
+            column.Root.SetActive(true);
+        }
+        Log.Info(LogPrefix + "best players of " + string.Join(", ", _metrics.Select(ChallengeText.Name)));
+    }
+
     private void ShowMessage(string text)
     {
         Log.Info(LogPrefix + text);
@@ -175,6 +259,10 @@ public sealed class ComparisonView : Component
         foreach (var chart in Charts)
         {
             SetChartActive(chart, false);
+        }
+        foreach (var column in Board)
+        {
+            column.Root.SetActive(false);
         }
     }
 

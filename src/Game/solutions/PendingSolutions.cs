@@ -72,7 +72,7 @@ public sealed class PendingSolutions(string path)
         }
         try
         {
-            var read = JsonSerializer.Deserialize<List<PendingSolution>>(File.ReadAllText(Path)) ?? [];
+            var read = JsonSerializer.Deserialize(File.ReadAllText(Path), PendingSolutionsJsonContext.Default.ListPendingSolution) ?? [];
             return [.. read.Where(solution => solution is { Level: not null, Program: not null })];
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -91,6 +91,6 @@ public sealed class PendingSolutions(string path)
             File.Delete(Path);
             return;
         }
-        AtomicFile.WriteAllText(Path, JsonSerializer.Serialize(pending));
+        AtomicFile.WriteAllText(Path, JsonSerializer.Serialize(pending, PendingSolutionsJsonContext.Default.ListPendingSolution));
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Engine.Core;
 
@@ -7,7 +8,8 @@ namespace Abstract;
 /// The one live object of a kind in each world, such as a scene's controller or the lasting constants: found by
 /// world rather than through a static, so two worlds (two tests at once) never see each other's.
 /// </summary>
-public sealed class PerWorld<T>
+// The table asks the trimmer to keep a constructor it could call; it never does here.
+public sealed class PerWorld<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>
     where T : Component
 {
     private readonly ConditionalWeakTable<World, T> _live = new();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
@@ -22,7 +21,7 @@ public sealed class CubeTrigger : Component
 
     public GameObject? Target { get; private set; }
 
-    /// <summary>The name of the operation called on every component of the target.</summary>
+    /// <summary>What every <see cref="ITriggerTarget"/> component of the target receives.</summary>
     public string Message { get; set; } = string.Empty;
 
     /// <summary>How long the plate takes to rise back.</summary>
@@ -97,10 +96,9 @@ public sealed class CubeTrigger : Component
             return;
         }
 
-        foreach (var component in Target.Components.ToArray())
+        foreach (var target in Target.Components.OfType<ITriggerTarget>().ToArray())
         {
-            var operation = component.GetType().GetMethod(Message, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-            operation?.Invoke(component, null);
+            target.Receive(Message);
         }
     }
 

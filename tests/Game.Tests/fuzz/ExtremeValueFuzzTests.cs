@@ -112,10 +112,13 @@ public sealed class ExtremeValueFuzzTests : IDisposable
             ExtremeValues.Of(FuzzFolder.Asset("settings.json")).Sample(text =>
             {
                 File.WriteAllText(asset, text);
-                var loading = JsonAsset.LoadSection<LoadingSettings>(GameSettings.ResourcePath, LoadingSettings.SectionName).Bounded();
+                var loading = JsonAsset.LoadSection(GameSettings.ResourcePath, LoadingSettings.SectionName, JsonAsset.Types.LoadingSettings).Bounded();
                 Assert.InRange(loading.MinDuration + loading.TipsDuration, 0f, 20f);
-                var music = JsonAsset.LoadSection<MusicSettings>(GameSettings.ResourcePath, MusicSettings.SectionName).Bounded();
+                var music = JsonAsset.LoadSection(GameSettings.ResourcePath, MusicSettings.SectionName, JsonAsset.Types.MusicSettings).Bounded();
                 Assert.InRange(music.VolumeNormal + music.VolumeCheckpoint, 0f, 2f);
+                var results = new ResultManager();
+                results.Configure(JsonAsset.LoadSection(GameSettings.ResourcePath, ResultSettings.SectionName, JsonAsset.Types.ResultSettings));
+                Assert.InRange(results.AnimationDuration, 0f, 10f);
                 if (!GameSettings.TryParse(text, out var settings, out _))
                 {
                     return;
@@ -164,8 +167,13 @@ public sealed class ExtremeValueFuzzTests : IDisposable
         var canvas = UiBuilder.CreateCanvas(_game.World, "Canvas").GameObject;
         var panel = canvas.AddComponent<LevelDataPanel>();
         panel.Pictures = [.. Enumerable.Range(0, 4).Select(i => UiBuilder.CreatePanel(canvas, $"Picture{i}", Engine.Core.Color.White))];
+        panel.CubesText = UiBuilder.CreateLabel(canvas, "Cubes", "");
+        panel.SizeText = UiBuilder.CreateLabel(canvas, "Size", "");
+        panel.ChallengesText = UiBuilder.CreateLabel(canvas, "Challenges", "");
         panel.FunctionsText = UiBuilder.CreateLabel(canvas, "Functions", "");
         panel.ActionsText = UiBuilder.CreateLabel(canvas, "Actions", "");
+        panel.ConditionsMarker = _game.World.CreateObject("Conditions", canvas);
+        panel.PaintMarker = _game.World.CreateObject("Paint", canvas);
         return panel;
     }
 }

@@ -11,7 +11,7 @@ public sealed class ResultSettingsTests
     public void The_shipped_settings_give_the_screen_its_colours_duration_and_curve_without_complaint()
     {
         using var log = new LogRecorder();
-        var settings = JsonAsset.LoadSection<ResultSettings>(GameSettings.ResourcePath, ResultSettings.SectionName);
+        var settings = JsonAsset.LoadSection(GameSettings.ResourcePath, ResultSettings.SectionName, JsonAsset.Types.ResultSettings);
         var manager = new ResultManager();
 
         manager.Configure(settings);

@@ -89,7 +89,7 @@ internal sealed class LevelSceneDriver : IDisposable
     {
         Start(level, program);
         var unbroken = "";
-        void Capture(ActionSlot _)
+        void Capture()
         {
             if (Game.Session.SlotsStarted == step && unbroken.Length == 0)
             {
@@ -136,7 +136,7 @@ internal sealed class LevelSceneDriver : IDisposable
     private string State(int step)
     {
         var stats = Game.StatsData;
-        var calls = string.Join(",", Game.Session.OpenCalls.Select(call => Editor.GetFunctions().IndexOf(call.Function)));
+        var calls = string.Join(",", Game.Session.OpenCalls.Select(call => call.Function));
         var painted = string.Join(",", Game.Level.CubesParent.Children.Select(child => child.GetComponent<CubeIdentity>()?.Type));
         return $"step {step} at {Game.Player.Transform.Position} on {painted} rolls {stats.Distance} goals {stats.Checkpoints} " +
             $"played {stats.PlayedActions} calls {stats.FunctionCalls} open {calls} focus {Focus()}";

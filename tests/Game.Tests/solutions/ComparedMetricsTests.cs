@@ -21,6 +21,23 @@ public sealed class ComparedMetricsTests
     public void The_percentile_line_names_the_figure_and_whom_it_beats(ChallengeType metric, int percent, ComparisonAudience audience, string line) =>
         Assert.Equal(line, ComparedMetrics.Line(metric, percent, audience));
 
+    [Theory]
+    [InlineData(ComparisonAudience.OwnRuns, 1, ComparedMetrics.FirstOwnWin)]
+    [InlineData(ComparisonAudience.Everyone, 1, ComparedMetrics.FirstWinner)]
+    [InlineData(ComparisonAudience.Friends, 1, "Fewer slots than 100 % of friends")]
+    [InlineData(ComparisonAudience.Everyone, 2, "Fewer slots than 50 % of players")]
+    public void A_lone_entry_says_it_is_the_first_rather_than_zero_percent(ComparisonAudience audience, int players, string line)
+    {
+        // The run has 4 slots; the one other entry (when there are two) has 6. A friend alone is not the player.
+        var bests = players == 1 && audience == ComparisonAudience.Friends
+            ? [Best(6)]
+            : new[] { Best(4), Best(6) }.Take(players).ToArray();
+
+        Assert.Equal(line, ComparedMetrics.Line(ChallengeType.Actions, SolutionHistograms.Of(bests), 4, audience));
+    }
+
+    private static PlayerBest Best(int slots) => new("p" + slots, 100, new SolutionStats(1000, slots, 1, 4, 1, slots));
+
     [Fact]
     public void Many_values_are_grouped_into_few_bars_and_the_players_bar_is_found()
     {

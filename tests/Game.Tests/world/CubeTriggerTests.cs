@@ -129,10 +129,18 @@ public class CubeTriggerTests
         _world.RunFrame();
     }
 
-    private sealed class MessageRecorder : Component
+    private sealed class MessageRecorder : Component, ITriggerTarget
     {
         public int Calls { get; private set; }
 
         public void Open() => Calls++;
+
+        public void Receive(string message)
+        {
+            if (message == nameof(Open))
+            {
+                Open();
+            }
+        }
     }
 }
