@@ -21,6 +21,10 @@ public sealed class CallStackPanel : Component, IUiDrawable
     private const int FoldedHead = 2;
 
     private readonly List<string> _returns = [];
+    private readonly List<IconArt?> _icons = [];
+
+    // Each text is built once: a looping run meets the same calls again and again.
+    private readonly Dictionary<OpenCall, string> _texts = [];
     private int _shownStep = -1;
     private int _shownDepth = -1;
 
@@ -56,15 +60,14 @@ public sealed class CallStackPanel : Component, IUiDrawable
             }
 
             var index = folded > 0 && row > FoldedHead ? row + folded : row;
-            DrawCall(context, calls[index], _returns[index], new UiRect(rect.X, top, rect.Width, height), size);
+            DrawCall(context, _icons[index], _returns[index], new UiRect(rect.X, top, rect.Width, height), size);
         }
     }
 
-    private void DrawCall(UiDrawContext context, OpenCall call, string returns, UiRect row, float size)
+    private static void DrawCall(UiDrawContext context, IconArt? function, string returns, UiRect row, float size)
     {
         var icon = context.Px(20f);
-        var functions = Game.Interface.GetFunctions();
-        if (call.Function < functions.Count && functions[call.Function].GetIcon() is { } art)
+        if (function is { } art)
         {
             IconPainter.Draw(context, art, new UiRect(row.X + context.Px(10f), row.Y + ((row.Height - icon) / 2f), icon, icon), UiColors.Accent);
         }
@@ -84,11 +87,21 @@ public sealed class CallStackPanel : Component, IUiDrawable
         _shownStep = session.SlotsStarted;
         _shownDepth = calls.Count;
         _returns.Clear();
-        foreach (var call in calls)
+        _icons.Clear();
+        var functions = Game.Interface.GetFunctions();
+        for (var i = 0; i < calls.Count; i++)
         {
-            _returns.Add(call.Caller is { } caller
-                ? string.Create(CultureInfo.InvariantCulture, $"F{call.Function + 1} · back to F{caller.Row + 1}, slot {caller.Index + 1}")
-                : string.Create(CultureInfo.InvariantCulture, $"F{call.Function + 1} · the entry"));
+            var call = calls[i];
+            _icons.Add(call.Function < functions.Count ? functions[call.Function].GetIcon() : null);
+            if (!_texts.TryGetValue(call, out var text))
+            {
+                text = call.Caller is { } caller
+                    ? string.Create(CultureInfo.InvariantCulture, $"F{call.Function + 1} · back to F{caller.Row + 1}, slot {caller.Index + 1}")
+                    : string.Create(CultureInfo.InvariantCulture, $"F{call.Function + 1} · the entry");
+                _texts[call] = text;
+            }
+
+            _returns.Add(text);
         }
     }
 }

@@ -21,6 +21,8 @@ public sealed class TimelineBar : Component, IUiDrawable, IRaycastTarget, IPoint
     private static readonly Color _goal = Color.FromBytes(236, 176, 40);
 
     private int? _dragStep;
+    private string _label = "";
+    private (int Step, int Length) _labelled = (-1, -1);
 
     // The interface scale of the last drawing, so a press maps onto the track as it was drawn.
     private float _scale = 1f;
@@ -69,9 +71,31 @@ public sealed class TimelineBar : Component, IUiDrawable, IRaycastTarget, IPoint
         var knob = new UiRect(knobX - radius, track.Center.Y - radius, 2f * radius, 2f * radius);
         context.Painter.FillRoundedRect(knob, radius, UiColors.Surface);
         context.Painter.StrokeRoundedRect(knob, radius, context.Px(2f), UiColors.Accent);
-        var label = string.Create(CultureInfo.InvariantCulture, $"Step {Math.Min(ShownStep + 1, length)} / {length}");
+        if (Label(length) is not { } label)
+        {
+            return;
+        }
+
         var size = context.Px(14f);
         context.Painter.DrawText(label, new Vector2(rect.Max.X - context.Px(LabelWidth) + context.Px(8f), rect.Center.Y - (size * 0.6f)), size, false, UiColors.Ink);
+    }
+
+    /// <summary>The step in words while the run waits, is dragged or won; a running run's label would be new text each slot.</summary>
+    private string? Label(int length)
+    {
+        if (Game.Phase == RunPhase.Running && _dragStep is null)
+        {
+            return null;
+        }
+
+        var shown = (Math.Min(ShownStep + 1, length), length);
+        if (shown != _labelled)
+        {
+            _labelled = shown;
+            _label = string.Create(CultureInfo.InvariantCulture, $"Step {shown.Item1} / {length}");
+        }
+
+        return _label;
     }
 
     private void DrawTicks(UiDrawContext context, UiRect track, int length)
@@ -93,8 +117,10 @@ public sealed class TimelineBar : Component, IUiDrawable, IRaycastTarget, IPoint
     {
         var half = context.Px(6f);
         Span<Vector2> diamond = stackalloc Vector2[4];
-        foreach (var goal in Game.Timeline.Goals)
+        var goals = Game.Timeline.Goals;
+        for (var i = 0; i < goals.Count; i++)
         {
+            var goal = goals[i];
             var centre = new Vector2(XOf(track, goal + 1, length), track.Y + half);
             diamond[0] = centre with { Y = centre.Y - half };
             diamond[1] = centre with { X = centre.X + half };

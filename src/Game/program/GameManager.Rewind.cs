@@ -11,7 +11,7 @@ namespace Managers;
 public sealed partial class GameManager
 {
     // Slots the simulator may play to foresee the timeline; a longer run stretches the bar as it goes.
-    private const long ForeseenBudget = 1_000_000;
+    private const long ForeseenBudget = 100_000;
 
     // Fixed steps a replay may take in one frame; it stops early at the step asked for.
     private const int ReplaySteps = 1_000_000;
