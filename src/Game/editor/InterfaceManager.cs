@@ -139,7 +139,7 @@ public sealed partial class InterfaceManager : Component
             CreateFunction(i);
         }
 
-        Program.Load(new Simulation.PlayerProgram([.. functions.Take(GetFunctionsCount()).Select(EmptyRow)]));
+        Program.Load(new Simulation.PlayerProgram([.. functions.Take(GetFunctions().Count).Select(EmptyRow)]));
 
         StartRoutine(LateFunctionFocus());
     }
@@ -374,11 +374,6 @@ public sealed partial class InterfaceManager : Component
             Utils.SetUniqueChildActive(groups, button.GameObject.SiblingIndex, true);
         }
     }
-
-    public int GetFunctionsCount() => GetFunctions().Count;
-
-    /// <summary>Every slot of every row, filled or empty.</summary>
-    public int GetSlotsCount() => Program.SlotCount;
 
     public Function? GetEntryFunction() => GetFunctions().FirstOrDefault();
 
