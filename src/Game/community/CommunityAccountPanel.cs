@@ -24,30 +24,30 @@ public sealed class CommunityAccountPanel : Component
     private bool _busy;
 
     /// <summary>The one-line summary on the settings page itself.</summary>
-    public Text? SummaryText { get; set; }
+    public Text SummaryText { get; set; } = null!;
 
-    public Button? EmbeddedButton { get; set; }
+    public Button EmbeddedButton { get; set; } = null!;
 
-    public Button? ServerButton { get; set; }
+    public Button ServerButton { get; set; } = null!;
 
     /// <summary>The address and account form; a sibling of <see cref="SignedInGroup"/> and <see cref="EmbeddedGroup"/>.</summary>
-    public GameObject? ServerForm { get; set; }
+    public GameObject ServerForm { get; set; } = null!;
 
-    public GameObject? SignedInGroup { get; set; }
+    public GameObject SignedInGroup { get; set; } = null!;
 
-    public GameObject? EmbeddedGroup { get; set; }
+    public GameObject EmbeddedGroup { get; set; } = null!;
 
-    public TextInput? AddressInput { get; set; }
+    public TextInput AddressInput { get; set; } = null!;
 
-    public TextInput? NameInput { get; set; }
+    public TextInput NameInput { get; set; } = null!;
 
-    public TextInput? PasswordInput { get; set; }
+    public TextInput PasswordInput { get; set; } = null!;
 
-    public Text? WhoText { get; set; }
+    public Text WhoText { get; set; } = null!;
 
-    public Text? StatusText { get; set; }
+    public Text StatusText { get; set; } = null!;
 
-    public GameObject? Loading { get; set; }
+    public GameObject Loading { get; set; } = null!;
 
     public IReadOnlyList<Button> FormButtons { get; set; } = [];
 
@@ -114,7 +114,7 @@ public sealed class CommunityAccountPanel : Component
 
     private void SignIn(bool register)
     {
-        if (_busy || AddressInput is null || NameInput is null || PasswordInput is null)
+        if (_busy)
         {
             return;
         }
@@ -158,18 +158,18 @@ public sealed class CommunityAccountPanel : Component
         if (ended)
         {
             ShowGroup(ServerForm);
-            NameInput?.SetValueWithoutNotify(NameInput.Value.Length > 0 ? NameInput.Value : CommunitySession.PlayerName);
+            NameInput.SetValueWithoutNotify(NameInput.Value.Length > 0 ? NameInput.Value : CommunitySession.PlayerName);
         }
         else if (server)
         {
-            WhoText?.Content = "Signed in as " + CommunitySession.PlayerName + " on " + CommunitySession.StoreName;
+            WhoText.Content = "Signed in as " + CommunitySession.PlayerName + " on " + CommunitySession.StoreName;
             ShowGroup(SignedInGroup);
         }
         else
         {
             ShowGroup(EmbeddedGroup);
         }
-        AddressInput?.SetValueWithoutNotify(AddressInput.Value.Length > 0 ? AddressInput.Value : CommunitySettings.ServerAddress);
+        AddressInput.SetValueWithoutNotify(AddressInput.Value.Length > 0 ? AddressInput.Value : CommunitySettings.ServerAddress);
         ShowStatus(ended ? SignInEnded : "");
         ShowSummary();
     }
@@ -181,18 +181,18 @@ public sealed class CommunityAccountPanel : Component
             ? "Signed in as " + CommunitySession.PlayerName + " on " + CommunitySession.StoreName
             : "Signed out of " + CommunitySession.StoreName + ": log in again to publish and rate";
 
-    private void ShowSummary() => SummaryText?.Content = Summary();
+    private void ShowSummary() => SummaryText.Content = Summary();
 
     private void SelectStore(bool server)
     {
-        EmbeddedButton?.Interactable = server;
-        ServerButton?.Interactable = !server;
+        EmbeddedButton.Interactable = server;
+        ServerButton.Interactable = !server;
     }
 
     private void SetBusy(bool busy)
     {
         _busy = busy;
-        Loading?.SetActive(busy);
+        Loading.SetActive(busy);
         foreach (var button in FormButtons)
         {
             button.Interactable = !busy;
@@ -202,8 +202,8 @@ public sealed class CommunityAccountPanel : Component
     // A note (logged out) reads in plain ink; only a failure is red.
     private void ShowStatus(string status, bool isError = true)
     {
-        StatusText?.Content = status;
-        StatusText?.Color = isError ? ErrorInk : UiColors.Ink;
+        StatusText.Content = status;
+        StatusText.Color = isError ? ErrorInk : UiColors.Ink;
     }
 
     private static void ShowGroup(GameObject? group)

@@ -36,26 +36,26 @@ public sealed class CommunityViewer : Component
     /// <summary>The viewer of <paramref name="world"/> while it is visible.</summary>
     public static CommunityViewer? Of(World world) => _live.Of(world);
 
-    public LevelCommunityDetails? LevelDetails { get; set; }
+    public LevelCommunityDetails LevelDetails { get; set; } = null!;
 
     /// <summary>Shown alone among its siblings while the player is not signed in.</summary>
-    public GameObject? SignedOffPanel { get; set; }
+    public GameObject SignedOffPanel { get; set; } = null!;
 
     /// <summary>Its option index is the <see cref="OrderMode"/>.</summary>
-    public Dropdown? OrderDropdown { get; set; }
+    public Dropdown OrderDropdown { get; set; } = null!;
 
     /// <summary>The sign of its vertical scale is the direction, so its arrow turns upside down.</summary>
-    public GameObject? OrderButton { get; set; }
+    public GameObject OrderButton { get; set; } = null!;
 
-    public ScrollList? ScrollRect { get; set; }
+    public ScrollList ScrollRect { get; set; } = null!;
 
-    public GameObject? LoadingPanel { get; set; }
+    public GameObject LoadingPanel { get; set; } = null!;
 
     /// <summary>Its check mark is on while only the player's own levels are listed.</summary>
-    public GameObject? UserFilterMark { get; set; }
+    public GameObject UserFilterMark { get; set; } = null!;
 
     /// <summary>A line under the list for what went wrong, or that there is nothing to show.</summary>
-    public Text? MessageText { get; set; }
+    public Text MessageText { get; set; } = null!;
 
     /// <summary>The level drawings of the rows, fetched as rows come into view.</summary>
     public CommunityThumbnails Thumbnails { get; } = new();
@@ -64,18 +64,12 @@ public sealed class CommunityViewer : Component
 
     public int LevelCount => _levels?.Count ?? 0;
 
-    public OrderMode Order => (OrderMode)(OrderDropdown?.Value ?? 0);
+    public OrderMode Order => (OrderMode)OrderDropdown.Value;
 
     public int Direction
     {
-        get => OrderButton is { } button && button.Transform.LocalScale.Y < 0f ? -1 : 1;
-        set
-        {
-            if (OrderButton is { } button)
-            {
-                button.Transform.LocalScale = new Vector3(1f, value < 0 ? -1f : 1f, 1f);
-            }
-        }
+        get => OrderButton.Transform.LocalScale.Y < 0f ? -1 : 1;
+        set => OrderButton.Transform.LocalScale = new Vector3(1f, value < 0 ? -1f : 1f, 1f);
     }
 
     public static bool IsSignedIn => CommunitySession.CanList;
@@ -90,14 +84,14 @@ public sealed class CommunityViewer : Component
     }
 
     /// <summary>Shown under the words of a list that failed: asks for it again.</summary>
-    public GameObject? RetryButton { get; set; }
+    public GameObject RetryButton { get; set; } = null!;
 
     public void Retry() => LoadLevels();
 
     public void ToggleUserLevels()
     {
         _ownOnly = !_ownOnly;
-        UserFilterMark?.SetActive(_ownOnly);
+        UserFilterMark.SetActive(_ownOnly);
         LoadLevels();
     }
 
@@ -133,7 +127,7 @@ public sealed class CommunityViewer : Component
 
     public void OnLevelClick(int index)
     {
-        if (!HasLevel(index) || LevelDetails is null)
+        if (!HasLevel(index))
         {
             return;
         }
@@ -156,11 +150,8 @@ public sealed class CommunityViewer : Component
             return;
         }
         _levels!.RemoveAt(index);
-        if (ScrollRect is { } scroll)
-        {
-            scroll.RowCount = Math.Max(0, scroll.RowCount - 1);
-            scroll.RefreshCells();
-        }
+        ScrollRect.RowCount = Math.Max(0, ScrollRect.RowCount - 1);
+        ScrollRect.RefreshCells();
         if (_levels.Count == 0)
         {
             ShowMessage(EmptyMessage);
@@ -174,10 +165,6 @@ public sealed class CommunityViewer : Component
     /// <summary>Shows a line of status under the list; empty hides it.</summary>
     public void ShowMessage(string message)
     {
-        if (MessageText is null)
-        {
-            return;
-        }
         MessageText.Content = message;
         MessageText.GameObject.SetActive(message.Length > 0);
     }
@@ -195,27 +182,24 @@ public sealed class CommunityViewer : Component
     protected override void OnDisable()
     {
         _live.Clear(this);
-        LoadingPanel?.SetActive(false);
+        LoadingPanel.SetActive(false);
         _levels?.Clear();
         _next = null;
         _listing++;
         _pageLoading = false;
-        ScrollRect?.ClearCells();
+        ScrollRect.ClearCells();
         ShowListPage();
     }
 
     private void Activate()
     {
         _live.Set(this);
-        if (SignedOffPanel is not null)
-        {
-            Utils.SetUniqueChildActive(SignedOffPanel, !IsSignedIn);
-        }
-        UserFilterMark?.SetActive(_ownOnly);
+        Utils.SetUniqueChildActive(SignedOffPanel, !IsSignedIn);
+        UserFilterMark.SetActive(_ownOnly);
         var constants = ConstantsManager.Of(World);
-        if (constants?.Data is CommunityData community && LevelDetails is not null)
+        if (constants?.Data is CommunityData community)
         {
-            OrderDropdown?.SetValueWithoutNotify((int)community.Order);
+            OrderDropdown.SetValueWithoutNotify((int)community.Order);
             Direction = community.Direction;
             LevelDetails.SetLevel(community);
             constants.Data = null;
@@ -226,16 +210,16 @@ public sealed class CommunityViewer : Component
 
     private void LoadLevels()
     {
-        ScrollRect?.ClearCells();
+        ScrollRect.ClearCells();
         _listing++;
         _next = null;
         _pageLoading = false;
-        if (ScrollRect is not { GameObject.ActiveInHierarchy: true } || LoadingPanel is null)
+        if (!ScrollRect.GameObject.ActiveInHierarchy)
         {
             return;
         }
         ShowMessage("");
-        RetryButton?.SetActive(false);
+        RetryButton.SetActive(false);
         LoadingPanel.SetActive(true);
         RequestPage(after: null);
     }
@@ -264,7 +248,7 @@ public sealed class CommunityViewer : Component
 
     private void AddPage(CommunityPage? page, StoreOutcome outcome, bool first)
     {
-        LoadingPanel?.SetActive(false);
+        LoadingPanel.SetActive(false);
         if (page is null)
         {
             Log.Info("No levels!");
@@ -273,7 +257,7 @@ public sealed class CommunityViewer : Component
             {
                 _levels = null;
                 ShowMessage(MessageFor(outcome));
-                RetryButton?.SetActive(outcome != StoreOutcome.Done);
+                RetryButton.SetActive(outcome != StoreOutcome.Done);
             }
             return;
         }
@@ -289,25 +273,25 @@ public sealed class CommunityViewer : Component
         }
         Log.Info("Levels : " + _levels.Count + (_next is null ? "" : " and more"));
         ShowMessage(_levels.Count == 0 ? EmptyMessageFor() : "");
-        if (ScrollRect is { GameObject.ActiveInHierarchy: true } scroll)
+        if (ScrollRect.GameObject.ActiveInHierarchy)
         {
-            scroll.RowCount = _levels.Count;
+            ScrollRect.RowCount = _levels.Count;
             if (first)
             {
-                scroll.RefillCells(0);
+                ScrollRect.RefillCells(0);
             }
             else
             {
-                scroll.RefreshCells();
+                ScrollRect.RefreshCells();
             }
         }
     }
 
     private void OnThumbnailArrived(string levelId)
     {
-        if (!IsDestroyed && ScrollRect is { GameObject.ActiveInHierarchy: true } scroll)
+        if (!IsDestroyed && ScrollRect.GameObject.ActiveInHierarchy)
         {
-            scroll.RefreshCells();
+            ScrollRect.RefreshCells();
         }
     }
 
@@ -325,7 +309,7 @@ public sealed class CommunityViewer : Component
 
     private void ShowListPage()
     {
-        if (ScrollRect?.GameObject.Parent is { } listPage)
+        if (ScrollRect.GameObject.Parent is { } listPage)
         {
             Utils.SetUniqueChildActive(listPage, true);
         }

@@ -28,51 +28,51 @@ public sealed class LevelCommunityDetails : Component
     // The record starts with an empty level and download; only a load fills them for real.
     private bool _loaded;
 
-    public LevelDataPanel? LevelDataPanel { get; set; }
+    public LevelDataPanel LevelDataPanel { get; set; } = null!;
 
-    public LevelThumbnail? Thumbnail { get; set; }
+    public LevelThumbnail Thumbnail { get; set; } = null!;
 
-    public GameObject? LoadingPanel { get; set; }
+    public GameObject LoadingPanel { get; set; } = null!;
 
-    public Text? NameText { get; set; }
+    public Text NameText { get; set; } = null!;
 
-    public Text? DescriptionText { get; set; }
+    public Text DescriptionText { get; set; } = null!;
 
-    public Text? CreatorText { get; set; }
+    public Text CreatorText { get; set; } = null!;
 
-    public Text? RatingText { get; set; }
+    public Text RatingText { get; set; } = null!;
 
-    public Text? VotesText { get; set; }
+    public Text VotesText { get; set; } = null!;
 
-    public Text? DownloadText { get; set; }
+    public Text DownloadText { get; set; } = null!;
 
-    public Text? SuccesText { get; set; }
+    public Text SuccesText { get; set; } = null!;
 
-    public Text? UploadText { get; set; }
+    public Text UploadText { get; set; } = null!;
 
-    public Text? PlayedText { get; set; }
+    public Text PlayedText { get; set; } = null!;
 
-    public Text? ScoreText { get; set; }
+    public Text ScoreText { get; set; } = null!;
 
-    public Text? BestText { get; set; }
+    public Text BestText { get; set; } = null!;
 
-    public Image? RatingBackground { get; set; }
+    public Image RatingBackground { get; set; } = null!;
 
     /// <summary>Holds the star buttons in order: star i stands for rating i + 1.</summary>
-    public GameObject? RatingParent { get; set; }
+    public GameObject RatingParent { get; set; } = null!;
 
-    public GameObject? PlayButton { get; set; }
+    public GameObject PlayButton { get; set; } = null!;
 
-    public GameObject? DeleteButton { get; set; }
+    public GameObject DeleteButton { get; set; } = null!;
 
     /// <summary>Asks "delete for good?" before anything is removed.</summary>
-    public GameObject? DeleteConfirmation { get; set; }
+    public GameObject DeleteConfirmation { get; set; } = null!;
 
-    public Text? MessageText { get; set; }
+    public Text MessageText { get; set; } = null!;
 
     public CommunityData? Data => _data;
 
-    public int MaxRating => RatingParent?.ChildCount ?? 0;
+    public int MaxRating => RatingParent.ChildCount;
 
     public void SetupLevel(CommunityData communityData)
     {
@@ -133,7 +133,7 @@ public sealed class LevelCommunityDetails : Component
     public void Hide()
     {
         SetLoading(false);
-        DeleteConfirmation?.SetActive(false);
+        DeleteConfirmation.SetActive(false);
         Utils.SetUniqueChildActive(GameObject, false);
         CommunityViewer.Of(World)?.OnBack();
     }
@@ -145,21 +145,21 @@ public sealed class LevelCommunityDetails : Component
         {
             return;
         }
-        if (DeleteButton is not { ActiveSelf: true })
+        if (!DeleteButton.ActiveSelf)
         {
             ShowMessage(NotYoursMessage);
             return;
         }
-        DeleteConfirmation?.SetActive(true);
+        DeleteConfirmation.SetActive(true);
     }
 
-    public void CancelDelete() => DeleteConfirmation?.SetActive(false);
+    public void CancelDelete() => DeleteConfirmation.SetActive(false);
 
     /// <summary>Removes the row only once the store has removed the level, so a refusal never looks like a deletion.</summary>
     public void ConfirmDelete()
     {
-        DeleteConfirmation?.SetActive(false);
-        if (_data is not { } data || DeleteButton is not { ActiveSelf: true })
+        DeleteConfirmation.SetActive(false);
+        if (_data is not { } data || !DeleteButton.ActiveSelf)
         {
             return;
         }
@@ -189,7 +189,7 @@ public sealed class LevelCommunityDetails : Component
         var lit = 0;
         for (var i = 0; i < MaxRating; i++)
         {
-            if (RatingParent!.GetChild(i).GetComponent<RatingStar>() is { Lit: true })
+            if (RatingParent.GetChild(i).GetComponent<RatingStar>() is { Lit: true })
             {
                 lit++;
             }
@@ -200,12 +200,12 @@ public sealed class LevelCommunityDetails : Component
     protected override void OnDisable()
     {
         SetLoading(false);
-        DeleteConfirmation?.SetActive(false);
+        DeleteConfirmation.SetActive(false);
     }
 
     private void LoadAll(UserLevelData? level, UserLevelDownload? download, StoreOutcome outcome)
     {
-        if (IsDestroyed || !GameObject.ActiveInHierarchy || LoadingPanel is not { ActiveSelf: true } || _data is null)
+        if (IsDestroyed || !GameObject.ActiveInHierarchy || !LoadingPanel.ActiveSelf || _data is null)
         {
             return;
         }
@@ -219,8 +219,8 @@ public sealed class LevelCommunityDetails : Component
                 StoreOutcome.Redirected => CommunityViewer.RedirectedMessage,
                 _ => UnreadableMessage,
             });
-            PlayButton?.SetActive(false);
-            RatingParent?.SetActive(false);
+            PlayButton.SetActive(false);
+            RatingParent.SetActive(false);
             return;
         }
         _data.Level = level;
@@ -233,26 +233,26 @@ public sealed class LevelCommunityDetails : Component
 
     private void LoadStats(LevelStats stats)
     {
-        NameText?.Content = ShownText.Name(stats.Name);
-        DownloadText?.Content = Number(stats.Downloads);
-        SuccesText?.Content = Number(stats.Completion);
+        NameText.Content = ShownText.Name(stats.Name);
+        DownloadText.Content = Number(stats.Downloads);
+        SuccesText.Content = Number(stats.Completion);
         SetLevelRating(stats.Rating, stats.Votes);
     }
 
     private void LoadLevel(UserLevelData level)
     {
-        DeleteButton?.SetActive(level.UserId.Length > 0 && level.UserId == FirebaseManager.UserId);
-        NameText?.Content = ShownText.Name(level.Name);
-        DescriptionText?.Content = level.Description.Length > 0 ? level.Description : EmptyText;
-        UploadText?.Content = level.Upload > 0 ? Utils.GetDate(level.Upload) : EmptyText;
-        LevelDataPanel?.SetLevelData(level.Data);
-        Thumbnail?.Picture = ThumbnailData.From(level.Data);
+        DeleteButton.SetActive(level.UserId.Length > 0 && level.UserId == FirebaseManager.UserId);
+        NameText.Content = ShownText.Name(level.Name);
+        DescriptionText.Content = level.Description.Length > 0 ? level.Description : EmptyText;
+        UploadText.Content = level.Upload > 0 ? Utils.GetDate(level.Upload) : EmptyText;
+        LevelDataPanel.SetLevelData(level.Data);
+        Thumbnail.Picture = ThumbnailData.From(level.Data);
         var data = _data;
         CommunitySession.GetDisplayName(World.MainThread, level.UserId, name =>
         {
             if (!IsDestroyed && GameObject.ActiveInHierarchy && _data == data)
             {
-                CreatorText?.Content = ShownText.Name(name);
+                CreatorText.Content = ShownText.Name(name);
             }
         });
     }
@@ -267,22 +267,22 @@ public sealed class LevelCommunityDetails : Component
         {
             var stats = _data.Stats with { Downloads = _data.Stats.Downloads + 1 };
             _data.Stats = stats;
-            DownloadText?.Content = Number(stats.Downloads);
+            DownloadText.Content = Number(stats.Downloads);
             download.Date = GameContext.Of(World).Clock.Now.Ticks;
             FirebaseManager.DownloadLevel(stats.LevelId, download.Date);
             CommunityViewer.Of(World)?.SetLevel(_data.Index, stats);
         }
         if (download.Played > 0)
         {
-            PlayedText?.Content = Utils.GetDate(download.Played);
+            PlayedText.Content = Utils.GetDate(download.Played);
         }
         if (download.Score > 0)
         {
-            ScoreText?.Content = Number(download.Score);
+            ScoreText.Content = Number(download.Score);
         }
         if (download.Best > 0)
         {
-            BestText?.Content = Number(download.Best);
+            BestText.Content = Number(download.Best);
         }
         SetUserRating(download.Rating);
     }
@@ -290,16 +290,16 @@ public sealed class LevelCommunityDetails : Component
     private void SetLevelRating(float rating, int votes)
     {
         var voted = votes > 0;
-        RatingBackground?.Color = voted ? RatingStar.LitColor : UiColors.Track;
-        RatingText?.Content = voted ? rating.ToString("F1", CultureInfo.CurrentCulture) : "";
-        VotesText?.Content = Number(votes);
+        RatingBackground.Color = voted ? RatingStar.LitColor : UiColors.Track;
+        RatingText.Content = voted ? rating.ToString("F1", CultureInfo.CurrentCulture) : "";
+        VotesText.Content = Number(votes);
     }
 
     private void SetUserRating(int value)
     {
         for (var i = 0; i < MaxRating; i++)
         {
-            RatingParent!.GetChild(i).GetComponent<RatingStar>()?.Lit = i < value;
+            RatingParent.GetChild(i).GetComponent<RatingStar>()?.Lit = i < value;
         }
     }
 
@@ -313,32 +313,28 @@ public sealed class LevelCommunityDetails : Component
 
     private void SetLoading(bool isLoading)
     {
-        LoadingPanel?.SetActive(isLoading);
-        RatingParent?.SetActive(!isLoading);
-        PlayButton?.Parent?.SetActive(!isLoading);
+        LoadingPanel.SetActive(isLoading);
+        RatingParent.SetActive(!isLoading);
+        PlayButton.Parent?.SetActive(!isLoading);
     }
 
     private void Reset()
     {
         SetUserRating(-1);
-        LevelDataPanel?.Reset();
-        Thumbnail?.Picture = null;
-        foreach (var label in (Text?[])[NameText, DescriptionText, CreatorText, RatingText, DownloadText, SuccesText, UploadText, PlayedText, ScoreText, BestText])
+        LevelDataPanel.Reset();
+        Thumbnail.Picture = null;
+        foreach (var label in (Text[])[NameText, DescriptionText, CreatorText, RatingText, DownloadText, SuccesText, UploadText, PlayedText, ScoreText, BestText])
         {
-            label?.Content = EmptyText;
+            label.Content = EmptyText;
         }
-        DeleteButton?.SetActive(false);
-        DeleteConfirmation?.SetActive(false);
-        PlayButton?.SetActive(true);
+        DeleteButton.SetActive(false);
+        DeleteConfirmation.SetActive(false);
+        PlayButton.SetActive(true);
         ShowMessage("");
     }
 
     private void ShowMessage(string message)
     {
-        if (MessageText is null)
-        {
-            return;
-        }
         MessageText.Content = message;
         MessageText.GameObject.SetActive(message.Length > 0);
     }

@@ -24,44 +24,44 @@ public sealed class LevelPublisher : Component
     private Button? _selectedAccess;
     private string _solution = "";
 
-    public TextButton? PublishButton { get; set; }
+    public TextButton PublishButton { get; set; } = null!;
 
     /// <summary>The access choice selected first.</summary>
-    public Button? AccessButton { get; set; }
+    public Button AccessButton { get; set; } = null!;
 
-    public TextInput? NameText { get; set; }
+    public TextInput NameText { get; set; } = null!;
 
-    public TextInput? DescriptionText { get; set; }
+    public TextInput DescriptionText { get; set; } = null!;
 
-    public Text? AccessNameText { get; set; }
+    public Text AccessNameText { get; set; } = null!;
 
-    public Text? AccessDescriptionText { get; set; }
+    public Text AccessDescriptionText { get; set; } = null!;
 
     /// <summary>Names of the access choices, by the choice button's position among its siblings.</summary>
     public IReadOnlyList<string> AccessList { get; set; } = [];
 
     public IReadOnlyList<string> AccessDescriptions { get; set; } = [];
 
-    public GameObject? PublishInfo { get; set; }
+    public GameObject PublishInfo { get; set; } = null!;
 
-    public GameObject? PublishSucces { get; set; }
+    public GameObject PublishSucces { get; set; } = null!;
 
-    public GameObject? PublishFail { get; set; }
+    public GameObject PublishFail { get; set; } = null!;
 
-    public GameObject? PublishWaiting { get; set; }
+    public GameObject PublishWaiting { get; set; } = null!;
 
-    public GameObject? Verification { get; set; }
+    public GameObject Verification { get; set; } = null!;
 
     /// <summary>Shown alone among its siblings while signed in.</summary>
-    public GameObject? Online { get; set; }
+    public GameObject Online { get; set; } = null!;
 
-    public GameObject? Loading { get; set; }
+    public GameObject Loading { get; set; } = null!;
 
     /// <summary>Says where the level went, on the success page.</summary>
-    public Text? PublishedText { get; set; }
+    public Text PublishedText { get; set; } = null!;
 
     /// <summary>Says why a publication failed, on the failure page.</summary>
-    public Text? FailText { get; set; }
+    public Text FailText { get; set; } = null!;
 
     public AccessMode Access => (AccessMode)(_selectedAccess?.GameObject.SiblingIndex ?? 0);
 
@@ -74,17 +74,18 @@ public sealed class LevelPublisher : Component
         _selectedAccess = button;
         button.Interactable = false;
         var i = button.GameObject.SiblingIndex;
-        AccessNameText?.Content = i < AccessList.Count ? AccessList[i] : "";
-        AccessDescriptionText?.Content = i < AccessDescriptions.Count ? AccessDescriptions[i] : "";
+        AccessNameText.Content = i < AccessList.Count ? AccessList[i] : "";
+        AccessDescriptionText.Content = i < AccessDescriptions.Count ? AccessDescriptions[i] : "";
     }
 
     /// <summary>Bound to the inputs' end of editing; the argument is not used.</summary>
-    public void OnInputEnd(string _) => PublishButton?.Interactable = NameText is { Value.Length: > 0 };
+    public void OnInputEnd(string _) => PublishButton.Interactable = NameText.Value.Length > 0;
 
     public void Publish()
     {
         var name = ConstantsManager.Of(World)?.CurrentLevel;
-        if (NameText is not { Value: { Length: > 0 } title } || !LevelData.CheckJson(name))
+        var title = NameText.Value;
+        if (title.Length == 0 || !LevelData.CheckJson(name))
         {
             return;
         }
@@ -97,30 +98,21 @@ public sealed class LevelPublisher : Component
         var record = new UserLevelData
         {
             Name = title,
-            Description = DescriptionText?.Value ?? "",
+            Description = DescriptionText.Value,
             Data = level,
             Upload = GameContext.Of(World).Clock.UtcNow.Ticks,
             Solution = _solution,
         };
         ShowPage(PublishWaiting);
-        Loading?.SetActive(true);
+        Loading.SetActive(true);
         FirebaseManager.PublishLevel(record, OnPublished);
     }
 
-    protected override void Start()
-    {
-        if (AccessButton is not null)
-        {
-            SetButton(AccessButton);
-        }
-    }
+    protected override void Start() => SetButton(AccessButton);
 
     protected override void OnEnable()
     {
-        if (Online is not null)
-        {
-            Utils.SetUniqueChildActive(Online, CommunitySession.IsSignedIn);
-        }
+        Utils.SetUniqueChildActive(Online, CommunitySession.IsSignedIn);
         var constants = ConstantsManager.Of(World);
         var verified = constants?.LevelVerified == true;
         _solution = verified && constants!.Data is VerifiedSolution { } proof && proof.Level == constants.CurrentLevel ? proof.Program : "";
@@ -130,7 +122,7 @@ public sealed class LevelPublisher : Component
         constants?.SetCustomLevel(constants.CurrentLevel, LevelMode.CommunityVerify);
     }
 
-    protected override void OnDisable() => Loading?.SetActive(false);
+    protected override void OnDisable() => Loading.SetActive(false);
 
     private void OnPublished(StoreOutcome outcome)
     {
@@ -138,11 +130,11 @@ public sealed class LevelPublisher : Component
         {
             return;
         }
-        Loading?.SetActive(false);
+        Loading.SetActive(false);
         if (outcome == StoreOutcome.Done)
         {
             ServiceManager.UnlockAchievement(Ids.ThePublisher);
-            PublishedText?.Content = CommunitySession.UsesServer ? PublishedOnServerMessage : PublishedHereMessage;
+            PublishedText.Content = CommunitySession.UsesServer ? PublishedOnServerMessage : PublishedHereMessage;
             ShowPage(PublishSucces);
             return;
         }
@@ -156,7 +148,7 @@ public sealed class LevelPublisher : Component
 
     private void ShowFailure(string message)
     {
-        FailText?.Content = message;
+        FailText.Content = message;
         ShowPage(PublishFail);
     }
 

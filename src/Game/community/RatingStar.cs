@@ -11,7 +11,7 @@ public sealed class RatingStar : Component
 
     private bool _lit;
 
-    public Image? Icon { get; set; }
+    public Image Icon { get; set; } = null!;
 
     public bool Lit
     {
@@ -19,7 +19,7 @@ public sealed class RatingStar : Component
         set
         {
             _lit = value;
-            Icon?.Color = value ? LitColor : UiColors.Track;
+            Icon.Color = value ? LitColor : UiColors.Track;
         }
     }
 }

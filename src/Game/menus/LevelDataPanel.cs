@@ -16,21 +16,21 @@ public sealed class LevelDataPanel : Component
     /// <summary>Picture i shows theme colour i: top, tint, bottom, particles.</summary>
     public IReadOnlyList<Image> Pictures { get; set; } = [];
 
-    public Text? CubesText { get; set; }
+    public Text CubesText { get; set; } = null!;
 
-    public Text? SizeText { get; set; }
+    public Text SizeText { get; set; } = null!;
 
-    public Text? ChallengesText { get; set; }
+    public Text ChallengesText { get; set; } = null!;
 
-    public Text? FunctionsText { get; set; }
+    public Text FunctionsText { get; set; } = null!;
 
-    public Text? ActionsText { get; set; }
+    public Text ActionsText { get; set; } = null!;
 
     /// <summary>Shown when the level offers colour conditions.</summary>
-    public GameObject? ConditionsMarker { get; set; }
+    public GameObject ConditionsMarker { get; set; } = null!;
 
     /// <summary>Shown when the level offers painting.</summary>
-    public GameObject? PaintMarker { get; set; }
+    public GameObject PaintMarker { get; set; } = null!;
 
     public void SetLevelData(LevelData levelData)
     {
@@ -39,18 +39,18 @@ public sealed class LevelDataPanel : Component
         {
             Paint(Pictures[i], colors[i]);
         }
-        CubesText?.Content = Number(levelData.Cubes?.Count ?? 0);
-        SizeText?.Content = levelData.Size.ToString();
-        ChallengesText?.Content = Number(levelData.Challenges?.Count ?? 0);
+        CubesText.Content = Number(levelData.Cubes?.Count ?? 0);
+        SizeText.Content = levelData.Size.ToString();
+        ChallengesText.Content = Number(levelData.Challenges?.Count ?? 0);
         if (levelData.Functions is { } asked)
         {
             // Shown as play builds them: a file may ask for more rows or slots than play gives, or sum past int.
             var functions = PlayableLevel.MendFunctions(asked, []);
-            FunctionsText?.Content = Number(functions.Count);
-            ActionsText?.Content = Number(functions.Sum());
+            FunctionsText.Content = Number(functions.Count);
+            ActionsText.Content = Number(functions.Sum());
         }
-        ConditionsMarker?.SetActive((int)levelData.Palette > 1);
-        PaintMarker?.SetActive((int)levelData.Brush > 1);
+        ConditionsMarker.SetActive((int)levelData.Palette > 1);
+        PaintMarker.SetActive((int)levelData.Brush > 1);
     }
 
     public void Reset()
@@ -59,12 +59,12 @@ public sealed class LevelDataPanel : Component
         {
             Paint(picture, EmptyColor);
         }
-        foreach (var text in (Text?[])[CubesText, SizeText, ChallengesText, FunctionsText, ActionsText])
+        foreach (var text in (Text[])[CubesText, SizeText, ChallengesText, FunctionsText, ActionsText])
         {
-            text?.Content = EmptyText;
+            text.Content = EmptyText;
         }
-        ConditionsMarker?.SetActive(false);
-        PaintMarker?.SetActive(false);
+        ConditionsMarker.SetActive(false);
+        PaintMarker.SetActive(false);
     }
 
     // A theme colour that does not parse leaves its picture as it was.

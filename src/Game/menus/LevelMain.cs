@@ -13,19 +13,19 @@ public sealed class LevelMain : Component
     /// <summary>Difficulty shows as one to this many marks.</summary>
     public const int MostMarks = 3;
 
-    public Button? Button { get; set; }
+    public Button Button { get; set; } = null!;
 
-    public Text? NumberText { get; set; }
+    public Text NumberText { get; set; } = null!;
 
     /// <summary>The difficulty marks, the first <see cref="MarkCount"/> of them shown.</summary>
     public List<GameObject> Marks { get; } = [];
 
     public int MarkCount { get; private set; }
 
-    public GameObject? LockImage { get; set; }
+    public GameObject LockImage { get; set; } = null!;
 
     /// <summary>The filled part of the score bar; its right edge is the score's share of <see cref="FullScore"/>.</summary>
-    public RectTransform? ScoreFill { get; set; }
+    public RectTransform ScoreFill { get; set; } = null!;
 
     /// <summary>The score on the bar, 0 to <see cref="FullScore"/>.</summary>
     public int Score { get; private set; }
@@ -36,14 +36,10 @@ public sealed class LevelMain : Component
     {
         Level = level;
         var unlocked = Values.IsOpenLevel(level);
-        Button?.Interactable = unlocked;
-        LockImage?.SetActive(!unlocked);
-        NumberText?.Content = unlocked ? level.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        Button.Interactable = unlocked;
+        LockImage.SetActive(!unlocked);
+        NumberText.Content = unlocked ? level.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
         ShowScore(unlocked ? Values.GetScore(level) : 0);
-        if (Button is null)
-        {
-            return;
-        }
         if (unlocked)
         {
             Button.OnClick += () => onLevelSelected(level);
@@ -69,6 +65,6 @@ public sealed class LevelMain : Component
     private void ShowScore(int score)
     {
         Score = Math.Clamp(score, 0, FullScore);
-        ScoreFill?.AnchorMax = new System.Numerics.Vector2((float)Score / FullScore, 1f);
+        ScoreFill.AnchorMax = new System.Numerics.Vector2((float)Score / FullScore, 1f);
     }
 }

@@ -11,10 +11,10 @@ public sealed class LevelViewer : Component
 {
     private Button? _selected;
 
-    public Template? CellTemplate { get; set; }
+    public Template CellTemplate { get; set; } = null!;
 
     /// <summary>Where the built-in level cells go, or their pack sections when there is a <see cref="PackTemplate"/>.</summary>
-    public GameObject? CellsParent { get; set; }
+    public GameObject CellsParent { get; set; } = null!;
 
     /// <summary>A pack's heading and cell grid (a <see cref="LevelPackSection"/>); none lists the cells ungrouped.</summary>
     public Template? PackTemplate { get; set; }
@@ -25,11 +25,11 @@ public sealed class LevelViewer : Component
     public IReadOnlyList<Button> TabButtons { get; set; } = [];
 
     /// <summary>The tab pages, one child per tab button.</summary>
-    public GameObject? TabPages { get; set; }
+    public GameObject TabPages { get; set; } = null!;
 
     public IReadOnlyList<string> TabTitles { get; set; } = [];
 
-    public Text? TabTitle { get; set; }
+    public Text TabTitle { get; set; } = null!;
 
     public void SetButton(Button button)
     {
@@ -37,11 +37,11 @@ public sealed class LevelViewer : Component
         button.Interactable = false;
         _selected = button;
         var index = button.GameObject.SiblingIndex;
-        if (TabPages is not null && index < TabPages.ChildCount)
+        if (index < TabPages.ChildCount)
         {
             Utils.SetUniqueChildActive(TabPages, index, true);
         }
-        TabTitle?.Content = index < TabTitles.Count ? TabTitles[index] : "";
+        TabTitle.Content = index < TabTitles.Count ? TabTitles[index] : "";
         ConstantsManager.Of(World)?.LastLevelTab = index;
     }
 
@@ -53,10 +53,6 @@ public sealed class LevelViewer : Component
 
     private void CreateCells()
     {
-        if (CellTemplate is null || CellsParent is null)
-        {
-            return;
-        }
         if (PackTemplate is null)
         {
             CreateCells(CellsParent, 1, ConstantsManager.LevelsCount);
@@ -66,7 +62,7 @@ public sealed class LevelViewer : Component
         {
             var section = World.Instantiate(PackTemplate, CellsParent).GetComponent<LevelPackSection>()!;
             section.SetPack(pack);
-            CreateCells(section.Cells ?? section.GameObject, pack.First, pack.Last, pack);
+            CreateCells(section.Cells, pack.First, pack.Last, pack);
         }
     }
 
@@ -74,7 +70,7 @@ public sealed class LevelViewer : Component
     {
         for (var level = first; level <= last; level++)
         {
-            var cell = World.Instantiate(CellTemplate!, parent).GetComponent<LevelMain>();
+            var cell = World.Instantiate(CellTemplate, parent).GetComponent<LevelMain>();
             cell?.SetLevel(level, OnLevelSelected);
             cell?.ShowMarks(pack?.Marks(level) ?? 0);
         }

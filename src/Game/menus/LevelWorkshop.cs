@@ -16,31 +16,31 @@ public sealed class LevelWorkshop : Component, IScrollCell
 
     private int _index = -1;
 
-    public WorkshopViewer? Viewer { get; set; }
+    public WorkshopViewer Viewer { get; set; } = null!;
 
-    public Button? Button { get; set; }
+    public Button Button { get; set; } = null!;
 
-    public Text? TitleText { get; set; }
+    public Text TitleText { get; set; } = null!;
 
     /// <summary>The size and cube count, or the reason a file cannot be read.</summary>
-    public Text? InfoText { get; set; }
+    public Text InfoText { get; set; } = null!;
 
-    public Text? DateText { get; set; }
+    public Text DateText { get; set; } = null!;
 
-    public LevelThumbnail? Thumbnail { get; set; }
+    public LevelThumbnail Thumbnail { get; set; } = null!;
 
     /// <summary>Shown on the empty picture of a broken file.</summary>
-    public GameObject? BrokenMark { get; set; }
+    public GameObject BrokenMark { get; set; } = null!;
 
     /// <summary>The row shown, -1 for none.</summary>
     public int Index => _index;
 
     public void ScrollCellIndex(int index)
     {
-        if (Viewer is { } viewer && viewer.HasLevel(index))
+        if (Viewer.HasLevel(index))
         {
             _index = index;
-            Show(viewer.GetFile(index), viewer.SelectedLevel);
+            Show(Viewer.GetFile(index), Viewer.SelectedLevel);
         }
         else
         {
@@ -49,17 +49,17 @@ public sealed class LevelWorkshop : Component, IScrollCell
         }
     }
 
-    public void OnClick() => Viewer?.OnLevelClick(_index);
+    public void OnClick() => Viewer.OnLevelClick(_index);
 
     private void Show(WorkshopFile? file, string? selected)
     {
-        TitleText?.Content = file?.Name ?? "";
-        InfoText?.Content = file is null ? "" : file.IsBroken ? file.Error : Summary(file);
-        InfoText?.Color = file is { IsBroken: true } ? BrokenInk : UiColors.InkMuted;
-        DateText?.Content = file?.Modified is { } modified ? Utils.GetDate(modified.Ticks) : "";
-        Thumbnail?.Picture = file?.Thumbnail;
-        BrokenMark?.SetActive(file is { IsBroken: true });
-        Button?.Interactable = file is null || file.Name != selected;
+        TitleText.Content = file?.Name ?? "";
+        InfoText.Content = file is null ? "" : file.IsBroken ? file.Error : Summary(file);
+        InfoText.Color = file is { IsBroken: true } ? BrokenInk : UiColors.InkMuted;
+        DateText.Content = file?.Modified is { } modified ? Utils.GetDate(modified.Ticks) : "";
+        Thumbnail.Picture = file?.Thumbnail;
+        BrokenMark.SetActive(file is { IsBroken: true });
+        Button.Interactable = file is null || file.Name != selected;
     }
 
     private static string Summary(WorkshopFile file)

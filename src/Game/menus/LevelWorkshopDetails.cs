@@ -18,38 +18,38 @@ public sealed class LevelWorkshopDetails : Component
 
     private string _level = "";
 
-    public LevelDataPanel? LevelDataPanel { get; set; }
+    public LevelDataPanel LevelDataPanel { get; set; } = null!;
 
-    public Text? NameText { get; set; }
+    public Text NameText { get; set; } = null!;
 
-    public Text? CreatedText { get; set; }
+    public Text CreatedText { get; set; } = null!;
 
-    public Text? ModifiedText { get; set; }
+    public Text ModifiedText { get; set; } = null!;
 
-    public Text? SizeText { get; set; }
+    public Text SizeText { get; set; } = null!;
 
-    public LevelThumbnail? Thumbnail { get; set; }
+    public LevelThumbnail Thumbnail { get; set; } = null!;
 
     /// <summary>Why the file cannot be opened, or why it could not be deleted; empty otherwise.</summary>
-    public Text? StatusText { get; set; }
+    public Text StatusText { get; set; } = null!;
 
     /// <summary>The summary of a readable level; hidden for a broken one, whose reason takes its place.</summary>
-    public GameObject? Summary { get; set; }
+    public GameObject Summary { get; set; } = null!;
 
     /// <summary>Play, verify and edit: only for a level that can be read.</summary>
-    public GameObject? OpenButtons { get; set; }
+    public GameObject OpenButtons { get; set; } = null!;
 
-    public GameObject? DeleteButton { get; set; }
+    public GameObject DeleteButton { get; set; } = null!;
 
     /// <summary>The question asked before a file is deleted.</summary>
-    public GameObject? ConfirmDelete { get; set; }
+    public GameObject ConfirmDelete { get; set; } = null!;
 
-    public Text? ConfirmText { get; set; }
+    public Text ConfirmText { get; set; } = null!;
 
     /// <summary>The level file shown, "" for none.</summary>
     public string Level => _level;
 
-    public bool IsConfirmingDelete => ConfirmDelete is { ActiveSelf: true };
+    public bool IsConfirmingDelete => ConfirmDelete.ActiveSelf;
 
     /// <summary>Raised with the file's name once it has been deleted.</summary>
     public event Action<string>? LevelDeleted;
@@ -58,7 +58,7 @@ public sealed class LevelWorkshopDetails : Component
     {
         Reset();
         _level = level ?? "";
-        NameText?.Content = _level;
+        NameText.Content = _level;
         CancelDelete();
         var info = _level.Length == 0 ? null : LevelData.ReadJsonInfo(_level);
         if (info is not { Exists: true })
@@ -66,14 +66,14 @@ public sealed class LevelWorkshopDetails : Component
             ShowState(readable: false, exists: false, _level.Length == 0 ? "" : GoneText);
             return;
         }
-        CreatedText?.Content = Utils.GetDate(LevelDates.Created(Path.GetFileNameWithoutExtension(info.Name), info).Ticks);
-        ModifiedText?.Content = Utils.GetDate(info.LastWriteTime.Ticks);
-        SizeText?.Content = (info.Length / 1000.0).ToString("F2", Utils.Culture) + " KB";
+        CreatedText.Content = Utils.GetDate(LevelDates.Created(Path.GetFileNameWithoutExtension(info.Name), info).Ticks);
+        ModifiedText.Content = Utils.GetDate(info.LastWriteTime.Ticks);
+        SizeText.Content = (info.Length / 1000.0).ToString("F2", Utils.Culture) + " KB";
         var readable = LevelData.TryLoadJson(_level, out var data, out var error);
         if (data is not null)
         {
-            LevelDataPanel?.SetLevelData(data);
-            Thumbnail?.Picture = ThumbnailData.From(data);
+            LevelDataPanel.SetLevelData(data);
+            Thumbnail.Picture = ThumbnailData.From(data);
         }
         ShowState(readable, exists: true, readable ? "" : WorkshopFile.ShortReason(_level, error));
     }
@@ -88,11 +88,11 @@ public sealed class LevelWorkshopDetails : Component
     /// <summary>The delete button: asks before anything is deleted.</summary>
     public void AskDelete()
     {
-        if (_level.Length == 0 || ConfirmDelete is null)
+        if (_level.Length == 0)
         {
             return;
         }
-        ConfirmText?.Content = $"Delete “{_level}”? This cannot be undone.";
+        ConfirmText.Content = $"Delete “{_level}”? This cannot be undone.";
         ConfirmDelete.SetActive(true);
     }
 
@@ -103,7 +103,7 @@ public sealed class LevelWorkshopDetails : Component
         {
             return false;
         }
-        ConfirmDelete!.SetActive(false);
+        ConfirmDelete.SetActive(false);
         return true;
     }
 
@@ -117,7 +117,7 @@ public sealed class LevelWorkshopDetails : Component
         }
         if (!LevelData.DeleteJson(_level))
         {
-            StatusText?.Content = DeleteFailedText;
+            StatusText.Content = DeleteFailedText;
             return;
         }
         var deleted = _level;
@@ -142,19 +142,19 @@ public sealed class LevelWorkshopDetails : Component
 
     private void ShowState(bool readable, bool exists, string status)
     {
-        StatusText?.Content = status;
-        Summary?.SetActive(readable);
-        OpenButtons?.SetActive(readable);
-        DeleteButton?.SetActive(exists);
+        StatusText.Content = status;
+        Summary.SetActive(readable);
+        OpenButtons.SetActive(readable);
+        DeleteButton.SetActive(exists);
     }
 
     private void Reset()
     {
-        LevelDataPanel?.Reset();
-        foreach (var label in (Text?[])[NameText, CreatedText, ModifiedText, SizeText])
+        LevelDataPanel.Reset();
+        foreach (var label in (Text[])[NameText, CreatedText, ModifiedText, SizeText])
         {
-            label?.Content = LevelDataPanel.EmptyText;
+            label.Content = LevelDataPanel.EmptyText;
         }
-        Thumbnail?.Picture = null;
+        Thumbnail.Picture = null;
     }
 }

@@ -15,42 +15,42 @@ public sealed class MenuManager : Component
     private int _index;
 
     /// <summary>The layer over the title screen that holds the tab pages.</summary>
-    public GameObject? TabPanel { get; set; }
+    public GameObject TabPanel { get; set; } = null!;
 
     /// <summary>The tab pages, one child each.</summary>
-    public GameObject? TabList { get; set; }
+    public GameObject TabList { get; set; } = null!;
 
     public IReadOnlyList<string> TabsTitles { get; set; } = [];
 
-    public Text? TabTitle { get; set; }
+    public Text TabTitle { get; set; } = null!;
 
-    public TutorialPanel? Tutorial { get; set; }
+    public TutorialPanel Tutorial { get; set; } = null!;
 
-    public GameObject? Badge { get; set; }
+    public GameObject Badge { get; set; } = null!;
 
-    public Text? BadgeText { get; set; }
+    public Text BadgeText { get; set; } = null!;
 
     public CubeModelData Skins { get; set; } = new();
 
-    public bool IsTabShown => TabPanel is { ActiveSelf: true };
+    public bool IsTabShown => TabPanel.ActiveSelf;
 
     public void DisplayTab(int index)
     {
-        if (TabList is not null && index >= 0 && index < TabList.ChildCount)
+        if (index >= 0 && index < TabList.ChildCount)
         {
             Utils.SetUniqueChildActive(TabList, index, true);
         }
-        TabTitle?.Content = index >= 0 && index < TabsTitles.Count ? TabsTitles[index] : "";
-        TabPanel?.SetActive(true);
+        TabTitle.Content = index >= 0 && index < TabsTitles.Count ? TabsTitles[index] : "";
+        TabPanel.SetActive(true);
     }
 
     /// <summary>Back from the tab pages to the title screen.</summary>
-    public void CloseTab() => TabPanel?.SetActive(false);
+    public void CloseTab() => TabPanel.SetActive(false);
 
     /// <summary>The card that asks whether to quit, over the title screen.</summary>
-    public GameObject? QuitQuestion { get; set; }
+    public GameObject QuitQuestion { get; set; } = null!;
 
-    public bool IsQuitAsked => QuitQuestion is { ActiveSelf: true };
+    public bool IsQuitAsked => QuitQuestion.ActiveSelf;
 
     /// <summary>The back key: from the tab pages to the title screen; on the title screen it asks whether to quit.</summary>
     public void Back()
@@ -61,11 +61,11 @@ public sealed class MenuManager : Component
         }
         else
         {
-            QuitQuestion?.SetActive(true);
+            QuitQuestion.SetActive(true);
         }
     }
 
-    public void StayOpen() => QuitQuestion?.SetActive(false);
+    public void StayOpen() => QuitQuestion.SetActive(false);
 
     /// <summary>Ends the game, unless something open asks to keep it.</summary>
     public void Quit()
@@ -105,7 +105,7 @@ public sealed class MenuManager : Component
     public void SkipTutorial(int offset)
     {
         _index += offset;
-        Tutorial?.Load(_index);
+        Tutorial.Load(_index);
     }
 
     /// <summary>The skins the player has reached but never chosen.</summary>
@@ -125,7 +125,7 @@ public sealed class MenuManager : Component
 
     protected override void Start()
     {
-        Tutorial?.Load(_index);
+        Tutorial.Load(_index);
         if (CameFromLevelLists())
         {
             DisplayTab(0);
@@ -142,8 +142,8 @@ public sealed class MenuManager : Component
 
     private void ShowBadge(int count)
     {
-        BadgeText?.Content = count.ToString(CultureInfo.InvariantCulture);
-        Badge?.SetActive(count > 0);
+        BadgeText.Content = count.ToString(CultureInfo.InvariantCulture);
+        Badge.SetActive(count > 0);
     }
 
     private ConstantsManager? Constants(string purpose)

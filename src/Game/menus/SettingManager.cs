@@ -12,28 +12,28 @@ namespace MainMenu;
 /// </summary>
 public sealed class SettingManager : Component
 {
-    public Button? TutorialToggle { get; set; }
+    public Button TutorialToggle { get; set; } = null!;
 
-    public Button? MusicToggle { get; set; }
+    public Button MusicToggle { get; set; } = null!;
 
-    public Button? SoundToggle { get; set; }
+    public Button SoundToggle { get; set; } = null!;
 
-    public Button? AutoFocusToggle { get; set; }
+    public Button AutoFocusToggle { get; set; } = null!;
 
-    public Button? ColorBlindToggle { get; set; }
+    public Button ColorBlindToggle { get; set; } = null!;
 
-    public Button? FullScreenToggle { get; set; }
+    public Button FullScreenToggle { get; set; } = null!;
 
-    public Slider? MusicVolumeSlider { get; set; }
+    public Slider MusicVolumeSlider { get; set; } = null!;
 
-    public Slider? SoundVolumeSlider { get; set; }
+    public Slider SoundVolumeSlider { get; set; } = null!;
 
-    public Text? VersionText { get; set; }
+    public Text VersionText { get; set; } = null!;
 
     /// <summary>Shown alone among its siblings while the player is signed in.</summary>
-    public GameObject? UserOnline { get; set; }
+    public GameObject UserOnline { get; set; } = null!;
 
-    public Text? UserName { get; set; }
+    public Text UserName { get; set; } = null!;
 
     public string Version { get; set; } = typeof(SettingManager).Assembly.GetName().Version?.ToString(3) ?? "";
 
@@ -75,7 +75,7 @@ public sealed class SettingManager : Component
             ConstantsManager.Of(World)?.SetMusicEnabled(Values.Music);
         });
         Wire(SoundVolumeSlider, Options.SoundVolume, volume => Options.SoundVolume = volume);
-        VersionText?.Content = Version;
+        VersionText.Content = Version;
     }
 
     protected override void OnEnable()
@@ -84,19 +84,15 @@ public sealed class SettingManager : Component
         ShowUserName();
     }
 
-    private static void Wire(Slider? slider, float value, Action<float> write)
+    private static void Wire(Slider slider, float value, Action<float> write)
     {
-        if (slider is null)
-        {
-            return;
-        }
         slider.SetValueWithoutNotify(value);
         slider.OnValueChanged += write;
     }
 
-    private static void Wire(Button? toggle, Func<bool> read, Action<bool> write)
+    private static void Wire(Button toggle, Func<bool> read, Action<bool> write)
     {
-        if (toggle is null || toggle.GameObject.ChildCount == 0)
+        if (toggle.GameObject.ChildCount == 0)
         {
             return;
         }
@@ -112,11 +108,8 @@ public sealed class SettingManager : Component
 
     private void ShowSignedIn(bool signedIn)
     {
-        if (UserOnline is not null)
-        {
-            Utils.SetUniqueChildActive(UserOnline, signedIn);
-        }
+        Utils.SetUniqueChildActive(UserOnline, signedIn);
     }
 
-    private void ShowUserName() => UserName?.Content = ServiceManager.Authenticated ? ServiceManager.GetUser().DisplayName : "";
+    private void ShowUserName() => UserName.Content = ServiceManager.Authenticated ? ServiceManager.GetUser().DisplayName : "";
 }

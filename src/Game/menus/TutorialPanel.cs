@@ -19,15 +19,15 @@ public sealed class TutorialPanel : Component
 
     public TutorialData Data { get; set; } = new();
 
-    public Text? TitleText { get; set; }
+    public Text TitleText { get; set; } = null!;
 
-    public Text? DescriptionText { get; set; }
+    public Text DescriptionText { get; set; } = null!;
 
     /// <summary>Where the browser says which card of how many is shown; a level's own card has none.</summary>
     public Text? CountText { get; set; }
 
     /// <summary>The row the picture's tiles are laid out in.</summary>
-    public GameObject? Picture { get; set; }
+    public GameObject Picture { get; set; } = null!;
 
     /// <summary>
     /// The screen angle at which the level shows a roll drawn as this arrow icon, so the picture's arrows point as the
@@ -107,17 +107,13 @@ public sealed class TutorialPanel : Component
     private void Show(Tutorial tutorial)
     {
         Shown = tutorial;
-        TitleText?.Content = tutorial.Title;
-        DescriptionText?.Content = tutorial.Description;
+        TitleText.Content = tutorial.Title;
+        DescriptionText.Content = tutorial.Description;
         ShowPicture(tutorial.Image);
     }
 
     private void ShowPicture(TutorialIcon[] icons)
     {
-        if (Picture is null)
-        {
-            return;
-        }
         for (var i = 0; i < Math.Max(icons.Length, _tiles.Count); i++)
         {
             if (i >= icons.Length)
@@ -133,7 +129,7 @@ public sealed class TutorialPanel : Component
 
     private Image AddTile()
     {
-        var tile = UiBuilder.CreatePanel(Picture!, "Tile", UiColors.Surface);
+        var tile = UiBuilder.CreatePanel(Picture, "Tile", UiColors.Surface);
         var size = tile.GameObject.AddComponent<LayoutElement>();
         size.PreferredWidth = TileSize;
         size.PreferredHeight = TileSize;

@@ -26,24 +26,24 @@ public sealed class WorkshopViewer : Component
     public static WorkshopViewer? Of(World world) => _live.Of(world);
 
     /// <summary>The rows, one per level file.</summary>
-    public ScrollList? ScrollRect { get; set; }
+    public ScrollList ScrollRect { get; set; } = null!;
 
     /// <summary>The details page of the pane.</summary>
-    public LevelWorkshopDetails? LevelDetails { get; set; }
+    public LevelWorkshopDetails LevelDetails { get; set; } = null!;
 
     /// <summary>
     /// The publishing panel, a sibling page of the details. Until a scene sets one, a verification run comes back
     /// to the details instead.
     /// </summary>
-    public GameObject? LevelPublish { get; set; }
+    public GameObject LevelPublish { get; set; } = null!;
 
     /// <summary>The page of the pane while no file is picked: a hint, whose text this viewer sets.</summary>
-    public Text? EmptyPage { get; set; }
+    public Text EmptyPage { get; set; } = null!;
 
     /// <summary>Shown over the list while there is no level file.</summary>
-    public GameObject? EmptyListHint { get; set; }
+    public GameObject EmptyListHint { get; set; } = null!;
 
-    public Text? CountText { get; set; }
+    public Text CountText { get; set; } = null!;
 
     /// <summary>The file whose details are open; its row is drawn as selected.</summary>
     public string? SelectedLevel { get; private set; }
@@ -57,8 +57,8 @@ public sealed class WorkshopViewer : Component
     public void RefreshLevels()
     {
         ReadLevels();
-        ScrollRect?.RowCount = LevelCount;
-        ScrollRect?.RefreshCells();
+        ScrollRect.RowCount = LevelCount;
+        ScrollRect.RefreshCells();
     }
 
     public void OnLevelClick(int index) => ShowDetails(HasLevel(index) ? GetLevel(index) : "");
@@ -82,16 +82,13 @@ public sealed class WorkshopViewer : Component
     public WorkshopFile GetFile(int index) => _files[index] ??= WorkshopFile.Read(_levels![index]);
 
     /// <summary>The back key: closes the delete question first; false when there was nothing to close.</summary>
-    public bool Back() => GameObject.ActiveInHierarchy && LevelDetails is not null && LevelDetails.CancelDelete();
+    public bool Back() => GameObject.ActiveInHierarchy && LevelDetails.CancelDelete();
 
     /// <summary>A deleted file leaves the list, and the pane goes back to its hint.</summary>
     public void OnLevelDeleted(string level)
     {
         SelectedLevel = null;
-        if (EmptyPage is not null)
-        {
-            Display(EmptyPage.GameObject);
-        }
+        Display(EmptyPage.GameObject);
         RefreshLevels();
         Log.Info($"Deleted level file \"{level}\"");
     }
@@ -117,9 +114,9 @@ public sealed class WorkshopViewer : Component
     // instead of a publisher whose verification is used up under a row that cannot be picked again.
     protected override void OnDisable()
     {
-        if (LevelPublish is { ActiveSelf: true } && LevelDetails is { } details)
+        if (LevelPublish.ActiveSelf)
         {
-            Display(details.GameObject);
+            Display(LevelDetails.GameObject);
         }
     }
 
@@ -130,10 +127,10 @@ public sealed class WorkshopViewer : Component
 
     private void LoadLevels()
     {
-        ScrollRect?.ClearCells();
+        ScrollRect.ClearCells();
         ReadLevels();
-        ScrollRect?.RowCount = LevelCount;
-        ScrollRect?.RefillCells();
+        ScrollRect.RowCount = LevelCount;
+        ScrollRect.RefillCells();
     }
 
     // The file system lists files in no useful order; players look for a name, so the list is alphabetical.
@@ -145,9 +142,9 @@ public sealed class WorkshopViewer : Component
             Array.Sort(_levels, StringComparer.OrdinalIgnoreCase);
         }
         _files = new WorkshopFile?[LevelCount];
-        EmptyListHint?.SetActive(LevelCount == 0);
-        EmptyPage?.Content = LevelCount == 0 ? NoLevelsHint : PickHint;
-        CountText?.Content = LevelCount switch
+        EmptyListHint.SetActive(LevelCount == 0);
+        EmptyPage.Content = LevelCount == 0 ? NoLevelsHint : PickHint;
+        CountText.Content = LevelCount switch
         {
             0 => "",
             1 => "1 level",
@@ -163,11 +160,11 @@ public sealed class WorkshopViewer : Component
         }
         switch (constants.LevelMode)
         {
-            case LevelMode.CommunityVerify when LevelPublish is not null:
+            case LevelMode.CommunityVerify:
                 ShowDetails(level);
                 Display(LevelPublish);
                 break;
-            case LevelMode.CommunityVerify or LevelMode.CustomLevelPlay or LevelMode.CustomLevelEdit:
+            case LevelMode.CustomLevelPlay or LevelMode.CustomLevelEdit:
                 ShowDetails(level);
                 break;
             default:
@@ -179,12 +176,9 @@ public sealed class WorkshopViewer : Component
     private void ShowDetails(string level)
     {
         SelectedLevel = level;
-        if (LevelDetails is { } details)
-        {
-            Display(details.GameObject);
-            details.SetLevel(level);
-        }
-        ScrollRect?.RefreshCells();
+        Display(LevelDetails.GameObject);
+        LevelDetails.SetLevel(level);
+        ScrollRect.RefreshCells();
     }
 
     private void ScrollTo(string level)
@@ -192,7 +186,7 @@ public sealed class WorkshopViewer : Component
         var index = _levels is null ? -1 : Array.IndexOf(_levels, level);
         if (index >= 0)
         {
-            ScrollRect?.RefillCells(index);
+            ScrollRect.RefillCells(index);
         }
     }
 }

@@ -58,11 +58,11 @@ public static class PublisherPanel
         publisher.PublishInfo = BuildForm(online.GameObject, publisher);
         publisher.PublishWaiting = Notice(online.GameObject, "Waiting", "Publishing...");
         publisher.PublishSucces = Notice(online.GameObject, "Published", "");
-        publisher.PublishedText = publisher.PublishSucces.GetComponentInChildren<Text>(includeInactive: true);
+        publisher.PublishedText = publisher.PublishSucces.GetComponentInChildren<Text>(includeInactive: true)!;
         var fail = Notice(online.GameObject, "Failed", "");
         publisher.PublishFail = fail;
         // The page is built hidden, and a plain lookup skips hidden objects.
-        publisher.FailText = fail.GetComponentInChildren<Text>(includeInactive: true);
+        publisher.FailText = fail.GetComponentInChildren<Text>(includeInactive: true)!;
         publisher.Loading = CommunityPages.Spinner(online.GameObject, "Loading", new Vector2(0.5f, 0.75f));
         return publisher;
     }

@@ -167,8 +167,13 @@ public sealed class ExtremeValueFuzzTests : IDisposable
         var canvas = UiBuilder.CreateCanvas(_game.World, "Canvas").GameObject;
         var panel = canvas.AddComponent<LevelDataPanel>();
         panel.Pictures = [.. Enumerable.Range(0, 4).Select(i => UiBuilder.CreatePanel(canvas, $"Picture{i}", Engine.Core.Color.White))];
+        panel.CubesText = UiBuilder.CreateLabel(canvas, "Cubes", "");
+        panel.SizeText = UiBuilder.CreateLabel(canvas, "Size", "");
+        panel.ChallengesText = UiBuilder.CreateLabel(canvas, "Challenges", "");
         panel.FunctionsText = UiBuilder.CreateLabel(canvas, "Functions", "");
         panel.ActionsText = UiBuilder.CreateLabel(canvas, "Actions", "");
+        panel.ConditionsMarker = _game.World.CreateObject("Conditions", canvas);
+        panel.PaintMarker = _game.World.CreateObject("Paint", canvas);
         return panel;
     }
 }
