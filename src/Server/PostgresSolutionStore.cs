@@ -108,6 +108,23 @@ public sealed class PostgresSolutionStore : ISolutionStore
         return new SolutionHistograms(count, metrics);
     }
 
+    public async Task<IReadOnlyList<PlayerBest>> TopAsync(string levelId, ChallengeType metric, int count, CancellationToken cancellation = default)
+    {
+        // The column comes from the fixed list by the metric's number, never from the request.
+        var column = _columns[(int)metric];
+        await using var select = _source.CreateCommand(
+            $"SELECT player, score, {_statColumns} FROM solution_bests WHERE level = @level ORDER BY {column}, player COLLATE \"C\" LIMIT @count");
+        select.Parameters.AddWithValue("level", levelId);
+        select.Parameters.AddWithValue("count", count);
+        var bests = new List<PlayerBest>();
+        await using var reader = await select.ExecuteReaderAsync(cancellation);
+        while (await reader.ReadAsync(cancellation))
+        {
+            bests.Add(ReadBest(reader));
+        }
+        return bests;
+    }
+
     public async Task<bool> FollowAsync(string player, string followed, int maxFollowed, CancellationToken cancellation = default)
     {
         await using (var connection = await _source.OpenConnectionAsync(cancellation))

@@ -22,6 +22,7 @@ internal static class SolutionEndpoints
         var solutions = app.MapGroup("/solutions").RequireRateLimiting(Policy);
         solutions.MapPost("", SendAsync).RequireAuthorization();
         solutions.MapGet("/{id}/histograms", HistogramsAsync);
+        solutions.MapGet("/{id}/top", TopAsync);
         solutions.MapGet("/{id}/mine", MineAsync).RequireAuthorization();
         solutions.MapGet("/{id}/friends", FriendsAsync).RequireAuthorization();
         var friends = app.MapGroup("/friends").RequireRateLimiting(Policy).RequireAuthorization();
@@ -65,6 +66,26 @@ internal static class SolutionEndpoints
 
     private static async Task<Results<Ok<JsonObject>, JsonHttpResult<ErrorBody>>> HistogramsAsync(string id, ISolutionStore store, CancellationToken cancellation) =>
         IsLevelId(id) ? TypedResults.Ok(SolutionJson.Histograms(await store.HistogramsAsync(id, cancellation: cancellation))) : BadLevelId();
+
+    /// <summary>The best players of each metric with their names, as the daily board lists them.</summary>
+    private static async Task<Results<Ok<JsonObject>, JsonHttpResult<ErrorBody>>> TopAsync(string id, ISolutionStore store, IAccountStore accounts, CancellationToken cancellation)
+    {
+        if (!IsLevelId(id))
+        {
+            return BadLevelId();
+        }
+        var metrics = new JsonObject();
+        foreach (var metric in SolutionStats.Metrics)
+        {
+            var top = await store.TopAsync(id, metric, SolutionJson.TopCount, cancellation);
+            metrics[metric.ToString()] = new JsonArray([.. top.Select(best => (JsonNode)new JsonObject
+            {
+                [SolutionJson.NameKey] = accounts.Find(best.Player)?.Name ?? "",
+                [SolutionJson.ValueKey] = best.Stats[metric],
+            })]);
+        }
+        return TypedResults.Ok(new JsonObject { [SolutionJson.MetricsKey] = metrics });
+    }
 
     private static async Task<Results<Ok<JsonObject>, JsonHttpResult<ErrorBody>>> MineAsync(string id, HttpContext context, ISolutionStore store)
     {

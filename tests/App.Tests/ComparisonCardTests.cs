@@ -89,6 +89,75 @@ public class ComparisonCardTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void The_daily_board_names_the_best_players_of_each_metric()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "daily", "board_" + DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture));
+        var daily = Simulation.DailyPuzzle.For(DateOnly.FromDateTime(DateTime.UtcNow));
+        var pick = DailyPuzzleSource.Read(daily.ToJson())!;
+        var solved = Simulation.Solver.Solve(LevelSimulation.ToModel(pick.Level));
+        var program = Simulation.ProgramText.Format((solved.FullScoreProgram ?? solved.Program)!);
+        using var server = new LoopbackCommunityServer();
+        using (var http = new HttpClient())
+        {
+            foreach (var name in (string[])["ann", "bob", "a_very_long_name_for_one_column"])
+            {
+                var client = new SolutionClient(http, server.Address, server.Register(name).Token, 1 << 20);
+                var (outcome, message, _) = client.SendAsync(new PendingSolution(LevelJson.Write(pick.Level), program)).GetAwaiter().GetResult();
+                Assert.True(outcome == SendOutcome.Sent, $"{name}'s solution of the daily was not kept: {message}");
+            }
+        }
+        var data = Path.Combine(folder, "data");
+        SignIn(data, server, server.Register("player"));
+        // The day's winning program is kept as the player's, so the window only has to run it.
+        new UI.SavedPrograms(Path.Combine(data, UI.SavedPrograms.FileName)).Save(new LevelRequest.Daily(pick.Name, pick.Level).ProgramKey(1), program);
+        var at = PlanBoard(Path.Combine(folder, "layout"), pick);
+
+        using var window = DrivenWindow.Open(folder, data, 1280, 720);
+        int Count(string text) => window.Log.Split('\n').Count(line => line.Contains(text, StringComparison.Ordinal));
+        window.Press(at, "daily", "daily", loads: 2);
+        window.WaitForLoads(2);
+        var waiting = window.WaitStill(at["cube"], "the player cube");
+        window.ClickUntil(at["cube"].Centre, "the player cube to roll", picture => ScreenshotCheck.ChangedShare(waiting, picture, at["cube"]) >= 0.3);
+        window.WaitForLog(ComparisonView.LogPrefix);
+        window.ClickUntil(at["board"].Centre, "the daily board", _ => Count("best players of") > 0);
+        window.WaitStill(at["comparison"], "the daily board");
+        window.Shoot("01-board");
+        output.WriteLine("screenshots in " + folder);
+    }
+
+    private static Dictionary<string, ScreenBox> PlanBoard(string dataFolder, DailyPick pick)
+    {
+        Directory.CreateDirectory(dataFolder);
+        File.WriteAllText(Path.Combine(dataFolder, "prefs.json"), """{"Tutorial": 0}""");
+        Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
+        try
+        {
+            using var layout = new GameLayout(dataFolder, new Vector2(1280, 720));
+            layout.Load((int)ConstantsManager.Scene.Menu);
+            var at = new Dictionary<string, ScreenBox> { ["daily"] = layout.Element("MenuCanvas/Title/Buttons/DailyButton") };
+            layout.Constants.SetCustomLevel(pick.Name, LevelMode.Daily, pick.Level);
+            layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
+            at["cube"] = ScreenBox.Around(layout.PlayerCube(), 12, 12);
+            layout.World.FindComponent<GameManager>()!.EndRun(RunEnd.Won);
+            var view = layout.World.FindComponent<ComparisonView>()!;
+            var giveUp = DateTime.UtcNow.AddSeconds(20);
+            do
+            {
+                Assert.True(DateTime.UtcNow < giveUp, "the plan's comparison never came");
+                layout.RunSeconds(0.1f);
+            }
+            while (view.IsBusy || view.Shown is null);
+            at["board"] = layout.Box(view.BoardButton.GameObject);
+            at["comparison"] = layout.Box(view.GameObject);
+            return at;
+        }
+        finally
+        {
+            Values.Store = null;
+        }
+    }
+
+    [WindowFact]
     public void The_daily_tile_opens_the_days_puzzle_from_the_title()
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "daily", DateTime.UtcNow.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture));

@@ -50,6 +50,20 @@ public abstract class SolutionStoreBehaviour
         Assert.Equal(5, some.Players);
     }
 
+    [StoreFact]
+    public async Task The_best_players_of_a_metric_come_best_first_ties_by_player_and_no_more_than_asked()
+    {
+        foreach (var (player, slots, time) in new[] { ("d", 5, 900), ("b", 3, 1200), ("a", 3, 1500), ("c", 4, 800) })
+        {
+            await Store.KeepBestAsync(Level, player, 100, new SolutionStats(time, slots, 1, 4, 1, slots));
+        }
+        await Store.KeepBestAsync(Other, "stranger", 100, new SolutionStats(1, 1, 1, 1, 1, 1));
+
+        Assert.Equal(["a", "b", "c"], (await Store.TopAsync(Level, ChallengeType.Actions, 3)).Select(best => best.Player));
+        Assert.Equal(["c", "d", "b", "a"], (await Store.TopAsync(Level, ChallengeType.Time, 20)).Select(best => best.Player));
+        Assert.Empty(await Store.TopAsync("0000000000000000000000000000000000000000000000000000000000000003", ChallengeType.Time, 20));
+    }
+
     [StoreTheory]
     [InlineData(1, 75)]
     [InlineData(2, 25)]

@@ -17,6 +17,9 @@ public interface ISolutionStore
     /// <summary>Every player's bests of the level, or only those of <paramref name="players"/>.</summary>
     Task<SolutionHistograms> HistogramsAsync(string levelId, IReadOnlyCollection<string>? players = null, CancellationToken cancellation = default);
 
+    /// <summary>The <paramref name="count"/> best players of <paramref name="metric"/>, best first; ties in player order.</summary>
+    Task<IReadOnlyList<PlayerBest>> TopAsync(string levelId, ChallengeType metric, int count, CancellationToken cancellation = default);
+
     /// <summary>False when <paramref name="player"/> already follows <paramref name="maxFollowed"/> others.</summary>
     Task<bool> FollowAsync(string player, string followed, int maxFollowed, CancellationToken cancellation = default);
 

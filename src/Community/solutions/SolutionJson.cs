@@ -17,6 +17,10 @@ public static class SolutionJson
     public const string MetricsKey = "metrics";
     public const string FriendsKey = "friends";
     public const string NameKey = "name";
+    public const string ValueKey = "value";
+
+    /// <summary>How many of the best players of each metric the server lists.</summary>
+    public const int TopCount = 20;
 
     public static JsonObject Stats(SolutionStats stats)
     {
@@ -82,6 +86,35 @@ public static class SolutionJson
             read[metric] = parsed;
         }
         return new SolutionHistograms(players, read);
+    }
+
+    /// <summary>A top answer: per metric the best players' names and values, best first; null when it is not one.</summary>
+    public static IReadOnlyDictionary<ChallengeType, IReadOnlyList<(string Name, int Value)>>? ReadTop(JsonNode? node)
+    {
+        if (node is not JsonObject json || json[MetricsKey] is not JsonObject metrics)
+        {
+            return null;
+        }
+        var read = new Dictionary<ChallengeType, IReadOnlyList<(string Name, int Value)>>();
+        foreach (var metric in SolutionStats.Metrics)
+        {
+            if (metrics[metric.ToString()] is not JsonArray rows)
+            {
+                return null;
+            }
+            var list = new List<(string Name, int Value)>();
+            foreach (var row in rows)
+            {
+                if (row is not JsonObject entry || entry[NameKey] is not JsonValue name || !name.TryGetValue(out string? text)
+                    || WholeNumber(entry[ValueKey]) is not { } value)
+                {
+                    return null;
+                }
+                list.Add((text, value));
+            }
+            read[metric] = list;
+        }
+        return read;
     }
 
     private static List<HistogramBar>? ReadBars(JsonArray bars)

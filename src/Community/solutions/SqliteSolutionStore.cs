@@ -44,6 +44,9 @@ public sealed class SqliteSolutionStore : ISolutionStore
     private static readonly string[] _histogramQueries = [.. _columns.Select(column =>
         $"SELECT {column}, COUNT(*) FROM solution_bests WHERE level = $level GROUP BY {column} ORDER BY {column}")];
 
+    private static readonly string[] _topQueries = [.. _columns.Select(column =>
+        $"SELECT player, score, {_statColumns} FROM solution_bests WHERE level = $level ORDER BY {column}, player LIMIT $count")];
+
     private readonly string _connectionString;
 
     public SqliteSolutionStore(string databaseFile)
@@ -126,6 +129,21 @@ public sealed class SqliteSolutionStore : ISolutionStore
             count = bars.Sum(bar => bar.Count);
         }
         return new SolutionHistograms(count, metrics);
+    }
+
+    public async Task<IReadOnlyList<PlayerBest>> TopAsync(string levelId, ChallengeType metric, int count, CancellationToken cancellation = default)
+    {
+        using var connection = Open();
+        using var select = Command(connection, _topQueries[(int)metric]);
+        select.Parameters.AddWithValue("$level", levelId);
+        select.Parameters.AddWithValue("$count", count);
+        var bests = new List<PlayerBest>();
+        using var reader = await select.ExecuteReaderAsync(cancellation);
+        while (await reader.ReadAsync(cancellation))
+        {
+            bests.Add(ReadBest(reader));
+        }
+        return bests;
     }
 
     public async Task<bool> FollowAsync(string player, string followed, int maxFollowed, CancellationToken cancellation = default)

@@ -287,7 +287,7 @@ public sealed class ResultManager : Component
         var program = Play.Interface.ProgramAsText();
         var stats = new SolutionStats(values[0], values[1], values[2], values[3], values[4], values[5]);
         var run = new WonRun(Simulation.LevelId.Of(model), LevelJson.Write(level), program, score, stats);
-        Comparison.Show(run, ComparedMetrics.Choose(Play.Level.GetChallenges().Select(challenge => challenge.Type)));
+        Comparison.Show(run, ComparedMetrics.Choose(Play.Level.GetChallenges().Select(challenge => challenge.Type)), daily: Mode == LevelMode.Daily);
     }
 
     /// <summary>Colours and grows the indicator of each challenge; the later of two of one type decides its colour.</summary>

@@ -25,6 +25,9 @@ public static class ComparisonScreen
     private const float LineHeight = 24f;
     private const float ToggleWidth = 156f;
     private const float FriendsInputWidth = 300f;
+    private const float BoardButtonWidth = 96f;
+    private const float BoardRowHeight = 18.5f;
+    private const float BoardValueWidth = 46f;
 
     public static ComparisonView Build(GameObject parent)
     {
@@ -45,6 +48,12 @@ public static class ComparisonScreen
         view.Note.Color = UiColors.InkMuted;
 
         BuildFriendsRow(root.GameObject, view);
+        var board = UiBuilder.CreateButton(root.GameObject, "BoardButton", "Best", Icon.Star, accent: false);
+        board.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-(ToggleWidth + 6f), 0f), new Vector2(BoardButtonWidth, HeaderHeight));
+        board.OnClick += view.ShowBoard;
+        board.GameObject.SetActive(false);
+        view.BoardButton = board;
+        view.Board = [.. Enumerable.Range(0, ComparedMetrics.Count).Select(i => BoardColumn(root.GameObject, i))];
         view.Charts = [.. Enumerable.Range(0, ComparedMetrics.Count).Select(i => Chart(root.GameObject, i))];
 
         view.Spinner = CommunityPages.Spinner(root.GameObject, "Spinner", new Vector2(0.5f));
@@ -75,6 +84,35 @@ public static class ComparisonScreen
         view.NameInput = input;
         view.FriendsRow = row.GameObject;
         row.GameObject.SetActive(false);
+    }
+
+    /// <summary>A third of the charts' area: the metric, then one row per place with the name cut to fit and the value.</summary>
+    private static BoardColumn BoardColumn(GameObject parent, int index)
+    {
+        var column = UiBuilder.CreatePanel(parent, "Board" + index, UiColors.Surface, UiStyle.CornerRadius / 2f);
+        var rect = column.RectTransform;
+        rect.AnchorMin = new Vector2(index / (float)ComparedMetrics.Count, 0f);
+        rect.AnchorMax = new Vector2((index + 1) / (float)ComparedMetrics.Count, 0f);
+        rect.OffsetMin = new Vector2(3f, ChartsTop);
+        rect.OffsetMax = new Vector2(-3f, ChartsTop + (ChartHeight * ComparedMetrics.Count) - 8f);
+        column.GameObject.AddComponent<ClipRect>();
+        var title = Label(column.GameObject, "Title", "", TextStyle.Caption, Alignment.Left, 4f, BoardRowHeight, inset: 6f);
+        title.Bold = true;
+        var names = new List<Text>();
+        var values = new List<Text>();
+        for (var place = 0; place < Data.SolutionJson.TopCount; place++)
+        {
+            var top = 4f + (BoardRowHeight * (place + 1));
+            var name = Label(column.GameObject, "Name" + place, "", TextStyle.Caption, Alignment.Left, top, BoardRowHeight, inset: 6f);
+            name.RectTransform.OffsetMax = name.RectTransform.OffsetMax with { X = -BoardValueWidth };
+            name.GameObject.AddComponent<LabelFit>();
+            var value = Label(column.GameObject, "Value" + place, "", TextStyle.Caption, Alignment.Right, top, BoardRowHeight, inset: 6f);
+            value.Color = UiColors.InkMuted;
+            names.Add(name);
+            values.Add(value);
+        }
+        column.GameObject.SetActive(false);
+        return new BoardColumn(column.GameObject, title, names, values);
     }
 
     private static ComparisonChart Chart(GameObject parent, int index)

@@ -14,6 +14,7 @@ public static class GameBoot
         ServiceManager.Configure(services, LocalNetworkStatus.Instance);
         services.AchievementUnlocked += achievement => AchievementToast.Show(world, achievement);
         CommunitySettings.ConfigureStore(world.MainThread);
+        _ = SolutionComparer.SendWaitingInBackground();
         Data.CampaignMigration.Apply(Data.Values.Store);
 
         // The menu sets the services and the store up each time it starts.

@@ -11,6 +11,9 @@ public sealed record Comparison(ComparisonAudience Audience, SolutionHistograms?
     /// <summary>The run's figures as the server's replay found them, when it kept the run; else those the game measured.</summary>
     public SolutionStats? Replayed { get; init; }
 
+    /// <summary>The best players of each metric with their names, for the daily board; null for histograms.</summary>
+    public IReadOnlyDictionary<ChallengeType, IReadOnlyList<(string Name, int Value)>>? Top { get; init; }
+
     /// <summary>What a follow or unfollow answered, shown instead of the note.</summary>
     public string? Said { get; init; }
 

@@ -45,6 +45,12 @@ public sealed class ComparisonView : Component
 
     public TextInput NameInput { get; set; } = null!;
 
+    /// <summary>The daily board's button: shown for the puzzle of the day only.</summary>
+    public Button BoardButton { get; set; } = null!;
+
+    /// <summary>One column per compared metric: a title and a name and a value label per place.</summary>
+    public IReadOnlyList<BoardColumn> Board { get; set; } = [];
+
     public Color BarColor { get; set; } = UiColors.Track;
 
     public Color MarkColor { get; set; } = UiColors.Accent;
@@ -60,8 +66,9 @@ public sealed class ComparisonView : Component
     public bool IsBusy => _work is not null;
 
     /// <summary>Keeps and compares a won run: the level's first win or a better one is sent on, without the player asking.</summary>
-    public void Show(WonRun run, IReadOnlyList<ChallengeType> metrics)
+    public void Show(WonRun run, IReadOnlyList<ChallengeType> metrics, bool daily = false)
     {
+        BoardButton.GameObject.SetActive(daily);
         _run = run;
         _replayed = null;
         _metrics = metrics;
@@ -78,11 +85,25 @@ public sealed class ComparisonView : Component
         {
             return;
         }
-        Audience = Audience == ComparisonAudience.Friends ? ComparisonAudience.Everyone : ComparisonAudience.Friends;
+        // From the daily board the toggle goes back to everyone's histograms.
+        Audience = Audience == ComparisonAudience.Friends || Shown?.Top is not null ? ComparisonAudience.Everyone : ComparisonAudience.Friends;
         var comparer = Comparer();
         var audience = Audience;
         var note = _note;
         Start(() => comparer.CompareAsync(run.LevelId, audience, note));
+    }
+
+    /// <summary>The daily board: the best players of each compared metric, by name.</summary>
+    public void ShowBoard()
+    {
+        if (_run is not { } run || IsBusy)
+        {
+            return;
+        }
+        var comparer = Comparer();
+        var note = _note;
+        Start(() => comparer.BestPlayersAsync(run.LevelId, note));
+        AudienceLabel.Content = "Everyone";
     }
 
     public void Follow() => ChangeFollow(follow: true);
@@ -146,6 +167,11 @@ public sealed class ComparisonView : Component
         {
             Abstract.Notice.Show(World, said);
         }
+        if (comparison.Top is { } top)
+        {
+            DrawBoard(top);
+            return;
+        }
         if (comparison.Histograms is not { } histograms)
         {
             ShowMessage(comparison.Failure ?? "No figures came back.");
@@ -196,6 +222,30 @@ public sealed class ComparisonView : Component
         SetChartActive(chart, true);
     }
 
+    private void DrawBoard(IReadOnlyDictionary<ChallengeType, IReadOnlyList<(string Name, int Value)>> top)
+    {
+        for (var i = 0; i < Board.Count && i < _metrics.Count; i++)
+        {
+            var metric = _metrics[i];
+            var column = Board[i];
+            var places = top.TryGetValue(metric, out var found) ? found : [];
+            column.Title.Content = ChallengeText.Name(metric);
+            for (var place = 0; place < column.Names.Count; place++)
+            {
+                var shown = place < places.Count;
+                column.Names[place].GameObject.SetActive(shown);
+                column.Values[place].GameObject.SetActive(shown);
+                if (shown)
+                {
+                    column.Names[place].Content = $"{place + 1}. {places[place].Name}";
+                    column.Values[place].Content = ChallengeText.Value(metric, places[place].Value);
+                }
+            }
+            column.Root.SetActive(true);
+        }
+        Log.Info(LogPrefix + "best players of " + string.Join(", ", _metrics.Select(ChallengeText.Name)));
+    }
+
     private void ShowMessage(string text)
     {
         Log.Info(LogPrefix + text);
@@ -209,6 +259,10 @@ public sealed class ComparisonView : Component
         foreach (var chart in Charts)
         {
             SetChartActive(chart, false);
+        }
+        foreach (var column in Board)
+        {
+            column.Root.SetActive(false);
         }
     }
 

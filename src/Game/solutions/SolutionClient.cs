@@ -78,6 +78,22 @@ public sealed class SolutionClient(HttpClient http, Uri server, string? token, i
             : (null, "The server's figures could not be read.");
     }
 
+    /// <summary>The best players of each metric with their names (as they typed them), best first; or why not.</summary>
+    public async Task<(IReadOnlyDictionary<ChallengeType, IReadOnlyList<(string Name, int Value)>>? Top, string? Failure)> TopAsync(
+        string levelId, CancellationToken cancellation = default)
+    {
+        var (status, answer, failure) = await RequestAsync(HttpMethod.Get, $"solutions/{Uri.EscapeDataString(levelId)}/top", null, cancellation).ConfigureAwait(false);
+        if (failure is not null)
+        {
+            return (null, failure);
+        }
+        if (status != HttpStatusCode.OK)
+        {
+            return (null, $"The server did not answer the best players ({(int)status}): {ErrorOf(answer)}");
+        }
+        return SolutionJson.ReadTop(Parse(answer)) is { } top ? (top, null) : (null, "The server's best players could not be read.");
+    }
+
     /// <summary>Follows or unfollows the player named <paramref name="name"/>; null when done, else why not.</summary>
     public async Task<string?> FollowAsync(string name, bool follow, CancellationToken cancellation = default)
     {

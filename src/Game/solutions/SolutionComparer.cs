@@ -22,6 +22,9 @@ public sealed class SolutionComparer(Func<ISolutionStore> openLocal, PendingSolu
 
     public bool HasServer => server is not null;
 
+    /// <summary>Wins kept on disk that the server has not had yet.</summary>
+    public bool HasWaiting => pending.All().Count > 0;
+
     /// <summary>What the result card uses; a test host points it elsewhere so no scene writes into a folder being removed.</summary>
     public static Func<SolutionComparer> Factory { get; set; } = FromSettings;
 
@@ -81,6 +84,33 @@ public sealed class SolutionComparer(Func<ISolutionStore> openLocal, PendingSolu
         }
         var (histograms, failure) = await server.HistogramsAsync(levelId, audience == ComparisonAudience.Friends, cancellation).ConfigureAwait(false);
         return failure is null ? new Comparison(audience, histograms, null, note) : Comparison.Failed(audience, failure, note);
+    }
+
+    /// <summary>
+    /// At start: wins kept while the server could not be reached are sent off the main loop, so they need no new
+    /// win to go out. Answers the work, done at once when there is no server or nothing waits.
+    /// </summary>
+    public static Task SendWaitingInBackground()
+    {
+        var comparer = Factory();
+        if (!comparer.HasServer || !comparer.HasWaiting)
+        {
+            return Task.CompletedTask;
+        }
+        return Task.Run(async () => Log.Info("Wins kept while offline: " + await comparer.SendPendingAsync().ConfigureAwait(false)));
+    }
+
+    /// <summary>The daily board: the best players of each metric by name, from the server only.</summary>
+    public async Task<Comparison> BestPlayersAsync(string levelId, string note, CancellationToken cancellation = default)
+    {
+        if (server is null)
+        {
+            return Comparison.Failed(ComparisonAudience.Everyone, "A community server lists the best players of the day.", note);
+        }
+        var (top, failure) = await server.TopAsync(levelId, cancellation).ConfigureAwait(false);
+        return top is null
+            ? Comparison.Failed(ComparisonAudience.Everyone, failure ?? "No best players came back.", note)
+            : new Comparison(ComparisonAudience.Everyone, null, null, note) { Top = top };
     }
 
     /// <summary>Follows or unfollows a player by name; answers a sentence on how it went.</summary>

@@ -80,6 +80,30 @@ public sealed class SolutionComparerTests : IDisposable
     }
 
     [Fact]
+    public async Task Wins_kept_offline_are_sent_at_the_next_start_without_a_new_win()
+    {
+        using var server = new LoopbackCommunityServer();
+        var client = new SolutionClient(_http, server.Address, server.Register("walker").Token, 1 << 20);
+        _handler.Unreachable = true;
+        await Comparer(client).KeepAndCompareAsync(await RunOfFirstLevel(), ComparisonAudience.Everyone);
+        _handler.Unreachable = false;
+        var factory = SolutionComparer.Factory;
+        SolutionComparer.Factory = () => Comparer(client);
+        try
+        {
+            await SolutionComparer.SendWaitingInBackground();
+            await SolutionComparer.SendWaitingInBackground();
+        }
+        finally
+        {
+            SolutionComparer.Factory = factory;
+        }
+
+        Assert.Equal(1, _handler.Sent);
+        Assert.Empty(new PendingSolutions(_folder.Combine(PendingSolutions.FileName)).All());
+    }
+
+    [Fact]
     public async Task A_later_run_is_sent_only_when_it_beats_the_best()
     {
         using var server = new LoopbackCommunityServer();
@@ -113,6 +137,25 @@ public sealed class SolutionComparerTests : IDisposable
         Assert.StartsWith("A player's name is", await comparer.FollowAsync("a\nb", follow: true));
         Assert.Equal("You no longer follow ann.", await comparer.FollowAsync("ann", follow: false));
         Assert.Equal(0, (await comparer.CompareAsync(run.LevelId, ComparisonAudience.Friends, "")).Histograms!.Players);
+    }
+
+    [Fact]
+    public async Task The_server_names_the_best_players_of_each_metric_best_first()
+    {
+        using var server = new LoopbackCommunityServer();
+        var run = await RunOfFirstLevel();
+        foreach (var (name, program) in new[] { ("bob", "F1: R R R R R"), ("ann", "F1: R R C1") })
+        {
+            var client = new SolutionClient(_http, server.Address, server.Register(name).Token, 1 << 20);
+            Assert.Equal(SendOutcome.Sent, (await client.SendAsync(new PendingSolution(run.LevelJson, program))).Outcome);
+        }
+
+        var (top, failure) = await new SolutionClient(_http, server.Address, null, 1 << 20).TopAsync(run.LevelId);
+
+        Assert.Null(failure);
+        Assert.Equal(["ann", "bob"], top![ChallengeType.Actions].Select(entry => entry.Name));
+        Assert.Equal(3, top[ChallengeType.Actions][0].Value);
+        Assert.Equal(2, top[ChallengeType.Time].Count);
     }
 
     [Fact]
