@@ -6,6 +6,11 @@ public sealed class AudioClip
     private readonly float[] _samples;
 
     public AudioClip(string name, ReadOnlySpan<float> samples, int sampleRate, int channels = 1)
+        : this(name, samples.ToArray(), sampleRate, channels)
+    {
+    }
+
+    private AudioClip(string name, float[] samples, int sampleRate, int channels)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         if (channels is not (1 or 2))
@@ -21,7 +26,7 @@ public sealed class AudioClip
         Name = name;
         SampleRate = sampleRate;
         Channels = channels;
-        _samples = samples.ToArray();
+        _samples = samples;
     }
 
     public string Name { get; }
@@ -37,6 +42,9 @@ public sealed class AudioClip
 
     public float LengthSeconds => (float)FrameCount / SampleRate;
 
+    /// <summary>A clip over <paramref name="samples"/> themselves, which the caller no longer touches: a long track is not copied.</summary>
+    public static AudioClip Adopt(string name, float[] samples, int sampleRate, int channels = 1) => new(name, samples, sampleRate, channels);
+
     public static AudioClip FromPcm16(string name, ReadOnlySpan<short> samples, int sampleRate, int channels = 1)
     {
         var floats = new float[samples.Length];
@@ -45,7 +53,7 @@ public sealed class AudioClip
             floats[i] = samples[i] / 32768f;
         }
 
-        return new AudioClip(name, floats, sampleRate, channels);
+        return Adopt(name, floats, sampleRate, channels);
     }
 
     public override string ToString() => Name;

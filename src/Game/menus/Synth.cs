@@ -45,5 +45,5 @@ public static class Synth
     public static AudioClip Lose => _lose.Value;
 
     private static Lazy<AudioClip> Make(string name, Func<float[]> render) =>
-        new(() => new AudioClip(name, render(), SampleRate));
+        new(() => AudioClip.Adopt(name, render(), SampleRate));
 }
