@@ -139,7 +139,7 @@ public sealed partial class InterfaceManager : Component
             CreateFunction(i);
         }
 
-        Program.Load(new Simulation.PlayerProgram([.. functions.Take(GetFunctionsCount()).Select(EmptyRow)]));
+        Program.Load(new Simulation.PlayerProgram([.. functions.Take(GetFunctions().Count).Select(EmptyRow)]));
 
         StartRoutine(LateFunctionFocus());
     }
@@ -245,7 +245,7 @@ public sealed partial class InterfaceManager : Component
     /// <summary>Adds an empty slot right after the focused one, while its row has room.</summary>
     public void CreateActionSlot()
     {
-        if (PlaceOf(_focusedSlot) is not (var row, var index) || Program.Row(row).Count >= ConstantsManager.MaxFunctionSlots)
+        if (IsRunLocked || PlaceOf(_focusedSlot) is not (var row, var index) || Program.Row(row).Count >= ConstantsManager.MaxFunctionSlots)
         {
             return;
         }
@@ -260,7 +260,7 @@ public sealed partial class InterfaceManager : Component
     /// <summary>A filled slot is emptied first (condition too); an empty one is removed, unless it is the last of its row.</summary>
     public void DeleteActionSlot()
     {
-        if (PlaceOf(_focusedSlot) is not (var row, var index))
+        if (IsRunLocked || PlaceOf(_focusedSlot) is not (var row, var index))
         {
             return;
         }
@@ -375,11 +375,6 @@ public sealed partial class InterfaceManager : Component
         }
     }
 
-    public int GetFunctionsCount() => GetFunctions().Count;
-
-    /// <summary>Every slot of every row, filled or empty.</summary>
-    public int GetSlotsCount() => Program.SlotCount;
-
     public Function? GetEntryFunction() => GetFunctions().FirstOrDefault();
 
     /// <summary>The rows in order, also while the panel is hidden; rows on their way out at the end of the frame no longer count.</summary>
@@ -422,7 +417,7 @@ public sealed partial class InterfaceManager : Component
     /// <summary>Changes the focused slot, undoably, and with <paramref name="auto"/> moves the focus on.</summary>
     private void EditFocused(Func<Simulation.Slot, Simulation.Slot> change, bool auto)
     {
-        if (PlaceOf(_focusedSlot) is not (var row, var index))
+        if (IsRunLocked || PlaceOf(_focusedSlot) is not (var row, var index))
         {
             return;
         }

@@ -319,7 +319,7 @@ public sealed partial class GameManager : Component, ILevelListener
     {
         StatsData.EndTime();
         StatsData.IsWin = true;
-        StatsData.Actions = Interface.GetSlotsCount();
+        StatsData.Actions = Interface.Program.SlotCount;
         KeepBest(StatsData);
         Log.Info(WonLine(StatsData));
         Level.DestroyLevel();

@@ -28,7 +28,7 @@ public sealed class CubeEditor : WorkshopListener
     private double _time;
     private int _mode = AddMode;
 
-    public LevelManager? LevelManager { get; set; }
+    public LevelManager LevelManager { get; set; } = null!;
 
     /// <summary>Seconds a press must last before a hold repeats the tool's action.</summary>
     public float HoldDuration { get; set; } = 0.3f;
@@ -145,7 +145,7 @@ public sealed class CubeEditor : WorkshopListener
     private void Place()
     {
         var point = PointerPoint();
-        if (LevelManager is null || !IsFree(point)
+        if (!IsFree(point)
             || LevelManager.InstantiateCube(_cubeData with { Position = default }) is not { } created)
         {
             return;
@@ -180,7 +180,7 @@ public sealed class CubeEditor : WorkshopListener
 
         // Only the pressed cube changes its flag: a row dragged over a start or a goal passes it by and leaves it
         // as it was, rather than turning it plain without a sign.
-        if (cube != _pressed || cube.Flag == _cubeData.Flag || LevelManager is null)
+        if (cube != _pressed || cube.Flag == _cubeData.Flag)
         {
             return;
         }
@@ -197,7 +197,7 @@ public sealed class CubeEditor : WorkshopListener
 
     private void Drag()
     {
-        if (_cube is null || LevelManager is null || Camera.Main(World) is null)
+        if (_cube is null || Camera.Main(World) is null)
         {
             return;
         }

@@ -8,14 +8,14 @@ namespace Workshop;
 /// <summary>Loads a built-in level by its number into the Workshop, as a starting point, and hands a level back to a slot.</summary>
 public sealed class LevelLoader : Component
 {
-    public WorkshopManager? WorkshopManager { get; set; }
+    public WorkshopManager WorkshopManager { get; set; } = null!;
 
-    public TextInput? LevelText { get; set; }
+    public TextInput LevelText { get; set; } = null!;
 
     private int? Id
     {
-        get => int.TryParse(LevelText?.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : null;
-        set => LevelText?.Value = Math.Max(1, value ?? 1).ToString(CultureInfo.InvariantCulture);
+        get => int.TryParse(LevelText.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : null;
+        set => LevelText.Value = Math.Max(1, value ?? 1).ToString(CultureInfo.InvariantCulture);
     }
 
     public void Next()
@@ -38,7 +38,7 @@ public sealed class LevelLoader : Component
     {
         if (Id is { } id)
         {
-            WorkshopManager?.LoadLevel(id);
+            WorkshopManager.LoadLevel(id);
         }
     }
 
@@ -46,7 +46,7 @@ public sealed class LevelLoader : Component
     {
         if (Id is { } id)
         {
-            WorkshopManager?.SaveLevel(id);
+            WorkshopManager.SaveLevel(id);
         }
     }
 
@@ -54,7 +54,7 @@ public sealed class LevelLoader : Component
     {
         if (int.TryParse(ConstantsManager.Of(World)?.CurrentLevel, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level))
         {
-            LevelText?.Value = level.ToString(CultureInfo.InvariantCulture);
+            LevelText.Value = level.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -25,9 +25,9 @@ public sealed class SolverVerdict : Component
     private string? _solving;
     private string? _judged;
 
-    public Text? Label { get; set; }
+    public Text Label { get; set; } = null!;
 
-    public GameObject? Spinner { get; set; }
+    public GameObject Spinner { get; set; } = null!;
 
     /// <summary>How long the level must stay unchanged before a search starts, so a drag of many cubes starts one.</summary>
     public float SettleSeconds { get; set; } = 0.4f;
@@ -58,10 +58,10 @@ public sealed class SolverVerdict : Component
             Begin(snapshot);
         }
 
-        Spinner?.SetActive(_solving is not null || snapshot != _judged);
-        if (Spinner is { ActiveSelf: true } spinner)
+        Spinner.SetActive(_solving is not null || snapshot != _judged);
+        if (Spinner.ActiveSelf)
         {
-            spinner.Transform.Rotate(Vector3.UnitZ, -SpinnerSpeed * Clock.DeltaTime);
+            Spinner.Transform.Rotate(Vector3.UnitZ, -SpinnerSpeed * Clock.DeltaTime);
         }
     }
 
@@ -74,7 +74,7 @@ public sealed class SolverVerdict : Component
         }
 
         _solving = snapshot;
-        Label?.Content = Prefix + "checking…";
+        Label.Content = Prefix + "checking…";
         var model = LevelSimulation.ToModel(data);
         BackgroundSolve.Start(World, model, Solve, result => Finish(snapshot, model, result));
     }
@@ -94,7 +94,7 @@ public sealed class SolverVerdict : Component
 
         _judged = snapshot;
         Verdict = Describe(model, result);
-        Label?.Content = Prefix + Verdict;
+        Label.Content = Prefix + Verdict;
     }
 
     public static string Describe(LevelModel level, SolveResult? result)

@@ -15,13 +15,13 @@ public sealed class ThemeEditor : Component
     private readonly List<Image> _images = [];
     private Image? _image;
 
-    public ColorPicker? ColorPicker { get; set; }
+    public ColorPicker ColorPicker { get; set; } = null!;
 
     /// <summary>The marker of the selected swatch; it moves into the swatch.</summary>
-    public GameObject? Focus { get; set; }
+    public GameObject Focus { get; set; } = null!;
 
     /// <summary>Preview images, one per swatch, in the swatches' order.</summary>
-    public GameObject? Preview { get; set; }
+    public GameObject Preview { get; set; } = null!;
 
     /// <summary>The swatches in the order of the level's colours; each one's place among its siblings is its index here.</summary>
     public IList<Image> Images => _images;
@@ -34,12 +34,9 @@ public sealed class ThemeEditor : Component
     public void SetImage(Image image)
     {
         _image = image;
-        ColorPicker?.SetColor(image.Color);
-        if (Focus is not null)
-        {
-            RectTransform.Of(Focus).SetParent(image.GameObject, keepScreenPosition: false);
-            RectTransform.Of(Focus).Fill(-4f);
-        }
+        ColorPicker.SetColor(image.Color);
+        RectTransform.Of(Focus).SetParent(image.GameObject, keepScreenPosition: false);
+        RectTransform.Of(Focus).Fill(-4f);
     }
 
     /// <summary>A text that does not parse leaves its swatch and preview as they were.</summary>
@@ -74,7 +71,7 @@ public sealed class ThemeEditor : Component
 
     protected override void Awake()
     {
-        ColorPicker?.OnValueChanged = ChangeColor;
+        ColorPicker.OnValueChanged = ChangeColor;
         if (_images.Count > 0)
         {
             SetImage(_images[0]);
@@ -105,7 +102,7 @@ public sealed class ThemeEditor : Component
             _images[index].Color = color;
         }
 
-        if (Preview is not null && index < Preview.ChildCount && Preview.GetChild(index).GetComponent<Image>() is { } preview)
+        if (index < Preview.ChildCount && Preview.GetChild(index).GetComponent<Image>() is { } preview)
         {
             preview.Color = color;
         }

@@ -12,9 +12,9 @@ public sealed class WorkshopDialog : Component
     private readonly Action?[] _actions = new Action?[3];
     private int _count;
 
-    public Text? Title { get; set; }
+    public Text Title { get; set; } = null!;
 
-    public Text? Message { get; set; }
+    public Text Message { get; set; } = null!;
 
     /// <summary>The answer buttons, left to right; each has a label child.</summary>
     public IList<Button> Buttons { get; } = [];
@@ -27,8 +27,8 @@ public sealed class WorkshopDialog : Component
     public void Show(string kind, string title, string message, params (string Label, Action? Action)[] answers)
     {
         Kind = kind;
-        Title?.Content = title;
-        Message?.Content = message;
+        Title.Content = title;
+        Message.Content = message;
         _count = Math.Min(answers.Length, Buttons.Count);
         for (var i = 0; i < Buttons.Count; i++)
         {

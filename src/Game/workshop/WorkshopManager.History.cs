@@ -59,7 +59,7 @@ public sealed partial class WorkshopManager
 
     private void RefreshHistoryButtons()
     {
-        UndoButton?.Interactable = CanUndo;
-        RedoButton?.Interactable = CanRedo;
+        UndoButton.Interactable = CanUndo;
+        RedoButton.Interactable = CanRedo;
     }
 }

@@ -36,15 +36,8 @@ public sealed partial class WorkshopManager
     public void LoadLevel(LevelData? data)
     {
         data ??= NewLevel();
-        if (PaletteList is not null)
-        {
-            SetTypes(PaletteList, data.Palette);
-        }
-
-        if (BrushList is not null)
-        {
-            SetTypes(BrushList, data.Brush);
-        }
+        SetTypes(PaletteList, data.Palette);
+        SetTypes(BrushList, data.Brush);
 
         ConstantsManager.SetSize(Camera.Main(World), data.Size, isPlayScene: false);
         if (SizeButton?.GameObject.Parent is { } sizes && (int)data.Size < sizes.ChildCount && sizes.GetChild((int)data.Size).GetComponent<Button>() is { } size)
@@ -54,13 +47,13 @@ public sealed partial class WorkshopManager
 
         LoadFunctions(data.Functions ?? []);
         LoadChallenges(data.Challenges ?? []);
-        ThemeEditor?.SetColors([data.ColorTop, data.ColorBottom, data.ColorTint, data.ColorParticles]);
+        ThemeEditor.SetColors([data.ColorTop, data.ColorBottom, data.ColorTint, data.ColorParticles]);
     }
 
     /// <summary>The level the controls and the grid show now. Every cube goes in, also one outside the grid.</summary>
     public LevelData GenerateData()
     {
-        var colors = ThemeEditor?.GetColors() ?? [NewLevelTop, NewLevelBottom, NewLevelTint, NewLevelParticles];
+        var colors = ThemeEditor.GetColors();
         return new LevelData
         {
             ColorTop = colors[0],
@@ -68,8 +61,8 @@ public sealed partial class WorkshopManager
             ColorTint = colors[2],
             ColorParticles = colors[3],
             Size = ConstantsManager.GetLevelSize(Camera.Main(World)),
-            Brush = BrushList is null ? 0 : GetTypes(BrushList),
-            Palette = PaletteList is null ? 0 : GetTypes(PaletteList),
+            Brush = GetTypes(BrushList),
+            Palette = GetTypes(PaletteList),
             Functions = ReadFunctions(),
             Cubes = ReadCubes(),
             Challenges = ReadChallenges(),
@@ -78,7 +71,7 @@ public sealed partial class WorkshopManager
 
     public void AddFunction()
     {
-        if (FunctionsList is null || FunctionTemplate is null || FunctionsList.ChildCount >= ConstantsManager.GetFunctionsCount())
+        if (FunctionsList.ChildCount >= ConstantsManager.GetFunctionsCount())
         {
             return;
         }
@@ -96,12 +89,12 @@ public sealed partial class WorkshopManager
     /// <summary>Removes the last row; a level always keeps at least one function.</summary>
     public void DeleteFunction()
     {
-        if (FunctionsList is not { ChildCount: > 1 } rows)
+        if (FunctionsList.ChildCount <= 1)
         {
             return;
         }
 
-        RemoveNow(rows.GetChild(rows.ChildCount - 1));
+        RemoveNow(FunctionsList.GetChild(FunctionsList.ChildCount - 1));
         SetFunctionButtons();
     }
 
@@ -114,10 +107,7 @@ public sealed partial class WorkshopManager
             types |= cube.TargetType;
         }
 
-        if (PaletteList is not null)
-        {
-            SetTypes(PaletteList, types);
-        }
+        SetTypes(PaletteList, types);
     }
 
     public void SetSizeButton(Button button)
@@ -127,13 +117,10 @@ public sealed partial class WorkshopManager
         button.Interactable = false;
         var size = (LevelSize)button.GameObject.SiblingIndex;
         var grid = ConstantsManager.GetGridSize(size);
-        if (GridRenderer is not null)
-        {
-            var block = new MaterialPropertyBlock();
-            GridRenderer.GetPropertyBlock(block);
-            block.SetVector(ViewSizeParameter, new Vector4(grid.X, grid.Y, 0f, 0f));
-            GridRenderer.SetPropertyBlock(block);
-        }
+        var block = new MaterialPropertyBlock();
+        GridRenderer.GetPropertyBlock(block);
+        block.SetVector(ViewSizeParameter, new Vector4(grid.X, grid.Y, 0f, 0f));
+        GridRenderer.SetPropertyBlock(block);
 
         ConstantsManager.SetSize(Camera.Main(World), size, isPlayScene: false);
         LevelManager?.ReValidate();
@@ -163,7 +150,7 @@ public sealed partial class WorkshopManager
     /// <summary>Built-in level slot: the level of that number becomes the level under edit, named by its number.</summary>
     public void LoadLevel(int id)
     {
-        NameInput?.Value = id.ToString(CultureInfo.InvariantCulture);
+        NameInput.Value = id.ToString(CultureInfo.InvariantCulture);
         LevelManager?.LoadLevel(id, animate: true, clean: false);
         LevelManager?.ReValidate();
         Commit();
@@ -176,11 +163,6 @@ public sealed partial class WorkshopManager
     public List<CubeIdentity> LevelCubes()
     {
         var cubes = new List<CubeIdentity>();
-        if (CubesParent is null)
-        {
-            return cubes;
-        }
-
         foreach (var child in CubesParent.Children)
         {
             if (!child.IsMarkedForDestroy && child.GetComponent<CubeIdentity>() is { } cube)
@@ -204,11 +186,6 @@ public sealed partial class WorkshopManager
 
     private void LoadFunctions(List<int> functions)
     {
-        if (FunctionsList is null)
-        {
-            return;
-        }
-
         var count = Math.Min(functions.Count, ConstantsManager.GetFunctionsCount());
         while (FunctionsList.ChildCount > count)
         {
@@ -235,18 +212,13 @@ public sealed partial class WorkshopManager
     /// <summary>Add and Delete follow the row count alone, whatever built the rows (an edit, a load, an undo).</summary>
     private void SetFunctionButtons()
     {
-        var rows = FunctionsList?.ChildCount ?? 0;
-        AddButton?.Interactable = rows < ConstantsManager.GetFunctionsCount();
-        DeleteButton?.Interactable = rows > 1;
+        var rows = FunctionsList.ChildCount;
+        AddButton.Interactable = rows < ConstantsManager.GetFunctionsCount();
+        DeleteButton.Interactable = rows > 1;
     }
 
     private void LoadChallenges(List<Challenge> challenges)
     {
-        if (ChallengesList is null)
-        {
-            return;
-        }
-
         var panels = ChallengesList.GetComponentsInChildren<ChallengePanel>(includeInactive: true);
         foreach (var panel in panels)
         {
@@ -265,11 +237,6 @@ public sealed partial class WorkshopManager
     private List<int> ReadFunctions()
     {
         var functions = new List<int>();
-        if (FunctionsList is null)
-        {
-            return functions;
-        }
-
         foreach (var row in FunctionsList.Children)
         {
             var on = 0;
@@ -298,11 +265,6 @@ public sealed partial class WorkshopManager
     private List<Challenge> ReadChallenges()
     {
         var challenges = new List<Challenge>();
-        if (ChallengesList is null)
-        {
-            return challenges;
-        }
-
         foreach (var panel in ChallengesList.GetComponentsInChildren<ChallengePanel>(includeInactive: true))
         {
             if (panel.IsEnabled())

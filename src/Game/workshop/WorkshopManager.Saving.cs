@@ -22,7 +22,7 @@ public sealed partial class WorkshopManager
     /// </summary>
     public void SaveLevel(bool overwriteCheck)
     {
-        var name = NameInput?.Value ?? string.Empty;
+        var name = NameInput.Value;
         if (!LevelData.ValidateName(name, out var error))
         {
             RefuseName(string.IsNullOrEmpty(name) ? "Give the level a name to save it." : Explain(name, error));
@@ -69,13 +69,13 @@ public sealed partial class WorkshopManager
         var data = GenerateData();
         if (WhyUnwinnable(data) is { } reason)
         {
-            Dialog?.Show("Unwinnable", "This level cannot be won yet", reason, ("OK", null));
+            Dialog.Show("Unwinnable", "This level cannot be won yet", reason, ("OK", null));
             return;
         }
 
         if (ConstantsManager.Of(World) is { } context)
         {
-            context.SetCustomLevel(NameInput?.Value ?? string.Empty, LevelMode.CustomLevelTest, data);
+            context.SetCustomLevel(NameInput.Value, LevelMode.CustomLevelTest, data);
             context.LoadScene(ConstantsManager.Scene.Level);
         }
     }
@@ -110,9 +110,9 @@ public sealed partial class WorkshopManager
     /// <summary>The back button and Escape: an open question closes first; unsaved work asks before leaving.</summary>
     public void Back()
     {
-        if (Dialog is { IsOpen: true } dialog)
+        if (Dialog.IsOpen)
         {
-            dialog.Cancel();
+            Dialog.Cancel();
             return;
         }
 
@@ -134,7 +134,7 @@ public sealed partial class WorkshopManager
 
     private bool OnCloseRequested()
     {
-        if (Dialog is { IsOpen: true })
+        if (Dialog.IsOpen)
         {
             return false;
         }
@@ -150,7 +150,7 @@ public sealed partial class WorkshopManager
 
     private void AskUnsaved(Action leave)
     {
-        Dialog?.Show(
+        Dialog.Show(
             "Unsaved",
             "Save your changes?",
             "This level has changes that are not saved yet.",
@@ -169,7 +169,7 @@ public sealed partial class WorkshopManager
 
     private void AskOverwrite(string name)
     {
-        Dialog?.Show(
+        Dialog.Show(
             "Overwrite",
             "Replace the level?",
             $"A level named \"{name}\" exists already. Saving replaces it.",
@@ -203,13 +203,13 @@ public sealed partial class WorkshopManager
     {
         _afterSave = null;
         ShowNameError(error);
-        NameInput?.Focus();
+        NameInput.Focus();
     }
 
     private void ShowNameError(string error)
     {
-        NameError?.Content = error;
-        (NameErrorPanel ?? NameError?.GameObject)?.SetActive(error.Length > 0);
+        NameError.Content = error;
+        NameErrorPanel.SetActive(error.Length > 0);
     }
 
     /// <summary>
@@ -218,7 +218,7 @@ public sealed partial class WorkshopManager
     /// </summary>
     private void OnNameChanged(string name)
     {
-        SaveButton?.Interactable = name.Length > 0;
+        SaveButton.Interactable = name.Length > 0;
         var error = "";
         if (name.Length > 0 && !LevelData.ValidateName(name, out error))
         {
@@ -257,10 +257,10 @@ public sealed partial class WorkshopManager
         LevelManager?.ReValidate();
         if (mode is LevelMode.CustomLevelEdit or LevelMode.CustomLevelTest)
         {
-            NameInput?.Value = name ?? string.Empty;
+            NameInput.Value = name ?? string.Empty;
         }
 
-        OnNameChanged(NameInput?.Value ?? string.Empty);
+        OnNameChanged(NameInput.Value);
         if (Session is null)
         {
             // Back from a test play that no session began: whatever is shown counts as unsaved.
@@ -290,7 +290,7 @@ public sealed partial class WorkshopManager
         }
 
         Log.Error(error);
-        Dialog?.Show("Broken", "The level could not be opened", $"\"{name}\" cannot be read, so a new level is open instead. Saving under that name replaces the file.", ("OK", null));
+        Dialog.Show("Broken", "The level could not be opened", $"\"{name}\" cannot be read, so a new level is open instead. Saving under that name replaces the file.", ("OK", null));
         return null;
     }
 }

@@ -28,68 +28,68 @@ public sealed partial class WorkshopManager : Component, ILevelListener
     public LevelManager? LevelManager { get; private set; }
 
     /// <summary>The grid floor; it receives the grid size.</summary>
-    public MeshRenderer? GridRenderer { get; set; }
+    public MeshRenderer GridRenderer { get; set; } = null!;
 
     /// <summary>The longest pointer ray cast against cubes.</summary>
     public float RaycastDistance { get; set; } = 100f;
 
-    public ThemeEditor? ThemeEditor { get; set; }
+    public ThemeEditor ThemeEditor { get; set; } = null!;
 
     /// <summary>The editing pages, shown one at a time.</summary>
-    public GameObject? StepsParent { get; set; }
+    public GameObject StepsParent { get; set; } = null!;
 
     /// <summary>One title per page, shown beside the page controls.</summary>
     public IList<string> StepTitles { get; } = [];
 
-    public Text? StepText { get; set; }
+    public Text StepText { get; set; } = null!;
 
     /// <summary>One title and one description per tool, in tool order.</summary>
     public IList<string> ActionTexts { get; } = [];
 
     public IList<string> ActionDescriptions { get; } = [];
 
-    public Text? ActionText { get; set; }
+    public Text ActionText { get; set; } = null!;
 
-    public Text? ActionDescription { get; set; }
+    public Text ActionDescription { get; set; } = null!;
 
-    public GameObject? CubesParent { get; set; }
+    public GameObject CubesParent { get; set; } = null!;
 
-    public GameObject? FunctionsList { get; set; }
+    public GameObject FunctionsList { get; set; } = null!;
 
     /// <summary>A row: its first child's first child is the function icon, its second child holds the slot-count buttons.</summary>
-    public Template? FunctionTemplate { get; set; }
+    public Template FunctionTemplate { get; set; } = null!;
 
     /// <summary>One challenge panel per challenge type, in type order.</summary>
-    public GameObject? ChallengesList { get; set; }
+    public GameObject ChallengesList { get; set; } = null!;
 
-    public GameObject? PaletteList { get; set; }
+    public GameObject PaletteList { get; set; } = null!;
 
-    public GameObject? BrushList { get; set; }
+    public GameObject BrushList { get; set; } = null!;
 
-    public TextInput? NameInput { get; set; }
+    public TextInput NameInput { get; set; } = null!;
 
     /// <summary>Says at the name field why a name cannot be saved.</summary>
-    public Text? NameError { get; set; }
+    public Text NameError { get; set; } = null!;
 
     /// <summary>What is shown while there is a name error; the error label's own object unless set.</summary>
-    public GameObject? NameErrorPanel { get; set; }
+    public GameObject NameErrorPanel { get; set; } = null!;
 
     /// <summary>The overwrite question, and the other questions the Workshop asks.</summary>
-    public WorkshopDialog? Dialog { get; set; }
+    public WorkshopDialog Dialog { get; set; } = null!;
 
-    public Button? AddButton { get; set; }
+    public Button AddButton { get; set; } = null!;
 
-    public Button? DeleteButton { get; set; }
+    public Button DeleteButton { get; set; } = null!;
 
-    public Button? NextButton { get; set; }
+    public Button NextButton { get; set; } = null!;
 
-    public Button? PrevButton { get; set; }
+    public Button PrevButton { get; set; } = null!;
 
-    public TextButton? SaveButton { get; set; }
+    public TextButton SaveButton { get; set; } = null!;
 
-    public Button? UndoButton { get; set; }
+    public Button UndoButton { get; set; } = null!;
 
-    public Button? RedoButton { get; set; }
+    public Button RedoButton { get; set; } = null!;
 
     /// <summary>The selected size button; its siblings are the size buttons in size order.</summary>
     public Button? SizeButton { get; set; }
@@ -126,13 +126,14 @@ public sealed partial class WorkshopManager : Component, ILevelListener
             return;
         }
 
-        ActionText?.Content = ActionTexts[index];
-        ActionDescription?.Content = ActionDescriptions[index];
+        ActionText.Content = ActionTexts[index];
+        ActionDescription.Content = ActionDescriptions[index];
     }
 
     public void MoveStep(int move)
     {
-        if (StepsParent is not { ChildCount: > 0 } steps)
+        var steps = StepsParent;
+        if (steps.ChildCount == 0)
         {
             return;
         }
@@ -140,11 +141,11 @@ public sealed partial class WorkshopManager : Component, ILevelListener
         steps.GetChild(Math.Clamp(_step, 0, steps.ChildCount - 1)).SetActive(false);
         _step = Math.Clamp(_step + move, 0, steps.ChildCount - 1);
         steps.GetChild(_step).SetActive(true);
-        PrevButton?.Interactable = _step > 0;
-        NextButton?.Interactable = _step < steps.ChildCount - 1;
+        PrevButton.Interactable = _step > 0;
+        NextButton.Interactable = _step < steps.ChildCount - 1;
         if (_step < StepTitles.Count)
         {
-            StepText?.Content = $"{StepTitles[_step]}  ·  {_step + 1} / {steps.ChildCount}";
+            StepText.Content = $"{StepTitles[_step]}  ·  {_step + 1} / {steps.ChildCount}";
         }
     }
 
@@ -162,7 +163,7 @@ public sealed partial class WorkshopManager : Component, ILevelListener
         LevelManager = GameObject.GetComponentInChildren<LevelManager>(includeInactive: true);
         LevelManager?.Listener = this;
         Button?.Click();
-        NameInput?.OnValueChanged += OnNameChanged;
+        NameInput.OnValueChanged += OnNameChanged;
         World.CloseRequested += OnCloseRequested;
         MoveStep(0);
         OpenLevel();
@@ -222,7 +223,7 @@ public sealed partial class WorkshopManager : Component, ILevelListener
     private void HandleKeys()
     {
         var input = World.Input;
-        if (Dialog is { IsOpen: true } || input.PointerHeld || IsTyping())
+        if (Dialog.IsOpen || input.PointerHeld || IsTyping())
         {
             return;
         }

@@ -53,7 +53,7 @@ public class ProgramEditorTests
         play.Game.Level!.LoadLevel(PlayWorld.Line([3, 5], 0, CubeType.Default, _start, _end), animate: false, clean: true);
 
         Assert.Equal([3, 4], play.Rows().Select(row => row.SlotsCount));
-        Assert.Equal(7, play.Editor.GetSlotsCount());
+        Assert.Equal(7, play.Editor.Program.SlotCount);
         Assert.NotSame(play.Slot(0, 0), play.Editor.FocusedSlot);
         play.World.RunFrame();
         Assert.Same(play.Slot(0, 0), play.Editor.FocusedSlot);

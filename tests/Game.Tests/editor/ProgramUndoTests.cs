@@ -75,7 +75,7 @@ public class ProgramUndoTests
     }
 
     [Fact]
-    public void Undo_waits_while_a_run_goes_and_a_new_level_starts_a_new_history()
+    public void Edits_and_undo_wait_while_a_run_goes_and_a_new_level_starts_a_new_history()
     {
         using var play = Program();
         _edits["fill"](play);
@@ -84,6 +84,10 @@ public class ProgramUndoTests
         play.TapPlayer();
         Assert.True(play.Game.IsRunning);
         play.Editor.Undo();
+        play.Editor.FocusSlot(play.Slot(0, 0));
+        play.Editor.OnTypeClicked(CubeType.Type2, auto: false);
+        play.Editor.CreateActionSlot();
+        play.Editor.DeleteActionSlot();
         Assert.Equal(edited, Describe(play));
 
         play.Game.Level!.LoadLevel(Level(), animate: false, clean: true);
