@@ -239,6 +239,17 @@ public class ComparisonCardTests(ITestOutputHelper output)
         window.WaitStill(at["comparison"], "the friends' view");
         window.Shoot("02-friends");
         Assert.Contains(ComparisonView.LogPrefix + "None of the players you follow has won this level yet.", window.Log);
+
+        // Typed into the name field over the modal card, then followed: ann's best joins the friends' view.
+        window.Press(at, "name", "name", share: 0.005);
+        var blank = window.WaitStill(at["name"], "the name field");
+        window.Type("ann");
+        window.WaitChanged(blank, at["name"].Inset(4), "the name typed", 0.01);
+        before = Compared();
+        window.ClickUntil(at["follow"].Centre, "ann followed", _ => Compared() > before);
+        window.WaitStill(at["comparison"], "the friends' view with ann");
+        window.Shoot("03-friend-followed");
+        Assert.Contains(ComparisonView.LogPrefix + "1 players; ", window.Log.Split('\n').Last(line => line.Contains(ComparisonView.LogPrefix, StringComparison.Ordinal)));
     }
 
     private static void Win(DrivenWindow window, Dictionary<string, ScreenBox> at)
@@ -291,6 +302,9 @@ public class ComparisonCardTests(ITestOutputHelper output)
             // Without a server the plan's card hides the toggle; it stands in the same place when it shows.
             view.AudienceButton.GameObject.SetActive(true);
             at["friends"] = layout.Box(view.AudienceButton.GameObject);
+            view.FriendsRow.SetActive(true);
+            at["name"] = layout.Box(view.NameInput.GameObject);
+            at["follow"] = layout.Box(view.FriendsRow.Find("FollowButton")!);
             for (var chart = 0; chart < ComparedMetrics.Count; chart++)
             {
                 at[$"bars{chart}"] = layout.Box(view.Charts[chart].Area.GameObject);

@@ -15,17 +15,16 @@ public static class ChartBars
         return [.. bars.Chunk(perBar).Select(run => new ChartBar(run[0].Value, run[^1].Value, run.Sum(bar => bar.Count)))];
     }
 
-    /// <summary>The bar the player's figure falls in: the last one not above it, or the first when it is below them all.</summary>
+    /// <summary>The bar the player's figure falls in, or -1 when none holds it (a friends' view leaves the player out).</summary>
     public static int MarkOf(IReadOnlyList<ChartBar> bars, int value)
     {
-        var mark = 0;
         for (var i = 0; i < bars.Count; i++)
         {
-            if (bars[i].Low <= value)
+            if (bars[i].Holds(value))
             {
-                mark = i;
+                return i;
             }
         }
-        return mark;
+        return -1;
     }
 }

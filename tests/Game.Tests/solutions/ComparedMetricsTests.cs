@@ -39,7 +39,7 @@ public sealed class ComparedMetricsTests
     private static PlayerBest Best(int slots) => new("p" + slots, 100, new SolutionStats(1000, slots, 1, 4, 1, slots));
 
     [Fact]
-    public void Many_values_are_grouped_into_few_bars_and_the_players_bar_is_found()
+    public void Many_values_are_grouped_into_few_bars_and_the_players_bar_is_found_only_where_it_stands()
     {
         HistogramBar[] bars = [.. Enumerable.Range(1, 40).Select(value => new HistogramBar(value, 1))];
 
@@ -50,6 +50,7 @@ public sealed class ComparedMetricsTests
         Assert.Equal(40, grouped[^1].High);
         Assert.Equal(40, grouped.Sum(bar => bar.Count));
         Assert.Equal(3, ChartBars.MarkOf(grouped, 11));
-        Assert.Equal(0, ChartBars.MarkOf(grouped, -5));
+        Assert.Equal(-1, ChartBars.MarkOf(grouped, -5));
+        Assert.Equal(-1, ChartBars.MarkOf(ChartBars.Group([new HistogramBar(3, 1), new HistogramBar(5, 2)], 16), 4));
     }
 }
