@@ -60,8 +60,9 @@ public sealed class ProgramRun(PlaySession session, PlayerProgram program)
             }
         }
 
+        // A call of a row past the last function icon has no row on show, so it plays as nothing.
         var slot = program.Functions[row][index];
-        if (slot.Kind == SlotKind.Empty || !ConditionHolds(slot.Condition))
+        if (slot.Kind == SlotKind.Empty || (slot.Kind == SlotKind.Call && slot.Function >= program.Functions.Count) || !ConditionHolds(slot.Condition))
         {
             yield break;
         }
