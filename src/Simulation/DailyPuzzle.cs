@@ -143,6 +143,7 @@ public static class DailyPuzzle
         var cubes = new List<LevelCube> { grid.Cells[grid.StartIndex] };
         cubes.AddRange(path.Select(cell => cell == end ? cell with { Flag = CubeFlag.End } : cell));
         AddStrays(ref random, cubes, grid);
+        cubes = Centred(cubes);
         var theme = random.Pick(_themes);
         var functions = new List<int> { entry.Length, body.Count };
         return new LevelValues
@@ -158,6 +159,18 @@ public static class DailyPuzzle
             Cubes = cubes,
             Challenges = [new Challenge(ChallengeType.Actions, ChallengeOperator.LessThan, functions.Sum() + 1)],
         };
+    }
+
+    /// <summary>
+    /// The cubes moved so their middle sits on the grid's middle, where the camera looks: a road traced from a corner
+    /// would otherwise sit at the screen's edge. The grid is open and symmetric, so moving towards its middle keeps
+    /// every cube inside it, and the solver judges the moved level.
+    /// </summary>
+    private static List<LevelCube> Centred(List<LevelCube> cubes)
+    {
+        var dx = -(cubes.Min(cube => cube.X) + cubes.Max(cube => cube.X)) / 2;
+        var dy = -(cubes.Min(cube => cube.Y) + cubes.Max(cube => cube.Y)) / 2;
+        return [.. cubes.Select(cube => cube with { X = cube.X + dx, Y = cube.Y + dy })];
     }
 
     /// <summary>A few cubes beside the path, so the way is not the only floor; the solver judges what they open up.</summary>

@@ -4,6 +4,7 @@ using Managers;
 
 namespace Server.Tests;
 
+[Collection(StaticGameState.Name)]
 public sealed class CommunitySignInTests : IDisposable
 {
     private readonly CommunityServerFactory _server = new();

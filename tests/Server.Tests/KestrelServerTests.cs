@@ -9,6 +9,7 @@ using Microsoft.Extensions.DependencyInjection;
 namespace Server.Tests;
 
 /// <summary>The real REST client over real HTTP, against the server on a loopback port.</summary>
+[Collection(StaticGameState.Name)]
 public sealed class KestrelServerTests : IDisposable
 {
     private readonly CommunityServerFactory _server = new();

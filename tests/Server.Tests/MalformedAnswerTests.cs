@@ -7,6 +7,7 @@ using Managers;
 namespace Server.Tests;
 
 /// <summary>Whatever text the store sends, every callback arrives and the main loop never throws.</summary>
+[Collection(StaticGameState.Name)]
 public sealed class MalformedAnswerTests
 {
     private const int SmallLimit = 1024;

@@ -5,6 +5,7 @@ using Managers;
 
 namespace Server.Tests;
 
+[Collection(StaticGameState.Name)]
 public sealed class RestTreeStoreTests
 {
     private static readonly Uri _base = new("http://127.0.0.1:9/db/");

@@ -4,6 +4,7 @@ using Managers;
 namespace Server.Tests;
 
 /// <summary>The same behaviour through the REST client and the community server.</summary>
+[Collection(StaticGameState.Name)]
 public sealed class ServerStoreBehaviourTests : FirebaseManagerBehaviour, IDisposable
 {
     private readonly CommunityServerFactory _server = new();

@@ -36,6 +36,18 @@ public sealed class DailyPuzzleTests
     }
 
     [Fact]
+    public void Every_day_sits_in_the_middle_of_its_grid_where_the_camera_looks()
+    {
+        foreach (var day in Enumerable.Range(0, 30))
+        {
+            var cubes = DailyPuzzle.For(new DateOnly(2027, 1, 1).AddDays(day)).Level.Cubes;
+
+            Assert.InRange(cubes.Min(cube => cube.X) + cubes.Max(cube => cube.X), -1, 1);
+            Assert.InRange(cubes.Min(cube => cube.Y) + cubes.Max(cube => cube.Y), -1, 1);
+        }
+    }
+
+    [Fact]
     public void Neighbouring_days_differ()
     {
         var ids = Enumerable.Range(0, 7).Select(day => DailyPuzzle.For(new DateOnly(2027, 1, 1).AddDays(day)).Id).ToList();

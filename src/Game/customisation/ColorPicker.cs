@@ -28,18 +28,15 @@ public sealed class ColorPicker : Component
     public IList<Color> Palette { get; } = [];
 
     /// <summary>Where the palette swatches go; a layout group there arranges them.</summary>
-    public GameObject? PaletteList { get; set; }
+    public GameObject PaletteList { get; set; } = null!;
 
     public Color Color => _color;
 
     protected override void Start()
     {
-        if (PaletteList is not null)
+        for (var i = 0; i < Palette.Count; i++)
         {
-            for (var i = 0; i < Palette.Count; i++)
-            {
-                AddSwatch(PaletteList, i, Palette[i]);
-            }
+            AddSwatch(PaletteList, i, Palette[i]);
         }
         ShowColor();
     }

@@ -80,7 +80,13 @@ public sealed partial class ActionSlot : IPointerDownHandler, IBeginDragHandler,
         Editor?.HoldSlotPlace(this);
     }
 
-    public void OnDrag(PointerEventData eventData) => RectTransform.Of(GameObject).ScreenPosition = eventData.Position;
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (Editor is { IsDragging: true })
+        {
+            RectTransform.Of(GameObject).ScreenPosition = eventData.Position;
+        }
+    }
 
     public void OnEndDrag(PointerEventData eventData)
     {

@@ -316,6 +316,11 @@ public sealed partial class InterfaceManager : Component
     /// <summary>Drag start: the placeholder takes the slot's place and the slot floats above the lists.</summary>
     public void HoldSlotPlace(ActionSlot actionSlot)
     {
+        if (IsRunLocked)
+        {
+            return;
+        }
+
         _dragStart = Program.Snapshot();
         _dragFrom = PlaceOf(actionSlot);
         _focusedSlot = null;
@@ -343,7 +348,7 @@ public sealed partial class InterfaceManager : Component
 
     public void DropSlotPlace(ActionSlot actionSlot)
     {
-        if (ActionSlotPlaceholder is not { Parent: { } list } placeholder)
+        if (!IsDragging || ActionSlotPlaceholder is not { Parent: { } list } placeholder)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using Abstract;
 using Engine.Core;
 using Engine.Host;
 using Managers;
@@ -10,6 +11,7 @@ public static class GameBoot
 {
     public static void Start(World world)
     {
+        GameContext.Attach(world, new GameContext());
         var services = LocalGameServices.OpenDefault(world.MainThread);
         ServiceManager.Configure(services, LocalNetworkStatus.Instance);
         services.AchievementUnlocked += achievement => AchievementToast.Show(world, achievement);

@@ -9,14 +9,14 @@ public sealed class PanelHeightFit : Component
 {
     private string? _fitted;
 
-    public Text? Label { get; set; }
+    public Text Label { get; set; } = null!;
 
     /// <summary>The label's inset from each edge of the panel.</summary>
     public float Padding { get; set; }
 
     protected override void Update()
     {
-        if (Label is null || Label.Content == _fitted)
+        if (Label.Content == _fitted)
         {
             return;
         }

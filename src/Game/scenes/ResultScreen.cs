@@ -78,6 +78,7 @@ public static class ResultScreen
 
         var tutorial = Page(card.GameObject, "Tutorial");
         manager.TutorialPanel = BuildTutorial(tutorial, manager, tutorials);
+        tutorial.AddComponent(new CardWidthWhileShown { Card = card.RectTransform, Width = CardWidth });
         tutorial.SetActive(false);
         return manager;
     }

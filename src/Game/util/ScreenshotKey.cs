@@ -6,7 +6,7 @@ namespace Abstract;
 /// <summary>The screenshot key (F12): saves what the player sees, interface and all, and says where it went.</summary>
 public sealed class ScreenshotKey : Component
 {
-    public Screenshoter? Shooter { get; set; }
+    public Screenshoter Shooter { get; set; } = null!;
 
     /// <summary>Adds the key to a scene; its shooter stays disabled, since enabling one takes a picture.</summary>
     public static ScreenshotKey Create(World world)
@@ -24,7 +24,7 @@ public sealed class ScreenshotKey : Component
 
     protected override void Update()
     {
-        if (World.Input.WasPressed(Key.Screenshot) && Shooter?.TakeScreenshot() is { } file)
+        if (World.Input.WasPressed(Key.Screenshot) && Shooter.TakeScreenshot() is { } file)
         {
             Notice.Show(World, "Screenshot saved to " + file);
         }

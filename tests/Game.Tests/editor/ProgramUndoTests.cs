@@ -88,6 +88,7 @@ public class ProgramUndoTests
         play.Editor.OnTypeClicked(CubeType.Type2, auto: false);
         play.Editor.CreateActionSlot();
         play.Editor.DeleteActionSlot();
+        _edits["drag"](play);
         Assert.Equal(edited, Describe(play));
 
         play.Game.Level!.LoadLevel(Level(), animate: false, clean: true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Abstract;
 using Data;
 using Engine.UI;
 
@@ -34,6 +35,23 @@ public sealed class ResultScreenTests : IDisposable
         {
             Assert.True(RectTransform.Of(_world.Find($"Card/Results/Buttons/{name}")).ScreenRect.Height >= 40f * scale, name);
         }
+    }
+
+    [Fact]
+    public void The_tutorial_narrows_the_card_and_a_result_gives_the_comparison_its_width_back()
+    {
+        var card = RectTransform.Of(_world.Find("Card"));
+        var wide = card.SizeDelta.X;
+
+        Utils.SetUniqueChildActive(_world.Find("Card/Tutorial"), true);
+        _world.Results.SetVisible(true);
+        _world.World.RunFrame();
+        Assert.Equal(Scenes.ResultScreen.CardWidth, card.SizeDelta.X);
+
+        _world.Win(time: 1000, actions: 1, depth: 1, distance: 1, calls: 1, played: 1);
+        _world.World.RunFrames(2);
+        Assert.True(_world.Find("Card/Results").ActiveSelf);
+        Assert.Equal(wide, card.SizeDelta.X);
     }
 
     [Fact]
