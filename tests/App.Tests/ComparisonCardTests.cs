@@ -269,25 +269,9 @@ public class ComparisonCardTests(ITestOutputHelper output)
     }
 
     /// <summary>Where the title's Play, the roll right, the slots, the cube and the card's charts are at the window's size.</summary>
-    private static Dictionary<string, ScreenBox> Plan(string dataFolder, int width, int height)
-    {
-        Directory.CreateDirectory(dataFolder);
-        File.WriteAllText(Path.Combine(dataFolder, "prefs.json"), """{"Tutorial": 0}""");
-        Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
-        try
+    private static Dictionary<string, ScreenBox> Plan(string dataFolder, int width, int height) =>
+        LevelOneLayout.Plan(dataFolder, width, height, 4, (layout, at) =>
         {
-            using var layout = new GameLayout(dataFolder, new Vector2(width, height));
-            var at = new Dictionary<string, ScreenBox>();
-            layout.Load((int)ConstantsManager.Scene.Menu);
-            at["play"] = layout.Element("MenuCanvas/Title/Buttons/PlayButton");
-            layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
-            at["right"] = layout.MoveButton(Cubes.Direction.Right);
-            var cube = (int)MathF.Round(12f * height / 720f);
-            at["cube"] = ScreenBox.Around(layout.PlayerCube(), cube, cube);
-            for (var slot = 0; slot < 4; slot++)
-            {
-                at[$"slot{slot}"] = layout.Slot(slot);
-            }
             layout.World.FindComponent<GameManager>()!.EndRun(RunEnd.Won);
             var view = layout.World.FindComponent<ComparisonView>()!;
             var giveUp = DateTime.UtcNow.AddSeconds(20);
@@ -309,11 +293,5 @@ public class ComparisonCardTests(ITestOutputHelper output)
             {
                 at[$"bars{chart}"] = layout.Box(view.Charts[chart].Area.GameObject);
             }
-            return at;
-        }
-        finally
-        {
-            Values.Store = null;
-        }
-    }
+        });
 }

@@ -170,6 +170,21 @@ internal sealed class DrivenWindow : IDisposable
         WaitChanged(before, at[watch], what, share);
     }
 
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> in a few steps over some frames and releases there.</summary>
+    public void Drag((int X, int Y) from, (int X, int Y) to)
+    {
+        var arguments = new List<string> { "mousemove", "--window", _window, $"{from.X}", $"{from.Y}", "sleep", "0.05", "mousedown", "1", "sleep", PressSeconds };
+        for (var step = 1; step <= 4; step++)
+        {
+            var x = from.X + ((to.X - from.X) * step / 4);
+            var y = from.Y + ((to.Y - from.Y) * step / 4);
+            arguments.AddRange(["mousemove", "--window", _window, $"{x}", $"{y}", "sleep", "0.1"]);
+        }
+
+        arguments.AddRange(["sleep", PressSeconds, "mouseup", "1"]);
+        Run("xdotool", [.. arguments]);
+    }
+
     public void Type(string text) => Run("xdotool", "type", "--delay", "30", text);
 
     /// <summary>Turns the mouse wheel down <paramref name="clicks"/> times with the pointer at <paramref name="at"/>.</summary>

@@ -11,10 +11,12 @@ namespace Managers;
 public sealed partial class GameManager
 {
     // Slots the simulator may play to foresee the timeline; a longer run stretches the bar as it goes.
-    private const long ForeseenBudget = 1_000_000;
+    private const long ForeseenBudget = 100_000;
 
     // Fixed steps a replay may take in one frame; it stops early at the step asked for.
     private const int ReplaySteps = 1_000_000;
+
+    public const string RewoundPrefix = "The run waits at step ";
 
     private int? _pendingStep;
 
@@ -38,6 +40,7 @@ public sealed partial class GameManager
         StopAllRoutines();
         Interface.Result.SetVisible(false);
         _pendingStep = Timeline.Clamp(step);
+        Log.Info($"Rewinding the run to step {_pendingStep + 1} of {Timeline.Length}");
         Level.ReloadLevel(animate: false);
     }
 
@@ -57,10 +60,15 @@ public sealed partial class GameManager
             return;
         }
 
-        BeginRun(paused: false);
-        Session.PauseAtStep = step;
         World.StepsPerFrame = ReplaySteps;
         World.StepBudget = 0.0;
+        BeginRun(paused: false, pauseAtStep: step);
+    }
+
+    private void OnRewound()
+    {
+        ExecutionManager.ResetSpeed(World);
+        Log.Info($"{RewoundPrefix}{Session.CurrentStep + 1} of {Timeline.Length}");
     }
 
     private int ForeseenSteps()

@@ -18,6 +18,8 @@ namespace Managers;
 /// </summary>
 public sealed partial class GameManager : Component, ILevelListener
 {
+    public const string WonPrefix = "Run won: ";
+
     public const string NoProgramMessage = "No function to fill: there is nothing to run.";
 
     private const int BoltDistance = 20;
@@ -83,7 +85,7 @@ public sealed partial class GameManager : Component, ILevelListener
         session.Editor.RunRequested += StartRun;
         session.RunControl.Bind(session);
         session.EndRequested += OnEndRequested;
-        session.StepTargetReached += () => ExecutionManager.ResetSpeed(World);
+        session.StepTargetReached += OnRewound;
         session.StepBackRequested += StepBack;
         var player = session.Player;
         player.Tapped += OnPlayerClicked;
@@ -176,11 +178,11 @@ public sealed partial class GameManager : Component, ILevelListener
         Execution.ApplySpeed(World);
     }
 
-    private void BeginRun(bool paused)
+    private void BeginRun(bool paused, int? pauseAtStep = null)
     {
         PutBackOnStart();
         Player.SetEnabled(false);
-        Session.Start(paused);
+        Session.Start(paused, pauseAtStep);
         StartRoutine(Run(new ProgramRun(Session, Interface.Program.Snapshot())));
     }
 
@@ -319,9 +321,14 @@ public sealed partial class GameManager : Component, ILevelListener
         StatsData.IsWin = true;
         StatsData.Actions = Interface.Program.SlotCount;
         KeepBest(StatsData);
+        Log.Info(WonLine(StatsData));
         Level.DestroyLevel();
         Interface.DisplayResult(StatsData);
     }
+
+    private static string WonLine(StatsData stats) => string.Create(
+        System.Globalization.CultureInfo.InvariantCulture,
+        $"{WonPrefix}time {stats.Time} ms, slots {stats.Actions}, played {stats.PlayedActions}, calls {stats.FunctionCalls}, rolls {stats.Distance}, depth {stats.MaxDepth}");
 
     private void UnlockAchievements()
     {

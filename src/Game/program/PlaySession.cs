@@ -62,7 +62,7 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
     public int CurrentStep => Math.Max(0, SlotsStarted - 1);
 
     /// <summary>When set, the run pauses before the slot of this step: a rewind replays up to it.</summary>
-    public int? PauseAtStep { get; set; }
+    public int? PauseAtStep { get; private set; }
 
     /// <summary>The functions the run is inside, the entry first, the deepest last.</summary>
     public IReadOnlyList<OpenCall> OpenCalls => _calls;
@@ -113,14 +113,14 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
         PhaseChanged?.Invoke(phase);
     }
 
-    /// <summary>A new run: fresh statistics, its clock started, in <see cref="RunPhase.Running"/> or paused before its first slot.</summary>
-    public void Start(bool paused)
+    /// <summary>A new run: fresh statistics, its clock started, in <see cref="RunPhase.Running"/> or paused before its first slot, or before the slot of <paramref name="pauseAtStep"/>.</summary>
+    public void Start(bool paused, int? pauseAtStep = null)
     {
         _lastFunction = null;
         _currentSlot = null;
         _calls.Clear();
         SlotsStarted = 0;
-        PauseAtStep = null;
+        PauseAtStep = pauseAtStep;
         Stats = new StatsData(Clock);
         Stats.StartTime();
         MoveTo(paused ? RunPhase.Paused : RunPhase.Running);

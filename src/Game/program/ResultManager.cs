@@ -187,6 +187,11 @@ public sealed class ResultManager : Component
     /// </summary>
     public bool HandleKey(Key key)
     {
+        if (key is Key.Backspace or Key.Enter && StepsBack(key))
+        {
+            return true;
+        }
+
         if (key != Key.Back)
         {
             return false;
@@ -201,6 +206,19 @@ public sealed class ResultManager : Component
             SetVisible(false);
         }
 
+        return true;
+    }
+
+    /// <summary>Backspace and Shift+Enter on a won run's card take its last slot back, as they do while it runs.</summary>
+    private bool StepsBack(Key key)
+    {
+        var input = World.Input;
+        if ((key == Key.Enter && !input.IsHeld(Key.Shift)) || _game is not { CanRewind: true } game)
+        {
+            return false;
+        }
+
+        game.StepBack();
         return true;
     }
 

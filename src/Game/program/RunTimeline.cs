@@ -6,12 +6,13 @@ namespace Managers;
 /// </summary>
 public sealed class RunTimeline
 {
-    private readonly SortedSet<int> _goals = [];
+    private readonly List<int> _goals = [];
 
     /// <summary>Slots the run plays, empty and skipped ones included; zero before the first run.</summary>
     public int Length { get; private set; }
 
-    public IReadOnlyCollection<int> Goals => _goals;
+    /// <summary>The steps at which goals were reached, in order.</summary>
+    public IReadOnlyList<int> Goals => _goals;
 
     public void Begin(int length)
     {
@@ -22,7 +23,12 @@ public sealed class RunTimeline
     /// <summary>The run has reached a goal during step <paramref name="step"/>; a longer run than foreseen stretches the bar.</summary>
     public void MarkGoal(int step)
     {
-        _goals.Add(step);
+        var at = _goals.BinarySearch(step);
+        if (at < 0)
+        {
+            _goals.Insert(~at, step);
+        }
+
         Length = Math.Max(Length, step + 1);
     }
 

@@ -20,6 +20,7 @@ public static class LevelScene
     public const float CameraPitch = 35f;
     public const float CameraYaw = 45f;
     private const int ResultCanvasOrder = 10;
+    private const int TimelineCanvasOrder = 15;
     private const int ServicesCanvasOrder = 20;
 
     /// <summary>Where the level's camera shows a roll drawn as an arrow icon, as the editor's roll buttons point.</summary>
@@ -65,6 +66,7 @@ public static class LevelScene
         // The card's backdrop leaves the top bar uncovered, so its back button still answers under the card.
         RectTransform.Of(results.GameObject).OffsetMin = new Vector2(0f, EditorScene.TopBarHeight);
         editor.ResultShown += results.SetResult;
+        TimelineScreen.Build(UiBuilder.CreateCanvas(world, "TimelineCanvas", TimelineCanvasOrder).GameObject, manager);
         HintScreen.Build(world, session, view, manager.Play);
         if (ServiceManager.Platform is LocalGameServices services)
         {

@@ -105,11 +105,7 @@ internal sealed class LevelSceneDriver : IDisposable
 
         Game.Session.SlotStarted -= Capture;
         Game.RewindTo(step);
-        for (var frame = 0; frame < 1000 && !(Game.Phase == RunPhase.Paused && Game.Session.PauseAtStep is null); frame++)
-        {
-            World.RunFrame();
-        }
-
+        WaitForRewind();
         var rewound = State(Game.Session.CurrentStep);
         Game.Execution.Play();
         while (Game.IsRunning)
@@ -118,6 +114,23 @@ internal sealed class LevelSceneDriver : IDisposable
         }
 
         return (Game.StatsData, ShownScore(), unbroken, rewound);
+    }
+
+    /// <summary>Starts the run and rewinds it at once to <paramref name="step"/>, where it waits.</summary>
+    public void PauseAt(LevelData level, PlayerProgram program, int step)
+    {
+        Start(level, program);
+        Game.RewindTo(step);
+        WaitForRewind();
+    }
+
+    /// <summary>Frames until the replay has paused at the step asked for.</summary>
+    public void WaitForRewind()
+    {
+        for (var frame = 0; frame < 1000 && !(Game.Phase == RunPhase.Paused && Game.Session.PauseAtStep is null); frame++)
+        {
+            World.RunFrame();
+        }
     }
 
     private string State(int step)

@@ -1,3 +1,6 @@
+using Data;
+using Engine.Core;
+using Engine.Input;
 using Managers;
 using Simulation;
 
@@ -44,6 +47,38 @@ public class RewindTests
         }
 
         Assert.True(failures.Count == 0, $"{test.Expected.Outcome}, {ProgramText.Format(test.Program)}\n" + string.Join("\n", failures));
+    }
+
+    /// <summary>Shift+Enter and Backspace take one slot back; Enter alone still steps forward.</summary>
+    [Theory]
+    [InlineData(Key.Backspace, false, 2)]
+    [InlineData(Key.Enter, true, 2)]
+    [InlineData(Key.Enter, false, 4)]
+    public void The_step_back_keys_rewind_one_slot(Key key, bool shift, int expected)
+    {
+        using var scene = new LevelSceneDriver();
+        var level = new LevelData
+        {
+            Functions = [6],
+            Cubes = [new(new Vector2Int(0, 0), CubeType.Default, CubeFlag.Start), new(new Vector2Int(1, 0), CubeType.Default, CubeFlag.End)],
+        };
+        var program = ProgramText.Parse("F1: _ _ _ _ _ R", LevelSimulation.ToModel(level, settings: scene.Settings));
+        scene.PauseAt(level, program, 3);
+        Assert.Equal(3, scene.Game.Session.CurrentStep);
+
+        if (shift)
+        {
+            scene.Input.Press(Key.Shift);
+        }
+
+        scene.Input.Tap(key);
+        scene.World.RunFrame();
+        scene.Input.Release(Key.Shift);
+        scene.WaitForRewind();
+        scene.World.RunFrames(2);
+
+        Assert.Equal(RunPhase.Paused, scene.Game.Phase);
+        Assert.Equal(expected, scene.Game.Session.CurrentStep);
     }
 
     private static string Record(Data.StatsData stats, int? score) =>
