@@ -7,7 +7,7 @@ public static class Shortcuts
     [
         ("Space", "Run the program; pause or go on while it runs"),
         ("Enter", "Step: run one slot, then pause"),
-        ("Shift + Enter, Backspace", "One slot back on the run's timeline (while it runs or won)"),
+        ("Shift + Enter, Backspace", "One slot back on the run's timeline"),
         ("S", "Stop the run and reset the level"),
         ("1 to 5, while running", "Speed 1×, 2×, 4×, 8× or to the end"),
         ("1 to 9", "Put an action of the open tab in the focused slot"),
