@@ -38,7 +38,7 @@ public class ColorSwatchTests(ITestOutputHelper output)
         File.WriteAllText(Path.Combine(data, "prefs.json"), colourBlind ? """{"ColorBlind":1}""" : """{"ColorBlind":0}""");
         var png = Path.Combine(folder, colourBlind ? "patterns.png" : "plain.png");
         var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var argument in (string[])["-a", "-s", "-screen 0 1280x720x24", "dotnet", AppBinary.Find()])
+        foreach (var argument in (string[])[.. VirtualDisplay.Arguments(), "-s", "-screen 0 1280x720x24", "dotnet", AppBinary.Find()])
         {
             start.ArgumentList.Add(argument);
         }

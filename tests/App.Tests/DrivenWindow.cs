@@ -70,7 +70,7 @@ internal sealed class DrivenWindow : IDisposable
         var script = Path.Combine(folder, "host.sh");
         File.WriteAllText(script, Host);
         var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in (string[])["-a", "-s", $"-screen 0 {width}x{height}x24", "bash", script, folder, AppBinary.Find()])
+        foreach (var argument in (string[])[.. VirtualDisplay.Arguments(), "-s", $"-screen 0 {width}x{height}x24", "bash", script, folder, AppBinary.Find()])
         {
             start.ArgumentList.Add(argument);
         }

@@ -36,7 +36,7 @@ public class NativeGameTests(ITestOutputHelper output)
         File.WriteAllText(driver, Driver);
         var play = PlayButton(Path.Combine(folder, "layout"));
 
-        var (_, errors) = AppProcess.Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", driver, folder, NativeGame.Find()!], new Dictionary<string, string?>());
+        var (_, errors) = AppProcess.Run("xvfb-run", [.. VirtualDisplay.Arguments(), "-s", "-screen 0 1280x720x24", "bash", driver, folder, NativeGame.Find()!], new Dictionary<string, string?>());
 
         var log = File.ReadAllText(Path.Combine(folder, "app.err"));
         output.WriteLine(log + errors);

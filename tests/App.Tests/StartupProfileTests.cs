@@ -15,7 +15,7 @@ public class StartupProfileTests
     {
         using var data = new global::Tests.Support.TempFolder();
         var profile = data.Combine(StartupJit.ProfileName);
-        var (firstExit, firstErrors) = AppProcess.Run("xvfb-run", ["-a", "dotnet", AppBinary.Find()], _shortRun, data.Path);
+        var (firstExit, firstErrors) = AppProcess.Run("xvfb-run", [.. VirtualDisplay.Arguments(), "dotnet", AppBinary.Find()], _shortRun, data.Path);
         Assert.True(firstExit == 0, firstErrors);
         var sealedBytes = File.ReadAllBytes(profile);
         var payload = StartupProfile.Open(sealedBytes, out var problem);
@@ -23,7 +23,7 @@ public class StartupProfileTests
         Assert.False(File.Exists(data.Combine(StartupJit.WorkingName)));
 
         File.WriteAllBytes(profile, Damage(damage, sealedBytes, payload));
-        var (exitCode, errors) = AppProcess.Run("xvfb-run", ["-a", "dotnet", AppBinary.Find()], _shortRun, data.Path);
+        var (exitCode, errors) = AppProcess.Run("xvfb-run", [.. VirtualDisplay.Arguments(), "dotnet", AppBinary.Find()], _shortRun, data.Path);
 
         Assert.True(exitCode == 0, errors);
         Assert.Contains(AppProcess.Lines(errors), line => line.Contains("set aside as " + StartupJit.ProfileName + ".bad", StringComparison.Ordinal));

@@ -239,7 +239,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in (string[])["-a", "-s", "-screen 0 1280x720x24", "bash", driver, folder, app])
+        foreach (var argument in (string[])[.. VirtualDisplay.Arguments(), "-s", "-screen 0 1280x720x24", "bash", driver, folder, app])
         {
             start.ArgumentList.Add(argument);
         }
