@@ -127,13 +127,15 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
         window.WaitForPicture("the result card", picture => ScreenshotCheck.ChangedShare(level, picture, at["card"]) > 0.5);
         // The comparison beside the results comes a moment later, off the main loop; an earlier win logged one too.
         window.WaitForPicture("the comparison on the card", _ => Compared(window) > compared);
-        var card = window.WaitStill(at["card"], "the result card");
+        // The results column alone: the comparison beside it may still be drawing its bars when the list opens.
+        var results = at["card"] with { Width = at["card"].Width / 3 };
+        var card = window.WaitStill(results, "the result card");
         window.Shoot("05-result");
         Press("keyboard", "centre", share: 0.05);
         window.Shoot("06-shortcuts-over-the-card");
         window.Key("Escape");
         window.WaitChanged(window.Latest!, at["centre"], "the shortcut list to close", 0.05);
-        Assert.True(ScreenshotCheck.ChangedShare(card, window.WaitStill(at["card"], "the card again"), at["card"]) < 0.05, "Escape closed more than the list");
+        Assert.True(ScreenshotCheck.ChangedShare(card, window.WaitStill(results, "the card again"), results) < 0.05, "Escape closed more than the list");
 
         Press("finish", "publishName", loads: 3);
         Press("publishName", "publishName", share: 0.005);
