@@ -29,7 +29,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
         window=$(head -n 1 window.txt)
         click() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.25; }
         if [ -n "$window" ]; then
-          click 286 368
+          click 286 290
           for _ in $(seq 1 600); do
             [ "$(grep -c LoadingFinished app.err)" -ge 2 ] && break
             kill -0 "$app" 2>/dev/null || break

@@ -26,9 +26,9 @@ public static class MenuScene
     private const float ButtonHeight = 56f;
     private const float CornerButtonSize = 64f;
 
-    private const float TitleTop = 110f;
+    private const float TitleTop = 62f;
     private const float TitleSize = 104f;
-    private const float ButtonsTop = 300f;
+    private const float ButtonsTop = 252f;
     private const float CornerItemWidth = 112f;
     private const float BadgeSize = 28f;
     private const float QuestionWidth = 420f;
