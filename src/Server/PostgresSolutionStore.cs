@@ -9,10 +9,9 @@ namespace Server;
 /// </summary>
 public sealed class PostgresSolutionStore : ISolutionStore
 {
-    // Column per ChallengeType, in its order; the SQL below is built from these constants only.
-    private static readonly string[] _columns = ["time", "actions", "depth", "distance", "function_calls", "actions_calls"];
+    private static readonly string[] _columns = SolutionColumns.Names;
 
-    private static readonly string _statColumns = string.Join(", ", _columns);
+    private static readonly string _statColumns = SolutionColumns.List;
 
     private static readonly string _schema = $"""
         CREATE TABLE IF NOT EXISTS solution_bests (
@@ -58,7 +57,7 @@ public sealed class PostgresSolutionStore : ISolutionStore
         }
         await using var reader = await upsert.ExecuteReaderAsync(cancellation);
         await reader.ReadAsync(cancellation);
-        return ReadBest(reader);
+        return SolutionColumns.ReadBest(reader);
     }
 
     public async Task<PlayerBest?> BestAsync(string levelId, string player, CancellationToken cancellation = default) =>
@@ -78,7 +77,7 @@ public sealed class PostgresSolutionStore : ISolutionStore
         await using var reader = await select.ExecuteReaderAsync(cancellation);
         while (await reader.ReadAsync(cancellation))
         {
-            bests.Add(ReadBest(reader));
+            bests.Add(SolutionColumns.ReadBest(reader));
         }
         return bests;
     }
@@ -120,7 +119,7 @@ public sealed class PostgresSolutionStore : ISolutionStore
         await using var reader = await select.ExecuteReaderAsync(cancellation);
         while (await reader.ReadAsync(cancellation))
         {
-            bests.Add(ReadBest(reader));
+            bests.Add(SolutionColumns.ReadBest(reader));
         }
         return bests;
     }
@@ -170,9 +169,4 @@ public sealed class PostgresSolutionStore : ISolutionStore
         }
         return followed;
     }
-
-    private static PlayerBest ReadBest(NpgsqlDataReader reader) => new(
-        reader.GetString(0),
-        reader.GetInt32(1),
-        new SolutionStats(reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt32(5), reader.GetInt32(6), reader.GetInt32(7)));
 }

@@ -11,10 +11,9 @@ public sealed class SqliteSolutionStore : ISolutionStore
 {
     public const string FileName = "solutions.db";
 
-    // Column per ChallengeType, in its order; the SQL below is built from these constants only.
-    private static readonly string[] _columns = ["time", "actions", "depth", "distance", "function_calls", "actions_calls"];
+    private static readonly string[] _columns = SolutionColumns.Names;
 
-    private static readonly string _statColumns = string.Join(", ", _columns);
+    private static readonly string _statColumns = SolutionColumns.List;
 
     private static readonly string _schema = $"""
         PRAGMA journal_mode = WAL;
@@ -74,7 +73,7 @@ public sealed class SqliteSolutionStore : ISolutionStore
         }
         using var reader = await upsert.ExecuteReaderAsync(cancellation);
         await reader.ReadAsync(cancellation);
-        return ReadBest(reader);
+        return SolutionColumns.ReadBest(reader);
     }
 
     public async Task<PlayerBest?> BestAsync(string levelId, string player, CancellationToken cancellation = default) =>
@@ -101,7 +100,7 @@ public sealed class SqliteSolutionStore : ISolutionStore
         using var reader = await select.ExecuteReaderAsync(cancellation);
         while (await reader.ReadAsync(cancellation))
         {
-            bests.Add(ReadBest(reader));
+            bests.Add(SolutionColumns.ReadBest(reader));
         }
         return bests;
     }
@@ -141,7 +140,7 @@ public sealed class SqliteSolutionStore : ISolutionStore
         using var reader = await select.ExecuteReaderAsync(cancellation);
         while (await reader.ReadAsync(cancellation))
         {
-            bests.Add(ReadBest(reader));
+            bests.Add(SolutionColumns.ReadBest(reader));
         }
         return bests;
     }
@@ -184,11 +183,6 @@ public sealed class SqliteSolutionStore : ISolutionStore
         }
         return followed;
     }
-
-    private static PlayerBest ReadBest(SqliteDataReader reader) => new(
-        reader.GetString(0),
-        reader.GetInt32(1),
-        new SolutionStats(reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt32(5), reader.GetInt32(6), reader.GetInt32(7)));
 
     private static SqliteCommand Command(SqliteConnection connection, string sql)
     {
