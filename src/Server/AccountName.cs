@@ -1,4 +1,5 @@
 using System.Text;
+using Data;
 
 namespace Server;
 
@@ -21,7 +22,7 @@ public static class AccountName
     public static string Key(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (!IsWellFormed(name))
+        if (!StrictJson.IsWellFormed(name))
         {
             // No such name can register (its text is broken), so it needs no key of its own.
             return name;
@@ -33,22 +34,6 @@ public static class AccountName
             key.Append(_skeleton.TryGetValue(c, out var latin) ? latin : c);
         }
         return key.ToString().Normalize(NormalizationForm.FormKC);
-    }
-
-    private static bool IsWellFormed(string text)
-    {
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                i++;
-            }
-            else if (char.IsSurrogate(text[i]))
-            {
-                return false;
-            }
-        }
-        return true;
     }
 
     /// <summary>Simple case folding: upper then lower, so final sigma and long s meet their plain letters.</summary>
