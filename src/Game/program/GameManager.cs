@@ -141,7 +141,7 @@ public sealed partial class GameManager : Component, ILevelListener
             Interface.Tint(tint);
         }
 
-        ApplyTheme(data);
+        Scenes.SceneBackdrop.ApplyTheme(data, Background, Particles, TopColor, BottomColor);
         TellProblems();
     }
 
@@ -372,27 +372,5 @@ public sealed partial class GameManager : Component, ILevelListener
         }
 
         return (union & AllConditionColors) == AllConditionColors;
-    }
-
-    /// <summary>A colour text that does not parse leaves its element as it was.</summary>
-    private void ApplyTheme(LevelData data)
-    {
-        var block = new MaterialPropertyBlock();
-        Background.GetPropertyBlock(block);
-        if (HtmlColor.TryParse(data.ColorTop, out var top))
-        {
-            block.SetColor(TopColor, top);
-        }
-
-        if (HtmlColor.TryParse(data.ColorBottom, out var bottom))
-        {
-            block.SetColor(BottomColor, bottom);
-        }
-
-        Background.SetPropertyBlock(block);
-        if (HtmlColor.TryParse(data.ColorParticles, out var particles))
-        {
-            Particles.StartColor = ParticleColor.Single(particles);
-        }
     }
 }

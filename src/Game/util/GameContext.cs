@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Timing;
 
 namespace Abstract;
@@ -15,6 +16,9 @@ public sealed class GameContext
 
     /// <summary>"Now" for time stamps, dates and time-ago texts.</summary>
     public IWallClock Clock { get; init; } = SystemWallClock.Instance;
+
+    /// <summary>What films a replay offscreen (a won run's GIF); none when headless.</summary>
+    public IOffscreenCapture? Offscreen { get; set; }
 
     /// <summary>The context of <paramref name="world"/>, made with the defaults if none was attached.</summary>
     public static GameContext Of(World world) => _contexts.GetValue(world, _ => new GameContext());
