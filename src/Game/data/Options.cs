@@ -4,7 +4,7 @@ namespace Data;
 
 /// <summary>
 /// The comfort settings and remembered choices added beside <see cref="Values"/>, in the same preference store:
-/// a sign-out, the colour-blind patterns, volumes, full screen and the run speed.
+/// a sign-out, the colour-blind patterns, volumes, full screen, the run speed and the GIF's size.
 /// </summary>
 public static class Options
 {
@@ -14,6 +14,7 @@ public static class Options
     public const string SoundVolumeKey = "SoundVolume";
     public const string FullScreenKey = "FullScreen";
     public const string SpeedKey = "Speed";
+    public const string GifSizeKey = "GifSize";
 
     /// <summary>The player signed out: the silent sign-in of later starts stays off until they sign in again.</summary>
     public static bool SignedOut
@@ -56,6 +57,13 @@ public static class Options
     {
         get => Values.Store.GetInt(SpeedKey, 0);
         set => Values.Store.SetInt(SpeedKey, value);
+    }
+
+    /// <summary>The size a won run's GIF is filmed at; a stored size that does not parse gives the default.</summary>
+    public static GifSize GifSize
+    {
+        get => GifSize.Parse(Values.Store.GetString(GifSizeKey, "")) ?? GifSize.Default;
+        set => Values.Store.SetString(GifSizeKey, value.ToString());
     }
 
     private static float GetLevel(string key)

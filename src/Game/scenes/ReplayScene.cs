@@ -1,7 +1,6 @@
 using System.Numerics;
 using Data;
 using Engine.Core;
-using Engine.UI;
 using Managers;
 using Simulation;
 
@@ -13,8 +12,6 @@ namespace Scenes;
 /// </summary>
 public static class ReplayScene
 {
-    private const float Margin = 8f;
-
     /// <summary>Builds the world's objects and starts <paramref name="program"/> on <paramref name="level"/>.</summary>
     public static RunReplay Build(World world, WorldAssets assets, LevelData level, PlayerProgram program, float moveDuration)
     {
@@ -34,9 +31,12 @@ public static class ReplayScene
 
         // Only the program shows beside the scene: the bar over it and the controls under it are the player's, not the film's.
         editor.Canvas.Find("TopBar")?.SetActive(false);
-        RectTransform.Of(editor.MainPanel).OffsetMin = new Vector2(0f, Margin);
+        EditorScene.FitToRows(editor, Math.Min(level.Functions?.Count ?? 0, ConstantsManager.GetFunctionsCount()));
         levelManager.GameObject.SetActive(true);
         game.SetActive(true);
+
+        // One frame first, so every object has started (the player cube shrinks itself on its start) before the run.
+        world.RunFrame();
         replay.Begin(level, program);
         return replay;
     }
