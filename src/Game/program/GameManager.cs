@@ -150,7 +150,9 @@ public sealed partial class GameManager : Component, ILevelListener
         _keyGoals.Clear();
         _startCube = cube;
         Player.SetCube(cube);
-        Player.SetAlive(true);
+
+        // A rewind jumps to its step: the cube stands there at once instead of growing in for a roll's time first.
+        Player.SetAlive(true, instantly: _pendingStep is not null);
     }
 
     /// <summary>The tap on the cube and the Run button: runs the program from its first slot.</summary>

@@ -17,8 +17,11 @@ public static class ResultScreen
     public const float CardWidth = 600f;
     public const float CardHeight = 560f;
 
-    /// <summary>How far below the middle the card sits, so that a two-line notice above it leaves the card's top in sight.</summary>
-    public const float CardDrop = 34f;
+    /// <summary>
+    /// How far below the middle the card sits: a notice above it leaves the card's top in sight, and the run's
+    /// timeline under it keeps a margin from its lower edge.
+    /// </summary>
+    public const float CardDrop = 12f;
     public const float RowHeight = 40f;
     public const float ButtonWidth = 176f;
 
