@@ -56,7 +56,7 @@ public sealed class LayerOrderTests
         shop.Manager.NameInput!.Value = "a/b";
         shop.World.RunFrame();
         var error = shop.Manager.NameErrorPanel!;
-        var verdict = shop.World.Find("VerdictCanvas")!;
+        var verdict = shop.Scene.Verdict.GameObject;
         Assert.True(error.ActiveInHierarchy);
 
         Assert.True(Layer(error) > Layer(verdict), "the name error is drawn under the solver's verdict");
