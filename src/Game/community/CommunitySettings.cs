@@ -1,6 +1,7 @@
 using Data;
 using Engine.Host;
 using Engine.Threading;
+using Services;
 
 namespace Managers;
 
@@ -33,7 +34,7 @@ public static class CommunitySettings
     /// Hands <see cref="FirebaseManager"/> the chosen store. Records are keyed by the server account, or else by
     /// the game services' player (the local profile).
     /// </summary>
-    public static void ConfigureStore(MainThreadQueue mainThread)
+    public static void ConfigureStore(MainThreadQueue mainThread, ServiceManager services)
     {
         var accountId = Values.Store.GetString(AccountIdKey, "") ?? "";
         if (ServerAddress.Length > 0 && AccountRules.IsId(accountId) && TryServerUri(ServerAddress, out var server))
@@ -55,7 +56,7 @@ public static class CommunitySettings
         {
             SetAside = bad => Log.Warning("The community database " + EmbeddedDatabasePath + " was damaged; it was set aside as " + bad + " and a new one begun"),
         };
-        FirebaseManager.Configure(embedded, ServiceManagerIdentity.Instance, mainThread);
+        FirebaseManager.Configure(embedded, new ServiceManagerIdentity(services), mainThread);
     }
 
     /// <summary>Raised on the main loop when the server has turned the token down, so an open page can say so.</summary>

@@ -19,6 +19,8 @@ namespace Managers;
 /// </summary>
 public sealed class ResultManager : Component
 {
+    private ServiceManager ServiceManager => GameContext.Of(World).ServiceManager;
+
     public const int StatisticCount = 6;
 
     /// <summary>The results page; it and the tutorial page are siblings, only one of them visible.</summary>

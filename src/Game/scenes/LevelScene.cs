@@ -1,4 +1,5 @@
 using System.Numerics;
+using Abstract;
 using Cubes;
 using Custom;
 using Data;
@@ -70,7 +71,7 @@ public static class LevelScene
         editor.ResultShown += results.SetResult;
         var timeline = TimelineScreen.Build(UiBuilder.CreateCanvas(world, "TimelineCanvas", TimelineCanvasOrder).GameObject, manager);
         var hints = HintScreen.Build(world, session, view, manager.Play);
-        if (ServiceManager.Platform is LocalGameServices services)
+        if (GameContext.Of(world).ServiceManager.Platform is LocalGameServices services)
         {
             ServiceScreens.Create(UiBuilder.CreateCanvas(world, "ServicesCanvas", ServicesCanvasOrder).GameObject, services);
         }

@@ -1,3 +1,4 @@
+using Abstract;
 using Data;
 using Engine.Host;
 using MainMenu;
@@ -25,6 +26,8 @@ public sealed class CommunityAccountPanelTests : IDisposable
     private CommunityAccountPanel Panel => _community.Menu.Scene.Tabs.Settings.Community;
 
     private string Server => _host.Server.Address.AbsoluteUri;
+
+    private CommunitySession CommunitySession => GameContext.Of(_community.World).CommunitySession;
 
     public void Dispose()
     {

@@ -8,18 +8,19 @@ namespace Game.Tests.Community;
 
 public sealed class CommunitySettingsTests : IDisposable
 {
+    private ServiceManager ServiceManager { get; }
+
     private readonly DataFolderScope _data = new();
     private readonly MainThreadQueue _queue = new();
 
     public CommunitySettingsTests()
     {
         Values.Store = new PreferenceStore(_data.Combine(PreferenceStore.FileName));
-        ServiceManager.Configure(null, LocalNetworkStatus.Instance, developmentMode: true, productName: "local-player");
+        ServiceManager = new ServiceManager(null, LocalNetworkStatus.Instance, developmentMode: true, productName: "local-player");
     }
 
     public void Dispose()
     {
-        ServiceManager.Configure(null, LocalNetworkStatus.Instance);
         Values.Store = null;
         _data.Dispose();
     }
@@ -27,7 +28,7 @@ public sealed class CommunitySettingsTests : IDisposable
     [Fact]
     public void By_default_levels_go_to_the_embedded_store_in_the_data_folder_under_the_local_profile()
     {
-        CommunitySettings.ConfigureStore(_queue);
+        CommunitySettings.ConfigureStore(_queue, ServiceManager);
 
         var level = Publish();
 
@@ -47,7 +48,7 @@ public sealed class CommunitySettingsTests : IDisposable
         File.WriteAllBytes(path, bytes);
         using var log = new LogRecorder();
 
-        CommunitySettings.ConfigureStore(_queue);
+        CommunitySettings.ConfigureStore(_queue, ServiceManager);
 
         Assert.True(Publish().Published);
         Assert.Equal(bytes, File.ReadAllBytes(path + ".bad"));
@@ -77,7 +78,7 @@ public sealed class CommunitySettingsTests : IDisposable
         Values.Store.SetString(CommunitySettings.AccountIdKey, "account-7");
         TokenFile.Write(CommunitySettings.TokenPath, "token-7");
 
-        CommunitySettings.ConfigureStore(_queue);
+        CommunitySettings.ConfigureStore(_queue, ServiceManager);
         var level = Publish();
 
         Assert.False(level.Published);
@@ -91,7 +92,7 @@ public sealed class CommunitySettingsTests : IDisposable
         Values.Store.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
         Values.Store.SetString(CommunitySettings.AccountIdKey, "account-7");
 
-        CommunitySettings.ConfigureStore(_queue);
+        CommunitySettings.ConfigureStore(_queue, ServiceManager);
 
         // Nothing listens there: the publication goes to the server, and fails, rather than to this computer.
         Assert.Equal((false, "account-7"), Publish());
@@ -108,7 +109,7 @@ public sealed class CommunitySettingsTests : IDisposable
         TokenFile.Write(CommunitySettings.TokenPath, "good-token");
         using var log = new LogRecorder();
 
-        CommunitySettings.ConfigureStore(_queue);
+        CommunitySettings.ConfigureStore(_queue, ServiceManager);
 
         Assert.Equal("local-player", Publish().UserId);
         Assert.True(log.Contains(LogLevel.Warning, "using the embedded store"));
