@@ -17,15 +17,24 @@ public static class GifCommand
     /// <summary>Writes the GIF to <paramref name="path"/>; gives a sentence of what was written, or throws with why not.</summary>
     public static string Write(LevelData level, PlayerProgram program, GifSize size, string path, int expectedFrames)
     {
-        if (DisplayCheck.FindProblem() is { } problem)
+        var clock = Stopwatch.StartNew();
+        var problem = DisplayCheck.Connect(out var display);
+        try
         {
-            throw new InvalidOperationException(problem);
+            if (problem is not null)
+            {
+                throw new InvalidOperationException(problem);
+            }
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(size.Width, size.Height, GameWindow.Title);
+        }
+        finally
+        {
+            DisplayCheck.Release(display);
         }
 
-        var clock = Stopwatch.StartNew();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(size.Width, size.Height, GameWindow.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("Could not open a window to draw in: a GIF needs OpenGL 3.3 and a display.");

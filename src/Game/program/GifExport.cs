@@ -17,8 +17,21 @@ public sealed class GifExport : Component
     public const string SavedPrefix = "GIF saved to ";
     public const string FailedPrefix = "Could not save the GIF: ";
 
-    /// <summary>Milliseconds of a frame the drawing of the film may take; at least one film frame is drawn each frame.</summary>
-    public const double FrameBudget = 5.0;
+    /// <summary>
+    /// Milliseconds of each frame the drawing of the film may take, on average: a film frame that costs more than
+    /// this is drawn every other frame or so, so a slow renderer makes the GIF slower, not the game.
+    /// </summary>
+    public const double FrameBudget = 4.0;
+
+    // Unused time carried to later frames: at most this many frames' budgets, so a stall is not paid back at once.
+    private const double MaxCredit = 2.0 * FrameBudget;
+
+    private readonly Stopwatch _frameClock = new();
+    private readonly Func<bool> _keepDrawing;
+    private double _credit;
+    private double _spent;
+
+    public GifExport() => _keepDrawing = KeepDrawing;
 
     public GameManager Game { get; set; } = null!;
 
@@ -67,9 +80,10 @@ public sealed class GifExport : Component
 
         try
         {
-            var frame = Stopwatch.StartNew();
-            var drawn = 0;
-            recording.Capture(() => drawn++ == 0 || frame.Elapsed.TotalMilliseconds < FrameBudget);
+            _credit = Math.Min(_credit + FrameBudget, MaxCredit);
+            _spent = 0.0;
+            _frameClock.Restart();
+            recording.Capture(_keepDrawing);
         }
         catch (Exception e)
         {
@@ -87,6 +101,15 @@ public sealed class GifExport : Component
     }
 
     protected override void OnDestroy() => Stop();
+
+    /// <summary>Pays for the film frame just drawn out of the credit; another is drawn while some is left.</summary>
+    private bool KeepDrawing()
+    {
+        var spent = _frameClock.Elapsed.TotalMilliseconds;
+        _credit -= spent - _spent;
+        _spent = spent;
+        return _credit > 0.0;
+    }
 
     private GifRecording Start(Engine.Rendering.IOffscreenCapture capture, LevelData level)
     {
@@ -126,5 +149,6 @@ public sealed class GifExport : Component
     {
         Recording?.Dispose();
         Recording = null;
+        _credit = 0.0;
     }
 }

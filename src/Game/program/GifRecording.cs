@@ -117,9 +117,12 @@ public sealed class GifRecording : IDisposable
     {
         using var memory = new MemoryStream();
         var gif = new GifStream(memory, Size.Width, Size.Height, 100 / FramesPerSecond, PaintColors());
+        var working = new System.Diagnostics.Stopwatch();
         foreach (var frame in _frames.GetConsumingEnumerable())
         {
+            working.Start();
             gif.Add(frame);
+            working.Stop();
             _spare.Enqueue(frame);
             Interlocked.Increment(ref _encoded);
         }
@@ -132,7 +135,7 @@ public sealed class GifRecording : IDisposable
         gif.Finish(HoldLast);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path) ?? ".");
         AtomicFile.WriteAllBytes(Path, memory.ToArray());
-        Log.Info($"GIF written: {Path}, {gif.Frames} frames, {memory.Length} bytes");
+        Log.Info($"GIF written: {Path}, {gif.Frames} frames, {memory.Length} bytes, encoded in {working.Elapsed.TotalSeconds:0.0} s");
         return Path;
     }
 

@@ -21,16 +21,17 @@ public static class ReplayScene
         var game = world.CreateObject("Replay");
         game.SetActive(false);
         var levelManager = LevelScene.AddLevelManager(world, game, assets);
-        var (editor, runControl) = EditorScene.Build(game, view);
+        var controls = EditorScene.Build(game, view);
+        var editor = controls.Editor;
         var player = LevelScene.AddPlayer(world, assets);
         player.MoveDuration = moveDuration;
         var replay = game.AddComponent<RunReplay>();
         replay.Background = background;
         replay.Particles = particles;
-        replay.Bind(new PlaySession(levelManager, editor, runControl, player, world.Clock) { Request = new LevelRequest.WorkshopTest("replay", level) });
+        replay.Bind(new PlaySession(levelManager, editor, controls.Run.Manager, player, world.Clock) { Request = new LevelRequest.WorkshopTest("replay", level) });
 
         // Only the program shows beside the scene: the bar over it and the controls under it are the player's, not the film's.
-        editor.Canvas.Find("TopBar")?.SetActive(false);
+        controls.TopBar.Bar.SetActive(false);
         EditorScene.FitToRows(editor, Math.Min(level.Functions?.Count ?? 0, ConstantsManager.GetFunctionsCount()));
         levelManager.GameObject.SetActive(true);
         game.SetActive(true);
