@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Abstract;
 using Cubes;
 using Data;
 using Engine.Core;
@@ -264,7 +265,7 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
             };
             PlanSignIn(layout, at);
             CommunitySettings.KeepAccount(server.Address.AbsoluteUri, server.Register($"planner{size.Width}"));
-            CommunitySettings.ConfigureStore(layout.World.MainThread);
+            GameContext.Of(layout.World).CommunitySession.ConfigureStore(layout.World.MainThread);
             WriteLevelFile(dataFolder);
             PlanPublish(layout, at, size.Height);
             PlanBrowser(layout, at);

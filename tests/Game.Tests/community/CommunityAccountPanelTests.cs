@@ -1,3 +1,4 @@
+using Abstract;
 using Data;
 using Engine.Host;
 using MainMenu;
@@ -22,9 +23,13 @@ public sealed class CommunityAccountPanelTests : IDisposable
         Panel.Open();
     }
 
-    private CommunityAccountPanel Panel => _community.Menu.Get<CommunityAccountPanel>("Tabs/Card/TabList/Settings/CommunityPage");
+    private CommunityAccountPanel Panel => _community.Menu.Scene.Tabs.Settings.Community;
 
     private string Server => _host.Server.Address.AbsoluteUri;
+
+    private CommunitySession CommunitySession => GameContext.Of(_community.World).CommunitySession;
+
+    private FirebaseManager FirebaseManager => _community.FirebaseManager;
 
     public void Dispose()
     {
@@ -83,7 +88,7 @@ public sealed class CommunityAccountPanelTests : IDisposable
         Assert.True(await new CommunityAccountClient(new HttpClient(), _host.Server.Address).LogOutAsync(token));
 
         _community.Menu.Open(MenuPages.LevelsTab);
-        _community.Menu.Get<Engine.UI.Button>("Tabs/Card/TabList/Levels/TabButtons/CommunityTab").Click();
+        _community.Menu.Scene.Tabs.Levels.CommunityTab.Click();
         _community.World.RunFrame();
         _community.WaitForList();
 

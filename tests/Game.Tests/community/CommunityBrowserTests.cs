@@ -7,6 +7,8 @@ namespace Game.Tests.Community;
 /// <summary>What the browser does on its own side of the store: sorting, failures in words, unreadable levels.</summary>
 public sealed class CommunityBrowserTests : IDisposable
 {
+    private FirebaseManager FirebaseManager => _community.FirebaseManager;
+
     private readonly EmbeddedCommunityHost _host = new();
     private readonly CommunityMenu _community;
 
@@ -84,7 +86,7 @@ public sealed class CommunityBrowserTests : IDisposable
         _community.RunUntil(() => FirebaseManager.Activated, "the store never came up");
         _community.Menu.Start();
         _community.Menu.Open(Scenes.MenuPages.LevelsTab);
-        _community.Menu.Get<Engine.UI.Button>("Tabs/Card/TabList/Levels/TabButtons/CommunityTab").Click();
+        _community.Menu.Scene.Tabs.Levels.CommunityTab.Click();
         _community.World.RunFrame();
         _community.WaitForList();
         _community.OpenRow(0);
