@@ -31,7 +31,7 @@ public sealed class CubeScreenTests : IDisposable
         _log.Dispose();
     }
 
-    private CubeManager Screen => CubeManager.Of(_game.World)!;
+    private CubeManager Screen => CubeSceneHandle.Of(_game.World).Manager;
 
     private List<CubeButton> SkinButtons => [.. Screen.CubeButtonsList!.Children.Select(child => child.GetComponent<CubeButton>()!)];
 
@@ -307,7 +307,7 @@ public sealed class CubeScreenTests : IDisposable
         Screen.Customize();
         Screen.RandomizeProperties();
 
-        _game.World.Roots.Single(root => root.Name == "Back").GetComponent<MainMenu.BackClickAction>()!.Invoke();
+        CubeSceneHandle.Of(_game.World).BackKey.Invoke();
         _game.World.RunFrames(3);
 
         Assert.NotNull(CubeManager.Of(_game.World));

@@ -213,7 +213,7 @@ public sealed class MenuManagerTests : IDisposable
         _menu.Start();
         _menu.Open(MenuPages.SettingsTab);
 
-        _menu.World.Find("Back")!.GetComponent<BackClickAction>()!.Invoke();
+        _menu.Scene.BackKey.Invoke();
         _menu.World.RunFrames(3);
 
         Assert.False(_menu.Menu.IsTabShown);

@@ -170,12 +170,12 @@ public sealed class WorkshopViewerTests : IDisposable
         Assert.False(_workshop.Details.IsConfirmingDelete);
 
         _workshop.Click(Details + "/DeleteButton");
-        _workshop.Menu.World.Find("Back")!.GetComponent<BackClickAction>()!.Invoke();
+        _workshop.Menu.Scene.BackKey.Invoke();
         Assert.False(_workshop.Details.IsConfirmingDelete);
         Assert.True(_workshop.Menu.Menu.IsTabShown);
 
         // With no question open, the back key closes the tab pages as before.
-        _workshop.Menu.World.Find("Back")!.GetComponent<BackClickAction>()!.Invoke();
+        _workshop.Menu.Scene.BackKey.Invoke();
         Assert.False(_workshop.Menu.Menu.IsTabShown);
         Assert.True(File.Exists(file));
         Assert.Equal(["Mine"], LevelData.ReadJsonFiles()!);

@@ -16,7 +16,7 @@ public sealed class LevelKeysTests : IDisposable
     private bool _leftLevel;
 
     public LevelKeysTests() =>
-        _play.World.Find("Back")!.GetComponent<BackClickAction>()!.OnBackClick += () => _leftLevel = true;
+        _play.Scene.BackKey.OnBackClick += () => _leftLevel = true;
 
     public void Dispose()
     {
