@@ -312,12 +312,12 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         layout.Menu.Tabs.Levels.WorkshopTab.Click();
         layout.RunSeconds(0.5f);
         var viewer = WorkshopViewer.Of(layout.World)!;
-        at["file"] = layout.Box(viewer.ScrollRect!.Cells[0]);
+        at["file"] = layout.Box(viewer.ScrollRect.Cells[0]);
         viewer.OnLevelClick(0);
         layout.RunSeconds(0.3f);
         at["verify"] = layout.Element(Workshop + "/Pane/Details/OpenButtons/VerifyButton");
 
-        viewer.LevelDetails!.Verify();
+        viewer.LevelDetails.Verify();
         RunUntil(layout, () => layout.World.FindComponent<Actions.ActionMove>() is not null, "the plan's level never loaded");
         layout.RunSeconds(2f);
         at["right"] = layout.MoveButton(Direction.Right);
@@ -366,12 +366,12 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         var row = Enumerable.Range(0, viewer.LevelCount).Single(i => viewer.GetLevel(i).Name == Picked);
 
         // Every row's cell has the same name, so the cell is placed by itself rather than by its path.
-        at["row"] = layout.Box(viewer.ScrollRect!.Cells[row]);
+        at["row"] = layout.Box(viewer.ScrollRect.Cells[row]);
 
         viewer.OnLevelClick(row);
         var details = viewer.LevelDetails!;
         RunUntil(layout, () => details.Data is { Level: not null } && details.LoadingPanel is { ActiveSelf: false }, "the plan's details never arrived");
-        at["star"] = layout.Box(details.RatingParent!.GetChild(Rating - 1));
+        at["star"] = layout.Box(details.RatingParent.GetChild(Rating - 1));
         at["play"] = layout.Box(details.PlayButton!);
         Assert.True(details.GameObject.ActiveInHierarchy, Details + " is not on show");
     }

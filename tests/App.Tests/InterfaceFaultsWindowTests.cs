@@ -254,7 +254,7 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
         var viewer = CommunityViewer.Of(layout.World)!;
         RunUntil(layout, () => viewer.LevelCount == 1 && viewer.LoadingPanel is { ActiveSelf: false }, "the plan's list never arrived");
         at["rows"] = layout.Element(Levels + "/TabPages/Community/Content/ListPage/Levels");
-        at["row"] = layout.Box(viewer.ScrollRect!.Cells[0]);
+        at["row"] = layout.Box(viewer.ScrollRect.Cells[0]);
         viewer.OnLevelClick(0);
         var details = viewer.LevelDetails!;
         RunUntil(layout, () => details.Data is { Level: not null } && details.LoadingPanel is { ActiveSelf: false }, "the plan's details never arrived");
@@ -271,12 +271,12 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
         layout.Menu.Tabs.Levels.WorkshopTab.Click();
         layout.RunSeconds(0.5f);
         var viewer = WorkshopViewer.Of(layout.World)!;
-        at["file"] = layout.Box(viewer.ScrollRect!.Cells[0]);
+        at["file"] = layout.Box(viewer.ScrollRect.Cells[0]);
         viewer.OnLevelClick(0);
         layout.RunSeconds(0.3f);
         at["verify"] = layout.Element(Workshop + "/Pane/Details/OpenButtons/VerifyButton");
 
-        viewer.LevelDetails!.Verify();
+        viewer.LevelDetails.Verify();
         RunUntil(layout, () => layout.World.FindComponent<Actions.ActionMove>() is not null, "the plan's level never loaded");
         layout.RunSeconds(2f);
         var first = layout.FirstSlot();
@@ -300,8 +300,8 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
         at["publish"] = layout.Element(Publisher + "/Body/Online/Form/PublishButton");
         at["publisher"] = layout.Element(Publisher);
         var publisher = layout.Menu.Tabs.Levels.Publisher;
-        publisher.PublishFail!.SetActive(true);
-        at["failText"] = layout.Box(publisher.FailText!.GameObject);
+        publisher.PublishFail.SetActive(true);
+        at["failText"] = layout.Box(publisher.FailText.GameObject);
     }
 
     private static void RunUntil(GameLayout layout, Func<bool> done, string failure)
