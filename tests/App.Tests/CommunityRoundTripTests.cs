@@ -265,7 +265,7 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
             };
             PlanSignIn(layout, at);
             CommunitySettings.KeepAccount(server.Address.AbsoluteUri, server.Register($"planner{size.Width}"));
-            CommunitySettings.ConfigureStore(layout.World.MainThread, GameContext.Of(layout.World).ServiceManager);
+            GameContext.Of(layout.World).CommunitySession.ConfigureStore(layout.World.MainThread);
             WriteLevelFile(dataFolder);
             PlanPublish(layout, at, size.Height);
             PlanBrowser(layout, at);

@@ -122,7 +122,7 @@ public class CommunityScrollTests(ITestOutputHelper output)
             layout.Load((int)ConstantsManager.Scene.Menu);
             var at = new Dictionary<string, ScreenBox> { ["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton") };
             CommunitySettings.KeepAccount(server.Address.AbsoluteUri, server.Register("planner"));
-            CommunitySettings.ConfigureStore(layout.World.MainThread, GameContext.Of(layout.World).ServiceManager);
+            GameContext.Of(layout.World).CommunitySession.ConfigureStore(layout.World.MainThread);
             layout.Menu.Menu.DisplayTab(Scenes.MenuPages.LevelsTab);
             layout.RunSeconds(0.5f);
             at["communityTab"] = layout.Element(Levels + "/TabButtons/CommunityTab");

@@ -230,7 +230,7 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
                 ["card"] = new ScreenBox(size.Width * 2 / 5, size.Height * 2 / 5, size.Width / 5, size.Height / 5),
             };
             CommunitySettings.KeepAccount(server.Address.AbsoluteUri, server.Register($"planner{size.Width}"));
-            CommunitySettings.ConfigureStore(layout.World.MainThread, GameContext.Of(layout.World).ServiceManager);
+            GameContext.Of(layout.World).CommunitySession.ConfigureStore(layout.World.MainThread);
             WriteLevelFile(dataFolder);
             PlanDetails(layout, at);
             PlanLevel(layout, at, size.Height);

@@ -108,11 +108,11 @@ public sealed class CommunityAccountPanel : Component
 
     protected override void OnEnable()
     {
-        CommunitySettings.SignInEnded += Refresh;
+        CommunitySession.SignInEnded += Refresh;
         Refresh();
     }
 
-    protected override void OnDisable() => CommunitySettings.SignInEnded -= Refresh;
+    protected override void OnDisable() => CommunitySession.SignInEnded -= Refresh;
 
     private void SignIn(bool register)
     {

@@ -15,7 +15,7 @@ public static class GameBoot
         var context = new GameContext { ServiceManager = new ServiceManager(services, LocalNetworkStatus.Instance) };
         GameContext.Attach(world, context);
         services.AchievementUnlocked += achievement => AchievementToast.Show(world, achievement);
-        CommunitySettings.ConfigureStore(world.MainThread, context.ServiceManager);
+        context.CommunitySession.ConfigureStore(world.MainThread);
         _ = SolutionComparer.SendWaitingInBackground();
         Data.CampaignMigration.Apply(Data.Values.Store);
 
