@@ -123,10 +123,10 @@ public class CommunityScrollTests(ITestOutputHelper output)
             var at = new Dictionary<string, ScreenBox> { ["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton") };
             CommunitySettings.KeepAccount(server.Address.AbsoluteUri, server.Register("planner"));
             GameContext.Of(layout.World).CommunitySession.ConfigureStore(layout.World.MainThread);
-            layout.World.FindComponent<MenuManager>()!.DisplayTab(Scenes.MenuPages.LevelsTab);
+            layout.Menu.Menu.DisplayTab(Scenes.MenuPages.LevelsTab);
             layout.RunSeconds(0.5f);
             at["communityTab"] = layout.Element(Levels + "/TabButtons/CommunityTab");
-            layout.World.Find(Levels + "/TabButtons/CommunityTab")!.GetComponent<Engine.UI.Button>()!.Click();
+            layout.Menu.Tabs.Levels.CommunityTab.Click();
             layout.RunSeconds(0.5f);
             at["rows"] = layout.Element(ListPage + "/Levels");
             return at;
