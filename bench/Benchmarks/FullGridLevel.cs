@@ -40,7 +40,7 @@ internal static class FullGridLevel
     {
         Values.Store = new PreferenceStore(Path.Combine(Path.GetTempPath(), $"tumble-bench-{Environment.ProcessId}.json"));
         Values.Tutorial = false;
-        var game = LevelScene.Build(world, new WorldAssets());
+        var game = LevelScene.Build(world, new WorldAssets()).Game;
         world.RunFrame();
         var level = Create();
         adjust?.Invoke(level);

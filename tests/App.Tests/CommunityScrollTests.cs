@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Abstract;
 using Data;
 using Engine.Host;
 using MainMenu;
@@ -121,11 +122,11 @@ public class CommunityScrollTests(ITestOutputHelper output)
             layout.Load((int)ConstantsManager.Scene.Menu);
             var at = new Dictionary<string, ScreenBox> { ["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton") };
             CommunitySettings.KeepAccount(server.Address.AbsoluteUri, server.Register("planner"));
-            CommunitySettings.ConfigureStore(layout.World.MainThread);
-            layout.World.FindComponent<MenuManager>()!.DisplayTab(Scenes.MenuPages.LevelsTab);
+            GameContext.Of(layout.World).CommunitySession.ConfigureStore(layout.World.MainThread);
+            layout.Menu.Menu.DisplayTab(Scenes.MenuPages.LevelsTab);
             layout.RunSeconds(0.5f);
             at["communityTab"] = layout.Element(Levels + "/TabButtons/CommunityTab");
-            layout.World.Find(Levels + "/TabButtons/CommunityTab")!.GetComponent<Engine.UI.Button>()!.Click();
+            layout.Menu.Tabs.Levels.CommunityTab.Click();
             layout.RunSeconds(0.5f);
             at["rows"] = layout.Element(ListPage + "/Levels");
             return at;

@@ -138,8 +138,8 @@ public class ComparisonCardTests(ITestOutputHelper output)
             layout.Constants.SetCustomLevel(pick.Name, LevelMode.Daily, pick.Level);
             layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
             at["cube"] = ScreenBox.Around(layout.PlayerCube(), 12, 12);
-            layout.World.FindComponent<GameManager>()!.EndRun(RunEnd.Won);
-            var view = layout.World.FindComponent<ComparisonView>()!;
+            layout.Level.Game.EndRun(RunEnd.Won);
+            var view = layout.Level.Result.Comparison;
             var giveUp = DateTime.UtcNow.AddSeconds(20);
             do
             {
@@ -272,8 +272,8 @@ public class ComparisonCardTests(ITestOutputHelper output)
     private static Dictionary<string, ScreenBox> Plan(string dataFolder, int width, int height) =>
         LevelOneLayout.Plan(dataFolder, width, height, 4, (layout, at) =>
         {
-            layout.World.FindComponent<GameManager>()!.EndRun(RunEnd.Won);
-            var view = layout.World.FindComponent<ComparisonView>()!;
+            layout.Level.Game.EndRun(RunEnd.Won);
+            var view = layout.Level.Result.Comparison;
             var giveUp = DateTime.UtcNow.AddSeconds(20);
             do
             {

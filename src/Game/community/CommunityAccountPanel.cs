@@ -13,6 +13,8 @@ namespace MainMenu;
 /// </summary>
 public sealed class CommunityAccountPanel : Component
 {
+    private CommunitySession CommunitySession => GameContext.Of(World).CommunitySession;
+
     public const string AddressMissing = "Enter the server's address, such as http://127.0.0.1:5080/.";
     public const string NameMissing = "Enter an account name and a password.";
     /// <summary>The ink of a failure's words.</summary>
@@ -106,11 +108,11 @@ public sealed class CommunityAccountPanel : Component
 
     protected override void OnEnable()
     {
-        CommunitySettings.SignInEnded += Refresh;
+        CommunitySession.SignInEnded += Refresh;
         Refresh();
     }
 
-    protected override void OnDisable() => CommunitySettings.SignInEnded -= Refresh;
+    protected override void OnDisable() => CommunitySession.SignInEnded -= Refresh;
 
     private void SignIn(bool register)
     {
@@ -175,13 +177,13 @@ public sealed class CommunityAccountPanel : Component
     }
 
     /// <summary>Where levels are shared and as whom, in one line for the settings page.</summary>
-    public static string Summary() => !CommunitySession.UsesServer
+    public static string Summary(CommunitySession session) => !session.UsesServer
         ? "Levels are shared on this computer"
-        : CommunitySession.IsSignedIn
-            ? "Signed in as " + CommunitySession.PlayerName + " on " + CommunitySession.StoreName
-            : "Signed out of " + CommunitySession.StoreName + ": log in again to publish and rate";
+        : session.IsSignedIn
+            ? "Signed in as " + session.PlayerName + " on " + session.StoreName
+            : "Signed out of " + session.StoreName + ": log in again to publish and rate";
 
-    private void ShowSummary() => SummaryText.Content = Summary();
+    private void ShowSummary() => SummaryText.Content = Summary(CommunitySession);
 
     private void SelectStore(bool server)
     {

@@ -7,30 +7,38 @@ namespace Managers;
 
 /// <summary>
 /// Who the player is in the community, and the in-game way to sign in to a server or go back to the embedded
-/// store. Requests run on worker threads; what they keep is kept on the main loop.
+/// store. Requests run on worker threads; what they keep is kept on the main loop. One per world, owned by its
+/// <see cref="Abstract.GameContext"/>, over that world's game services and store client.
 /// </summary>
-public static class CommunitySession
+public sealed class CommunitySession(ServiceManager services, FirebaseManager firebase)
 {
     public const string EmbeddedStoreName = "this computer";
 
-    private static readonly HttpClient _http = BoundedHttp.CreateClient(RestTreeStore.DefaultTimeout);
+    private readonly HttpClient _http = BoundedHttp.CreateClient(RestTreeStore.DefaultTimeout);
 
     /// <summary>The last request that told a server to end a token; it never fails, only answers false.</summary>
-    internal static Task<bool> PendingLogOut { get; private set; } = Task.FromResult(false);
+    internal Task<bool> PendingLogOut { get; private set; } = Task.FromResult(false);
+
+    public ServiceManager ServiceManager => services;
+
+    public FirebaseManager FirebaseManager => firebase;
+
+    /// <summary>Raised on the main loop when the server has turned the token down, so an open page can say so.</summary>
+    public event Action? SignInEnded;
 
     /// <summary>A server with an account is chosen; otherwise the embedded store is used.</summary>
-    public static bool UsesServer =>
+    public bool UsesServer =>
         CommunitySettings.ServerAddress.Length > 0 && (Values.Store.GetString(CommunitySettings.AccountIdKey, "") ?? "").Length > 0;
 
-    public static bool IsSignedIn => UsesServer ? TokenFile.Read(CommunitySettings.TokenPath) is not null : ServiceManager.Authenticated;
+    public bool IsSignedIn => UsesServer ? TokenFile.Read(CommunitySettings.TokenPath) is not null : services.Authenticated;
 
     /// <summary>A server lists its levels to anyone; the embedded store only to a signed-in player.</summary>
-    public static bool CanList => UsesServer || ServiceManager.Authenticated;
+    public bool CanList => UsesServer || services.Authenticated;
 
     /// <summary>The name the player goes by in the community.</summary>
-    public static string PlayerName => UsesServer ? CommunitySettings.AccountName : ServiceManager.GetUser().DisplayName;
+    public string PlayerName => UsesServer ? CommunitySettings.AccountName : services.GetUser().DisplayName;
 
-    public static string StoreName => UsesServer ? CommunitySettings.ServerAddress : EmbeddedStoreName;
+    public string StoreName => UsesServer ? CommunitySettings.ServerAddress : EmbeddedStoreName;
 
     public static string Describe(SignInFailure failure, string reason = "") => failure switch
     {
@@ -44,7 +52,7 @@ public static class CommunitySession
     };
 
     /// <summary>Registers or logs in; <paramref name="onResult"/> runs on the main loop, after the account is kept.</summary>
-    public static void SignIn(MainThreadQueue mainThread, string address, string name, string password, bool register, Action<SignInResult> onResult)
+    public void SignIn(MainThreadQueue mainThread, string address, string name, string password, bool register, Action<SignInResult> onResult)
     {
         if (!CommunitySettings.TryServerUri(address.Trim(), out _))
         {
@@ -70,7 +78,7 @@ public static class CommunitySession
     /// Forgets the account and its token and goes back to the embedded store; the server is told to end the token,
     /// in the background, as a token copied off this computer should stop working too.
     /// </summary>
-    public static void UseEmbeddedStore(MainThreadQueue mainThread)
+    public void UseEmbeddedStore(MainThreadQueue mainThread)
     {
         if (UsesServer && CommunitySettings.TryServerUri(CommunitySettings.ServerAddress, out var server) && TokenFile.Read(CommunitySettings.TokenPath) is { } token)
         {
@@ -81,7 +89,7 @@ public static class CommunitySession
     }
 
     /// <summary>The display name of a publisher; called back only when one is found.</summary>
-    public static void GetDisplayName(MainThreadQueue mainThread, string userId, Action<string> onName)
+    public void GetDisplayName(MainThreadQueue mainThread, string userId, Action<string> onName)
     {
         if (userId.Length == 0)
         {
@@ -89,7 +97,7 @@ public static class CommunitySession
         }
         if (!UsesServer || !CommunitySettings.TryServerUri(CommunitySettings.ServerAddress, out var server))
         {
-            ServiceManager.GetUser(userId, profile => onName(profile.DisplayName));
+            services.GetUser(userId, profile => onName(profile.DisplayName));
             return;
         }
         new CommunityAccountClient(_http, server).GetDisplayNameAsync(userId).ContinueWith(lookup =>
@@ -101,9 +109,21 @@ public static class CommunitySession
         }, TaskScheduler.Default);
     }
 
-    private static void Reconnect(MainThreadQueue mainThread)
+    /// <summary>Hands <see cref="FirebaseManager"/> the store the settings choose; it must be set up again afterwards.</summary>
+    public void ConfigureStore(MainThreadQueue mainThread) => CommunitySettings.ConfigureStore(this, mainThread);
+
+    /// <summary>The server turned the token down: the player is signed out there, but keeps the server and the name.</summary>
+    public void ForgetToken()
     {
-        CommunitySettings.ConfigureStore(mainThread);
+        if (CommunitySettings.ForgetToken())
+        {
+            SignInEnded?.Invoke();
+        }
+    }
+
+    private void Reconnect(MainThreadQueue mainThread)
+    {
+        ConfigureStore(mainThread);
         FirebaseManager.Setup();
         Log.Info("Community store : " + StoreName);
     }

@@ -14,6 +14,12 @@ namespace MainMenu;
 /// </summary>
 public sealed class LevelCommunityDetails : Component
 {
+    private FirebaseManager FirebaseManager => GameContext.Of(World).FirebaseManager;
+
+    private CommunitySession CommunitySession => GameContext.Of(World).CommunitySession;
+
+    private ServiceManager ServiceManager => GameContext.Of(World).ServiceManager;
+
     public const string EmptyText = "-";
     public const string UnreachableMessage = "The community cannot be reached right now.";
     public const string UnreadableMessage = "This level cannot be read, or it is no longer published.";

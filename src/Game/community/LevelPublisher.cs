@@ -15,6 +15,12 @@ namespace Workshop;
 /// </summary>
 public sealed class LevelPublisher : Component
 {
+    private FirebaseManager FirebaseManager => GameContext.Of(World).FirebaseManager;
+
+    private CommunitySession CommunitySession => GameContext.Of(World).CommunitySession;
+
+    private ServiceManager ServiceManager => GameContext.Of(World).ServiceManager;
+
     public const string UnreachableMessage = "The community cannot be reached. Nothing was published; try again later.";
     public const string RefusedMessage = "The community refused this level. Sign in again in Settings, or check the level.";
     public const string PublishedOnServerMessage = "Published! Every player of the server can now find it in the Community tab.";

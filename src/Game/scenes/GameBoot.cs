@@ -11,11 +11,11 @@ public static class GameBoot
 {
     public static void Start(World world)
     {
-        GameContext.Attach(world, new GameContext());
         var services = LocalGameServices.OpenDefault(world.MainThread);
-        ServiceManager.Configure(services, LocalNetworkStatus.Instance);
+        var context = new GameContext { ServiceManager = new ServiceManager(services, LocalNetworkStatus.Instance) };
+        GameContext.Attach(world, context);
         services.AchievementUnlocked += achievement => AchievementToast.Show(world, achievement);
-        CommunitySettings.ConfigureStore(world.MainThread);
+        context.CommunitySession.ConfigureStore(world.MainThread);
         _ = SolutionComparer.SendWaitingInBackground();
         Data.CampaignMigration.Apply(Data.Values.Store);
 

@@ -1,6 +1,9 @@
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Engine.Host;
 using Engine.Timing;
+using Managers;
+using Services;
 
 namespace Abstract;
 
@@ -13,8 +16,19 @@ public sealed class GameContext
 {
     private static readonly ConditionalWeakTable<World, GameContext> _contexts = new();
 
+    private CommunitySession? _session;
+
     /// <summary>"Now" for time stamps, dates and time-ago texts.</summary>
     public IWallClock Clock { get; init; } = SystemWallClock.Instance;
+
+    /// <summary>The game services: sign-in, the player, achievements and the leaderboard; none by default.</summary>
+    public ServiceManager ServiceManager { get; init; } = new(null, LocalNetworkStatus.Instance);
+
+    /// <summary>The client of the community's level store; it has no store until one is configured.</summary>
+    public FirebaseManager FirebaseManager { get; init; } = new();
+
+    /// <summary>Who the player is in the community and which store it uses, over the two above.</summary>
+    public CommunitySession CommunitySession => _session ??= new CommunitySession(ServiceManager, FirebaseManager);
 
     /// <summary>The context of <paramref name="world"/>, made with the defaults if none was attached.</summary>
     public static GameContext Of(World world) => _contexts.GetValue(world, _ => new GameContext());

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Abstract;
 using Data;
 using Engine.Core;
 using Engine.UI;
@@ -36,6 +37,9 @@ internal sealed class CommunityMenu : IDisposable
 
     public World World => Menu.World;
 
+    /// <summary>The store client of the menu's world.</summary>
+    public FirebaseManager FirebaseManager => GameContext.Of(World).FirebaseManager;
+
     public CommunityViewer Viewer => Menu.Get<CommunityViewer>(CommunityPage);
 
     public LevelCommunityDetails Details => Menu.Get<LevelCommunityDetails>(CommunityPage + "/Content/Details");
@@ -50,7 +54,7 @@ internal sealed class CommunityMenu : IDisposable
     /// <summary>Acts as <paramref name="player"/> from now on; returns that player's UserId.</summary>
     public string As(string player)
     {
-        var id = Host.UsePlayer(player, World.MainThread);
+        var id = Host.UsePlayer(player, FirebaseManager, World.MainThread);
         FirebaseManager.Setup();
         RunUntil(() => FirebaseManager.Activated, "the store never came up");
         return id;
@@ -77,7 +81,7 @@ internal sealed class CommunityMenu : IDisposable
         As(player);
         Menu.Start();
         Menu.Open(MenuPages.LevelsTab);
-        Menu.Get<Button>("Tabs/Card/TabList/Levels/TabButtons/CommunityTab").Click();
+        Menu.Scene.Tabs.Levels.CommunityTab.Click();
         World.RunFrame();
         WaitForList();
     }
@@ -87,7 +91,7 @@ internal sealed class CommunityMenu : IDisposable
     {
         Assert.True(LevelData.CreateJson("mine", Level()));
         OpenCommunity("alice");
-        Menu.Get<Button>("Tabs/Card/TabList/Levels/TabButtons/WorkshopTab").Click();
+        Menu.Scene.Tabs.Levels.WorkshopTab.Click();
         var constants = Menu.Constants;
         constants.SetCustomLevel("mine", LevelMode.CommunityVerify);
         Menu.Load(ConstantsManager.Scene.Level);
@@ -95,7 +99,7 @@ internal sealed class CommunityMenu : IDisposable
         constants.LevelVerified = verified;
         Menu.Load(ConstantsManager.Scene.Menu);
         World.RunFrame();
-        var publisher = Menu.Get<LevelPublisher>("Tabs/Card/TabList/Levels/TabPages/Workshop/Pane/LevelPublisher");
+        var publisher = Menu.Scene.Tabs.Levels.Publisher;
         Assert.True(publisher.GameObject.ActiveInHierarchy);
         return publisher;
     }
@@ -118,7 +122,7 @@ internal sealed class CommunityMenu : IDisposable
 
     /// <summary>The row cells on show, top to bottom.</summary>
     public IReadOnlyList<LevelCommunity> Cells() =>
-        [.. Viewer.ScrollRect!.Cells.OrderBy(c => c.Key).Select(c => c.Value.GetComponent<LevelCommunity>()!)];
+        [.. Viewer.ScrollRect.Cells.OrderBy(c => c.Key).Select(c => c.Value.GetComponent<LevelCommunity>()!)];
 
     public void OpenRow(int index)
     {
@@ -126,7 +130,7 @@ internal sealed class CommunityMenu : IDisposable
         WaitForDetails();
     }
 
-    public Button Star(int rating) => Details.RatingParent!.GetChild(rating - 1).GetComponent<Button>()!;
+    public Button Star(int rating) => Details.RatingParent.GetChild(rating - 1).GetComponent<Button>()!;
 
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

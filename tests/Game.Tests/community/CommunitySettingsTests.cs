@@ -8,18 +8,23 @@ namespace Game.Tests.Community;
 
 public sealed class CommunitySettingsTests : IDisposable
 {
+    private ServiceManager ServiceManager { get; }
+
+    private FirebaseManager FirebaseManager { get; } = new();
+
+    private CommunitySession Session => field ??= new CommunitySession(ServiceManager, FirebaseManager);
+
     private readonly DataFolderScope _data = new();
     private readonly MainThreadQueue _queue = new();
 
     public CommunitySettingsTests()
     {
         Values.Store = new PreferenceStore(_data.Combine(PreferenceStore.FileName));
-        ServiceManager.Configure(null, LocalNetworkStatus.Instance, developmentMode: true, productName: "local-player");
+        ServiceManager = new ServiceManager(null, LocalNetworkStatus.Instance, developmentMode: true, productName: "local-player");
     }
 
     public void Dispose()
     {
-        ServiceManager.Configure(null, LocalNetworkStatus.Instance);
         Values.Store = null;
         _data.Dispose();
     }
@@ -27,7 +32,7 @@ public sealed class CommunitySettingsTests : IDisposable
     [Fact]
     public void By_default_levels_go_to_the_embedded_store_in_the_data_folder_under_the_local_profile()
     {
-        CommunitySettings.ConfigureStore(_queue);
+        Session.ConfigureStore(_queue);
 
         var level = Publish();
 
@@ -47,7 +52,7 @@ public sealed class CommunitySettingsTests : IDisposable
         File.WriteAllBytes(path, bytes);
         using var log = new LogRecorder();
 
-        CommunitySettings.ConfigureStore(_queue);
+        Session.ConfigureStore(_queue);
 
         Assert.True(Publish().Published);
         Assert.Equal(bytes, File.ReadAllBytes(path + ".bad"));
@@ -77,7 +82,7 @@ public sealed class CommunitySettingsTests : IDisposable
         Values.Store.SetString(CommunitySettings.AccountIdKey, "account-7");
         TokenFile.Write(CommunitySettings.TokenPath, "token-7");
 
-        CommunitySettings.ConfigureStore(_queue);
+        Session.ConfigureStore(_queue);
         var level = Publish();
 
         Assert.False(level.Published);
@@ -91,7 +96,7 @@ public sealed class CommunitySettingsTests : IDisposable
         Values.Store.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
         Values.Store.SetString(CommunitySettings.AccountIdKey, "account-7");
 
-        CommunitySettings.ConfigureStore(_queue);
+        Session.ConfigureStore(_queue);
 
         // Nothing listens there: the publication goes to the server, and fails, rather than to this computer.
         Assert.Equal((false, "account-7"), Publish());
@@ -108,7 +113,7 @@ public sealed class CommunitySettingsTests : IDisposable
         TokenFile.Write(CommunitySettings.TokenPath, "good-token");
         using var log = new LogRecorder();
 
-        CommunitySettings.ConfigureStore(_queue);
+        Session.ConfigureStore(_queue);
 
         Assert.Equal("local-player", Publish().UserId);
         Assert.True(log.Contains(LogLevel.Warning, "using the embedded store"));

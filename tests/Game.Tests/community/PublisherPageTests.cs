@@ -7,6 +7,8 @@ namespace Game.Tests.Community;
 /// <summary>The publishing page: it says where a level went or why it did not, and a tab switch gives it up cleanly.</summary>
 public sealed class PublisherPageTests : IDisposable
 {
+    private FirebaseManager FirebaseManager => _community.FirebaseManager;
+
     private readonly CommunityMenu _community = new(new EmbeddedCommunityHost());
 
     public void Dispose() => _community.Dispose();
@@ -27,12 +29,12 @@ public sealed class PublisherPageTests : IDisposable
         FirebaseManager.Setup();
         _community.RunUntil(() => FirebaseManager.Activated, "the store never came up");
 
-        publisher.NameText!.Value = "Doomed";
+        publisher.NameText.Value = "Doomed";
         publisher.Publish();
-        _community.RunUntil(() => !publisher.PublishWaiting!.ActiveSelf, "the publication never answered");
+        _community.RunUntil(() => !publisher.PublishWaiting.ActiveSelf, "the publication never answered");
 
-        Assert.True(publisher.PublishFail!.ActiveInHierarchy);
-        Assert.Equal(words, publisher.FailText!.Content);
+        Assert.True(publisher.PublishFail.ActiveInHierarchy);
+        Assert.Equal(words, publisher.FailText.Content);
         Assert.True(publisher.FailText.GameObject.ActiveInHierarchy);
     }
 
@@ -40,17 +42,17 @@ public sealed class PublisherPageTests : IDisposable
     public void Publish_looks_unusable_without_a_name_and_on_this_computer_says_the_level_stays_here()
     {
         var publisher = _community.OpenPublisher(verified: true);
-        var label = publisher.PublishButton!.GameObject.GetComponentInChildren<Engine.UI.Text>()!;
+        var label = publisher.PublishButton.GameObject.GetComponentInChildren<Engine.UI.Text>()!;
         _community.World.RunFrame();
         Assert.True(label.Color.A < 0.5f, "a Publish button without a name reads as live");
 
-        publisher.NameText!.Value = "Mine";
+        publisher.NameText.Value = "Mine";
         _community.World.RunFrame();
         Assert.Equal(1f, label.Color.A);
         publisher.Publish();
-        _community.RunUntil(() => publisher.PublishSucces!.ActiveSelf, "the publication never answered");
+        _community.RunUntil(() => publisher.PublishSucces.ActiveSelf, "the publication never answered");
 
-        Assert.Equal(LevelPublisher.PublishedHereMessage, publisher.PublishedText!.Content);
+        Assert.Equal(LevelPublisher.PublishedHereMessage, publisher.PublishedText.Content);
         Assert.DoesNotContain("Every player", publisher.PublishedText.Content, StringComparison.Ordinal);
     }
 
@@ -59,13 +61,13 @@ public sealed class PublisherPageTests : IDisposable
     {
         var publisher = _community.OpenPublisher(verified: true);
 
-        _community.Menu.Get<Engine.UI.Button>("Tabs/Card/TabList/Levels/TabButtons/CommunityTab").Click();
+        _community.Menu.Scene.Tabs.Levels.CommunityTab.Click();
         _community.World.RunFrame();
-        _community.Menu.Get<Engine.UI.Button>("Tabs/Card/TabList/Levels/TabButtons/WorkshopTab").Click();
+        _community.Menu.Scene.Tabs.Levels.WorkshopTab.Click();
         _community.World.RunFrame();
 
         Assert.False(publisher.GameObject.ActiveSelf);
-        Assert.True(_community.Menu.Find("Tabs/Card/TabList/Levels/TabPages/Workshop/Pane/Details").ActiveInHierarchy);
+        Assert.True(_community.Menu.Scene.Tabs.Levels.Workshop.LevelDetails.GameObject.ActiveInHierarchy);
         Assert.True(_community.Menu.Find("Tabs/Card/TabList/Levels/TabPages/Workshop/Pane/Details/OpenButtons/VerifyButton").GetComponent<Engine.UI.Button>()!.Interactable);
     }
 

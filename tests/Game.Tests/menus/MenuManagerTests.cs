@@ -21,7 +21,7 @@ public sealed class MenuManagerTests : IDisposable
         Values.CurrentLevel = 3;
         _menu.Start();
 
-        _menu.Get<Button>("Title/Buttons/PlayButton").Click();
+        _menu.Scene.Title.Play.Click();
         _menu.RunUntil(ConstantsManager.Scene.Level);
 
         Assert.Equal(LevelMode.Main, _menu.Constants.LevelMode);
@@ -40,7 +40,7 @@ public sealed class MenuManagerTests : IDisposable
         _menu.Start();
         _menu.Open(MenuPages.LevelsTab);
 
-        _menu.Cells[1].Button!.Click();
+        _menu.Cells[1].Button.Click();
         _menu.RunUntil(ConstantsManager.Scene.Level);
 
         Assert.Equal(2, Values.CurrentLevel);
@@ -50,9 +50,9 @@ public sealed class MenuManagerTests : IDisposable
 
         _menu.Load(ConstantsManager.Scene.Menu);
         Assert.True(_menu.Menu.IsTabShown);
-        Assert.True(_menu.Find("Tabs/Card/TabList/Levels").ActiveSelf);
-        Assert.Equal("Levels", _menu.Get<Text>("Tabs/Card/PageTitle").Content);
-        Assert.False(_menu.Get<Button>("Tabs/Card/TabList/Levels/TabButtons/CampaignTab").Interactable);
+        Assert.True(_menu.Scene.Tabs.Levels.Page.ActiveSelf);
+        Assert.Equal("Levels", _menu.Scene.Tabs.PageTitle.Content);
+        Assert.False(_menu.Scene.Tabs.Levels.CampaignTab.Interactable);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public sealed class MenuManagerTests : IDisposable
         _menu.Load(ConstantsManager.Scene.Menu);
 
         Assert.True(_menu.Menu.IsTabShown);
-        Assert.True(_menu.Find("Tabs/Card/TabList/Levels/TabPages/Main").ActiveSelf);
+        Assert.True(_menu.Scene.Tabs.Levels.Campaign.ActiveSelf);
         Assert.Equal(0, _menu.Constants.LastLevelTab);
     }
 
@@ -80,12 +80,12 @@ public sealed class MenuManagerTests : IDisposable
 
         var cells = _menu.Cells;
         Assert.Equal([1, 2, 3, 4], cells.Select(cell => cell.Level));
-        Assert.Equal(["1", "2", "", ""], cells.Select(cell => cell.NumberText!.Content));
-        Assert.Equal([true, true, false, false], cells.Select(cell => cell.Button!.Interactable));
-        Assert.Equal([false, false, true, true], cells.Select(cell => cell.LockImage!.ActiveSelf));
+        Assert.Equal(["1", "2", "", ""], cells.Select(cell => cell.NumberText.Content));
+        Assert.Equal([true, true, false, false], cells.Select(cell => cell.Button.Interactable));
+        Assert.Equal([false, false, true, true], cells.Select(cell => cell.LockImage.ActiveSelf));
         Assert.Equal(60, cells[1].Score);
 
-        cells[2].Button!.Click();
+        cells[2].Button.Click();
         _menu.World.RunFrames(5);
         Assert.Equal((int)ConstantsManager.Scene.Menu, _menu.World.Scenes.ActiveScene);
         Assert.Equal(1, Values.CurrentLevel);
@@ -107,7 +107,7 @@ public sealed class MenuManagerTests : IDisposable
         {
             _menu.Start();
             ConstantsManager.Settings = ConstantsManager.Settings with { ProjectPage = page };
-            _menu.Input.Tap(_menu.World, _menu.Find("Title/Corner/Rate/RateButton"));
+            _menu.Input.Tap(_menu.World, _menu.Scene.Title.Rate.GameObject);
         }
         finally
         {
@@ -143,7 +143,7 @@ public sealed class MenuManagerTests : IDisposable
         Assert.False(_menu.Menu.IsTabShown);
         Assert.False(_menu.Menu.IsQuitAsked);
 
-        _menu.Input.Tap(_menu.World, _menu.Find("Title/Buttons/QuitButton"));
+        _menu.Input.Tap(_menu.World, _menu.Scene.Title.Quit.GameObject);
 
         Assert.True(_menu.World.QuitRequested);
     }
@@ -162,9 +162,9 @@ public sealed class MenuManagerTests : IDisposable
 
         _menu.Start();
 
-        Assert.Equal(expected > 0, _menu.Menu.Badge!.ActiveSelf);
+        Assert.Equal(expected > 0, _menu.Menu.Badge.ActiveSelf);
         Assert.Equal(expected, _menu.Menu.CountNewSkins());
-        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), _menu.Menu.BadgeText!.Content);
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), _menu.Menu.BadgeText.Content);
     }
 
     [Fact]
@@ -175,12 +175,12 @@ public sealed class MenuManagerTests : IDisposable
         _menu.Start();
         Assert.Equal("One", _menu.Menu.Tutorial!.Shown!.Title);
 
-        _menu.Get<Button>("Tabs/Card/TabList/Tutorials/PreviousButton").Click();
-        Assert.Equal("Three", _menu.Menu.Tutorial.Shown!.Title);
+        _menu.Scene.Tabs.Tutorials.Previous.Click();
+        Assert.Equal("Three", _menu.Menu.Tutorial.Shown.Title);
 
         _menu.Menu.SkipTutorial(1);
         _menu.Menu.SkipTutorial(1);
-        Assert.Equal("Two", _menu.Menu.Tutorial.Shown!.Title);
+        Assert.Equal("Two", _menu.Menu.Tutorial.Shown.Title);
     }
 
     [Fact]
@@ -188,7 +188,7 @@ public sealed class MenuManagerTests : IDisposable
     {
         _menu.Start();
 
-        _menu.Get<Button>("Title/Corner/Cube/CubeButton").Click();
+        _menu.Scene.Title.Cube.Click();
         _menu.World.RunFrames(3);
 
         Assert.Equal((int)ConstantsManager.Scene.Menu, _menu.World.Scenes.ActiveScene);
@@ -200,8 +200,8 @@ public sealed class MenuManagerTests : IDisposable
         _menu.Platform.IsSignedIn = true;
         _menu.Start();
 
-        _menu.Get<Button>("Title/Corner/Achievements/AchievementsButton").Click();
-        _menu.Get<Button>("Title/Corner/Leaderboard/LeaderboardButton").Click();
+        _menu.Scene.Title.Achievements.Click();
+        _menu.Scene.Title.Leaderboard.Click();
 
         Assert.Contains("ShowAchievements", _menu.Platform.Calls);
         Assert.Contains("ShowLeaderboard LeaderboardScore", _menu.Platform.Calls);
@@ -213,7 +213,7 @@ public sealed class MenuManagerTests : IDisposable
         _menu.Start();
         _menu.Open(MenuPages.SettingsTab);
 
-        _menu.World.Find("Back")!.GetComponent<BackClickAction>()!.Invoke();
+        _menu.Scene.BackKey.Invoke();
         _menu.World.RunFrames(3);
 
         Assert.False(_menu.Menu.IsTabShown);
@@ -226,10 +226,10 @@ public sealed class MenuManagerTests : IDisposable
         _menu.Start();
 
         _menu.Menu.DisplayTab(MenuPages.SettingsTab);
-        Assert.Equal("Settings", _menu.Get<Text>("Tabs/Card/PageTitle").Content);
+        Assert.Equal("Settings", _menu.Scene.Tabs.PageTitle.Content);
         _menu.Menu.DisplayTab(7);
 
-        Assert.Equal("", _menu.Get<Text>("Tabs/Card/PageTitle").Content);
+        Assert.Equal("", _menu.Scene.Tabs.PageTitle.Content);
     }
 
     private static CubeModelData Skins(params int[] levels) =>

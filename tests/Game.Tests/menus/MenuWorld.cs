@@ -1,3 +1,4 @@
+using Abstract;
 using Custom;
 using Data;
 using Engine.Core;
@@ -21,7 +22,7 @@ internal sealed class MenuWorld : IDisposable
     public MenuWorld(int levelsCount = 4, CubeModelData? skins = null, TutorialData? tutorials = null)
     {
         ConstantsManager.Settings = _savedSettings with { LevelCount = levelsCount };
-        ServiceManager.Configure(Platform, new SwitchableNetwork());
+        GameContext.Attach(World, new GameContext { ServiceManager = new ServiceManager(Platform, new SwitchableNetwork()) });
         var assets = new WorldAssets();
         _game.Register(ConstantsManager.Scene.Menu, world => MenuScene.Build(world, assets, skins ?? new CubeModelData(), tutorials ?? new TutorialData()));
         _game.Register(ConstantsManager.Scene.Level, LastingObjects.Add);
@@ -36,14 +37,16 @@ internal sealed class MenuWorld : IDisposable
 
     public ConstantsManager Constants => ConstantsManager.Of(World)!;
 
-    public MenuManager Menu => World.FindComponent<MenuManager>()!;
+    public MenuSceneHandle Scene => MenuSceneHandle.Of(World);
+
+    public MenuManager Menu => Scene.Menu;
 
     public GameObject Find(string path) => Menu.GameObject.Find(path) ?? throw new InvalidOperationException($"No {path}");
 
     public T Get<T>(string path)
         where T : class => Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on {path}");
 
-    public IReadOnlyList<LevelMain> Cells => Find("Tabs/Card/TabList/Levels").GetComponentsInChildren<LevelMain>();
+    public IReadOnlyList<LevelMain> Cells => Scene.Tabs.Levels.Page.GetComponentsInChildren<LevelMain>();
 
     public void Start()
     {

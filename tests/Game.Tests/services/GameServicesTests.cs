@@ -7,6 +7,8 @@ namespace Game.Tests.Services;
 /// <summary>The facade over the local platform, as the game uses it.</summary>
 public sealed class GameServicesTests : IDisposable
 {
+    private ServiceManager ServiceManager { get; set; }
+
     private readonly LocalServicesFixture _fixture = new();
     private readonly LocalGameServices _services;
 
@@ -14,12 +16,11 @@ public sealed class GameServicesTests : IDisposable
     {
         Values.Store = new PreferenceStore(_fixture.PathOf("prefs.json"));
         _services = new LocalGameServices(_fixture.Folder, ServicesCatalog.Load(), _fixture.MainThread, _fixture.Clock, "Ada");
-        ServiceManager.Configure(_services, LocalNetworkStatus.Instance);
+        ServiceManager = new ServiceManager(_services, LocalNetworkStatus.Instance);
     }
 
     public void Dispose()
     {
-        ServiceManager.Configure(null, LocalNetworkStatus.Instance);
         Values.Store = null;
         _fixture.Dispose();
     }
@@ -55,7 +56,7 @@ public sealed class GameServicesTests : IDisposable
     private bool Restart()
     {
         Values.Store = new PreferenceStore(_fixture.PathOf("prefs.json"));
-        ServiceManager.Configure(_fixture.Open(), LocalNetworkStatus.Instance);
+        ServiceManager = new ServiceManager(_fixture.Open(), LocalNetworkStatus.Instance);
         ServiceManager.Setup();
         _fixture.MainThread.RunPending();
         return ServiceManager.Authenticated;

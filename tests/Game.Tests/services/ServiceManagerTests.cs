@@ -6,6 +6,8 @@ namespace Game.Tests.Services;
 
 public sealed class ServiceManagerTests : IDisposable
 {
+    private ServiceManager ServiceManager { get; set; }
+
     private readonly RecordingGameServicesPlatform _platform = new();
     private readonly SwitchableNetwork _network = new();
 
@@ -14,12 +16,11 @@ public sealed class ServiceManagerTests : IDisposable
     public ServiceManagerTests()
     {
         Values.Store = new PreferenceStore(_folder.Combine("prefs.json"));
-        ServiceManager.Configure(_platform, _network);
+        ServiceManager = new ServiceManager(_platform, _network);
     }
 
     public void Dispose()
     {
-        ServiceManager.Configure(null, LocalNetworkStatus.Instance);
         Values.Store = null;
         _folder.Dispose();
     }
@@ -147,7 +148,7 @@ public sealed class ServiceManagerTests : IDisposable
     [Fact]
     public void Development_mode_needs_only_the_network_and_uses_the_product_name_as_user_id()
     {
-        ServiceManager.Configure(null, _network, developmentMode: true, productName: "Tumble");
+        ServiceManager = new ServiceManager(null, _network, developmentMode: true, productName: "Tumble");
 
         Assert.True(ServiceManager.Authenticated);
         Assert.Equal("Tumble", ServiceManager.UserId);
@@ -158,7 +159,7 @@ public sealed class ServiceManagerTests : IDisposable
     [Fact]
     public void Without_a_platform_every_call_is_harmless()
     {
-        ServiceManager.Configure(null, _network);
+        ServiceManager = new ServiceManager(null, _network);
         var signedIn = true;
 
         ServiceManager.Setup();
@@ -173,7 +174,7 @@ public sealed class ServiceManagerTests : IDisposable
         Assert.Equal("", ServiceManager.UserId);
     }
 
-    private static void Show(bool achievements)
+    private void Show(bool achievements)
     {
         if (achievements)
         {
