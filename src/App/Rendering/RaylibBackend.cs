@@ -41,6 +41,9 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset, Multisample
     /// <summary>True when frames draw into four samples a pixel before they reach the window.</summary>
     public bool IsMultisampled => samples is not null;
 
+    /// <summary>Meshes with a copy on the GPU, for the soak's count of what is kept.</summary>
+    public int UploadedMeshes => _meshes.Count;
+
     public Vector2 ViewportSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     public void CaptureScreenshot(string path, int supersize = 1) => _pendingScreenshot = (path, Math.Max(1, supersize));
