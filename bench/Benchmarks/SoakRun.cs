@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Abstract;
 using App;
 using Data;
 using Engine.Audio;
@@ -62,10 +63,11 @@ internal static class SoakRun
         UiSystem.Of(world).Painter = layer;
         AudioSystem.Install(world, NullAudioBackend.Instance);
         Clipboard.Reader = () => Program;
-        Values.Tutorial = false;
+        var context = new GameContext(PreferenceStore.OpenIn(DataFolder.Location));
+        context.Values.Tutorial = false;
         var loads = 0;
         world.Scenes.SceneLoaded += _ => loads++;
-        GameBoot.Start(world);
+        GameBoot.Start(world, context);
 
         var driver = new SoakDriver(world, input);
         var meter = new SoakMeter(SlowFrameMs);

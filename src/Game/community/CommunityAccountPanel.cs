@@ -71,16 +71,16 @@ public sealed class CommunityAccountPanel : Component
         {
             return;
         }
-        if (CommunitySession.UsesServer)
+        if (Settings.UsesServer)
         {
-            CommunitySession.UseEmbeddedStore(World.MainThread);
+            CommunitySession.UseEmbeddedStore(World.MainThread, Settings);
         }
         Refresh();
     }
 
     public void ChooseServer()
     {
-        if (_busy || CommunitySession.UsesServer)
+        if (_busy || Settings.UsesServer)
         {
             return;
         }
@@ -99,18 +99,18 @@ public sealed class CommunityAccountPanel : Component
         {
             return;
         }
-        CommunitySession.UseEmbeddedStore(World.MainThread);
+        CommunitySession.UseEmbeddedStore(World.MainThread, Settings);
         Refresh();
         ShowStatus(LoggedOut, isError: false);
     }
 
     protected override void OnEnable()
     {
-        CommunitySettings.SignInEnded += Refresh;
+        Settings.SignInEnded += Refresh;
         Refresh();
     }
 
-    protected override void OnDisable() => CommunitySettings.SignInEnded -= Refresh;
+    protected override void OnDisable() => Settings.SignInEnded -= Refresh;
 
     private void SignIn(bool register)
     {
@@ -132,7 +132,7 @@ public sealed class CommunityAccountPanel : Component
         // The password lives no longer than the request.
         PasswordInput.SetValueWithoutNotify("");
         SetBusy(true);
-        CommunitySession.SignIn(World.MainThread, AddressInput.Value, NameInput.Value, password, register, OnSignedIn);
+        CommunitySession.SignIn(World.MainThread, Settings, AddressInput.Value, NameInput.Value, password, register, OnSignedIn);
     }
 
     private void OnSignedIn(SignInResult result)
@@ -152,36 +152,38 @@ public sealed class CommunityAccountPanel : Component
 
     private void Refresh()
     {
-        var server = CommunitySession.UsesServer;
+        var server = Settings.UsesServer;
         SelectStore(server);
-        var ended = server && !CommunitySession.IsSignedIn;
+        var ended = server && !CommunitySession.IsSignedIn(Settings);
         if (ended)
         {
             ShowGroup(ServerForm);
-            NameInput.SetValueWithoutNotify(NameInput.Value.Length > 0 ? NameInput.Value : CommunitySession.PlayerName);
+            NameInput.SetValueWithoutNotify(NameInput.Value.Length > 0 ? NameInput.Value : CommunitySession.PlayerName(Settings));
         }
         else if (server)
         {
-            WhoText.Content = "Signed in as " + CommunitySession.PlayerName + " on " + CommunitySession.StoreName;
+            WhoText.Content = "Signed in as " + CommunitySession.PlayerName(Settings) + " on " + CommunitySession.StoreName(Settings);
             ShowGroup(SignedInGroup);
         }
         else
         {
             ShowGroup(EmbeddedGroup);
         }
-        AddressInput.SetValueWithoutNotify(AddressInput.Value.Length > 0 ? AddressInput.Value : CommunitySettings.ServerAddress);
+        AddressInput.SetValueWithoutNotify(AddressInput.Value.Length > 0 ? AddressInput.Value : Settings.ServerAddress);
         ShowStatus(ended ? SignInEnded : "");
         ShowSummary();
     }
 
     /// <summary>Where levels are shared and as whom, in one line for the settings page.</summary>
-    public static string Summary() => !CommunitySession.UsesServer
+    public static string Summary(CommunitySettings settings) => !settings.UsesServer
         ? "Levels are shared on this computer"
-        : CommunitySession.IsSignedIn
-            ? "Signed in as " + CommunitySession.PlayerName + " on " + CommunitySession.StoreName
-            : "Signed out of " + CommunitySession.StoreName + ": log in again to publish and rate";
+        : CommunitySession.IsSignedIn(settings)
+            ? "Signed in as " + CommunitySession.PlayerName(settings) + " on " + CommunitySession.StoreName(settings)
+            : "Signed out of " + CommunitySession.StoreName(settings) + ": log in again to publish and rate";
 
-    private void ShowSummary() => SummaryText.Content = Summary();
+    private void ShowSummary() => SummaryText.Content = Summary(Settings);
+
+    private CommunitySettings Settings => GameContext.Of(World).Community;
 
     private void SelectStore(bool server)
     {

@@ -18,19 +18,16 @@ public static class CommunitySession
     /// <summary>The last request that told a server to end a token; it never fails, only answers false.</summary>
     internal static Task<bool> PendingLogOut { get; private set; } = Task.FromResult(false);
 
-    /// <summary>A server with an account is chosen; otherwise the embedded store is used.</summary>
-    public static bool UsesServer =>
-        CommunitySettings.ServerAddress.Length > 0 && (Values.Store.GetString(CommunitySettings.AccountIdKey, "") ?? "").Length > 0;
-
-    public static bool IsSignedIn => UsesServer ? TokenFile.Read(CommunitySettings.TokenPath) is not null : ServiceManager.Authenticated;
+    public static bool IsSignedIn(CommunitySettings settings) =>
+        settings.UsesServer ? TokenFile.Read(CommunitySettings.TokenPath) is not null : ServiceManager.Authenticated;
 
     /// <summary>A server lists its levels to anyone; the embedded store only to a signed-in player.</summary>
-    public static bool CanList => UsesServer || ServiceManager.Authenticated;
+    public static bool CanList(CommunitySettings settings) => settings.UsesServer || ServiceManager.Authenticated;
 
     /// <summary>The name the player goes by in the community.</summary>
-    public static string PlayerName => UsesServer ? CommunitySettings.AccountName : ServiceManager.GetUser().DisplayName;
+    public static string PlayerName(CommunitySettings settings) => settings.UsesServer ? settings.AccountName : ServiceManager.GetUser().DisplayName;
 
-    public static string StoreName => UsesServer ? CommunitySettings.ServerAddress : EmbeddedStoreName;
+    public static string StoreName(CommunitySettings settings) => settings.UsesServer ? settings.ServerAddress : EmbeddedStoreName;
 
     public static string Describe(SignInFailure failure, string reason = "") => failure switch
     {
@@ -44,7 +41,7 @@ public static class CommunitySession
     };
 
     /// <summary>Registers or logs in; <paramref name="onResult"/> runs on the main loop, after the account is kept.</summary>
-    public static void SignIn(MainThreadQueue mainThread, string address, string name, string password, bool register, Action<SignInResult> onResult)
+    public static void SignIn(MainThreadQueue mainThread, CommunitySettings settings, string address, string name, string password, bool register, Action<SignInResult> onResult)
     {
         if (!CommunitySettings.TryServerUri(address.Trim(), out _))
         {
@@ -58,8 +55,8 @@ public static class CommunitySession
             {
                 if (result.Account is { } account)
                 {
-                    CommunitySettings.KeepAccount(address.Trim(), account);
-                    Reconnect(mainThread);
+                    settings.KeepAccount(address.Trim(), account);
+                    Reconnect(mainThread, settings);
                 }
                 onResult(result);
             });
@@ -70,24 +67,24 @@ public static class CommunitySession
     /// Forgets the account and its token and goes back to the embedded store; the server is told to end the token,
     /// in the background, as a token copied off this computer should stop working too.
     /// </summary>
-    public static void UseEmbeddedStore(MainThreadQueue mainThread)
+    public static void UseEmbeddedStore(MainThreadQueue mainThread, CommunitySettings settings)
     {
-        if (UsesServer && CommunitySettings.TryServerUri(CommunitySettings.ServerAddress, out var server) && TokenFile.Read(CommunitySettings.TokenPath) is { } token)
+        if (settings.UsesServer && CommunitySettings.TryServerUri(settings.ServerAddress, out var server) && TokenFile.Read(CommunitySettings.TokenPath) is { } token)
         {
             PendingLogOut = new CommunityAccountClient(_http, server).LogOutAsync(token);
         }
-        CommunitySettings.UseEmbeddedStore();
-        Reconnect(mainThread);
+        settings.UseEmbeddedStore();
+        Reconnect(mainThread, settings);
     }
 
     /// <summary>The display name of a publisher; called back only when one is found.</summary>
-    public static void GetDisplayName(MainThreadQueue mainThread, string userId, Action<string> onName)
+    public static void GetDisplayName(MainThreadQueue mainThread, CommunitySettings settings, string userId, Action<string> onName)
     {
         if (userId.Length == 0)
         {
             return;
         }
-        if (!UsesServer || !CommunitySettings.TryServerUri(CommunitySettings.ServerAddress, out var server))
+        if (!settings.UsesServer || !CommunitySettings.TryServerUri(settings.ServerAddress, out var server))
         {
             ServiceManager.GetUser(userId, profile => onName(profile.DisplayName));
             return;
@@ -101,10 +98,10 @@ public static class CommunitySession
         }, TaskScheduler.Default);
     }
 
-    private static void Reconnect(MainThreadQueue mainThread)
+    private static void Reconnect(MainThreadQueue mainThread, CommunitySettings settings)
     {
-        CommunitySettings.ConfigureStore(mainThread);
+        settings.ConfigureStore(mainThread);
         FirebaseManager.Setup();
-        Log.Info("Community store : " + StoreName);
+        Log.Info("Community store : " + StoreName(settings));
     }
 }

@@ -72,7 +72,7 @@ public sealed class CommunityViewer : Component
         set => OrderButton.Transform.LocalScale = new Vector3(1f, value < 0 ? -1f : 1f, 1f);
     }
 
-    public static bool IsSignedIn => CommunitySession.CanList;
+    public bool IsSignedIn => CommunitySession.CanList(GameContext.Of(World).Community);
 
     /// <summary>Shown when there are no rows: a fresh activation fetches the list again.</summary>
     public void OnBack()

@@ -248,7 +248,7 @@ public sealed class LevelCommunityDetails : Component
         LevelDataPanel.SetLevelData(level.Data);
         Thumbnail.Picture = ThumbnailData.From(level.Data);
         var data = _data;
-        CommunitySession.GetDisplayName(World.MainThread, level.UserId, name =>
+        CommunitySession.GetDisplayName(World.MainThread, GameContext.Of(World).Community, level.UserId, name =>
         {
             if (!IsDestroyed && GameObject.ActiveInHierarchy && _data == data)
             {

@@ -112,7 +112,7 @@ public sealed class LevelPublisher : Component
 
     protected override void OnEnable()
     {
-        Utils.SetUniqueChildActive(Online, CommunitySession.IsSignedIn);
+        Utils.SetUniqueChildActive(Online, CommunitySession.IsSignedIn(GameContext.Of(World).Community));
         var constants = ConstantsManager.Of(World);
         var verified = constants?.LevelVerified == true;
         _solution = verified && constants!.Data is VerifiedSolution { } proof && proof.Level == constants.CurrentLevel ? proof.Program : "";
@@ -134,7 +134,7 @@ public sealed class LevelPublisher : Component
         if (outcome == StoreOutcome.Done)
         {
             ServiceManager.UnlockAchievement(Ids.ThePublisher);
-            PublishedText.Content = CommunitySession.UsesServer ? PublishedOnServerMessage : PublishedHereMessage;
+            PublishedText.Content = GameContext.Of(World).Community.UsesServer ? PublishedOnServerMessage : PublishedHereMessage;
             ShowPage(PublishSucces);
             return;
         }

@@ -193,7 +193,7 @@ public partial class CubeManager
             }
             else
             {
-                LoadProperties(_cube, model);
+                LoadProperties(_cube, model, Values);
             }
         }
         ClearProperties();
@@ -252,7 +252,7 @@ public partial class CubeManager
             return;
         }
         _cube.SetParent(SpawnPoint, worldPositionStays: false);
-        LoadProperties(_cube, model);
+        LoadProperties(_cube, model, Values);
         _currentCube = model;
         if (index < _cubeButtons.Count)
         {
@@ -357,4 +357,6 @@ public partial class CubeManager
         CustomizePanel.SetActive(customizing);
         EquipPanel.SetActive(!customizing);
     }
+
+    private Values Values => GameContext.Of(World).Values;
 }

@@ -155,4 +155,6 @@ public sealed class MenuManager : Component
         }
         return constants;
     }
+
+    private Values Values => GameContext.Of(World).Values;
 }

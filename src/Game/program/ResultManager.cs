@@ -384,7 +384,7 @@ public sealed class ResultManager : Component
         return best;
     }
 
-    private static bool IsEveryLevelPerfect()
+    private bool IsEveryLevelPerfect()
     {
         for (var level = ConstantsManager.LevelsCount; level >= 1; level--)
         {
@@ -471,4 +471,6 @@ public sealed class ResultManager : Component
         }
         return indicators;
     }
+
+    private Values Values => GameContext.Of(World).Values;
 }

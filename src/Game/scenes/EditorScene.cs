@@ -1,4 +1,5 @@
 using System.Numerics;
+using Abstract;
 using Actions;
 using Cubes;
 using Data;
@@ -194,7 +195,7 @@ public static class EditorScene
         next.SelectedTint = _unusable;
         var execution = panel.GameObject.AddComponent<ExecutionManager>();
         execution.Bind(play, pause, next);
-        execution.BindSpeed(speed, speedLabel, stop, Options.Speed);
+        execution.BindSpeed(speed, speedLabel, stop, GameContext.Of(root.World).Options.Speed);
         return execution;
     }
 

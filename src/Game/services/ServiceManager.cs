@@ -18,6 +18,7 @@ public static class ServiceManager
     private static INetworkStatus _network = LocalNetworkStatus.Instance;
     private static bool _developmentMode;
     private static string _productName = DefaultProductName;
+    private static Data.Options _options = new(PreferenceStore.InMemory());
 
     /// <summary>True when a player is signed in (or in development mode) and the network is reachable.</summary>
     public static bool Authenticated => (_developmentMode || _platform is { IsSignedIn: true }) && _network.IsReachable;
@@ -32,10 +33,12 @@ public static class ServiceManager
 
     /// <summary>
     /// Wires the platform and the host's reachability. Development mode lets the online features run without a
-    /// platform, under the product name.
+    /// platform, under the product name. A sign-out is remembered in <paramref name="options"/>, or, without them, for
+    /// this run only.
     /// </summary>
-    public static void Configure(IGameServicesPlatform? platform, INetworkStatus network, bool developmentMode = false, string productName = DefaultProductName)
+    public static void Configure(IGameServicesPlatform? platform, INetworkStatus network, bool developmentMode = false, string productName = DefaultProductName, Data.Options? options = null)
     {
+        _options = options ?? new(PreferenceStore.InMemory());
         _platform = platform;
         _network = network;
         _developmentMode = developmentMode;
@@ -59,7 +62,7 @@ public static class ServiceManager
         Activated = true;
 
         // A player who signed out stays out across starts, until they sign in themselves.
-        if (!Data.Options.SignedOut)
+        if (!_options.SignedOut)
         {
             Authenticate(_ignore);
         }
@@ -68,14 +71,14 @@ public static class ServiceManager
     /// <summary>The player's own sign-in: it also ends a remembered sign-out.</summary>
     public static void SignIn(Action<bool> callback)
     {
-        Data.Options.SignedOut = false;
+        _options.SignedOut = false;
         Authenticate(callback);
     }
 
     public static void SignOut()
     {
         _platform?.SignOut();
-        Data.Options.SignedOut = true;
+        _options.SignedOut = true;
     }
 
     private static void Authenticate(Action<bool> callback)

@@ -1,23 +1,35 @@
 using System.Runtime.CompilerServices;
+using Data;
 using Engine.Core;
+using Engine.Host;
 using Engine.Timing;
+using Managers;
 
 namespace Abstract;
 
 /// <summary>
 /// What the whole game shares across scenes, owned once per world: the composition root attaches it before the
 /// first scene, and every screen reaches it through its own world, so two worlds (two tests at once) never share.
-/// A world that was given none gets the defaults on first use.
+/// A world that was given none gets the defaults on first use, with preferences kept in memory only.
 /// </summary>
-public sealed class GameContext
+public sealed class GameContext(IPreferenceStore preferences)
 {
     private static readonly ConditionalWeakTable<World, GameContext> _contexts = new();
 
     /// <summary>"Now" for time stamps, dates and time-ago texts.</summary>
     public IWallClock Clock { get; init; } = SystemWallClock.Instance;
 
+    /// <summary>Switches, progress, scores and skins.</summary>
+    public Values Values { get; } = new(preferences);
+
+    /// <summary>The comfort settings beside <see cref="Values"/>, in the same store.</summary>
+    public Options Options { get; } = new(preferences);
+
+    /// <summary>The community server and account the player chose, in the same store.</summary>
+    public CommunitySettings Community { get; } = new(preferences);
+
     /// <summary>The context of <paramref name="world"/>, made with the defaults if none was attached.</summary>
-    public static GameContext Of(World world) => _contexts.GetValue(world, _ => new GameContext());
+    public static GameContext Of(World world) => _contexts.GetValue(world, _ => new GameContext(PreferenceStore.InMemory()));
 
     /// <summary>Makes <paramref name="context"/> the one of <paramref name="world"/>.</summary>
     public static void Attach(World world, GameContext context) => _contexts.AddOrUpdate(world, context);

@@ -10,24 +10,26 @@ public sealed class CommunitySettingsTests : IDisposable
 {
     private readonly DataFolderScope _data = new();
     private readonly MainThreadQueue _queue = new();
+    private readonly PreferenceStore _preferences;
+    private readonly CommunitySettings _settings;
 
     public CommunitySettingsTests()
     {
-        Values.Store = new PreferenceStore(_data.Combine(PreferenceStore.FileName));
+        _preferences = new PreferenceStore(_data.Combine(PreferenceStore.FileName));
+        _settings = new CommunitySettings(_preferences);
         ServiceManager.Configure(null, LocalNetworkStatus.Instance, developmentMode: true, productName: "local-player");
     }
 
     public void Dispose()
     {
         ServiceManager.Configure(null, LocalNetworkStatus.Instance);
-        Values.Store = null;
         _data.Dispose();
     }
 
     [Fact]
     public void By_default_levels_go_to_the_embedded_store_in_the_data_folder_under_the_local_profile()
     {
-        CommunitySettings.ConfigureStore(_queue);
+        _settings.ConfigureStore(_queue);
 
         var level = Publish();
 
@@ -47,7 +49,7 @@ public sealed class CommunitySettingsTests : IDisposable
         File.WriteAllBytes(path, bytes);
         using var log = new LogRecorder();
 
-        CommunitySettings.ConfigureStore(_queue);
+        _settings.ConfigureStore(_queue);
 
         Assert.True(Publish().Published);
         Assert.Equal(bytes, File.ReadAllBytes(path + ".bad"));
@@ -73,11 +75,11 @@ public sealed class CommunitySettingsTests : IDisposable
     [Fact]
     public void With_a_server_and_an_account_records_are_keyed_by_the_account()
     {
-        Values.Store.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
-        Values.Store.SetString(CommunitySettings.AccountIdKey, "account-7");
+        _preferences.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
+        _preferences.SetString(CommunitySettings.AccountIdKey, "account-7");
         TokenFile.Write(CommunitySettings.TokenPath, "token-7");
 
-        CommunitySettings.ConfigureStore(_queue);
+        _settings.ConfigureStore(_queue);
         var level = Publish();
 
         Assert.False(level.Published);
@@ -88,10 +90,10 @@ public sealed class CommunitySettingsTests : IDisposable
     [Fact]
     public void A_server_without_a_saved_token_is_still_the_store_and_is_read_without_one()
     {
-        Values.Store.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
-        Values.Store.SetString(CommunitySettings.AccountIdKey, "account-7");
+        _preferences.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
+        _preferences.SetString(CommunitySettings.AccountIdKey, "account-7");
 
-        CommunitySettings.ConfigureStore(_queue);
+        _settings.ConfigureStore(_queue);
 
         // Nothing listens there: the publication goes to the server, and fails, rather than to this computer.
         Assert.Equal((false, "account-7"), Publish());
@@ -103,12 +105,12 @@ public sealed class CommunitySettingsTests : IDisposable
     [InlineData("")]
     public void An_account_id_that_is_no_key_falls_back_to_the_embedded_store(string accountId)
     {
-        Values.Store.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
-        Values.Store.SetString(CommunitySettings.AccountIdKey, accountId);
+        _preferences.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
+        _preferences.SetString(CommunitySettings.AccountIdKey, accountId);
         TokenFile.Write(CommunitySettings.TokenPath, "good-token");
         using var log = new LogRecorder();
 
-        CommunitySettings.ConfigureStore(_queue);
+        _settings.ConfigureStore(_queue);
 
         Assert.Equal("local-player", Publish().UserId);
         Assert.True(log.Contains(LogLevel.Warning, "using the embedded store"));
@@ -128,7 +130,7 @@ public sealed class CommunitySettingsTests : IDisposable
 
         Assert.Equal("new-token", TokenFile.Read(CommunitySettings.TokenPath));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(CommunitySettings.TokenPath));
-        CommunitySettings.UseEmbeddedStore();
+        _settings.UseEmbeddedStore();
         Assert.False(File.Exists(CommunitySettings.TokenPath));
     }
 

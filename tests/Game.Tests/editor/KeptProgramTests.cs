@@ -54,13 +54,12 @@ public sealed class KeptProgramTests : IDisposable
         using (var first = Open())
         {
             Tap(first, 0, 0, "Forward");
-            Values.CurrentLevel = Level - 1;
+            first.Values.CurrentLevel = Level - 1;
             first.Load(_level);
             Assert.Equal("_/Default | _/Default | _/Default ; _/Default | _/Default", Describe(first));
             Tap(first, 0, 2, "Left");
         }
 
-        Values.CurrentLevel = Level;
         using var again = Open();
         Assert.StartsWith("Forward/Default | _/Default | _/Default ;", Describe(again));
     }

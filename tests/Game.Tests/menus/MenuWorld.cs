@@ -30,6 +30,10 @@ internal sealed class MenuWorld : IDisposable
 
     public World World => _game.World;
 
+    public Values Values => _game.Values;
+
+    public Options Options => _game.Options;
+
     public Engine.Input.ScriptedInput Input => _game.Input;
 
     public RecordingGameServicesPlatform Platform { get; } = new();

@@ -44,6 +44,10 @@ internal sealed class PlayWorld : IDisposable
 
     public World World => _world.World;
 
+    public Values Values => _world.Values;
+
+    public Options Options => _world.Options;
+
     public GameManager Game { get; }
 
     public InterfaceManager Editor => Game.Interface!;

@@ -51,6 +51,8 @@ internal sealed class ResultWorld : IDisposable
 
     public World World => _game.World;
 
+    public Values Values => _game.Values;
+
     public RecordingGameServicesPlatform Platform { get; } = new();
 
     public SwitchableNetwork Network { get; } = new();

@@ -82,7 +82,7 @@ public sealed class RunSpeedTests
         play.TapPlayer();
 
         play.Click("Speed");
-        Assert.Equal((2, 1), (play.World.StepsPerFrame, Options.Speed));
+        Assert.Equal((2, 1), (play.World.StepsPerFrame, play.Options.Speed));
         Assert.Equal("2×", play.Find("Speed").GetComponentInChildren<Engine.UI.Text>()!.Content);
     }
 

@@ -12,15 +12,13 @@ public sealed class GameServicesTests : IDisposable
 
     public GameServicesTests()
     {
-        Values.Store = new PreferenceStore(_fixture.PathOf("prefs.json"));
         _services = new LocalGameServices(_fixture.Folder, ServicesCatalog.Load(), _fixture.MainThread, _fixture.Clock, "Ada");
-        ServiceManager.Configure(_services, LocalNetworkStatus.Instance);
+        ServiceManager.Configure(_services, LocalNetworkStatus.Instance, options: ReadOptions());
     }
 
     public void Dispose()
     {
         ServiceManager.Configure(null, LocalNetworkStatus.Instance);
-        Values.Store = null;
         _fixture.Dispose();
     }
 
@@ -54,8 +52,7 @@ public sealed class GameServicesTests : IDisposable
     /// <summary>A new start: a fresh platform over the same folder and a store read back from disk.</summary>
     private bool Restart()
     {
-        Values.Store = new PreferenceStore(_fixture.PathOf("prefs.json"));
-        ServiceManager.Configure(_fixture.Open(), LocalNetworkStatus.Instance);
+        ServiceManager.Configure(_fixture.Open(), LocalNetworkStatus.Instance, options: ReadOptions());
         ServiceManager.Setup();
         _fixture.MainThread.RunPending();
         return ServiceManager.Authenticated;
@@ -87,4 +84,7 @@ public sealed class GameServicesTests : IDisposable
 
         Assert.Equal(["Achievements"], screens.Shown);
     }
+
+    /// <summary>The options as a start reads them back from disk.</summary>
+    private Options ReadOptions() => new(new PreferenceStore(_fixture.PathOf(PreferenceStore.FileName)));
 }

@@ -13,14 +13,12 @@ public sealed class ServiceManagerTests : IDisposable
 
     public ServiceManagerTests()
     {
-        Values.Store = new PreferenceStore(_folder.Combine("prefs.json"));
         ServiceManager.Configure(_platform, _network);
     }
 
     public void Dispose()
     {
         ServiceManager.Configure(null, LocalNetworkStatus.Instance);
-        Values.Store = null;
         _folder.Dispose();
     }
 

@@ -21,7 +21,6 @@ public sealed class ServiceScreensTests : IDisposable
 
     public ServiceScreensTests()
     {
-        Values.Store = new PreferenceStore(_fixture.PathOf("prefs.json"));
         _world = new World(new ManualClock(0.1f), _input);
         var ui = UiSystem.Of(_world);
         ui.Painter = _painter;
@@ -37,7 +36,6 @@ public sealed class ServiceScreensTests : IDisposable
     public void Dispose()
     {
         ServiceManager.Configure(null, LocalNetworkStatus.Instance);
-        Values.Store = null;
         _fixture.Dispose();
     }
 

@@ -50,6 +50,8 @@ internal sealed class LevelSceneDriver : IDisposable
 
     public World World => _world.World;
 
+    public Values Values => _world.Values;
+
     public GameManager Game { get; }
 
     private InterfaceManager Editor => Game.Interface!;

@@ -1,3 +1,4 @@
+using Abstract;
 using Data;
 using Engine.Core;
 using Engine.Host;
@@ -22,8 +23,16 @@ public sealed class GameWorld : IDisposable
         Data = data ?? (ownDataFolder ? new DataFolderScope() : null);
         Clock = new ManualClock(delta);
         World = new World(Clock, Input);
-        Values.Store = new PreferenceStore(Data?.Combine("prefs.json") ?? _folder.Combine("prefs.json"));
+        Context = new GameContext(new PreferenceStore(Data?.Combine(PreferenceStore.FileName) ?? _folder.Combine(PreferenceStore.FileName)));
+        GameContext.Attach(World, Context);
     }
+
+    /// <summary>The world's own context, over a preference store no other test world shares.</summary>
+    public GameContext Context { get; }
+
+    public Values Values => Context.Values;
+
+    public Options Options => Context.Options;
 
     public ManualClock Clock { get; }
 
@@ -58,7 +67,6 @@ public sealed class GameWorld : IDisposable
         Assert.Null(ConstantsManager.Of(World));
         Assert.Null(LoadingManager.Of(World));
         ConstantsManager.Settings = _savedSettings;
-        Values.Store = null;
         Data?.Dispose();
         _folder.Dispose();
     }
