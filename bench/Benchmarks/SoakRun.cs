@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Abstract;
 using App;
 using Data;
 using Engine.Audio;
@@ -63,11 +62,11 @@ internal static class SoakRun
         UiSystem.Of(world).Painter = layer;
         AudioSystem.Install(world, NullAudioBackend.Instance);
         Clipboard.Reader = () => Program;
-        var context = new GameContext(PreferenceStore.OpenIn(DataFolder.Location));
-        context.Values.Tutorial = false;
+        var preferences = PreferenceStore.OpenIn(DataFolder.Location);
+        new Values(preferences).Tutorial = false;
         var loads = 0;
         world.Scenes.SceneLoaded += _ => loads++;
-        GameBoot.Start(world, context);
+        GameBoot.Start(world, preferences);
 
         var driver = new SoakDriver(world, input);
         var meter = new SoakMeter(SlowFrameMs);

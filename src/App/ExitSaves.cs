@@ -11,11 +11,11 @@ namespace App;
 internal sealed class ExitSaves : IDisposable
 {
     private readonly PosixSignalRegistration[] _signals;
-    private readonly Values _values;
+    private readonly IPreferenceStore _preferences;
 
-    public ExitSaves(Values values)
+    public ExitSaves(IPreferenceStore preferences)
     {
-        _values = values;
+        _preferences = preferences;
         AppDomain.CurrentDomain.UnhandledException += OnCrash;
         AppDomain.CurrentDomain.ProcessExit += OnExit;
         _signals =
@@ -42,14 +42,14 @@ internal sealed class ExitSaves : IDisposable
     private void OnSignal(PosixSignalContext context)
     {
         Log.Info($"Received {context.Signal}; saving preferences before quitting");
-        _values.Save();
+        _preferences.Save();
     }
 
     private void OnCrash(object? sender, UnhandledExceptionEventArgs e)
     {
         Log.Error($"The game crashed; saving preferences. {e.ExceptionObject}");
-        _values.Save();
+        _preferences.Save();
     }
 
-    private void OnExit(object? sender, EventArgs e) => _values.Save();
+    private void OnExit(object? sender, EventArgs e) => _preferences.Save();
 }

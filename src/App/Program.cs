@@ -45,8 +45,8 @@ internal static class Program
         RemoveLeftovers();
 
         // The one preference store of the game, opened once the leftovers of a killed save are gone.
-        var context = new GameContext(PreferenceStore.OpenIn(DataFolder.Location));
-        using var exitSaves = new ExitSaves(context.Values);
+        var preferences = PreferenceStore.OpenIn(DataFolder.Location);
+        using var exitSaves = new ExitSaves(preferences);
         if (GameWindow.TryOpen() is not { } opened)
         {
             return 1;
@@ -63,17 +63,17 @@ internal static class Program
         Clipboard.Writer = Raylib_cs.Raylib.SetClipboardText;
         Display.FullScreenReader = () => Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
         Display.FullScreenWriter = _ => Raylib_cs.Raylib.ToggleBorderlessWindowed();
-        Display.SetFullScreen(context.Options.FullScreen);
+        Display.SetFullScreen(new Options(preferences).FullScreen);
         using var uiPainter = new RaylibUiPainter(fonts);
         using var uiLayer = new UiLayerCache(uiPainter, keepsLayer: !window.IsMultisampled);
         UiSystem.Of(world).Painter = uiLayer;
         using var audio = RaylibAudio.TryCreate();
         AudioSystem.Install(world, audio);
-        GameBoot.Start(world, context);
+        GameBoot.Start(world, preferences);
         RunLoop(window, backend, uiLayer, world, frameLimit, sinceStart);
 
         // Switches and progress are written without a flush; closing the game is what keeps them.
-        context.Values.Save();
+        preferences.Save();
         StartupJit.Seal();
         return 0;
     }

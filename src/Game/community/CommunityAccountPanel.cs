@@ -13,6 +13,10 @@ namespace MainMenu;
 /// </summary>
 public sealed class CommunityAccountPanel : Component
 {
+    private CommunitySession CommunitySession => GameContext.Of(World).CommunitySession;
+
+    private CommunitySettings Settings => GameContext.Of(World).Community;
+
     public const string AddressMissing = "Enter the server's address, such as http://127.0.0.1:5080/.";
     public const string NameMissing = "Enter an account name and a password.";
     /// <summary>The ink of a failure's words.</summary>
@@ -71,16 +75,16 @@ public sealed class CommunityAccountPanel : Component
         {
             return;
         }
-        if (Settings.UsesServer)
+        if (CommunitySession.UsesServer)
         {
-            CommunitySession.UseEmbeddedStore(World.MainThread, Settings);
+            CommunitySession.UseEmbeddedStore(World.MainThread);
         }
         Refresh();
     }
 
     public void ChooseServer()
     {
-        if (_busy || Settings.UsesServer)
+        if (_busy || CommunitySession.UsesServer)
         {
             return;
         }
@@ -99,7 +103,7 @@ public sealed class CommunityAccountPanel : Component
         {
             return;
         }
-        CommunitySession.UseEmbeddedStore(World.MainThread, Settings);
+        CommunitySession.UseEmbeddedStore(World.MainThread);
         Refresh();
         ShowStatus(LoggedOut, isError: false);
     }
@@ -132,7 +136,7 @@ public sealed class CommunityAccountPanel : Component
         // The password lives no longer than the request.
         PasswordInput.SetValueWithoutNotify("");
         SetBusy(true);
-        CommunitySession.SignIn(World.MainThread, Settings, AddressInput.Value, NameInput.Value, password, register, OnSignedIn);
+        CommunitySession.SignIn(World.MainThread, AddressInput.Value, NameInput.Value, password, register, OnSignedIn);
     }
 
     private void OnSignedIn(SignInResult result)
@@ -152,17 +156,17 @@ public sealed class CommunityAccountPanel : Component
 
     private void Refresh()
     {
-        var server = Settings.UsesServer;
+        var server = CommunitySession.UsesServer;
         SelectStore(server);
-        var ended = server && !CommunitySession.IsSignedIn(Settings);
+        var ended = server && !CommunitySession.IsSignedIn;
         if (ended)
         {
             ShowGroup(ServerForm);
-            NameInput.SetValueWithoutNotify(NameInput.Value.Length > 0 ? NameInput.Value : CommunitySession.PlayerName(Settings));
+            NameInput.SetValueWithoutNotify(NameInput.Value.Length > 0 ? NameInput.Value : CommunitySession.PlayerName);
         }
         else if (server)
         {
-            WhoText.Content = "Signed in as " + CommunitySession.PlayerName(Settings) + " on " + CommunitySession.StoreName(Settings);
+            WhoText.Content = "Signed in as " + CommunitySession.PlayerName + " on " + CommunitySession.StoreName;
             ShowGroup(SignedInGroup);
         }
         else
@@ -175,15 +179,13 @@ public sealed class CommunityAccountPanel : Component
     }
 
     /// <summary>Where levels are shared and as whom, in one line for the settings page.</summary>
-    public static string Summary(CommunitySettings settings) => !settings.UsesServer
+    public static string Summary(CommunitySession session) => !session.UsesServer
         ? "Levels are shared on this computer"
-        : CommunitySession.IsSignedIn(settings)
-            ? "Signed in as " + CommunitySession.PlayerName(settings) + " on " + CommunitySession.StoreName(settings)
-            : "Signed out of " + CommunitySession.StoreName(settings) + ": log in again to publish and rate";
+        : session.IsSignedIn
+            ? "Signed in as " + session.PlayerName + " on " + session.StoreName
+            : "Signed out of " + session.StoreName + ": log in again to publish and rate";
 
-    private void ShowSummary() => SummaryText.Content = Summary(Settings);
-
-    private CommunitySettings Settings => GameContext.Of(World).Community;
+    private void ShowSummary() => SummaryText.Content = Summary(CommunitySession);
 
     private void SelectStore(bool server)
     {

@@ -7,27 +7,30 @@ namespace Managers;
 
 /// <summary>
 /// Who the player is in the community, and the in-game way to sign in to a server or go back to the embedded
-/// store. Requests run on worker threads; what they keep is kept on the main loop.
+/// store. Requests run on worker threads; what they keep is kept on the main loop. One per world, owned by its
+/// <see cref="Abstract.GameContext"/>, over that world's game services.
 /// </summary>
-public static class CommunitySession
+public sealed class CommunitySession(ServiceManager services, CommunitySettings settings)
 {
     public const string EmbeddedStoreName = "this computer";
 
     private static readonly HttpClient _http = BoundedHttp.CreateClient(RestTreeStore.DefaultTimeout);
 
     /// <summary>The last request that told a server to end a token; it never fails, only answers false.</summary>
-    internal static Task<bool> PendingLogOut { get; private set; } = Task.FromResult(false);
+    internal Task<bool> PendingLogOut { get; private set; } = Task.FromResult(false);
 
-    public static bool IsSignedIn(CommunitySettings settings) =>
-        settings.UsesServer ? TokenFile.Read(CommunitySettings.TokenPath) is not null : ServiceManager.Authenticated;
+    /// <summary>A server with an account is chosen; otherwise the embedded store is used.</summary>
+    public bool UsesServer => settings.UsesServer;
+
+    public bool IsSignedIn => UsesServer ? TokenFile.Read(CommunitySettings.TokenPath) is not null : services.Authenticated;
 
     /// <summary>A server lists its levels to anyone; the embedded store only to a signed-in player.</summary>
-    public static bool CanList(CommunitySettings settings) => settings.UsesServer || ServiceManager.Authenticated;
+    public bool CanList => UsesServer || services.Authenticated;
 
     /// <summary>The name the player goes by in the community.</summary>
-    public static string PlayerName(CommunitySettings settings) => settings.UsesServer ? settings.AccountName : ServiceManager.GetUser().DisplayName;
+    public string PlayerName => UsesServer ? settings.AccountName : services.GetUser().DisplayName;
 
-    public static string StoreName(CommunitySettings settings) => settings.UsesServer ? settings.ServerAddress : EmbeddedStoreName;
+    public string StoreName => UsesServer ? settings.ServerAddress : EmbeddedStoreName;
 
     public static string Describe(SignInFailure failure, string reason = "") => failure switch
     {
@@ -41,7 +44,7 @@ public static class CommunitySession
     };
 
     /// <summary>Registers or logs in; <paramref name="onResult"/> runs on the main loop, after the account is kept.</summary>
-    public static void SignIn(MainThreadQueue mainThread, CommunitySettings settings, string address, string name, string password, bool register, Action<SignInResult> onResult)
+    public void SignIn(MainThreadQueue mainThread, string address, string name, string password, bool register, Action<SignInResult> onResult)
     {
         if (!CommunitySettings.TryServerUri(address.Trim(), out _))
         {
@@ -56,7 +59,7 @@ public static class CommunitySession
                 if (result.Account is { } account)
                 {
                     settings.KeepAccount(address.Trim(), account);
-                    Reconnect(mainThread, settings);
+                    Reconnect(mainThread);
                 }
                 onResult(result);
             });
@@ -67,26 +70,26 @@ public static class CommunitySession
     /// Forgets the account and its token and goes back to the embedded store; the server is told to end the token,
     /// in the background, as a token copied off this computer should stop working too.
     /// </summary>
-    public static void UseEmbeddedStore(MainThreadQueue mainThread, CommunitySettings settings)
+    public void UseEmbeddedStore(MainThreadQueue mainThread)
     {
-        if (settings.UsesServer && CommunitySettings.TryServerUri(settings.ServerAddress, out var server) && TokenFile.Read(CommunitySettings.TokenPath) is { } token)
+        if (UsesServer && CommunitySettings.TryServerUri(settings.ServerAddress, out var server) && TokenFile.Read(CommunitySettings.TokenPath) is { } token)
         {
             PendingLogOut = new CommunityAccountClient(_http, server).LogOutAsync(token);
         }
         settings.UseEmbeddedStore();
-        Reconnect(mainThread, settings);
+        Reconnect(mainThread);
     }
 
     /// <summary>The display name of a publisher; called back only when one is found.</summary>
-    public static void GetDisplayName(MainThreadQueue mainThread, CommunitySettings settings, string userId, Action<string> onName)
+    public void GetDisplayName(MainThreadQueue mainThread, string userId, Action<string> onName)
     {
         if (userId.Length == 0)
         {
             return;
         }
-        if (!settings.UsesServer || !CommunitySettings.TryServerUri(settings.ServerAddress, out var server))
+        if (!UsesServer || !CommunitySettings.TryServerUri(settings.ServerAddress, out var server))
         {
-            ServiceManager.GetUser(userId, profile => onName(profile.DisplayName));
+            services.GetUser(userId, profile => onName(profile.DisplayName));
             return;
         }
         new CommunityAccountClient(_http, server).GetDisplayNameAsync(userId).ContinueWith(lookup =>
@@ -98,10 +101,10 @@ public static class CommunitySession
         }, TaskScheduler.Default);
     }
 
-    private static void Reconnect(MainThreadQueue mainThread, CommunitySettings settings)
+    private void Reconnect(MainThreadQueue mainThread)
     {
-        settings.ConfigureStore(mainThread);
+        settings.ConfigureStore(mainThread, services);
         FirebaseManager.Setup();
-        Log.Info("Community store : " + StoreName(settings));
+        Log.Info("Community store : " + StoreName);
     }
 }

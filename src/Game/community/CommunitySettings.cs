@@ -1,6 +1,7 @@
 using Data;
 using Engine.Host;
 using Engine.Threading;
+using Services;
 
 namespace Managers;
 
@@ -38,7 +39,7 @@ public sealed class CommunitySettings(IPreferenceStore preferences)
     /// Hands <see cref="FirebaseManager"/> the chosen store. Records are keyed by the server account, or else by
     /// the game services' player (the local profile).
     /// </summary>
-    public void ConfigureStore(MainThreadQueue mainThread)
+    public void ConfigureStore(MainThreadQueue mainThread, ServiceManager services)
     {
         var accountId = AccountId;
         if (ServerAddress.Length > 0 && AccountRules.IsId(accountId) && TryServerUri(ServerAddress, out var server))
@@ -60,7 +61,7 @@ public sealed class CommunitySettings(IPreferenceStore preferences)
         {
             SetAside = bad => Log.Warning("The community database " + EmbeddedDatabasePath + " was damaged; it was set aside as " + bad + " and a new one begun"),
         };
-        FirebaseManager.Configure(embedded, ServiceManagerIdentity.Instance, mainThread);
+        FirebaseManager.Configure(embedded, new ServiceManagerIdentity(services), mainThread);
     }
 
     /// <summary>Raised on the main loop when the server has turned the token down, so an open page can say so.</summary>

@@ -15,6 +15,8 @@ namespace MainMenu;
 /// </summary>
 public sealed class CommunityViewer : Component
 {
+    private CommunitySession CommunitySession => GameContext.Of(World).CommunitySession;
+
     /// <summary>Levels per page: a screenful or two, each with its drawing.</summary>
     public const int PageSize = 30;
 
@@ -72,7 +74,7 @@ public sealed class CommunityViewer : Component
         set => OrderButton.Transform.LocalScale = new Vector3(1f, value < 0 ? -1f : 1f, 1f);
     }
 
-    public bool IsSignedIn => CommunitySession.CanList(GameContext.Of(World).Community);
+    private bool IsSignedIn => CommunitySession.CanList;
 
     /// <summary>Shown when there are no rows: a fresh activation fetches the list again.</summary>
     public void OnBack()

@@ -14,6 +14,10 @@ namespace MainMenu;
 /// </summary>
 public sealed class LevelCommunityDetails : Component
 {
+    private CommunitySession CommunitySession => GameContext.Of(World).CommunitySession;
+
+    private ServiceManager ServiceManager => GameContext.Of(World).ServiceManager;
+
     public const string EmptyText = "-";
     public const string UnreachableMessage = "The community cannot be reached right now.";
     public const string UnreadableMessage = "This level cannot be read, or it is no longer published.";
@@ -248,7 +252,7 @@ public sealed class LevelCommunityDetails : Component
         LevelDataPanel.SetLevelData(level.Data);
         Thumbnail.Picture = ThumbnailData.From(level.Data);
         var data = _data;
-        CommunitySession.GetDisplayName(World.MainThread, GameContext.Of(World).Community, level.UserId, name =>
+        CommunitySession.GetDisplayName(World.MainThread, level.UserId, name =>
         {
             if (!IsDestroyed && GameObject.ActiveInHierarchy && _data == data)
             {

@@ -15,6 +15,10 @@ namespace Workshop;
 /// </summary>
 public sealed class LevelPublisher : Component
 {
+    private CommunitySession CommunitySession => GameContext.Of(World).CommunitySession;
+
+    private ServiceManager ServiceManager => GameContext.Of(World).ServiceManager;
+
     public const string UnreachableMessage = "The community cannot be reached. Nothing was published; try again later.";
     public const string RefusedMessage = "The community refused this level. Sign in again in Settings, or check the level.";
     public const string PublishedOnServerMessage = "Published! Every player of the server can now find it in the Community tab.";
@@ -112,7 +116,7 @@ public sealed class LevelPublisher : Component
 
     protected override void OnEnable()
     {
-        Utils.SetUniqueChildActive(Online, CommunitySession.IsSignedIn(GameContext.Of(World).Community));
+        Utils.SetUniqueChildActive(Online, CommunitySession.IsSignedIn);
         var constants = ConstantsManager.Of(World);
         var verified = constants?.LevelVerified == true;
         _solution = verified && constants!.Data is VerifiedSolution { } proof && proof.Level == constants.CurrentLevel ? proof.Program : "";
@@ -134,7 +138,7 @@ public sealed class LevelPublisher : Component
         if (outcome == StoreOutcome.Done)
         {
             ServiceManager.UnlockAchievement(Ids.ThePublisher);
-            PublishedText.Content = GameContext.Of(World).Community.UsesServer ? PublishedOnServerMessage : PublishedHereMessage;
+            PublishedText.Content = CommunitySession.UsesServer ? PublishedOnServerMessage : PublishedHereMessage;
             ShowPage(PublishSucces);
             return;
         }

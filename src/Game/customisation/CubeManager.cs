@@ -16,6 +16,8 @@ namespace Custom;
 /// </summary>
 public partial class CubeManager
 {
+    private ServiceManager ServiceManager => GameContext.Of(World).ServiceManager;
+
     private static readonly PerWorld<CubeManager> _live = new();
 
     private readonly List<CubeButton> _cubeButtons = [];

@@ -12,6 +12,8 @@ namespace MainMenu;
 /// <summary>The menu's controller: the title screen's buttons, the tab pages over it, the tutorial browser and the new-skins badge.</summary>
 public sealed class MenuManager : Component
 {
+    private ServiceManager ServiceManager => GameContext.Of(World).ServiceManager;
+
     private int _index;
 
     /// <summary>The layer over the title screen that holds the tab pages.</summary>

@@ -12,6 +12,8 @@ namespace MainMenu;
 /// </summary>
 public sealed class SettingManager : Component
 {
+    private ServiceManager ServiceManager => GameContext.Of(World).ServiceManager;
+
     public Button TutorialToggle { get; set; } = null!;
 
     public Button MusicToggle { get; set; } = null!;

@@ -37,7 +37,7 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
     public bool CallsAllowed => LevelSimulation.CallsAllowed(Request.IsBuiltIn, GameContext.Of(Level.World).Values.CurrentLevel);
 
     /// <summary>Where achievement calls go: the game services, or a stand-in in tests.</summary>
-    public IAchievements Achievements { get; set; } = ServiceAchievements.Instance;
+    public IAchievements Achievements { get; set; } = new ServiceAchievements(level.World);
 
     /// <summary>The deepest function nesting a run may reach, unless the scene sets another.</summary>
     public int DepthThreshold { get; set; } = SimulationSettings.Default.DepthThreshold;

@@ -19,6 +19,8 @@ namespace Managers;
 /// </summary>
 public sealed class ResultManager : Component
 {
+    private ServiceManager ServiceManager => GameContext.Of(World).ServiceManager;
+
     public const int StatisticCount = 6;
 
     /// <summary>The results page; it and the tutorial page are siblings, only one of them visible.</summary>
@@ -183,10 +185,16 @@ public sealed class ResultManager : Component
     /// <summary>
     /// The back key over the card closes it and stays in the level: the tutorial page just closes, the results page
     /// plays the level again as Restart does (the won grid is gone). The card is modal, so no other key reaches the
-    /// level under it.
+    /// level under it; F1 still opens the shortcut list over it.
     /// </summary>
     public bool HandleKey(Key key)
     {
+        if (key == Key.Help)
+        {
+            Play.Interface.ToggleShortcuts();
+            return true;
+        }
+
         if (key is Key.Backspace or Key.Enter && StepsBack(key))
         {
             return true;

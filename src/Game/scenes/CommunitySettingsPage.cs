@@ -29,7 +29,7 @@ public static class CommunitySettingsPage
         caption.Color = UiColors.InkMuted;
         caption.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(16f, 8f), new Vector2(200f, 22f));
         // The page is built with each menu, so the line is current from the start; the panel keeps it so.
-        var text = UiBuilder.CreateLabel(summary.GameObject, "Summary", CommunityAccountPanel.Summary(GameContext.Of(settingsPage.World).Community), TextStyle.Caption);
+        var text = UiBuilder.CreateLabel(summary.GameObject, "Summary", CommunityAccountPanel.Summary(GameContext.Of(summary.GameObject.World).CommunitySession), TextStyle.Caption);
         text.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(16f, 34f), new Vector2(SummaryWidth - 170f, 48f));
         text.WordWrap = true;
         var open = UiBuilder.CreateButton(summary.GameObject, "CommunityButton", "Change", null, accent: false);

@@ -135,6 +135,8 @@ public static class ComparisonScreen
         low.Color = high.Color = UiColors.InkMuted;
         var line = Label(box, "Line", "", TextStyle.Body, Alignment.Left, rangeTop + RangeHeight, LineHeight, inset: 10f);
         line.Color = UiColors.Accent;
+        // The first-win sentence is longer than the percentile lines and would run past the card.
+        line.GameObject.AddComponent<LabelFit>();
         box.SetActive(false);
         return new ComparisonChart(title, area, bars, low, high, line);
     }

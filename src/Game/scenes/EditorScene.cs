@@ -130,11 +130,11 @@ public static class EditorScene
 
         var leaderboard = UiBuilder.CreateIconButton(bar.GameObject, "LeaderboardButton", Icon.Podium, "Leaderboard");
         leaderboard.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin - 128f - Inner, 0f), new Vector2(ToolButtonSize));
-        leaderboard.OnClick += () => ServiceManager.ShowLeaderboard(Ids.LeaderboardScore);
+        leaderboard.OnClick += () => GameContext.Of(bar.GameObject.World).ServiceManager.ShowLeaderboard(Ids.LeaderboardScore);
 
         var achievements = UiBuilder.CreateIconButton(bar.GameObject, "AchievementsButton", Icon.Star, "Achievements");
         achievements.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin - 128f - (2f * Inner) - ToolButtonSize, 0f), new Vector2(ToolButtonSize));
-        achievements.OnClick += ServiceManager.ShowAchievementsUi;
+        achievements.OnClick += () => GameContext.Of(bar.GameObject.World).ServiceManager.ShowAchievementsUi();
 
         var shortcuts = UiBuilder.CreateIconButton(bar.GameObject, "ShortcutsButton", Icon.Keyboard, "Keyboard shortcuts (F1)");
         shortcuts.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin - 128f - (3f * Inner) - (2f * ToolButtonSize), 0f), new Vector2(ToolButtonSize));

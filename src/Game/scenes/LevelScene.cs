@@ -1,4 +1,5 @@
 using System.Numerics;
+using Abstract;
 using Cubes;
 using Custom;
 using Data;
@@ -68,7 +69,7 @@ public static class LevelScene
         editor.ResultShown += results.SetResult;
         TimelineScreen.Build(UiBuilder.CreateCanvas(world, "TimelineCanvas", TimelineCanvasOrder).GameObject, manager);
         HintScreen.Build(world, session, view, manager.Play);
-        if (ServiceManager.Platform is LocalGameServices services)
+        if (GameContext.Of(world).ServiceManager.Platform is LocalGameServices services)
         {
             ServiceScreens.Create(UiBuilder.CreateCanvas(world, "ServicesCanvas", ServicesCanvasOrder).GameObject, services);
         }

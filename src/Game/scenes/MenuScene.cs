@@ -57,7 +57,7 @@ public static class MenuScene
 
         // Above the title and above the open card, which starts lower.
         Abstract.NoticeArea.Mark(root, 1f, 0f, 0f, MenuNoticeTop);
-        if (ServiceManager.Platform is LocalGameServices services)
+        if (GameContext.Of(world).ServiceManager.Platform is LocalGameServices services)
         {
             ServiceScreens.Create(UiBuilder.CreateCanvas(world, "ServicesCanvas", ServicesCanvasOrder).GameObject, services);
         }
@@ -73,7 +73,7 @@ public static class MenuScene
         });
         root.SetActive(true);
 
-        ServiceManager.Setup();
+        GameContext.Of(world).ServiceManager.Setup();
         FirebaseManager.Setup();
         return menu;
     }

@@ -5,49 +5,48 @@ namespace Services;
 /// <summary>
 /// The game's only door to the game services: sign-in, the player's identity, achievements and the leaderboard.
 /// Sign-in state belongs to the platform and is read on every call. Without a signed-in player or without network,
-/// achievements and scores are dropped silently.
+/// achievements and scores are dropped silently. One per world, owned by its <see cref="Abstract.GameContext"/>.
 /// </summary>
-public static class ServiceManager
+public sealed class ServiceManager
 {
     public const string DefaultProductName = "Tumble";
 
     // Outcomes of unlocks, increments and reports are not the game's business: the platform logs its own failures.
     private static readonly Action<bool> _ignore = _ => { };
 
-    private static IGameServicesPlatform? _platform;
-    private static INetworkStatus _network = LocalNetworkStatus.Instance;
-    private static bool _developmentMode;
-    private static string _productName = DefaultProductName;
-    private static Data.Options _options = new(PreferenceStore.InMemory());
-
-    /// <summary>True when a player is signed in (or in development mode) and the network is reachable.</summary>
-    public static bool Authenticated => (_developmentMode || _platform is { IsSignedIn: true }) && _network.IsReachable;
-
-    /// <summary>The id that keys the player's records; in development mode the product name.</summary>
-    public static string UserId => _developmentMode ? _productName : GetUser().Id;
-
-    private static bool Activated { get; set; }
-
-    /// <summary>The platform behind the facade; scenes attach its screens to it.</summary>
-    public static IGameServicesPlatform? Platform => _platform;
+    private readonly IGameServicesPlatform? _platform;
+    private readonly INetworkStatus _network;
+    private readonly bool _developmentMode;
+    private readonly string _productName;
+    private readonly Data.Options _options;
 
     /// <summary>
-    /// Wires the platform and the host's reachability. Development mode lets the online features run without a
-    /// platform, under the product name. A sign-out is remembered in <paramref name="options"/>, or, without them, for
-    /// this run only.
+    /// Over <paramref name="platform"/> and the host's reachability. Development mode lets the online features run
+    /// without a platform, under the product name. A sign-out is remembered in <paramref name="options"/>, or, without
+    /// them, for this run only.
     /// </summary>
-    public static void Configure(IGameServicesPlatform? platform, INetworkStatus network, bool developmentMode = false, string productName = DefaultProductName, Data.Options? options = null)
+    public ServiceManager(IGameServicesPlatform? platform, INetworkStatus network, bool developmentMode = false, string productName = DefaultProductName, Data.Options? options = null)
     {
         _options = options ?? new(PreferenceStore.InMemory());
         _platform = platform;
         _network = network;
         _developmentMode = developmentMode;
         _productName = productName;
-        Activated = false;
     }
 
+    /// <summary>True when a player is signed in (or in development mode) and the network is reachable.</summary>
+    public bool Authenticated => (_developmentMode || _platform is { IsSignedIn: true }) && _network.IsReachable;
+
+    /// <summary>The id that keys the player's records; in development mode the product name.</summary>
+    public string UserId => _developmentMode ? _productName : GetUser().Id;
+
+    private bool Activated { get; set; }
+
+    /// <summary>The platform behind the facade; scenes attach its screens to it.</summary>
+    public IGameServicesPlatform? Platform => _platform;
+
     /// <summary>Initialises the platform once per run and signs in without asking the player.</summary>
-    public static void Setup()
+    public void Setup()
     {
         if (Activated)
         {
@@ -69,19 +68,19 @@ public static class ServiceManager
     }
 
     /// <summary>The player's own sign-in: it also ends a remembered sign-out.</summary>
-    public static void SignIn(Action<bool> callback)
+    public void SignIn(Action<bool> callback)
     {
         _options.SignedOut = false;
         Authenticate(callback);
     }
 
-    public static void SignOut()
+    public void SignOut()
     {
         _platform?.SignOut();
         _options.SignedOut = true;
     }
 
-    private static void Authenticate(Action<bool> callback)
+    private void Authenticate(Action<bool> callback)
     {
         if (_platform is null)
         {
@@ -92,10 +91,10 @@ public static class ServiceManager
     }
 
     /// <summary>The signed-in player's profile: id and display name.</summary>
-    public static UserProfile GetUser() => _platform?.LocalUser ?? UserProfile.Nobody;
+    public UserProfile GetUser() => _platform?.LocalUser ?? UserProfile.Nobody;
 
     /// <summary>Looks up player <paramref name="id"/>; calls back with the profile only when one is found.</summary>
-    public static void GetUser(string id, Action<UserProfile> callback)
+    public void GetUser(string id, Action<UserProfile> callback)
     {
         if (!Authenticated || _platform is null)
         {
@@ -110,7 +109,7 @@ public static class ServiceManager
         });
     }
 
-    public static void UnlockAchievement(string id)
+    public void UnlockAchievement(string id)
     {
         if (Authenticated)
         {
@@ -118,7 +117,7 @@ public static class ServiceManager
         }
     }
 
-    public static void IncrementAchievement(string id, int steps)
+    public void IncrementAchievement(string id, int steps)
     {
         if (Authenticated)
         {
@@ -127,7 +126,7 @@ public static class ServiceManager
     }
 
     /// <summary>Every score reported also counts towards <see cref="Ids.TheThroneSeeker"/>.</summary>
-    public static void ReportScore(string id, int score)
+    public void ReportScore(string id, int score)
     {
         if (!Authenticated)
         {
@@ -137,12 +136,12 @@ public static class ServiceManager
         _platform?.ReportScore(score, id, _ignore);
     }
 
-    public static void ShowAchievementsUi() => WhenSignedIn(platform => platform.ShowAchievementsUi());
+    public void ShowAchievementsUi() => WhenSignedIn(platform => platform.ShowAchievementsUi());
 
-    public static void ShowLeaderboard(string id) => WhenSignedIn(platform => platform.ShowLeaderboardUi(id));
+    public void ShowLeaderboard(string id) => WhenSignedIn(platform => platform.ShowLeaderboardUi(id));
 
     // Opens a screen at once when signed in; otherwise asks for a sign-in first and opens it only if that succeeds.
-    private static void WhenSignedIn(Action<IGameServicesPlatform> open)
+    private void WhenSignedIn(Action<IGameServicesPlatform> open)
     {
         var platform = _platform;
         if (platform is null)

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Host;
 using Engine.Timing;
 using Managers;
+using Services;
 
 namespace Abstract;
 
@@ -16,6 +17,8 @@ public sealed class GameContext(IPreferenceStore preferences)
 {
     private static readonly ConditionalWeakTable<World, GameContext> _contexts = new();
 
+    private CommunitySession? _session;
+
     /// <summary>"Now" for time stamps, dates and time-ago texts.</summary>
     public IWallClock Clock { get; init; } = SystemWallClock.Instance;
 
@@ -27,6 +30,12 @@ public sealed class GameContext(IPreferenceStore preferences)
 
     /// <summary>The community server and account the player chose, in the same store.</summary>
     public CommunitySettings Community { get; } = new(preferences);
+
+    /// <summary>The game services: sign-in, the player, achievements and the leaderboard; none by default.</summary>
+    public ServiceManager ServiceManager { get; init; } = new(null, LocalNetworkStatus.Instance);
+
+    /// <summary>Who the player is in the community and which store it uses, over <see cref="ServiceManager"/>.</summary>
+    public CommunitySession CommunitySession => _session ??= new CommunitySession(ServiceManager, Community);
 
     /// <summary>The context of <paramref name="world"/>, made with the defaults if none was attached.</summary>
     public static GameContext Of(World world) => _contexts.GetValue(world, _ => new GameContext(PreferenceStore.InMemory()));

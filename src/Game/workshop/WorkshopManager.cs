@@ -21,6 +21,7 @@ public sealed partial class WorkshopManager : Component, ILevelListener
         [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9];
 
     private WorkshopListener? _listener;
+    private IAchievements? _achievements;
     private int _step;
 
     private static readonly PerWorld<WorkshopManager> _live = new();
@@ -101,7 +102,11 @@ public sealed partial class WorkshopManager : Component, ILevelListener
     public IList<Button> ToolButtons { get; } = [];
 
     /// <summary>Where achievement calls go: the game services, or a stand-in in tests.</summary>
-    public IAchievements Achievements { get; set; } = ServiceAchievements.Instance;
+    public IAchievements Achievements
+    {
+        get => _achievements ??= new ServiceAchievements(World);
+        set => _achievements = value;
+    }
 
     public WorkshopListener? Listener => _listener;
 

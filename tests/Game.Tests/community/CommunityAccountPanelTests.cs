@@ -27,7 +27,7 @@ public sealed class CommunityAccountPanelTests : IDisposable
 
     private string Server => _host.Server.Address.AbsoluteUri;
 
-    private CommunitySettings Settings => GameContext.Of(_community.World).Community;
+    private CommunitySession CommunitySession => GameContext.Of(_community.World).CommunitySession;
 
     public void Dispose()
     {
@@ -44,7 +44,7 @@ public sealed class CommunityAccountPanelTests : IDisposable
         Assert.True(Panel.SignedInGroup!.ActiveSelf);
         Assert.Equal("Signed in as carol on " + Server, Panel.WhoText!.Content);
         Assert.Equal("Signed in as carol on " + Server, Panel.SummaryText!.Content);
-        Assert.True(Settings.UsesServer);
+        Assert.True(CommunitySession.UsesServer);
         var token = File.ReadAllText(CommunitySettings.TokenPath);
         if (!OperatingSystem.IsWindows())
         {
@@ -59,11 +59,11 @@ public sealed class CommunityAccountPanelTests : IDisposable
         Assert.Equal("Signed in as carol on " + Server, Panel.SummaryText!.Content);
         Assert.DoesNotContain(_log.Lines, line => line.Message.Contains("correct horse", StringComparison.Ordinal));
         _community.RunUntil(() => FirebaseManager.Activated, "the server store never came up");
-        Assert.Equal(Settings.AccountId, FirebaseManager.UserId);
+        Assert.Equal(GameContext.Of(_community.World).Community.AccountId, FirebaseManager.UserId);
 
         Panel.LogOut();
 
-        Assert.False(Settings.UsesServer);
+        Assert.False(CommunitySession.UsesServer);
         Assert.False(File.Exists(CommunitySettings.TokenPath));
         Assert.True(Panel.EmbeddedGroup!.ActiveSelf);
         Assert.Equal(CommunityAccountPanel.LoggedOut, Panel.StatusText!.Content);
@@ -98,7 +98,7 @@ public sealed class CommunityAccountPanelTests : IDisposable
         Assert.True(Panel.ServerForm!.ActiveSelf);
         Assert.Equal("carol", Panel.NameInput!.Value);
         Assert.DoesNotContain("Signed in", Panel.SummaryText!.Content, StringComparison.Ordinal);
-        Assert.False(CommunitySession.IsSignedIn(Settings));
+        Assert.False(CommunitySession.IsSignedIn);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class CommunityAccountPanelTests : IDisposable
 
         Assert.Equal(message, Panel.StatusText!.Content);
         Assert.Equal(CommunityAccountPanel.ErrorInk, Panel.StatusText.Color);
-        Assert.False(Settings.UsesServer);
+        Assert.False(CommunitySession.UsesServer);
         Assert.False(File.Exists(CommunitySettings.TokenPath));
     }
 
@@ -152,7 +152,7 @@ public sealed class CommunityAccountPanelTests : IDisposable
         SignIn("ftp://example", "carol", "correct horse", register: false);
 
         Assert.Contains("not a server address", Panel.StatusText.Content, StringComparison.Ordinal);
-        Assert.False(Settings.UsesServer);
+        Assert.False(CommunitySession.UsesServer);
     }
 
     private void SignIn(string address, string name, string password, bool register)

@@ -8,6 +8,8 @@ namespace Game.Tests.Community;
 
 public sealed class CommunitySettingsTests : IDisposable
 {
+    private ServiceManager ServiceManager { get; }
+
     private readonly DataFolderScope _data = new();
     private readonly MainThreadQueue _queue = new();
     private readonly PreferenceStore _preferences;
@@ -17,19 +19,18 @@ public sealed class CommunitySettingsTests : IDisposable
     {
         _preferences = new PreferenceStore(_data.Combine(PreferenceStore.FileName));
         _settings = new CommunitySettings(_preferences);
-        ServiceManager.Configure(null, LocalNetworkStatus.Instance, developmentMode: true, productName: "local-player");
+        ServiceManager = new ServiceManager(null, LocalNetworkStatus.Instance, developmentMode: true, productName: "local-player");
     }
 
     public void Dispose()
     {
-        ServiceManager.Configure(null, LocalNetworkStatus.Instance);
         _data.Dispose();
     }
 
     [Fact]
     public void By_default_levels_go_to_the_embedded_store_in_the_data_folder_under_the_local_profile()
     {
-        _settings.ConfigureStore(_queue);
+        _settings.ConfigureStore(_queue, ServiceManager);
 
         var level = Publish();
 
@@ -49,7 +50,7 @@ public sealed class CommunitySettingsTests : IDisposable
         File.WriteAllBytes(path, bytes);
         using var log = new LogRecorder();
 
-        _settings.ConfigureStore(_queue);
+        _settings.ConfigureStore(_queue, ServiceManager);
 
         Assert.True(Publish().Published);
         Assert.Equal(bytes, File.ReadAllBytes(path + ".bad"));
@@ -79,7 +80,7 @@ public sealed class CommunitySettingsTests : IDisposable
         _preferences.SetString(CommunitySettings.AccountIdKey, "account-7");
         TokenFile.Write(CommunitySettings.TokenPath, "token-7");
 
-        _settings.ConfigureStore(_queue);
+        _settings.ConfigureStore(_queue, ServiceManager);
         var level = Publish();
 
         Assert.False(level.Published);
@@ -93,7 +94,7 @@ public sealed class CommunitySettingsTests : IDisposable
         _preferences.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
         _preferences.SetString(CommunitySettings.AccountIdKey, "account-7");
 
-        _settings.ConfigureStore(_queue);
+        _settings.ConfigureStore(_queue, ServiceManager);
 
         // Nothing listens there: the publication goes to the server, and fails, rather than to this computer.
         Assert.Equal((false, "account-7"), Publish());
@@ -110,7 +111,7 @@ public sealed class CommunitySettingsTests : IDisposable
         TokenFile.Write(CommunitySettings.TokenPath, "good-token");
         using var log = new LogRecorder();
 
-        _settings.ConfigureStore(_queue);
+        _settings.ConfigureStore(_queue, ServiceManager);
 
         Assert.Equal("local-player", Publish().UserId);
         Assert.True(log.Contains(LogLevel.Warning, "using the embedded store"));

@@ -1,3 +1,4 @@
+using Abstract;
 using Custom;
 using Data;
 using Engine.Core;
@@ -18,7 +19,7 @@ public sealed class CubeScreenTests : IDisposable
 
     public CubeScreenTests()
     {
-        ServiceManager.Configure(_platform, new SwitchableNetwork());
+        _game.UseServices(new ServiceManager(_platform, new SwitchableNetwork()));
         var assets = new WorldAssets();
         _game.Register(ConstantsManager.Scene.Menu, LastingObjects.Add);
         _game.Register(ConstantsManager.Scene.Cube, world => CubeScene.Build(world, assets, _catalogue));
@@ -28,7 +29,6 @@ public sealed class CubeScreenTests : IDisposable
     {
         _game.Dispose();
         _log.Dispose();
-        ServiceManager.Configure(null, LocalNetworkStatus.Instance);
     }
 
     private CubeManager Screen => CubeManager.Of(_game.World)!;

@@ -20,7 +20,7 @@ internal sealed class HeadlessGame : IDisposable
     public HeadlessGame()
     {
         RenderPass.Attach(World, new NullRenderBackend(new Vector2(1280f, 720f)));
-        GameBoot.Start(World, _world.Context);
+        GameBoot.Start(World, _world.Values.Store);
         Settle();
     }
 

@@ -1,3 +1,4 @@
+using Abstract;
 using Custom;
 using Data;
 using Engine.Core;
@@ -21,7 +22,7 @@ internal sealed class MenuWorld : IDisposable
     public MenuWorld(int levelsCount = 4, CubeModelData? skins = null, TutorialData? tutorials = null)
     {
         ConstantsManager.Settings = _savedSettings with { LevelCount = levelsCount };
-        ServiceManager.Configure(Platform, new SwitchableNetwork());
+        _game.UseServices(new ServiceManager(Platform, new SwitchableNetwork()));
         var assets = new WorldAssets();
         _game.Register(ConstantsManager.Scene.Menu, world => MenuScene.Build(world, assets, skins ?? new CubeModelData(), tutorials ?? new TutorialData()));
         _game.Register(ConstantsManager.Scene.Level, LastingObjects.Add);

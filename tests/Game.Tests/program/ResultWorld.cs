@@ -1,4 +1,5 @@
 using System.Numerics;
+using Abstract;
 using Data;
 using Engine.Core;
 using Engine.Host;
@@ -24,7 +25,7 @@ internal sealed class ResultWorld : IDisposable
     public ResultWorld(int levelsCount = 10)
     {
         ConstantsManager.Settings = _savedSettings with { LevelCount = levelsCount };
-        ServiceManager.Configure(Platform, Network);
+        _game.UseServices(new ServiceManager(Platform, Network));
         Platform.IsSignedIn = true;
         var ui = UiSystem.Of(World);
         ui.Painter = Painter;
@@ -115,6 +116,5 @@ internal sealed class ResultWorld : IDisposable
     {
         _game.Dispose();
         ConstantsManager.Settings = _savedSettings;
-        ServiceManager.Configure(null, LocalNetworkStatus.Instance);
     }
 }

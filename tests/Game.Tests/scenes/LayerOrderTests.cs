@@ -39,6 +39,13 @@ public sealed class LayerOrderTests
         play.Input.Stroke(play.World, Key.Back);
         Assert.False(play.Editor.ShortcutsPanel!.ActiveSelf);
         Assert.True(card.ActiveSelf);
+
+        // F1 reaches the list through the modal card too, and closes it again without touching the card.
+        play.Input.Stroke(play.World, Key.Help);
+        Assert.True(play.Editor.ShortcutsPanel.ActiveInHierarchy, "F1 on the result card opens no list");
+        play.Input.Stroke(play.World, Key.Help);
+        Assert.False(play.Editor.ShortcutsPanel.ActiveSelf);
+        Assert.True(card.ActiveSelf);
     }
 
     [Fact]

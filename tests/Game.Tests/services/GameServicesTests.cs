@@ -7,18 +7,19 @@ namespace Game.Tests.Services;
 /// <summary>The facade over the local platform, as the game uses it.</summary>
 public sealed class GameServicesTests : IDisposable
 {
+    private ServiceManager ServiceManager { get; set; }
+
     private readonly LocalServicesFixture _fixture = new();
     private readonly LocalGameServices _services;
 
     public GameServicesTests()
     {
         _services = new LocalGameServices(_fixture.Folder, ServicesCatalog.Load(), _fixture.MainThread, _fixture.Clock, "Ada");
-        ServiceManager.Configure(_services, LocalNetworkStatus.Instance, options: ReadOptions());
+        ServiceManager = new ServiceManager(_services, LocalNetworkStatus.Instance, options: ReadOptions());
     }
 
     public void Dispose()
     {
-        ServiceManager.Configure(null, LocalNetworkStatus.Instance);
         _fixture.Dispose();
     }
 
@@ -52,11 +53,14 @@ public sealed class GameServicesTests : IDisposable
     /// <summary>A new start: a fresh platform over the same folder and a store read back from disk.</summary>
     private bool Restart()
     {
-        ServiceManager.Configure(_fixture.Open(), LocalNetworkStatus.Instance, options: ReadOptions());
+        ServiceManager = new ServiceManager(_fixture.Open(), LocalNetworkStatus.Instance, options: ReadOptions());
         ServiceManager.Setup();
         _fixture.MainThread.RunPending();
         return ServiceManager.Authenticated;
     }
+
+    /// <summary>The options as a start reads them back from disk.</summary>
+    private Options ReadOptions() => new(new PreferenceStore(_fixture.PathOf(PreferenceStore.FileName)));
 
     [Fact]
     public void A_score_reaches_the_leaderboard_and_the_throne_seeker()
@@ -84,7 +88,4 @@ public sealed class GameServicesTests : IDisposable
 
         Assert.Equal(["Achievements"], screens.Shown);
     }
-
-    /// <summary>The options as a start reads them back from disk.</summary>
-    private Options ReadOptions() => new(new PreferenceStore(_fixture.PathOf(PreferenceStore.FileName)));
 }

@@ -6,6 +6,8 @@ namespace Game.Tests.Services;
 
 public sealed class ServiceManagerTests : IDisposable
 {
+    private ServiceManager ServiceManager { get; set; }
+
     private readonly RecordingGameServicesPlatform _platform = new();
     private readonly SwitchableNetwork _network = new();
 
@@ -13,12 +15,11 @@ public sealed class ServiceManagerTests : IDisposable
 
     public ServiceManagerTests()
     {
-        ServiceManager.Configure(_platform, _network);
+        ServiceManager = new ServiceManager(_platform, _network);
     }
 
     public void Dispose()
     {
-        ServiceManager.Configure(null, LocalNetworkStatus.Instance);
         _folder.Dispose();
     }
 
@@ -145,7 +146,7 @@ public sealed class ServiceManagerTests : IDisposable
     [Fact]
     public void Development_mode_needs_only_the_network_and_uses_the_product_name_as_user_id()
     {
-        ServiceManager.Configure(null, _network, developmentMode: true, productName: "Tumble");
+        ServiceManager = new ServiceManager(null, _network, developmentMode: true, productName: "Tumble");
 
         Assert.True(ServiceManager.Authenticated);
         Assert.Equal("Tumble", ServiceManager.UserId);
@@ -156,7 +157,7 @@ public sealed class ServiceManagerTests : IDisposable
     [Fact]
     public void Without_a_platform_every_call_is_harmless()
     {
-        ServiceManager.Configure(null, _network);
+        ServiceManager = new ServiceManager(null, _network);
         var signedIn = true;
 
         ServiceManager.Setup();
@@ -171,7 +172,7 @@ public sealed class ServiceManagerTests : IDisposable
         Assert.Equal("", ServiceManager.UserId);
     }
 
-    private static void Show(bool achievements)
+    private void Show(bool achievements)
     {
         if (achievements)
         {

@@ -12,6 +12,8 @@ namespace Game.Tests.Services;
 
 public sealed class ServiceScreensTests : IDisposable
 {
+    private ServiceManager ServiceManager { get; set; }
+
     private readonly LocalServicesFixture _fixture = new();
     private readonly ScriptedInput _input = new();
     private readonly RecordingUiPainter _painter = new();
@@ -28,14 +30,13 @@ public sealed class ServiceScreensTests : IDisposable
         var canvas = UiBuilder.CreateCanvas(_world, "Canvas");
         _services = _fixture.OpenSignedIn();
         _screens = ServiceScreens.Create(canvas.GameObject, _services);
-        ServiceManager.Configure(_services, LocalNetworkStatus.Instance);
+        ServiceManager = new ServiceManager(_services, LocalNetworkStatus.Instance);
         ServiceManager.Setup();
         _fixture.MainThread.RunPending();
     }
 
     public void Dispose()
     {
-        ServiceManager.Configure(null, LocalNetworkStatus.Instance);
         _fixture.Dispose();
     }
 

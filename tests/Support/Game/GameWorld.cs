@@ -23,12 +23,11 @@ public sealed class GameWorld : IDisposable
         Data = data ?? (ownDataFolder ? new DataFolderScope() : null);
         Clock = new ManualClock(delta);
         World = new World(Clock, Input);
-        Context = new GameContext(new PreferenceStore(Data?.Combine(PreferenceStore.FileName) ?? _folder.Combine(PreferenceStore.FileName)));
-        GameContext.Attach(World, Context);
+        GameContext.Attach(World, new GameContext(new PreferenceStore(Data?.Combine(PreferenceStore.FileName) ?? _folder.Combine(PreferenceStore.FileName))));
     }
 
     /// <summary>The world's own context, over a preference store no other test world shares.</summary>
-    public GameContext Context { get; }
+    public GameContext Context => GameContext.Of(World);
 
     public Values Values => Context.Values;
 
@@ -42,6 +41,10 @@ public sealed class GameWorld : IDisposable
 
     /// <summary>The data folder the game reads and writes, when the test has one of its own.</summary>
     public DataFolderScope? Data { get; }
+
+    /// <summary>Gives the world's context <paramref name="services"/>, over the same preferences.</summary>
+    public void UseServices(global::Services.ServiceManager services) =>
+        GameContext.Attach(World, new GameContext(Values.Store) { Clock = Context.Clock, ServiceManager = services });
 
     public void Register(ConstantsManager.Scene scene, Action<World> build) => World.Scenes.Register((int)scene, scene.ToString(), build);
 

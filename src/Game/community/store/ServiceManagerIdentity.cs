@@ -3,9 +3,7 @@ using Services;
 namespace Data;
 
 /// <summary>The game services' player, read on every call so a new sign-in keys the next record.</summary>
-public sealed class ServiceManagerIdentity : IUserIdentity
+public sealed class ServiceManagerIdentity(ServiceManager services) : IUserIdentity
 {
-    public static readonly ServiceManagerIdentity Instance = new();
-
-    public string UserId => ServiceManager.UserId;
+    public string UserId => services.UserId;
 }
