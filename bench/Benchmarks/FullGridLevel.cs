@@ -39,7 +39,7 @@ internal static class FullGridLevel
     public static (World World, GameManager Game) Build(World world, Action<LevelData>? adjust = null)
     {
         GameContext.Of(world).Values.Tutorial = false;
-        var game = LevelScene.Build(world, new WorldAssets());
+        var game = LevelScene.Build(world, new WorldAssets()).Game;
         world.RunFrame();
         var level = Create();
         adjust?.Invoke(level);

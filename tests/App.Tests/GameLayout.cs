@@ -81,11 +81,7 @@ internal sealed class GameLayout : IDisposable
 
     public void Dispose()
     {
-        foreach (var root in World.Roots.ToArray())
-        {
-            root.Destroy();
-        }
-        World.RunFrame();
+        Game.Tests.GameWorld.TearDown(World);
         _environment.Dispose();
     }
 

@@ -33,6 +33,12 @@ public sealed class KeyRouter
 
     public static bool IsGlobal(Key key) => key is Key.FullScreen or Key.Screenshot;
 
+    /// <summary>
+    /// True while a text field has the keyboard: then only the back key is routed, and the field reads the others
+    /// itself, so Backspace or a digit typed into a name never reaches a screen's shortcuts.
+    /// </summary>
+    public Func<bool>? IsTyping { get; set; }
+
     /// <summary>Puts <paramref name="handler"/> on top; one already in the stack moves to the top.</summary>
     public void Push(IKeyHandler handler)
     {
@@ -61,10 +67,12 @@ public sealed class KeyRouter
         var input = _world.Input;
         foreach (var key in _allKeys)
         {
-            if (!IsGlobal(key) && input.WasPressed(key) && Dispatch(key))
+            if (!IsGlobal(key) && input.WasPressed(key) && !LeftToTheField(key) && Dispatch(key))
             {
                 input.Consume(key);
             }
         }
     }
+
+    private bool LeftToTheField(Key key) => key != Key.Back && IsTyping?.Invoke() == true;
 }

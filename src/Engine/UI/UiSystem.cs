@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Engine.Input;
 
 namespace Engine.UI;
 
@@ -18,6 +19,7 @@ public sealed class UiSystem
     {
         World = world;
         Events = new EventSystem(this);
+        KeyRouter.Of(world).IsTyping = IsTyping;
         world.OnPhase(FramePhase.Interface, OnInterfacePhase);
         world.OnPhase(FramePhase.RenderInterface, OnRenderPhase);
     }
@@ -36,6 +38,8 @@ public sealed class UiSystem
 
     /// <summary>Live canvases, bottom first.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    private bool IsTyping() => Events.Selected?.GetComponent<TextInput>() is { IsFocused: true };
 
     /// <summary>The interface of a world, created on first use.</summary>
     public static UiSystem Of(World world) => _systems.GetValue(world, w => new UiSystem(w));

@@ -61,7 +61,7 @@ public static class EditorScene
     ];
 
     /// <summary>Builds the editor and the run controls under the play controller's object.</summary>
-    public static (InterfaceManager Editor, ExecutionManager RunControl) Build(GameObject game, CameraView view)
+    public static EditorControls Build(GameObject game, CameraView view)
     {
         var world = game.World;
         var root = world.CreateObject("Interface", game);
@@ -70,18 +70,16 @@ public static class EditorScene
         editor.Canvas = root;
         root.AddComponent<Engine.Input.KeyLayer>().Handler = editor.HandleKey;
 
-        AddTopBar(root, editor);
-        var execution = AddExecutionPanel(root);
-        editor.ExecutionPanel = execution.GameObject;
-        editor.RunPanel = AddRunButton(root, editor, execution);
-        AddMainPanel(root, editor, view);
+        var topBar = AddTopBar(root, editor);
+        var run = AddRunControls(root, editor);
+        var (tools, tabs) = AddMainPanel(root, editor, view);
         AddChallengesPanel(root, editor);
         editor.ActionSlotPlaceholder = AddPlaceholder(root);
         editor.SlotFocus = AddFocusMarker(root);
         editor.ShortcutsPanel = AddShortcuts(root, editor);
         AddNoticeArea(root);
         editor.SetCommandsVisible(true);
-        return (editor, execution);
+        return new EditorControls(editor, topBar, tools, tabs, run);
     }
 
     /// <summary>The screen angle (degrees, counter-clockwise from up) at which a roll in <paramref name="direction"/> is seen.</summary>
@@ -92,7 +90,7 @@ public static class EditorScene
         return MathF.Atan2(-delta.X, -delta.Y) * 180f / MathF.PI;
     }
 
-    private static void AddTopBar(GameObject root, InterfaceManager editor)
+    private static TopBar AddTopBar(GameObject root, InterfaceManager editor)
     {
         var bar = UiBuilder.CreatePanel(root, "TopBar", _topBar, 0f);
         bar.RectTransform.AnchorMin = Vector2.Zero;
@@ -139,6 +137,7 @@ public static class EditorScene
         var shortcuts = UiBuilder.CreateIconButton(bar.GameObject, "ShortcutsButton", Icon.Keyboard, "Keyboard shortcuts (F1)");
         shortcuts.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Margin - 128f - (3f * Inner) - (2f * ToolButtonSize), 0f), new Vector2(ToolButtonSize));
         shortcuts.OnClick += editor.ToggleShortcuts;
+        return new TopBar(bar.GameObject, back, label, hint, toggle, leaderboard, achievements, shortcuts);
     }
 
     /// <summary>Like the back key: through the game constants, so the switch is remembered and shown with the overlay.</summary>
@@ -177,7 +176,16 @@ public static class EditorScene
         panel.GameObject.SetActive(false);
     }
 
-    private static ExecutionManager AddExecutionPanel(GameObject root)
+    private static RunControls AddRunControls(GameObject root, InterfaceManager editor)
+    {
+        var (execution, play, pause, next, stop, speed) = AddExecutionPanel(root);
+        editor.ExecutionPanel = execution.GameObject;
+        var (panel, run, runSpeed) = AddRunButton(root, editor, execution);
+        editor.RunPanel = panel;
+        return new RunControls(execution, panel, run, runSpeed, execution.GameObject, play, pause, next, stop, speed);
+    }
+
+    private static (ExecutionManager Execution, Button Play, Button Pause, Button Next, Button Stop, Button Speed) AddExecutionPanel(GameObject root)
     {
         var panel = UiBuilder.CreatePanel(root, "ExecutionPanel", UiColors.Panel, ControlSize / 2f + Margin);
         var width = (ControlSize * 4f) + (Margin * 5f);
@@ -196,14 +204,14 @@ public static class EditorScene
         var execution = panel.GameObject.AddComponent<ExecutionManager>();
         execution.Bind(play, pause, next);
         execution.BindSpeed(speed, speedLabel, stop, GameContext.Of(root.World).Options.Speed);
-        return execution;
+        return (execution, play, pause, next, stop, speed);
     }
 
     /// <summary>
     /// Where the run controls will show: a round Run button while the program is edited, and the speed beside it,
     /// so a speed left at End can be set back before the next run.
     /// </summary>
-    private static GameObject AddRunButton(GameObject root, InterfaceManager editor, ExecutionManager execution)
+    private static (GameObject Panel, Button Run, Button Speed) AddRunButton(GameObject root, InterfaceManager editor, ExecutionManager execution)
     {
         var panel = UiBuilder.CreatePanel(root, "RunPanel", UiColors.Panel, ControlSize / 2f + Margin);
         panel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Inner + 4f, -Inner - 4f), new Vector2((ControlSize * 2f) + (Margin * 3f), ControlSize + (Margin * 2f)));
@@ -213,7 +221,7 @@ public static class EditorScene
         run.OnClick += () => editor.RequestRun(paused: false);
         var speed = ControlButton(panel.GameObject, "RunSpeed", null, "Speed of the next run", 1);
         execution.BindSpeed(speed, SpeedLabel(speed));
-        return panel.GameObject;
+        return (panel.GameObject, run, speed);
     }
 
     private static Text SpeedLabel(Button speed)
@@ -234,7 +242,7 @@ public static class EditorScene
         return button;
     }
 
-    private static void AddMainPanel(GameObject root, InterfaceManager editor, CameraView view)
+    private static (ProgramTools Tools, ActionTabs Tabs) AddMainPanel(GameObject root, InterfaceManager editor, CameraView view)
     {
         var panel = UiBuilder.CreatePanel(root, "MainPanel", UiColors.Panel, UiStyle.CornerRadius);
         panel.RectTransform.AnchorMin = new Vector2(1f - PanelWidth, 0f);
@@ -260,17 +268,20 @@ public static class EditorScene
         editor.FunctionTemplate = FunctionTemplate();
         editor.SlotTemplate = SlotTemplate();
 
-        AddCommands(panel.GameObject, editor, view);
+        return AddCommands(panel.GameObject, editor, view);
     }
 
-    private static void AddCommands(GameObject panel, InterfaceManager editor, CameraView view)
+    private static (ProgramTools Tools, ActionTabs Tabs) AddCommands(GameObject panel, InterfaceManager editor, CameraView view)
     {
         var commands = UiBuilder.CreateRect(panel, "CommandsPanel");
         editor.CommandsPanel = commands.GameObject;
 
-        HeaderButton(commands.GameObject, "DeleteSlot", Icon.Bin, "Clear or remove the slot (Delete)", 0).OnClick += editor.DeleteActionSlot;
-        HeaderButton(commands.GameObject, "AddSlot", Icon.Plus, "Add a slot", 1).OnClick += editor.CreateActionSlot;
-        HeaderButton(commands.GameObject, "ClearProgram", Icon.Cross, "Clear the program", 2).OnClick += editor.ClearProgram;
+        var delete = HeaderButton(commands.GameObject, "DeleteSlot", Icon.Bin, "Clear or remove the slot (Delete)", 0);
+        delete.OnClick += editor.DeleteActionSlot;
+        var add = HeaderButton(commands.GameObject, "AddSlot", Icon.Plus, "Add a slot", 1);
+        add.OnClick += editor.CreateActionSlot;
+        var clear = HeaderButton(commands.GameObject, "ClearProgram", Icon.Cross, "Clear the program", 2);
+        clear.OnClick += editor.ClearProgram;
         editor.RedoButton = HeaderButton(commands.GameObject, "Redo", Icon.Redo, "Redo (Ctrl+Y)", 3);
         editor.RedoButton.OnClick += editor.Redo;
         editor.UndoButton = HeaderButton(commands.GameObject, "Undo", Icon.Undo, "Undo (Ctrl+Z)", 4);
@@ -294,23 +305,28 @@ public static class EditorScene
 
         editor.MovementButton = Tab(tabs.GameObject, "MoveTab", "Move", Icon.ArrowUp, editor);
         var moves = Group(groups.GameObject, "MoveGroup");
+        var rolls = new Dictionary<Direction, GameObject>();
         foreach (var (name, direction) in _moves)
         {
-            MoveButton(moves, name, direction, ScreenAngle(view, direction));
+            rolls[direction] = MoveButton(moves, name, direction, ScreenAngle(view, direction));
         }
 
-        editor.PaintGroup = Tab(tabs.GameObject, "PaintTab", "Paint", Icon.Brush, editor).GameObject;
+        var paint = Tab(tabs.GameObject, "PaintTab", "Paint", Icon.Brush, editor);
+        editor.PaintGroup = paint.GameObject;
         editor.PaintActions = Group(groups.GameObject, "PaintGroup");
         editor.PaintButtonTemplate = PaintButtonTemplate();
 
         // Not a circle: the first function's call button wears one.
-        editor.PaletteGroup = Tab(tabs.GameObject, "ColorTab", "If", Icon.Condition, editor).GameObject;
+        var color = Tab(tabs.GameObject, "ColorTab", "If", Icon.Condition, editor);
+        editor.PaletteGroup = color.GameObject;
         editor.PaletteActions = Group(groups.GameObject, "ColorGroup");
         editor.PaletteButtonTemplate = PaletteButtonTemplate();
 
-        editor.FunctionsGroup = Tab(tabs.GameObject, "CallTab", "Call", Icon.FunctionCall, editor).GameObject;
+        var call = Tab(tabs.GameObject, "CallTab", "Call", Icon.FunctionCall, editor);
+        editor.FunctionsGroup = call.GameObject;
         editor.FunctionActions = Group(groups.GameObject, "CallGroup");
         editor.FunctionButtonTemplate = FunctionButtonTemplate();
+        return (new ProgramTools(delete, add, clear, editor.UndoButton, editor.RedoButton), new ActionTabs(editor.MovementButton, paint, color, call, rolls));
     }
 
     /// <summary>A tool button on the editor's header row, <paramref name="fromRight"/> places in from the right edge.</summary>
@@ -341,7 +357,7 @@ public static class EditorScene
         return group.GameObject;
     }
 
-    private static void MoveButton(GameObject group, string name, Direction direction, float angle)
+    private static GameObject MoveButton(GameObject group, string name, Direction direction, float angle)
     {
         var button = UiBuilder.CreateRect(group, name).GameObject;
         Dress(button, Icon.ArrowUp, UiColors.Ink);
@@ -349,6 +365,7 @@ public static class EditorScene
         button.GetChild(0).Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
         button.AddComponent<ActionButton>();
         HoverName(button, "Roll " + name.ToLowerInvariant());
+        return button;
     }
 
     // The action buttons show pictures alone: each names itself after a short rest of the pointer.

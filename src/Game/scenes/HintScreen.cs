@@ -27,7 +27,7 @@ public static class HintScreen
     private const float SpinnerSize = 40f;
 
     /// <param name="openCurrent">Opens the level that is now current, for the Skip button beside the hint button.</param>
-    public static HintManager Build(World world, PlaySession session, CameraView view, Action? openCurrent = null)
+    public static HintControls Build(World world, PlaySession session, CameraView view, Action? openCurrent = null)
     {
         var canvas = UiBuilder.CreateCanvas(world, "HintCanvas", CanvasOrder).GameObject;
         var hints = canvas.AddComponent<HintManager>();
@@ -41,16 +41,17 @@ public static class HintScreen
         var skip = canvas.AddComponent<SkipOffer>();
         skip.Bind(session);
         skip.OpenCurrent = openCurrent;
-        skip.Button = UiBuilder.CreateButton(canvas, "SkipButton", "Skip", Icon.ArrowRight, accent: true);
+        var skipButton = UiBuilder.CreateButton(canvas, "SkipButton", "Skip", Icon.ArrowRight, accent: true);
+        skip.Button = skipButton;
         // Under the hint button: the challenges sit beside it, and an open hint card covers both helps at once.
-        skip.Button.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin, top + ButtonHeight + Margin), new Vector2(ButtonWidth, ButtonHeight));
-        skip.Button.OnClick += skip.Skip;
-        skip.Button.GameObject.SetActive(false);
+        skipButton.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin, top + ButtonHeight + Margin), new Vector2(ButtonWidth, ButtonHeight));
+        skipButton.OnClick += skip.Skip;
+        skipButton.GameObject.SetActive(false);
 
         hints.Card = BuildCard(canvas, hints, top + ButtonHeight + Margin);
         hints.Card.MoveAngles = [.. Enum.GetValues<Direction>().Select(direction => EditorScene.ScreenAngle(view, direction))];
         hints.Card.Hide();
-        return hints;
+        return new HintControls(hints, button, hints.Card, skipButton);
     }
 
     private static HintCard BuildCard(GameObject canvas, HintManager hints, float top)

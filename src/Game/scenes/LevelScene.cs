@@ -39,7 +39,7 @@ public static class LevelScene
     public static void Register(World world, WorldAssets assets) =>
         world.Scenes.Register(Index, "Level", w => Build(w, assets));
 
-    public static GameManager Build(World world, WorldAssets assets)
+    public static LevelSceneHandle Build(World world, WorldAssets assets)
     {
         LastingObjects.Add(world);
         var view = AddCamera(world);
@@ -48,27 +48,29 @@ public static class LevelScene
         var game = world.CreateObject("Game");
         game.SetActive(false);
         var level = AddLevelManager(world, game, assets);
-        var (editor, runControl) = EditorScene.Build(game, view);
+        var controls = EditorScene.Build(game, view);
+        var editor = controls.Editor;
         var manager = game.AddComponent<GameManager>();
-        var session = new PlaySession(level, editor, runControl, AddPlayer(world, assets), world.Clock);
+        var session = new PlaySession(level, editor, controls.Run.Manager, AddPlayer(world, assets), world.Clock);
 
         // Scene set-up: the level context the last screen left becomes this play's request.
         var context = ConstantsManager.Of(world) ?? throw new InvalidOperationException("The level scene was built without the game constants.");
         session.Request = LevelRequest.From(context.LevelMode, context.CurrentLevel, context.Data);
         manager.Bind(session);
-        ProgramTabsBar.Build(editor.MainPanel, manager);
+        var programs = ProgramTabsBar.Build(editor.MainPanel, manager);
         manager.Background = background;
         manager.Particles = particles;
 
-        var results = ResultScreen.Build(UiBuilder.CreateCanvas(world, "ResultCanvas", ResultCanvasOrder).GameObject);
+        var card = ResultScreen.Build(UiBuilder.CreateCanvas(world, "ResultCanvas", ResultCanvasOrder).GameObject);
+        var results = card.Manager;
         results.Bind(manager, context);
         editor.Result = results;
 
         // The card's backdrop leaves the top bar uncovered, so its back button still answers under the card.
         RectTransform.Of(results.GameObject).OffsetMin = new Vector2(0f, EditorScene.TopBarHeight);
         editor.ResultShown += results.SetResult;
-        TimelineScreen.Build(UiBuilder.CreateCanvas(world, "TimelineCanvas", TimelineCanvasOrder).GameObject, manager);
-        HintScreen.Build(world, session, view, manager.Play);
+        var timeline = TimelineScreen.Build(UiBuilder.CreateCanvas(world, "TimelineCanvas", TimelineCanvasOrder).GameObject, manager);
+        var hints = HintScreen.Build(world, session, view, manager.Play);
         if (GameContext.Of(world).ServiceManager.Platform is LocalGameServices services)
         {
             ServiceScreens.Create(UiBuilder.CreateCanvas(world, "ServicesCanvas", ServicesCanvasOrder).GameObject, services);
@@ -76,7 +78,7 @@ public static class LevelScene
         level.GameObject.SetActive(true);
         game.SetActive(true);
         SceneBindings.Check(world, "level");
-        return manager;
+        return new LevelSceneHandle(manager, controls, card, hints, timeline, programs).Register();
     }
 
     /// <summary>The camera frames the level in the part of the window left of the docked editor, under the top bar.</summary>

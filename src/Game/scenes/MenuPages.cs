@@ -30,7 +30,7 @@ public static class MenuPages
 
     private static readonly string[] _tabsTitles = ["Levels", "How to play", "Settings"];
 
-    public static void Build(GameObject root, MenuManager menu, TutorialData tutorials)
+    public static MenuTabs Build(GameObject root, MenuManager menu, TutorialData tutorials)
     {
         var panel = UiBuilder.CreateRect(root, "Tabs");
         panel.Fill();
@@ -42,19 +42,21 @@ public static class MenuPages
         card.OutlineColor = UiColors.Outline;
         card.OutlineWidth = 1.5f;
         card.RectTransform.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
-        BuildHeader(card.GameObject, menu);
+        var back = BuildHeader(card.GameObject, menu);
 
         var list = UiBuilder.CreateRect(card.GameObject, "TabList");
         list.Fill(Padding);
         list.OffsetMin = new Vector2(Padding, Padding + HeaderHeight + UiStyle.Gap);
         menu.TabList = list.GameObject;
-        BuildLevels(Page(list.GameObject, "Levels"));
-        menu.Tutorial = BuildTutorials(Page(list.GameObject, "Tutorials"), menu, tutorials);
-        BuildSettings(Page(list.GameObject, "Settings"));
+        var levels = BuildLevels(Page(list.GameObject, "Levels"));
+        var tutorialPage = BuildTutorials(Page(list.GameObject, "Tutorials"), menu, tutorials);
+        menu.Tutorial = tutorialPage.Panel;
+        var settings = BuildSettings(Page(list.GameObject, "Settings"));
         panel.GameObject.SetActive(false);
+        return new MenuTabs(back, menu.TabTitle, levels, tutorialPage, settings);
     }
 
-    private static void BuildHeader(GameObject card, MenuManager menu)
+    private static Button BuildHeader(GameObject card, MenuManager menu)
     {
         var back = UiBuilder.CreateIconButton(card, "BackButton", Icon.Back, "Back");
         back.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Padding, Padding), new Vector2(HeaderHeight));
@@ -62,6 +64,7 @@ public static class MenuPages
         var title = UiBuilder.CreateLabel(card, "PageTitle", "", TextStyle.Title);
         title.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Padding + HeaderHeight + UiStyle.Gap + 4f, Padding), new Vector2(CardWidth / 2f, HeaderHeight));
         menu.TabTitle = title;
+        return back;
     }
 
     private static GameObject Page(GameObject list, string name)
@@ -72,17 +75,20 @@ public static class MenuPages
         return page.GameObject;
     }
 
-    private static void BuildLevels(GameObject page)
+    private static LevelLists BuildLevels(GameObject page)
     {
         var viewer = page.AddComponent<LevelViewer>();
 
         // One row per level list, in tab order: the tab's label, its caption, and the builder of its page, which
         // adds the page as the next child of the tab pages. Another list is one more row.
+        GameObject? campaign = null;
+        CommunityViewer? community = null;
+        (WorkshopViewer Viewer, Workshop.LevelPublisher Publisher)? workshop = null;
         (string Label, string Title, Action<GameObject> Build)[] levelTabs =
         [
-            ("Campaign", "Each win opens the two levels after it", pages => BuildCampaign(pages, viewer)),
-            ("Community", "Levels published by every player", BuildCommunity),
-            ("Workshop", "The levels you made", WorkshopPage.Build),
+            ("Campaign", "Each win opens the two levels after it", pages => campaign = BuildCampaign(pages, viewer)),
+            ("Community", "Levels published by every player", pages => community = BuildCommunity(pages)),
+            ("Workshop", "The levels you made", pages => workshop = WorkshopPage.Build(pages)),
         ];
 
         var tabs = UiBuilder.CreateRect(page, "TabButtons");
@@ -116,23 +122,28 @@ public static class MenuPages
         viewer.TabPages = pages.GameObject;
         viewer.TabTitles = [.. levelTabs.Select(tab => tab.Title)];
         viewer.TabTitle = caption;
+        return new LevelLists(viewer, page, buttons[0], buttons[1], buttons[2], Built(campaign), Built(community), Built(workshop?.Viewer), Built(workshop?.Publisher));
     }
 
-    private static void BuildCampaign(GameObject pages, LevelViewer viewer)
+    private static T Built<T>(T? part)
+        where T : class => part ?? throw new InvalidOperationException($"The menu's level lists were built without their {typeof(T).Name}.");
+
+    private static GameObject BuildCampaign(GameObject pages, LevelViewer viewer)
     {
         var scroll = UiBuilder.CreateScrollView(pages, "Main");
         RectTransform.Of(scroll.GameObject).Fill();
         LevelPackList.Configure(viewer, scroll.Content!.GameObject, CellSize, UiStyle.Gap * 1.5f);
 
         viewer.CellTemplate = LevelCell();
+        return scroll.GameObject;
     }
 
-    private static void BuildCommunity(GameObject pages)
+    private static CommunityViewer BuildCommunity(GameObject pages)
     {
         var community = UiBuilder.CreateRect(pages, "Community");
         community.Fill();
         community.GameObject.SetActive(false);
-        CommunityPages.Build(community.GameObject);
+        return CommunityPages.Build(community.GameObject);
     }
 
     /// <summary>A level cell: the number in the middle, a lock in its place while locked, the best score along the bottom.</summary>
@@ -185,7 +196,7 @@ public static class MenuPages
         level.ScoreFill = fill.RectTransform;
     });
 
-    private static TutorialPanel BuildTutorials(GameObject page, MenuManager menu, TutorialData tutorials)
+    private static TutorialPage BuildTutorials(GameObject page, MenuManager menu, TutorialData tutorials)
     {
         var sheet = UiBuilder.CreatePanel(page, "Sheet", UiColors.Surface);
         sheet.RectTransform.Fill();
@@ -197,9 +208,11 @@ public static class MenuPages
         panel.ArrowAngle = LevelScene.ArrowAngle;
         panel.CountText = UiBuilder.CreateLabel(sheet.GameObject, "Count", "", TextStyle.Caption, Alignment.Center);
         panel.CountText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -Padding), new Vector2(ColumnWidth, Padding));
-        StepButton(page, "PreviousButton", Icon.ArrowLeft, "Previous page", 0f).OnClick += () => menu.SkipTutorial(-1);
-        StepButton(page, "NextButton", Icon.ArrowRight, "Next page", 1f).OnClick += () => menu.SkipTutorial(1);
-        return panel;
+        var previous = StepButton(page, "PreviousButton", Icon.ArrowLeft, "Previous page", 0f);
+        previous.OnClick += () => menu.SkipTutorial(-1);
+        var next = StepButton(page, "NextButton", Icon.ArrowRight, "Next page", 1f);
+        next.OnClick += () => menu.SkipTutorial(1);
+        return new TutorialPage(panel, previous, next);
     }
 
     private static Button StepButton(GameObject page, string name, IconArt icon, string tooltip, float side)
@@ -210,7 +223,7 @@ public static class MenuPages
         return button;
     }
 
-    private static void BuildSettings(GameObject page)
+    private static SettingsPage BuildSettings(GameObject page)
     {
         var settings = page.AddComponent<SettingManager>();
         var toggles = UiBuilder.CreateRect(page, "Toggles");
@@ -227,16 +240,17 @@ public static class MenuPages
         settings.ColorBlindToggle = Toggle(toggles.GameObject, "ColorBlindToggle", "Colour-blind patterns and symbols");
         settings.FullScreenToggle = Toggle(toggles.GameObject, "FullScreenToggle", "Full screen");
 
-        BuildAccount(page, settings);
+        var offline = BuildAccount(page, settings);
         settings.MusicVolumeSlider = VolumeSlider(page, "MusicVolume", "Music volume", 0);
         settings.SoundVolumeSlider = VolumeSlider(page, "SoundVolume", "Sound volume", 1);
 
         // The right column, under the volumes: the toggles fill the left one.
-        CommunitySettingsPage.Build(page, new Vector2(CardWidth - (2f * Padding) - ColumnWidth, AccountHeight + (3f * UiStyle.Gap) + (2f * RowHeight)));
+        var community = CommunitySettingsPage.Build(page, new Vector2(CardWidth - (2f * Padding) - ColumnWidth, AccountHeight + (3f * UiStyle.Gap) + (2f * RowHeight)));
         var version = UiBuilder.CreateLabel(page, "Version", "", TextStyle.Caption, Alignment.Right);
         version.Color = UiColors.InkMuted;
         version.RectTransform.Place(Vector2.One, Vector2.One, Vector2.Zero, new Vector2(ColumnWidth, UiStyle.CaptionSize + 8f));
         settings.VersionText = version;
+        return new SettingsPage(settings, page, offline, community);
     }
 
     /// <summary>A captioned slider in the right column, <paramref name="row"/> rows under the account box.</summary>
@@ -280,7 +294,7 @@ public static class MenuPages
     }
 
     /// <summary>The signed-in group and the signed-out group share a parent, so that one is shown alone.</summary>
-    private static void BuildAccount(GameObject page, SettingManager settings)
+    private static GameObject BuildAccount(GameObject page, SettingManager settings)
     {
         var account = UiBuilder.CreatePanel(page, "Account", UiColors.Surface);
         account.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(ColumnWidth, AccountHeight));
@@ -303,6 +317,7 @@ public static class MenuPages
         hint.Color = UiColors.InkMuted;
         hint.RectTransform.AnchorMax = new Vector2(1f, 0.5f);
         AccountButton(offline, "SignInButton", "Sign in", accent: true).OnClick += settings.SignIn;
+        return offline;
     }
 
     private static GameObject Group(GameObject parent, string name)

@@ -41,9 +41,9 @@ public static class MenuScene
     public static void Register(World world, WorldAssets assets) =>
         world.Scenes.Register(Index, "Menu", SceneBindings.Checked("menu", w => Build(w, assets)));
 
-    public static MenuManager Build(World world, WorldAssets assets) => Build(world, assets, CubeModelData.Shared, TutorialData.Load());
+    public static MenuSceneHandle Build(World world, WorldAssets assets) => Build(world, assets, CubeModelData.Shared, TutorialData.Load());
 
-    public static MenuManager Build(World world, WorldAssets assets, CubeModelData skins, TutorialData tutorials)
+    public static MenuSceneHandle Build(World world, WorldAssets assets, CubeModelData skins, TutorialData tutorials)
     {
         LastingObjects.Add(world);
         AddBackdrop(world, assets);
@@ -52,8 +52,8 @@ public static class MenuScene
         root.SetActive(false);
         var menu = root.AddComponent<MenuManager>();
         menu.Skins = skins;
-        BuildTitle(root, menu);
-        MenuPages.Build(root, menu, tutorials);
+        var title = BuildTitle(root, menu);
+        var tabs = MenuPages.Build(root, menu, tutorials);
 
         // Above the title and above the open card, which starts lower.
         Abstract.NoticeArea.Mark(root, 1f, 0f, 0f, MenuNoticeTop);
@@ -75,7 +75,7 @@ public static class MenuScene
 
         GameContext.Of(world).ServiceManager.Setup();
         FirebaseManager.Setup();
-        return menu;
+        return new MenuSceneHandle(menu, title, tabs).Register();
     }
 
 
@@ -113,7 +113,7 @@ public static class MenuScene
         WorldAssets.AddRenderer(cube, assets.Cube, assets.CubeMaterial).SetPropertyBlock(block);
     }
 
-    private static void BuildTitle(GameObject root, MenuManager menu)
+    private static MenuTitle BuildTitle(GameObject root, MenuManager menu)
     {
         var title = UiBuilder.CreateRect(root, "Title");
         title.Fill();
@@ -134,14 +134,20 @@ public static class MenuScene
         column.ControlChildHeight = true;
         column.ChildForceExpandWidth = true;
 
-        MenuButton(buttons.GameObject, "PlayButton", "Play", Icon.Play, accent: true, PlayHeight).OnClick += menu.Play;
-        DailyButton(buttons.GameObject);
-        MenuButton(buttons.GameObject, "LevelsButton", "Levels", Icon.Square, accent: false, ButtonHeight).OnClick += () => menu.DisplayTab(MenuPages.LevelsTab);
-        MenuButton(buttons.GameObject, "TutorialsButton", "How to play", Icon.FunctionCall, accent: false, ButtonHeight).OnClick += () => menu.DisplayTab(MenuPages.TutorialsTab);
-        MenuButton(buttons.GameObject, "SettingsButton", "Settings", Icon.Hexagon, accent: false, ButtonHeight).OnClick += () => menu.DisplayTab(MenuPages.SettingsTab);
-        MenuButton(buttons.GameObject, "QuitButton", "Quit", Icon.Cross, accent: false, ButtonHeight).OnClick += menu.Quit;
+        var play = MenuButton(buttons.GameObject, "PlayButton", "Play", Icon.Play, accent: true, PlayHeight);
+        play.OnClick += menu.Play;
+        var daily = DailyButton(buttons.GameObject);
+        var levels = MenuButton(buttons.GameObject, "LevelsButton", "Levels", Icon.Square, accent: false, ButtonHeight);
+        levels.OnClick += () => menu.DisplayTab(MenuPages.LevelsTab);
+        var tutorials = MenuButton(buttons.GameObject, "TutorialsButton", "How to play", Icon.FunctionCall, accent: false, ButtonHeight);
+        tutorials.OnClick += () => menu.DisplayTab(MenuPages.TutorialsTab);
+        var settings = MenuButton(buttons.GameObject, "SettingsButton", "Settings", Icon.Hexagon, accent: false, ButtonHeight);
+        settings.OnClick += () => menu.DisplayTab(MenuPages.SettingsTab);
+        var quit = MenuButton(buttons.GameObject, "QuitButton", "Quit", Icon.Cross, accent: false, ButtonHeight);
+        quit.OnClick += menu.Quit;
 
-        BuildCorner(screen, menu);
+        var (cube, achievements, leaderboard, rate) = BuildCorner(screen, menu);
+        return new MenuTitle(play, daily, levels, tutorials, settings, quit, cube, achievements, leaderboard, rate);
     }
 
     /// <summary>A modal card over the title screen; Escape answers "Stay", Enter "Quit".</summary>
@@ -180,7 +186,7 @@ public static class MenuScene
     }
 
     /// <summary>The Daily tile plays the puzzle of the day; its spinner turns while the level is fetched.</summary>
-    private static void DailyButton(GameObject parent)
+    private static Button DailyButton(GameObject parent)
     {
         var button = MenuButton(parent, "DailyButton", DailyTile.Caption, Icon.Star, accent: false, ButtonHeight);
         var tile = button.GameObject.AddComponent<DailyTile>();
@@ -188,6 +194,7 @@ public static class MenuScene
         tile.Spinner = CommunityPages.Spinner(button.GameObject, "Spinner", new Vector2(0.92f, 0.5f));
         RectTransform.Of(tile.Spinner).SizeDelta = new Vector2(ButtonHeight * 0.6f);
         button.OnClick += tile.Open;
+        return button;
     }
 
     private static Button MenuButton(GameObject parent, string name, string label, IconArt icon, bool accent, float height)
@@ -203,7 +210,7 @@ public static class MenuScene
     }
 
     /// <summary>The row of round buttons in the lower right: cube (with the new-skins badge), achievements, leaderboard, rate.</summary>
-    private static void BuildCorner(GameObject screen, MenuManager menu)
+    private static (Button Cube, Button Achievements, Button Leaderboard, Button Rate) BuildCorner(GameObject screen, MenuManager menu)
     {
         var corner = UiBuilder.CreateRect(screen, "Corner");
         var height = CornerButtonSize + UiStyle.Gap + UiStyle.CaptionSize + 8f;
@@ -216,9 +223,13 @@ public static class MenuScene
         var cube = CornerButton(corner.GameObject, "CubeButton", "Cube", Icon.Square);
         cube.OnClick += menu.Cube;
         BuildBadge(cube.GameObject, menu);
-        CornerButton(corner.GameObject, "AchievementsButton", "Achievements", Icon.Star).OnClick += menu.ShowAchievements;
-        CornerButton(corner.GameObject, "LeaderboardButton", "Leaderboard", Icon.Podium).OnClick += menu.ShowLeaderboard;
-        CornerButton(corner.GameObject, "RateButton", "Rate", Icon.Diamond).OnClick += menu.Rate;
+        var achievements = CornerButton(corner.GameObject, "AchievementsButton", "Achievements", Icon.Star);
+        achievements.OnClick += menu.ShowAchievements;
+        var leaderboard = CornerButton(corner.GameObject, "LeaderboardButton", "Leaderboard", Icon.Podium);
+        leaderboard.OnClick += menu.ShowLeaderboard;
+        var rate = CornerButton(corner.GameObject, "RateButton", "Rate", Icon.Diamond);
+        rate.OnClick += menu.Rate;
+        return (cube, achievements, leaderboard, rate);
     }
 
     private static Button CornerButton(GameObject row, string name, string caption, IconArt icon)

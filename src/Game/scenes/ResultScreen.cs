@@ -36,12 +36,12 @@ public static class ResultScreen
 
     /// <summary>
     /// Builds the screen, hidden, under <paramref name="canvasParent"/> (a canvas or an element filling one) with the
-    /// result settings and the tutorial cards read from the assets; returns its manager with every reference wired.
+    /// result settings and the tutorial cards read from the assets; returns the card with its manager, every reference wired.
     /// </summary>
-    public static ResultManager Build(GameObject canvasParent) =>
+    public static ResultCard Build(GameObject canvasParent) =>
         Build(canvasParent, JsonAsset.LoadSection(GameSettings.ResourcePath, ResultSettings.SectionName, JsonAsset.Types.ResultSettings), TutorialData.Load());
 
-    public static ResultManager Build(GameObject canvasParent, ResultSettings settings, TutorialData tutorials)
+    public static ResultCard Build(GameObject canvasParent, ResultSettings settings, TutorialData tutorials)
     {
         var root = UiBuilder.CreateRect(canvasParent, "ResultScreen");
         root.GameObject.SetActive(false);
@@ -71,16 +71,17 @@ public static class ResultScreen
         column.OffsetMin = new Vector2(Padding, 0f);
         column.OffsetMax = new Vector2(Padding + ComparisonScreen.Width, 0f);
         manager.Comparison = comparison;
-        BuildHeader(details, manager);
-        BuildScores(details, manager);
-        BuildTable(details, manager);
-        BuildButtons(details, manager);
+        var (levelMain, levelLong) = BuildHeader(details, manager);
+        var (score, best) = BuildScores(details, manager);
+        var rows = BuildTable(details, manager);
+        var (restart, finish, next) = BuildButtons(details, manager);
 
         var tutorial = Page(card.GameObject, "Tutorial");
-        manager.TutorialPanel = BuildTutorial(tutorial, manager, tutorials);
+        var (tutorialPanel, close) = BuildTutorial(tutorial, manager, tutorials);
+        manager.TutorialPanel = tutorialPanel;
         tutorial.AddComponent(new CardWidthWhileShown { Card = card.RectTransform, Width = CardWidth });
         tutorial.SetActive(false);
-        return manager;
+        return new ResultCard(manager, card, details, tutorial, levelMain, levelLong, score, best, restart, finish, next, close, rows);
     }
 
     private static GameObject Page(GameObject card, string name)
@@ -90,7 +91,7 @@ public static class ResultScreen
         return page.GameObject;
     }
 
-    private static void BuildHeader(GameObject page, ResultManager manager)
+    private static (GameObject LevelMain, GameObject LevelLong) BuildHeader(GameObject page, ResultManager manager)
     {
         var main = Band(page, "LevelMain", 0f, HeaderHeight);
         var row = main.GameObject.AddComponent<HorizontalLayoutGroup>();
@@ -109,9 +110,10 @@ public static class ResultScreen
         manager.LevelLongText.GameObject.AddComponent<LabelFit>();
         named.GameObject.AddComponent<ClipRect>();
         named.GameObject.SetActive(false);
+        return (main.GameObject, named.GameObject);
     }
 
-    private static void BuildScores(GameObject page, ResultManager manager)
+    private static (GameObject Score, GameObject Best) BuildScores(GameObject page, ResultManager manager)
     {
         var scores = Band(page, "Scores", ScoreTop, ScoreHeight);
         var row = scores.GameObject.AddComponent<HorizontalLayoutGroup>();
@@ -122,6 +124,7 @@ public static class ResultScreen
         row.ChildForceExpandHeight = true;
         manager.CurrentScoreText = ScoreTile(scores.GameObject, "Score", "Score", UiColors.Accent);
         manager.BestScoreText = ScoreTile(scores.GameObject, "Best", "Best", UiColors.Ink);
+        return (scores.GameObject.GetChild(0), scores.GameObject.GetChild(1));
     }
 
     private static Text ScoreTile(GameObject parent, string name, string caption, Color ink)
@@ -141,8 +144,9 @@ public static class ResultScreen
     /// The statistics and the indicators stand in two columns of equal rows, so row i of each is type i. The rows
     /// span the card as the score tiles do; each indicator sits at the right end of its row, inside it.
     /// </summary>
-    private static void BuildTable(GameObject page, ResultManager manager)
+    private static Dictionary<ChallengeType, ResultRow> BuildTable(GameObject page, ResultManager manager)
     {
+        var rows = new Dictionary<ChallengeType, ResultRow>();
         var height = (ResultManager.StatisticCount * RowHeight) + ((ResultManager.StatisticCount - 1) * RowSpacing);
         var texts = Band(page, "Statistics", TableTop, height);
         Column(texts.GameObject);
@@ -152,19 +156,21 @@ public static class ResultScreen
         indicators.OffsetMax = new Vector2(-(RowInset / 2f), TableTop + height);
         for (var i = 0; i < ResultManager.StatisticCount; i++)
         {
-            StatisticRow(texts.GameObject, (ChallengeType)i);
+            var (row, caption, target, value) = StatisticRow(texts.GameObject, (ChallengeType)i);
 
             // Placed rather than laid out: a hidden indicator must not move the others out of their rows.
             var indicator = UiBuilder.CreateIcon(indicators.GameObject, ((ChallengeType)i).ToString(), Icon.Circle, UiColors.Ink);
             var top = i * (RowHeight + RowSpacing);
             indicator.RectTransform.Place(Vector2.Zero, new Vector2(0.5f), new Vector2(IndicatorWidth / 2f, top + (RowHeight / 2f)), new Vector2(IndicatorWidth, RowHeight));
             indicator.GameObject.SetActive(false);
+            rows[(ChallengeType)i] = new ResultRow(row, caption, target, value, indicator);
         }
         manager.TextsParent = texts.GameObject;
         manager.ScoreParent = indicators.GameObject;
+        return rows;
     }
 
-    private static void StatisticRow(GameObject parent, ChallengeType type)
+    private static (GameObject Row, Text Caption, Text Target, Text Value) StatisticRow(GameObject parent, ChallengeType type)
     {
         var row = UiBuilder.CreatePanel(parent, type.ToString(), UiColors.Surface, UiStyle.CornerRadius / 2f).GameObject;
         Height(row, RowHeight);
@@ -181,9 +187,10 @@ public static class ResultScreen
         value.Bold = true;
         value.RectTransform.Fill();
         value.RectTransform.OffsetMax = new Vector2(-(IndicatorWidth + RowInset), 0f);
+        return (row, caption, target, value);
     }
 
-    private static void BuildButtons(GameObject page, ResultManager manager)
+    private static (Button Restart, Button Finish, Button Next) BuildButtons(GameObject page, ResultManager manager)
     {
         var buttons = Band(page, "Buttons", 0f, ButtonHeight);
         buttons.AnchorMin = new Vector2(0f, 1f);
@@ -204,10 +211,11 @@ public static class ResultScreen
         next.OnClick += manager.Continue;
         manager.FinishButton = finish.GameObject;
         manager.NextButton = next.GameObject;
+        return (restart, finish, next);
     }
 
     /// <summary>The tutorial card sits right under the tutorial page, as <see cref="ResultManager.LoadTutorial"/> expects.</summary>
-    private static TutorialPanel BuildTutorial(GameObject page, ResultManager manager, TutorialData tutorials)
+    private static (TutorialPanel Panel, Button Close) BuildTutorial(GameObject page, ResultManager manager, TutorialData tutorials)
     {
         var caption = UiBuilder.CreateLabel(page, "Caption", "Before you start", TextStyle.Caption, Alignment.Center);
         caption.Color = UiColors.InkMuted;
@@ -223,7 +231,7 @@ public static class ResultScreen
         var close = Button(page, "CloseTutorialButton", "Got it", Icon.Check, accent: true);
         close.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(ButtonWidth, ButtonHeight));
         close.OnClick += () => manager.SetVisible(false);
-        return panel;
+        return (panel, close);
     }
 
     private static Button Button(GameObject parent, string name, string label, IconArt icon, bool accent)

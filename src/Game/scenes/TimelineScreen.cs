@@ -20,16 +20,19 @@ public static class TimelineScreen
     // Under the hint button and the challenges, whose list grows with the level's challenges.
     private const float CallsTop = 200f;
 
-    public static void Build(GameObject canvas, GameManager game)
+    public static TimelineControls Build(GameObject canvas, GameManager game)
     {
         var left = RunControlsRight + Margin;
         var width = (Engine.UI.Canvas.DefaultReferenceSize.X * (1f - EditorScene.PanelWidth)) - left - Margin;
         var bar = UiBuilder.CreateRect(canvas, "Timeline");
         bar.Place(Vector2.UnitY, new Vector2(0f, 0.5f), new Vector2(left, -BarMiddle), new Vector2(width, BarHeight));
-        bar.GameObject.AddComponent<TimelineBar>().Game = game;
+        var timeline = bar.GameObject.AddComponent<TimelineBar>();
+        timeline.Game = game;
         var calls = UiBuilder.CreateRect(canvas, "CallStack");
         var height = (CallStackPanel.Rows + 1) * CallStackPanel.RowHeight;
         calls.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin, CallsTop), new Vector2(CallsWidth, height));
-        calls.GameObject.AddComponent<CallStackPanel>().Game = game;
+        var stack = calls.GameObject.AddComponent<CallStackPanel>();
+        stack.Game = game;
+        return new TimelineControls(timeline, stack);
     }
 }

@@ -63,17 +63,18 @@ public static class WorkshopInterface
             "Pick a colour under the tools, then click a cube to paint it with that colour."),
     ];
 
-    public static void Build(GameObject workshop, WorkshopManager manager, CubeEditor editor, CubePainter painter)
+    public static WorkshopControls Build(GameObject workshop, WorkshopManager manager, CubeEditor editor, CubePainter painter)
     {
         var root = workshop.World.CreateObject("Interface", workshop);
         root.AddComponent<Canvas>();
-        AddTopBar(root, manager);
-        AddToolColumn(root, manager, editor, painter);
+        var (back, test) = AddTopBar(root, manager);
+        var (tools, brushes) = AddToolColumn(root, manager, editor, painter);
         AddToolCard(root, manager);
 
         // Notices show over the grid's sky, under the verdict, between the tools and the settings.
         Abstract.NoticeArea.Mark(root, 1f - PanelWidth, ToolColumnWidth + (2f * Margin), Margin, VerdictBar.Bottom + Margin);
-        WorkshopPages.Build(AddPanel(root, manager), manager);
+        var panel = AddPanel(root, manager);
+        var (sizes, fromGrid) = WorkshopPages.Build(panel.Pages, manager);
         manager.Dialog = AddDialog(root);
 
         // These are off while they cannot be used: faded with their labels, rather than reading as selected.
@@ -82,6 +83,8 @@ public static class WorkshopInterface
             control?.SelectedTint = Unusable;
             control?.GameObject.AddComponent<FadedWhileUnusable>();
         }
+
+        return new WorkshopControls(back, test, tools, brushes, panel.Panel, sizes, fromGrid);
     }
 
     /// <summary>The theme under edit also colours the Workshop's own background and motes, as play will.</summary>
@@ -121,7 +124,7 @@ public static class WorkshopInterface
         return label;
     }
 
-    private static void AddTopBar(GameObject root, WorkshopManager manager)
+    private static (Button Back, Button Test) AddTopBar(GameObject root, WorkshopManager manager)
     {
         var bar = UiBuilder.CreatePanel(root, "TopBar", _bar, 0f);
         bar.RectTransform.AnchorMin = Vector2.Zero;
@@ -178,12 +181,13 @@ public static class WorkshopInterface
         error.GameObject.SetActive(false);
         manager.NameError = message;
         manager.NameErrorPanel = error.GameObject;
+        return (back, test);
     }
 
     private static void PlaceLeft(RectTransform rect, float x, float width) =>
         rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, ButtonSize));
 
-    private static void AddToolColumn(GameObject root, WorkshopManager manager, CubeEditor editor, CubePainter painter)
+    private static (WorkshopTools Tools, Dictionary<CubeType, Button> Brushes) AddToolColumn(GameObject root, WorkshopManager manager, CubeEditor editor, CubePainter painter)
     {
         var column = UiBuilder.CreatePanel(root, "ToolColumn", UiColors.Panel, UiStyle.CornerRadius);
         var height = (_tools.Length * (ToolHeight + 6f)) + SwatchSize + 44f;
@@ -215,17 +219,20 @@ public static class WorkshopInterface
         }
 
         manager.Button = manager.ToolButtons[0];
-        AddBrushes(column.GameObject, painter, paintTool!, (_tools.Length * (ToolHeight + 6f)) + 12f);
+        var brushes = AddBrushes(column.GameObject, painter, paintTool!, (_tools.Length * (ToolHeight + 6f)) + 12f);
+        var buttons = manager.ToolButtons;
+        return (new WorkshopTools(buttons[0], buttons[1], buttons[2], buttons[3], buttons[4], buttons[5], buttons[6]), brushes);
     }
 
     /// <summary>The paint colours, in colour order; picking one also picks the paint tool.</summary>
-    private static void AddBrushes(GameObject column, CubePainter painter, Button paintTool, float top)
+    private static Dictionary<CubeType, Button> AddBrushes(GameObject column, CubePainter painter, Button paintTool, float top)
     {
         var caption = Caption(column, "BrushCaption", "Paint colour", new Vector2(Margin + 4f, top - 6f), new Vector2(140f, 18f));
         caption.WordWrap = false;
         var row = UiBuilder.CreateRect(column, "Brushes");
         row.Place(Vector2.Zero, Vector2.Zero, new Vector2(Margin + 2f, top + 14f), new Vector2(ToolColumnWidth - (4f * Margin), SwatchSize));
         var swatches = new List<Button>();
+        var brushes = new Dictionary<CubeType, Button>();
         for (var i = 0; i < _colours.Length; i++)
         {
             var swatch = UiBuilder.CreatePanel(row.GameObject, _colours[i].ToString(), ConstantsManager.GetColor(_colours[i]), SwatchSize / 2f);
@@ -235,6 +242,7 @@ public static class WorkshopInterface
             var button = swatch.GameObject.AddComponent<Button>();
             button.SelectedTint = new Color(0.75f, 0.75f, 0.75f);
             swatches.Add(button);
+            brushes[_colours[i]] = button;
             button.OnClick += () =>
             {
                 painter.SetBrush(button.GameObject);
@@ -253,6 +261,7 @@ public static class WorkshopInterface
 
         swatches[0].Interactable = false;
         swatches[0].GetComponent<Image>()!.OutlineColor = UiColors.Ink;
+        return brushes;
     }
 
     private static void AddToolCard(GameObject root, WorkshopManager manager)
@@ -271,7 +280,7 @@ public static class WorkshopInterface
     }
 
     /// <summary>The settings panel: the page controls on top, the pages under them.</summary>
-    private static GameObject AddPanel(GameObject root, WorkshopManager manager)
+    private static (GameObject Panel, GameObject Pages) AddPanel(GameObject root, WorkshopManager manager)
     {
         var panel = UiBuilder.CreatePanel(root, "SettingsPanel", UiColors.Panel, UiStyle.CornerRadius);
         panel.RectTransform.AnchorMin = new Vector2(1f - PanelWidth, 0f);
@@ -297,7 +306,7 @@ public static class WorkshopInterface
         pages.OffsetMin = new Vector2(16f, 64f);
         pages.OffsetMax = new Vector2(-16f, -12f);
         manager.StepsParent = pages.GameObject;
-        return pages.GameObject;
+        return (panel.GameObject, pages.GameObject);
     }
 
     private static WorkshopDialog AddDialog(GameObject root)

@@ -3,6 +3,7 @@ using Data;
 using Engine.Core;
 using Engine.UI;
 using MainMenu;
+using Workshop;
 
 namespace Scenes;
 
@@ -36,14 +37,14 @@ public static class WorkshopPage
     public static readonly Color DangerColor = Color.FromBytes(214, 69, 80);
 
     /// <summary>Adds the page as the next child of <paramref name="pages"/>; it stays hidden until its tab is picked.</summary>
-    public static void Build(GameObject pages)
+    public static (WorkshopViewer Viewer, LevelPublisher Publisher) Build(GameObject pages)
     {
         var page = UiBuilder.CreateRect(pages, "Workshop").GameObject;
         RectTransform.Of(page).Fill();
         page.SetActive(false);
         var viewer = page.AddComponent<WorkshopViewer>();
         BuildList(page, viewer);
-        BuildPane(page, viewer);
+        return (viewer, BuildPane(page, viewer));
     }
 
     private static void BuildList(GameObject page, WorkshopViewer viewer)
@@ -130,7 +131,7 @@ public static class WorkshopPage
         return label;
     }
 
-    private static void BuildPane(GameObject page, WorkshopViewer viewer)
+    private static LevelPublisher BuildPane(GameObject page, WorkshopViewer viewer)
     {
         var pane = UiBuilder.CreatePanel(page, "Pane", UiColors.Surface);
         pane.OutlineColor = UiColors.Outline;
@@ -154,7 +155,9 @@ public static class WorkshopPage
         BuildConfirm(details.GameObject, panel);
 
         // After a verification run the publishing panel takes the pane; its back button shows the file again.
-        viewer.LevelPublish = PublisherPanel.Build(pane.GameObject, () => viewer.Display(details.GameObject)).GameObject;
+        var publisher = PublisherPanel.Build(pane.GameObject, () => viewer.Display(details.GameObject));
+        viewer.LevelPublish = publisher.GameObject;
+        return publisher;
     }
 
     private static void BuildDetails(GameObject details, LevelWorkshopDetails panel)

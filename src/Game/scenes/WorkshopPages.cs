@@ -23,10 +23,10 @@ public static class WorkshopPages
     private static readonly string[] _themeColours = ["Top", "Bottom", "Tint", "Particles"];
     private static readonly Color _faded = new(1f, 1f, 1f, 0.28f);
 
-    public static void Build(GameObject pages, WorkshopManager manager)
+    public static (IReadOnlyDictionary<LevelSize, Button> Sizes, Button PaletteFromGrid) Build(GameObject pages, WorkshopManager manager)
     {
-        AddGridPage(Page(pages, manager, "Grid"), manager);
-        AddColoursPage(Page(pages, manager, "Colours"), manager);
+        var sizes = AddGridPage(Page(pages, manager, "Grid"), manager);
+        var fromGrid = AddColoursPage(Page(pages, manager, "Colours"), manager);
         AddFunctionsPage(Page(pages, manager, "Functions"), manager);
         AddChallengesPage(Page(pages, manager, "Challenges"), manager);
         AddThemePage(Page(pages, manager, "Theme"), manager);
@@ -35,6 +35,8 @@ public static class WorkshopPages
         {
             pages.GetChild(i).SetActive(false);
         }
+
+        return (sizes, fromGrid);
     }
 
     private static GameObject Page(GameObject pages, WorkshopManager manager, string title)
@@ -50,15 +52,17 @@ public static class WorkshopPages
         return button;
     }
 
-    private static void AddGridPage(GameObject page, WorkshopManager manager)
+    private static Dictionary<LevelSize, Button> AddGridPage(GameObject page, WorkshopManager manager)
     {
         WorkshopInterface.Caption(page, "SizeCaption", "How big the grid is. Cubes outside it show red and are left out of play.", Vector2.Zero, new Vector2(Width, 40f));
         var sizes = UiBuilder.CreateRect(page, "SizeButtons");
         sizes.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, 48f), new Vector2(Width, Row));
+        var buttons = new Dictionary<LevelSize, Button>();
         for (var i = 0; i < _sizes.Length; i++)
         {
             var button = TextButton(sizes.GameObject, _sizes[i] + "Size", _sizes[i], new Vector2(i * 132f, 0f), new Vector2(124f, Row));
             button.OnClick += () => manager.SetSizeButton(button);
+            buttons[(LevelSize)i] = button;
             if (i == (int)LevelSize.Medium)
             {
                 manager.SizeButton = button;
@@ -67,9 +71,10 @@ public static class WorkshopPages
         }
 
         WorkshopInterface.Caption(page, "Keys", "Keys: 1 to 7 pick a tool, Ctrl+Z undoes, Ctrl+Shift+Z or Ctrl+Y redoes, Escape leaves.", new Vector2(0f, 120f), new Vector2(Width, 40f));
+        return buttons;
     }
 
-    private static void AddColoursPage(GameObject page, WorkshopManager manager)
+    private static Button AddColoursPage(GameObject page, WorkshopManager manager)
     {
         WorkshopInterface.Caption(page, "PaletteCaption", "Conditions: the colours the player's slots may test for.", Vector2.Zero, new Vector2(Width, 20f));
         manager.PaletteList = Toggles(page, "Palette", 26f);
@@ -77,6 +82,7 @@ public static class WorkshopPages
         fromGrid.OnClick += manager.LoadPalette;
         WorkshopInterface.Caption(page, "BrushCaption", "Paint: the colours the player can paint cubes with.", new Vector2(0f, 144f), new Vector2(Width, 20f));
         manager.BrushList = Toggles(page, "Brushes", 170f);
+        return fromGrid;
     }
 
     /// <summary>One on/off toggle per colour, in colour order; a faded toggle is off.</summary>

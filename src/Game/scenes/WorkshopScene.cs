@@ -28,7 +28,7 @@ public static class WorkshopScene
     public static void Register(World world, WorldAssets assets) =>
         world.Scenes.Register(Index, "Worskshop", SceneBindings.Checked("Workshop", w => Build(w, assets)));
 
-    public static WorkshopManager Build(World world, WorldAssets assets)
+    public static WorkshopSceneHandle Build(World world, WorldAssets assets)
     {
         LastingObjects.Add(world);
         AddCamera(world);
@@ -47,13 +47,13 @@ public static class WorkshopScene
         var manager = workshop.AddComponent<WorkshopManager>();
         manager.GridRenderer = grid;
         manager.CubesParent = level.CubesParent;
-        WorkshopInterface.Build(workshop, manager, editor, painter);
+        var controls = WorkshopInterface.Build(workshop, manager, editor, painter);
         manager.ThemeEditor?.OnColorChanged += () => WorkshopInterface.PreviewTheme(manager, background, motes);
         LastingObjects.RouteBackKey(world, manager.Back);
-        VerdictBar.Build(world);
+        var verdict = VerdictBar.Build(world);
         level.GameObject.SetActive(true);
         workshop.SetActive(true);
-        return manager;
+        return new WorkshopSceneHandle(manager, editor, painter, controls, verdict).Register();
     }
 
     /// <summary>The level framed in the part of the window between the tool column and the settings panel.</summary>

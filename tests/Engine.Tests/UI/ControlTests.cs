@@ -106,6 +106,34 @@ public class ControlTests
         Assert.False(input.IsFocused);
     }
 
+    [Theory]
+    [InlineData(Key.Backspace, "a", false)]
+    [InlineData(Key.Digit1, "ab", false)]
+    [InlineData(Key.Enter, "ab", false)]
+    [InlineData(Key.Back, "ab", true)]
+    public void A_focused_field_keeps_its_keys_from_a_modal_screen_under_it_except_the_back_key(Key key, string value, bool screenTakes)
+    {
+        var taken = new List<Key>();
+        var modal = _ui.Root.AddComponent<KeyLayer>();
+        modal.Blocks = true;
+        modal.Handler = pressed =>
+        {
+            taken.Add(pressed);
+            return true;
+        };
+        var input = UiBuilder.CreateTextInput(_ui.Root, "name");
+        input.SetValueWithoutNotify("ab");
+        input.Focus();
+
+        _ui.Input.Press(key);
+        _ui.World.RunFrame();
+        _ui.Input.Release(key);
+        _ui.World.RunFrame();
+
+        Assert.Equal(value, input.Value);
+        Assert.Equal(screenTakes ? [key] : [], taken);
+    }
+
     [Fact]
     public void A_text_input_keeps_to_its_character_limit_and_ignores_typing_when_not_interactable()
     {

@@ -23,7 +23,7 @@ public sealed class CommunityAccountPanelTests : IDisposable
         Panel.Open();
     }
 
-    private CommunityAccountPanel Panel => _community.Menu.Get<CommunityAccountPanel>("Tabs/Card/TabList/Settings/CommunityPage");
+    private CommunityAccountPanel Panel => _community.Menu.Scene.Tabs.Settings.Community;
 
     private string Server => _host.Server.Address.AbsoluteUri;
 
@@ -86,7 +86,7 @@ public sealed class CommunityAccountPanelTests : IDisposable
         Assert.True(await new CommunityAccountClient(new HttpClient(), _host.Server.Address).LogOutAsync(token));
 
         _community.Menu.Open(MenuPages.LevelsTab);
-        _community.Menu.Get<Engine.UI.Button>("Tabs/Card/TabList/Levels/TabButtons/CommunityTab").Click();
+        _community.Menu.Scene.Tabs.Levels.CommunityTab.Click();
         _community.World.RunFrame();
         _community.WaitForList();
 

@@ -84,7 +84,7 @@ public sealed class CommunityBrowserTests : IDisposable
         _community.RunUntil(() => FirebaseManager.Activated, "the store never came up");
         _community.Menu.Start();
         _community.Menu.Open(Scenes.MenuPages.LevelsTab);
-        _community.Menu.Get<Engine.UI.Button>("Tabs/Card/TabList/Levels/TabButtons/CommunityTab").Click();
+        _community.Menu.Scene.Tabs.Levels.CommunityTab.Click();
         _community.World.RunFrame();
         _community.WaitForList();
         _community.OpenRow(0);

@@ -77,7 +77,7 @@ internal sealed class CommunityMenu : IDisposable
         As(player);
         Menu.Start();
         Menu.Open(MenuPages.LevelsTab);
-        Menu.Get<Button>("Tabs/Card/TabList/Levels/TabButtons/CommunityTab").Click();
+        Menu.Scene.Tabs.Levels.CommunityTab.Click();
         World.RunFrame();
         WaitForList();
     }
@@ -87,7 +87,7 @@ internal sealed class CommunityMenu : IDisposable
     {
         Assert.True(LevelData.CreateJson("mine", Level()));
         OpenCommunity("alice");
-        Menu.Get<Button>("Tabs/Card/TabList/Levels/TabButtons/WorkshopTab").Click();
+        Menu.Scene.Tabs.Levels.WorkshopTab.Click();
         var constants = Menu.Constants;
         constants.SetCustomLevel("mine", LevelMode.CommunityVerify);
         Menu.Load(ConstantsManager.Scene.Level);
@@ -95,7 +95,7 @@ internal sealed class CommunityMenu : IDisposable
         constants.LevelVerified = verified;
         Menu.Load(ConstantsManager.Scene.Menu);
         World.RunFrame();
-        var publisher = Menu.Get<LevelPublisher>("Tabs/Card/TabList/Levels/TabPages/Workshop/Pane/LevelPublisher");
+        var publisher = Menu.Scene.Tabs.Levels.Publisher;
         Assert.True(publisher.GameObject.ActiveInHierarchy);
         return publisher;
     }

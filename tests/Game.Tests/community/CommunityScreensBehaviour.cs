@@ -203,7 +203,7 @@ public abstract class CommunityScreensBehaviour : IDisposable
         Assert.True(publisher.PublishSucces!.ActiveSelf);
         Assert.Contains("Unlock " + Ids.ThePublisher, Community.Menu.Platform.Calls);
         publisher.GameObject.SetActive(false);
-        Community.Menu.Get<Button>("Tabs/Card/TabList/Levels/TabButtons/CommunityTab").Click();
+        Community.Menu.Scene.Tabs.Levels.CommunityTab.Click();
         Community.World.RunFrame();
         Community.WaitForList();
         Assert.Equal(["My first"], Community.RowNames());
@@ -231,7 +231,7 @@ public abstract class CommunityScreensBehaviour : IDisposable
         // Its back button gives the pane back to the file's details.
         Community.Menu.Get<Button>("Tabs/Card/TabList/Levels/TabPages/Workshop/Pane/LevelPublisher/CloseButton").Click();
         Assert.False(publisher.GameObject.ActiveSelf);
-        Assert.True(Community.Menu.Find("Tabs/Card/TabList/Levels/TabPages/Workshop/Pane/Details").ActiveSelf);
+        Assert.True(Community.Menu.Scene.Tabs.Levels.Workshop.LevelDetails.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -59,13 +59,13 @@ public sealed class PublisherPageTests : IDisposable
     {
         var publisher = _community.OpenPublisher(verified: true);
 
-        _community.Menu.Get<Engine.UI.Button>("Tabs/Card/TabList/Levels/TabButtons/CommunityTab").Click();
+        _community.Menu.Scene.Tabs.Levels.CommunityTab.Click();
         _community.World.RunFrame();
-        _community.Menu.Get<Engine.UI.Button>("Tabs/Card/TabList/Levels/TabButtons/WorkshopTab").Click();
+        _community.Menu.Scene.Tabs.Levels.WorkshopTab.Click();
         _community.World.RunFrame();
 
         Assert.False(publisher.GameObject.ActiveSelf);
-        Assert.True(_community.Menu.Find("Tabs/Card/TabList/Levels/TabPages/Workshop/Pane/Details").ActiveInHierarchy);
+        Assert.True(_community.Menu.Scene.Tabs.Levels.Workshop.LevelDetails.GameObject.ActiveInHierarchy);
         Assert.True(_community.Menu.Find("Tabs/Card/TabList/Levels/TabPages/Workshop/Pane/Details/OpenButtons/VerifyButton").GetComponent<Engine.UI.Button>()!.Interactable);
     }
 

@@ -14,7 +14,7 @@ public class ChallengesInViewTests
         level.Challenges = [new(ChallengeType.Distance, ChallengeOperator.Equals, 4), new(ChallengeType.Time, ChallengeOperator.LessThan, 10000)];
         play.Load(level);
 
-        var panel = play.Find("ChallengesPanel");
+        var panel = play.Editor.ChallengesPanel.GameObject;
         Assert.True(panel.ActiveSelf);
         Assert.Equal(["Distance = 4", "Time < 10 s"], play.Editor.ChallengesList!.Children.Select(line => line.GetComponent<Text>()!.Content));
         var box = RectTransform.Of(panel).ScreenRect;

@@ -25,7 +25,7 @@ public class ColorMarksTests
         play.Load(level);
         for (var i = 0; i < _colours.Length; i++)
         {
-            play.Fill(play.Slot(0, i), play.Find("Right"), _colours[i]);
+            play.Fill(play.Slot(0, i), play.Roll(Direction.Right), _colours[i]);
         }
 
         var cubes = play.World.Roots.SelectMany(root => root.GetComponentsInChildren<CubeIdentity>()).OrderBy(cube => cube.Transform.Position.X);

@@ -1,3 +1,4 @@
+using Cubes;
 using Data;
 using Engine.Input;
 using Game.Tests.program;
@@ -36,7 +37,7 @@ public class EditorKeysTests
         play.Click(play.Slot(0, 0).GameObject);
 
         play.Input.Stroke(play.World, Key.Digit2);
-        Assert.Same(play.MoveAction("Right"), play.Slot(0, 0).Action);
+        Assert.Same(play.MoveAction(Direction.Right), play.Slot(0, 0).Action);
         Assert.Same(play.Slot(0, 1), play.Editor.FocusedSlot);
 
         play.Input.Stroke(play.World, Key.Tab);
@@ -53,8 +54,8 @@ public class EditorKeysTests
     public void Space_runs_and_pauses_Enter_steps_digits_set_the_speed_and_S_stops()
     {
         using var play = Open();
-        play.Fill(play.Slot(0, 0), play.Find("Right"));
-        play.Fill(play.Slot(0, 1), play.Find("Right"));
+        play.Fill(play.Slot(0, 0), play.Roll(Direction.Right));
+        play.Fill(play.Slot(0, 1), play.Roll(Direction.Right));
 
         play.Input.Stroke(play.World, Key.Enter);
         Assert.True(play.Game.IsRunning);
@@ -82,7 +83,7 @@ public class EditorKeysTests
     public void Space_starts_no_run_while_the_grid_is_still_flying_in_or_the_cube_growing()
     {
         using var play = Open();
-        play.Fill(play.Slot(0, 0), play.Find("Right"));
+        play.Fill(play.Slot(0, 0), play.Roll(Direction.Right));
         play.Game.Level!.AnimationDuration = 0.6f;
         play.Game.Level.ReloadLevel(true);
 

@@ -1,3 +1,4 @@
+using Cubes;
 using Data;
 using Engine.Core;
 using Game.Tests.program;
@@ -27,15 +28,15 @@ public sealed class KeptProgramTests : IDisposable
         string built;
         using (var first = Open())
         {
-            Tap(first, 0, 0, "Right");
-            Tap(first, 0, 1, "AddSlot");
-            first.Click("PaintTab");
+            Tap(first, 0, 0, first.Roll(Direction.Right));
+            Tap(first, 0, 1, first.Controls.Tools.AddSlot.GameObject);
+            first.Click(first.Controls.Tabs.Paint);
             first.Click(first.Editor.PaintActions!.GetChild(0));
             first.Click(first.Slot(1, 0).GameObject);
-            first.Click("CallTab");
+            first.Click(first.Controls.Tabs.Call);
             first.Click(first.Editor.FunctionActions!.GetChild(0));
             first.Click(first.Slot(1, 0).GameObject);
-            first.Click("ColorTab");
+            first.Click(first.Controls.Tabs.Color);
             first.Click(first.Editor.PaletteActions!.GetChild(1));
             built = Describe(first);
         }
@@ -53,11 +54,11 @@ public sealed class KeptProgramTests : IDisposable
     {
         using (var first = Open())
         {
-            Tap(first, 0, 0, "Forward");
+            Tap(first, 0, 0, first.Roll(Direction.Forward));
             first.Values.CurrentLevel = Level - 1;
             first.Load(_level);
             Assert.Equal("_/Default | _/Default | _/Default ; _/Default | _/Default", Describe(first));
-            Tap(first, 0, 2, "Left");
+            Tap(first, 0, 2, first.Roll(Direction.Left));
         }
 
         using var again = Open();
@@ -107,8 +108,8 @@ public sealed class KeptProgramTests : IDisposable
     public void Saving_replaces_the_file_whole_and_leaves_no_temporary_file()
     {
         using var play = Open();
-        Tap(play, 0, 0, "Right");
-        Tap(play, 0, 1, "Left");
+        Tap(play, 0, 0, play.Roll(Direction.Right));
+        Tap(play, 0, 1, play.Roll(Direction.Left));
 
         Assert.Equal([SavedPrograms.FileName], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
         Assert.Equal("F1: R L _\nF2: _ _", new SavedPrograms(ProgramsPath).Get(Key));
@@ -123,7 +124,7 @@ public sealed class KeptProgramTests : IDisposable
         return play;
     }
 
-    private static void Tap(PlayWorld play, int row, int index, string button)
+    private static void Tap(PlayWorld play, int row, int index, GameObject button)
     {
         play.Click(play.Slot(row, index).GameObject);
         play.Click(button);

@@ -1,3 +1,4 @@
+using Cubes;
 using Data;
 using Engine.UI;
 using Game.Tests.program;
@@ -19,17 +20,17 @@ public sealed class LevelLookTests : IDisposable
         var tiles = panel.Picture!.Children.Select(tile => tile.FindChild("Icon")!.GetComponent<Image>()!).ToList();
 
         // Level 1's road rolls right, and so does its card.
-        var right = _play.Find("Right").GetChild(0).Transform.LocalEulerAngles.Z;
+        var right = _play.Roll(Direction.Right).GetChild(0).Transform.LocalEulerAngles.Z;
         Assert.NotEqual(0f, right, 1);
         Assert.Equal(right, tiles[0].Transform.LocalEulerAngles.Z, 3);
         Assert.Equal(Icon.Play, tiles[^1].Icon);
-        Assert.Equal(Icon.Play, IconOf("RunButton"));
+        Assert.Equal(Icon.Play, IconOf(_play.Run.Run.GameObject));
     }
 
     [Fact]
     public void The_if_tab_wears_an_icon_no_call_button_wears()
     {
-        var tab = IconOf("ColorTab");
+        var tab = IconOf(_play.Controls.Tabs.Color.GameObject);
 
         for (var i = 0; i < ConstantsManager.GetFunctionsCount(); i++)
         {
@@ -40,20 +41,20 @@ public sealed class LevelLookTests : IDisposable
     [Fact]
     public void The_top_hint_follows_editing_running_and_pausing()
     {
-        var hint = _play.Find("Hint").GetComponent<Text>()!;
+        var hint = _play.Controls.TopBar.Hint;
         _play.Load(PlayWorld.Line([2], CubeType.Default, CubeType.Default, (CubeType.Default, CubeFlag.Start), (CubeType.Default, CubeFlag.None), (CubeType.Default, CubeFlag.End)));
-        _play.Fill(_play.Slot(0, 0), _play.Find("Right"));
+        _play.Fill(_play.Slot(0, 0), _play.Roll(Direction.Right));
         Assert.Equal(TopHint.Editing, hint.Content);
 
-        _play.Click("RunButton");
+        _play.Click(_play.Run.Run);
         Assert.True(_play.Game.IsRunning);
         Assert.Equal(TopHint.Running, hint.Content);
 
-        _play.Click("Pause");
+        _play.Click(_play.Run.Pause);
         Assert.Equal(TopHint.Paused, hint.Content);
     }
 
     /// <summary>The icon a button shows: its first icon image below the button.</summary>
-    private IconArt? IconOf(string name) =>
-        _play.Find(name).GetComponentsInChildren<Image>(includeInactive: true).FirstOrDefault(image => image.Icon is not null)?.Icon;
+    private static IconArt? IconOf(Engine.Core.GameObject button) =>
+        button.GetComponentsInChildren<Image>(includeInactive: true).FirstOrDefault(image => image.Icon is not null)?.Icon;
 }

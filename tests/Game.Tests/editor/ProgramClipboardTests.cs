@@ -1,3 +1,4 @@
+using Cubes;
 using Data;
 using Engine.Host;
 using Engine.Input;
@@ -14,15 +15,15 @@ public class ProgramClipboardTests
     public void Ctrl_C_copies_the_program_as_text_and_Ctrl_V_brings_it_back_undoably()
     {
         using var play = Open();
-        play.Fill(play.Slot(0, 0), play.Find("Right"));
-        play.Fill(play.Slot(0, 2), play.Find("PaintButton"), CubeType.Type2);
-        play.Fill(play.Slot(1, 1), play.Find("CallButton"));
+        play.Fill(play.Slot(0, 0), play.Roll(Direction.Right));
+        play.Fill(play.Slot(0, 2), play.PaintButton(), CubeType.Type2);
+        play.Fill(play.Slot(1, 1), play.CallButton());
 
         Chord(play, Key.C);
         Assert.Equal("F1: R _ 2/P1\nF2: _ C1", Clipboard.GetText());
         Assert.Equal(Managers.InterfaceManager.CopiedMessage, Abstract.Notice.Of(play.World)!.Message);
 
-        play.Click("ClearProgram");
+        play.Click(play.Controls.Tools.ClearProgram);
         Chord(play, Key.V);
         Assert.Equal("F1: R _ 2/P1\nF2: _ C1", play.Editor.ProgramAsText());
 
@@ -38,7 +39,7 @@ public class ProgramClipboardTests
     public void A_pasted_program_that_does_not_fit_the_level_is_refused_with_its_message(string text, string why)
     {
         using var play = Open();
-        play.Fill(play.Slot(0, 0), play.Find("Left"));
+        play.Fill(play.Slot(0, 0), play.Roll(Direction.Left));
         Clipboard.SetText(text);
 
         Chord(play, Key.V);

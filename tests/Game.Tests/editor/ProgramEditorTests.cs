@@ -1,3 +1,4 @@
+using Cubes;
 using Data;
 using Engine.Core;
 using Engine.UI;
@@ -18,7 +19,7 @@ public class ProgramEditorTests
         using var play = new PlayWorld();
         play.Load(PlayWorld.Line([1], 0, palette, _start, _end));
 
-        Assert.Equal(buttons.Length > 0, play.Find("ColorTab").ActiveSelf);
+        Assert.Equal(buttons.Length > 0, play.Controls.Tabs.Color.GameObject.ActiveSelf);
         Assert.Equal(buttons, Children(play.Editor.PaletteActions!).Select(b => b.GetComponent<UI.PaletteButton>()!.Type));
     }
 
@@ -31,7 +32,7 @@ public class ProgramEditorTests
         using var play = new PlayWorld();
         play.Load(PlayWorld.Line([1], brush, CubeType.Default, _start, _end));
 
-        Assert.Equal(buttons.Length > 0, play.Find("PaintTab").ActiveSelf);
+        Assert.Equal(buttons.Length > 0, play.Controls.Tabs.Paint.GameObject.ActiveSelf);
         Assert.Equal(buttons, Children(play.Editor.PaintActions!).Select(b => b.GetComponent<Actions.ActionPaint>()!.Type));
     }
 
@@ -43,7 +44,7 @@ public class ProgramEditorTests
     {
         using var play = new PlayWorld(level, builtIn: builtIn);
 
-        Assert.Equal(shown, play.Find("CallTab").ActiveSelf);
+        Assert.Equal(shown, play.Controls.Tabs.Call.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -69,9 +70,9 @@ public class ProgramEditorTests
         play.Load(PlayWorld.Line([.. rows], 0, CubeType.Default, _start, _end));
         play.Click(play.Slot(row, slot).GameObject);
 
-        play.Click("Right");
+        play.Click(play.Roll(Direction.Right));
 
-        Assert.Same(play.MoveAction("Right"), play.Slot(row, slot).Action);
+        Assert.Same(play.MoveAction(Direction.Right), play.Slot(row, slot).Action);
         Assert.Same(play.Slot(0, 0), play.Editor.FocusedSlot);
     }
 
@@ -86,11 +87,11 @@ public class ProgramEditorTests
         play.Load(PlayWorld.Line([3], 0, CubeType.Default | CubeType.Type2, _start, _end));
         play.Click(play.Slot(0, 0).GameObject);
 
-        play.Press(play.Find("Left"), held - play.Clock.FixedDelta);
-        play.Click("ColorTab");
+        play.Press(play.Roll(Direction.Left), held - play.Clock.FixedDelta);
+        play.Click(play.Controls.Tabs.Color);
         play.Press(play.Editor.PaletteActions!.GetChild(1), held - play.Clock.FixedDelta);
 
-        Assert.Same(play.MoveAction("Left"), play.Slot(0, 0).Action);
+        Assert.Same(play.MoveAction(Direction.Left), play.Slot(0, 0).Action);
         var conditioned = play.Slot(0, movesOn ? 1 : 0);
         Assert.Equal(CubeType.Type2, conditioned.Background);
         Assert.Same(movesOn ? play.Slot(0, 2) : conditioned, play.Editor.FocusedSlot);
@@ -105,16 +106,16 @@ public class ProgramEditorTests
         play.Values.AutoFocus = autoFocus;
         play.Load(PlayWorld.Line([3], 0, CubeType.Default, _start, _end));
         var slot = play.Slot(0, 1);
-        play.Fill(slot, play.Find("Right"), CubeType.Default);
+        play.Fill(slot, play.Roll(Direction.Right), CubeType.Default);
         play.Click(slot.GameObject);
 
-        play.Click("DeleteSlot");
+        play.Click(play.Controls.Tools.DeleteSlot);
         Assert.Null(slot.Action);
         Assert.Equal(Color.Clear, slot.ForegroundImage!.Color);
         Assert.Same(slot, play.Editor.FocusedSlot);
 
         var next = play.Slot(0, 2);
-        play.Click("DeleteSlot");
+        play.Click(play.Controls.Tools.DeleteSlot);
 
         Assert.True(slot.IsDestroyed);
         Assert.Equal(2, play.Rows()[0].SlotsCount);
@@ -128,7 +129,7 @@ public class ProgramEditorTests
         using var play = new PlayWorld();
         play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
 
-        play.Click("DeleteSlot");
+        play.Click(play.Controls.Tools.DeleteSlot);
 
         Assert.Equal(1, play.Rows()[0].SlotsCount);
     }
@@ -140,9 +141,9 @@ public class ProgramEditorTests
         play.Load(PlayWorld.Line([3], 0, CubeType.Default, _start, _end));
         var first = play.Slot(0, 0);
 
-        play.Click("AddSlot");
+        play.Click(play.Controls.Tools.AddSlot);
         var added = play.Editor.FocusedSlot!;
-        play.Click("AddSlot");
+        play.Click(play.Controls.Tools.AddSlot);
 
         Assert.Same(added, play.Slot(0, 1));
         Assert.Same(first, play.Slot(0, 0));
@@ -195,7 +196,7 @@ public class ProgramEditorTests
         play.Load(PlayWorld.Line([5, 7], 0, CubeType.Default, _start, _end));
         foreach (var slot in play.Rows()[0].GetActions())
         {
-            play.Fill(slot, play.Find("Right"), CubeType.Type1);
+            play.Fill(slot, play.Roll(Direction.Right), CubeType.Type1);
         }
 
         play.Editor.ClearProgram();
@@ -212,9 +213,9 @@ public class ProgramEditorTests
         using var play = new PlayWorld();
         play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
 
-        play.Click("Left");
+        play.Click(play.Roll(Direction.Left));
 
-        var icon = play.Find("Left").GetChild(0);
+        var icon = play.Roll(Direction.Left).GetChild(0);
         var foreground = play.Slot(0, 0).ForegroundImage!;
         Assert.Equal(Icon.ArrowUp, foreground.Icon);
         Assert.Equal(icon.Transform.LocalRotation, foreground.Transform.LocalRotation);
@@ -226,11 +227,11 @@ public class ProgramEditorTests
     public void The_selected_tab_cannot_be_pressed_and_shows_its_group_alone()
     {
         using var play = new PlayWorld(level: 5);
-        var move = play.Find("MoveTab").GetComponent<Button>()!;
-        var call = play.Find("CallTab").GetComponent<Button>()!;
+        var move = play.Controls.Tabs.Move;
+        var call = play.Controls.Tabs.Call;
         Assert.False(move.Interactable);
 
-        play.Click("CallTab");
+        play.Click(play.Controls.Tabs.Call);
 
         Assert.True(move.Interactable);
         Assert.False(call.Interactable);
@@ -249,7 +250,7 @@ public class ProgramEditorTests
 
         play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
 
-        Assert.Equal(label, play.Find("LevelLabel").GetComponent<Text>()!.Content);
+        Assert.Equal(label, play.Controls.TopBar.LevelLabel.Content);
     }
 
     [Theory]
@@ -262,9 +263,9 @@ public class ProgramEditorTests
 
         play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
 
-        var label = play.Find("LevelLabel").GetComponent<Text>()!;
+        var label = play.Controls.TopBar.LevelLabel;
         var textEnd = label.RectTransform.Rect.X + label.PreferredSize(Engine.UI.HeadlessFontMetrics.Instance).X;
-        var hint = play.Find("Hint").GetComponent<Text>()!.RectTransform.Rect.X;
+        var hint = play.Controls.TopBar.Hint.RectTransform.Rect.X;
         Assert.InRange(hint - textEnd, 1f, 40f);
     }
 
@@ -278,7 +279,7 @@ public class ProgramEditorTests
 
         play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
 
-        var label = play.Find("LevelLabel").GetComponent<Text>()!;
+        var label = play.Controls.TopBar.LevelLabel;
         Assert.True(label.PreferredSize(UiSystem.Of(play.World).Fonts).X <= label.RectTransform.Rect.Width, $"\"{label.Content}\" fits the top bar");
     }
 

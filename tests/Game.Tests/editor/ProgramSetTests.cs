@@ -1,3 +1,4 @@
+using Cubes;
 using Data;
 using Game.Tests.program;
 using UI;
@@ -44,7 +45,7 @@ public sealed class ProgramSetTests : IDisposable
             play.Settle();
             Assert.False(play.Editor.History.CanUndo);
             play.Click(play.Slot(0, 1).GameObject);
-            play.Click("Left");
+            play.Click(play.Roll(Direction.Left));
             Assert.True(play.Editor.History.CanUndo);
             play.Game.SwitchProgram("A");
             play.Settle();

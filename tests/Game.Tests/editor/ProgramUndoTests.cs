@@ -1,3 +1,4 @@
+using Cubes;
 using Data;
 using Engine.Core;
 using Engine.Input;
@@ -10,18 +11,18 @@ public class ProgramUndoTests
 {
     private static readonly Dictionary<string, Action<PlayWorld>> _edits = new()
     {
-        ["fill"] = play => Tap(play, 0, 2, "Right"),
-        ["clear"] = play => Tap(play, 0, 1, "DeleteSlot"),
-        ["add"] = play => Tap(play, 1, 0, "AddSlot"),
-        ["delete"] = play => Tap(play, 0, 2, "DeleteSlot"),
+        ["fill"] = play => Tap(play, 0, 2, play.Roll(Direction.Right)),
+        ["clear"] = play => Tap(play, 0, 1, play.Controls.Tools.DeleteSlot.GameObject),
+        ["add"] = play => Tap(play, 1, 0, play.Controls.Tools.AddSlot.GameObject),
+        ["delete"] = play => Tap(play, 0, 2, play.Controls.Tools.DeleteSlot.GameObject),
         ["drag"] = play => play.Drag(play.Slot(0, 0).GameObject, play.Slot(0, 2).GameObject),
         ["condition"] = play =>
         {
             play.Click(play.Slot(1, 0).GameObject);
-            play.Click("ColorTab");
+            play.Click(play.Controls.Tabs.Color);
             play.Click(play.Editor.PaletteActions!.GetChild(1));
         },
-        ["clear program"] = play => play.Click("ClearProgram"),
+        ["clear program"] = play => play.Click(play.Controls.Tools.ClearProgram),
     };
 
     public static TheoryData<string, string> EditsAndWays()
@@ -61,17 +62,17 @@ public class ProgramUndoTests
     public void The_buttons_fade_with_nothing_to_undo_or_redo_and_a_new_edit_drops_the_redo()
     {
         using var play = Program();
-        Assert.False(Button(play, "Undo").Interactable);
-        Assert.False(Button(play, "Redo").Interactable);
+        Assert.False(play.Controls.Tools.Undo.Interactable);
+        Assert.False(play.Controls.Tools.Redo.Interactable);
 
         _edits["fill"](play);
-        Assert.True(Button(play, "Undo").Interactable);
-        play.Click("Undo");
-        Assert.False(Button(play, "Undo").Interactable);
-        Assert.True(Button(play, "Redo").Interactable);
+        Assert.True(play.Controls.Tools.Undo.Interactable);
+        play.Click(play.Controls.Tools.Undo);
+        Assert.False(play.Controls.Tools.Undo.Interactable);
+        Assert.True(play.Controls.Tools.Redo.Interactable);
 
         _edits["clear"](play);
-        Assert.False(Button(play, "Redo").Interactable);
+        Assert.False(play.Controls.Tools.Redo.Interactable);
     }
 
     [Fact]
@@ -100,9 +101,9 @@ public class ProgramUndoTests
     {
         var play = new PlayWorld();
         play.Load(Level());
-        play.Fill(play.Slot(0, 0), play.Find("Forward"));
-        play.Fill(play.Slot(0, 1), play.Find("Left"));
-        play.Fill(play.Slot(1, 0), play.Find("Right"), CubeType.Type2);
+        play.Fill(play.Slot(0, 0), play.Roll(Direction.Forward));
+        play.Fill(play.Slot(0, 1), play.Roll(Direction.Left));
+        play.Fill(play.Slot(1, 0), play.Roll(Direction.Right), CubeType.Type2);
         return play;
     }
 
@@ -114,19 +115,17 @@ public class ProgramUndoTests
         row.GetActions().Select(slot => $"{slot.Action?.GameObject.Name ?? "_"}/{slot.Background}/{(slot.ForegroundImage!.Color == Color.Clear ? "-" : "icon")}"))));
 
     /// <summary>Focuses a slot, then presses a button of the editor.</summary>
-    private static void Tap(PlayWorld play, int row, int index, string button)
+    private static void Tap(PlayWorld play, int row, int index, GameObject button)
     {
         play.Click(play.Slot(row, index).GameObject);
         play.Click(button);
     }
 
-    private static Button Button(PlayWorld play, string name) => play.Find(name).GetComponent<Button>()!;
-
     private static void Undo(PlayWorld play, string way)
     {
         if (way == "buttons")
         {
-            play.Click("Undo");
+            play.Click(play.Controls.Tools.Undo);
             return;
         }
 
@@ -138,7 +137,7 @@ public class ProgramUndoTests
         switch (way)
         {
             case "buttons":
-                play.Click("Redo");
+                play.Click(play.Controls.Tools.Redo);
                 break;
             case "Ctrl+Z, Ctrl+Y":
                 Chord(play, Key.Y);

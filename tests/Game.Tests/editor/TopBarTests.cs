@@ -21,7 +21,7 @@ public sealed class TopBarTests : IDisposable
         ConstantsManager.Of(_game.World)!.LoadScene(ConstantsManager.Scene.Level);
         RunUntilScene(ConstantsManager.Scene.Level);
 
-        _game.World.FindComponent<GameManager>()!.GameObject.Find("BackButton")!.GetComponent<Button>()!.Click();
+        LevelSceneHandle.Of(_game.World).Controls.TopBar.Back.Click();
         RunUntilScene(ConstantsManager.Scene.Worskshop);
 
         Assert.Equal((int)ConstantsManager.Scene.Level, ConstantsManager.Of(_game.World)!.PreviousScene);

@@ -52,7 +52,7 @@ public sealed class LevelPackTests
         menu.Start();
         menu.Open(MenuPages.LevelsTab);
 
-        var sections = menu.Find("Tabs/Card/TabList/Levels").GetComponentsInChildren<LevelPackSection>();
+        var sections = menu.Scene.Tabs.Levels.Page.GetComponentsInChildren<LevelPackSection>();
 
         Assert.Equal(["First steps", "Functions", "Calls within calls"], sections.Select(section => section.NameText!.Content));
         Assert.Equal(["Levels 1–4", "Levels 5–9", "Levels 10–12"], sections.Select(section => section.RangeText!.Content));

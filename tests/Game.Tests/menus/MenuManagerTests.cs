@@ -21,7 +21,7 @@ public sealed class MenuManagerTests : IDisposable
         _menu.Values.CurrentLevel = 3;
         _menu.Start();
 
-        _menu.Get<Button>("Title/Buttons/PlayButton").Click();
+        _menu.Scene.Title.Play.Click();
         _menu.RunUntil(ConstantsManager.Scene.Level);
 
         Assert.Equal(LevelMode.Main, _menu.Constants.LevelMode);
@@ -50,9 +50,9 @@ public sealed class MenuManagerTests : IDisposable
 
         _menu.Load(ConstantsManager.Scene.Menu);
         Assert.True(_menu.Menu.IsTabShown);
-        Assert.True(_menu.Find("Tabs/Card/TabList/Levels").ActiveSelf);
-        Assert.Equal("Levels", _menu.Get<Text>("Tabs/Card/PageTitle").Content);
-        Assert.False(_menu.Get<Button>("Tabs/Card/TabList/Levels/TabButtons/CampaignTab").Interactable);
+        Assert.True(_menu.Scene.Tabs.Levels.Page.ActiveSelf);
+        Assert.Equal("Levels", _menu.Scene.Tabs.PageTitle.Content);
+        Assert.False(_menu.Scene.Tabs.Levels.CampaignTab.Interactable);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public sealed class MenuManagerTests : IDisposable
         _menu.Load(ConstantsManager.Scene.Menu);
 
         Assert.True(_menu.Menu.IsTabShown);
-        Assert.True(_menu.Find("Tabs/Card/TabList/Levels/TabPages/Main").ActiveSelf);
+        Assert.True(_menu.Scene.Tabs.Levels.Campaign.ActiveSelf);
         Assert.Equal(0, _menu.Constants.LastLevelTab);
     }
 
@@ -107,7 +107,7 @@ public sealed class MenuManagerTests : IDisposable
         {
             _menu.Start();
             ConstantsManager.Settings = ConstantsManager.Settings with { ProjectPage = page };
-            _menu.Input.Tap(_menu.World, _menu.Find("Title/Corner/Rate/RateButton"));
+            _menu.Input.Tap(_menu.World, _menu.Scene.Title.Rate.GameObject);
         }
         finally
         {
@@ -143,7 +143,7 @@ public sealed class MenuManagerTests : IDisposable
         Assert.False(_menu.Menu.IsTabShown);
         Assert.False(_menu.Menu.IsQuitAsked);
 
-        _menu.Input.Tap(_menu.World, _menu.Find("Title/Buttons/QuitButton"));
+        _menu.Input.Tap(_menu.World, _menu.Scene.Title.Quit.GameObject);
 
         Assert.True(_menu.World.QuitRequested);
     }
@@ -175,7 +175,7 @@ public sealed class MenuManagerTests : IDisposable
         _menu.Start();
         Assert.Equal("One", _menu.Menu.Tutorial!.Shown!.Title);
 
-        _menu.Get<Button>("Tabs/Card/TabList/Tutorials/PreviousButton").Click();
+        _menu.Scene.Tabs.Tutorials.Previous.Click();
         Assert.Equal("Three", _menu.Menu.Tutorial.Shown!.Title);
 
         _menu.Menu.SkipTutorial(1);
@@ -188,7 +188,7 @@ public sealed class MenuManagerTests : IDisposable
     {
         _menu.Start();
 
-        _menu.Get<Button>("Title/Corner/Cube/CubeButton").Click();
+        _menu.Scene.Title.Cube.Click();
         _menu.World.RunFrames(3);
 
         Assert.Equal((int)ConstantsManager.Scene.Menu, _menu.World.Scenes.ActiveScene);
@@ -200,8 +200,8 @@ public sealed class MenuManagerTests : IDisposable
         _menu.Platform.IsSignedIn = true;
         _menu.Start();
 
-        _menu.Get<Button>("Title/Corner/Achievements/AchievementsButton").Click();
-        _menu.Get<Button>("Title/Corner/Leaderboard/LeaderboardButton").Click();
+        _menu.Scene.Title.Achievements.Click();
+        _menu.Scene.Title.Leaderboard.Click();
 
         Assert.Contains("ShowAchievements", _menu.Platform.Calls);
         Assert.Contains("ShowLeaderboard LeaderboardScore", _menu.Platform.Calls);
@@ -226,10 +226,10 @@ public sealed class MenuManagerTests : IDisposable
         _menu.Start();
 
         _menu.Menu.DisplayTab(MenuPages.SettingsTab);
-        Assert.Equal("Settings", _menu.Get<Text>("Tabs/Card/PageTitle").Content);
+        Assert.Equal("Settings", _menu.Scene.Tabs.PageTitle.Content);
         _menu.Menu.DisplayTab(7);
 
-        Assert.Equal("", _menu.Get<Text>("Tabs/Card/PageTitle").Content);
+        Assert.Equal("", _menu.Scene.Tabs.PageTitle.Content);
     }
 
     private static CubeModelData Skins(params int[] levels) =>

@@ -11,7 +11,7 @@ public sealed class SettingManagerTests : IDisposable
 
     public void Dispose() => _menu.Dispose();
 
-    private SettingManager Settings => _menu.Get<SettingManager>("Tabs/Card/TabList/Settings");
+    private SettingManager Settings => _menu.Scene.Tabs.Settings.Manager;
 
     public static TheoryData<string, string> Toggles => new()
     {
@@ -30,7 +30,7 @@ public sealed class SettingManagerTests : IDisposable
         _menu.Values.Store.SetInt(key, 0);
         _menu.Start();
         _menu.Open(MenuPages.SettingsTab);
-        var button = _menu.Get<Button>($"Tabs/Card/TabList/Settings/Toggles/{toggle}");
+        var button = Toggle(toggle);
         var check = button.GameObject.GetChild(0);
         Assert.False(check.ActiveSelf);
 
@@ -50,7 +50,7 @@ public sealed class SettingManagerTests : IDisposable
         _menu.Start();
         _menu.Open(MenuPages.SettingsTab);
 
-        _menu.Get<Button>("Tabs/Card/TabList/Settings/Toggles/MusicToggle").Click();
+        _menu.Scene.Tabs.Settings.Manager.MusicToggle.Click();
         _menu.World.RunFrames(15);
 
         Assert.True(_menu.Constants.Music!.Mute);
@@ -66,12 +66,12 @@ public sealed class SettingManagerTests : IDisposable
         _menu.Start();
         _menu.Open(MenuPages.SettingsTab);
 
-        _menu.Get<Button>("Tabs/Card/TabList/Settings/Toggles/FullScreenToggle").Click();
+        _menu.Scene.Tabs.Settings.Manager.FullScreenToggle.Click();
         Assert.True(Engine.Host.Display.IsFullScreen);
-        var music = _menu.Get<Slider>("Tabs/Card/TabList/Settings/MusicVolume/Slider");
+        var music = _menu.Scene.Tabs.Settings.Manager.MusicVolumeSlider;
         Assert.Equal(1f, music.Value);
         music.Value = 0.5f;
-        _menu.Get<Slider>("Tabs/Card/TabList/Settings/SoundVolume/Slider").Value = 0.25f;
+        _menu.Scene.Tabs.Settings.Manager.SoundVolumeSlider.Value = 0.25f;
         _menu.World.RunFrames(15);
 
         Assert.Equal(0.5f, _menu.Options.MusicVolume);
@@ -87,7 +87,7 @@ public sealed class SettingManagerTests : IDisposable
         _menu.Start();
         _menu.Open(MenuPages.SettingsTab);
         var online = Settings.UserOnline!;
-        var offline = _menu.Find("Tabs/Card/TabList/Settings/Account/Groups/Offline");
+        var offline = _menu.Scene.Tabs.Settings.Offline;
         Assert.True(online.ActiveSelf);
         Assert.False(offline.ActiveSelf);
         Assert.Equal("Ada", Settings.UserName!.Content);
@@ -112,7 +112,18 @@ public sealed class SettingManagerTests : IDisposable
         Settings.SignIn();
 
         Assert.False(Settings.UserOnline!.ActiveSelf);
-        Assert.True(_menu.Find("Tabs/Card/TabList/Settings/Account/Groups/Offline").ActiveSelf);
+        Assert.True(_menu.Scene.Tabs.Settings.Offline.ActiveSelf);
         Assert.Equal("", Settings.UserName!.Content);
     }
+
+    private Button Toggle(string name) => name switch
+    {
+        "TutorialToggle" => Settings.TutorialToggle,
+        "MusicToggle" => Settings.MusicToggle,
+        "SoundToggle" => Settings.SoundToggle,
+        "AutoFocusToggle" => Settings.AutoFocusToggle,
+        "ColorBlindToggle" => Settings.ColorBlindToggle,
+        "FullScreenToggle" => Settings.FullScreenToggle,
+        _ => throw new ArgumentException($"No toggle {name}.", nameof(name)),
+    };
 }

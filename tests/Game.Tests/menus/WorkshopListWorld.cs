@@ -67,7 +67,7 @@ internal sealed class WorkshopListWorld : IDisposable
     {
         Menu.Start();
         Menu.Open(MenuPages.LevelsTab);
-        Menu.Get<Button>("Tabs/Card/TabList/Levels/TabButtons/WorkshopTab").Click();
+        Menu.Scene.Tabs.Levels.WorkshopTab.Click();
         Menu.World.RunFrames(2);
     }
 

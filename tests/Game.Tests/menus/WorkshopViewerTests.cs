@@ -204,7 +204,7 @@ public sealed class WorkshopViewerTests : IDisposable
         _workshop.Return();
 
         Assert.True(_workshop.Menu.Menu.IsTabShown);
-        Assert.False(_workshop.Menu.Get<Button>("Tabs/Card/TabList/Levels/TabButtons/WorkshopTab").Interactable);
+        Assert.False(_workshop.Menu.Scene.Tabs.Levels.WorkshopTab.Interactable);
 
         // Back from a verification the publishing panel covers the details, which hold the same file behind it.
         var verified = mode == LevelMode.CommunityVerify;

@@ -1,3 +1,4 @@
+using Cubes;
 using System.Diagnostics;
 using Abstract;
 using Data;
@@ -15,7 +16,7 @@ public sealed class HintTests : IDisposable
     private readonly PlayWorld _play = new(level: 1);
     private readonly HintManager _hints;
 
-    public HintTests() => _hints = _play.World.Find("HintCanvas")!.GetComponent<HintManager>()!;
+    public HintTests() => _hints = _play.Scene.Hints.Manager;
 
     public void Dispose() => _play.Dispose();
 
@@ -28,29 +29,29 @@ public sealed class HintTests : IDisposable
     [Fact]
     public void Each_press_gives_the_next_hint_and_the_whole_program_waits_for_a_yes()
     {
-        Click("HintButton");
+        _play.Click(_play.Scene.Hints.Open);
         Assert.True(Card.Spinner!.ActiveSelf);
         Assert.Equal(1f, Card.GetComponent<Engine.UI.Image>()!.Color.A);
         WaitForAnswer();
 
         // Level 1 offers five slots; the first hint tells what the screen does not: how many are needed, how long the run is.
         Assert.Equal(("Hint 1 of 4", "A program of 4 of the 5 slots wins this level with every challenge met; its run rolls 4 times."), (Title, Body));
-        Click("NextHintButton");
+        _play.Click(_hints.Card.NextButton);
         Assert.Equal(("Hint 2 of 4", "It rolls right; it calls no function."), (Title, Body));
-        Click("NextHintButton");
+        _play.Click(_hints.Card.NextButton);
         // Its one function is the whole program: the third hint shows only its first half.
         Assert.Equal(("Hint 3 of 4", "Its first 2 of 4 slots:"), (Title, Body));
         Assert.Equal(1 + 2, Card.ShownRows.Single().ChildCount); // the function's badge, then its slots
 
-        Click("NextHintButton");
+        _play.Click(_hints.Card.NextButton);
         Assert.Equal("The whole program?", Title);
         Assert.Equal(HintStep.AskWhole, _hints.Step);
         Assert.False(Card.NextButton!.GameObject.ActiveSelf);
-        Click("DeclineButton");
+        _play.Click(_hints.Card.DeclineButton);
         Assert.Equal(HintStep.FirstFunction, _hints.Step);
 
-        Click("HintButton");
-        Click("ConfirmButton");
+        _play.Click(_play.Scene.Hints.Open);
+        _play.Click(_hints.Card.ConfirmButton);
         Assert.Equal(("Hint 4 of 4", HintStep.Whole), (Title, _hints.Step));
         Assert.Single(Card.ShownRows);
     }
@@ -61,7 +62,7 @@ public sealed class HintTests : IDisposable
         using var gate = new ManualResetEventSlim();
         HoldSolver(gate);
 
-        Click("HintButton");
+        _play.Click(_play.Scene.Hints.Open);
         var before = Card.Spinner!.Transform.LocalEulerAngles.Z;
         _play.RunSeconds(0.5f);
 
@@ -91,11 +92,11 @@ public sealed class HintTests : IDisposable
             return new SolveResult(winnable, null, winnable, null, [], null, TimeSpan.Zero, 0);
         };
 
-        Click("HintButton");
+        _play.Click(_play.Scene.Hints.Open);
         WaitForAnswer();
         Assert.Equal(message, Body);
 
-        Click("HintButton");
+        _play.Click(_play.Scene.Hints.Open);
         WaitForAnswer();
         Assert.Equal(asksAgain ? 2 : 1, solves);
     }
@@ -113,7 +114,7 @@ public sealed class HintTests : IDisposable
             answered.Set();
             return result;
         };
-        Click("HintButton");
+        _play.Click(_play.Scene.Hints.Open);
 
         _play.Game.Level!.LoadLevel(2, animate: false, clean: true);
         gate.Set();
@@ -127,11 +128,11 @@ public sealed class HintTests : IDisposable
     [Fact]
     public void The_back_key_answers_not_yet_then_closes_the_card_and_no_more()
     {
-        Click("HintButton");
+        _play.Click(_play.Scene.Hints.Open);
         WaitForAnswer();
         for (var i = 0; i < 3; i++)
         {
-            Click("HintButton");
+            _play.Click(_play.Scene.Hints.Open);
         }
         Assert.Equal(HintStep.AskWhole, _hints.Step);
 
@@ -150,17 +151,17 @@ public sealed class HintTests : IDisposable
         _play.Load(PlayWorld.Line([2], CubeType.Default, CubeType.Default, (CubeType.Default, CubeFlag.Start), (CubeType.Default, CubeFlag.None), (CubeType.Default, CubeFlag.End)));
         using var gate = new ManualResetEventSlim();
         HoldSolver(gate);
-        Click("HintButton");
+        _play.Click(_play.Scene.Hints.Open);
         Assert.True(Card.GameObject.ActiveSelf);
 
-        _play.Fill(_play.Slot(0, 0), _play.Find("Right"));
-        _play.Fill(_play.Slot(0, 1), _play.Find("Right"));
+        _play.Fill(_play.Slot(0, 0), _play.Roll(Direction.Right));
+        _play.Fill(_play.Slot(0, 1), _play.Roll(Direction.Right));
         _play.Game.StartRun(paused: true);
         _play.World.RunFrame();
         Assert.True(_play.Game.IsRunning);
         Assert.False(Card.GameObject.ActiveSelf);
 
-        Click("HintButton");
+        _play.Click(_play.Scene.Hints.Open);
         gate.Set();
         WaitForAnswer();
         Assert.False(Card.GameObject.ActiveSelf, "neither the press nor the answer opens the card during the run");
@@ -174,7 +175,7 @@ public sealed class HintTests : IDisposable
         Assert.False(Card.GameObject.ActiveSelf);
 
         _play.Editor.Result.GameObject.SetActive(false);
-        Click("HintButton");
+        _play.Click(_play.Scene.Hints.Open);
         Assert.Equal("Hint 1 of 4", Title);
     }
 
@@ -188,8 +189,6 @@ public sealed class HintTests : IDisposable
             return real(level);
         };
     }
-
-    private void Click(string name) => _play.Click(_hints.GameObject.Find(name) ?? throw new InvalidOperationException($"No object '{name}'."));
 
     private void PressBack()
     {

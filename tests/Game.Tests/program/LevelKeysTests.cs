@@ -1,3 +1,4 @@
+using Cubes;
 using Data;
 using Engine.Input;
 using Engine.UI;
@@ -45,9 +46,9 @@ public sealed class LevelKeysTests : IDisposable
     {
         Open("Tutorial");
         var clicked = false;
-        _play.Find("BackButton").GetComponent<Button>()!.OnClick += () => clicked = true;
+        _play.Controls.TopBar.Back.OnClick += () => clicked = true;
 
-        _play.Click("BackButton");
+        _play.Click(_play.Controls.TopBar.Back);
 
         Assert.True(clicked);
     }
@@ -60,7 +61,7 @@ public sealed class LevelKeysTests : IDisposable
     public void The_arrow_keys_do_not_roll_the_cube_while_a_run_is_paused()
     {
         _play.Load(PlayWorld.Line([2], CubeType.Default, CubeType.Default, _start, _plain, _end));
-        _play.Fill(_play.Slot(0, 0), _play.Find("Right"));
+        _play.Fill(_play.Slot(0, 0), _play.Roll(Direction.Right));
         var start = _play.Player.Transform.Position;
 
         Press(Key.Enter);
@@ -76,7 +77,7 @@ public sealed class LevelKeysTests : IDisposable
     public void A_key_on_the_result_card_leaves_the_cleared_level_and_its_achievements_alone()
     {
         _play.Load(PlayWorld.Line([1], CubeType.Default, CubeType.Default, _start, _end));
-        _play.Fill(_play.Slot(0, 0), _play.Find("Right"));
+        _play.Fill(_play.Slot(0, 0), _play.Roll(Direction.Right));
         _play.TapPlayer();
         _play.RunUntilOver();
         var calls = _play.Achievements.Calls.Count;
@@ -98,8 +99,8 @@ public sealed class LevelKeysTests : IDisposable
         _play.RunSeconds(0.5f);
         Press(Key.Left);
         _play.RunSeconds(0.5f);
-        _play.Fill(_play.Slot(0, 0), _play.Find("Right"));
-        _play.Fill(_play.Slot(0, 1), _play.Find("Right"));
+        _play.Fill(_play.Slot(0, 0), _play.Roll(Direction.Right));
+        _play.Fill(_play.Slot(0, 1), _play.Roll(Direction.Right));
 
         _play.TapPlayer();
         _play.RunUntilOver();
@@ -123,7 +124,7 @@ public sealed class LevelKeysTests : IDisposable
         Press(Key.Right);
         _play.RunSeconds(1f);
         Assert.NotEqual(start, _play.Player.Transform.Position);
-        _play.Fill(_play.Slot(0, 0), _play.Find("Right"));
+        _play.Fill(_play.Slot(0, 0), _play.Roll(Direction.Right));
 
         _play.TapPlayer();
         _play.RunUntilOver();
@@ -138,7 +139,7 @@ public sealed class LevelKeysTests : IDisposable
     public void Escape_on_the_result_card_closes_it_and_plays_the_level_again_instead_of_leaving()
     {
         _play.Load(PlayWorld.Line([1], CubeType.Default, CubeType.Default, _start, _end));
-        _play.Fill(_play.Slot(0, 0), _play.Find("Right"));
+        _play.Fill(_play.Slot(0, 0), _play.Roll(Direction.Right));
         _play.TapPlayer();
         _play.RunUntilOver();
         Assert.True(_play.Editor.Result!.IsShown);
@@ -157,7 +158,7 @@ public sealed class LevelKeysTests : IDisposable
     {
         _play.Load(PlayWorld.Line([1], CubeType.Default, CubeType.Default, _start, _plain));
         _play.Execution.SetSpeed(ExecutionManager.SpeedSteps.Length - 1);
-        var speed = _play.Find("RunSpeed");
+        var speed = _play.Run.RunSpeed.GameObject;
         Assert.True(speed.ActiveInHierarchy);
         Assert.Equal("End", speed.GetComponentInChildren<Text>()!.Content);
 

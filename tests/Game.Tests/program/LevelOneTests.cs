@@ -1,3 +1,4 @@
+using Cubes;
 using System.Numerics;
 using Data;
 using Engine.UI;
@@ -12,13 +13,13 @@ public class LevelOneTests
         using var play = new PlayWorld(level: 1);
         for (var i = 0; i < 4; i++)
         {
-            play.Click("Right");
+            play.Click(play.Roll(Direction.Right));
         }
 
         play.TapPlayer();
         Assert.True(play.Game.IsRunning);
-        Assert.True(play.Find("ExecutionPanel").ActiveSelf);
-        Assert.False(play.Find("CommandsPanel").ActiveSelf);
+        Assert.True(play.Editor.ExecutionPanel.ActiveSelf);
+        Assert.False(play.Editor.CommandsPanel.ActiveSelf);
         play.RunUntilOver();
 
         // The winning roll ends the run before its slot can report, so three actions count as played.
@@ -41,16 +42,16 @@ public class LevelOneTests
         var scale = height / 720f;
 
         // Level 3 shows every tab; the widest program has five rows, the first one full.
-        var panel = RectOf(play, "MainPanel");
+        var panel = RectOf(play, play.Editor.MainPanel);
         Assert.InRange(panel.X / width, 0.61f, 0.63f);
-        Assert.InRange(RectOf(play, "TopBar").Height, 47f * scale, 49f * scale);
-        Assert.True(RectOf(play, "ExecutionPanel").X < width * 0.1f);
-        Assert.True(RectOf(play, "CallTab").Max.X <= panel.Max.X);
+        Assert.InRange(RectOf(play, play.Controls.TopBar.Bar).Height, 47f * scale, 49f * scale);
+        Assert.True(RectOf(play, play.Editor.ExecutionPanel).X < width * 0.1f);
+        Assert.True(RectOf(play, play.Controls.Tabs.Call.GameObject).Max.X <= panel.Max.X);
         play.Load(PlayWorld.Line([8, 1, 1, 1, 1], CubeType.Type1, CubeType.Default, (CubeType.Default, CubeFlag.Start), (CubeType.Default, CubeFlag.End)));
         var slot = RectOf(play, play.Slot(0, 0).GameObject);
-        Assert.True(slot.Width >= 40f * scale && slot.X > panel.X && slot.Y > RectOf(play, "Title").Y);
+        Assert.True(slot.Width >= 40f * scale && slot.X > panel.X && slot.Y > RectOf(play, play.Editor.TintTitle.GameObject).Y);
         Assert.True(RectOf(play, play.Slot(0, 7).GameObject).Max.X <= RectOf(play, play.Rows()[0].GameObject).Max.X);
-        Assert.True(RectOf(play, "MoveTab").Y > RectOf(play, play.Slot(4, 0).GameObject).Max.Y);
+        Assert.True(RectOf(play, play.Controls.Tabs.Move.GameObject).Y > RectOf(play, play.Slot(4, 0).GameObject).Max.Y);
 
         // Every cube of the built-in level shows left of the panel and under the bar.
         play.Game.Play();
@@ -63,8 +64,6 @@ public class LevelOneTests
             Assert.InRange(point.Y, 68f * scale, height - (20f * scale));
         }
     }
-
-    private static UiRect RectOf(PlayWorld play, string name) => RectOf(play, play.Find(name));
 
     private static UiRect RectOf(PlayWorld play, Engine.Core.GameObject element)
     {

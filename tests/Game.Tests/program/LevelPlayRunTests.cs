@@ -1,3 +1,4 @@
+using Cubes;
 using Data;
 using Engine.Host;
 
@@ -25,7 +26,7 @@ public class LevelPlayRunTests
         Assert.True(play.Stats.IsWin);
         Assert.Equal((3, 3, 2, 5), (play.Stats.Checkpoints, play.Stats.Distance, play.Stats.PlayedActions, play.Stats.Actions));
         Assert.False(play.Editor.MainPanel!.ActiveSelf);
-        Assert.True(play.Find("CommandsPanel").ActiveSelf);
+        Assert.True(play.Editor.CommandsPanel.ActiveSelf);
         play.World.RunFrame();
         Assert.Equal(0, play.Game.Level!.CubesParent!.ChildCount);
     }
@@ -35,8 +36,8 @@ public class LevelPlayRunTests
     {
         using var play = new PlayWorld();
         play.Load(PlayWorld.Line([2], CubeType.Type2, CubeType.Default, _start, (CubeType.Type1, CubeFlag.None), _end));
-        play.Fill(play.Slot(0, 0), play.Find("Right"));
-        play.Fill(play.Slot(0, 1), play.Find("PaintButton"));
+        play.Fill(play.Slot(0, 0), play.Roll(Direction.Right));
+        play.Fill(play.Slot(0, 1), play.PaintButton());
 
         play.TapPlayer();
         play.RunUntilOver();
@@ -46,8 +47,8 @@ public class LevelPlayRunTests
         Assert.Equal([CubeType.Default, CubeType.Type1, CubeType.Default], CubeTypes(play));
         Assert.Equal(CubeFlag.Start, play.Player.CurrentCube!.Flag);
         Assert.True(play.Player.Collider!.Enabled);
-        Assert.True(play.Find("CommandsPanel").ActiveSelf);
-        Assert.False(play.Find("ExecutionPanel").ActiveSelf);
+        Assert.True(play.Editor.CommandsPanel.ActiveSelf);
+        Assert.False(play.Editor.ExecutionPanel.ActiveSelf);
         Assert.NotNull(play.Slot(0, 1).Action); // the program is kept
     }
 
@@ -63,7 +64,7 @@ public class LevelPlayRunTests
         for (var i = 0; i < distance; i++)
         {
             var there = i < distance - end && i % 2 == 1;
-            play.Fill(play.Slot(0, i), play.Find(there ? "Left" : "Right"));
+            play.Fill(play.Slot(0, i), play.Roll(there ? Direction.Left : Direction.Right));
         }
 
         play.TapPlayer();
@@ -83,7 +84,7 @@ public class LevelPlayRunTests
     {
         using var play = new PlayWorld();
         play.Load(PlayWorld.Line([5], 0, CubeType.Default, _start, _end));
-        play.Fill(play.Slot(0, 0), play.Find("Right"));
+        play.Fill(play.Slot(0, 0), play.Roll(Direction.Right));
         var slot = 1;
         foreach (var type in new[] { CubeType.Type1, CubeType.Type2, CubeType.Type3, CubeType.Type4 }.Where(t => used.HasFlag(t)))
         {
@@ -103,7 +104,7 @@ public class LevelPlayRunTests
         using var play = new PlayWorld();
         play.Achievements.Authenticated = false;
         play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
-        play.Fill(play.Slot(0, 0), play.Find("Right"));
+        play.Fill(play.Slot(0, 0), play.Roll(Direction.Right));
 
         play.TapPlayer();
         play.RunUntilOver();
@@ -146,8 +147,8 @@ public class LevelPlayRunTests
         Assert.Empty(play.Rows());
         Assert.False(play.Game.IsRunning);
         Assert.True(play.Player.Collider!.Enabled);
-        Assert.True(play.Find("CommandsPanel").ActiveSelf);
-        Assert.False(play.Find("ExecutionPanel").ActiveSelf);
+        Assert.True(play.Editor.CommandsPanel.ActiveSelf);
+        Assert.False(play.Editor.ExecutionPanel.ActiveSelf);
         Assert.True(log.Contains(LogLevel.Info, Managers.GameManager.NoProgramMessage));
     }
 
@@ -164,7 +165,7 @@ public class LevelPlayRunTests
 
         Assert.Equal(1, play.Stats.FunctionCalls); // the empty entry row runs, then the run is lost
         Assert.True(play.Player.Collider!.Enabled);
-        Assert.True(play.Find("CommandsPanel").ActiveSelf);
+        Assert.True(play.Editor.CommandsPanel.ActiveSelf);
     }
 
     [Fact]
@@ -207,7 +208,7 @@ public class LevelPlayRunTests
     {
         foreach (var slot in play.Rows()[row].GetActions())
         {
-            play.Fill(slot, play.Find(button));
+            play.Fill(slot, play.ActionButton(button));
         }
     }
 

@@ -13,8 +13,8 @@ using Scenes;
 namespace Game.Tests.program;
 
 /// <summary>
-/// The play scene with its editor, headless: manual clock, scripted pointer, no fly-in. Buttons are found by name
-/// and pressed where they are drawn; the player cube is tapped where the camera shows it.
+/// The play scene with its editor, headless: manual clock, scripted pointer, no fly-in. Buttons come from the scene's
+/// handle and are pressed where they are drawn; the player cube is tapped where the camera shows it.
 /// </summary>
 internal sealed class PlayWorld : IDisposable
 {
@@ -26,8 +26,9 @@ internal sealed class PlayWorld : IDisposable
         Values.Tutorial = false; // the tutorial card would cover the cube these tests tap
         Values.CurrentLevel = level;
         ConstantsManager.Settings = settings ?? GameSettings.Load();
-        Game = LevelScene.Build(World, new WorldAssets());
-        Game.Level!.AnimationDuration = 0f;
+        Scene = LevelScene.Build(World, new WorldAssets());
+        Game = Scene.Game;
+        Game.Level.AnimationDuration = 0f;
         if (!builtIn)
         {
             Game.Request = new LevelRequest.WorkshopTest(null, Line([1], 0, CubeType.Default, (CubeType.Default, CubeFlag.Start)));
@@ -48,13 +49,19 @@ internal sealed class PlayWorld : IDisposable
 
     public Options Options => _world.Options;
 
+    public LevelSceneHandle Scene { get; }
+
     public GameManager Game { get; }
 
-    public InterfaceManager Editor => Game.Interface!;
+    public EditorControls Controls => Scene.Controls;
 
-    public ExecutionManager Execution => Game.Execution!;
+    public InterfaceManager Editor => Scene.Editor;
 
-    public Cubes.CubePlayer Player => Game.Player!;
+    public RunControls Run => Controls.Run;
+
+    public ExecutionManager Execution => Game.Execution;
+
+    public Cubes.CubePlayer Player => Game.Player;
 
     public RecordingAchievements Achievements { get; } = new();
 
@@ -72,7 +79,7 @@ internal sealed class PlayWorld : IDisposable
 
     public void Load(LevelData data)
     {
-        Game.Level!.LoadLevel(data, animate: false, clean: true);
+        Game.Level.LoadLevel(data, animate: false, clean: true);
         World.RunFrames(2);
         Settle();
     }
@@ -85,7 +92,22 @@ internal sealed class PlayWorld : IDisposable
 
     public void RunSeconds(float seconds) => World.RunFrames((int)MathF.Ceiling(seconds / Clock.FixedDelta));
 
-    public GameObject Find(string name) => Game.GameObject.Find(name) ?? throw new InvalidOperationException($"No object '{name}'.");
+    /// <summary>The roll button towards <paramref name="direction"/>.</summary>
+    public GameObject Roll(Cubes.Direction direction) => Controls.Tabs.Moves[direction];
+
+    /// <summary>The paint button of the level's <paramref name="index"/>th brush colour.</summary>
+    public GameObject PaintButton(int index = 0) => Editor.PaintActions.GetChild(index);
+
+    /// <summary>The button that calls function <paramref name="index"/>.</summary>
+    public GameObject CallButton(int index = 0) => Editor.FunctionActions.GetChild(index);
+
+    /// <summary>An action button as a case writes it: a roll by its direction, "PaintButton" or "CallButton".</summary>
+    public GameObject ActionButton(string name) => name switch
+    {
+        "PaintButton" => PaintButton(),
+        "CallButton" => CallButton(),
+        _ => Roll(Enum.Parse<Cubes.Direction>(name)),
+    };
 
     public List<Function> Rows() => Editor.GetFunctions();
 
@@ -97,7 +119,7 @@ internal sealed class PlayWorld : IDisposable
         return RectTransform.Of(element).ScreenRect.Center;
     }
 
-    public void Click(string name) => Press(Find(name), 0f);
+    public void Click(Button button) => Press(button.GameObject, 0f);
 
     public void Click(GameObject element) => Press(element, 0f);
 
@@ -155,9 +177,8 @@ internal sealed class PlayWorld : IDisposable
         }
     }
 
-    public Actions.Action MoveAction(string name) => Find(name).GetComponent<Actions.Action>()!;
+    public Actions.Action MoveAction(Cubes.Direction direction) => Roll(direction).GetComponent<Actions.Action>()!;
 
-    /// <summary>Fills a slot directly, as the named button would.</summary>
     /// <summary>Puts the action of <paramref name="button"/> under <paramref name="condition"/> in the slot of the program that <paramref name="slot"/> shows.</summary>
     public void Fill(ActionSlot slot, GameObject button, CubeType condition = CubeType.Default)
     {

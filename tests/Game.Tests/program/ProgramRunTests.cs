@@ -1,3 +1,4 @@
+using Cubes;
 using Data;
 using Engine.UI;
 using Managers;
@@ -30,7 +31,7 @@ public class ProgramRunTests
     {
         using var play = new PlayWorld();
         play.Load(PlayWorld.Line([3], 0, CubeType.Default | CubeType.Type2, _start, _plain, _plain, _end));
-        var right = play.Find("Right");
+        var right = play.Roll(Direction.Right);
         play.Fill(play.Slot(0, 0), right, CubeType.Type2);
         play.Fill(play.Slot(0, 1), right);
         play.Fill(play.Slot(0, 2), right, CubeType.Type2);
@@ -50,8 +51,8 @@ public class ProgramRunTests
     {
         using var play = new PlayWorld();
         play.Load(PlayWorld.Line([2], CubeType.Type1, CubeType.Default | CubeType.Type1, _start, _end));
-        play.Fill(play.Slot(0, 0), play.Find("PaintButton"));
-        play.Fill(play.Slot(0, 1), play.Find("Right"), CubeType.Type1);
+        play.Fill(play.Slot(0, 0), play.PaintButton());
+        play.Fill(play.Slot(0, 1), play.Roll(Direction.Right), CubeType.Type1);
 
         play.TapPlayer();
         play.RunUntilOver();
@@ -65,25 +66,25 @@ public class ProgramRunTests
     {
         using var play = new PlayWorld();
         play.Load(PlayWorld.Line([4], 0, CubeType.Default, _start, _plain, _plain, _plain, _end));
-        var right = play.Find("Right");
+        var right = play.Roll(Direction.Right);
         for (var i = 0; i < 4; i++)
         {
             play.Fill(play.Slot(0, i), right);
         }
 
         play.TapPlayer();
-        play.Click("Pause");
+        play.Click(play.Run.Pause);
         Assert.True(play.Execution.IsPaused);
         play.RunSeconds(3f);
 
         Assert.Equal(1, play.Stats.Distance); // the roll under way completed, the next slot waits
         Assert.Same(play.Slot(0, 1), play.Editor.FocusedSlot);
-        play.Click("Next");
+        play.Click(play.Run.Next);
         play.RunSeconds(2f);
         Assert.Equal(2, play.Stats.Distance);
         Assert.Same(play.Slot(0, 2), play.Editor.FocusedSlot);
 
-        play.Click("Play");
+        play.Click(play.Run.Play);
         play.RunUntilOver();
 
         Assert.True(play.Stats.IsWin);
@@ -98,7 +99,7 @@ public class ProgramRunTests
     {
         using var play = new PlayWorld();
         play.Load(PlayWorld.Line([3], 0, CubeType.Default, _start, _plain, _plain, _end));
-        var right = play.Find("Right");
+        var right = play.Roll(Direction.Right);
         for (var i = 0; i < 3; i++)
         {
             play.Fill(play.Slot(0, i), right);
@@ -106,10 +107,10 @@ public class ProgramRunTests
 
         // All within the first roll: the step is asked for, play resumes before any slot takes it, then a new pause.
         play.TapPlayer();
-        play.Click("Pause");
-        play.Click("Next");
-        play.Click("Play");
-        play.Click("Pause");
+        play.Click(play.Run.Pause);
+        play.Click(play.Run.Next);
+        play.Click(play.Run.Play);
+        play.Click(play.Run.Pause);
         play.RunSeconds(3f);
 
         Assert.Equal(1, play.Stats.Distance);
@@ -121,7 +122,7 @@ public class ProgramRunTests
     {
         using var play = new PlayWorld(builtIn: false);
         play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
-        play.Fill(play.Slot(0, 0), play.Find("CallButton"));
+        play.Fill(play.Slot(0, 0), play.CallButton());
 
         play.TapPlayer();
 
@@ -131,7 +132,7 @@ public class ProgramRunTests
         Assert.Equal(0, play.Stats.PlayedActions); // nothing of the chain ran on after the loss
         Assert.Equal(["RecRecRec", "RecRecRec"], play.Achievements.Calls.Take(2));
         Assert.True(play.Player.Collider!.Enabled);
-        Assert.True(play.Find("CommandsPanel").ActiveSelf);
+        Assert.True(play.Editor.CommandsPanel.ActiveSelf);
     }
 
     [Fact]
@@ -157,7 +158,7 @@ public class ProgramRunTests
         using var play = new PlayWorld();
         using var log = new Engine.Host.LogRecorder();
         play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
-        play.Fill(play.Slot(0, 0), play.Find("Right"));
+        play.Fill(play.Slot(0, 0), play.Roll(Direction.Right));
 
         play.TapPlayer();
         play.RunUntilOver();
@@ -171,7 +172,7 @@ public class ProgramRunTests
     {
         using var play = new PlayWorld(delta: 0.05f);
         play.Load(PlayWorld.Line([1], CubeType.Type3, CubeType.Default, _start, _end));
-        play.Fill(play.Slot(0, 0), play.Find("PaintButton"));
+        play.Fill(play.Slot(0, 0), play.PaintButton());
 
         play.TapPlayer();
         var frames = 0;
@@ -193,16 +194,16 @@ public class ProgramRunTests
     {
         using var play = new PlayWorld();
         play.Load(PlayWorld.Line([2], 0, CubeType.Default, _start, _plain, _end));
-        play.Fill(play.Slot(0, 0), play.Find("Right"));
-        play.Fill(play.Slot(0, 1), play.Find("Right"));
+        play.Fill(play.Slot(0, 0), play.Roll(Direction.Right));
+        play.Fill(play.Slot(0, 1), play.Roll(Direction.Right));
         var phases = new List<RunPhase>();
         play.Game.Session.PhaseChanged += phases.Add;
 
         play.Input.Stroke(play.World, Engine.Input.Key.Enter);
         play.RunSeconds(0.5f);
-        play.Click("Next");
+        play.Click(play.Run.Next);
         play.RunSeconds(1f);
-        play.Click("Play");
+        play.Click(play.Run.Play);
         play.RunUntilOver();
         play.Editor.Result.Restart();
         play.Settle();

@@ -1,3 +1,4 @@
+using Cubes;
 using Data;
 using Engine.UI;
 using MainMenu;
@@ -12,7 +13,7 @@ public sealed class ResultFlowTests : IDisposable
     private readonly PlayWorld _play = new(level: 1);
     private readonly ResultManager _results;
 
-    public ResultFlowTests() => _results = _play.Editor.Result!;
+    public ResultFlowTests() => _results = _play.Scene.Result.Manager;
 
     public void Dispose() => _play.Dispose();
 
@@ -21,7 +22,7 @@ public sealed class ResultFlowTests : IDisposable
     {
         for (var i = 0; i < 4; i++)
         {
-            _play.Click("Right");
+            _play.Click(_play.Roll(Direction.Right));
         }
         _play.TapPlayer();
         _play.RunUntilOver();
@@ -29,7 +30,7 @@ public sealed class ResultFlowTests : IDisposable
 
         Assert.True(_results.GameObject.ActiveSelf);
         Assert.Equal(("100", "100"), (_results.CurrentScoreText!.Content, _results.BestScoreText!.Content));
-        Assert.Equal("4", _results.TextsParent!.Find("Distance/Value")!.GetComponent<Text>()!.Content);
+        Assert.Equal("4", _play.Scene.Result.Rows[ChallengeType.Distance].Value.Content);
         Assert.Equal((1, 2, 100), (_play.Values.CurrentLevel, _play.Values.MaxLevel, _play.Values.GetScore(1)));
 
         _play.Click(_results.NextButton!);
@@ -46,11 +47,11 @@ public sealed class ResultFlowTests : IDisposable
         using var play = new PlayWorld(level: 2);
         foreach (var move in new[] { "Right", "Right", "Forward", "Forward", "Forward" })
         {
-            play.Click(move);
+            play.Click(play.ActionButton(move));
         }
 
         // Fewer than six slots is one of its challenges: the spare empty slot goes.
-        play.Click("DeleteSlot");
+        play.Click(play.Controls.Tools.DeleteSlot);
         play.TapPlayer();
         play.RunUntilOver();
         play.World.RunFrame();

@@ -65,7 +65,7 @@ public sealed class ResultManagerTests : IDisposable
             Assert.Equal(_world.Results.ChallengeNormal, _world.Value(type).Color);
             Assert.Equal(_world.Results.ChallengeNormal, _world.Caption(type).Color);
             Assert.False(_world.Indicator(type).GameObject.ActiveSelf);
-            Assert.Equal("", _world.Label($"Card/Results/Statistics/{type}/Target").Content);
+            Assert.Equal("", _world.Target(type).Content);
         }
         Assert.Equal("100", _world.BestScore);
     }
@@ -117,7 +117,7 @@ public sealed class ResultManagerTests : IDisposable
         _world.Win(distance: Distance);
         _world.World.RunFrames(10);
 
-        var row = Engine.UI.RectTransform.Of(_world.Find($"Card/Results/Statistics/{type}")).ScreenRect;
+        var row = Engine.UI.RectTransform.Of(_world.Card.Rows[type].Row).ScreenRect;
         var indicator = _world.Indicator(type).RectTransform.ScreenRect;
         Assert.Equal(row.Center.Y, indicator.Center.Y, 0.01f);
         Assert.True(indicator.X >= row.X + (row.Width / 2f) && indicator.X + indicator.Width <= row.X + row.Width, "the indicator stands at the right end of its row");
@@ -134,10 +134,10 @@ public sealed class ResultManagerTests : IDisposable
         _world.Win(time: 3400, distance: 4);
 
         Assert.Equal("3.4 s", _world.Value(ChallengeType.Time).Content);
-        Assert.Equal("< 10 s", _world.Label("Card/Results/Statistics/Time/Target").Content);
+        Assert.Equal("< 10 s", _world.Target(ChallengeType.Time).Content);
         Assert.Equal("4", _world.Value(ChallengeType.Distance).Content);
-        Assert.Equal("= 4, > 2", _world.Label("Card/Results/Statistics/Distance/Target").Content);
-        Assert.Equal("", _world.Label("Card/Results/Statistics/Actions/Target").Content);
+        Assert.Equal("= 4, > 2", _world.Target(ChallengeType.Distance).Content);
+        Assert.Equal("", _world.Target(ChallengeType.Actions).Content);
     }
 
     [Fact]
@@ -215,14 +215,14 @@ public sealed class ResultManagerTests : IDisposable
 
         // The level won stays the current one, so what is saved is what is shown; progress moves past it.
         Assert.Equal((level, level + 1), (_world.Values.CurrentLevel, _world.Values.MaxLevel));
-        Assert.Equal(level.ToString(), _world.Label("Card/Results/LevelMain/Number").Content);
-        Assert.Equal(next, _world.IsVisible("Card/Results/Buttons/NextButton"));
-        Assert.Equal(!next, _world.IsVisible("Card/Results/Buttons/FinishButton"));
-        Assert.True(_world.IsVisible("Card/Results/LevelMain"));
-        Assert.False(_world.IsVisible("Card/Results/LevelLong"));
+        Assert.Equal(level.ToString(), _world.Results.LevelMainText.Content);
+        Assert.Equal(next, _world.Card.Next.GameObject.ActiveSelf);
+        Assert.Equal(!next, _world.Card.Finish.GameObject.ActiveSelf);
+        Assert.True(_world.Card.LevelMain.ActiveSelf);
+        Assert.False(_world.Card.LevelLong.ActiveSelf);
         Assert.True(_world.IsShown);
-        Assert.True(_world.IsVisible("Card/Results"));
-        Assert.False(_world.IsVisible("Card/Tutorial"));
+        Assert.True(_world.Card.Results.ActiveSelf);
+        Assert.False(_world.Card.Tutorial.ActiveSelf);
     }
 
     [Fact]
@@ -248,7 +248,7 @@ public sealed class ResultManagerTests : IDisposable
         Assert.False(_world.Editor.MainPanel!.ActiveSelf);
         var before = _world.Game.StatsData;
 
-        _world.Find("Card/Results/Buttons/RestartButton").GetComponent<Engine.UI.Button>()!.Click();
+        _world.Card.Restart.Click();
 
         Assert.Equal((5, 6), (_world.Values.CurrentLevel, _world.Values.MaxLevel));
         Assert.NotSame(before, _world.Game.StatsData);
@@ -263,7 +263,7 @@ public sealed class ResultManagerTests : IDisposable
         _world.LoadChallenges();
         _world.Win();
 
-        _world.Find("Card/Results/Buttons/NextButton").GetComponent<Engine.UI.Button>()!.Click();
+        _world.Card.Next.Click();
 
         Assert.False(_world.IsShown);
         Assert.Equal(LevelData.Load(2)!.LevelData!.Challenges, _world.Game.Level!.GetChallenges());
@@ -280,7 +280,7 @@ public sealed class ResultManagerTests : IDisposable
 
         _world.Win();
 
-        Assert.Equal(shown, _world.Label("Card/Results/LevelLong/Name").Content);
+        Assert.Equal(shown, _world.Results.LevelLongText.Content);
     }
 
     [Fact]
@@ -290,12 +290,12 @@ public sealed class ResultManagerTests : IDisposable
         _world.SetLevel("castle", LevelMode.CustomLevelPlay);
         _world.LoadChallenges();
         _world.Win();
-        Assert.True(_world.IsVisible("Card/Results/Buttons/FinishButton"));
-        Assert.False(_world.IsVisible("Card/Results/Buttons/NextButton"));
-        Assert.Equal("castle", _world.Label("Card/Results/LevelLong/Name").Content);
-        Assert.True(_world.IsVisible("Card/Results/LevelLong"));
+        Assert.True(_world.Card.Finish.GameObject.ActiveSelf);
+        Assert.False(_world.Card.Next.GameObject.ActiveSelf);
+        Assert.Equal("castle", _world.Results.LevelLongText.Content);
+        Assert.True(_world.Card.LevelLong.ActiveSelf);
 
-        _world.Find("Card/Results/Buttons/FinishButton").GetComponent<Engine.UI.Button>()!.Click();
+        _world.Card.Finish.Click();
         _world.World.RunFrame();
 
         Assert.Contains(_world.World.Roots, root => root.Name == "MenuMarker");
@@ -447,11 +447,11 @@ public sealed class ResultManagerTests : IDisposable
         world.Results.LoadTutorial();
 
         Assert.True(world.IsShown);
-        Assert.True(world.IsVisible("Card/Tutorial"));
-        Assert.False(world.IsVisible("Card/Results"));
-        Assert.Equal("Second", world.Label("Card/Tutorial/TutorialPanel/Title").Content);
+        Assert.True(world.Card.Tutorial.ActiveSelf);
+        Assert.False(world.Card.Results.ActiveSelf);
+        Assert.Equal("Second", world.Results.TutorialPanel.TitleText.Content);
 
-        world.Find("Card/Tutorial/CloseTutorialButton").GetComponent<Engine.UI.Button>()!.Click();
+        world.Card.CloseTutorial.Click();
         Assert.False(world.IsShown);
     }
 

@@ -24,33 +24,33 @@ public sealed class ResultScreenTests : IDisposable
         _world.Painter.Clear();
         _world.World.RunFrame();
 
-        var card = RectTransform.Of(_world.Find("Card")).ScreenRect;
+        var card = _world.Card.Card.RectTransform.ScreenRect;
         Assert.Equal((width / 2f, MathF.Round((height / 2f) + (Scenes.ResultScreen.CardDrop * scale))), (MathF.Round(card.Center.X), MathF.Round(card.Center.Y)));
         Assert.True(card.Y >= 0f && card.Y + card.Height <= height, "the card fits the window's height");
         var texts = _world.Painter.Calls.Where(call => call.Kind == PaintKind.Text).ToList();
         Assert.Contains(texts, text => text.Text == "123.46 s");
         Assert.Contains(texts, text => text.Text == "< 1 s");
         Assert.All(texts, text => Assert.True(Inside(card, text.Rect), $"\"{text.Text}\" stays on the card"));
-        foreach (var name in new[] { "RestartButton", "NextButton" })
+        foreach (var button in new[] { _world.Card.Restart, _world.Card.Next })
         {
-            Assert.True(RectTransform.Of(_world.Find($"Card/Results/Buttons/{name}")).ScreenRect.Height >= 40f * scale, name);
+            Assert.True(button.RectTransform.ScreenRect.Height >= 40f * scale, button.GameObject.Name);
         }
     }
 
     [Fact]
     public void The_tutorial_narrows_the_card_and_a_result_gives_the_comparison_its_width_back()
     {
-        var card = RectTransform.Of(_world.Find("Card"));
+        var card = _world.Card.Card.RectTransform;
         var wide = card.SizeDelta.X;
 
-        Utils.SetUniqueChildActive(_world.Find("Card/Tutorial"), true);
+        Utils.SetUniqueChildActive(_world.Card.Tutorial, true);
         _world.Results.SetVisible(true);
         _world.World.RunFrame();
         Assert.Equal(Scenes.ResultScreen.CardWidth, card.SizeDelta.X);
 
         _world.Win(time: 1000, actions: 1, depth: 1, distance: 1, calls: 1, played: 1);
         _world.World.RunFrames(2);
-        Assert.True(_world.Find("Card/Results").ActiveSelf);
+        Assert.True(_world.Card.Results.ActiveSelf);
         Assert.Equal(wide, card.SizeDelta.X);
     }
 
@@ -61,13 +61,14 @@ public sealed class ResultScreenTests : IDisposable
         _world.Win(time: 10, distance: 4);
         _world.World.RunFrames(10);
 
-        var score = Rect("Card/Results/Scores/Score");
-        var best = Rect("Card/Results/Scores/Best");
+        var score = Rect(_world.Card.ScoreTile);
+        var best = Rect(_world.Card.BestTile);
         foreach (var type in Enum.GetValues<ChallengeType>())
         {
-            var row = Rect($"Card/Results/Statistics/{type}");
-            var value = Rect($"Card/Results/Statistics/{type}/Value");
-            var indicator = Rect($"Card/Results/Challenges/{type}");
+            var parts = _world.Card.Rows[type];
+            var row = Rect(parts.Row);
+            var value = parts.Value.RectTransform.ScreenRect;
+            var indicator = parts.Indicator.RectTransform.ScreenRect;
             Assert.Equal((score.X, best.X + best.Width), (row.X, row.X + row.Width));
             Assert.True(Inside(row, indicator), $"the {type} indicator sits in its row");
             Assert.True(value.X + value.Width <= indicator.X, $"the {type} value stays clear of its indicator");
@@ -85,12 +86,12 @@ public sealed class ResultScreenTests : IDisposable
 
         _world.World.RunFrame();
 
-        var label = _world.Label("Card/Results/LevelLong/Name");
+        var label = _world.Results.LevelLongText;
         Assert.Equal(shrinks, label.ResolvedSize < UiStyle.TitleSize);
         Assert.True(label.PreferredSize(HeadlessFontMetrics.Instance).X <= label.RectTransform.Rect.Width || label.ResolvedSize == UiStyle.CaptionSize);
     }
 
-    private UiRect Rect(string path) => RectTransform.Of(_world.Find(path)).ScreenRect;
+    private static UiRect Rect(Engine.Core.GameObject element) => RectTransform.Of(element).ScreenRect;
 
     private static bool Inside(UiRect outer, UiRect inner) =>
         inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;

@@ -35,15 +35,16 @@ internal sealed class ResultWorld : IDisposable
         var assets = new WorldAssets();
         var level = LevelScene.AddLevelManager(World, game, assets);
         level.GameObject.SetActive(true);
-        (Editor, var runControl) = EditorScene.Build(game, CameraView.LookingAt(Vector3.Zero, LevelScene.CameraPitch, LevelScene.CameraYaw, 10f, 1f, 16f / 9f));
+        var controls = EditorScene.Build(game, CameraView.LookingAt(Vector3.Zero, LevelScene.CameraPitch, LevelScene.CameraYaw, 10f, 1f, 16f / 9f));
+        Editor = controls.Editor;
         // The editor works but paints nothing, so what the painter records is the result card's.
         Editor.GameObject.GetComponent<Canvas>()!.Enabled = false;
         Game = game.AddComponent<GameManager>();
         Game.Background = SceneBackdrop.AddBackground(World, assets);
         Game.Particles = LevelScene.AddMotes(World);
-        Game.Bind(new PlaySession(level, Editor, runControl, LevelScene.AddPlayer(World, assets), World.Clock));
+        Game.Bind(new PlaySession(level, Editor, controls.Run.Manager, LevelScene.AddPlayer(World, assets), World.Clock));
         var canvas = UiBuilder.CreateCanvas(World, "Canvas");
-        Results = ResultScreen.Build(canvas.GameObject, new ResultSettings(), new TutorialData());
+        Card = ResultScreen.Build(canvas.GameObject, new ResultSettings(), new TutorialData());
         Results.Bind(Game, Constants);
         Editor.Result = Results;
         Editor.ResultShown += Results.SetResult;
@@ -66,25 +67,23 @@ internal sealed class ResultWorld : IDisposable
 
     public InterfaceManager Editor { get; }
 
-    public ResultManager Results { get; }
+    public ResultCard Card { get; }
+
+    public ResultManager Results => Card.Manager;
 
     public bool IsShown => Results.GameObject.ActiveSelf;
 
-    public GameObject Find(string path) => Results.GameObject.Find(path) ?? throw new InvalidOperationException($"No {path}");
+    public Text Value(ChallengeType type) => Card.Rows[type].Value;
 
-    public Text Label(string path) => Find(path).GetComponent<Text>()!;
+    public Text Caption(ChallengeType type) => Card.Rows[type].Caption;
 
-    public Text Value(ChallengeType type) => Label($"Card/Results/Statistics/{type}/Value");
+    public Text Target(ChallengeType type) => Card.Rows[type].Target;
 
-    public Text Caption(ChallengeType type) => Label($"Card/Results/Statistics/{type}/Caption");
+    public Image Indicator(ChallengeType type) => Card.Rows[type].Indicator;
 
-    public Image Indicator(ChallengeType type) => Find($"Card/Results/Challenges/{type}").GetComponent<Image>()!;
+    public string CurrentScore => Results.CurrentScoreText.Content;
 
-    public string CurrentScore => Label("Card/Results/Scores/Score/Value").Content;
-
-    public string BestScore => Label("Card/Results/Scores/Best/Value").Content;
-
-    public bool IsVisible(string path) => Find(path).ActiveSelf;
+    public string BestScore => Results.BestScoreText.Content;
 
     /// <summary>Opens the level as a screen would: the level context is set, and the play takes it as its request.</summary>
     public void SetLevel(string? name, LevelMode mode, object? data = null)
@@ -95,7 +94,7 @@ internal sealed class ResultWorld : IDisposable
 
     /// <summary>Loads a level with these challenges into the level builder, as the play controller would.</summary>
     public void LoadChallenges(params Challenge[] challenges) =>
-        Game.Level!.LoadLevel(new LevelData { Challenges = [.. challenges] }, animate: false, clean: false);
+        Game.Level.LoadLevel(new LevelData { Challenges = [.. challenges] }, animate: false, clean: false);
 
     /// <summary>A won run with the given statistics, handed to the result screen.</summary>
     public void Win(int time = 0, int actions = 0, int depth = 0, int distance = 0, int calls = 0, int played = 0) =>

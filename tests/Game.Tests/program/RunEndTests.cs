@@ -21,7 +21,7 @@ public sealed class RunEndTests
         var names = buttons.Split(' ');
         for (var i = 0; i < names.Length; i++)
         {
-            play.Fill(play.Slot(0, i), play.Find(names[i]));
+            play.Fill(play.Slot(0, i), play.ActionButton(names[i]));
         }
 
         var cubes = play.Game.Level!.CubesParent!.GetChild(0);

@@ -1,3 +1,4 @@
+using Cubes;
 using Data;
 using Managers;
 
@@ -63,13 +64,13 @@ public sealed class RunSpeedTests
         play.TapPlayer();
         play.RunSeconds(0.2f);
 
-        play.Click("Stop");
+        play.Click(play.Run.Stop);
 
         Assert.False(play.Game.IsRunning);
         Assert.Equal(RunEnd.Stopped, play.Game.LastEnd);
         Assert.True(cube.IsDestroyed || cube.IsMarkedForDestroy);
         Assert.NotEqual(RunPhase.ShowingLoss, play.Game.Phase);
-        Assert.True(play.Find("CommandsPanel").ActiveSelf);
+        Assert.True(play.Editor.CommandsPanel.ActiveSelf);
     }
 
     [Fact]
@@ -78,12 +79,12 @@ public sealed class RunSpeedTests
         using var play = new PlayWorld();
         play.Execution.SetSpeed(0);
         play.Load(PlayWorld.Line([1], CubeType.Default, CubeType.Default, _start, _end));
-        play.Fill(play.Slot(0, 0), play.Find("Right"));
+        play.Fill(play.Slot(0, 0), play.Roll(Direction.Right));
         play.TapPlayer();
 
-        play.Click("Speed");
+        play.Click(play.Run.Speed);
         Assert.Equal((2, 1), (play.World.StepsPerFrame, play.Options.Speed));
-        Assert.Equal("2×", play.Find("Speed").GetComponentInChildren<Engine.UI.Text>()!.Content);
+        Assert.Equal("2×", play.Run.Speed.GameObject.GetComponentInChildren<Engine.UI.Text>()!.Content);
     }
 
     private static string Run(string level, string program, int speed)
@@ -111,7 +112,7 @@ public sealed class RunSpeedTests
         {
             var parts = rows[i].Split('@');
             var condition = parts.Length > 1 ? Enum.Parse<CubeType>(parts[1]) : CubeType.Default;
-            play.Fill(play.Slot(0, i), play.Find(parts[0]), condition);
+            play.Fill(play.Slot(0, i), play.ActionButton(parts[0]), condition);
         }
 
         return play;

@@ -1,3 +1,4 @@
+using Cubes;
 using Data;
 using Managers;
 
@@ -10,12 +11,12 @@ public sealed class SkipOfferTests : IDisposable
 
     public void Dispose() => _play.Dispose();
 
-    private Engine.Core.GameObject SkipButton => _play.World.Find("HintCanvas")!.Find("SkipButton")!;
+    private Engine.Core.GameObject SkipButton => _play.Scene.Hints.Skip.GameObject;
 
     [Fact]
     public void Two_failed_runs_offer_Skip_which_opens_the_next_level_and_saves_it()
     {
-        _play.Click("Left");
+        _play.Click(_play.Roll(Direction.Left));
 
         FailOnce();
         Assert.False(SkipButton.ActiveSelf);
@@ -34,7 +35,7 @@ public sealed class SkipOfferTests : IDisposable
     [Fact]
     public void A_stopped_run_is_no_failure()
     {
-        _play.Click("Left");
+        _play.Click(_play.Roll(Direction.Left));
         FailOnce();
 
         _play.TapPlayer();

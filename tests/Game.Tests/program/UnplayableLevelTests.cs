@@ -66,7 +66,7 @@ public sealed class UnplayableLevelTests
     {
         if (play.Rows() is [var entry, ..] && entry.GetActions().Exists(slot => slot.GameObject.ActiveSelf))
         {
-            play.Fill(play.Slot(0, 0), play.Find("CallButton"));
+            play.Fill(play.Slot(0, 0), play.CallButton());
         }
 
         play.TapPlayer();

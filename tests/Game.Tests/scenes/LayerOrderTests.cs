@@ -1,3 +1,4 @@
+using Cubes;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
@@ -13,17 +14,17 @@ public sealed class LayerOrderTests
     public void The_shortcut_list_shows_over_the_hint_and_the_result_card_and_escape_closes_the_list_there()
     {
         using var play = new PlayWorld(1);
-        var hint = play.World.Find("HintCanvas/HintButton")!;
+        var hint = play.Scene.Hints.Open.GameObject;
         play.Input.Stroke(play.World, Key.Help);
 
         Assert.True(IsOnShortcuts(play, play.CentreOf(hint)), "the hint button takes the pointer over the list");
         play.Click(hint);
-        Assert.False(play.World.Find("HintCanvas/HintCard")!.ActiveSelf);
+        Assert.False(play.Scene.Hints.Card.GameObject.ActiveSelf);
         play.Input.Stroke(play.World, Key.Help);
 
         for (var i = 0; i < 4; i++)
         {
-            play.Click("Right");
+            play.Click(play.Roll(Direction.Right));
         }
         play.TapPlayer();
         play.RunUntilOver();
@@ -31,7 +32,7 @@ public sealed class LayerOrderTests
         var card = play.Editor.Result!.GameObject;
         Assert.True(card.ActiveSelf);
         // The card leaves the top bar uncovered, and its keyboard button opens the list.
-        play.Click("ShortcutsButton");
+        play.Click(play.Controls.TopBar.Shortcuts);
 
         Assert.True(play.Editor.ShortcutsPanel!.ActiveInHierarchy, "F1 opens no list over the result card");
         Assert.True(Layer(play.Editor.ShortcutsPanel) > Layer(card));
@@ -55,7 +56,7 @@ public sealed class LayerOrderTests
         shop.Manager.NameInput!.Value = "a/b";
         shop.World.RunFrame();
         var error = shop.Manager.NameErrorPanel!;
-        var verdict = shop.World.Find("VerdictCanvas")!;
+        var verdict = shop.Scene.Verdict.GameObject;
         Assert.True(error.ActiveInHierarchy);
 
         Assert.True(Layer(error) > Layer(verdict), "the name error is drawn under the solver's verdict");

@@ -35,7 +35,7 @@ public class CallStackPanelTests
         Assert.Equal(depth, scene.Game.Session.OpenCalls.Count);
 
         var painter = new RecordingUiPainter();
-        var panel = scene.World.FindComponent<CallStackPanel>()!;
+        var panel = scene.Scene.Timeline.Calls;
         panel.Draw(new UiDrawContext(painter, new UiRect(0f, 0f, 190f, 286f), 1f, 0f, Vector2.One, 0.0));
         var texts = painter.Texts.ToList();
 

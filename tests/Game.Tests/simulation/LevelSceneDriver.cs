@@ -30,7 +30,8 @@ internal sealed class LevelSceneDriver : IDisposable
     public LevelSceneDriver()
     {
         Values.Tutorial = false;
-        Game = LevelScene.Build(World, new WorldAssets());
+        Scene = LevelScene.Build(World, new WorldAssets());
+        Game = Scene.Game;
         Game.Achievements = new program.RecordingAchievements { Authenticated = false };
 
         // A loss rebuilds the level at once instead of showing its reason first; the run itself is the same.
@@ -52,9 +53,11 @@ internal sealed class LevelSceneDriver : IDisposable
 
     public Values Values => _world.Values;
 
+    public LevelSceneHandle Scene { get; }
+
     public GameManager Game { get; }
 
-    private InterfaceManager Editor => Game.Interface!;
+    private InterfaceManager Editor => Scene.Editor;
 
     /// <summary>The game's own tunables, as the simulator must see them.</summary>
     public SimulationSettings Settings => LevelSimulation.Settings(game: Game.Session);
@@ -66,7 +69,7 @@ internal sealed class LevelSceneDriver : IDisposable
     public void SetDurations(float? paint, float? move)
     {
         ConstantsManager.Settings = paint is { } seconds ? _shipped with { PaintDuration = seconds } : _shipped;
-        Game.Player!.MoveDuration = move ?? SimulationSettings.Default.MoveDuration;
+        Game.Player.MoveDuration = move ?? SimulationSettings.Default.MoveDuration;
     }
 
     /// <summary>Plays <paramref name="program"/> on <paramref name="level"/>: the run's record, frames from the tap to the end, and the result screen's score.</summary>
@@ -152,20 +155,20 @@ internal sealed class LevelSceneDriver : IDisposable
     }
 
     private int? ShownScore() =>
-        Game.StatsData.IsWin && int.TryParse(Editor.Result?.CurrentScoreText?.Content, out var shown) ? shown : null;
+        Game.StatsData.IsWin && int.TryParse(Scene.Result.Manager.CurrentScoreText.Content, out var shown) ? shown : null;
 
     private void Start(LevelData level, PlayerProgram program)
     {
-        Game.Interface!.Result?.SetVisible(false);
+        Scene.Result.Manager.SetVisible(false);
 
         // The cube grows in over one roll's time before it can be tapped; growing it at once saves most of each
         // case's frames, and the case's roll time is back before the tap. The row focus lands a frame later.
         // With two start cubes the fly-in decides where the player stands; other levels skip its frames.
-        var player = Game.Player!;
+        var player = Game.Player;
         var moveDuration = player.MoveDuration;
         player.MoveDuration = 0f;
         var flyIn = level.Cubes.Count(cube => cube.Flag == CubeFlag.Start) > 1;
-        Game.Level!.LoadLevel(level, animate: flyIn, clean: true);
+        Game.Level.LoadLevel(level, animate: flyIn, clean: true);
         World.RunFrames(3);
         while (!Game.Level.IsBuilt)
         {
@@ -211,7 +214,7 @@ internal sealed class LevelSceneDriver : IDisposable
     {
         var camera = Camera.Main(World)!;
         var view = camera.View(World.ScreenSize.X / World.ScreenSize.Y);
-        Input.PointerPosition = view.WorldToScreenPoint(Game.Player!.Transform.Position, World.ScreenSize);
+        Input.PointerPosition = view.WorldToScreenPoint(Game.Player.Transform.Position, World.ScreenSize);
         Input.IsPointerDown = true;
         World.RunFrame();
         Input.IsPointerDown = false;

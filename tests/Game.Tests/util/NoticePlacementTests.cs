@@ -1,3 +1,4 @@
+using Cubes;
 using Abstract;
 using Data;
 using Engine.Core;
@@ -50,7 +51,7 @@ public sealed class NoticePlacementTests : IDisposable
     {
         for (var i = 0; i < 4; i++)
         {
-            _play.Click("Right");
+            _play.Click(_play.Roll(Direction.Right));
         }
         _play.TapPlayer();
         _play.RunUntilOver();
@@ -60,7 +61,7 @@ public sealed class NoticePlacementTests : IDisposable
         Notice.Show(_play.World, "Achievement unlocked: The Publisher", Icon.Star);
         _play.World.RunFrame();
 
-        Assert.False(Overlap(Box("NoticeCanvas/Notice"), RectTransform.Of(_play.Editor.Result.GameObject.Find("Card")!).ScreenRect));
+        Assert.False(Overlap(Box("NoticeCanvas/Notice"), _play.Scene.Result.Card.RectTransform.ScreenRect));
     }
 
     private UiRect Box(string path)

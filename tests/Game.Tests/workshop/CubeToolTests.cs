@@ -41,7 +41,7 @@ public class CubeToolTests
     public void Holding_the_start_tool_on_a_coloured_cube_makes_it_the_start_and_keeps_its_colour()
     {
         using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Level(Cube(1, 0, CubeType.Type2)));
-        shop.Click("StartTool");
+        shop.Click(shop.Controls.Tools.Start);
         shop.Slide((1, 0), 0.5f);
         shop.World.RunFrame();
 
@@ -54,7 +54,7 @@ public class CubeToolTests
     public void Remove_takes_the_pressed_cube_at_once_and_after_the_hold_every_cube_slid_over()
     {
         using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Level(Cube(0, 0), Cube(1, 0), Cube(2, 0), Cube(3, 0)));
-        shop.Click("RemoveTool");
+        shop.Click(shop.Controls.Tools.Remove);
         shop.Tap(0, 0);
         Assert.Equal([Cube(1, 0), Cube(2, 0), Cube(3, 0)], shop.Cubes());
 
@@ -66,7 +66,7 @@ public class CubeToolTests
     public void A_moved_cube_skips_occupied_cells_and_lands_on_the_next_free_one()
     {
         using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Level(Cube(0, 0), Cube(1, 0)));
-        shop.Click("MoveTool");
+        shop.Click(shop.Controls.Tools.Move);
         shop.Slide((0, 0), 0f, (1, 0));
         Assert.Equal([Cube(0, 0), Cube(1, 0)], shop.Cubes());
 
@@ -79,7 +79,7 @@ public class CubeToolTests
     public void Moving_the_level_shifts_every_cube_with_the_grabbed_one()
     {
         using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Level(Cube(2, 3), Cube(0, 0, CubeType.Type1, CubeFlag.Start)));
-        shop.Click("ShiftTool");
+        shop.Click(shop.Controls.Tools.Shift);
         shop.Slide((2, 3), 0f, (3, 3), (4, 3));
 
         Assert.Equal([Cube(2, 0, CubeType.Type1, CubeFlag.Start), Cube(4, 3)], shop.Cubes());
@@ -89,7 +89,7 @@ public class CubeToolTests
     public void Paint_colours_the_pressed_cube_only_and_the_level_holds_the_new_colour_at_once()
     {
         using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Level(Cube(0, 0), Cube(1, 0)));
-        shop.Click(shop.Find("Type2"));
+        shop.Click(shop.Controls.Brushes[CubeType.Type2]);
         shop.Slide((0, 0), 0.4f, (1, 0));
 
         Assert.Equal([Cube(0, 0, CubeType.Type2), Cube(1, 0)], shop.Cubes());
@@ -99,11 +99,11 @@ public class CubeToolTests
     public void A_press_over_the_interface_starts_nothing_and_a_release_over_it_still_ends_the_gesture()
     {
         using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Level(Cube(0, 0)));
-        shop.Click("AddFunction");
+        shop.Click(shop.Manager.AddButton);
         Assert.Equal([Cube(0, 0)], shop.Cubes());
 
-        shop.Click("MoveTool");
-        shop.Gesture(shop.CellOnScreen(0, 0), 0f, shop.CentreOf(shop.Find("SettingsPanel")));
+        shop.Click(shop.Controls.Tools.Move);
+        shop.Gesture(shop.CellOnScreen(0, 0), 0f, shop.CentreOf(shop.Controls.SettingsPanel));
         Assert.Null(shop.Editor.Grabbed);
         Assert.True(shop.LiveCubes()[0].Collider!.Enabled);
     }
@@ -114,7 +114,7 @@ public class CubeToolTests
     public void Cubes_moved_outside_the_grid_stay_in_the_level_marked_invalid_and_read_back(int x, bool valid)
     {
         using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Level(Cube(0, 0)));
-        shop.Click("MoveTool");
+        shop.Click(shop.Controls.Tools.Move);
         shop.Slide((0, 0), 0f, (x, 0));
 
         var cube = shop.LiveCubes()[0];
@@ -131,7 +131,7 @@ public class CubeToolTests
         Assert.True(LevelJson.TryRead(LevelJson.Write(shop.Manager.GenerateData()), out var read, out _));
         Assert.Equal(3, read.Cubes.Count);
 
-        shop.Click("MoveTool");
+        shop.Click(shop.Controls.Tools.Move);
         shop.Slide((1, 0), 0f, (2, 0));
         Assert.Equal([(0, 0), (1, 0), (2, 0)], shop.Cubes().Select(cube => (cube.Position.X, cube.Position.Y)));
     }
@@ -142,7 +142,7 @@ public class CubeToolTests
         using var shop = new WorkshopWorld();
         shop.PressKeys(Engine.Input.Key.Digit6);
 
-        Assert.False(shop.Find("RemoveTool").GetComponent<Engine.UI.Button>()!.Interactable);
+        Assert.False(shop.Controls.Tools.Remove.Interactable);
         Assert.Equal("Remove cubes", shop.Manager.ActionText!.Content);
         Assert.Equal(Workshop.CubeEditor.RemoveMode, shop.Editor.Mode);
     }

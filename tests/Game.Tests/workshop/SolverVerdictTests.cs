@@ -70,7 +70,7 @@ public class SolverVerdictTests
         Assert.True(judge.IsSolving);
         Assert.Equal(SolverVerdict.Prefix + "checking…", judge.Label!.Content);
 
-        shop.Click("StartTool");
+        shop.Click(shop.Controls.Tools.Start);
         shop.Slide((0, 0), 0.5f);
         shop.RunSeconds(0.1f);
         gate.Set();

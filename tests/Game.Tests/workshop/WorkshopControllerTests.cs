@@ -33,7 +33,7 @@ public class WorkshopControllerTests
         Assert.Equal(0, shop.Manager.Step);
         Assert.False(shop.Manager.PrevButton!.Interactable);
 
-        shop.Click("NextButton");
+        shop.Click(shop.Manager.NextButton);
         Assert.Equal(1, shop.Manager.Step);
         Assert.True(pages.GetChild(1).ActiveSelf);
         Assert.False(pages.GetChild(0).ActiveSelf);
@@ -51,7 +51,7 @@ public class WorkshopControllerTests
         shop.Manager.MoveStep(2);
         for (var i = 0; i < 10; i++)
         {
-            shop.Click("AddFunction");
+            shop.Click(shop.Manager.AddButton);
         }
 
         Assert.Equal(ConstantsManager.GetFunctionsCount(), shop.Manager.FunctionsList!.ChildCount);
@@ -59,7 +59,7 @@ public class WorkshopControllerTests
 
         for (var i = 0; i < 10; i++)
         {
-            shop.Click("DeleteFunction");
+            shop.Click(shop.Manager.DeleteButton);
         }
 
         Assert.Equal(1, shop.Manager.FunctionsList.ChildCount);
@@ -90,7 +90,7 @@ public class WorkshopControllerTests
         level.Cubes = [new CubeData(new Vector2Int(0, 0), CubeType.Default, CubeFlag.None), new CubeData(new Vector2Int(1, 0), CubeType.Type2, CubeFlag.None)];
         using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: level);
         shop.Manager.MoveStep(1);
-        shop.Click("PaletteFromGrid");
+        shop.Click(shop.Controls.PaletteFromGrid);
 
         Assert.Equal(CubeType.Default | CubeType.Type2, shop.Manager.GenerateData().Palette);
     }
@@ -104,12 +104,12 @@ public class WorkshopControllerTests
         var cube = shop.LiveCubes()[0];
         Assert.Equal(0, cube.Renderer!.PropertyBlock!.GetInt(Cubes.CubeIdentity.IsValidParameter));
 
-        shop.Click("LargeSize");
+        shop.Click(shop.Controls.Sizes[LevelSize.Large]);
 
         Assert.Equal(LevelSize.Large, shop.Manager.GenerateData().Size);
         Assert.Equal(1, cube.Renderer.PropertyBlock!.GetInt(Cubes.CubeIdentity.IsValidParameter));
-        Assert.False(shop.Find("LargeSize").GetComponent<Button>()!.Interactable);
-        Assert.True(shop.Find("MediumSize").GetComponent<Button>()!.Interactable);
+        Assert.False(shop.Controls.Sizes[LevelSize.Large].Interactable);
+        Assert.True(shop.Controls.Sizes[LevelSize.Medium].Interactable);
         var viewSize = shop.Manager.GridRenderer!.PropertyBlock!.TryGet(WorkshopManager.ViewSizeParameter, out var value) ? value.Vector : default;
         Assert.Equal(ConstantsManager.GetGridSize(LevelSize.Large), new System.Numerics.Vector2(viewSize.X, viewSize.Y));
     }

@@ -14,14 +14,14 @@ public class WorkshopHistoryTests
     private static readonly Dictionary<string, Action<WorkshopWorld>> _edits = new()
     {
         ["cube placed"] = shop => shop.Tap(2, 1),
-        ["cube moved"] = shop => Tool(shop, "MoveTool", s => s.Slide((0, 0), 0f, (0, 2))),
-        ["cube re-flagged"] = shop => Tool(shop, "EndTool", s => s.Slide((0, 0), 0.5f)),
-        ["cube removed"] = shop => Tool(shop, "RemoveTool", s => s.Tap(1, 0)),
-        ["cube painted"] = shop => Tool(shop, "PaintTool", s => s.Tap(1, 0)),
-        ["level moved"] = shop => Tool(shop, "ShiftTool", s => s.Slide((0, 0), 0f, (-1, 0))),
-        ["size changed"] = shop => shop.Click("LargeSize"),
+        ["cube moved"] = shop => Tool(shop, shop.Controls.Tools.Move, s => s.Slide((0, 0), 0f, (0, 2))),
+        ["cube re-flagged"] = shop => Tool(shop, shop.Controls.Tools.End, s => s.Slide((0, 0), 0.5f)),
+        ["cube removed"] = shop => Tool(shop, shop.Controls.Tools.Remove, s => s.Tap(1, 0)),
+        ["cube painted"] = shop => Tool(shop, shop.Controls.Tools.Paint, s => s.Tap(1, 0)),
+        ["level moved"] = shop => Tool(shop, shop.Controls.Tools.Shift, s => s.Slide((0, 0), 0f, (-1, 0))),
+        ["size changed"] = shop => shop.Click(shop.Controls.Sizes[LevelSize.Large]),
         ["palette toggled"] = shop => Page(shop, 1, s => s.Click(s.Manager.PaletteList!.GetChild(2))),
-        ["function added"] = shop => Page(shop, 2, s => s.Click("AddFunction")),
+        ["function added"] = shop => Page(shop, 2, s => s.Click(s.Manager.AddButton)),
         ["slots changed"] = shop => Page(shop, 2, s => s.Click(s.Manager.FunctionsList!.GetChild(0).GetChild(1).GetChild(6))),
         ["challenge set"] = shop => Page(shop, 3, s => s.Click(s.Manager.ChallengesList!.GetChild(1).Find("Operators/GreaterThan")!)),
         ["challenge value typed"] = shop => Page(shop, 3, s => s.Type(s.Manager.ChallengesList!.GetChild(0).Find("Value")!.GetComponent<TextInput>()!, "900")),
@@ -36,7 +36,7 @@ public class WorkshopHistoryTests
         return level;
     }
 
-    private static void Tool(WorkshopWorld shop, string tool, Action<WorkshopWorld> gesture)
+    private static void Tool(WorkshopWorld shop, Engine.UI.Button tool, Action<WorkshopWorld> gesture)
     {
         shop.Click(tool);
         gesture(shop);
@@ -83,15 +83,15 @@ public class WorkshopHistoryTests
         shop.Tap(1, 0);
         shop.Tap(2, 0);
 
-        shop.Click("UndoButton");
-        shop.Click("UndoButton");
+        shop.Click(shop.Manager.UndoButton);
+        shop.Click(shop.Manager.UndoButton);
         Assert.Single(shop.Cubes());
         Assert.True(shop.Manager.RedoButton!.Interactable);
 
         shop.Tap(0, 2);
         Assert.False(shop.Manager.RedoButton.Interactable);
-        shop.Click("UndoButton");
-        shop.Click("UndoButton");
+        shop.Click(shop.Manager.UndoButton);
+        shop.Click(shop.Manager.UndoButton);
         Assert.Empty(shop.Cubes());
         Assert.False(shop.Manager.UndoButton.Interactable);
     }
@@ -128,7 +128,7 @@ public class WorkshopHistoryTests
     {
         using var shop = new WorkshopWorld();
         shop.Tap(0, 0);
-        shop.Click("NameInput");
+        shop.Click(shop.Manager.NameInput);
         shop.PressKeys(Key.Digit6);
         shop.PressKeys(Key.Control, Key.Z);
 

@@ -32,7 +32,7 @@ public class WorkshopSavingTests
         using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Winnable());
         shop.Manager.NameInput!.Value = "mine";
         var built = LevelJson.Write(shop.Manager.GenerateData());
-        shop.Click("SaveButton");
+        shop.Click(shop.Manager.SaveButton);
         shop.RunUntilLoaded((int)ConstantsManager.Scene.Menu);
 
         Assert.Equal(built, Saved(shop, "mine"));
@@ -64,7 +64,7 @@ public class WorkshopSavingTests
         shop.Manager.NameInput!.Value = savedAs;
         var built = LevelJson.Write(shop.Manager.GenerateData());
 
-        shop.Click("SaveButton");
+        shop.Click(shop.Manager.SaveButton);
         if (asks)
         {
             Assert.Equal("Overwrite", shop.Dialog.Kind);
@@ -73,8 +73,8 @@ public class WorkshopSavingTests
             Assert.Equal((int)ConstantsManager.Scene.Worskshop, shop.ActiveScene);
             Assert.Equal(before[savedAs], Saved(shop, savedAs));
 
-            shop.Click("SaveButton");
-            shop.Click("Answer0");
+            shop.Click(shop.Manager.SaveButton);
+            shop.Click(shop.Dialog.Buttons[0]);
         }
 
         shop.RunUntilLoaded((int)ConstantsManager.Scene.Menu);
@@ -128,7 +128,7 @@ public class WorkshopSavingTests
         shop.Tap(2, 0);
         var edited = LevelJson.Write(shop.Manager.GenerateData());
 
-        shop.Click("TestButton");
+        shop.Click(shop.Controls.Test);
         shop.RunUntilLoaded((int)ConstantsManager.Scene.Level);
         Assert.Equal(LevelMode.CustomLevelTest, shop.Context.LevelMode);
         var played = shop.World.FindComponent<Managers.GameManager>()!;
@@ -154,7 +154,7 @@ public class WorkshopSavingTests
         var level = WorkshopManager.NewLevel();
         level.Cubes = [.. new[] { (start, _start), (end, _end) }.Where(cube => cube.Item1).Select(cube => cube.Item2)];
         using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: level);
-        shop.Click("TestButton");
+        shop.Click(shop.Controls.Test);
         shop.RunSeconds(1.5f);
 
         Assert.Equal("Unwinnable", shop.Dialog.Kind);
@@ -187,7 +187,7 @@ public class WorkshopSavingTests
         Assert.Contains("no slot", WorkshopManager.WhyUnwinnable(level), StringComparison.Ordinal);
 
         using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: level);
-        shop.Click("TestButton");
+        shop.Click(shop.Controls.Test);
         Assert.Equal("Unwinnable", shop.Dialog.Kind);
     }
 
@@ -213,16 +213,16 @@ public class WorkshopSavingTests
         using var shop = new WorkshopWorld();
         shop.Tap(0, 0);
 
-        shop.Click("BackButton");
+        shop.Click(shop.Controls.Back);
         Assert.Equal("Unsaved", shop.Dialog.Kind);
-        shop.Click("Answer2");
+        shop.Click(shop.Dialog.Buttons[2]);
         Assert.False(shop.Dialog.IsOpen);
         Assert.Single(shop.LiveCubes());
 
         shop.PressKeys(Key.Back);
         Assert.Equal("Unsaved", shop.Dialog.Kind);
         shop.Manager.NameInput!.Value = "kept";
-        shop.Click("Answer0");
+        shop.Click(shop.Dialog.Buttons[0]);
         shop.RunUntilLoaded((int)ConstantsManager.Scene.Menu);
         Assert.Single(LevelData.LoadJson("kept")!.Cubes);
 
@@ -230,7 +230,7 @@ public class WorkshopSavingTests
         shop.Open();
         shop.Tap(1, 1);
         shop.PressKeys(Key.Back);
-        shop.Click("Answer1");
+        shop.Click(shop.Dialog.Buttons[1]);
         shop.RunUntilLoaded((int)ConstantsManager.Scene.Menu);
         Assert.Single(Directory.EnumerateFiles(shop.Data.LevelsFolder));
     }
@@ -249,7 +249,7 @@ public class WorkshopSavingTests
             shop.Tap(2, 2);
         }
 
-        shop.Click("TestButton");
+        shop.Click(shop.Controls.Test);
         shop.RunUntilLoaded((int)ConstantsManager.Scene.Level);
 
         Assert.Equal(!edited, shop.World.RequestClose());
@@ -258,7 +258,7 @@ public class WorkshopSavingTests
 
         shop.Context.LoadScene(shop.Context.PreviousScene);
         shop.RunUntilLoaded((int)ConstantsManager.Scene.Worskshop);
-        shop.Click("TestButton");
+        shop.Click(shop.Controls.Test);
         shop.RunUntilLoaded((int)ConstantsManager.Scene.Level);
         Assert.Equal(!edited, shop.World.RequestClose());
     }
@@ -267,7 +267,7 @@ public class WorkshopSavingTests
     public void Leaving_without_changes_goes_straight_to_the_menu()
     {
         using var shop = new WorkshopWorld();
-        shop.Click("BackButton");
+        shop.Click(shop.Controls.Back);
         shop.RunUntilLoaded((int)ConstantsManager.Scene.Menu);
         Assert.Equal((int)ConstantsManager.Scene.Menu, shop.ActiveScene);
     }
@@ -287,7 +287,7 @@ public class WorkshopSavingTests
         Assert.False(shop.World.QuitRequested);
 
         Assert.False(shop.World.RequestClose());
-        shop.Click("Answer1");
+        shop.Click(shop.Dialog.Buttons[1]);
         Assert.True(shop.World.QuitRequested);
     }
 }

@@ -52,9 +52,13 @@ internal sealed class WorkshopWorld : IDisposable
 
     public WorkshopManager Manager => WorkshopManager.Of(World) ?? throw new InvalidOperationException("The Workshop is not open.");
 
-    public CubeEditor Editor => World.FindComponent<CubeEditor>()!;
+    public WorkshopSceneHandle Scene => WorkshopSceneHandle.Of(World);
 
-    public WorkshopDialog Dialog => Manager.Dialog!;
+    public WorkshopControls Controls => Scene.Controls;
+
+    public CubeEditor Editor => Scene.Editor;
+
+    public WorkshopDialog Dialog => Manager.Dialog;
 
     public int ActiveScene => World.Scenes.ActiveScene;
 
@@ -79,9 +83,6 @@ internal sealed class WorkshopWorld : IDisposable
 
     public void RunSeconds(float seconds) => World.RunFrames((int)MathF.Ceiling(seconds / Clock.FixedDelta));
 
-    public GameObject Find(string name) =>
-        Manager.GameObject.Find(name) ?? throw new InvalidOperationException($"No object '{name}'.");
-
     public Vector2 CellOnScreen(int x, int y)
     {
         var camera = Camera.Main(World)!;
@@ -95,7 +96,7 @@ internal sealed class WorkshopWorld : IDisposable
         return RectTransform.Of(element).ScreenRect.Center;
     }
 
-    public void Click(string name) => Click(Find(name));
+    public void Click(Component control) => Click(control.GameObject);
 
     public void Click(GameObject element) => Gesture(CentreOf(element));
 

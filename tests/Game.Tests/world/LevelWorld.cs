@@ -19,7 +19,7 @@ internal sealed class LevelWorld : IDisposable
     {
         Values.Tutorial = false; // the tutorial card would cover the cube these tests tap
         Values.CurrentLevel = level;
-        Game = LevelScene.Build(World, new WorldAssets());
+        Game = LevelScene.Build(World, new WorldAssets()).Game;
     }
 
     public ScriptedInput Input => _world.Input;
@@ -30,9 +30,9 @@ internal sealed class LevelWorld : IDisposable
 
     public GameManager Game { get; }
 
-    public LevelManager Level => Game.Level!;
+    public LevelManager Level => Game.Level;
 
-    public Cubes.CubePlayer Player => Game.Player!;
+    public Cubes.CubePlayer Player => Game.Player;
 
     public void RunSeconds(float seconds) => World.RunFrames((int)MathF.Ceiling(seconds / Delta));
 
@@ -51,7 +51,7 @@ internal sealed class LevelWorld : IDisposable
     }
 
     public List<Cubes.CubeIdentity> Cubes() =>
-        [.. Level.CubesParent!.Children.Where(c => !c.IsMarkedForDestroy).Select(c => c.GetComponent<Cubes.CubeIdentity>()!)];
+        [.. Level.CubesParent.Children.Where(c => !c.IsMarkedForDestroy).Select(c => c.GetComponent<Cubes.CubeIdentity>()!)];
 
     /// <summary>Every object goes, so the lasting ones (game constants, loading overlay) never leak into the next test.</summary>
     public void Dispose() => _world.Dispose();

@@ -59,16 +59,22 @@ public sealed class GameWorld : IDisposable
 
     public static ConstantsManager AddConstants(World world) => world.CreateObject("Constants").AddComponent<ConstantsManager>();
 
-    public void Dispose()
+    /// <summary>Every object of <paramref name="world"/> goes, the lasting ones (game constants, loading overlay) too.</summary>
+    public static void TearDown(World world)
     {
         // Twice: a scene load still pending at the first frame builds its scene, and that one has to go as well.
         for (var i = 0; i < 2; i++)
         {
-            World.DestroyAll();
-            World.RunFrame();
+            world.DestroyAll();
+            world.RunFrame();
         }
-        Assert.Null(ConstantsManager.Of(World));
-        Assert.Null(LoadingManager.Of(World));
+        Assert.Null(ConstantsManager.Of(world));
+        Assert.Null(LoadingManager.Of(world));
+    }
+
+    public void Dispose()
+    {
+        TearDown(World);
         ConstantsManager.Settings = _savedSettings;
         Data?.Dispose();
         _folder.Dispose();
