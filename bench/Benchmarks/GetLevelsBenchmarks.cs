@@ -13,6 +13,8 @@ namespace Benchmarks;
 [MemoryDiagnoser]
 public class GetLevelsBenchmarks
 {
+    private FirebaseManager FirebaseManager { get; } = new();
+
     public enum StoreKind
     {
         Embedded,

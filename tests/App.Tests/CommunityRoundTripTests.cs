@@ -261,7 +261,7 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         };
         PlanSignIn(layout, at);
         layout.Community.KeepAccount(server.Address.AbsoluteUri, server.Register($"planner{size.Width}"));
-        layout.Community.ConfigureStore(layout.World.MainThread, layout.Context.ServiceManager);
+        layout.Context.CommunitySession.ConfigureStore(layout.World.MainThread);
         WriteLevelFile(dataFolder);
         PlanPublish(layout, at, size.Height);
         PlanBrowser(layout, at);

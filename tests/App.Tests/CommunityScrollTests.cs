@@ -118,7 +118,7 @@ public class CommunityScrollTests(ITestOutputHelper output)
         layout.Load((int)ConstantsManager.Scene.Menu);
         var at = new Dictionary<string, ScreenBox> { ["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton") };
         layout.Community.KeepAccount(server.Address.AbsoluteUri, server.Register("planner"));
-        layout.Community.ConfigureStore(layout.World.MainThread, layout.Context.ServiceManager);
+        layout.Context.CommunitySession.ConfigureStore(layout.World.MainThread);
         layout.World.FindComponent<MenuManager>()!.DisplayTab(Scenes.MenuPages.LevelsTab);
         layout.RunSeconds(0.5f);
         at["communityTab"] = layout.Element(Levels + "/TabButtons/CommunityTab");

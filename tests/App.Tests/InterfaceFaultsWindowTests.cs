@@ -218,7 +218,7 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
             ["card"] = new ScreenBox(size.Width * 2 / 5, size.Height * 2 / 5, size.Width / 5, size.Height / 5),
         };
         layout.Community.KeepAccount(server.Address.AbsoluteUri, server.Register($"planner{size.Width}"));
-        layout.Community.ConfigureStore(layout.World.MainThread, layout.Context.ServiceManager);
+        layout.Context.CommunitySession.ConfigureStore(layout.World.MainThread);
         WriteLevelFile(dataFolder);
         PlanDetails(layout, at);
         PlanLevel(layout, at, size.Height);

@@ -4,7 +4,6 @@ using Managers;
 
 namespace Server.Tests;
 
-[Collection(StaticGameState.Name)]
 public sealed class CommunitySignInTests : IDisposable
 {
     private readonly CommunityServerFactory _server = new();

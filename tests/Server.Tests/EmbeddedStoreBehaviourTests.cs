@@ -3,7 +3,6 @@ using Managers;
 
 namespace Server.Tests;
 
-[Collection(StaticGameState.Name)]
 public sealed class EmbeddedStoreBehaviourTests : FirebaseManagerBehaviour, IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("tumble-embedded-").FullName;

@@ -9,6 +9,8 @@ public abstract class FirebaseManagerBehaviour
 {
     protected MainThreadQueue Queue { get; } = new();
 
+    protected FirebaseManager FirebaseManager { get; } = new();
+
     /// <summary>Now, as a server checks publication times against its clock.</summary>
     protected long Upload { get; } = DateTime.UtcNow.Ticks;
 

@@ -9,9 +9,10 @@ using Microsoft.Extensions.DependencyInjection;
 namespace Server.Tests;
 
 /// <summary>The real REST client over real HTTP, against the server on a loopback port.</summary>
-[Collection(StaticGameState.Name)]
 public sealed class KestrelServerTests : IDisposable
 {
+    private FirebaseManager FirebaseManager { get; } = new();
+
     private readonly CommunityServerFactory _server = new();
     private readonly Uri _address;
 

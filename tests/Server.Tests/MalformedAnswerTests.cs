@@ -7,9 +7,10 @@ using Managers;
 namespace Server.Tests;
 
 /// <summary>Whatever text the store sends, every callback arrives and the main loop never throws.</summary>
-[Collection(StaticGameState.Name)]
 public sealed class MalformedAnswerTests
 {
+    private FirebaseManager FirebaseManager { get; } = new();
+
     private const int SmallLimit = 1024;
 
     private static readonly Uri _base = new("http://127.0.0.1:9/db/");

@@ -5,9 +5,10 @@ using Managers;
 
 namespace Server.Tests;
 
-[Collection(StaticGameState.Name)]
 public sealed class RestTreeStoreTests
 {
+    private FirebaseManager FirebaseManager { get; } = new();
+
     private static readonly Uri _base = new("http://127.0.0.1:9/db/");
 
     [Fact]

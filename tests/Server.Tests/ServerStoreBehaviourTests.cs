@@ -4,7 +4,6 @@ using Managers;
 namespace Server.Tests;
 
 /// <summary>The same behaviour through the REST client and the community server.</summary>
-[Collection(StaticGameState.Name)]
 public sealed class ServerStoreBehaviourTests : FirebaseManagerBehaviour, IDisposable
 {
     private readonly CommunityServerFactory _server = new();

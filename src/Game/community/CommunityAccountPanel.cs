@@ -110,11 +110,11 @@ public sealed class CommunityAccountPanel : Component
 
     protected override void OnEnable()
     {
-        Settings.SignInEnded += Refresh;
+        CommunitySession.SignInEnded += Refresh;
         Refresh();
     }
 
-    protected override void OnDisable() => Settings.SignInEnded -= Refresh;
+    protected override void OnDisable() => CommunitySession.SignInEnded -= Refresh;
 
     private void SignIn(bool register)
     {

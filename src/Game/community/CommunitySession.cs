@@ -8,16 +8,23 @@ namespace Managers;
 /// <summary>
 /// Who the player is in the community, and the in-game way to sign in to a server or go back to the embedded
 /// store. Requests run on worker threads; what they keep is kept on the main loop. One per world, owned by its
-/// <see cref="Abstract.GameContext"/>, over that world's game services.
+/// <see cref="Abstract.GameContext"/>, over that world's game services and store client.
 /// </summary>
-public sealed class CommunitySession(ServiceManager services, CommunitySettings settings)
+public sealed class CommunitySession(ServiceManager services, FirebaseManager firebase, CommunitySettings settings)
 {
     public const string EmbeddedStoreName = "this computer";
 
-    private static readonly HttpClient _http = BoundedHttp.CreateClient(RestTreeStore.DefaultTimeout);
+    private readonly HttpClient _http = BoundedHttp.CreateClient(RestTreeStore.DefaultTimeout);
 
     /// <summary>The last request that told a server to end a token; it never fails, only answers false.</summary>
     internal Task<bool> PendingLogOut { get; private set; } = Task.FromResult(false);
+
+    public ServiceManager ServiceManager => services;
+
+    public FirebaseManager FirebaseManager => firebase;
+
+    /// <summary>Raised on the main loop when the server has turned the token down, so an open page can say so.</summary>
+    public event Action? SignInEnded;
 
     /// <summary>A server with an account is chosen; otherwise the embedded store is used.</summary>
     public bool UsesServer => settings.UsesServer;
@@ -101,9 +108,21 @@ public sealed class CommunitySession(ServiceManager services, CommunitySettings 
         }, TaskScheduler.Default);
     }
 
+    /// <summary>Hands <see cref="FirebaseManager"/> the store the settings choose; it must be set up again afterwards.</summary>
+    public void ConfigureStore(MainThreadQueue mainThread) => settings.ConfigureStore(this, mainThread);
+
+    /// <summary>The server turned the token down: the player is signed out there, but keeps the server and the name.</summary>
+    public void ForgetToken()
+    {
+        if (CommunitySettings.ForgetToken())
+        {
+            SignInEnded?.Invoke();
+        }
+    }
+
     private void Reconnect(MainThreadQueue mainThread)
     {
-        settings.ConfigureStore(mainThread, services);
+        ConfigureStore(mainThread);
         FirebaseManager.Setup();
         Log.Info("Community store : " + StoreName);
     }

@@ -1,7 +1,6 @@
 using Data;
 using Engine.Host;
 using Engine.Threading;
-using Services;
 
 namespace Managers;
 
@@ -36,10 +35,10 @@ public sealed class CommunitySettings(IPreferenceStore preferences)
     public static string EmbeddedDatabasePath => Path.Combine(DataFolder.Location, SqliteTreeStore.FileName);
 
     /// <summary>
-    /// Hands <see cref="FirebaseManager"/> the chosen store. Records are keyed by the server account, or else by
-    /// the game services' player (the local profile).
+    /// Hands the session's <see cref="FirebaseManager"/> the chosen store. Records are keyed by the server account,
+    /// or else by the game services' player (the local profile).
     /// </summary>
-    public void ConfigureStore(MainThreadQueue mainThread, ServiceManager services)
+    public void ConfigureStore(CommunitySession session, MainThreadQueue mainThread)
     {
         var accountId = AccountId;
         if (ServerAddress.Length > 0 && AccountRules.IsId(accountId) && TryServerUri(ServerAddress, out var server))
@@ -47,10 +46,10 @@ public sealed class CommunitySettings(IPreferenceStore preferences)
             // Without a token (it expired, or the server ended it) the levels are still read; writes are refused.
             var store = new RestTreeStore(BoundedHttp.CreateClient(RestTreeStore.DefaultTimeout), server, TokenFile.Read(TokenPath), MaxAnswerBytes)
             {
-                TokenRejected = () => mainThread.Enqueue(ForgetToken),
+                TokenRejected = () => mainThread.Enqueue(session.ForgetToken),
                 LevelLeftOut = id => Log.Warning("Community level " + id + " is larger than " + MaxAnswerBytes + " bytes; it is not listed"),
             };
-            FirebaseManager.Configure(store, new FixedUserIdentity(accountId), mainThread);
+            session.FirebaseManager.Configure(store, new FixedUserIdentity(accountId), mainThread);
             return;
         }
         if (ServerAddress.Length > 0)
@@ -61,21 +60,19 @@ public sealed class CommunitySettings(IPreferenceStore preferences)
         {
             SetAside = bad => Log.Warning("The community database " + EmbeddedDatabasePath + " was damaged; it was set aside as " + bad + " and a new one begun"),
         };
-        FirebaseManager.Configure(embedded, new ServiceManagerIdentity(services), mainThread);
+        session.FirebaseManager.Configure(embedded, new ServiceManagerIdentity(session.ServiceManager), mainThread);
     }
 
-    /// <summary>Raised on the main loop when the server has turned the token down, so an open page can say so.</summary>
-    public event Action? SignInEnded;
-
-    /// <summary>The server turned the token down: the player is signed out there, but keeps the server and the name.</summary>
-    public void ForgetToken()
+    /// <summary>Deletes a token the server turned down; false when there was none.</summary>
+    public static bool ForgetToken()
     {
-        if (File.Exists(TokenPath))
+        if (!File.Exists(TokenPath))
         {
-            TokenFile.Delete(TokenPath);
-            Log.Warning("The community server no longer takes this sign-in; log in again to publish and rate");
-            SignInEnded?.Invoke();
+            return false;
         }
+        TokenFile.Delete(TokenPath);
+        Log.Warning("The community server no longer takes this sign-in; log in again to publish and rate");
+        return true;
     }
 
     /// <summary>Registers or logs in on a server and keeps the account; false leaves the settings as they were.</summary>

@@ -25,14 +25,14 @@ public sealed class CommunityThumbnails
 
     public bool IsUnavailable(string levelId) => _levels.TryGetValue(levelId, out var level) && level is null;
 
-    /// <summary>Starts a fetch unless the level is known or on its way.</summary>
-    public void Request(string levelId)
+    /// <summary>Starts a fetch from <paramref name="store"/> unless the level is known or on its way.</summary>
+    public void Request(FirebaseManager store, string levelId)
     {
         if (levelId.Length == 0 || _levels.ContainsKey(levelId) || !_pending.Add(levelId))
         {
             return;
         }
-        FirebaseManager.GetLevelData(levelId, (level, outcome) =>
+        store.GetLevelData(levelId, (level, outcome) =>
         {
             _pending.Remove(levelId);
             // Only a level that was read and failed the reader is unavailable; a lost answer is asked again later.

@@ -15,6 +15,8 @@ namespace MainMenu;
 /// </summary>
 public sealed class CommunityViewer : Component
 {
+    private FirebaseManager FirebaseManager => GameContext.Of(World).FirebaseManager;
+
     private CommunitySession CommunitySession => GameContext.Of(World).CommunitySession;
 
     /// <summary>Levels per page: a screenful or two, each with its drawing.</summary>

@@ -3,17 +3,17 @@ using Data;
 namespace Managers;
 
 /// <summary>The operations of the community screens that report how they ended.</summary>
-public static partial class FirebaseManager
+public sealed partial class FirebaseManager
 {
-    public static string UserId => _identity.UserId;
+    public string UserId => _identity.UserId;
 
-    public static void DeleteLevel(string id, Action<StoreOutcome> onResult) => Delete(TreePath.Of(LevelsNode, id), onResult);
+    public void DeleteLevel(string id, Action<StoreOutcome> onResult) => Delete(TreePath.Of(LevelsNode, id), onResult);
 
-    public static void RateLevel(string id, int value, Action<StoreOutcome> onResult) =>
+    public void RateLevel(string id, int value, Action<StoreOutcome> onResult) =>
         Edit(Decimal(value), OwnRecord(id, RatingKey), onResult);
 
     /// <summary>Only the level inside a published record, for a list row's thumbnail; null when missing or unreadable.</summary>
-    public static void GetLevelData(string id, Action<LevelData?, StoreOutcome> onResult)
+    public void GetLevelData(string id, Action<LevelData?, StoreOutcome> onResult)
     {
         var read = GetValue(TreePath.Of(LevelsNode, id, DataKey));
         if (read is null)

@@ -8,10 +8,11 @@ using Engine.Threading;
 namespace Managers;
 
 /// <summary>
-/// Static client of the online level store. The connection stays offline except while an operation
-/// runs; completions arrive on worker threads and are handed to the main loop before touching state.
+/// Client of the online level store, one per world, owned by its <see cref="Abstract.GameContext"/>. The connection
+/// stays offline except while an operation runs; completions arrive on worker threads and are handed to the main
+/// loop before touching state.
 /// </summary>
-public static partial class FirebaseManager
+public sealed partial class FirebaseManager
 {
     public const string LevelsNode = StoreKeys.LevelsNode;
     public const string DownloadsNode = StoreKeys.DownloadsNode;
@@ -24,29 +25,29 @@ public static partial class FirebaseManager
     public const string ScoreKey = StoreKeys.ScoreKey;
     public const string BestKey = StoreKeys.BestKey;
 
-    private static IJsonTreeStore? _store;
-    private static IStoreServices? _services;
-    private static IUserIdentity _identity = new FixedUserIdentity("");
-    private static MainThreadQueue _mainThread = new();
-    private static volatile bool _isFirebaseInitialized;
+    private IJsonTreeStore? _store;
+    private IStoreServices? _services;
+    private IUserIdentity _identity = new FixedUserIdentity("");
+    private MainThreadQueue _mainThread = new();
+    private volatile bool _isFirebaseInitialized;
 
     // The check under way: the embedded store counts an older file's levels in it, which can take seconds.
-    private static Task _setup = Task.CompletedTask;
+    private Task _setup = Task.CompletedTask;
 
     /// <summary>Writes under way; changed on the main loop only.</summary>
-    private static int _token;
+    private int _token;
 
     // The last write handed to the store: the next one starts only after it, so a later rating always wins.
-    private static Task _lastWrite = Task.CompletedTask;
+    private Task _lastWrite = Task.CompletedTask;
 
-    public static bool IsFirebaseInitialized => _isFirebaseInitialized;
+    public bool IsFirebaseInitialized => _isFirebaseInitialized;
 
-    public static bool Activated => _isFirebaseInitialized && _services is { IsReachable: true };
+    public bool Activated => _isFirebaseInitialized && _services is { IsReachable: true };
 
-    internal static int PendingWrites => _token;
+    internal int PendingWrites => _token;
 
     /// <summary>Chooses the store for the run; the store must be set up again afterwards.</summary>
-    public static void Configure<TStore>(TStore store, IUserIdentity identity, MainThreadQueue mainThread)
+    public void Configure<TStore>(TStore store, IUserIdentity identity, MainThreadQueue mainThread)
         where TStore : IJsonTreeStore, IStoreServices
     {
         _store = store;
@@ -59,7 +60,7 @@ public static partial class FirebaseManager
         _lastWrite = Task.CompletedTask;
     }
 
-    public static void Setup()
+    public void Setup()
     {
         if (_isFirebaseInitialized)
         {
@@ -84,11 +85,11 @@ public static partial class FirebaseManager
         }, TaskScheduler.Default);
     }
 
-    public static void AddLevel(UserLevelData data, Action<bool> onResult) =>
+    public void AddLevel(UserLevelData data, Action<bool> onResult) =>
         PublishLevel(data, outcome => onResult(outcome == StoreOutcome.Done));
 
     /// <summary>As <see cref="AddLevel"/>, telling a refusal from an unreachable store.</summary>
-    public static void PublishLevel(UserLevelData data, Action<StoreOutcome> onResult)
+    public void PublishLevel(UserLevelData data, Action<StoreOutcome> onResult)
     {
         data.UserId = _identity.UserId;
         GoOnline();
@@ -107,19 +108,19 @@ public static partial class FirebaseManager
         });
     }
 
-    public static void DeleteLevel(string id) => Delete(TreePath.Of(LevelsNode, id));
+    public void DeleteLevel(string id) => Delete(TreePath.Of(LevelsNode, id));
 
-    public static void GetLevel(string id, Action<UserLevelData?, UserLevelDownload?> onResult) =>
+    public void GetLevel(string id, Action<UserLevelData?, UserLevelDownload?> onResult) =>
         GetLevel(id, (level, download, _) => onResult(level, download), callBackWhenInactive: false);
 
     /// <summary>
     /// As <see cref="GetLevel(string, Action{UserLevelData?, UserLevelDownload?})"/>, with the outcome; this one also
     /// calls back when the store is not activated, so a screen can say so instead of waiting for ever.
     /// </summary>
-    public static void GetLevel(string id, Action<UserLevelData?, UserLevelDownload?, StoreOutcome> onResult) =>
+    public void GetLevel(string id, Action<UserLevelData?, UserLevelDownload?, StoreOutcome> onResult) =>
         GetLevel(id, onResult, callBackWhenInactive: true);
 
-    private static void GetLevel(string id, Action<UserLevelData?, UserLevelDownload?, StoreOutcome> onResult, bool callBackWhenInactive)
+    private void GetLevel(string id, Action<UserLevelData?, UserLevelDownload?, StoreOutcome> onResult, bool callBackWhenInactive)
     {
         GoOnline();
         var read = GetValue(TreePath.Of(LevelsNode, id));
@@ -141,11 +142,11 @@ public static partial class FirebaseManager
         });
     }
 
-    public static void GetLevels(Action<List<LevelStats>?> onResult, List<LevelStats>? list, bool all) =>
+    public void GetLevels(Action<List<LevelStats>?> onResult, List<LevelStats>? list, bool all) =>
         GetLevels((levels, _) => onResult(levels), list, all);
 
     /// <summary>As <see cref="GetLevels(Action{List{LevelStats}?}, List{LevelStats}?, bool)"/>, also telling an empty community from a failed read.</summary>
-    public static void GetLevels(Action<List<LevelStats>?, StoreOutcome> onResult, List<LevelStats>? list, bool all)
+    public void GetLevels(Action<List<LevelStats>?, StoreOutcome> onResult, List<LevelStats>? list, bool all)
     {
         if (AfterSetup(() => GetLevels(onResult, list, all)))
         {
@@ -176,7 +177,7 @@ public static partial class FirebaseManager
     /// One page of the list in <paramref name="order"/> (<paramref name="direction"/> 1 or -1), after the level whose
     /// ordering key is <paramref name="after"/>, or only the player's own; read, and its drawings parsed, off the main loop.
     /// </summary>
-    public static void GetLevelsPage(OrderMode order, int direction, bool all, string? after, int size, Action<CommunityPage?, StoreOutcome> onResult)
+    public void GetLevelsPage(OrderMode order, int direction, bool all, string? after, int size, Action<CommunityPage?, StoreOutcome> onResult)
     {
         if (AfterSetup(() => GetLevelsPage(order, direction, all, after, size, onResult)))
         {
@@ -197,7 +198,7 @@ public static partial class FirebaseManager
     /// Asked while the store is still being set up (an older embedded file is counted then, for seconds), a list
     /// waits for the set-up and is asked again, rather than fail as unreachable. False when there is nothing to wait for.
     /// </summary>
-    private static bool AfterSetup(Action retry)
+    private bool AfterSetup(Action retry)
     {
         if (_isFirebaseInitialized || _setup.IsCompleted)
         {
@@ -218,25 +219,25 @@ public static partial class FirebaseManager
         return levels is null ? LevelPage.Empty : LevelPage.Slice(levels.Select(level => new LevelListEntry(level, query.UserId, null)), query);
     }
 
-    private static void DeliverPage(Action<CommunityPage?, StoreOutcome> onResult, StoreOutcome outcome, CommunityPage? page)
+    private void DeliverPage(Action<CommunityPage?, StoreOutcome> onResult, StoreOutcome outcome, CommunityPage? page)
     {
         onResult(page, outcome);
         GoOffline();
     }
 
-    public static void RateLevel(string id, int value) => Edit(Decimal(value), OwnRecord(id, RatingKey));
+    public void RateLevel(string id, int value) => Edit(Decimal(value), OwnRecord(id, RatingKey));
 
-    public static void PlayLevel(string id, long ticks) => Edit(Decimal(ticks), OwnRecord(id, PlayedKey));
+    public void PlayLevel(string id, long ticks) => Edit(Decimal(ticks), OwnRecord(id, PlayedKey));
 
-    public static void DownloadLevel(string id, long ticks) => Edit(Decimal(ticks), OwnRecord(id, DateKey));
+    public void DownloadLevel(string id, long ticks) => Edit(Decimal(ticks), OwnRecord(id, DateKey));
 
-    public static void ScoreLevel(string id, int score, int best)
+    public void ScoreLevel(string id, int score, int best)
     {
         Edit(Decimal(score), OwnRecord(id, ScoreKey));
         Edit(Decimal(best), OwnRecord(id, BestKey));
     }
 
-    private static TreePath OwnRecord(string id, string key) =>
+    private TreePath OwnRecord(string id, string key) =>
         TreePath.Of(LevelsNode, id, DownloadsNode, _identity.UserId, key);
 
     private static string Decimal(long value) => value.ToString(CultureInfo.InvariantCulture);
@@ -277,7 +278,7 @@ public static partial class FirebaseManager
     }
 
     /// <summary>No levels with the read done is an empty community; the outcome says when the read itself failed.</summary>
-    private static void DeliverLevels(Action<List<LevelStats>?, StoreOutcome> onResult, StoreOutcome outcome, List<LevelStats>? levels, List<LevelStats>? list)
+    private void DeliverLevels(Action<List<LevelStats>?, StoreOutcome> onResult, StoreOutcome outcome, List<LevelStats>? levels, List<LevelStats>? list)
     {
         if (levels is null)
         {
@@ -297,18 +298,18 @@ public static partial class FirebaseManager
         GoOffline();
     }
 
-    private static Task<string>? Push(string json, TreePath path) =>
+    private Task<string>? Push(string json, TreePath path) =>
         Activated && _store is not null ? _store.PushAsync(path, json) : null;
 
-    private static Task<string?>? GetValue(TreePath path) =>
+    private Task<string?>? GetValue(TreePath path) =>
         Activated && _store is not null ? _store.ReadAsync(path) : null;
 
-    private static void Edit(string value, TreePath path, Action<StoreOutcome>? onResult = null) =>
+    private void Edit(string value, TreePath path, Action<StoreOutcome>? onResult = null) =>
         Write(store => store.SetValueAsync(path, value), onResult);
 
-    private static void Delete(TreePath path, Action<StoreOutcome>? onResult = null) => Write(store => store.RemoveAsync(path), onResult);
+    private void Delete(TreePath path, Action<StoreOutcome>? onResult = null) => Write(store => store.RemoveAsync(path), onResult);
 
-    private static void Write(Func<IJsonTreeStore, Task> start, Action<StoreOutcome>? onResult)
+    private void Write(Func<IJsonTreeStore, Task> start, Action<StoreOutcome>? onResult)
     {
         if (!Activated || _store is null)
         {
@@ -337,7 +338,7 @@ public static partial class FirebaseManager
     }
 
     /// <summary>Runs <paramref name="onMainLoop"/> in a later frame, once <paramref name="task"/> has finished.</summary>
-    private static void OnMainThread<TTask>(TTask task, Action<TTask> onMainLoop)
+    private void OnMainThread<TTask>(TTask task, Action<TTask> onMainLoop)
         where TTask : Task
     {
         var queue = _mainThread;
@@ -348,11 +349,11 @@ public static partial class FirebaseManager
         }), TaskScheduler.Default);
     }
 
-    private static void GoOnline() => SwitchConnection("GoOnline", store => store.GoOnline());
+    private void GoOnline() => SwitchConnection("GoOnline", store => store.GoOnline());
 
-    private static void GoOffline() => SwitchConnection("GoOffline", store => store.GoOffline());
+    private void GoOffline() => SwitchConnection("GoOffline", store => store.GoOffline());
 
-    private static void SwitchConnection(string name, Action<IJsonTreeStore> change)
+    private void SwitchConnection(string name, Action<IJsonTreeStore> change)
     {
         if (!Activated || _store is null)
         {

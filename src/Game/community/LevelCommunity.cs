@@ -92,7 +92,7 @@ public sealed class LevelCommunity : Component, IScrollCell
         UnavailableLabel.GameObject.SetActive(known && picture is null);
         if (!known)
         {
-            thumbnails.Request(levelId);
+            thumbnails.Request(GameContext.Of(World).FirebaseManager, levelId);
         }
     }
 }

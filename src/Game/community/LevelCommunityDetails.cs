@@ -14,6 +14,8 @@ namespace MainMenu;
 /// </summary>
 public sealed class LevelCommunityDetails : Component
 {
+    private FirebaseManager FirebaseManager => GameContext.Of(World).FirebaseManager;
+
     private CommunitySession CommunitySession => GameContext.Of(World).CommunitySession;
 
     private ServiceManager ServiceManager => GameContext.Of(World).ServiceManager;

@@ -15,6 +15,8 @@ namespace Workshop;
 /// </summary>
 public sealed class LevelPublisher : Component
 {
+    private FirebaseManager FirebaseManager => GameContext.Of(World).FirebaseManager;
+
     private CommunitySession CommunitySession => GameContext.Of(World).CommunitySession;
 
     private ServiceManager ServiceManager => GameContext.Of(World).ServiceManager;

@@ -19,6 +19,8 @@ namespace Managers;
 /// </summary>
 public sealed class ResultManager : Component
 {
+    private FirebaseManager FirebaseManager => GameContext.Of(World).FirebaseManager;
+
     private ServiceManager ServiceManager => GameContext.Of(World).ServiceManager;
 
     public const int StatisticCount = 6;
@@ -427,7 +429,7 @@ public sealed class ResultManager : Component
         return previous;
     }
 
-    private static void SaveCommunityScore(string? levelId, UserLevelDownload download)
+    private void SaveCommunityScore(string? levelId, UserLevelDownload download)
     {
         if (!FirebaseManager.Activated)
         {

@@ -17,7 +17,7 @@ public static class GameBoot
         var context = new GameContext(preferences) { ServiceManager = new ServiceManager(services, LocalNetworkStatus.Instance, options: new Options(preferences)) };
         GameContext.Attach(world, context);
         services.AchievementUnlocked += achievement => AchievementToast.Show(world, achievement);
-        context.Community.ConfigureStore(world.MainThread, context.ServiceManager);
+        context.CommunitySession.ConfigureStore(world.MainThread);
         _ = SolutionComparer.SendWaitingInBackground(context.Community);
         CampaignMigration.Apply(preferences);
 

@@ -74,7 +74,7 @@ public static class MenuScene
         root.SetActive(true);
 
         GameContext.Of(world).ServiceManager.Setup();
-        FirebaseManager.Setup();
+        GameContext.Of(world).FirebaseManager.Setup();
         return new MenuSceneHandle(menu, title, tabs).Register();
     }
 

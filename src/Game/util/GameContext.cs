@@ -34,8 +34,11 @@ public sealed class GameContext(IPreferenceStore preferences)
     /// <summary>The game services: sign-in, the player, achievements and the leaderboard; none by default.</summary>
     public ServiceManager ServiceManager { get; init; } = new(null, LocalNetworkStatus.Instance);
 
-    /// <summary>Who the player is in the community and which store it uses, over <see cref="ServiceManager"/>.</summary>
-    public CommunitySession CommunitySession => _session ??= new CommunitySession(ServiceManager, Community);
+    /// <summary>The client of the community's level store; it has no store until one is configured.</summary>
+    public FirebaseManager FirebaseManager { get; init; } = new();
+
+    /// <summary>Who the player is in the community and which store it uses, over the two above.</summary>
+    public CommunitySession CommunitySession => _session ??= new CommunitySession(ServiceManager, FirebaseManager, Community);
 
     /// <summary>The context of <paramref name="world"/>, made with the defaults if none was attached.</summary>
     public static GameContext Of(World world) => _contexts.GetValue(world, _ => new GameContext(PreferenceStore.InMemory()));

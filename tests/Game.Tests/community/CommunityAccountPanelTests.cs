@@ -29,6 +29,8 @@ public sealed class CommunityAccountPanelTests : IDisposable
 
     private CommunitySession CommunitySession => GameContext.Of(_community.World).CommunitySession;
 
+    private FirebaseManager FirebaseManager => _community.FirebaseManager;
+
     public void Dispose()
     {
         _log.Dispose();

@@ -7,6 +7,8 @@ namespace Game.Tests.Community;
 /// <summary>What the browser does on its own side of the store: sorting, failures in words, unreadable levels.</summary>
 public sealed class CommunityBrowserTests : IDisposable
 {
+    private FirebaseManager FirebaseManager => _community.FirebaseManager;
+
     private readonly EmbeddedCommunityHost _host = new();
     private readonly CommunityMenu _community;
 

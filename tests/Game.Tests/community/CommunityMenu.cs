@@ -1,4 +1,5 @@
 using System.Globalization;
+using Abstract;
 using Data;
 using Engine.Core;
 using Engine.UI;
@@ -36,6 +37,9 @@ internal sealed class CommunityMenu : IDisposable
 
     public World World => Menu.World;
 
+    /// <summary>The store client of the menu's world.</summary>
+    public FirebaseManager FirebaseManager => GameContext.Of(World).FirebaseManager;
+
     public CommunityViewer Viewer => Menu.Get<CommunityViewer>(CommunityPage);
 
     public LevelCommunityDetails Details => Menu.Get<LevelCommunityDetails>(CommunityPage + "/Content/Details");
@@ -50,7 +54,7 @@ internal sealed class CommunityMenu : IDisposable
     /// <summary>Acts as <paramref name="player"/> from now on; returns that player's UserId.</summary>
     public string As(string player)
     {
-        var id = Host.UsePlayer(player, World.MainThread);
+        var id = Host.UsePlayer(player, FirebaseManager, World.MainThread);
         FirebaseManager.Setup();
         RunUntil(() => FirebaseManager.Activated, "the store never came up");
         return id;

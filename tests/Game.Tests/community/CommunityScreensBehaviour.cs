@@ -15,6 +15,8 @@ public abstract class CommunityScreensBehaviour : IDisposable
 
     private protected CommunityMenu Community { get; }
 
+    private FirebaseManager FirebaseManager => Community.FirebaseManager;
+
     public void Dispose() => Community.Dispose();
 
     [Fact]

@@ -10,6 +10,10 @@ public sealed class CommunitySettingsTests : IDisposable
 {
     private ServiceManager ServiceManager { get; }
 
+    private FirebaseManager FirebaseManager { get; } = new();
+
+    private CommunitySession Session => field ??= new CommunitySession(ServiceManager, FirebaseManager, _settings);
+
     private readonly DataFolderScope _data = new();
     private readonly MainThreadQueue _queue = new();
     private readonly PreferenceStore _preferences;
@@ -30,7 +34,7 @@ public sealed class CommunitySettingsTests : IDisposable
     [Fact]
     public void By_default_levels_go_to_the_embedded_store_in_the_data_folder_under_the_local_profile()
     {
-        _settings.ConfigureStore(_queue, ServiceManager);
+        Session.ConfigureStore(_queue);
 
         var level = Publish();
 
@@ -50,7 +54,7 @@ public sealed class CommunitySettingsTests : IDisposable
         File.WriteAllBytes(path, bytes);
         using var log = new LogRecorder();
 
-        _settings.ConfigureStore(_queue, ServiceManager);
+        Session.ConfigureStore(_queue);
 
         Assert.True(Publish().Published);
         Assert.Equal(bytes, File.ReadAllBytes(path + ".bad"));
@@ -80,7 +84,7 @@ public sealed class CommunitySettingsTests : IDisposable
         _preferences.SetString(CommunitySettings.AccountIdKey, "account-7");
         TokenFile.Write(CommunitySettings.TokenPath, "token-7");
 
-        _settings.ConfigureStore(_queue, ServiceManager);
+        Session.ConfigureStore(_queue);
         var level = Publish();
 
         Assert.False(level.Published);
@@ -94,7 +98,7 @@ public sealed class CommunitySettingsTests : IDisposable
         _preferences.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
         _preferences.SetString(CommunitySettings.AccountIdKey, "account-7");
 
-        _settings.ConfigureStore(_queue, ServiceManager);
+        Session.ConfigureStore(_queue);
 
         // Nothing listens there: the publication goes to the server, and fails, rather than to this computer.
         Assert.Equal((false, "account-7"), Publish());
@@ -111,7 +115,7 @@ public sealed class CommunitySettingsTests : IDisposable
         TokenFile.Write(CommunitySettings.TokenPath, "good-token");
         using var log = new LogRecorder();
 
-        _settings.ConfigureStore(_queue, ServiceManager);
+        Session.ConfigureStore(_queue);
 
         Assert.Equal("local-player", Publish().UserId);
         Assert.True(log.Contains(LogLevel.Warning, "using the embedded store"));

@@ -12,9 +12,9 @@ internal sealed class EmbeddedCommunityHost : ICommunityHost
 
     public SqliteTreeStore Store { get; }
 
-    public string UsePlayer(string player, MainThreadQueue mainThread)
+    public string UsePlayer(string player, FirebaseManager client, MainThreadQueue mainThread)
     {
-        FirebaseManager.Configure(Store, new FixedUserIdentity(player), mainThread);
+        client.Configure(Store, new FixedUserIdentity(player), mainThread);
         return player;
     }
 

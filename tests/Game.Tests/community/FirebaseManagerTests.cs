@@ -7,6 +7,8 @@ namespace Game.Tests.Community;
 
 public sealed class FirebaseManagerTests : IDisposable
 {
+    private FirebaseManager FirebaseManager { get; } = new();
+
     private readonly TempFolder _folder = new();
     private readonly MainThreadQueue _queue = new();
     private readonly SqliteTreeStore _inner;

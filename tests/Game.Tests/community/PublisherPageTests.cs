@@ -7,6 +7,8 @@ namespace Game.Tests.Community;
 /// <summary>The publishing page: it says where a level went or why it did not, and a tab switch gives it up cleanly.</summary>
 public sealed class PublisherPageTests : IDisposable
 {
+    private FirebaseManager FirebaseManager => _community.FirebaseManager;
+
     private readonly CommunityMenu _community = new(new EmbeddedCommunityHost());
 
     public void Dispose() => _community.Dispose();

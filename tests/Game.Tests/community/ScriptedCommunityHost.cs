@@ -7,10 +7,10 @@ namespace Game.Tests.Community;
 /// <summary>The REST client against a scripted server: every player reads the same broken or hostile answers.</summary>
 internal sealed class ScriptedCommunityHost(ScriptedServer server) : ICommunityHost
 {
-    public string UsePlayer(string player, MainThreadQueue mainThread)
+    public string UsePlayer(string player, FirebaseManager client, MainThreadQueue mainThread)
     {
         var store = new RestTreeStore(BoundedHttp.CreateClient(TimeSpan.FromSeconds(15)), server.Address, null) { AnswerDeadline = TimeSpan.FromSeconds(2) };
-        FirebaseManager.Configure(store, new FixedUserIdentity(player), mainThread);
+        client.Configure(store, new FixedUserIdentity(player), mainThread);
         return player;
     }
 

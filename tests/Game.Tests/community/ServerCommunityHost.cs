@@ -11,14 +11,14 @@ internal sealed class ServerCommunityHost : ICommunityHost
 
     public LoopbackCommunityServer Server { get; } = new();
 
-    public string UsePlayer(string player, MainThreadQueue mainThread)
+    public string UsePlayer(string player, FirebaseManager client, MainThreadQueue mainThread)
     {
         if (!_accounts.TryGetValue(player, out var account))
         {
             account = Server.Register(player);
             _accounts[player] = account;
         }
-        FirebaseManager.Configure(RestTreeStore.Create(Server.Address, account.Token), new FixedUserIdentity(account.Id), mainThread);
+        client.Configure(RestTreeStore.Create(Server.Address, account.Token), new FixedUserIdentity(account.Id), mainThread);
         return account.Id;
     }
 

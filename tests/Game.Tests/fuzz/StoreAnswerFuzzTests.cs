@@ -12,6 +12,8 @@ namespace Game.Tests.fuzz;
 /// </summary>
 public sealed class StoreAnswerFuzzTests : IDisposable
 {
+    private FirebaseManager FirebaseManager { get; } = new();
+
     private const string Reader = "reader";
 
     private readonly FuzzFolder _folder = new();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Abstract;
 using Data;
 using Engine.Core;
 using Engine.Host;
@@ -374,7 +375,7 @@ public sealed class ResultManagerTests : IDisposable
     [Fact]
     public void A_first_full_community_result_is_counted_reported_and_written_to_the_store()
     {
-        using var store = new OnlineStore();
+        using var store = new OnlineStore(GameContext.Of(_world.World).FirebaseManager);
         var community = Community(score: 0, best: 0, levelId: "level1");
         _world.LoadChallenges();
 
@@ -391,7 +392,7 @@ public sealed class ResultManagerTests : IDisposable
     [Fact]
     public void A_community_result_is_kept_in_memory_when_the_store_is_not_activated()
     {
-        using var store = new OnlineStore();
+        using var store = new OnlineStore(GameContext.Of(_world.World).FirebaseManager);
         store.Inner.IsReachable = false;
         var community = Community(score: 0, best: 0, levelId: "level1");
         _world.LoadChallenges();
@@ -407,7 +408,7 @@ public sealed class ResultManagerTests : IDisposable
     [Fact]
     public void A_community_record_without_a_level_id_is_not_written_and_says_so()
     {
-        using var store = new OnlineStore();
+        using var store = new OnlineStore(GameContext.Of(_world.World).FirebaseManager);
         using var log = new LogRecorder();
         var community = Community(score: 0, best: 0, levelId: null);
         _world.LoadChallenges();
@@ -494,8 +495,11 @@ public sealed class ResultManagerTests : IDisposable
         private readonly MainThreadQueue _queue = new();
         private readonly SqliteTreeStore _sqlite;
 
-        public OnlineStore()
+        private FirebaseManager FirebaseManager { get; }
+
+        public OnlineStore(FirebaseManager store)
         {
+            FirebaseManager = store;
             _sqlite = new SqliteTreeStore(_folder.Combine(SqliteTreeStore.FileName));
             Inner = new ControlledStore(_sqlite);
             FirebaseManager.Configure(Inner, new FixedUserIdentity("me"), _queue);
