@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Abstract;
 using Data;
 using Engine.Host;
 using MainMenu;
@@ -119,10 +120,10 @@ public class CommunityScrollTests(ITestOutputHelper output)
         var at = new Dictionary<string, ScreenBox> { ["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton") };
         layout.Community.KeepAccount(server.Address.AbsoluteUri, server.Register("planner"));
         layout.Context.CommunitySession.ConfigureStore(layout.World.MainThread);
-        layout.World.FindComponent<MenuManager>()!.DisplayTab(Scenes.MenuPages.LevelsTab);
+        layout.Menu.Menu.DisplayTab(Scenes.MenuPages.LevelsTab);
         layout.RunSeconds(0.5f);
         at["communityTab"] = layout.Element(Levels + "/TabButtons/CommunityTab");
-        layout.World.Find(Levels + "/TabButtons/CommunityTab")!.GetComponent<Engine.UI.Button>()!.Click();
+        layout.Menu.Tabs.Levels.CommunityTab.Click();
         layout.RunSeconds(0.5f);
         at["rows"] = layout.Element(ListPage + "/Levels");
         return at;

@@ -144,8 +144,8 @@ public class ComparisonCardTests(ITestOutputHelper output)
     /// <summary>Wins the level on show and waits until its comparison is on the card.</summary>
     private static ComparisonView WinAndCompare(GameLayout layout)
     {
-        layout.World.FindComponent<GameManager>()!.EndRun(RunEnd.Won);
-        var view = layout.World.FindComponent<ComparisonView>()!;
+        layout.Level.Game.EndRun(RunEnd.Won);
+        var view = layout.Level.Result.Comparison;
         var giveUp = DateTime.UtcNow.AddSeconds(20);
         do
         {

@@ -47,6 +47,12 @@ internal sealed class GameLayout : IDisposable
 
     public ConstantsManager Constants => ConstantsManager.Of(World)!;
 
+    /// <summary>The menu of the last menu scene built here.</summary>
+    public MenuSceneHandle Menu => MenuSceneHandle.Of(World);
+
+    /// <summary>The play scene last built here.</summary>
+    public LevelSceneHandle Level => LevelSceneHandle.Of(World);
+
     /// <summary>Loads a scene directly and lets it settle for <paramref name="seconds"/> of game time.</summary>
     public void Load(int scene, float seconds = 1f)
     {
@@ -77,7 +83,7 @@ internal sealed class GameLayout : IDisposable
     /// <summary>Slot <paramref name="index"/> of the program, counted over the rows in order.</summary>
     public ScreenBox Slot(int index) => Box(All<Actions.ActionSlot>().ElementAt(index).GameObject);
 
-    public (int X, int Y) PlayerCube() => OnScreen(World.FindComponent<CubePlayer>()!.Transform.Position);
+    public (int X, int Y) PlayerCube() => OnScreen(Level.Player.Transform.Position);
 
     public void Dispose()
     {

@@ -216,7 +216,7 @@ public class PlayerFeelTests(ITestOutputHelper output)
         layout.Load((int)ConstantsManager.Scene.Menu);
         at["play"] = layout.Element("MenuCanvas/Title/Buttons/PlayButton");
         at["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton");
-        layout.World.FindComponent<MainMenu.MenuManager>()!.DisplayTab(0);
+        layout.Menu.Menu.DisplayTab(0);
         layout.RunSeconds(0.5f);
         at["firstLevel"] = layout.Element(PathOf(layout.World.FindComponent<MainMenu.LevelMain>()!.GameObject));
 
@@ -231,7 +231,7 @@ public class PlayerFeelTests(ITestOutputHelper output)
         at["cube"] = ScreenBox.Around(layout.PlayerCube(), cell, cell);
         layout.World.Find("NoticeCanvas/Notice")!.SetActive(true);
         at["notice"] = layout.Element("NoticeCanvas/Notice").Inset(4);
-        layout.World.Find("ResultCanvas/ResultScreen")!.SetActive(true);
+        layout.Level.Result.Manager.GameObject.SetActive(true);
         at["scores"] = layout.Element(Card + "/Results/Scores");
         var card = layout.Element(Card);
         at["underCard"] = new ScreenBox(card.X, card.Y + card.Height + 8, card.Width, Math.Max(4, height - card.Y - card.Height - 16));

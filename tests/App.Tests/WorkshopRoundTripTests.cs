@@ -138,10 +138,10 @@ public class WorkshopRoundTripTests(ITestOutputHelper output)
         };
         layout.Load((int)ConstantsManager.Scene.Menu);
         at["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton");
-        layout.World.FindComponent<MenuManager>()!.DisplayTab(0);
+        layout.Menu.Menu.DisplayTab(0);
         layout.RunSeconds(0.5f);
         at["workshopTab"] = layout.Element(Menu + "/TabButtons/WorkshopTab");
-        layout.World.Find(Menu + "/TabButtons/WorkshopTab")!.GetComponent<Engine.UI.Button>()!.Click();
+        layout.Menu.Tabs.Levels.WorkshopTab.Click();
         layout.RunSeconds(0.5f);
         at["newLevel"] = layout.Element(Workshop + "/Files/NewLevelButton");
 

@@ -45,7 +45,7 @@ public static class MenuScene
 
     public static MenuSceneHandle Build(World world, WorldAssets assets, CubeModelData skins, TutorialData tutorials)
     {
-        LastingObjects.Add(world);
+        var backKey = LastingObjects.Create(world);
         AddBackdrop(world, assets);
         var canvas = UiBuilder.CreateCanvas(world, "MenuCanvas");
         var root = canvas.GameObject;
@@ -75,7 +75,7 @@ public static class MenuScene
 
         GameContext.Of(world).ServiceManager.Setup();
         GameContext.Of(world).FirebaseManager.Setup();
-        return new MenuSceneHandle(menu, title, tabs).Register();
+        return new MenuSceneHandle(menu, title, tabs, backKey).Register();
     }
 
 

@@ -31,12 +31,12 @@ public sealed class CubeScreenTests : IDisposable
         _log.Dispose();
     }
 
-    private CubeManager Screen => CubeManager.Of(_game.World)!;
+    private CubeManager Screen => CubeSceneHandle.Of(_game.World).Manager;
 
-    private List<CubeButton> SkinButtons => [.. Screen.CubeButtonsList!.Children.Select(child => child.GetComponent<CubeButton>()!)];
+    private List<CubeButton> SkinButtons => [.. Screen.CubeButtonsList.Children.Select(child => child.GetComponent<CubeButton>()!)];
 
     private List<PropertyButton> PropertyButtons =>
-        [.. Screen.Properties!.Children.Where(child => !child.IsMarkedForDestroy).Select(child => child.GetComponent<PropertyButton>()!)];
+        [.. Screen.Properties.Children.Where(child => !child.IsMarkedForDestroy).Select(child => child.GetComponent<PropertyButton>()!)];
 
     private int Unlocks(string id) => _platform.Calls.Count(call => call == $"Unlock {id}");
 
@@ -82,11 +82,11 @@ public sealed class CubeScreenTests : IDisposable
         Assert.Equal(_catalogue.Cubes[0].Name, _game.Values.CurrentCube);
         Assert.Same(_catalogue.Cubes[0], Screen.CurrentCube);
         Assert.Same(Screen.SpawnPoint, Screen.Cube!.Parent);
-        Assert.Equal(_catalogue.Cubes[0].Name, Screen.CubeText!.Content);
-        Assert.Equal(System.Numerics.Vector3.One, Screen.SpawnPoint!.Transform.LocalScale);
-        Assert.Empty(Screen.Particles!.Particles);
-        Assert.True(Screen.EquipPanel!.ActiveSelf);
-        Assert.False(Screen.CustomizePanel!.ActiveSelf);
+        Assert.Equal(_catalogue.Cubes[0].Name, Screen.CubeText.Content);
+        Assert.Equal(System.Numerics.Vector3.One, Screen.SpawnPoint.Transform.LocalScale);
+        Assert.Empty(Screen.Particles.Particles);
+        Assert.True(Screen.EquipPanel.ActiveSelf);
+        Assert.False(Screen.CustomizePanel.ActiveSelf);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class CubeScreenTests : IDisposable
 
         Assert.Null(Screen.CurrentCube);
         Assert.Null(Screen.Cube);
-        Assert.Equal("", Screen.CubeText!.Content);
+        Assert.Equal("", Screen.CubeText.Content);
         Screen.Customize();
         _game.World.RunFrame();
         Assert.Empty(PropertyButtons);
@@ -113,9 +113,9 @@ public sealed class CubeScreenTests : IDisposable
 
         Assert.Equal(_catalogue.Cubes[1].Name, _game.Values.CurrentCube);
         Assert.Same(_catalogue.Cubes[1], Screen.CurrentCube);
-        Assert.Single(Screen.SpawnPoint!.Children, child => !child.IsMarkedForDestroy);
+        Assert.Single(Screen.SpawnPoint.Children, child => !child.IsMarkedForDestroy);
         Assert.Equal(System.Numerics.Vector3.One, Screen.SpawnPoint.Transform.LocalScale);
-        Assert.NotEmpty(Screen.Particles!.Particles);
+        Assert.NotEmpty(Screen.Particles.Particles);
         Assert.True(Screen.Particles.StartColor.IsGradient);
     }
 
@@ -130,7 +130,7 @@ public sealed class CubeScreenTests : IDisposable
         _game.World.RunFrames(12);
 
         Assert.Same(_catalogue.Cubes[0], Screen.CurrentCube);
-        Assert.Equal(System.Numerics.Vector3.One, Screen.SpawnPoint!.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.One, Screen.SpawnPoint.Transform.LocalScale);
     }
 
     [Fact]
@@ -193,7 +193,7 @@ public sealed class CubeScreenTests : IDisposable
         Screen.Finish();
 
         Assert.Equal(before, model.Properties.Select(property => property.Value));
-        Assert.True(Screen.EquipPanel!.ActiveSelf);
+        Assert.True(Screen.EquipPanel.ActiveSelf);
         Assert.Equal(saved ? 1 : 0, Unlocks(Ids.LookinGood));
     }
 
@@ -210,7 +210,7 @@ public sealed class CubeScreenTests : IDisposable
         var stored = _game.Values.LoadCubeProperties(model.Name)!;
         Assert.Equal(model.Properties.Length, stored.Length);
         Assert.Equal(model.Properties.Select(property => property.Value), stored);
-        Assert.False(Screen.CustomizePanel!.ActiveSelf);
+        Assert.False(Screen.CustomizePanel.ActiveSelf);
     }
 
     [Fact]
@@ -226,7 +226,7 @@ public sealed class CubeScreenTests : IDisposable
         Screen.ResetProperties();
 
         Assert.Equal(material, model.Properties.Select(property => property.Value));
-        Assert.Equal(model.Properties[0].GetColor(), Screen.ColorPicker!.Color);
+        Assert.Equal(model.Properties[0].GetColor(), Screen.ColorPicker.Color);
     }
 
     [Theory]
@@ -244,10 +244,10 @@ public sealed class CubeScreenTests : IDisposable
         Screen.ValuePicker!.ValueSlider!.Value = moved;
 
         Assert.True(Screen.ValuePicker.GameObject.ActiveSelf);
-        Assert.False(Screen.ColorPicker!.GameObject.ActiveSelf);
+        Assert.False(Screen.ColorPicker.GameObject.ActiveSelf);
         Assert.Equal(shown, button.Property!.Value);
         Assert.Equal(shown, button.GameObject.FindChild("Value")!.GetComponent<Text>()!.Content);
-        Assert.Same(button.GameObject, Screen.ButtonFocus!.GameObject.Parent);
+        Assert.Same(button.GameObject, Screen.ButtonFocus.GameObject.Parent);
     }
 
     [Fact]
@@ -307,11 +307,11 @@ public sealed class CubeScreenTests : IDisposable
         Screen.Customize();
         Screen.RandomizeProperties();
 
-        _game.World.Roots.Single(root => root.Name == "Back").GetComponent<MainMenu.BackClickAction>()!.Invoke();
+        CubeSceneHandle.Of(_game.World).BackKey.Invoke();
         _game.World.RunFrames(3);
 
         Assert.NotNull(CubeManager.Of(_game.World));
-        Assert.True(Screen.EquipPanel!.ActiveSelf);
+        Assert.True(Screen.EquipPanel.ActiveSelf);
         Assert.Equal(before, model.Properties.Select(property => property.Value));
     }
 

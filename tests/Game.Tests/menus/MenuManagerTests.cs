@@ -40,7 +40,7 @@ public sealed class MenuManagerTests : IDisposable
         _menu.Start();
         _menu.Open(MenuPages.LevelsTab);
 
-        _menu.Cells[1].Button!.Click();
+        _menu.Cells[1].Button.Click();
         _menu.RunUntil(ConstantsManager.Scene.Level);
 
         Assert.Equal(2, _menu.Values.CurrentLevel);
@@ -80,12 +80,12 @@ public sealed class MenuManagerTests : IDisposable
 
         var cells = _menu.Cells;
         Assert.Equal([1, 2, 3, 4], cells.Select(cell => cell.Level));
-        Assert.Equal(["1", "2", "", ""], cells.Select(cell => cell.NumberText!.Content));
-        Assert.Equal([true, true, false, false], cells.Select(cell => cell.Button!.Interactable));
-        Assert.Equal([false, false, true, true], cells.Select(cell => cell.LockImage!.ActiveSelf));
+        Assert.Equal(["1", "2", "", ""], cells.Select(cell => cell.NumberText.Content));
+        Assert.Equal([true, true, false, false], cells.Select(cell => cell.Button.Interactable));
+        Assert.Equal([false, false, true, true], cells.Select(cell => cell.LockImage.ActiveSelf));
         Assert.Equal(60, cells[1].Score);
 
-        cells[2].Button!.Click();
+        cells[2].Button.Click();
         _menu.World.RunFrames(5);
         Assert.Equal((int)ConstantsManager.Scene.Menu, _menu.World.Scenes.ActiveScene);
         Assert.Equal(1, _menu.Values.CurrentLevel);
@@ -162,9 +162,9 @@ public sealed class MenuManagerTests : IDisposable
 
         _menu.Start();
 
-        Assert.Equal(expected > 0, _menu.Menu.Badge!.ActiveSelf);
+        Assert.Equal(expected > 0, _menu.Menu.Badge.ActiveSelf);
         Assert.Equal(expected, _menu.Menu.CountNewSkins());
-        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), _menu.Menu.BadgeText!.Content);
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), _menu.Menu.BadgeText.Content);
     }
 
     [Fact]
@@ -176,11 +176,11 @@ public sealed class MenuManagerTests : IDisposable
         Assert.Equal("One", _menu.Menu.Tutorial!.Shown!.Title);
 
         _menu.Scene.Tabs.Tutorials.Previous.Click();
-        Assert.Equal("Three", _menu.Menu.Tutorial.Shown!.Title);
+        Assert.Equal("Three", _menu.Menu.Tutorial.Shown.Title);
 
         _menu.Menu.SkipTutorial(1);
         _menu.Menu.SkipTutorial(1);
-        Assert.Equal("Two", _menu.Menu.Tutorial.Shown!.Title);
+        Assert.Equal("Two", _menu.Menu.Tutorial.Shown.Title);
     }
 
     [Fact]
@@ -213,7 +213,7 @@ public sealed class MenuManagerTests : IDisposable
         _menu.Start();
         _menu.Open(MenuPages.SettingsTab);
 
-        _menu.World.Find("Back")!.GetComponent<BackClickAction>()!.Invoke();
+        _menu.Scene.BackKey.Invoke();
         _menu.World.RunFrames(3);
 
         Assert.False(_menu.Menu.IsTabShown);

@@ -90,8 +90,8 @@ public sealed class SettingManagerTests : IDisposable
         var offline = _menu.Scene.Tabs.Settings.Offline;
         Assert.True(online.ActiveSelf);
         Assert.False(offline.ActiveSelf);
-        Assert.Equal("Ada", Settings.UserName!.Content);
-        Assert.False(string.IsNullOrEmpty(Settings.VersionText!.Content));
+        Assert.Equal("Ada", Settings.UserName.Content);
+        Assert.False(string.IsNullOrEmpty(Settings.VersionText.Content));
 
         Settings.SignOut();
         Assert.False(online.ActiveSelf);
@@ -111,9 +111,9 @@ public sealed class SettingManagerTests : IDisposable
 
         Settings.SignIn();
 
-        Assert.False(Settings.UserOnline!.ActiveSelf);
+        Assert.False(Settings.UserOnline.ActiveSelf);
         Assert.True(_menu.Scene.Tabs.Settings.Offline.ActiveSelf);
-        Assert.Equal("", Settings.UserName!.Content);
+        Assert.Equal("", Settings.UserName.Content);
     }
 
     private Button Toggle(string name) => name switch

@@ -44,7 +44,7 @@ public sealed class TutorialPanelTests : IDisposable
     {
         _panel.Load(index);
 
-        Assert.Equal(title, _panel.TitleText!.Content);
+        Assert.Equal(title, _panel.TitleText.Content);
     }
 
     [Fact]
@@ -60,8 +60,8 @@ public sealed class TutorialPanelTests : IDisposable
         };
 
         _panel.Load(0);
-        var tiles = _panel.Picture!.Children;
-        Assert.Equal("Three tiles.", _panel.DescriptionText!.Content);
+        var tiles = _panel.Picture.Children;
+        Assert.Equal("Three tiles.", _panel.DescriptionText.Content);
         Assert.Equal(3, tiles.Count(t => t.ActiveSelf));
         Assert.Equal(Icon.Brush, tiles[1].FindChild("Icon")!.GetComponent<Image>()!.Icon);
         Assert.True(HtmlColor.TryParse("#F46F5E", out var coral));
@@ -81,7 +81,7 @@ public sealed class TutorialPanelTests : IDisposable
         _game.Values.CurrentLevel = level;
 
         Assert.True(_panel.LoadTutorial());
-        Assert.Equal(title, _panel.TitleText!.Content);
+        Assert.Equal(title, _panel.TitleText.Content);
         Assert.False(_panel.LoadTutorial());
     }
 
@@ -111,7 +111,7 @@ public sealed class TutorialPanelTests : IDisposable
         _game.Values.CurrentLevel = 4;
 
         Assert.False(_panel.LoadTutorial());
-        Assert.Equal("Two", _panel.TitleText!.Content);
+        Assert.Equal("Two", _panel.TitleText.Content);
     }
 
     [Theory]

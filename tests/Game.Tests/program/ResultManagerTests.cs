@@ -246,7 +246,7 @@ public sealed class ResultManagerTests : IDisposable
         _world.Values.CurrentLevel = 5;
         _world.LoadChallenges();
         _world.Editor.DisplayResult(_world.Stats());
-        Assert.False(_world.Editor.MainPanel!.ActiveSelf);
+        Assert.False(_world.Editor.MainPanel.ActiveSelf);
         var before = _world.Game.StatsData;
 
         _world.Card.Restart.Click();
@@ -254,7 +254,7 @@ public sealed class ResultManagerTests : IDisposable
         Assert.Equal((5, 6), (_world.Values.CurrentLevel, _world.Values.MaxLevel));
         Assert.NotSame(before, _world.Game.StatsData);
         Assert.False(_world.IsShown);
-        Assert.True(_world.Editor.MainPanel!.ActiveSelf, "the program can be edited again");
+        Assert.True(_world.Editor.MainPanel.ActiveSelf, "the program can be edited again");
     }
 
     [Fact]
@@ -442,7 +442,7 @@ public sealed class ResultManagerTests : IDisposable
     public void A_tutorial_of_the_level_reached_shows_the_tutorial_page_at_the_start_of_a_built_in_level()
     {
         var world = _world;
-        world.Results.TutorialPanel!.Data = Tutorials((2, "Second"));
+        world.Results.TutorialPanel.Data = Tutorials((2, "Second"));
         _world.Values.CurrentLevel = 2;
 
         world.Results.LoadTutorial();
@@ -464,7 +464,7 @@ public sealed class ResultManagerTests : IDisposable
     public void The_tutorial_page_shows_only_for_a_built_in_level_with_tutorials_on_and_a_card_for_the_level(LevelMode mode, bool tutorialOn, int reached, bool shown)
     {
         var world = _world;
-        world.Results.TutorialPanel!.Data = Tutorials((1, "First"), (2, "Second"));
+        world.Results.TutorialPanel.Data = Tutorials((1, "First"), (2, "Second"));
         _world.Values.CurrentLevel = reached;
         _world.Values.Tutorial = tutorialOn;
         world.SetLevel(null, mode);

@@ -60,7 +60,7 @@ public sealed class RunSpeedTests
     public void The_stop_button_ends_the_run_and_resets_the_level_at_once()
     {
         using var play = Prepare("line", "Right Right", 0);
-        var cube = play.Game.Level!.CubesParent!.GetChild(0);
+        var cube = play.Game.Level.CubesParent.GetChild(0);
         play.TapPlayer();
         play.RunSeconds(0.2f);
 

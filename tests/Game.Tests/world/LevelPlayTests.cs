@@ -38,7 +38,7 @@ public class LevelPlayTests
         Assert.False(level.Game.StatsData.IsWin);
         Assert.Equal((0, 0), (level.Game.StatsData.Distance, level.Game.StatsData.Checkpoints));
         Assert.Equal(1, level.Values.MaxLevel);
-        Assert.False(level.Game.Interface!.Result!.IsShown);
+        Assert.False(level.Game.Interface.Result.IsShown);
         Assert.Equal(Managers.GameManager.KeyWinMessage, Abstract.Notice.Of(level.World)!.Message);
         Assert.DoesNotContain(firstCubes[0], level.Cubes());
         Assert.Equal(5, level.Cubes().Count);
