@@ -55,7 +55,8 @@ internal static class Program
         using var window = opened;
 
         // Shaders are named with their extension, so none is added.
-        using var backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty));
+        var samples = window.IsMultisampled ? MultisampleTarget.TryCreate(withDepth: true) : null;
+        using var backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty), samples);
         var world = new World(new RealClock(), new RaylibInput());
         RenderPass.Attach(world, backend);
         Screenshoter.Capture = backend;
@@ -65,7 +66,7 @@ internal static class Program
         Display.FullScreenWriter = _ => Raylib_cs.Raylib.ToggleBorderlessWindowed();
         Display.SetFullScreen(new Options(preferences).FullScreen);
         using var uiPainter = new RaylibUiPainter(fonts);
-        using var uiLayer = new UiLayerCache(uiPainter, keepsLayer: !window.IsMultisampled);
+        using var uiLayer = new UiLayerCache(uiPainter, backend);
         UiSystem.Of(world).Painter = uiLayer;
         using var audio = RaylibAudio.TryCreate();
         AudioSystem.Install(world, audio);
