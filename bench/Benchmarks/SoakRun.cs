@@ -63,10 +63,11 @@ internal static class SoakRun
         UiSystem.Of(world).Painter = layer;
         AudioSystem.Install(world, NullAudioBackend.Instance);
         Clipboard.Reader = () => Program;
-        Values.Tutorial = false;
+        var preferences = PreferenceStore.OpenIn(DataFolder.Location);
+        new Values(preferences).Tutorial = false;
         var loads = 0;
         world.Scenes.SceneLoaded += _ => loads++;
-        GameBoot.Start(world);
+        GameBoot.Start(world, preferences);
 
         var driver = new SoakDriver(world, input);
         var meter = new SoakMeter(SlowFrameMs);

@@ -69,13 +69,13 @@ internal sealed class GameWindow : IDisposable
     public static bool RaylibCapturesThisFrame => Raylib.IsKeyPressed(KeyboardKey.F12);
 
     /// <summary>The full-screen key toggles full screen; read through the game's input, so a quick tap counts too.</summary>
-    public static void HandleFullScreenKey(InputState input)
+    public static void HandleFullScreenKey(InputState input, Data.Options options)
     {
         if (input.WasPressed(Key.FullScreen))
         {
             // The settings page's switch shows the same choice, and the next start keeps it.
-            Data.Options.FullScreen = !Display.IsFullScreen;
-            Display.SetFullScreen(Data.Options.FullScreen);
+            options.FullScreen = !Display.IsFullScreen;
+            Display.SetFullScreen(options.FullScreen);
         }
     }
 

@@ -196,27 +196,19 @@ public class WindowSmokeTests(ITestOutputHelper output)
     private static Dictionary<string, ScreenBox> PlanLevelOne(string dataFolder)
     {
         Directory.CreateDirectory(dataFolder);
-        Values.Store = new Engine.Host.PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
-        try
+        using var layout = new GameLayout(dataFolder, new System.Numerics.Vector2(1280f, 720f));
+        var at = new Dictionary<string, ScreenBox> { ["card"] = new ScreenBox(512, 288, 256, 144) };
+        layout.Load((int)ConstantsManager.Scene.Menu);
+        at["play"] = layout.Element("MenuCanvas/Title/Buttons/PlayButton");
+        layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
+        at["gotIt"] = layout.Element("ResultCanvas/ResultScreen/Card/Tutorial/CloseTutorialButton");
+        at["right"] = layout.MoveButton(Cubes.Direction.Right);
+        at["cube"] = ScreenBox.Around(layout.PlayerCube(), 12, 12);
+        for (var slot = 0; slot < 4; slot++)
         {
-            using var layout = new GameLayout(dataFolder, new System.Numerics.Vector2(1280f, 720f));
-            var at = new Dictionary<string, ScreenBox> { ["card"] = new ScreenBox(512, 288, 256, 144) };
-            layout.Load((int)ConstantsManager.Scene.Menu);
-            at["play"] = layout.Element("MenuCanvas/Title/Buttons/PlayButton");
-            layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
-            at["gotIt"] = layout.Element("ResultCanvas/ResultScreen/Card/Tutorial/CloseTutorialButton");
-            at["right"] = layout.MoveButton(Cubes.Direction.Right);
-            at["cube"] = ScreenBox.Around(layout.PlayerCube(), 12, 12);
-            for (var slot = 0; slot < 4; slot++)
-            {
-                at[$"slot{slot}"] = layout.Slot(slot);
-            }
-            return at;
+            at[$"slot{slot}"] = layout.Slot(slot);
         }
-        finally
-        {
-            Values.Store = null;
-        }
+        return at;
     }
 
     private static string NewRunFolder()
