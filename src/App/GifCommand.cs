@@ -44,7 +44,7 @@ public static class GifCommand
         {
             using var backend = new RaylibBackend(asset => Resources.LoadText(asset, extension: string.Empty));
             using var painter = new RaylibUiPainter(FontLoader.StartBaking());
-            using var recording = new GifRecording(new RaylibOffscreen(backend, painter), new WorldAssets(), level, program, SimulationSettings.Default.MoveDuration, size, expectedFrames, path);
+            using var recording = new GifRecording(new RaylibOffscreen(backend, painter), new WorldAssets(), PreferenceStore.InMemory(), level, program, SimulationSettings.Default.MoveDuration, size, expectedFrames, path);
             while (!recording.CaptureDone)
             {
                 recording.Capture(() => true);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Abstract;
 using Cubes;
 using Data;
 using Engine.Core;
@@ -255,26 +254,18 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
     private static Dictionary<string, ScreenBox> Plan(string dataFolder, (int Width, int Height) size, LoopbackCommunityServer server)
     {
         Directory.CreateDirectory(dataFolder);
-        Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
-        try
+        using var layout = new GameLayout(dataFolder, new Vector2(size.Width, size.Height));
+        var at = new Dictionary<string, ScreenBox>
         {
-            using var layout = new GameLayout(dataFolder, new Vector2(size.Width, size.Height));
-            var at = new Dictionary<string, ScreenBox>
-            {
-                ["card"] = new ScreenBox(size.Width * 2 / 5, size.Height * 2 / 5, size.Width / 5, size.Height / 5),
-            };
-            PlanSignIn(layout, at);
-            CommunitySettings.KeepAccount(server.Address.AbsoluteUri, server.Register($"planner{size.Width}"));
-            GameContext.Of(layout.World).CommunitySession.ConfigureStore(layout.World.MainThread);
-            WriteLevelFile(dataFolder);
-            PlanPublish(layout, at, size.Height);
-            PlanBrowser(layout, at);
-            return at;
-        }
-        finally
-        {
-            Values.Store = null;
-        }
+            ["card"] = new ScreenBox(size.Width * 2 / 5, size.Height * 2 / 5, size.Width / 5, size.Height / 5),
+        };
+        PlanSignIn(layout, at);
+        layout.Community.KeepAccount(server.Address.AbsoluteUri, server.Register($"planner{size.Width}"));
+        layout.Context.CommunitySession.ConfigureStore(layout.World.MainThread);
+        WriteLevelFile(dataFolder);
+        PlanPublish(layout, at, size.Height);
+        PlanBrowser(layout, at);
+        return at;
     }
 
     private static void PlanSignIn(GameLayout layout, Dictionary<string, ScreenBox> at)
@@ -282,11 +273,11 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         layout.Load((int)ConstantsManager.Scene.Menu);
         at["settings"] = layout.Element("MenuCanvas/Title/Buttons/SettingsButton");
         at["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton");
-        var menu = layout.World.FindComponent<MenuManager>()!;
+        var menu = layout.Menu.Menu;
         menu.DisplayTab(Scenes.MenuPages.SettingsTab);
         layout.RunSeconds(0.5f);
         at["change"] = layout.Element(Settings + "/Community/CommunityButton");
-        var panel = layout.World.Find(Sheet)!.GetComponent<CommunityAccountPanel>()!;
+        var panel = layout.Menu.Tabs.Settings.Community;
         panel.Open();
         layout.RunSeconds(0.3f);
         at["server"] = layout.Element(Sheet + "/ServerButton");
@@ -306,18 +297,18 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
     private static void PlanPublish(GameLayout layout, Dictionary<string, ScreenBox> at, int height)
     {
         layout.Load((int)ConstantsManager.Scene.Menu);
-        layout.World.FindComponent<MenuManager>()!.DisplayTab(Scenes.MenuPages.LevelsTab);
+        layout.Menu.Menu.DisplayTab(Scenes.MenuPages.LevelsTab);
         layout.RunSeconds(0.5f);
         at["workshopTab"] = layout.Element(Levels + "/TabButtons/WorkshopTab");
-        layout.World.Find(Levels + "/TabButtons/WorkshopTab")!.GetComponent<Engine.UI.Button>()!.Click();
+        layout.Menu.Tabs.Levels.WorkshopTab.Click();
         layout.RunSeconds(0.5f);
         var viewer = WorkshopViewer.Of(layout.World)!;
-        at["file"] = layout.Box(viewer.ScrollRect!.Cells[0]);
+        at["file"] = layout.Box(viewer.ScrollRect.Cells[0]);
         viewer.OnLevelClick(0);
         layout.RunSeconds(0.3f);
         at["verify"] = layout.Element(Workshop + "/Pane/Details/OpenButtons/VerifyButton");
 
-        viewer.LevelDetails!.Verify();
+        viewer.LevelDetails.Verify();
         RunUntil(layout, () => layout.World.FindComponent<Actions.ActionMove>() is not null, "the plan's level never loaded");
         layout.RunSeconds(2f);
         at["right"] = layout.MoveButton(Direction.Right);
@@ -325,9 +316,9 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         at["slots"] = first with { Width = first.Width * (Rolls + 2) };
         var cube = (int)MathF.Round(12f * height / 720f);
         at["cube"] = ScreenBox.Around(layout.PlayerCube(), cube, cube);
-        layout.World.FindComponent<GameManager>()!.EndRun(RunEnd.Won);
+        layout.Level.Game.EndRun(RunEnd.Won);
         layout.RunSeconds(5f);
-        var result = layout.World.FindComponent<ResultManager>()!;
+        var result = layout.Level.Result.Manager;
         at["finish"] = layout.Box(result.FinishButton!);
 
         // Ending the run by hand scores less than the window's winning program, which verifies the level.
@@ -343,10 +334,10 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
     private static void PlanBrowser(GameLayout layout, Dictionary<string, ScreenBox> at)
     {
         layout.Load((int)ConstantsManager.Scene.Menu);
-        layout.World.FindComponent<MenuManager>()!.DisplayTab(Scenes.MenuPages.LevelsTab);
+        layout.Menu.Menu.DisplayTab(Scenes.MenuPages.LevelsTab);
         layout.RunSeconds(0.5f);
         at["communityTab"] = layout.Element(Levels + "/TabButtons/CommunityTab");
-        layout.World.Find(Levels + "/TabButtons/CommunityTab")!.GetComponent<Engine.UI.Button>()!.Click();
+        layout.Menu.Tabs.Levels.CommunityTab.Click();
         var viewer = CommunityViewer.Of(layout.World)!;
         RunUntil(layout, () => viewer.LevelCount == _others.Length + 1 && viewer.LoadingPanel is { ActiveSelf: false }, "the plan's list never arrived");
         at["rows"] = layout.Element(ListPage + "/Levels");
@@ -366,12 +357,12 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         var row = Enumerable.Range(0, viewer.LevelCount).Single(i => viewer.GetLevel(i).Name == Picked);
 
         // Every row's cell has the same name, so the cell is placed by itself rather than by its path.
-        at["row"] = layout.Box(viewer.ScrollRect!.Cells[row]);
+        at["row"] = layout.Box(viewer.ScrollRect.Cells[row]);
 
         viewer.OnLevelClick(row);
         var details = viewer.LevelDetails!;
         RunUntil(layout, () => details.Data is { Level: not null } && details.LoadingPanel is { ActiveSelf: false }, "the plan's details never arrived");
-        at["star"] = layout.Box(details.RatingParent!.GetChild(Rating - 1));
+        at["star"] = layout.Box(details.RatingParent.GetChild(Rating - 1));
         at["play"] = layout.Box(details.PlayButton!);
         Assert.True(details.GameObject.ActiveInHierarchy, Details + " is not on show");
     }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Abstract;
 using Cubes;
 using Data;
 using Engine.Core;
+using Engine.Host;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Timing;
@@ -25,6 +27,8 @@ internal sealed class GameLayout : IDisposable
     {
         _environment.Set(Data.DataFolder.OverrideVariable, dataFolder);
         World = new World(new ManualClock(FrameTime), new ScriptedInput()) { ScreenSize = screen };
+        Context = new GameContext(PreferenceStore.OpenIn(dataFolder));
+        GameContext.Attach(World, Context);
         UiSystem.Of(World).ScreenSize = screen;
         var assets = new WorldAssets();
         MenuScene.Register(World, assets);
@@ -34,7 +38,20 @@ internal sealed class GameLayout : IDisposable
 
     public World World { get; }
 
+    /// <summary>The world's context, over the preferences of the data folder the window's game reads.</summary>
+    public GameContext Context { get; }
+
+    public Values Values => Context.Values;
+
+    public Managers.CommunitySettings Community => Context.Community;
+
     public ConstantsManager Constants => ConstantsManager.Of(World)!;
+
+    /// <summary>The menu of the last menu scene built here.</summary>
+    public MenuSceneHandle Menu => MenuSceneHandle.Of(World);
+
+    /// <summary>The play scene last built here.</summary>
+    public LevelSceneHandle Level => LevelSceneHandle.Of(World);
 
     /// <summary>Loads a scene directly and lets it settle for <paramref name="seconds"/> of game time.</summary>
     public void Load(int scene, float seconds = 1f)
@@ -66,7 +83,7 @@ internal sealed class GameLayout : IDisposable
     /// <summary>Slot <paramref name="index"/> of the program, counted over the rows in order.</summary>
     public ScreenBox Slot(int index) => Box(All<Actions.ActionSlot>().ElementAt(index).GameObject);
 
-    public (int X, int Y) PlayerCube() => OnScreen(World.FindComponent<CubePlayer>()!.Transform.Position);
+    public (int X, int Y) PlayerCube() => OnScreen(Level.Player.Transform.Position);
 
     public void Dispose()
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Abstract;
 using Data;
 using Engine.Host;
 using MainMenu;
@@ -190,15 +189,7 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Tutorial":0,"ColorBlind":1}""");
         File.WriteAllText(Path.Combine(data, "programs.json"), $$"""{ "{{LevelMode.CommunityVerify}} {{FileName}}": "{{WinningProgram}}" }""");
         using var scope = new EnvironmentScope().Set(DataFolder.OverrideVariable, data);
-        Values.Store = new PreferenceStore(Path.Combine(data, "prefs.json"));
-        try
-        {
-            CommunitySettings.KeepAccount(server.Address.AbsoluteUri, server.Register(player));
-        }
-        finally
-        {
-            Values.Store = null;
-        }
+        new CommunitySettings(PreferenceStore.OpenIn(data)).KeepAccount(server.Address.AbsoluteUri, server.Register(player));
     }
 
     /// <summary>A row of the four colours from the start to the goal; no challenges, so a win scores 100.</summary>
@@ -219,42 +210,34 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
     private static Dictionary<string, ScreenBox> Plan(string dataFolder, (int Width, int Height) size, LoopbackCommunityServer server)
     {
         Directory.CreateDirectory(dataFolder);
-        Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
-        Values.Tutorial = false;
-        try
+        using var layout = new GameLayout(dataFolder, new Vector2(size.Width, size.Height));
+        layout.Values.Tutorial = false;
+        var at = new Dictionary<string, ScreenBox>
         {
-            using var layout = new GameLayout(dataFolder, new Vector2(size.Width, size.Height));
-            var at = new Dictionary<string, ScreenBox>
-            {
-                ["centre"] = new ScreenBox(size.Width * 3 / 8, size.Height * 3 / 8, size.Width / 4, size.Height / 4),
-                ["card"] = new ScreenBox(size.Width * 2 / 5, size.Height * 2 / 5, size.Width / 5, size.Height / 5),
-            };
-            CommunitySettings.KeepAccount(server.Address.AbsoluteUri, server.Register($"planner{size.Width}"));
-            GameContext.Of(layout.World).CommunitySession.ConfigureStore(layout.World.MainThread);
-            WriteLevelFile(dataFolder);
-            PlanDetails(layout, at);
-            PlanLevel(layout, at, size.Height);
-            return at;
-        }
-        finally
-        {
-            Values.Store = null;
-        }
+            ["centre"] = new ScreenBox(size.Width * 3 / 8, size.Height * 3 / 8, size.Width / 4, size.Height / 4),
+            ["card"] = new ScreenBox(size.Width * 2 / 5, size.Height * 2 / 5, size.Width / 5, size.Height / 5),
+        };
+        layout.Community.KeepAccount(server.Address.AbsoluteUri, server.Register($"planner{size.Width}"));
+        layout.Context.CommunitySession.ConfigureStore(layout.World.MainThread);
+        WriteLevelFile(dataFolder);
+        PlanDetails(layout, at);
+        PlanLevel(layout, at, size.Height);
+        return at;
     }
 
     private static void PlanDetails(GameLayout layout, Dictionary<string, ScreenBox> at)
     {
         layout.Load((int)ConstantsManager.Scene.Menu);
         at["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton");
-        layout.World.FindComponent<MenuManager>()!.DisplayTab(Scenes.MenuPages.LevelsTab);
+        layout.Menu.Menu.DisplayTab(Scenes.MenuPages.LevelsTab);
         layout.RunSeconds(0.5f);
         at["communityTab"] = layout.Element(Levels + "/TabButtons/CommunityTab");
         at["workshopTab"] = layout.Element(Levels + "/TabButtons/WorkshopTab");
-        layout.World.Find(Levels + "/TabButtons/CommunityTab")!.GetComponent<Engine.UI.Button>()!.Click();
+        layout.Menu.Tabs.Levels.CommunityTab.Click();
         var viewer = CommunityViewer.Of(layout.World)!;
         RunUntil(layout, () => viewer.LevelCount == 1 && viewer.LoadingPanel is { ActiveSelf: false }, "the plan's list never arrived");
         at["rows"] = layout.Element(Levels + "/TabPages/Community/Content/ListPage/Levels");
-        at["row"] = layout.Box(viewer.ScrollRect!.Cells[0]);
+        at["row"] = layout.Box(viewer.ScrollRect.Cells[0]);
         viewer.OnLevelClick(0);
         var details = viewer.LevelDetails!;
         RunUntil(layout, () => details.Data is { Level: not null } && details.LoadingPanel is { ActiveSelf: false }, "the plan's details never arrived");
@@ -268,15 +251,15 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
     /// <summary>The Workshop tab's verification of the file, its level with the kept program, its result and the publisher.</summary>
     private static void PlanLevel(GameLayout layout, Dictionary<string, ScreenBox> at, int height)
     {
-        layout.World.Find(Levels + "/TabButtons/WorkshopTab")!.GetComponent<Engine.UI.Button>()!.Click();
+        layout.Menu.Tabs.Levels.WorkshopTab.Click();
         layout.RunSeconds(0.5f);
         var viewer = WorkshopViewer.Of(layout.World)!;
-        at["file"] = layout.Box(viewer.ScrollRect!.Cells[0]);
+        at["file"] = layout.Box(viewer.ScrollRect.Cells[0]);
         viewer.OnLevelClick(0);
         layout.RunSeconds(0.3f);
         at["verify"] = layout.Element(Workshop + "/Pane/Details/OpenButtons/VerifyButton");
 
-        viewer.LevelDetails!.Verify();
+        viewer.LevelDetails.Verify();
         RunUntil(layout, () => layout.World.FindComponent<Actions.ActionMove>() is not null, "the plan's level never loaded");
         layout.RunSeconds(2f);
         var first = layout.FirstSlot();
@@ -288,9 +271,9 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
         layout.World.RunFrame();
         at["notice"] = layout.Element("NoticeCanvas/Notice").Inset(4);
 
-        layout.World.FindComponent<GameManager>()!.EndRun(RunEnd.Won);
+        layout.Level.Game.EndRun(RunEnd.Won);
         layout.RunSeconds(5f);
-        var result = layout.World.FindComponent<ResultManager>()!;
+        var result = layout.Level.Result.Manager;
         at["finish"] = layout.Box(result.FinishButton!);
         layout.Constants.LevelVerified = true;
         result.Finish();
@@ -299,9 +282,9 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
         at["publishName"] = layout.Element(Publisher + "/Body/Online/Form/NameInputRow/NameInput");
         at["publish"] = layout.Element(Publisher + "/Body/Online/Form/PublishButton");
         at["publisher"] = layout.Element(Publisher);
-        var publisher = layout.World.Find(Publisher)!.GetComponent<LevelPublisher>()!;
-        publisher.PublishFail!.SetActive(true);
-        at["failText"] = layout.Box(publisher.FailText!.GameObject);
+        var publisher = layout.Menu.Tabs.Levels.Publisher;
+        publisher.PublishFail.SetActive(true);
+        at["failText"] = layout.Box(publisher.FailText.GameObject);
     }
 
     private static void RunUntil(GameLayout layout, Func<bool> done, string failure)

@@ -102,7 +102,7 @@ public class TimelineWindowTests(ITestOutputHelper output)
     private static Dictionary<string, ScreenBox> Plan(string dataFolder, int width, int height) =>
         LevelOneLayout.Plan(dataFolder, width, height, Rolls, (layout, at) =>
         {
-            var bar = layout.Box(layout.World.FindComponent<TimelineBar>()!.GameObject);
+            var bar = layout.Box(layout.Level.Timeline.Bar.GameObject);
             at["timeline"] = bar;
             var (left, right) = TimelineBar.TrackEnds(bar.X, bar.Width, height / 720f);
             var y = bar.Y + (bar.Height / 2);

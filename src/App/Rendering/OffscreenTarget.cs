@@ -41,10 +41,17 @@ internal sealed class OffscreenTarget : IOffscreenTarget, IRenderBackend
 
     public void RunFrame(byte[] rgba)
     {
+        // The window's frame may be drawing into a framebuffer of its own (its multisampled one); it goes on there.
+        var (outer, width, height) = (Rlgl.GetActiveFramebuffer(), Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
         Raylib.BeginTextureMode(_texture);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _world.RunFrame();
         Raylib.EndTextureMode();
+        if (outer != 0)
+        {
+            Raylib.BeginTextureMode(new RenderTexture2D { Id = outer, Texture = new Texture2D { Width = width, Height = height } });
+        }
+
         var image = Raylib.LoadImageFromTexture(_texture.Texture);
         try
         {

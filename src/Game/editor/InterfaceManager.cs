@@ -471,4 +471,6 @@ public sealed partial class InterfaceManager : Component
     }
 
     private void FocusFunction(Function? row) => FocusSlot(row?.GetActions().FirstOrDefault());
+
+    private Values Values => GameContext.Of(World).Values;
 }

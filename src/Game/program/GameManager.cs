@@ -375,4 +375,6 @@ public sealed partial class GameManager : Component, ILevelListener
 
         return (union & AllConditionColors) == AllConditionColors;
     }
+
+    private Values Values => GameContext.Of(World).Values;
 }

@@ -123,8 +123,8 @@ public sealed class GifExport : Component
         }
 
         var path = GifFile.FreePath(GifFile.Folder, GifFile.Name(Game.Interface.LevelLabel.Content, GameContext.Of(World).Clock.Now));
-        Log.Info($"Filming the run into {path}: {foreseen.Frames} frames at {Options.GifSize}");
-        return new GifRecording(capture, Assets, level, program, Game.Player.MoveDuration, Options.GifSize, (int)foreseen.Frames, path);
+        Log.Info($"Filming the run into {path}: {foreseen.Frames} frames at {GameContext.Of(World).Options.GifSize}");
+        return new GifRecording(capture, Assets, GameContext.Of(World).Values.Store, level, program, Game.Player.MoveDuration, GameContext.Of(World).Options.GifSize, (int)foreseen.Frames, path);
     }
 
     private void Report(Task<string> written)

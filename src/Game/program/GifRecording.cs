@@ -40,14 +40,18 @@ public sealed class GifRecording : IDisposable
     private int _encoded;
     private volatile bool _won;
 
-    /// <summary>Builds the replay and starts the worker; <paramref name="expectedFrames"/> comes from the simulator on the film's clock.</summary>
-    public GifRecording(IOffscreenCapture capture, WorldAssets assets, LevelData level, PlayerProgram program, float moveDuration, GifSize size, int expectedFrames, string path)
+    /// <summary>
+    /// Builds the replay and starts the worker; <paramref name="expectedFrames"/> comes from the simulator on the film's
+    /// clock. The replay reads <paramref name="preferences"/> for the player's skin; it reports nothing to the services.
+    /// </summary>
+    public GifRecording(IOffscreenCapture capture, WorldAssets assets, IPreferenceStore preferences, LevelData level, PlayerProgram program, float moveDuration, GifSize size, int expectedFrames, string path)
     {
         Path = path;
         Size = size;
         ExpectedFrames = Math.Max(1, expectedFrames);
         _frameBytes = size.Width * size.Height * 4;
         _world = new World(new ManualClock(FrameStep));
+        GameContext.Attach(_world, new GameContext(preferences));
         _replay = ReplayScene.Build(_world, assets, level, program, moveDuration);
         _target = capture.Open(_world, size.Width, size.Height);
         Written = Task.Run(Encode);

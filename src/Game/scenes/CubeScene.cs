@@ -43,9 +43,9 @@ public static class CubeScene
     public static void Register(World world, WorldAssets assets) =>
         world.Scenes.Register(Index, "Cube", SceneBindings.Checked("cube", w => Build(w, assets, CubeModelData.Shared)));
 
-    public static CubeManager Build(World world, WorldAssets assets, CubeModelData skins)
+    public static CubeSceneHandle Build(World world, WorldAssets assets, CubeModelData skins)
     {
-        LastingObjects.Add(world);
+        var backKey = LastingObjects.Create(world);
         var pedestal = AddBackdrop(world, assets);
         var canvas = UiBuilder.CreateCanvas(world, "CubeCanvas");
         var root = canvas.GameObject;
@@ -55,11 +55,11 @@ public static class CubeScene
         manager.SpawnPoint = pedestal.FindChild("SpawnPoint")!;
         manager.Particles = pedestal.GetComponent<ParticleSystem>()!;
         BuildPanel(root, manager);
-        BuildBackButton(root, manager);
+        var back = BuildBackButton(root, manager);
         // While editing, the back key cancels the edits; otherwise it leaves for the menu.
         LastingObjects.RouteBackKey(world, manager.Finish);
         root.SetActive(true);
-        return manager;
+        return new CubeSceneHandle(manager, back, backKey).Register();
     }
 
 
@@ -85,7 +85,7 @@ public static class CubeScene
         return pedestal;
     }
 
-    private static void BuildBackButton(GameObject root, CubeManager manager)
+    private static Button BuildBackButton(GameObject root, CubeManager manager)
     {
         var back = UiBuilder.CreateIconButton(root, "BackButton", Icon.Back, "Back");
         back.GameObject.GetComponent<Image>()!.CornerRadius = 32f;
@@ -94,6 +94,7 @@ public static class CubeScene
 
         // Notices show over the sky, between the back button and the panel.
         Abstract.NoticeArea.Mark(root, 1f, (2f * Margin) + 64f, PanelWidth + (2f * Margin), Margin);
+        return back;
     }
 
     private static void BuildPanel(GameObject root, CubeManager manager)

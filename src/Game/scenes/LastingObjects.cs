@@ -13,7 +13,10 @@ public static class LastingObjects
     /// <summary>Notices show above every other canvas of a scene.</summary>
     public const int NoticeOrder = 100;
 
-    public static void Add(World world)
+    public static void Add(World world) => Create(world);
+
+    /// <summary>Adds the lasting objects; returns this scene's back key, which each scene owns.</summary>
+    public static BackClickAction Create(World world)
     {
         world.CreateObject("ConstantsManager").AddComponent<ConstantsManager>();
         world.Instantiate(LoadingOverlay.CreateTemplate());
@@ -22,6 +25,7 @@ public static class LastingObjects
         Abstract.ScreenshotKey.Create(world);
         var back = world.CreateObject("Back").AddComponent<BackClickAction>();
         back.OnBackClick += back.LoadPreviousScene;
+        return back;
     }
 
     /// <summary>Gives the back key of this scene another action than going to the previous scene.</summary>

@@ -41,7 +41,7 @@ public static class LevelScene
 
     public static LevelSceneHandle Build(World world, WorldAssets assets)
     {
-        LastingObjects.Add(world);
+        var backKey = LastingObjects.Create(world);
         var view = AddCamera(world);
         var background = SceneBackdrop.AddBackground(world, assets);
         var particles = AddMotes(world);
@@ -79,7 +79,7 @@ public static class LevelScene
         level.GameObject.SetActive(true);
         game.SetActive(true);
         SceneBindings.Check(world, "level");
-        return new LevelSceneHandle(manager, controls, card, hints, timeline, programs).Register();
+        return new LevelSceneHandle(manager, controls, card, hints, timeline, programs, backKey).Register();
     }
 
     /// <summary>The camera frames the level in the part of the window left of the docked editor, under the top bar.</summary>

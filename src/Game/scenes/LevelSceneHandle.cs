@@ -1,12 +1,13 @@
 using Cubes;
 using Engine.Core;
+using MainMenu;
 using Managers;
 using UI;
 
 namespace Scenes;
 
 /// <summary>The play scene as its builder made it: the play controller and its session, and the screens over the world.</summary>
-public sealed record LevelSceneHandle(GameManager Game, EditorControls Controls, ResultCard Result, HintControls Hints, TimelineControls Timeline, ProgramTabs Programs)
+public sealed record LevelSceneHandle(GameManager Game, EditorControls Controls, ResultCard Result, HintControls Hints, TimelineControls Timeline, ProgramTabs Programs, BackClickAction BackKey)
 {
     private static readonly SceneHandles<LevelSceneHandle> _built = new("level", handle => handle.Game);
 

@@ -45,7 +45,7 @@ public static class MenuScene
 
     public static MenuSceneHandle Build(World world, WorldAssets assets, CubeModelData skins, TutorialData tutorials)
     {
-        LastingObjects.Add(world);
+        var backKey = LastingObjects.Create(world);
         AddBackdrop(world, assets);
         var canvas = UiBuilder.CreateCanvas(world, "MenuCanvas");
         var root = canvas.GameObject;
@@ -75,7 +75,7 @@ public static class MenuScene
 
         GameContext.Of(world).ServiceManager.Setup();
         GameContext.Of(world).FirebaseManager.Setup();
-        return new MenuSceneHandle(menu, title, tabs).Register();
+        return new MenuSceneHandle(menu, title, tabs, backKey).Register();
     }
 
 
@@ -106,8 +106,9 @@ public static class MenuScene
         var color = ConstantsManager.GetColor(type);
         block.SetColor(CubeIdentity.Color0, color);
         block.SetColor(CubeIdentity.Color1, color);
-        block.SetInt(CubeIdentity.Pattern0, ColorMarks.Pattern(type));
-        block.SetInt(CubeIdentity.Pattern1, ColorMarks.Pattern(type));
+        var pattern = ColorMarks.Pattern(type, GameContext.Of(parent.World).Options.ColorBlind);
+        block.SetInt(CubeIdentity.Pattern0, pattern);
+        block.SetInt(CubeIdentity.Pattern1, pattern);
         block.SetInt(CubeIdentity.IsValidParameter, 1);
         WorldAssets.AddRenderer(cube, assets.Cube, assets.CubeMaterial).SetPropertyBlock(block);
     }

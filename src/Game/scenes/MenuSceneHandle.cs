@@ -4,7 +4,7 @@ using MainMenu;
 namespace Scenes;
 
 /// <summary>The menu as its builder made it: the menu manager, the title screen's buttons and the card of tab pages.</summary>
-public sealed record MenuSceneHandle(MenuManager Menu, MenuTitle Title, MenuTabs Tabs)
+public sealed record MenuSceneHandle(MenuManager Menu, MenuTitle Title, MenuTabs Tabs, BackClickAction BackKey)
 {
     private static readonly SceneHandles<MenuSceneHandle> _built = new("menu", handle => handle.Menu);
 

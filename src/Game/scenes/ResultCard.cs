@@ -12,6 +12,7 @@ namespace Scenes;
 public sealed record ResultCard(
     ResultManager Manager,
     Image Card,
+    ComparisonView Comparison,
     GameObject Results,
     GameObject Tutorial,
     GameObject LevelMain,

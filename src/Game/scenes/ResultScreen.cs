@@ -84,7 +84,7 @@ public static class ResultScreen
         manager.TutorialPanel = tutorialPanel;
         tutorial.AddComponent(new CardWidthWhileShown { Card = card.RectTransform, Width = CardWidth });
         tutorial.SetActive(false);
-        return new ResultCard(manager, card, details, tutorial, levelMain, levelLong, score, best, restart, finish, next, close, rows);
+        return new ResultCard(manager, card, comparison, details, tutorial, levelMain, levelLong, score, best, restart, finish, next, close, rows);
     }
 
     private static GameObject Page(GameObject card, string name)

@@ -30,7 +30,7 @@ public static class WorkshopScene
 
     public static WorkshopSceneHandle Build(World world, WorldAssets assets)
     {
-        LastingObjects.Add(world);
+        var backKey = LastingObjects.Create(world);
         AddCamera(world);
         var background = SceneBackdrop.AddBackground(world, assets);
         var motes = LevelScene.AddMotes(world);
@@ -53,7 +53,7 @@ public static class WorkshopScene
         var verdict = VerdictBar.Build(world);
         level.GameObject.SetActive(true);
         workshop.SetActive(true);
-        return new WorkshopSceneHandle(manager, editor, painter, controls, verdict).Register();
+        return new WorkshopSceneHandle(manager, editor, painter, controls, verdict, backKey).Register();
     }
 
     /// <summary>The level framed in the part of the window between the tool column and the settings panel.</summary>

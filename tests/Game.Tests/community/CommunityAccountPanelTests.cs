@@ -43,32 +43,32 @@ public sealed class CommunityAccountPanelTests : IDisposable
         Panel.ChooseServer();
         SignIn(Server, "carol", "correct horse", register: true);
 
-        Assert.True(Panel.SignedInGroup!.ActiveSelf);
-        Assert.Equal("Signed in as carol on " + Server, Panel.WhoText!.Content);
-        Assert.Equal("Signed in as carol on " + Server, Panel.SummaryText!.Content);
+        Assert.True(Panel.SignedInGroup.ActiveSelf);
+        Assert.Equal("Signed in as carol on " + Server, Panel.WhoText.Content);
+        Assert.Equal("Signed in as carol on " + Server, Panel.SummaryText.Content);
         Assert.True(CommunitySession.UsesServer);
         var token = File.ReadAllText(CommunitySettings.TokenPath);
         if (!OperatingSystem.IsWindows())
         {
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(CommunitySettings.TokenPath));
         }
-        Assert.Equal("", Panel.PasswordInput!.Value);
+        Assert.Equal("", Panel.PasswordInput.Value);
         Assert.DoesNotContain(_log.Lines, line => line.Message.Contains(token, StringComparison.Ordinal));
 
         // A new menu says so on the settings page before the Community page is ever opened.
         _community.Menu.Load(Data.ConstantsManager.Scene.Menu);
         Assert.False(Panel.GameObject.ActiveSelf);
-        Assert.Equal("Signed in as carol on " + Server, Panel.SummaryText!.Content);
+        Assert.Equal("Signed in as carol on " + Server, Panel.SummaryText.Content);
         Assert.DoesNotContain(_log.Lines, line => line.Message.Contains("correct horse", StringComparison.Ordinal));
         _community.RunUntil(() => FirebaseManager.Activated, "the server store never came up");
-        Assert.Equal(Data.Values.Store.GetString(CommunitySettings.AccountIdKey, ""), FirebaseManager.UserId);
+        Assert.Equal(GameContext.Of(_community.World).Community.AccountId, FirebaseManager.UserId);
 
         Panel.LogOut();
 
         Assert.False(CommunitySession.UsesServer);
         Assert.False(File.Exists(CommunitySettings.TokenPath));
-        Assert.True(Panel.EmbeddedGroup!.ActiveSelf);
-        Assert.Equal(CommunityAccountPanel.LoggedOut, Panel.StatusText!.Content);
+        Assert.True(Panel.EmbeddedGroup.ActiveSelf);
+        Assert.Equal(CommunityAccountPanel.LoggedOut, Panel.StatusText.Content);
         Assert.NotEqual(CommunityAccountPanel.ErrorInk, Panel.StatusText.Color);
 
         // The server has ended the token as well: it no longer even logs out.
@@ -96,10 +96,10 @@ public sealed class CommunityAccountPanelTests : IDisposable
         _community.RunUntil(() => !File.Exists(CommunitySettings.TokenPath), "the ended token was kept");
         _community.Menu.Open(MenuPages.SettingsTab);
         Panel.Open();
-        Assert.Equal(CommunityAccountPanel.SignInEnded, Panel.StatusText!.Content);
-        Assert.True(Panel.ServerForm!.ActiveSelf);
-        Assert.Equal("carol", Panel.NameInput!.Value);
-        Assert.DoesNotContain("Signed in", Panel.SummaryText!.Content, StringComparison.Ordinal);
+        Assert.Equal(CommunityAccountPanel.SignInEnded, Panel.StatusText.Content);
+        Assert.True(Panel.ServerForm.ActiveSelf);
+        Assert.Equal("carol", Panel.NameInput.Value);
+        Assert.DoesNotContain("Signed in", Panel.SummaryText.Content, StringComparison.Ordinal);
         Assert.False(CommunitySession.IsSignedIn);
     }
 
@@ -115,8 +115,8 @@ public sealed class CommunityAccountPanelTests : IDisposable
         FirebaseManager.GetLevels((_, _) => listed = true, null, all: true);
         _community.RunUntil(() => listed, "the list never answered");
 
-        Assert.Equal(CommunityAccountPanel.SignInEnded, Panel.StatusText!.Content);
-        Assert.True(Panel.ServerForm!.ActiveSelf);
+        Assert.Equal(CommunityAccountPanel.SignInEnded, Panel.StatusText.Content);
+        Assert.True(Panel.ServerForm.ActiveSelf);
     }
 
     public static TheoryData<string, string, bool, string> Failures => new()
@@ -135,7 +135,7 @@ public sealed class CommunityAccountPanelTests : IDisposable
 
         SignIn(Server, name, password, register);
 
-        Assert.Equal(message, Panel.StatusText!.Content);
+        Assert.Equal(message, Panel.StatusText.Content);
         Assert.Equal(CommunityAccountPanel.ErrorInk, Panel.StatusText.Color);
         Assert.False(CommunitySession.UsesServer);
         Assert.False(File.Exists(CommunitySettings.TokenPath));
@@ -148,7 +148,7 @@ public sealed class CommunityAccountPanelTests : IDisposable
         Panel.ChooseServer();
 
         SignIn("http://127.0.0.1:1/", "carol", "correct horse", register: false);
-        Assert.Equal(CommunitySession.Describe(Data.SignInFailure.Unreachable), Panel.StatusText!.Content);
+        Assert.Equal(CommunitySession.Describe(Data.SignInFailure.Unreachable), Panel.StatusText.Content);
         SignIn(old.Address, "carol", "correct horse", register: false);
         Assert.Equal(CommunitySession.Describe(Data.SignInFailure.ServerTooOld), Panel.StatusText.Content);
         SignIn("ftp://example", "carol", "correct horse", register: false);
@@ -159,10 +159,10 @@ public sealed class CommunityAccountPanelTests : IDisposable
 
     private void SignIn(string address, string name, string password, bool register)
     {
-        Panel.AddressInput!.Value = address;
-        Panel.NameInput!.Value = name;
-        Panel.PasswordInput!.Value = password;
-        Panel.StatusText!.Content = "";
+        Panel.AddressInput.Value = address;
+        Panel.NameInput.Value = name;
+        Panel.PasswordInput.Value = password;
+        Panel.StatusText.Content = "";
         if (register)
         {
             Panel.Register();

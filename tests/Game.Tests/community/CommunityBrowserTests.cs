@@ -36,7 +36,7 @@ public sealed class CommunityBrowserTests : IDisposable
         PublishWithRecords("Abe", (2, 100), (0, 100), (0, 100));
         _community.OpenCommunity("viewer");
 
-        _community.Viewer.OrderDropdown!.Value = (int)order;
+        _community.Viewer.OrderDropdown.Value = (int)order;
         if (_community.Viewer.Direction < 0)
         {
             _community.Viewer.InvertOrder();
@@ -47,7 +47,7 @@ public sealed class CommunityBrowserTests : IDisposable
         _community.WaitForList();
 
         Assert.Equal(ascending.Reverse(), _community.RowNames());
-        Assert.Equal(-1f, _community.Viewer.OrderButton!.Transform.LocalScale.Y);
+        Assert.Equal(-1f, _community.Viewer.OrderButton.Transform.LocalScale.Y);
     }
 
     [Fact]
@@ -93,20 +93,20 @@ public sealed class CommunityBrowserTests : IDisposable
 
         store.IsReachable = false;
         _community.Star(4).Click();
-        Assert.Equal(LevelCommunityDetails.RateFailedMessage, _community.Details.MessageText!.Content);
+        Assert.Equal(LevelCommunityDetails.RateFailedMessage, _community.Details.MessageText.Content);
         _community.Details.Hide();
         _community.Viewer.ToggleUserLevels();
         _community.WaitForList();
 
-        Assert.Equal(CommunityViewer.UnreachableMessage, _community.Viewer.MessageText!.Content);
+        Assert.Equal(CommunityViewer.UnreachableMessage, _community.Viewer.MessageText.Content);
         Assert.Empty(_community.RowNames());
 
         // Retry asks again, and once the store answers the list is back (bobby has none of his own) and the button goes.
-        Assert.True(_community.Viewer.RetryButton!.ActiveInHierarchy);
+        Assert.True(_community.Viewer.RetryButton.ActiveInHierarchy);
         store.IsReachable = true;
         _community.Viewer.RetryButton.GetComponent<Engine.UI.Button>()!.Click();
         _community.WaitForList();
-        Assert.Equal(CommunityViewer.EmptyOwnMessage, _community.Viewer.MessageText!.Content);
+        Assert.Equal(CommunityViewer.EmptyOwnMessage, _community.Viewer.MessageText.Content);
         Assert.False(_community.Viewer.RetryButton.ActiveSelf);
     }
 
@@ -124,7 +124,7 @@ public sealed class CommunityBrowserTests : IDisposable
         _community.World.RunFrames(10);
 
         Assert.Equal(["Hers", "His"], _community.RowNames().Order());
-        Assert.False(_community.Viewer.UserFilterMark!.ActiveSelf);
+        Assert.False(_community.Viewer.UserFilterMark.ActiveSelf);
     }
 
     [Fact]
@@ -134,13 +134,13 @@ public sealed class CommunityBrowserTests : IDisposable
         await _host.Store.SetJsonAsync(TreePath.Of("Levels", "-broken"), """{"UserId":"alice","Name":"Broken","Description":"","Data":{"Size":"huge","Cubes":7},"Upload":1}""");
 
         _community.OpenCommunity("bobby");
-        _community.RunUntil(() => _community.Cells().All(c => c.UnavailableLabel!.GameObject.ActiveSelf || c.Thumbnail!.Picture is not null), "the drawings never arrived");
+        _community.RunUntil(() => _community.Cells().All(c => c.UnavailableLabel.GameObject.ActiveSelf || c.Thumbnail.Picture is not null), "the drawings never arrived");
 
-        var broken = _community.Cells().Single(c => c.TitleText!.Content == "Broken");
-        Assert.True(broken.UnavailableLabel!.GameObject.ActiveSelf);
-        Assert.False(_community.Cells().Single(c => c.TitleText!.Content == "Fine").UnavailableLabel!.GameObject.ActiveSelf);
+        var broken = _community.Cells().Single(c => c.TitleText.Content == "Broken");
+        Assert.True(broken.UnavailableLabel.GameObject.ActiveSelf);
+        Assert.False(_community.Cells().Single(c => c.TitleText.Content == "Fine").UnavailableLabel.GameObject.ActiveSelf);
         _community.OpenRow(broken.Index);
-        Assert.Equal(LevelCommunityDetails.UnreadableMessage, _community.Details.MessageText!.Content);
+        Assert.Equal(LevelCommunityDetails.UnreadableMessage, _community.Details.MessageText.Content);
         _community.Details.Play();
         Assert.Equal(0, _community.World.Scenes.ActiveScene);
     }

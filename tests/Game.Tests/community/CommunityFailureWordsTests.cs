@@ -35,9 +35,9 @@ public sealed class CommunityFailureWordsTests
 
         community.OpenCommunity("viewer");
 
-        Assert.True(community.Viewer.MessageText!.GameObject.ActiveSelf, name);
+        Assert.True(community.Viewer.MessageText.GameObject.ActiveSelf, name);
         Assert.Equal(message, community.Viewer.MessageText.Content);
-        Assert.False(community.Viewer.LoadingPanel!.ActiveSelf);
+        Assert.False(community.Viewer.LoadingPanel.ActiveSelf);
     }
 
     public static TheoryData<int, string, string> LevelAnswers => new()
@@ -68,6 +68,6 @@ public sealed class CommunityFailureWordsTests
 
         community.OpenRow(0);
 
-        Assert.Equal(message, community.Details.MessageText!.Content);
+        Assert.Equal(message, community.Details.MessageText.Content);
     }
 }

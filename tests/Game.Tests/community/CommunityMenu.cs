@@ -122,7 +122,7 @@ internal sealed class CommunityMenu : IDisposable
 
     /// <summary>The row cells on show, top to bottom.</summary>
     public IReadOnlyList<LevelCommunity> Cells() =>
-        [.. Viewer.ScrollRect!.Cells.OrderBy(c => c.Key).Select(c => c.Value.GetComponent<LevelCommunity>()!)];
+        [.. Viewer.ScrollRect.Cells.OrderBy(c => c.Key).Select(c => c.Value.GetComponent<LevelCommunity>()!)];
 
     public void OpenRow(int index)
     {
@@ -130,7 +130,7 @@ internal sealed class CommunityMenu : IDisposable
         WaitForDetails();
     }
 
-    public Button Star(int rating) => Details.RatingParent!.GetChild(rating - 1).GetComponent<Button>()!;
+    public Button Star(int rating) => Details.RatingParent.GetChild(rating - 1).GetComponent<Button>()!;
 
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -26,14 +26,14 @@ public abstract class CommunityScreensBehaviour : IDisposable
         Community.Publish("bobby", "Bravo");
 
         Community.OpenCommunity("alice");
-        Community.RunUntil(() => Community.Cells().All(c => c.Thumbnail!.Picture is not null), "the drawings never arrived");
+        Community.RunUntil(() => Community.Cells().All(c => c.Thumbnail.Picture is not null), "the drawings never arrived");
 
         Assert.Equal(["Alpha", "Bravo"], Community.RowNames().Order());
         Assert.All(Community.Cells(), cell => Assert.Equal(5, cell.Thumbnail!.Picture!.Cells.Count));
         Community.Viewer.ToggleUserLevels();
         Community.WaitForList();
         Assert.Equal(["Alpha"], Community.RowNames());
-        Assert.True(Community.Viewer.UserFilterMark!.ActiveSelf);
+        Assert.True(Community.Viewer.UserFilterMark.ActiveSelf);
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public abstract class CommunityScreensBehaviour : IDisposable
             Community.Publish("alice", name);
         }
         Community.OpenCommunity("bobby");
-        Community.Viewer.OrderDropdown!.Value = (int)OrderMode.Name;
+        Community.Viewer.OrderDropdown.Value = (int)OrderMode.Name;
         if (Community.Viewer.Direction < 0)
         {
             Community.Viewer.InvertOrder();
@@ -65,7 +65,7 @@ public abstract class CommunityScreensBehaviour : IDisposable
         Community.Viewer.InvertOrder();
         Community.WaitForList();
         Assert.Equal(names.AsEnumerable().Reverse().Take(CommunityViewer.PageSize), Community.RowNames());
-        Community.RunUntil(() => Community.Cells().All(c => c.Thumbnail!.Picture is not null), "the drawings never arrived");
+        Community.RunUntil(() => Community.Cells().All(c => c.Thumbnail.Picture is not null), "the drawings never arrived");
     }
 
     [Fact]
@@ -73,10 +73,10 @@ public abstract class CommunityScreensBehaviour : IDisposable
     {
         Community.OpenCommunity("alice");
 
-        Assert.Equal(CommunityViewer.EmptyMessage, Community.Viewer.MessageText!.Content);
+        Assert.Equal(CommunityViewer.EmptyMessage, Community.Viewer.MessageText.Content);
         Community.Viewer.ToggleUserLevels();
         Community.WaitForList();
-        Assert.Equal(CommunityViewer.EmptyOwnMessage, Community.Viewer.MessageText!.Content);
+        Assert.Equal(CommunityViewer.EmptyOwnMessage, Community.Viewer.MessageText.Content);
         Assert.True(Community.Viewer.MessageText.GameObject.ActiveSelf);
     }
 
@@ -88,7 +88,7 @@ public abstract class CommunityScreensBehaviour : IDisposable
 
         Community.OpenRow(0);
         Community.WaitForWrites();
-        Assert.Equal("1", Community.Details.DownloadText!.Content);
+        Assert.Equal("1", Community.Details.DownloadText.Content);
         Assert.Equal(1, Community.Viewer.GetLevel(0).Downloads);
         Community.Details.Hide();
         Community.OpenRow(0);
@@ -96,7 +96,7 @@ public abstract class CommunityScreensBehaviour : IDisposable
 
         Assert.Equal("1", Community.Details.DownloadText.Content);
         Assert.NotEqual(0, Community.Details.Data!.Download.Date);
-        Assert.False(Community.Details.DeleteButton!.ActiveSelf);
+        Assert.False(Community.Details.DeleteButton.ActiveSelf);
         var stored = ReadOwnRecord(id);
         Assert.Equal(Community.Details.Data.Download.Date, stored.Date);
     }
@@ -115,7 +115,7 @@ public abstract class CommunityScreensBehaviour : IDisposable
 
         Assert.Equal(3, Community.Details.GetRating());
         Assert.Equal((3f, 1), (Community.Viewer.GetLevel(0).Rating, Community.Viewer.GetLevel(0).Votes));
-        Assert.Equal(3.ToString("F1", System.Globalization.CultureInfo.CurrentCulture), Community.Details.RatingText!.Content);
+        Assert.Equal(3.ToString("F1", System.Globalization.CultureInfo.CurrentCulture), Community.Details.RatingText.Content);
         Assert.Equal(3, ReadOwnRecord(id).Rating);
         Assert.Contains("Unlock " + Ids.TheGoodTheBad, Community.Menu.Platform.Calls);
     }
@@ -141,7 +141,7 @@ public abstract class CommunityScreensBehaviour : IDisposable
         constants.LastLevelTab = 1;
         Community.Menu.Load(ConstantsManager.Scene.Menu);
         Assert.True(Community.Details.GameObject.ActiveInHierarchy);
-        Assert.Equal("Trip", Community.Details.NameText!.Content);
+        Assert.Equal("Trip", Community.Details.NameText.Content);
         Assert.Null(constants.Data);
         Community.Details.Hide();
         Community.WaitForList();
@@ -158,7 +158,7 @@ public abstract class CommunityScreensBehaviour : IDisposable
         Community.OpenRow(row);
 
         Community.Details.Delete();
-        Assert.True(Community.Details.DeleteConfirmation!.ActiveSelf);
+        Assert.True(Community.Details.DeleteConfirmation.ActiveSelf);
         Community.Details.CancelDelete();
         Assert.Equal(2, Community.Viewer.LevelCount);
         Community.Details.Delete();
@@ -182,9 +182,9 @@ public abstract class CommunityScreensBehaviour : IDisposable
 
         Community.Details.Delete();
 
-        Assert.False(Community.Details.DeleteButton!.ActiveSelf);
-        Assert.False(Community.Details.DeleteConfirmation!.ActiveSelf);
-        Assert.Equal(LevelCommunityDetails.NotYoursMessage, Community.Details.MessageText!.Content);
+        Assert.False(Community.Details.DeleteButton.ActiveSelf);
+        Assert.False(Community.Details.DeleteConfirmation.ActiveSelf);
+        Assert.Equal(LevelCommunityDetails.NotYoursMessage, Community.Details.MessageText.Content);
         Assert.Equal(1, Community.Viewer.LevelCount);
     }
 
@@ -192,17 +192,17 @@ public abstract class CommunityScreensBehaviour : IDisposable
     public void A_verified_level_is_published_with_its_winning_program_and_shows_in_the_browser()
     {
         var publisher = Community.OpenPublisher(verified: true);
-        Assert.True(publisher.PublishInfo!.ActiveSelf);
+        Assert.True(publisher.PublishInfo.ActiveSelf);
         Assert.False(publisher.PublishButton!.Button!.Interactable);
 
-        publisher.NameText!.Value = "My first";
-        publisher.DescriptionText!.Value = "Four rolls";
+        publisher.NameText.Value = "My first";
+        publisher.DescriptionText.Value = "Four rolls";
         Assert.True(publisher.PublishButton.Button.Interactable);
         publisher.Publish();
-        Assert.True(publisher.PublishWaiting!.ActiveSelf);
+        Assert.True(publisher.PublishWaiting.ActiveSelf);
         Community.RunUntil(() => !publisher.PublishWaiting.ActiveSelf, "the publication never answered");
 
-        Assert.True(publisher.PublishSucces!.ActiveSelf);
+        Assert.True(publisher.PublishSucces.ActiveSelf);
         Assert.Contains("Unlock " + Ids.ThePublisher, Community.Menu.Platform.Calls);
         publisher.GameObject.SetActive(false);
         Community.Menu.Scene.Tabs.Levels.CommunityTab.Click();
@@ -211,19 +211,19 @@ public abstract class CommunityScreensBehaviour : IDisposable
         Assert.Equal(["My first"], Community.RowNames());
         Community.OpenRow(0);
         Assert.Equal(CommunityMenu.WinningProgram, Community.Details.Data!.Level.Solution);
-        Assert.Equal("Four rolls", Community.Details.DescriptionText!.Content);
+        Assert.Equal("Four rolls", Community.Details.DescriptionText.Content);
     }
 
     [Fact]
     public void Without_a_full_score_verification_the_panel_asks_for_one_and_a_verification_is_used_up_by_opening()
     {
         var publisher = Community.OpenPublisher(verified: false);
-        Assert.True(publisher.Verification!.ActiveSelf);
+        Assert.True(publisher.Verification.ActiveSelf);
         publisher.GameObject.SetActive(false);
 
         Community.Menu.Constants.LevelVerified = true;
         publisher.GameObject.SetActive(true);
-        Assert.True(publisher.PublishInfo!.ActiveSelf);
+        Assert.True(publisher.PublishInfo.ActiveSelf);
         publisher.GameObject.SetActive(false);
         publisher.GameObject.SetActive(true);
 
@@ -242,8 +242,8 @@ public abstract class CommunityScreensBehaviour : IDisposable
         var publisher = Community.OpenPublisher(verified: true);
 
         publisher.Publish();
-        Assert.True(publisher.PublishInfo!.ActiveSelf);
-        publisher.NameText!.Value = "Named";
+        Assert.True(publisher.PublishInfo.ActiveSelf);
+        publisher.NameText.Value = "Named";
         File.Delete(Path.Combine(Community.Data.LevelsFolder, "mine.json"));
         publisher.Publish();
 

@@ -29,12 +29,12 @@ public sealed class PublisherPageTests : IDisposable
         FirebaseManager.Setup();
         _community.RunUntil(() => FirebaseManager.Activated, "the store never came up");
 
-        publisher.NameText!.Value = "Doomed";
+        publisher.NameText.Value = "Doomed";
         publisher.Publish();
-        _community.RunUntil(() => !publisher.PublishWaiting!.ActiveSelf, "the publication never answered");
+        _community.RunUntil(() => !publisher.PublishWaiting.ActiveSelf, "the publication never answered");
 
-        Assert.True(publisher.PublishFail!.ActiveInHierarchy);
-        Assert.Equal(words, publisher.FailText!.Content);
+        Assert.True(publisher.PublishFail.ActiveInHierarchy);
+        Assert.Equal(words, publisher.FailText.Content);
         Assert.True(publisher.FailText.GameObject.ActiveInHierarchy);
     }
 
@@ -42,17 +42,17 @@ public sealed class PublisherPageTests : IDisposable
     public void Publish_looks_unusable_without_a_name_and_on_this_computer_says_the_level_stays_here()
     {
         var publisher = _community.OpenPublisher(verified: true);
-        var label = publisher.PublishButton!.GameObject.GetComponentInChildren<Engine.UI.Text>()!;
+        var label = publisher.PublishButton.GameObject.GetComponentInChildren<Engine.UI.Text>()!;
         _community.World.RunFrame();
         Assert.True(label.Color.A < 0.5f, "a Publish button without a name reads as live");
 
-        publisher.NameText!.Value = "Mine";
+        publisher.NameText.Value = "Mine";
         _community.World.RunFrame();
         Assert.Equal(1f, label.Color.A);
         publisher.Publish();
-        _community.RunUntil(() => publisher.PublishSucces!.ActiveSelf, "the publication never answered");
+        _community.RunUntil(() => publisher.PublishSucces.ActiveSelf, "the publication never answered");
 
-        Assert.Equal(LevelPublisher.PublishedHereMessage, publisher.PublishedText!.Content);
+        Assert.Equal(LevelPublisher.PublishedHereMessage, publisher.PublishedText.Content);
         Assert.DoesNotContain("Every player", publisher.PublishedText.Content, StringComparison.Ordinal);
     }
 

@@ -12,13 +12,13 @@ public sealed class ServerCommunityScreensTests() : CommunityScreensBehaviour(ne
         Community.OpenCommunity("bobby");
         Community.OpenRow(0);
         // As if the screen had taken the level for the player's own.
-        Community.Details.DeleteButton!.SetActive(true);
+        Community.Details.DeleteButton.SetActive(true);
 
         Community.Details.Delete();
         Community.Details.ConfirmDelete();
-        Community.RunUntil(() => Community.Details.MessageText!.GameObject.ActiveSelf, "no answer to the deletion");
+        Community.RunUntil(() => Community.Details.MessageText.GameObject.ActiveSelf, "no answer to the deletion");
 
-        Assert.Equal(LevelCommunityDetails.DeleteRefusedMessage, Community.Details.MessageText!.Content);
+        Assert.Equal(LevelCommunityDetails.DeleteRefusedMessage, Community.Details.MessageText.Content);
         Assert.Equal(1, Community.Viewer.LevelCount);
         Community.Details.Hide();
         Community.WaitForList();

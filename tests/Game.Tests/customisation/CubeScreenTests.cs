@@ -19,7 +19,7 @@ public sealed class CubeScreenTests : IDisposable
 
     public CubeScreenTests()
     {
-        GameContext.Attach(_game.World, new GameContext { ServiceManager = new ServiceManager(_platform, new SwitchableNetwork()) });
+        _game.UseServices(new ServiceManager(_platform, new SwitchableNetwork()));
         var assets = new WorldAssets();
         _game.Register(ConstantsManager.Scene.Menu, LastingObjects.Add);
         _game.Register(ConstantsManager.Scene.Cube, world => CubeScene.Build(world, assets, _catalogue));
@@ -31,12 +31,12 @@ public sealed class CubeScreenTests : IDisposable
         _log.Dispose();
     }
 
-    private CubeManager Screen => CubeManager.Of(_game.World)!;
+    private CubeManager Screen => CubeSceneHandle.Of(_game.World).Manager;
 
-    private List<CubeButton> SkinButtons => [.. Screen.CubeButtonsList!.Children.Select(child => child.GetComponent<CubeButton>()!)];
+    private List<CubeButton> SkinButtons => [.. Screen.CubeButtonsList.Children.Select(child => child.GetComponent<CubeButton>()!)];
 
     private List<PropertyButton> PropertyButtons =>
-        [.. Screen.Properties!.Children.Where(child => !child.IsMarkedForDestroy).Select(child => child.GetComponent<PropertyButton>()!)];
+        [.. Screen.Properties.Children.Where(child => !child.IsMarkedForDestroy).Select(child => child.GetComponent<PropertyButton>()!)];
 
     private int Unlocks(string id) => _platform.Calls.Count(call => call == $"Unlock {id}");
 
@@ -79,25 +79,25 @@ public sealed class CubeScreenTests : IDisposable
     {
         Open();
 
-        Assert.Equal(_catalogue.Cubes[0].Name, Values.CurrentCube);
+        Assert.Equal(_catalogue.Cubes[0].Name, _game.Values.CurrentCube);
         Assert.Same(_catalogue.Cubes[0], Screen.CurrentCube);
         Assert.Same(Screen.SpawnPoint, Screen.Cube!.Parent);
-        Assert.Equal(_catalogue.Cubes[0].Name, Screen.CubeText!.Content);
-        Assert.Equal(System.Numerics.Vector3.One, Screen.SpawnPoint!.Transform.LocalScale);
-        Assert.Empty(Screen.Particles!.Particles);
-        Assert.True(Screen.EquipPanel!.ActiveSelf);
-        Assert.False(Screen.CustomizePanel!.ActiveSelf);
+        Assert.Equal(_catalogue.Cubes[0].Name, Screen.CubeText.Content);
+        Assert.Equal(System.Numerics.Vector3.One, Screen.SpawnPoint.Transform.LocalScale);
+        Assert.Empty(Screen.Particles.Particles);
+        Assert.True(Screen.EquipPanel.ActiveSelf);
+        Assert.False(Screen.CustomizePanel.ActiveSelf);
     }
 
     [Fact]
     public void An_equipped_name_no_skin_has_shows_nothing_and_lists_no_properties()
     {
-        Values.CurrentCube = "Nobody";
+        _game.Values.CurrentCube = "Nobody";
         Open();
 
         Assert.Null(Screen.CurrentCube);
         Assert.Null(Screen.Cube);
-        Assert.Equal("", Screen.CubeText!.Content);
+        Assert.Equal("", Screen.CubeText.Content);
         Screen.Customize();
         _game.World.RunFrame();
         Assert.Empty(PropertyButtons);
@@ -111,11 +111,11 @@ public sealed class CubeScreenTests : IDisposable
 
         Pick(1);
 
-        Assert.Equal(_catalogue.Cubes[1].Name, Values.CurrentCube);
+        Assert.Equal(_catalogue.Cubes[1].Name, _game.Values.CurrentCube);
         Assert.Same(_catalogue.Cubes[1], Screen.CurrentCube);
-        Assert.Single(Screen.SpawnPoint!.Children, child => !child.IsMarkedForDestroy);
+        Assert.Single(Screen.SpawnPoint.Children, child => !child.IsMarkedForDestroy);
         Assert.Equal(System.Numerics.Vector3.One, Screen.SpawnPoint.Transform.LocalScale);
-        Assert.NotEmpty(Screen.Particles!.Particles);
+        Assert.NotEmpty(Screen.Particles.Particles);
         Assert.True(Screen.Particles.StartColor.IsGradient);
     }
 
@@ -130,13 +130,13 @@ public sealed class CubeScreenTests : IDisposable
         _game.World.RunFrames(12);
 
         Assert.Same(_catalogue.Cubes[0], Screen.CurrentCube);
-        Assert.Equal(System.Numerics.Vector3.One, Screen.SpawnPoint!.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.One, Screen.SpawnPoint.Transform.LocalScale);
     }
 
     [Fact]
     public void A_locked_skin_cannot_be_picked_and_shows_no_new_marker_while_an_unpicked_one_shows_it_until_picked()
     {
-        var locked = Array.FindIndex(_catalogue.Cubes, model => Values.IsLockedLevel(model.Level));
+        var locked = Array.FindIndex(_catalogue.Cubes, model => _game.Values.IsLockedLevel(model.Level));
         Open();
         _game.World.RunFrame();
 
@@ -151,13 +151,13 @@ public sealed class CubeScreenTests : IDisposable
         Assert.NotNull(SkinButtons[1].GameObject.FindChild("New"));
         Pick(1);
         Assert.Null(SkinButtons[1].GameObject.FindChild("New"));
-        Assert.False(Values.IsNewCube(1 << 1));
+        Assert.False(_game.Values.IsNewCube(1 << 1));
     }
 
     [Fact]
     public void The_pick_that_completes_the_set_unlocks_the_collector_and_every_later_pick_again()
     {
-        Values.Reach(100);
+        _game.Values.Reach(100);
         Open();
 
         for (var i = 0; i < _catalogue.Cubes.Length - 1; i++)
@@ -193,7 +193,7 @@ public sealed class CubeScreenTests : IDisposable
         Screen.Finish();
 
         Assert.Equal(before, model.Properties.Select(property => property.Value));
-        Assert.True(Screen.EquipPanel!.ActiveSelf);
+        Assert.True(Screen.EquipPanel.ActiveSelf);
         Assert.Equal(saved ? 1 : 0, Unlocks(Ids.LookinGood));
     }
 
@@ -207,10 +207,10 @@ public sealed class CubeScreenTests : IDisposable
         Screen.RandomizeProperties();
         Screen.CustomizeFinish(true);
 
-        var stored = Values.LoadCubeProperties(model.Name)!;
+        var stored = _game.Values.LoadCubeProperties(model.Name)!;
         Assert.Equal(model.Properties.Length, stored.Length);
         Assert.Equal(model.Properties.Select(property => property.Value), stored);
-        Assert.False(Screen.CustomizePanel!.ActiveSelf);
+        Assert.False(Screen.CustomizePanel.ActiveSelf);
     }
 
     [Fact]
@@ -226,7 +226,7 @@ public sealed class CubeScreenTests : IDisposable
         Screen.ResetProperties();
 
         Assert.Equal(material, model.Properties.Select(property => property.Value));
-        Assert.Equal(model.Properties[0].GetColor(), Screen.ColorPicker!.Color);
+        Assert.Equal(model.Properties[0].GetColor(), Screen.ColorPicker.Color);
     }
 
     [Theory]
@@ -234,7 +234,7 @@ public sealed class CubeScreenTests : IDisposable
     [InlineData("Classic", PropertyType.Float, 0.123f, "0.1")]
     public void A_number_property_moves_in_its_own_steps_and_shows_them(string skin, PropertyType type, float moved, string shown)
     {
-        Values.CurrentCube = skin;
+        _game.Values.CurrentCube = skin;
         Open();
         Screen.Customize();
         _game.World.RunFrame();
@@ -244,10 +244,10 @@ public sealed class CubeScreenTests : IDisposable
         Screen.ValuePicker!.ValueSlider!.Value = moved;
 
         Assert.True(Screen.ValuePicker.GameObject.ActiveSelf);
-        Assert.False(Screen.ColorPicker!.GameObject.ActiveSelf);
+        Assert.False(Screen.ColorPicker.GameObject.ActiveSelf);
         Assert.Equal(shown, button.Property!.Value);
         Assert.Equal(shown, button.GameObject.FindChild("Value")!.GetComponent<Text>()!.Content);
-        Assert.Same(button.GameObject, Screen.ButtonFocus!.GameObject.Parent);
+        Assert.Same(button.GameObject, Screen.ButtonFocus.GameObject.Parent);
     }
 
     [Fact]
@@ -281,7 +281,7 @@ public sealed class CubeScreenTests : IDisposable
         _game.World.RunFrames(3);
 
         Assert.Null(Screen.CurrentCube);
-        Assert.Null(Values.CurrentCube);
+        Assert.Null(_game.Values.CurrentCube);
     }
 
     [Fact]
@@ -294,7 +294,7 @@ public sealed class CubeScreenTests : IDisposable
         Pick(_catalogue.Cubes.Length - 1);
 
         Assert.Same(_catalogue.Cubes[0], Screen.CurrentCube);
-        Assert.Equal(_catalogue.Cubes[0].Name, Values.CurrentCube);
+        Assert.Equal(_catalogue.Cubes[0].Name, _game.Values.CurrentCube);
         Assert.Contains(_log.Lines, line => line.Message.Contains("NoSuchSkin", StringComparison.Ordinal));
     }
 
@@ -307,11 +307,11 @@ public sealed class CubeScreenTests : IDisposable
         Screen.Customize();
         Screen.RandomizeProperties();
 
-        _game.World.Roots.Single(root => root.Name == "Back").GetComponent<MainMenu.BackClickAction>()!.Invoke();
+        CubeSceneHandle.Of(_game.World).BackKey.Invoke();
         _game.World.RunFrames(3);
 
         Assert.NotNull(CubeManager.Of(_game.World));
-        Assert.True(Screen.EquipPanel!.ActiveSelf);
+        Assert.True(Screen.EquipPanel.ActiveSelf);
         Assert.Equal(before, model.Properties.Select(property => property.Value));
     }
 

@@ -33,17 +33,9 @@ public class GifSizeTests
     [InlineData("99999x99999", "480x270")]
     public void The_preference_keeps_a_size_and_falls_back_to_the_default_on_a_bad_one(string stored, string read)
     {
-        using var folder = new TempFolder();
-        Values.Store = new PreferenceStore(folder.Combine("prefs.json"));
-        try
-        {
-            Values.Store.SetString(Options.GifSizeKey, stored);
+        var store = PreferenceStore.InMemory();
+        store.SetString(Options.GifSizeKey, stored);
 
-            Assert.Equal(read, Options.GifSize.ToString());
-        }
-        finally
-        {
-            Values.Store = null;
-        }
+        Assert.Equal(read, new Options(store).GifSize.ToString());
     }
 }

@@ -41,7 +41,7 @@ public class EditorKeysTests
         Assert.Same(play.Slot(0, 1), play.Editor.FocusedSlot);
 
         play.Input.Stroke(play.World, Key.Tab);
-        Assert.True(play.Editor.PaintActions!.ActiveInHierarchy);
+        Assert.True(play.Editor.PaintActions.ActiveInHierarchy);
         play.Input.Stroke(play.World, Key.Digit1);
         Assert.IsType<Actions.ActionPaint>(play.Slot(0, 1).Action);
 
@@ -84,7 +84,7 @@ public class EditorKeysTests
     {
         using var play = Open();
         play.Fill(play.Slot(0, 0), play.Roll(Direction.Right));
-        play.Game.Level!.AnimationDuration = 0.6f;
+        play.Game.Level.AnimationDuration = 0.6f;
         play.Game.Level.ReloadLevel(true);
 
         play.Input.Stroke(play.World, Key.Space);
@@ -111,7 +111,7 @@ public class EditorKeysTests
         using var play = Open();
 
         play.Input.Stroke(play.World, Key.Help);
-        Assert.True(play.Editor.ShortcutsPanel!.ActiveSelf);
+        Assert.True(play.Editor.ShortcutsPanel.ActiveSelf);
         play.Input.Stroke(play.World, Key.Space);
         Assert.False(play.Game.IsRunning);
 

@@ -31,13 +31,13 @@ public sealed class KeptProgramTests : IDisposable
             Tap(first, 0, 0, first.Roll(Direction.Right));
             Tap(first, 0, 1, first.Controls.Tools.AddSlot.GameObject);
             first.Click(first.Controls.Tabs.Paint);
-            first.Click(first.Editor.PaintActions!.GetChild(0));
+            first.Click(first.Editor.PaintActions.GetChild(0));
             first.Click(first.Slot(1, 0).GameObject);
             first.Click(first.Controls.Tabs.Call);
-            first.Click(first.Editor.FunctionActions!.GetChild(0));
+            first.Click(first.Editor.FunctionActions.GetChild(0));
             first.Click(first.Slot(1, 0).GameObject);
             first.Click(first.Controls.Tabs.Color);
-            first.Click(first.Editor.PaletteActions!.GetChild(1));
+            first.Click(first.Editor.PaletteActions.GetChild(1));
             built = Describe(first);
         }
 
@@ -55,13 +55,12 @@ public sealed class KeptProgramTests : IDisposable
         using (var first = Open())
         {
             Tap(first, 0, 0, first.Roll(Direction.Forward));
-            Values.CurrentLevel = Level - 1;
+            first.Values.CurrentLevel = Level - 1;
             first.Load(_level);
             Assert.Equal("_/Default | _/Default | _/Default ; _/Default | _/Default", Describe(first));
             Tap(first, 0, 2, first.Roll(Direction.Left));
         }
 
-        Values.CurrentLevel = Level;
         using var again = Open();
         Assert.StartsWith("Forward/Default | _/Default | _/Default ;", Describe(again));
     }

@@ -15,7 +15,7 @@ public sealed class LevelLookTests : IDisposable
     [Fact]
     public void The_tutorial_arrows_point_as_the_roll_buttons_do_and_its_play_tile_is_the_run_button()
     {
-        var panel = _play.Editor.Result!.TutorialPanel!;
+        var panel = _play.Editor.Result.TutorialPanel!;
         panel.Load(Array.FindIndex(panel.Data.Tutorials, t => t.Level == 1));
         var tiles = panel.Picture!.Children.Select(tile => tile.FindChild("Icon")!.GetComponent<Image>()!).ToList();
 

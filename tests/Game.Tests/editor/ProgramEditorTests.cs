@@ -51,14 +51,14 @@ public class ProgramEditorTests
     public void Rows_keep_to_the_slot_limit_and_the_first_slot_is_focused_a_frame_after_loading()
     {
         using var play = new PlayWorld(settings: new GameSettings { MaxFunctionSlots = 4 });
-        play.Game.Level!.LoadLevel(PlayWorld.Line([3, 5], 0, CubeType.Default, _start, _end), animate: false, clean: true);
+        play.Game.Level.LoadLevel(PlayWorld.Line([3, 5], 0, CubeType.Default, _start, _end), animate: false, clean: true);
 
         Assert.Equal([3, 4], play.Rows().Select(row => row.SlotsCount));
         Assert.Equal(7, play.Editor.Program.SlotCount);
         Assert.NotSame(play.Slot(0, 0), play.Editor.FocusedSlot);
         play.World.RunFrame();
         Assert.Same(play.Slot(0, 0), play.Editor.FocusedSlot);
-        Assert.Same(play.Slot(0, 0).GameObject, play.Editor.SlotFocus!.Parent);
+        Assert.Same(play.Slot(0, 0).GameObject, play.Editor.SlotFocus.Parent);
     }
 
     [Theory]
@@ -83,13 +83,13 @@ public class ProgramEditorTests
     public void A_tap_fills_and_moves_on_a_long_press_fills_and_stays(bool autoFocus, float held, bool movesOn)
     {
         using var play = new PlayWorld(delta: 0.125f, settings: new GameSettings { LongPressDuration = 0.5f });
-        Values.AutoFocus = autoFocus;
+        play.Values.AutoFocus = autoFocus;
         play.Load(PlayWorld.Line([3], 0, CubeType.Default | CubeType.Type2, _start, _end));
         play.Click(play.Slot(0, 0).GameObject);
 
         play.Press(play.Roll(Direction.Left), held - play.Clock.FixedDelta);
         play.Click(play.Controls.Tabs.Color);
-        play.Press(play.Editor.PaletteActions!.GetChild(1), held - play.Clock.FixedDelta);
+        play.Press(play.Editor.PaletteActions.GetChild(1), held - play.Clock.FixedDelta);
 
         Assert.Same(play.MoveAction(Direction.Left), play.Slot(0, 0).Action);
         var conditioned = play.Slot(0, movesOn ? 1 : 0);
@@ -103,7 +103,7 @@ public class ProgramEditorTests
     public void Delete_empties_a_filled_slot_first_then_removes_it(bool autoFocus)
     {
         using var play = new PlayWorld();
-        Values.AutoFocus = autoFocus;
+        play.Values.AutoFocus = autoFocus;
         play.Load(PlayWorld.Line([3], 0, CubeType.Default, _start, _end));
         var slot = play.Slot(0, 1);
         play.Fill(slot, play.Roll(Direction.Right), CubeType.Default);
@@ -111,7 +111,7 @@ public class ProgramEditorTests
 
         play.Click(play.Controls.Tools.DeleteSlot);
         Assert.Null(slot.Action);
-        Assert.Equal(Color.Clear, slot.ForegroundImage!.Color);
+        Assert.Equal(Color.Clear, slot.ForegroundImage.Color);
         Assert.Same(slot, play.Editor.FocusedSlot);
 
         var next = play.Slot(0, 2);
@@ -120,7 +120,7 @@ public class ProgramEditorTests
         Assert.True(slot.IsDestroyed);
         Assert.Equal(2, play.Rows()[0].SlotsCount);
         Assert.Equal(autoFocus ? next : null, play.Editor.FocusedSlot);
-        Assert.Equal(autoFocus, play.Editor.SlotFocus!.ActiveSelf);
+        Assert.Equal(autoFocus, play.Editor.SlotFocus.ActiveSelf);
     }
 
     [Fact]
@@ -161,7 +161,7 @@ public class ProgramEditorTests
 
         play.Drag(dragged.GameObject, play.Slot(1, 2).GameObject);
         Assert.Equal([dragged, second, third], play.Rows()[0].GetActions());
-        Assert.False(play.Editor.ActionSlotPlaceholder!.ActiveSelf);
+        Assert.False(play.Editor.ActionSlotPlaceholder.ActiveSelf);
 
         play.Drag(dragged.GameObject, third.GameObject);
         Assert.Equal([second, third, dragged], play.Rows()[0].GetActions());
@@ -180,13 +180,13 @@ public class ProgramEditorTests
         var slot = play.Slot(0, 0);
 
         slot.SetBackground(type);
-        var button = play.Editor.PaletteActions!.GetChild(1).GetComponent<UI.PaletteButton>()!;
+        var button = play.Editor.PaletteActions.GetChild(1).GetComponent<UI.PaletteButton>()!;
         button.SetType(type);
 
         var color = ConstantsManager.GetColor(type);
-        Assert.Equal(alpha, slot.BackgroundImage!.Color.A8);
+        Assert.Equal(alpha, slot.BackgroundImage.Color.A8);
         Assert.Equal((color.R8, color.G8, color.B8), (slot.BackgroundImage.Color.R8, slot.BackgroundImage.Color.G8, slot.BackgroundImage.Color.B8));
-        Assert.Equal(color, button.Image!.Color);
+        Assert.Equal(color, button.Image.Color);
     }
 
     [Fact]
@@ -246,7 +246,7 @@ public class ProgramEditorTests
     {
         using var play = new PlayWorld(level: 3);
         play.Game.Request = LevelRequest.From(mode, name, null);
-        Values.CurrentLevel = 4;
+        play.Values.CurrentLevel = 4;
 
         play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
 

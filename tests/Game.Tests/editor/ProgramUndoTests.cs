@@ -20,7 +20,7 @@ public class ProgramUndoTests
         {
             play.Click(play.Slot(1, 0).GameObject);
             play.Click(play.Controls.Tabs.Color);
-            play.Click(play.Editor.PaletteActions!.GetChild(1));
+            play.Click(play.Editor.PaletteActions.GetChild(1));
         },
         ["clear program"] = play => play.Click(play.Controls.Tools.ClearProgram),
     };
@@ -92,7 +92,7 @@ public class ProgramUndoTests
         _edits["drag"](play);
         Assert.Equal(edited, Describe(play));
 
-        play.Game.Level!.LoadLevel(Level(), animate: false, clean: true);
+        play.Game.Level.LoadLevel(Level(), animate: false, clean: true);
         play.World.RunFrames(2);
         Assert.False(play.Editor.History.CanUndo);
     }
@@ -112,7 +112,7 @@ public class ProgramUndoTests
 
     /// <summary>Each slot as its action, its condition and whether it shows a picture, row by row.</summary>
     private static string Describe(PlayWorld play) => string.Join(" | ", play.Rows().Select(row => string.Join(" ",
-        row.GetActions().Select(slot => $"{slot.Action?.GameObject.Name ?? "_"}/{slot.Background}/{(slot.ForegroundImage!.Color == Color.Clear ? "-" : "icon")}"))));
+        row.GetActions().Select(slot => $"{slot.Action?.GameObject.Name ?? "_"}/{slot.Background}/{(slot.ForegroundImage.Color == Color.Clear ? "-" : "icon")}"))));
 
     /// <summary>Focuses a slot, then presses a button of the editor.</summary>
     private static void Tap(PlayWorld play, int row, int index, GameObject button)

@@ -68,14 +68,14 @@ public sealed class FrameAllocationTests : IDisposable
         // Rolls and calls from row to row; the run outlasts both stretches. A slot that starts still builds its
         // routines (iterators and their waits, about half a kilobyte), so the frame in which the focus moves on may
         // allocate that much; no other frame may allocate at all.
-        AssertFramesAllocateNothing(null, exempt: () => game.Interface!.FocusedSlot);
+        AssertFramesAllocateNothing(null, exempt: () => game.Interface.FocusedSlot);
         Assert.True(game.IsRunning, $"the run ended: {game.LastEnd}");
     }
 
     // Right and left, each row calling the next from its last slot: a long run that never reaches the end cube.
     private static void FillBackAndForth(GameManager game)
     {
-        var rows = game.Interface!.GetFunctions();
+        var rows = game.Interface.GetFunctions();
         for (var row = 0; row < rows.Count; row++)
         {
             var slots = rows[row].GetActions();

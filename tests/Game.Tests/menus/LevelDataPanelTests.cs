@@ -46,8 +46,8 @@ public sealed class LevelDataPanelTests : IDisposable
 
         Assert.Equal([Color.FromBytes(255, 0, 0), Color.FromBytes(0, 255, 0), Color.FromBytes(0, 0, 255), Color.FromBytes(255, 255, 255), Color.White], _panel.Pictures.Select(picture => picture.Color));
         Assert.Equal(["3", "Medium", "1", "2", "8"], Texts());
-        Assert.True(_panel.ConditionsMarker!.ActiveSelf);
-        Assert.False(_panel.PaintMarker!.ActiveSelf);
+        Assert.True(_panel.ConditionsMarker.ActiveSelf);
+        Assert.False(_panel.PaintMarker.ActiveSelf);
     }
 
     [Theory]
@@ -69,7 +69,7 @@ public sealed class LevelDataPanelTests : IDisposable
         _panel.SetLevelData(new LevelData { Challenges = null!, Functions = null!, Brush = CubeType.Default | CubeType.Type2 });
 
         Assert.Equal(["0", "Small", "0", "-", "-"], Texts());
-        Assert.True(_panel.PaintMarker!.ActiveSelf);
+        Assert.True(_panel.PaintMarker.ActiveSelf);
     }
 
     [Fact]
@@ -82,11 +82,11 @@ public sealed class LevelDataPanelTests : IDisposable
         HtmlColor.TryParse("#444", out var grey);
         Assert.All(_panel.Pictures, picture => Assert.Equal(grey, picture.Color));
         Assert.All(Texts(), text => Assert.Equal("-", text));
-        Assert.False(_panel.ConditionsMarker!.ActiveSelf);
-        Assert.False(_panel.PaintMarker!.ActiveSelf);
+        Assert.False(_panel.ConditionsMarker.ActiveSelf);
+        Assert.False(_panel.PaintMarker.ActiveSelf);
     }
 
-    private string[] Texts() => [.. new[] { _panel.CubesText, _panel.SizeText, _panel.ChallengesText, _panel.FunctionsText, _panel.ActionsText }.Select(text => text!.Content)];
+    private string[] Texts() => [.. new[] { _panel.CubesText, _panel.SizeText, _panel.ChallengesText, _panel.FunctionsText, _panel.ActionsText }.Select(text => text.Content)];
 
     private static Text Label(GameObject parent, string name) => UiBuilder.CreateLabel(parent, name, "");
 }

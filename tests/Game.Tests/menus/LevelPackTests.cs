@@ -54,15 +54,15 @@ public sealed class LevelPackTests
 
         var sections = menu.Scene.Tabs.Levels.Page.GetComponentsInChildren<LevelPackSection>();
 
-        Assert.Equal(["First steps", "Functions", "Calls within calls"], sections.Select(section => section.NameText!.Content));
-        Assert.Equal(["Levels 1–4", "Levels 5–9", "Levels 10–12"], sections.Select(section => section.RangeText!.Content));
-        Assert.All(sections, section => Assert.NotEmpty(section.DescriptionText!.Content));
+        Assert.Equal(["First steps", "Functions", "Calls within calls"], sections.Select(section => section.NameText.Content));
+        Assert.Equal(["Levels 1–4", "Levels 5–9", "Levels 10–12"], sections.Select(section => section.RangeText.Content));
+        Assert.All(sections, section => Assert.NotEmpty(section.DescriptionText.Content));
         Assert.Equal(
             [[1, 2, 3, 4], [5, 6, 7, 8, 9], [10, 11, 12]],
-            sections.Select(section => section.Cells!.GetComponentsInChildren<LevelMain>().Select(cell => cell.Level).ToArray()));
+            sections.Select(section => section.Cells.GetComponentsInChildren<LevelMain>().Select(cell => cell.Level).ToArray()));
 
         // Difficulty rises through each pack: its first level wears one mark, its last three.
-        var marks = sections.Select(section => section.Cells!.GetComponentsInChildren<LevelMain>().Select(cell => cell.MarkCount).ToArray()).ToList();
+        var marks = sections.Select(section => section.Cells.GetComponentsInChildren<LevelMain>().Select(cell => cell.MarkCount).ToArray()).ToList();
         Assert.All(marks, pack => Assert.Equal(1, pack[0]));
         Assert.All(marks, pack => Assert.Equal(pack.Order(), pack));
         Assert.Equal(3, marks[1][^1]);

@@ -53,7 +53,7 @@ public sealed class LoadingManagerTests : IDisposable
         UiSystem.Of(_game.World).Layout();
 
         var ring = RectTransform.Of(_overlay.Outer!).ScreenRect;
-        var tip = RectTransform.Of(_overlay.TipsText!.GameObject).ScreenRect;
+        var tip = RectTransform.Of(_overlay.TipsText.GameObject).ScreenRect;
         Assert.True(tip.Y >= ring.Max.Y, $"tip {tip} crosses the ring {ring}");
     }
 
@@ -101,12 +101,12 @@ public sealed class LoadingManagerTests : IDisposable
     public void With_one_tip_the_text_keeps_what_the_scene_shows()
     {
         _overlay.Tips = ["Roll on"];
-        _overlay.TipsText!.Content = "Loading";
+        _overlay.TipsText.Content = "Loading";
 
         _overlay.LoadSceneAsync((int)Scene.Level);
         _game.World.RunFrames(6);
 
-        Assert.Equal("Loading", _overlay.TipsText!.Content);
+        Assert.Equal("Loading", _overlay.TipsText.Content);
     }
 
     [Fact]
@@ -117,11 +117,11 @@ public sealed class LoadingManagerTests : IDisposable
         _overlay.Random = new ScriptedRandom(2, 1, 1, 0);
 
         _overlay.LoadSceneAsync((int)Scene.Level);
-        var shown = new List<string> { _overlay.TipsText!.Content };
+        var shown = new List<string> { _overlay.TipsText.Content };
         for (var i = 0; i < 4; i++)
         {
             _game.World.RunFrame();
-            shown.Add(_overlay.TipsText!.Content);
+            shown.Add(_overlay.TipsText.Content);
         }
 
         // The draw before the load is replaced at once by the routine's first draw; then one draw per half second.
@@ -134,8 +134,8 @@ public sealed class LoadingManagerTests : IDisposable
         _overlay.LoadSceneAsync((int)Scene.Level);
         _game.World.RunFrames(2);
 
-        Assert.Equal(30f, _overlay.Outer!.Transform.LocalEulerAngles.Z, 3);
-        Assert.Equal(-30f, Normalised(_overlay.Inner!.Transform.LocalEulerAngles.Z), 3);
+        Assert.Equal(30f, _overlay.Outer.Transform.LocalEulerAngles.Z, 3);
+        Assert.Equal(-30f, Normalised(_overlay.Inner.Transform.LocalEulerAngles.Z), 3);
 
         _game.World.RunFrames(10);
         var stopped = _overlay.Outer.Transform.LocalRotation;
@@ -212,7 +212,7 @@ public sealed class LoadingManagerTests : IDisposable
         Assert.Equal(Color.Black, rects[0].Color); // the scene's own interface first, the backdrop over it
         Assert.Equal(rects[0].Rect, rects[1].Rect);
         Assert.Equal(2, painter.Calls.Count(call => call.Kind == PaintKind.Lines));
-        Assert.Contains(_overlay.TipsText!.Content, painter.Texts);
+        Assert.Contains(_overlay.TipsText.Content, painter.Texts);
 
         _game.World.RunFrames(4);
         painter.Clear();

@@ -16,16 +16,16 @@ public sealed class MenuManagerTests : IDisposable
     [Fact]
     public void Play_opens_the_first_level_not_won_at_100_saves_it_as_current_and_the_way_back_shows_the_title_screen()
     {
-        Values.SaveScore(1, 100);
-        Values.Reach(3);
-        Values.CurrentLevel = 3;
+        _menu.Values.SaveScore(1, 100);
+        _menu.Values.Reach(3);
+        _menu.Values.CurrentLevel = 3;
         _menu.Start();
 
         _menu.Scene.Title.Play.Click();
         _menu.RunUntil(ConstantsManager.Scene.Level);
 
         Assert.Equal(LevelMode.Main, _menu.Constants.LevelMode);
-        Assert.Equal(("2", 2), (_menu.Constants.CurrentLevel, Values.CurrentLevel));
+        Assert.Equal(("2", 2), (_menu.Constants.CurrentLevel, _menu.Values.CurrentLevel));
         Assert.Null(_menu.Constants.Data);
         Assert.Equal(-1, _menu.Constants.LastLevelTab);
 
@@ -36,14 +36,14 @@ public sealed class MenuManagerTests : IDisposable
     [Fact]
     public void A_level_picked_in_the_list_becomes_the_current_level_and_the_way_back_opens_the_level_list()
     {
-        Values.CurrentLevel = 3;
+        _menu.Values.CurrentLevel = 3;
         _menu.Start();
         _menu.Open(MenuPages.LevelsTab);
 
-        _menu.Cells[1].Button!.Click();
+        _menu.Cells[1].Button.Click();
         _menu.RunUntil(ConstantsManager.Scene.Level);
 
-        Assert.Equal(2, Values.CurrentLevel);
+        Assert.Equal(2, _menu.Values.CurrentLevel);
         Assert.Equal(LevelMode.MainLevel, _menu.Constants.LevelMode);
         Assert.Null(_menu.Constants.CurrentLevel);
         Assert.Equal(0, _menu.Constants.LastLevelTab);
@@ -72,23 +72,23 @@ public sealed class MenuManagerTests : IDisposable
     [Fact]
     public void A_locked_level_cell_shows_a_lock_and_no_number_and_cannot_open_its_level()
     {
-        Values.CurrentLevel = 2;
-        Values.CurrentLevel = 1;
-        Values.SaveScore(2, 60);
+        _menu.Values.CurrentLevel = 2;
+        _menu.Values.CurrentLevel = 1;
+        _menu.Values.SaveScore(2, 60);
         _menu.Start();
         _menu.Open(MenuPages.LevelsTab);
 
         var cells = _menu.Cells;
         Assert.Equal([1, 2, 3, 4], cells.Select(cell => cell.Level));
-        Assert.Equal(["1", "2", "", ""], cells.Select(cell => cell.NumberText!.Content));
-        Assert.Equal([true, true, false, false], cells.Select(cell => cell.Button!.Interactable));
-        Assert.Equal([false, false, true, true], cells.Select(cell => cell.LockImage!.ActiveSelf));
+        Assert.Equal(["1", "2", "", ""], cells.Select(cell => cell.NumberText.Content));
+        Assert.Equal([true, true, false, false], cells.Select(cell => cell.Button.Interactable));
+        Assert.Equal([false, false, true, true], cells.Select(cell => cell.LockImage.ActiveSelf));
         Assert.Equal(60, cells[1].Score);
 
-        cells[2].Button!.Click();
+        cells[2].Button.Click();
         _menu.World.RunFrames(5);
         Assert.Equal((int)ConstantsManager.Scene.Menu, _menu.World.Scenes.ActiveScene);
-        Assert.Equal(1, Values.CurrentLevel);
+        Assert.Equal(1, _menu.Values.CurrentLevel);
 
         _menu.Input.Tap(_menu.World, cells[3].GameObject);
         Assert.Equal(LevelMain.LockedMessage(4), Abstract.Notice.Of(_menu.World)!.Message);
@@ -157,14 +157,14 @@ public sealed class MenuManagerTests : IDisposable
     {
         _menu.Dispose();
         _menu = new MenuWorld(skins: Skins(1, 1, 2, 3));
-        Values.Reach(maxLevel);
-        Values.Cubes = usedBits;
+        _menu.Values.Reach(maxLevel);
+        _menu.Values.Cubes = usedBits;
 
         _menu.Start();
 
-        Assert.Equal(expected > 0, _menu.Menu.Badge!.ActiveSelf);
+        Assert.Equal(expected > 0, _menu.Menu.Badge.ActiveSelf);
         Assert.Equal(expected, _menu.Menu.CountNewSkins());
-        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), _menu.Menu.BadgeText!.Content);
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), _menu.Menu.BadgeText.Content);
     }
 
     [Fact]
@@ -176,11 +176,11 @@ public sealed class MenuManagerTests : IDisposable
         Assert.Equal("One", _menu.Menu.Tutorial!.Shown!.Title);
 
         _menu.Scene.Tabs.Tutorials.Previous.Click();
-        Assert.Equal("Three", _menu.Menu.Tutorial.Shown!.Title);
+        Assert.Equal("Three", _menu.Menu.Tutorial.Shown.Title);
 
         _menu.Menu.SkipTutorial(1);
         _menu.Menu.SkipTutorial(1);
-        Assert.Equal("Two", _menu.Menu.Tutorial.Shown!.Title);
+        Assert.Equal("Two", _menu.Menu.Tutorial.Shown.Title);
     }
 
     [Fact]
@@ -213,7 +213,7 @@ public sealed class MenuManagerTests : IDisposable
         _menu.Start();
         _menu.Open(MenuPages.SettingsTab);
 
-        _menu.World.Find("Back")!.GetComponent<BackClickAction>()!.Invoke();
+        _menu.Scene.BackKey.Invoke();
         _menu.World.RunFrames(3);
 
         Assert.False(_menu.Menu.IsTabShown);

@@ -78,7 +78,7 @@ internal sealed class WorkshopListWorld : IDisposable
         Menu.World.RunFrame();
     }
 
-    public LevelWorkshop Row(string name) => Rows.Single(row => row.TitleText!.Content == name);
+    public LevelWorkshop Row(string name) => Rows.Single(row => row.TitleText.Content == name);
 
     public void Click(string path)
     {

@@ -28,20 +28,20 @@ public sealed class WorkshopViewerTests : IDisposable
         _workshop.Open();
 
         var rows = _workshop.Rows;
-        Assert.Equal(["Alpha", "beta", "Broken", "Lone", "Wrong"], rows.Select(row => row.TitleText!.Content));
-        Assert.Equal("5 levels", _workshop.Viewer.CountText!.Content);
-        Assert.Equal(WorkshopViewer.PickHint, _workshop.Viewer.EmptyPage!.Content);
-        Assert.Equal(["Medium · 2 cubes", "Medium · 3 cubes"], rows.Take(2).Select(row => row.InfoText!.Content));
-        Assert.All(rows.Take(2), row => Assert.NotNull(row.Thumbnail!.Picture));
+        Assert.Equal(["Alpha", "beta", "Broken", "Lone", "Wrong"], rows.Select(row => row.TitleText.Content));
+        Assert.Equal("5 levels", _workshop.Viewer.CountText.Content);
+        Assert.Equal(WorkshopViewer.PickHint, _workshop.Viewer.EmptyPage.Content);
+        Assert.Equal(["Medium · 2 cubes", "Medium · 3 cubes"], rows.Take(2).Select(row => row.InfoText.Content));
+        Assert.All(rows.Take(2), row => Assert.NotNull(row.Thumbnail.Picture));
         foreach (var broken in rows.Skip(2))
         {
-            Assert.Null(broken.Thumbnail!.Picture);
-            Assert.Equal(LevelWorkshop.BrokenInk, broken.InfoText!.Color);
-            Assert.StartsWith($"Level file {broken.TitleText!.Content}.json is not a valid level: ", broken.InfoText.Content, StringComparison.Ordinal);
+            Assert.Null(broken.Thumbnail.Picture);
+            Assert.Equal(LevelWorkshop.BrokenInk, broken.InfoText.Color);
+            Assert.StartsWith($"Level file {broken.TitleText.Content}.json is not a valid level: ", broken.InfoText.Content, StringComparison.Ordinal);
         }
-        Assert.Contains("outside 0..2", _workshop.Row("Wrong").InfoText!.Content, StringComparison.Ordinal);
+        Assert.Contains("outside 0..2", _workshop.Row("Wrong").InfoText.Content, StringComparison.Ordinal);
         Assert.Equal(3, log.Lines.Count(line => line.Level == LogLevel.Warning && line.Message.Contains("is not a valid level", StringComparison.Ordinal)));
-        Assert.False(_workshop.Viewer.EmptyListHint!.ActiveSelf);
+        Assert.False(_workshop.Viewer.EmptyListHint.ActiveSelf);
     }
 
     [Fact]
@@ -55,19 +55,19 @@ public sealed class WorkshopViewerTests : IDisposable
         foreach (var name in (string[])["Huge", "Plain", "Crowded"])
         {
             Actions(name);
-            Assert.Equal(name, _workshop.Details.NameText!.Content);
+            Assert.Equal(name, _workshop.Details.NameText.Content);
         }
 
-        Assert.Equal(["Crowded", "Huge", "Plain"], _workshop.Rows.Select(row => row.TitleText!.Content));
+        Assert.Equal(["Crowded", "Huge", "Plain"], _workshop.Rows.Select(row => row.TitleText.Content));
         Assert.Equal("9", Actions("Huge"));
-        Assert.Contains("1000 cubes, more than the", _workshop.Row("Crowded").InfoText!.Content, StringComparison.Ordinal);
+        Assert.Contains("1000 cubes, more than the", _workshop.Row("Crowded").InfoText.Content, StringComparison.Ordinal);
     }
 
     private string Actions(string name)
     {
-        _workshop.Row(name).Button!.Click();
+        _workshop.Row(name).Button.Click();
         _workshop.Menu.World.RunFrame();
-        return _workshop.Details.LevelDataPanel!.ActionsText!.Content;
+        return _workshop.Details.LevelDataPanel.ActionsText.Content;
     }
 
     [Fact]
@@ -80,11 +80,11 @@ public sealed class WorkshopViewerTests : IDisposable
         File.SetLastWriteTime(_workshop.File("Kept"), later.ToLocalTime());
         _workshop.Open();
 
-        _workshop.Row("Kept").Button!.Click();
+        _workshop.Row("Kept").Button.Click();
         _workshop.Menu.World.RunFrame();
 
-        Assert.Equal(Utils.GetDate(first.ToLocalTime().Ticks), _workshop.Details.CreatedText!.Content);
-        Assert.NotEqual(_workshop.Details.CreatedText.Content, _workshop.Details.ModifiedText!.Content);
+        Assert.Equal(Utils.GetDate(first.ToLocalTime().Ticks), _workshop.Details.CreatedText.Content);
+        Assert.NotEqual(_workshop.Details.CreatedText.Content, _workshop.Details.ModifiedText.Content);
         Assert.True(LevelData.DeleteJson("Kept"));
         Assert.DoesNotContain("Kept", File.ReadAllText(_workshop.Data.Combine(LevelDates.FileName)), StringComparison.Ordinal);
     }
@@ -96,8 +96,8 @@ public sealed class WorkshopViewerTests : IDisposable
 
         Assert.Empty(_workshop.Rows);
         Assert.False(_workshop.Viewer.HasLevel(0));
-        Assert.True(_workshop.Viewer.EmptyListHint!.ActiveSelf);
-        Assert.True(_workshop.Viewer.EmptyPage!.GameObject.ActiveSelf);
+        Assert.True(_workshop.Viewer.EmptyListHint.ActiveSelf);
+        Assert.True(_workshop.Viewer.EmptyPage.GameObject.ActiveSelf);
         Assert.Equal(WorkshopViewer.NoLevelsHint, _workshop.Viewer.EmptyPage.Content);
     }
 
@@ -110,21 +110,21 @@ public sealed class WorkshopViewerTests : IDisposable
         _workshop.Write("Other", Winnable());
         _workshop.Open();
 
-        _workshop.Row("Padded").Button!.Click();
+        _workshop.Row("Padded").Button.Click();
         _workshop.Menu.World.RunFrame();
 
         var details = _workshop.Details;
         Assert.True(details.GameObject.ActiveSelf);
-        Assert.False(_workshop.Viewer.EmptyPage!.GameObject.ActiveSelf);
-        Assert.Equal("Padded", details.NameText!.Content);
-        Assert.Equal("05 Mar 2:07 PM", details.ModifiedText!.Content);
-        Assert.Equal(Utils.GetDate(Math.Min(new FileInfo(file).CreationTime.Ticks, new FileInfo(file).LastWriteTime.Ticks)), details.CreatedText!.Content);
-        Assert.Equal("1.00 KB", details.SizeText!.Content);
-        Assert.Equal("2", details.LevelDataPanel!.CubesText!.Content);
-        Assert.Equal("5", details.LevelDataPanel.ActionsText!.Content);
-        Assert.NotNull(details.Thumbnail!.Picture);
-        Assert.True(details.OpenButtons!.ActiveSelf);
-        Assert.Equal([true, false], _workshop.Rows.Select(row => row.Button!.Interactable));
+        Assert.False(_workshop.Viewer.EmptyPage.GameObject.ActiveSelf);
+        Assert.Equal("Padded", details.NameText.Content);
+        Assert.Equal("05 Mar 2:07 PM", details.ModifiedText.Content);
+        Assert.Equal(Utils.GetDate(Math.Min(new FileInfo(file).CreationTime.Ticks, new FileInfo(file).LastWriteTime.Ticks)), details.CreatedText.Content);
+        Assert.Equal("1.00 KB", details.SizeText.Content);
+        Assert.Equal("2", details.LevelDataPanel.CubesText.Content);
+        Assert.Equal("5", details.LevelDataPanel.ActionsText.Content);
+        Assert.NotNull(details.Thumbnail.Picture);
+        Assert.True(details.OpenButtons.ActiveSelf);
+        Assert.Equal([true, false], _workshop.Rows.Select(row => row.Button.Interactable));
 
         // Nothing else names publishing: Verify does, in its hover text and a line beside it.
         Assert.Contains("publish", details.OpenButtons.Find("VerifyButton")!.GetComponent<Engine.UI.Tooltip>()!.Text, StringComparison.Ordinal);
@@ -140,21 +140,21 @@ public sealed class WorkshopViewerTests : IDisposable
         _workshop.Row("Broken").OnClick();
 
         var details = _workshop.Details;
-        Assert.StartsWith("Level file Broken.json is not a valid level: broken JSON", details.StatusText!.Content, StringComparison.Ordinal);
-        Assert.False(details.OpenButtons!.ActiveSelf);
-        Assert.False(details.Summary!.ActiveSelf);
-        Assert.Equal(LevelDataPanel.EmptyText, details.LevelDataPanel!.CubesText!.Content);
+        Assert.StartsWith("Level file Broken.json is not a valid level: broken JSON", details.StatusText.Content, StringComparison.Ordinal);
+        Assert.False(details.OpenButtons.ActiveSelf);
+        Assert.False(details.Summary.ActiveSelf);
+        Assert.Equal(LevelDataPanel.EmptyText, details.LevelDataPanel.CubesText.Content);
 
         _workshop.Click(Details + "/DeleteButton");
         Assert.True(details.IsConfirmingDelete);
-        Assert.Equal("Delete “Broken”? This cannot be undone.", details.ConfirmText!.Content);
+        Assert.Equal("Delete “Broken”? This cannot be undone.", details.ConfirmText.Content);
         Assert.True(File.Exists(file));
 
         _workshop.Click(Details + "/ConfirmDelete/Buttons/ConfirmButton");
 
         Assert.False(File.Exists(file));
-        Assert.Equal(["Good"], _workshop.Rows.Select(row => row.TitleText!.Content));
-        Assert.True(_workshop.Viewer.EmptyPage!.GameObject.ActiveSelf);
+        Assert.Equal(["Good"], _workshop.Rows.Select(row => row.TitleText.Content));
+        Assert.True(_workshop.Viewer.EmptyPage.GameObject.ActiveSelf);
         Assert.Null(_workshop.Viewer.SelectedLevel);
     }
 
@@ -170,12 +170,12 @@ public sealed class WorkshopViewerTests : IDisposable
         Assert.False(_workshop.Details.IsConfirmingDelete);
 
         _workshop.Click(Details + "/DeleteButton");
-        _workshop.Menu.World.Find("Back")!.GetComponent<BackClickAction>()!.Invoke();
+        _workshop.Menu.Scene.BackKey.Invoke();
         Assert.False(_workshop.Details.IsConfirmingDelete);
         Assert.True(_workshop.Menu.Menu.IsTabShown);
 
         // With no question open, the back key closes the tab pages as before.
-        _workshop.Menu.World.Find("Back")!.GetComponent<BackClickAction>()!.Invoke();
+        _workshop.Menu.Scene.BackKey.Invoke();
         Assert.False(_workshop.Menu.Menu.IsTabShown);
         Assert.True(File.Exists(file));
         Assert.Equal(["Mine"], LevelData.ReadJsonFiles()!);
@@ -208,9 +208,9 @@ public sealed class WorkshopViewerTests : IDisposable
 
         // Back from a verification the publishing panel covers the details, which hold the same file behind it.
         var verified = mode == LevelMode.CommunityVerify;
-        Assert.Equal(verified, _workshop.Viewer.LevelPublish!.ActiveSelf);
+        Assert.Equal(verified, _workshop.Viewer.LevelPublish.ActiveSelf);
         Assert.Equal(!verified, _workshop.Details.GameObject.ActiveSelf);
-        Assert.Equal("Mine", _workshop.Details.NameText!.Content);
+        Assert.Equal("Mine", _workshop.Details.NameText.Content);
         Assert.Equal("Mine", _workshop.Viewer.SelectedLevel);
     }
 
@@ -228,7 +228,7 @@ public sealed class WorkshopViewerTests : IDisposable
         Assert.Equal((LevelMode.CustomLevelEdit, null), (constants.LevelMode, constants.CurrentLevel));
 
         _workshop.Return();
-        Assert.True(_workshop.Viewer.EmptyPage!.GameObject.ActiveSelf);
+        Assert.True(_workshop.Viewer.EmptyPage.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -241,7 +241,7 @@ public sealed class WorkshopViewerTests : IDisposable
 
         _workshop.Return();
 
-        Assert.True(_workshop.Viewer.EmptyPage!.GameObject.ActiveSelf);
+        Assert.True(_workshop.Viewer.EmptyPage.GameObject.ActiveSelf);
         Assert.Null(_workshop.Viewer.SelectedLevel);
     }
 
@@ -254,10 +254,10 @@ public sealed class WorkshopViewerTests : IDisposable
 
         _workshop.Row("Mine").OnClick();
 
-        Assert.Equal(LevelWorkshopDetails.GoneText, _workshop.Details.StatusText!.Content);
-        Assert.Equal(LevelDataPanel.EmptyText, _workshop.Details.CreatedText!.Content);
-        Assert.False(_workshop.Details.OpenButtons!.ActiveSelf);
-        Assert.False(_workshop.Details.DeleteButton!.ActiveSelf);
+        Assert.Equal(LevelWorkshopDetails.GoneText, _workshop.Details.StatusText.Content);
+        Assert.Equal(LevelDataPanel.EmptyText, _workshop.Details.CreatedText.Content);
+        Assert.False(_workshop.Details.OpenButtons.ActiveSelf);
+        Assert.False(_workshop.Details.DeleteButton.ActiveSelf);
     }
 
     [Fact]
@@ -275,7 +275,7 @@ public sealed class WorkshopViewerTests : IDisposable
         _workshop.Menu.World.RunFrame();
 
         Assert.InRange(shown, 4, 8);
-        Assert.Equal("Level 399", _workshop.Rows[^1].TitleText!.Content);
+        Assert.Equal("Level 399", _workshop.Rows[^1].TitleText.Content);
         Assert.InRange(_workshop.List.Cells.Count, 4, 8);
         Assert.InRange(log.Lines.Count(line => line.Message.Contains("is not a valid level", StringComparison.Ordinal)), shown, 2 * shown + 2);
     }

@@ -22,15 +22,15 @@ public sealed class HintTests : IDisposable
 
     private HintCard Card => _hints.Card!;
 
-    private string Title => Card.TitleText!.Content;
+    private string Title => Card.TitleText.Content;
 
-    private string Body => Card.BodyText!.Content;
+    private string Body => Card.BodyText.Content;
 
     [Fact]
     public void Each_press_gives_the_next_hint_and_the_whole_program_waits_for_a_yes()
     {
         _play.Click(_play.Scene.Hints.Open);
-        Assert.True(Card.Spinner!.ActiveSelf);
+        Assert.True(Card.Spinner.ActiveSelf);
         Assert.Equal(1f, Card.GetComponent<Engine.UI.Image>()!.Color.A);
         WaitForAnswer();
 
@@ -46,7 +46,7 @@ public sealed class HintTests : IDisposable
         _play.Click(_hints.Card.NextButton);
         Assert.Equal("The whole program?", Title);
         Assert.Equal(HintStep.AskWhole, _hints.Step);
-        Assert.False(Card.NextButton!.GameObject.ActiveSelf);
+        Assert.False(Card.NextButton.GameObject.ActiveSelf);
         _play.Click(_hints.Card.DeclineButton);
         Assert.Equal(HintStep.FirstFunction, _hints.Step);
 
@@ -63,7 +63,7 @@ public sealed class HintTests : IDisposable
         HoldSolver(gate);
 
         _play.Click(_play.Scene.Hints.Open);
-        var before = Card.Spinner!.Transform.LocalEulerAngles.Z;
+        var before = Card.Spinner.Transform.LocalEulerAngles.Z;
         _play.RunSeconds(0.5f);
 
         Assert.True(_hints.IsSolving);
@@ -116,7 +116,7 @@ public sealed class HintTests : IDisposable
         };
         _play.Click(_play.Scene.Hints.Open);
 
-        _play.Game.Level!.LoadLevel(2, animate: false, clean: true);
+        _play.Game.Level.LoadLevel(2, animate: false, clean: true);
         gate.Set();
         Assert.True(answered.Wait(TimeSpan.FromSeconds(30)));
         _play.RunSeconds(0.5f);
@@ -142,7 +142,7 @@ public sealed class HintTests : IDisposable
 
         PressBack();
         Assert.False(Card.GameObject.ActiveSelf);
-        Assert.True(_play.Editor.MainPanel!.ActiveInHierarchy);
+        Assert.True(_play.Editor.MainPanel.ActiveInHierarchy);
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public sealed class HintTests : IDisposable
 
         _play.Execution.Play();
         _play.RunUntilOver();
-        Assert.True(_play.Editor.Result!.IsShown);
+        Assert.True(_play.Editor.Result.IsShown);
         _hints.Press();
         _play.World.RunFrame();
         Assert.False(Card.GameObject.ActiveSelf);

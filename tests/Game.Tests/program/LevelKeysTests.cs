@@ -16,7 +16,7 @@ public sealed class LevelKeysTests : IDisposable
     private bool _leftLevel;
 
     public LevelKeysTests() =>
-        _play.World.Find("Back")!.GetComponent<BackClickAction>()!.OnBackClick += () => _leftLevel = true;
+        _play.Scene.BackKey.OnBackClick += () => _leftLevel = true;
 
     public void Dispose()
     {
@@ -86,8 +86,8 @@ public sealed class LevelKeysTests : IDisposable
         _play.RunSeconds(2f);
 
         Assert.True(_play.Stats.IsWin);
-        Assert.True(_play.Editor.Result!.IsShown);
-        Assert.Empty(_play.Game.Level!.CubesParent!.Children);
+        Assert.True(_play.Editor.Result.IsShown);
+        Assert.Empty(_play.Game.Level.CubesParent.Children);
         Assert.Equal(calls, _play.Achievements.Calls.Count);
     }
 
@@ -142,14 +142,14 @@ public sealed class LevelKeysTests : IDisposable
         _play.Fill(_play.Slot(0, 0), _play.Roll(Direction.Right));
         _play.TapPlayer();
         _play.RunUntilOver();
-        Assert.True(_play.Editor.Result!.IsShown);
+        Assert.True(_play.Editor.Result.IsShown);
 
         Press(Key.Back);
         _play.Settle();
 
         Assert.False(_play.Editor.Result.IsShown);
         Assert.False(_leftLevel);
-        Assert.Equal(2, _play.Game.Level.CubesParent!.ChildCount);
+        Assert.Equal(2, _play.Game.Level.CubesParent.ChildCount);
         Assert.Equal(RunPhase.Editing, _play.Game.Phase);
     }
 
@@ -172,8 +172,8 @@ public sealed class LevelKeysTests : IDisposable
     {
         if (overlay == "Tutorial")
         {
-            Data.Values.Tutorial = true;
-            _play.Editor.Result!.LoadTutorial();
+            _play.Values.Tutorial = true;
+            _play.Editor.Result.LoadTutorial();
             _play.World.RunFrame();
             return _play.Editor.Result.GameObject;
         }

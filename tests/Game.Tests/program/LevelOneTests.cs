@@ -27,7 +27,7 @@ public class LevelOneTests
         Assert.True(stats.IsWin);
         Assert.Equal((4, 3, 1, 1, 1, 5), (stats.Distance, stats.PlayedActions, stats.FunctionCalls, stats.MaxDepth, stats.Checkpoints, stats.Actions));
         Assert.InRange(stats.Time, 1400, 1700);
-        Assert.False(play.Editor.MainPanel!.ActiveSelf);
+        Assert.False(play.Editor.MainPanel.ActiveSelf);
     }
 
     [Theory]
@@ -57,7 +57,7 @@ public class LevelOneTests
         play.Game.Play();
         play.Settle();
         var view = Engine.Rendering.Camera.Main(play.World)!.View(width / height);
-        foreach (var cube in play.Game.Level!.CubesParent!.Children)
+        foreach (var cube in play.Game.Level.CubesParent.Children)
         {
             var point = view.WorldToScreenPoint(cube.Transform.Position, play.World.ScreenSize);
             Assert.InRange(point.X, 20f * scale, panel.X - (20f * scale));

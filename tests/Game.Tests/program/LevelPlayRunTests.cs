@@ -25,10 +25,10 @@ public class LevelPlayRunTests
         Assert.Same(play.Stats, shown);
         Assert.True(play.Stats.IsWin);
         Assert.Equal((3, 3, 2, 5), (play.Stats.Checkpoints, play.Stats.Distance, play.Stats.PlayedActions, play.Stats.Actions));
-        Assert.False(play.Editor.MainPanel!.ActiveSelf);
+        Assert.False(play.Editor.MainPanel.ActiveSelf);
         Assert.True(play.Editor.CommandsPanel.ActiveSelf);
         play.World.RunFrame();
-        Assert.Equal(0, play.Game.Level!.CubesParent!.ChildCount);
+        Assert.Equal(0, play.Game.Level.CubesParent.ChildCount);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public class LevelPlayRunTests
         Assert.False(play.Stats.IsWin);
         Assert.Equal([CubeType.Default, CubeType.Type1, CubeType.Default], CubeTypes(play));
         Assert.Equal(CubeFlag.Start, play.Player.CurrentCube!.Flag);
-        Assert.True(play.Player.Collider!.Enabled);
+        Assert.True(play.Player.Collider.Enabled);
         Assert.True(play.Editor.CommandsPanel.ActiveSelf);
         Assert.False(play.Editor.ExecutionPanel.ActiveSelf);
         Assert.NotNull(play.Slot(0, 1).Action); // the program is kept
@@ -146,7 +146,7 @@ public class LevelPlayRunTests
 
         Assert.Empty(play.Rows());
         Assert.False(play.Game.IsRunning);
-        Assert.True(play.Player.Collider!.Enabled);
+        Assert.True(play.Player.Collider.Enabled);
         Assert.True(play.Editor.CommandsPanel.ActiveSelf);
         Assert.False(play.Editor.ExecutionPanel.ActiveSelf);
         Assert.True(log.Contains(LogLevel.Info, Managers.GameManager.NoProgramMessage));
@@ -159,12 +159,12 @@ public class LevelPlayRunTests
         play.Load(PlayWorld.Line([-2, 3, 1, 1, 1, 1, 1], 0, CubeType.Default, _start, _end));
 
         Assert.Equal([0, 3, 1, 1, 1], play.Rows().Select(row => row.SlotsCount));
-        Assert.Equal(5, play.Editor.FunctionActions!.ChildCount);
+        Assert.Equal(5, play.Editor.FunctionActions.ChildCount);
         play.TapPlayer();
         play.RunUntilOver();
 
         Assert.Equal(1, play.Stats.FunctionCalls); // the empty entry row runs, then the run is lost
-        Assert.True(play.Player.Collider!.Enabled);
+        Assert.True(play.Player.Collider.Enabled);
         Assert.True(play.Editor.CommandsPanel.ActiveSelf);
     }
 
@@ -181,10 +181,10 @@ public class LevelPlayRunTests
         play.Load(second);
 
         var block = new Engine.Rendering.MaterialPropertyBlock();
-        play.Game.Background!.GetPropertyBlock(block);
+        play.Game.Background.GetPropertyBlock(block);
         Assert.Equal(
             ["#112233", "#405060", "#708090", "#A0B0C0"],
-            new[] { block.GetColor(play.Game.TopColor), block.GetColor(play.Game.BottomColor), play.Editor.TintImage!.Color, play.Game.Particles!.StartColor.Color }
+            new[] { block.GetColor(play.Game.TopColor), block.GetColor(play.Game.BottomColor), play.Editor.TintImage.Color, play.Game.Particles.StartColor.Color }
                 .Select(HtmlColor.ToHtmlStringRGB));
     }
 
@@ -201,7 +201,7 @@ public class LevelPlayRunTests
 
         play.Load(level);
 
-        Assert.Equal(light ? Data.UiColors.Surface : Data.UiColors.Ink, play.Editor.TintTitle!.Color);
+        Assert.Equal(light ? Data.UiColors.Surface : Data.UiColors.Ink, play.Editor.TintTitle.Color);
     }
 
     private static void FillAll(PlayWorld play, int row, string button)

@@ -131,7 +131,7 @@ public class ProgramRunTests
         Assert.Equal(play.Game.Session.DepthThreshold + 1, play.Stats.MaxDepth);
         Assert.Equal(0, play.Stats.PlayedActions); // nothing of the chain ran on after the loss
         Assert.Equal(["RecRecRec", "RecRecRec"], play.Achievements.Calls.Take(2));
-        Assert.True(play.Player.Collider!.Enabled);
+        Assert.True(play.Player.Collider.Enabled);
         Assert.True(play.Editor.CommandsPanel.ActiveSelf);
     }
 
@@ -140,7 +140,7 @@ public class ProgramRunTests
     {
         using var play = new PlayWorld(builtIn: false);
         play.Load(PlayWorld.Line([2, 1], 0, CubeType.Default, _start, _end));
-        var call = play.Editor.FunctionActions!.GetChild(1);
+        var call = play.Editor.FunctionActions.GetChild(1);
         play.Fill(play.Slot(0, 0), call);
         play.Fill(play.Slot(0, 1), call);
 

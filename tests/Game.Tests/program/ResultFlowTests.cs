@@ -29,16 +29,16 @@ public sealed class ResultFlowTests : IDisposable
         _play.World.RunFrame();
 
         Assert.True(_results.GameObject.ActiveSelf);
-        Assert.Equal(("100", "100"), (_results.CurrentScoreText!.Content, _results.BestScoreText!.Content));
+        Assert.Equal(("100", "100"), (_results.CurrentScoreText.Content, _results.BestScoreText.Content));
         Assert.Equal("4", _play.Scene.Result.Rows[ChallengeType.Distance].Value.Content);
-        Assert.Equal((1, 2, 100), (Values.CurrentLevel, Values.MaxLevel, Values.GetScore(1)));
+        Assert.Equal((1, 2, 100), (_play.Values.CurrentLevel, _play.Values.MaxLevel, _play.Values.GetScore(1)));
 
         _play.Click(_results.NextButton!);
 
-        Assert.Equal(2, Values.CurrentLevel);
+        Assert.Equal(2, _play.Values.CurrentLevel);
         Assert.False(_results.GameObject.ActiveSelf);
         Assert.Equal(LevelData.Load(2)!.LevelData!.Challenges, _play.Game.Level!.GetChallenges());
-        Assert.True(_play.Editor.MainPanel!.ActiveSelf);
+        Assert.True(_play.Editor.MainPanel.ActiveSelf);
     }
 
     [Fact]
@@ -58,6 +58,6 @@ public sealed class ResultFlowTests : IDisposable
 
         var results = play.Editor.Result!;
         Assert.Equal((5, 5, 4), (play.Stats.Actions, play.Stats.Distance, play.Stats.PlayedActions));
-        Assert.Equal("100", results.CurrentScoreText!.Content);
+        Assert.Equal("100", results.CurrentScoreText.Content);
     }
 }

@@ -24,7 +24,7 @@ public sealed class RunEndTests
             play.Fill(play.Slot(0, i), play.ActionButton(names[i]));
         }
 
-        var cubes = play.Game.Level!.CubesParent!.GetChild(0);
+        var cubes = play.Game.Level.CubesParent.GetChild(0);
         play.TapPlayer();
         play.RunUntilOver();
 
@@ -32,7 +32,7 @@ public sealed class RunEndTests
         Assert.Equal(message, Notice.Of(play.World)!.Message);
         Assert.True(Notice.Of(play.World)!.IsShown);
         Assert.Same(play.Slot(0, markedSlot), play.Editor.FocusedSlot);
-        Assert.True(play.Editor.SlotFocus!.ActiveSelf);
+        Assert.True(play.Editor.SlotFocus.ActiveSelf);
         Assert.False(cubes.IsDestroyed, "the level waits for the reason to be read");
         play.TapPlayer();
         Assert.False(play.Game.IsRunning, "no run starts before the rebuild");

@@ -60,7 +60,7 @@ public sealed class RunSpeedTests
     public void The_stop_button_ends_the_run_and_resets_the_level_at_once()
     {
         using var play = Prepare("line", "Right Right", 0);
-        var cube = play.Game.Level!.CubesParent!.GetChild(0);
+        var cube = play.Game.Level.CubesParent.GetChild(0);
         play.TapPlayer();
         play.RunSeconds(0.2f);
 
@@ -83,7 +83,7 @@ public sealed class RunSpeedTests
         play.TapPlayer();
 
         play.Click(play.Run.Speed);
-        Assert.Equal((2, 1), (play.World.StepsPerFrame, Options.Speed));
+        Assert.Equal((2, 1), (play.World.StepsPerFrame, play.Options.Speed));
         Assert.Equal("2×", play.Run.Speed.GameObject.GetComponentInChildren<Engine.UI.Text>()!.Content);
     }
 

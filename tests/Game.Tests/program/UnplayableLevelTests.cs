@@ -29,8 +29,8 @@ public sealed class UnplayableLevelTests
 
         play.Load(level);
 
-        Assert.Equal(message, play.Game.Level!.Problems[0]);
-        Assert.Equal(message, play.Editor.Hint!.Content);
+        Assert.Equal(message, play.Game.Level.Problems[0]);
+        Assert.Equal(message, play.Editor.Hint.Content);
         Assert.Equal(message, Notice.Of(play.World)!.Message);
         Assert.InRange(play.Rows().Count, 0, ConstantsManager.GetFunctionsCount());
         Assert.All(play.Rows(), row => Assert.InRange(row.GetActions().Count(slot => slot.GameObject.ActiveSelf), 0, ConstantsManager.MaxFunctionSlots));
@@ -57,8 +57,8 @@ public sealed class UnplayableLevelTests
 
         play.Load(LevelData.Load(2)!.LevelData!);
 
-        Assert.Empty(play.Game.Level!.Problems);
-        Assert.Equal(InterfaceManager.HintText, play.Editor.Hint!.Content);
+        Assert.Empty(play.Game.Level.Problems);
+        Assert.Equal(InterfaceManager.HintText, play.Editor.Hint.Content);
     }
 
     // The worst a player can write into the first slot: a call of the entry function, over and over.

@@ -29,16 +29,16 @@ public sealed class LayerOrderTests
         play.TapPlayer();
         play.RunUntilOver();
         play.World.RunFrame();
-        var card = play.Editor.Result!.GameObject;
+        var card = play.Editor.Result.GameObject;
         Assert.True(card.ActiveSelf);
         // The card leaves the top bar uncovered, and its keyboard button opens the list.
         play.Click(play.Controls.TopBar.Shortcuts);
 
-        Assert.True(play.Editor.ShortcutsPanel!.ActiveInHierarchy, "F1 opens no list over the result card");
+        Assert.True(play.Editor.ShortcutsPanel.ActiveInHierarchy, "F1 opens no list over the result card");
         Assert.True(Layer(play.Editor.ShortcutsPanel) > Layer(card));
         Assert.True(IsOnShortcuts(play, RectTransform.Of(card).ScreenRect.Center), "the result card takes the pointer over the list");
         play.Input.Stroke(play.World, Key.Back);
-        Assert.False(play.Editor.ShortcutsPanel!.ActiveSelf);
+        Assert.False(play.Editor.ShortcutsPanel.ActiveSelf);
         Assert.True(card.ActiveSelf);
 
         // F1 reaches the list through the modal card too, and closes it again without touching the card.
@@ -53,7 +53,7 @@ public sealed class LayerOrderTests
     public void The_workshop_name_error_shows_over_the_verdict_and_a_dialog_dims_them_both()
     {
         using var shop = new WorkshopWorld();
-        shop.Manager.NameInput!.Value = "a/b";
+        shop.Manager.NameInput.Value = "a/b";
         shop.World.RunFrame();
         var error = shop.Manager.NameErrorPanel!;
         var verdict = shop.Scene.Verdict.GameObject;

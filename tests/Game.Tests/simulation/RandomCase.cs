@@ -166,7 +166,7 @@ internal sealed record RandomCase(LevelData Level, PlayerProgram Program, LevelM
     {
         var simulator = new Simulator { Trail = [] };
         simulator.Run(model, program);
-        var candidates = simulator.Trail!.Distinct().Where(i => i != model.StartIndex).Select(i => model.Cells[i]).ToList();
+        var candidates = simulator.Trail.Distinct().Where(i => i != model.StartIndex).Select(i => model.Cells[i]).ToList();
         if (candidates.Count == 0 || random.NextDouble() < 0.25)
         {
             candidates = [.. model.Cells.Where(cell => cell.Flag != CubeFlag.Start)];

@@ -56,7 +56,7 @@ public sealed class NoticePlacementTests : IDisposable
         _play.TapPlayer();
         _play.RunUntilOver();
         _play.World.RunFrame();
-        Assert.True(_play.Editor.Result!.GameObject.ActiveSelf);
+        Assert.True(_play.Editor.Result.GameObject.ActiveSelf);
 
         Notice.Show(_play.World, "Achievement unlocked: The Publisher", Icon.Star);
         _play.World.RunFrame();

@@ -143,7 +143,7 @@ public class CubeToolTests
         shop.PressKeys(Engine.Input.Key.Digit6);
 
         Assert.False(shop.Controls.Tools.Remove.Interactable);
-        Assert.Equal("Remove cubes", shop.Manager.ActionText!.Content);
+        Assert.Equal("Remove cubes", shop.Manager.ActionText.Content);
         Assert.Equal(Workshop.CubeEditor.RemoveMode, shop.Editor.Mode);
     }
 }

@@ -47,8 +47,8 @@ public class SolverVerdictTests
         WaitForVerdict(shop, judge);
 
         Assert.Equal(verdict, judge.Verdict);
-        Assert.Equal(SolverVerdict.Prefix + judge.Verdict, judge.Label!.Content);
-        Assert.False(judge.Spinner!.ActiveSelf);
+        Assert.Equal(SolverVerdict.Prefix + judge.Verdict, judge.Label.Content);
+        Assert.False(judge.Spinner.ActiveSelf);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class SolverVerdictTests
         };
         shop.RunSeconds(0.6f);
         Assert.True(judge.IsSolving);
-        Assert.Equal(SolverVerdict.Prefix + "checking…", judge.Label!.Content);
+        Assert.Equal(SolverVerdict.Prefix + "checking…", judge.Label.Content);
 
         shop.Click(shop.Controls.Tools.Start);
         shop.Slide((0, 0), 0.5f);
@@ -87,7 +87,7 @@ public class SolverVerdictTests
     {
         var clock = Stopwatch.StartNew();
         shop.RunSeconds(0.6f);
-        while ((judge.IsSolving || judge.Spinner!.ActiveSelf) && clock.Elapsed < TimeSpan.FromSeconds(30))
+        while ((judge.IsSolving || judge.Spinner.ActiveSelf) && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             shop.World.RunFrame();
             Thread.Sleep(1);

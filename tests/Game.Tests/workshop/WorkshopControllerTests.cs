@@ -20,7 +20,7 @@ public class WorkshopControllerTests
         Assert.Empty(data.Challenges);
         // The first pack's light theme, on which the program panel's title reads.
         Assert.Equal(["#8EC5FC", "#E0C3FC", "#F3ECFF", "#FFFFFF"], [data.ColorTop, data.ColorBottom, data.ColorTint, data.ColorParticles]);
-        Assert.Equal(string.Empty, shop.Manager.NameInput!.Value);
+        Assert.Equal(string.Empty, shop.Manager.NameInput.Value);
     }
 
     [Fact]
@@ -31,7 +31,7 @@ public class WorkshopControllerTests
 
         shop.Manager.MoveStep(-1);
         Assert.Equal(0, shop.Manager.Step);
-        Assert.False(shop.Manager.PrevButton!.Interactable);
+        Assert.False(shop.Manager.PrevButton.Interactable);
 
         shop.Click(shop.Manager.NextButton);
         Assert.Equal(1, shop.Manager.Step);
@@ -41,7 +41,7 @@ public class WorkshopControllerTests
 
         shop.Manager.MoveStep(10);
         Assert.Equal(pages.ChildCount - 1, shop.Manager.Step);
-        Assert.False(shop.Manager.NextButton!.Interactable);
+        Assert.False(shop.Manager.NextButton.Interactable);
     }
 
     [Fact]
@@ -54,8 +54,8 @@ public class WorkshopControllerTests
             shop.Click(shop.Manager.AddButton);
         }
 
-        Assert.Equal(ConstantsManager.GetFunctionsCount(), shop.Manager.FunctionsList!.ChildCount);
-        Assert.False(shop.Manager.AddButton!.Interactable);
+        Assert.Equal(ConstantsManager.GetFunctionsCount(), shop.Manager.FunctionsList.ChildCount);
+        Assert.False(shop.Manager.AddButton.Interactable);
 
         for (var i = 0; i < 10; i++)
         {
@@ -63,7 +63,7 @@ public class WorkshopControllerTests
         }
 
         Assert.Equal(1, shop.Manager.FunctionsList.ChildCount);
-        Assert.False(shop.Manager.DeleteButton!.Interactable);
+        Assert.False(shop.Manager.DeleteButton.Interactable);
         Assert.True(shop.Manager.AddButton.Interactable);
     }
 
@@ -72,10 +72,10 @@ public class WorkshopControllerTests
     {
         using var shop = new WorkshopWorld();
         shop.Manager.MoveStep(1);
-        shop.Click(shop.Manager.BrushList!.GetChild(1));
+        shop.Click(shop.Manager.BrushList.GetChild(1));
         shop.Click(shop.Manager.BrushList.GetChild(3));
         shop.Manager.MoveStep(1);
-        shop.Click(shop.Manager.FunctionsList!.GetChild(0).GetChild(1).GetChild(5));
+        shop.Click(shop.Manager.FunctionsList.GetChild(0).GetChild(1).GetChild(5));
 
         var data = shop.Manager.GenerateData();
         Assert.Equal((CubeType)10, data.Brush);
@@ -107,7 +107,7 @@ public class WorkshopControllerTests
         shop.Click(shop.Controls.Sizes[LevelSize.Large]);
 
         Assert.Equal(LevelSize.Large, shop.Manager.GenerateData().Size);
-        Assert.Equal(1, cube.Renderer.PropertyBlock!.GetInt(Cubes.CubeIdentity.IsValidParameter));
+        Assert.Equal(1, cube.Renderer.PropertyBlock.GetInt(Cubes.CubeIdentity.IsValidParameter));
         Assert.False(shop.Controls.Sizes[LevelSize.Large].Interactable);
         Assert.True(shop.Controls.Sizes[LevelSize.Medium].Interactable);
         var viewSize = shop.Manager.GridRenderer!.PropertyBlock!.TryGet(WorkshopManager.ViewSizeParameter, out var value) ? value.Vector : default;
@@ -120,13 +120,13 @@ public class WorkshopControllerTests
         using var shop = new WorkshopWorld();
         var loader = shop.Manager.GameObject.GetComponentInChildren<LevelLoader>(includeInactive: true)!;
         loader.Previous();
-        Assert.Equal("1", loader.LevelText!.Value);
+        Assert.Equal("1", loader.LevelText.Value);
         loader.Next();
         loader.Load();
         shop.RunSeconds(3f);
 
         var expected = LevelData.Load(2)!.LevelData;
-        Assert.Equal("2", shop.Manager.NameInput!.Value);
+        Assert.Equal("2", shop.Manager.NameInput.Value);
         Assert.Equal(expected.Cubes.Count, shop.LiveCubes().Count);
         Assert.Equal(expected.Functions, shop.Manager.GenerateData().Functions);
         Assert.True(shop.Manager.CanUndo);
@@ -143,6 +143,6 @@ public class WorkshopControllerTests
         Assert.True(shop.Dialog.IsOpen);
         Assert.Equal("Broken", shop.Dialog.Kind);
         Assert.Equal([3], shop.Manager.GenerateData().Functions);
-        Assert.Equal("broken", shop.Manager.NameInput!.Value);
+        Assert.Equal("broken", shop.Manager.NameInput.Value);
     }
 }

@@ -26,7 +26,7 @@ public class WorkshopEditorsTests
         shop.Manager.MoveStep(4);
         var theme = shop.Manager.ThemeEditor!;
         shop.Click(theme.Images[2].GameObject);
-        shop.Click(theme.ColorPicker!.PaletteList!.GetChild(0));
+        shop.Click(theme.ColorPicker.PaletteList.GetChild(0));
 
         var picked = theme.ColorPicker.Color;
         Assert.Equal(picked, theme.Images[2].Color);
@@ -39,7 +39,7 @@ public class WorkshopEditorsTests
     {
         using var shop = new WorkshopWorld();
         shop.Manager.MoveStep(3);
-        var depth = shop.Manager.ChallengesList!.GetChild((int)ChallengeType.Depth);
+        var depth = shop.Manager.ChallengesList.GetChild((int)ChallengeType.Depth);
         var panel = depth.GetComponent<ChallengePanel>()!;
         Assert.False(panel.ValueInput!.Interactable);
 

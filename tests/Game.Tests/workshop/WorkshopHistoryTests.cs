@@ -20,12 +20,12 @@ public class WorkshopHistoryTests
         ["cube painted"] = shop => Tool(shop, shop.Controls.Tools.Paint, s => s.Tap(1, 0)),
         ["level moved"] = shop => Tool(shop, shop.Controls.Tools.Shift, s => s.Slide((0, 0), 0f, (-1, 0))),
         ["size changed"] = shop => shop.Click(shop.Controls.Sizes[LevelSize.Large]),
-        ["palette toggled"] = shop => Page(shop, 1, s => s.Click(s.Manager.PaletteList!.GetChild(2))),
+        ["palette toggled"] = shop => Page(shop, 1, s => s.Click(s.Manager.PaletteList.GetChild(2))),
         ["function added"] = shop => Page(shop, 2, s => s.Click(s.Manager.AddButton)),
-        ["slots changed"] = shop => Page(shop, 2, s => s.Click(s.Manager.FunctionsList!.GetChild(0).GetChild(1).GetChild(6))),
-        ["challenge set"] = shop => Page(shop, 3, s => s.Click(s.Manager.ChallengesList!.GetChild(1).Find("Operators/GreaterThan")!)),
+        ["slots changed"] = shop => Page(shop, 2, s => s.Click(s.Manager.FunctionsList.GetChild(0).GetChild(1).GetChild(6))),
+        ["challenge set"] = shop => Page(shop, 3, s => s.Click(s.Manager.ChallengesList.GetChild(1).Find("Operators/GreaterThan")!)),
         ["challenge value typed"] = shop => Page(shop, 3, s => s.Type(s.Manager.ChallengesList!.GetChild(0).Find("Value")!.GetComponent<TextInput>()!, "900")),
-        ["theme colour picked"] = shop => Page(shop, 4, s => s.Click(s.Manager.ThemeEditor!.ColorPicker!.PaletteList!.GetChild(3))),
+        ["theme colour picked"] = shop => Page(shop, 4, s => s.Click(s.Manager.ThemeEditor.ColorPicker.PaletteList.GetChild(3))),
     };
 
     private static LevelData Start()
@@ -75,7 +75,7 @@ public class WorkshopHistoryTests
     public void The_buttons_step_through_several_edits_and_a_new_edit_drops_what_could_be_redone()
     {
         using var shop = new WorkshopWorld();
-        var label = shop.Manager.UndoButton!.GameObject.GetComponentInChildren<Text>()!;
+        var label = shop.Manager.UndoButton.GameObject.GetComponentInChildren<Text>()!;
         Assert.False(shop.Manager.UndoButton.Interactable);
         Assert.True(label.Color.A < 0.5f, "an unusable undo must not read as live");
         shop.Tap(0, 0);
@@ -86,7 +86,7 @@ public class WorkshopHistoryTests
         shop.Click(shop.Manager.UndoButton);
         shop.Click(shop.Manager.UndoButton);
         Assert.Single(shop.Cubes());
-        Assert.True(shop.Manager.RedoButton!.Interactable);
+        Assert.True(shop.Manager.RedoButton.Interactable);
 
         shop.Tap(0, 2);
         Assert.False(shop.Manager.RedoButton.Interactable);
@@ -113,14 +113,14 @@ public class WorkshopHistoryTests
         AssertFunctionButtons(shop, rows);
         shop.Manager.AddFunction();
 
-        Assert.Equal(Math.Min(rows + 1, 5), shop.Manager.FunctionsList!.ChildCount);
+        Assert.Equal(Math.Min(rows + 1, 5), shop.Manager.FunctionsList.ChildCount);
     }
 
     private static void AssertFunctionButtons(WorkshopWorld shop, int rows)
     {
-        Assert.Equal(rows, shop.Manager.FunctionsList!.ChildCount);
-        Assert.Equal(rows < 5, shop.Manager.AddButton!.Interactable);
-        Assert.Equal(rows > 1, shop.Manager.DeleteButton!.Interactable);
+        Assert.Equal(rows, shop.Manager.FunctionsList.ChildCount);
+        Assert.Equal(rows < 5, shop.Manager.AddButton.Interactable);
+        Assert.Equal(rows > 1, shop.Manager.DeleteButton.Interactable);
     }
 
     [Fact]

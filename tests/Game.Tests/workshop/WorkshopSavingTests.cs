@@ -30,7 +30,7 @@ public class WorkshopSavingTests
     public void Saving_a_new_name_writes_the_file_returns_to_the_menu_and_opens_again_the_same()
     {
         using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Winnable());
-        shop.Manager.NameInput!.Value = "mine";
+        shop.Manager.NameInput.Value = "mine";
         var built = LevelJson.Write(shop.Manager.GenerateData());
         shop.Click(shop.Manager.SaveButton);
         shop.RunUntilLoaded((int)ConstantsManager.Scene.Menu);
@@ -44,7 +44,7 @@ public class WorkshopSavingTests
         shop.Open();
         Assert.Equal(built, LevelJson.Write(shop.Manager.GenerateData()));
         Assert.False(shop.Manager.HasUnsavedChanges);
-        Assert.Equal("mine", shop.Manager.NameInput!.Value);
+        Assert.Equal("mine", shop.Manager.NameInput.Value);
     }
 
     [Theory]
@@ -61,7 +61,7 @@ public class WorkshopSavingTests
         var before = Directory.GetFiles(folder.LevelsFolder).ToDictionary(file => Path.GetFileNameWithoutExtension(file), File.ReadAllText);
         using var shop = new WorkshopWorld(opened, folder: folder);
         shop.Tap(0, 0);
-        shop.Manager.NameInput!.Value = savedAs;
+        shop.Manager.NameInput.Value = savedAs;
         var built = LevelJson.Write(shop.Manager.GenerateData());
 
         shop.Click(shop.Manager.SaveButton);
@@ -93,12 +93,12 @@ public class WorkshopSavingTests
     public void A_name_the_file_rules_refuse_is_explained_at_the_field_and_nothing_is_written(string name, string message)
     {
         using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Winnable());
-        shop.Manager.NameInput!.Value = name;
+        shop.Manager.NameInput.Value = name;
         shop.Manager.SaveLevel(true);
 
-        Assert.Contains(message, shop.Manager.NameError!.Content, StringComparison.Ordinal);
+        Assert.Contains(message, shop.Manager.NameError.Content, StringComparison.Ordinal);
         Assert.DoesNotContain(name is "." or ".." ? "separator" : "\0", shop.Manager.NameError.Content, StringComparison.Ordinal);
-        Assert.True(shop.Manager.NameErrorPanel!.ActiveSelf);
+        Assert.True(shop.Manager.NameErrorPanel.ActiveSelf);
         Assert.False(shop.Dialog.IsOpen);
         Assert.False(Directory.Exists(shop.Data.LevelsFolder) && Directory.EnumerateFileSystemEntries(shop.Data.LevelsFolder).Any());
         Assert.Equal((int)ConstantsManager.Scene.Worskshop, shop.ActiveScene);
@@ -109,10 +109,10 @@ public class WorkshopSavingTests
     public void A_name_with_characters_the_font_lacks_says_so_and_still_saves_as_typed()
     {
         using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Winnable());
-        shop.Manager.NameInput!.Value = "Dice \U0001F3B2";
+        shop.Manager.NameInput.Value = "Dice \U0001F3B2";
 
-        Assert.Equal(WorkshopManager.UnshownCharactersNote, shop.Manager.NameError!.Content);
-        Assert.True(shop.Manager.NameErrorPanel!.ActiveSelf);
+        Assert.Equal(WorkshopManager.UnshownCharactersNote, shop.Manager.NameError.Content);
+        Assert.True(shop.Manager.NameErrorPanel.ActiveSelf);
         shop.Manager.NameInput.Value = "Dice é";
         Assert.False(shop.Manager.NameErrorPanel.ActiveSelf);
         shop.Manager.NameInput.Value = "Dice \U0001F3B2";
@@ -124,7 +124,7 @@ public class WorkshopSavingTests
     public void Test_play_hands_the_level_to_the_play_scene_and_back_brings_it_with_its_history()
     {
         using var shop = new WorkshopWorld(mode: LevelMode.CustomLevelTest, data: Winnable());
-        shop.Manager.NameInput!.Value = "trial";
+        shop.Manager.NameInput.Value = "trial";
         shop.Tap(2, 0);
         var edited = LevelJson.Write(shop.Manager.GenerateData());
 
@@ -132,13 +132,13 @@ public class WorkshopSavingTests
         shop.RunUntilLoaded((int)ConstantsManager.Scene.Level);
         Assert.Equal(LevelMode.CustomLevelTest, shop.Context.LevelMode);
         var played = shop.World.FindComponent<Managers.GameManager>()!;
-        Assert.Equal(3, played.Level!.CubesParent!.ChildCount);
+        Assert.Equal(3, played.Level.CubesParent.ChildCount);
         Assert.Equal(1, played.Level.Checkpoints);
 
         shop.Context.LoadScene(shop.Context.PreviousScene);
         shop.RunUntilLoaded((int)ConstantsManager.Scene.Worskshop);
         Assert.Equal(edited, LevelJson.Write(shop.Manager.GenerateData()));
-        Assert.Equal("trial", shop.Manager.NameInput!.Value);
+        Assert.Equal("trial", shop.Manager.NameInput.Value);
         Assert.True(shop.Manager.HasUnsavedChanges);
 
         shop.PressKeys(Key.Control, Key.Z);
@@ -158,7 +158,7 @@ public class WorkshopSavingTests
         shop.RunSeconds(1.5f);
 
         Assert.Equal("Unwinnable", shop.Dialog.Kind);
-        Assert.Contains(reason, shop.Dialog.Message!.Content, StringComparison.Ordinal);
+        Assert.Contains(reason, shop.Dialog.Message.Content, StringComparison.Ordinal);
         Assert.Equal((int)ConstantsManager.Scene.Worskshop, shop.ActiveScene);
     }
 
@@ -196,10 +196,10 @@ public class WorkshopSavingTests
     {
         using var shop = new WorkshopWorld();
         var name = new string('x', LevelData.MaxNameBytes + 1);
-        shop.Manager.NameInput!.Value = name;
+        shop.Manager.NameInput.Value = name;
         shop.World.RunFrame();
 
-        var message = shop.Manager.NameError!.Content;
+        var message = shop.Manager.NameError.Content;
         Assert.Contains("too long", message, StringComparison.Ordinal);
         Assert.DoesNotContain(name, message, StringComparison.Ordinal);
         var fonts = Engine.UI.UiSystem.Of(shop.World).Fonts;
@@ -221,7 +221,7 @@ public class WorkshopSavingTests
 
         shop.PressKeys(Key.Back);
         Assert.Equal("Unsaved", shop.Dialog.Kind);
-        shop.Manager.NameInput!.Value = "kept";
+        shop.Manager.NameInput.Value = "kept";
         shop.Click(shop.Dialog.Buttons[0]);
         shop.RunUntilLoaded((int)ConstantsManager.Scene.Menu);
         Assert.Single(LevelData.LoadJson("kept")!.Cubes);

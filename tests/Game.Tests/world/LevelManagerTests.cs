@@ -36,7 +36,7 @@ public class LevelManagerTests
 
         _level.LoadLevel(data, animate: false, clean: true);
 
-        Assert.Equal(["Start", "Cube"], _level.CubesParent!.Children.Select(c => c.Name));
+        Assert.Equal(["Start", "Cube"], _level.CubesParent.Children.Select(c => c.Name));
         Assert.Equal(CubeType.Type1, _level.CubesParent.GetChild(1).GetComponent<CubeIdentity>()!.Type);
         Assert.Equal(4, data.Cubes.Count); // the level itself keeps every cube
     }
@@ -46,7 +46,7 @@ public class LevelManagerTests
     {
         _level.LoadLevel(Level(Cube(2, 1, CubeFlag.None), Cube(9, 9, CubeFlag.None), Cube(2, 1, CubeFlag.None)), false, false);
 
-        Assert.Equal(3, _level.CubesParent!.ChildCount);
+        Assert.Equal(3, _level.CubesParent.ChildCount);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public class LevelManagerTests
     {
         _level.AnimationDuration = duration;
         _level.LoadLevel(Level(Cube(0, 0, CubeFlag.Start), Cube(2, 2, CubeFlag.Start)), animate, true);
-        var starts = _level.CubesParent!.Children.Select(c => c.GetComponent<CubeIdentity>()).ToList();
+        var starts = _level.CubesParent.Children.Select(c => c.GetComponent<CubeIdentity>()).ToList();
 
         _world.RunFrames(40);
 
@@ -97,7 +97,7 @@ public class LevelManagerTests
         _level.LoadLevel((LevelData?)null, false, true);
         _world.RunFrame();
 
-        Assert.Equal(0, _level.CubesParent!.ChildCount);
+        Assert.Equal(0, _level.CubesParent.ChildCount);
         Assert.Equal(2, _listener.Loads);
         Assert.Equal(1, _level.Checkpoints);
     }
