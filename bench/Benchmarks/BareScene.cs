@@ -61,15 +61,11 @@ internal sealed class BareScene : IDisposable
     public BareScene()
     {
         _cube = Raylib.GenMeshCube(0.94f, 0.94f, 0.94f);
-        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _shader = LoadLitShader();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        var toLight = Vector3.Normalize(new Vector3(-0.55f, 0.9f, 0.35f));
-        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightDirection"), toLight, ShaderUniformDataType.Vec3);
         _colorLocation = Raylib.GetShaderLocation(_shader, "cubeColor");
-        var fontFile = FontConfig.FindFile("sans-serif");
-        _font = fontFile is not null ? Raylib.LoadFontEx(fontFile, 64, null, 0) : Raylib.GetFontDefault();
-        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+        _font = LoadFont();
         for (var x = -7; x <= 7; x++)
         {
             for (var y = -7; y <= 7; y++)
@@ -83,6 +79,24 @@ internal sealed class BareScene : IDisposable
     }
 
     public int CubeCount => _cubes.Count;
+
+    /// <summary>The cubes' shader: a colour lit from the upper left, set through "cubeColor".</summary>
+    public static Shader LoadLitShader()
+    {
+        var shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        var toLight = Vector3.Normalize(new Vector3(-0.55f, 0.9f, 0.35f));
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), toLight, ShaderUniformDataType.Vec3);
+        return shader;
+    }
+
+    /// <summary>The system's sans-serif face at 64 px, or raylib's own font without one.</summary>
+    public static Font LoadFont()
+    {
+        var fontFile = FontConfig.FindFile("sans-serif");
+        var font = fontFile is not null ? Raylib.LoadFontEx(fontFile, 64, null, 0) : Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
 
     /// <summary>Draws one frame; saves it to <paramref name="screenshot"/> when given.</summary>
     public void DrawFrame(string? screenshot)

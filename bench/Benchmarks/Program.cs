@@ -23,6 +23,12 @@ if (args is ["simcompare", .. var rounds])
     return SimulatorComparison.Run(rounds.FirstOrDefault());
 }
 
+// "startcompare" starts the native game and bare raylib alternately: time to the first drawn title, peak memory.
+if (args is ["startcompare", .. var startRounds])
+{
+    return StartComparison.Run(startRounds.FirstOrDefault());
+}
+
 // "soak" cycles the real game's screens for an hour (or the minutes given), reporting memory and slow frames.
 if (args is ["soak", .. var soakMinutes])
 {

@@ -86,7 +86,7 @@ internal static class SoakRun
                 meter.Frame(frame.Elapsed.TotalMilliseconds, loading: loads != loadsBefore);
             }
 
-            Console.WriteLine(meter.EndCycle(cycle, soakTime.Elapsed));
+            Console.WriteLine($"{meter.EndCycle(cycle, soakTime.Elapsed)}, {backend.UploadedMeshes} meshes on the GPU");
         }
     }
 }

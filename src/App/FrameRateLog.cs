@@ -3,9 +3,15 @@ using Engine.Host;
 
 namespace App;
 
-/// <summary>In the uncapped mode, says when the first frame was drawn and, every few seconds, the frames per second since.</summary>
-internal sealed class FrameRateLog(Stopwatch sinceStart)
+/// <summary>
+/// Says when the first frame was drawn, which the start benchmark waits for; in the uncapped mode also, every few
+/// seconds, the frames per second since.
+/// </summary>
+internal sealed class FrameRateLog(Stopwatch sinceStart, bool uncapped)
 {
+    /// <summary>The start of the line written once the first frame is on screen.</summary>
+    public const string FirstFrameLine = "First frame drawn";
+
     private static readonly TimeSpan _interval = TimeSpan.FromSeconds(5);
 
     private readonly Stopwatch _sinceReport = new();
@@ -15,8 +21,13 @@ internal sealed class FrameRateLog(Stopwatch sinceStart)
     {
         if (!_sinceReport.IsRunning)
         {
-            Log.Info($"Uncapped: first frame drawn {sinceStart.Elapsed.TotalSeconds:F2} s after the start");
+            Log.Info($"{FirstFrameLine} {sinceStart.Elapsed.TotalSeconds:F3} s after the start");
             _sinceReport.Start();
+            return;
+        }
+
+        if (!uncapped)
+        {
             return;
         }
 

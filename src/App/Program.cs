@@ -76,7 +76,7 @@ internal static class Program
 
     private static void RunLoop(GameWindow window, RaylibBackend backend, UiLayerCache uiLayer, World world, long? frameLimit, System.Diagnostics.Stopwatch sinceStart)
     {
-        var rates = GameWindow.IsUncapped ? new FrameRateLog(sinceStart) : null;
+        var rates = new FrameRateLog(sinceStart, GameWindow.IsUncapped);
         for (long frame = 0; !world.QuitRequested && (frameLimit is null || frame < frameLimit); frame++)
         {
             // A scene with unsaved work may keep the window open and ask first.
@@ -93,7 +93,7 @@ internal static class Program
             world.RunFrame();
             uiLayer.Present();
             backend.EndFrame();
-            rates?.OnFrameDrawn();
+            rates.OnFrameDrawn();
             GameWindow.HandleFullScreenKey(world.Input);
             if (frame == 0)
             {

@@ -10,8 +10,11 @@ namespace App;
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend
 {
-    // Roughly 90 ms of music per stream buffer: enough to ride out a slow frame without a stutter.
-    private const int StreamBufferFrames = 4096;
+    /// <summary>
+    /// Roughly 90 ms of music per stream buffer: enough to ride out a slow frame without a stutter. A stream is fed
+    /// whole buffers of this size, since raylib fills a short one up with silence.
+    /// </summary>
+    public const int StreamBufferFrames = 4096;
 
     private readonly Dictionary<int, RaylibVoice> _voices = [];
     private readonly Dictionary<AudioClip, OneShotPool?> _oneShots = [];

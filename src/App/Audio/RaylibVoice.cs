@@ -1,20 +1,20 @@
-using System.Runtime.InteropServices;
 using Engine.Audio;
 using Raylib_cs;
 
 namespace App;
 
 /// <summary>
-/// One clip on the device, loaded the way it is played. Looping uses a music stream, which wraps
-/// around without a gap; it decodes an in-memory WAV copy of the clip for as long as it lives, so
-/// that copy sits in native memory owned here. Playing once uses a plain sound, because a music
-/// stream that does not loop stops as soon as its last buffer is queued and cuts off its tail.
+/// One clip on the device, loaded the way it is played. Looping uses an audio stream fed from the clip a buffer at a
+/// time, reading on from its start again at its end, so it wraps around without a gap and a streamed clip is never
+/// held whole. Playing once uses a plain sound, because a stream that does not loop stops as soon as its last buffer
+/// is queued and cuts off its tail.
 /// </summary>
 internal sealed class RaylibVoice(AudioClip clip, Action<string> log) : IDisposable
 {
-    private nint _wav;
-    private Music _music;
-    private bool _hasMusic;
+    private readonly float[] _chunk = new float[RaylibAudio.StreamBufferFrames * clip.Channels];
+    private AudioStream _stream;
+    private bool _hasStream;
+    private ISampleSource? _reader;
     private Sound _sound;
     private bool _hasSound;
     private bool _failed;
@@ -22,7 +22,7 @@ internal sealed class RaylibVoice(AudioClip clip, Action<string> log) : IDisposa
     private bool _disposed;
 
     public bool IsPlaying =>
-        !_disposed && ((_hasMusic && Raylib.IsMusicStreamPlaying(_music)) || (_hasSound && Raylib.IsSoundPlaying(_sound)));
+        !_disposed && ((_hasStream && Raylib.IsAudioStreamPlaying(_stream)) || (_hasSound && Raylib.IsSoundPlaying(_sound)));
 
     public void SetVolume(float volume)
     {
@@ -32,9 +32,9 @@ internal sealed class RaylibVoice(AudioClip clip, Action<string> log) : IDisposa
         }
 
         _volume = volume;
-        if (_hasMusic)
+        if (_hasStream)
         {
-            Raylib.SetMusicVolume(_music, volume);
+            Raylib.SetAudioStreamVolume(_stream, volume);
         }
 
         if (_hasSound)
@@ -43,7 +43,7 @@ internal sealed class RaylibVoice(AudioClip clip, Action<string> log) : IDisposa
         }
     }
 
-    /// <summary>Restarts from the beginning; stopping a stream rewinds its decoder too.</summary>
+    /// <summary>Restarts from the beginning.</summary>
     public void Play(bool loop)
     {
         Stop();
@@ -52,11 +52,11 @@ internal sealed class RaylibVoice(AudioClip clip, Action<string> log) : IDisposa
             return;
         }
 
-        if (loop && EnsureMusic())
+        if (loop && EnsureStream())
         {
-            _music.Looping = true;
-            Raylib.PlayMusicStream(_music);
-            Raylib.UpdateMusicStream(_music);
+            _reader = clip.Open();
+            Feed();
+            Raylib.PlayAudioStream(_stream);
         }
         else if (!loop && EnsureSound())
         {
@@ -71,9 +71,9 @@ internal sealed class RaylibVoice(AudioClip clip, Action<string> log) : IDisposa
             return;
         }
 
-        if (_hasMusic)
+        if (_hasStream)
         {
-            Raylib.StopMusicStream(_music);
+            Raylib.StopAudioStream(_stream);
         }
 
         if (_hasSound)
@@ -84,13 +84,13 @@ internal sealed class RaylibVoice(AudioClip clip, Action<string> log) : IDisposa
 
     public void Update()
     {
-        if (!_disposed && _hasMusic && Raylib.IsMusicStreamPlaying(_music))
+        if (!_disposed && _hasStream && Raylib.IsAudioStreamPlaying(_stream))
         {
-            Raylib.UpdateMusicStream(_music);
+            Feed();
         }
     }
 
-    public unsafe void Dispose()
+    public void Dispose()
     {
         if (_disposed)
         {
@@ -99,10 +99,9 @@ internal sealed class RaylibVoice(AudioClip clip, Action<string> log) : IDisposa
 
         Stop();
         _disposed = true;
-        if (_hasMusic)
+        if (_hasStream)
         {
-            Raylib.UnloadMusicStream(_music);
-            NativeMemory.Free((void*)_wav);
+            Raylib.UnloadAudioStream(_stream);
         }
 
         if (_hasSound)
@@ -111,33 +110,53 @@ internal sealed class RaylibVoice(AudioClip clip, Action<string> log) : IDisposa
         }
     }
 
-    private unsafe bool EnsureMusic()
+    private bool EnsureStream()
     {
-        if (_hasMusic || _failed)
+        if (_hasStream || _failed)
         {
-            return _hasMusic;
+            return _hasStream;
         }
 
-        var bytes = WavEncoder.Encode(clip);
-        var wav = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
-        bytes.CopyTo(new Span<byte>(wav, bytes.Length));
-        Music music;
-        fixed (byte* fileType = ".wav\0"u8)
+        // An empty clip would be read on from its start for ever.
+        if (clip.FrameCount == 0)
         {
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)fileType, wav, bytes.Length);
-        }
-
-        if (!Raylib.IsMusicValid(music))
-        {
-            NativeMemory.Free(wav);
             return Fail();
         }
 
-        _wav = (nint)wav;
-        _music = music;
-        _hasMusic = true;
-        Raylib.SetMusicVolume(_music, _volume);
+        // 32-bit samples are floats to raylib, so the clip's own go in as they are.
+        var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            return Fail();
+        }
+
+        _stream = stream;
+        _hasStream = true;
+        Raylib.SetAudioStreamVolume(_stream, _volume);
         return true;
+    }
+
+    /// <summary>Fills every buffer the device has played, reading on from the clip's start where it ends.</summary>
+    private unsafe void Feed()
+    {
+        while (Raylib.IsAudioStreamProcessed(_stream))
+        {
+            var filled = 0;
+            while (filled < _chunk.Length)
+            {
+                var read = _reader!.Read(_chunk.AsSpan(filled));
+                filled += read;
+                if (read == 0)
+                {
+                    _reader = clip.Open();
+                }
+            }
+
+            fixed (float* samples = _chunk)
+            {
+                Raylib.UpdateAudioStream(_stream, samples, RaylibAudio.StreamBufferFrames);
+            }
+        }
     }
 
     private bool EnsureSound()

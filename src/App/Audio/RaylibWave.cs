@@ -9,7 +9,8 @@ internal static class RaylibWave
     public static unsafe Sound? LoadSound(AudioClip clip)
     {
         Sound sound;
-        fixed (float* samples = clip.Samples)
+        ReadOnlySpan<float> held = clip.IsStreamed ? clip.ReadAll() : clip.Samples;
+        fixed (float* samples = held)
         {
             // Loading copies the samples, so the clip's memory is only borrowed for this call.
             var wave = new Wave

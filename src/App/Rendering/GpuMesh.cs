@@ -34,10 +34,27 @@ internal sealed class GpuMesh : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
+        FreeCpuCopies(ref mesh);
         return new GpuMesh(mesh, source.Version);
     }
 
     public void Dispose() => Raylib.UnloadMesh(Mesh);
+
+    /// <summary>
+    /// raylib keeps the arrays a mesh was uploaded from, and the engine's mesh holds the same data for the ray casts and
+    /// rebuilds: once on the GPU, raylib's copy is only a second one. Unloading skips what is gone.
+    /// </summary>
+    private static unsafe void FreeCpuCopies(ref RlMesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Indices = null;
+    }
 
     private static void CopyVertices(EngineMesh source, RlMesh mesh)
     {

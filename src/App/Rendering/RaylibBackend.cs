@@ -35,6 +35,9 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
     private Matrix4x4 _savedModelView;
     private (string Path, int Supersize)? _pendingScreenshot;
 
+    /// <summary>Meshes with a copy on the GPU, for the soak's count of what is kept.</summary>
+    public int UploadedMeshes => _meshes.Count;
+
     public Vector2 ViewportSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     public void CaptureScreenshot(string path, int supersize = 1) => _pendingScreenshot = (path, Math.Max(1, supersize));

@@ -5,58 +5,26 @@ public static class Tones
 {
     public const int Rate = 44100;
 
-    private const double TailSeconds = 0.01;
-
     public static float[] Buffer(double seconds) => new float[ToSamples(seconds)];
 
     public static int ToSamples(double seconds) => (int)Math.Round(seconds * Rate);
 
     public static double Midi(int note) => 440.0 * Math.Pow(2.0, (note - 69) / 12.0);
 
-    /// <summary>
-    /// A steady sine with a linear attack and an exponential decay, ramped to zero over its last
-    /// few milliseconds so a cut-off tail does not click. The sine comes from a two-term
-    /// recurrence instead of a call per sample, which keeps the long music notes cheap.
-    /// </summary>
-    public static void AddPartial(float[] buffer, double start, double seconds, double frequency, float amplitude, double attack, double decay)
-    {
-        var (first, count) = Span(buffer, start, seconds);
-        var step = 2.0 * Math.PI * frequency / Rate;
-        var k = 2.0 * Math.Cos(step);
-        var previous = -Math.Sin(step);
-        var beforePrevious = -Math.Sin(2.0 * step);
-        var attackSamples = Math.Max(1.0, attack * Rate);
-        var releaseSamples = Math.Max(1.0, Math.Min(count, TailSeconds * Rate));
-        var fall = Math.Exp(-1.0 / (decay * Rate));
-        var level = (double)amplitude;
-        for (var n = 0; n < count; n++)
-        {
-            var sine = (k * previous) - beforePrevious;
-            beforePrevious = previous;
-            previous = sine;
-            var ramp = Math.Min(1.0, Math.Min(n / attackSamples, (count - n) / releaseSamples));
-            buffer[first + n] += (float)(sine * level * ramp);
-            level *= fall;
-        }
-    }
+    /// <summary>A steady sine with a linear attack and an exponential decay: <see cref="Tone.Partial"/>.</summary>
+    public static void AddPartial(float[] buffer, double start, double seconds, double frequency, float amplitude, double attack, double decay) =>
+        Add(buffer, Tone.Partial(start, seconds, frequency, amplitude, attack, decay));
 
-    /// <summary>A held sine that rises and falls linearly: the pads of the music.</summary>
-    public static void AddSwell(float[] buffer, double start, double seconds, double frequency, float amplitude, double attack, double release)
+    /// <summary>A held sine that rises and falls linearly: <see cref="Tone.Swell"/>.</summary>
+    public static void AddSwell(float[] buffer, double start, double seconds, double frequency, float amplitude, double attack, double release) =>
+        Add(buffer, Tone.Swell(start, seconds, frequency, amplitude, attack, release));
+
+    public static void Add(float[] buffer, Tone tone)
     {
-        var (first, count) = Span(buffer, start, seconds);
-        var step = 2.0 * Math.PI * frequency / Rate;
-        var k = 2.0 * Math.Cos(step);
-        var previous = -Math.Sin(step);
-        var beforePrevious = -Math.Sin(2.0 * step);
-        var attackSamples = attack * Rate;
-        var releaseSamples = release * Rate;
+        var (first, count, oscillator) = tone.Place(buffer.Length);
         for (var n = 0; n < count; n++)
         {
-            var sine = (k * previous) - beforePrevious;
-            beforePrevious = previous;
-            previous = sine;
-            var envelope = Math.Min(1.0, Math.Min(n / attackSamples, (count - n) / releaseSamples));
-            buffer[first + n] += (float)(sine * amplitude * envelope);
+            buffer[first + n] += oscillator.Next();
         }
     }
 

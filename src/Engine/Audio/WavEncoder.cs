@@ -9,7 +9,7 @@ public static class WavEncoder
 
     public static byte[] Encode(AudioClip clip)
     {
-        var samples = clip.Samples;
+        ReadOnlySpan<float> samples = clip.IsStreamed ? clip.ReadAll() : clip.Samples;
         var dataSize = samples.Length * sizeof(short);
         var bytes = new byte[HeaderSize + dataSize];
         var span = bytes.AsSpan();

@@ -10,7 +10,11 @@ public static class Synth
 {
     public const int SampleRate = Tones.Rate;
 
-    private static readonly Lazy<AudioClip> _music = Make("Music", SynthMusic.Render);
+    private static readonly Lazy<AudioClip> _music = new(() =>
+    {
+        var track = SynthMusic.Track();
+        return AudioClip.Streamed("Music", SampleRate, track.FrameCount, track.Open);
+    });
     private static readonly Lazy<AudioClip> _landing = Make("Landing", SynthSounds.Landing);
     private static readonly Lazy<AudioClip> _checkpoint = Make("Checkpoint", SynthSounds.Checkpoint);
     private static readonly Lazy<AudioClip> _click = Make("Click", SynthSounds.Click);
@@ -18,8 +22,8 @@ public static class Synth
     private static readonly Lazy<AudioClip> _lose = Make("Lose", SynthSounds.Lose);
 
     /// <summary>
-    /// Renders every clip on a worker thread, so the first scene finds them made: the music alone takes about a tenth
-    /// of a second, which would otherwise hold up the first picture.
+    /// Renders every clip on a worker thread, so the first scene finds them made: finding the music's loudest sample
+    /// alone takes about a tenth of a second, which would otherwise hold up the first picture.
     /// </summary>
     public static void StartRendering() => Task.Run(() =>
     {
@@ -29,7 +33,7 @@ public static class Synth
         }
     });
 
-    /// <summary>The looping background track, about 30 s.</summary>
+    /// <summary>The looping background track, about 30 s, made as it plays.</summary>
     public static AudioClip Music => _music.Value;
 
     /// <summary>The player cube landing on an ordinary cube.</summary>

@@ -5,7 +5,8 @@ namespace MainMenu;
 /// <summary>
 /// The background loop: a soft pad over six seventh chords in C major, a plucked arpeggio and a
 /// round bass, 12 bars at 96 beats a minute (30 s). The last chord is a G that leads back to the
-/// opening C, and the loop breathes out to silence at its end so the restart cannot click.
+/// opening C, and the loop breathes out to silence at its end so the restart cannot click. It is streamed as it
+/// plays rather than held: the whole loop would be 5 MB of samples.
 /// </summary>
 internal static class SynthMusic
 {
@@ -27,25 +28,30 @@ internal static class SynthMusic
 
     private static readonly int[] _arpeggio = [0, 1, 2, 3, 4, 3, 2, 1];
 
-    public static float[] Render()
+    public const double FadeIn = 0.005;
+    public const double FadeOut = 0.4;
+    public const float Peak = 0.7f;
+
+    public static ToneTrack Track() => new(Notes(), Length, FadeIn, FadeOut, Peak);
+
+    /// <summary>Every note of the loop, in the order they are mixed.</summary>
+    public static List<Tone> Notes()
     {
-        var buffer = Tones.Buffer(Length);
+        var tones = new List<Tone>();
         for (var chord = 0; chord < _chords.Length; chord++)
         {
             var start = chord * ChordLength;
             var last = chord == _chords.Length - 1;
-            AddPad(buffer, start, _chords[chord], last);
-            AddBass(buffer, start, _chords[chord][0]);
-            AddArpeggio(buffer, start, _chords[chord], first: chord == 0, last);
+            AddPad(tones, start, _chords[chord], last);
+            AddBass(tones, start, _chords[chord][0]);
+            AddArpeggio(tones, start, _chords[chord], first: chord == 0, last);
         }
 
-        Tones.FadeEdges(buffer, fadeIn: 0.005, fadeOut: 0.4);
-        Tones.Normalize(buffer, 0.7f);
-        return buffer;
+        return tones;
     }
 
     /// <summary>Each chord swells in and overlaps the next one by a second; the last one releases to silence at the loop end.</summary>
-    private static void AddPad(float[] buffer, double start, int[] chord, bool last)
+    private static void AddPad(List<Tone> tones, double start, int[] chord, bool last)
     {
         var seconds = last ? ChordLength : ChordLength + 1.0;
         var release = last ? 2.0 : 1.5;
@@ -54,24 +60,24 @@ internal static class SynthMusic
         {
             var frequency = Tones.Midi(chord[i]);
             // Two slightly detuned copies beat slowly against each other: a cheap chorus.
-            Tones.AddSwell(buffer, start, seconds, frequency * 0.998, 0.10f, attack, release);
-            Tones.AddSwell(buffer, start, seconds, frequency * 1.002, 0.10f, attack, release);
+            tones.Add(Tone.Swell(start, seconds, frequency * 0.998, 0.10f, attack, release));
+            tones.Add(Tone.Swell(start, seconds, frequency * 1.002, 0.10f, attack, release));
         }
     }
 
-    private static void AddBass(float[] buffer, double start, int root)
+    private static void AddBass(List<Tone> tones, double start, int root)
     {
         var frequency = Tones.Midi(root);
         for (var beat = 0; beat < 8; beat += 2)
         {
             var at = start + (beat * Beat);
-            Tones.AddPartial(buffer, at, 2 * Beat, frequency, 0.35f, attack: 0.02, decay: 0.8);
-            Tones.AddPartial(buffer, at, 2 * Beat, frequency * 2, 0.07f, attack: 0.02, decay: 0.4);
+            tones.Add(Tone.Partial(at, 2 * Beat, frequency, 0.35f, attack: 0.02, decay: 0.8));
+            tones.Add(Tone.Partial(at, 2 * Beat, frequency * 2, 0.07f, attack: 0.02, decay: 0.4));
         }
     }
 
     /// <summary>Quarter notes in the opening chord, eighths after; it stops half a bar early at the end so the tails die out.</summary>
-    private static void AddArpeggio(float[] buffer, double start, int[] chord, bool first, bool last)
+    private static void AddArpeggio(List<Tone> tones, double start, int[] chord, bool first, bool last)
     {
         var step = first ? Beat : Beat / 2;
         var end = start + ChordLength - (last ? Bar / 2 : 0);
@@ -81,8 +87,8 @@ internal static class SynthMusic
             var pick = _arpeggio[index % _arpeggio.Length];
             var note = pick == 4 ? chord[1] + 12 : chord[1 + pick] + 12;
             var frequency = Tones.Midi(note);
-            Tones.AddPartial(buffer, at, 1.2, frequency, 0.16f, attack: 0.005, decay: 0.35);
-            Tones.AddPartial(buffer, at, 1.2, frequency * 2, 0.04f, attack: 0.005, decay: 0.15);
+            tones.Add(Tone.Partial(at, 1.2, frequency, 0.16f, attack: 0.005, decay: 0.35));
+            tones.Add(Tone.Partial(at, 1.2, frequency * 2, 0.04f, attack: 0.005, decay: 0.15));
         }
     }
 }

@@ -35,7 +35,7 @@ public class SynthTests
     [MemberData(nameof(Names))]
     public void Each_clip_is_audible_without_clipping(string name)
     {
-        var samples = Get(name).Samples;
+        var samples = Get(name).ReadAll();
 
         Assert.InRange(Peak(samples), 0.3f, 1f);
         Assert.True(Rms(samples) > 0.02f, $"{name} is nearly silent");
@@ -45,7 +45,7 @@ public class SynthTests
     [MemberData(nameof(Names))]
     public void Each_clip_starts_and_ends_at_rest_so_neither_edge_clicks(string name)
     {
-        var samples = Get(name).Samples;
+        var samples = Get(name).ReadAll();
         var edge = Synth.SampleRate / 1000;
 
         Assert.Equal(0f, samples[0]);
@@ -55,7 +55,7 @@ public class SynthTests
     [Fact]
     public void The_music_fades_into_its_own_start_so_the_loop_point_is_quiet()
     {
-        var samples = Synth.Music.Samples;
+        var samples = Synth.Music.ReadAll();
         var tenMs = Synth.SampleRate / 100;
 
         Assert.True(Peak(samples[^tenMs..]) < 0.005f);
@@ -65,7 +65,8 @@ public class SynthTests
     [Fact]
     public void Rendering_is_deterministic()
     {
-        Assert.Equal(Synth.Music.Samples.ToArray(), SynthMusic.Render());
+        var track = SynthMusic.Track();
+        Assert.Equal(Synth.Music.ReadAll(), AudioClip.Streamed("Music", Synth.SampleRate, track.FrameCount, track.Open).ReadAll());
         Assert.Equal(Synth.Landing.Samples.ToArray(), SynthSounds.Landing());
     }
 
