@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace App;
 
-/// <summary>The one window: resizable, 1280×720 at first, multisampled where the driver allows it and a GPU draws.</summary>
+/// <summary>The one window: resizable, 1280×720 at first; whether its frames are multisampled is decided here.</summary>
 internal sealed class GameWindow : IDisposable
 {
     public const int Width = 1280;
@@ -33,20 +33,12 @@ internal sealed class GameWindow : IDisposable
         var baseFlags = ConfigFlags.ResizableWindow | (IsUncapped ? 0 : ConfigFlags.VSyncHint);
 
         // Drawn on the processor, four samples a pixel halve the frame rate and triple the work. The renderer is
-        // known only once a window is open, so the one of the last start decides.
-        var software = GlRenderer.LastWasSoftware();
-        var multisampled = !software;
-        Raylib.SetConfigFlags(baseFlags | (software ? 0 : ConfigFlags.Msaa4xHint));
+        // known only once a window is open, so the one of the last start decides. The samples are the backend's own
+        // framebuffer, not the window's: the interface can then be laid over the averaged world, and every X server
+        // (Xvfb among them) gives a plain window.
+        var multisampled = !GlRenderer.LastWasSoftware();
+        Raylib.SetConfigFlags(baseFlags);
         InitWindowIn(_rayCaptureFolder);
-        if (!software && !Raylib.IsWindowReady())
-        {
-            // Some X servers (Xvfb among them) offer no multisampled visual.
-            Log.Warning("No multisampled window, opening a plain one");
-            multisampled = false;
-            Raylib.SetConfigFlags(baseFlags);
-            InitWindowIn(_rayCaptureFolder);
-        }
-
         if (Raylib.IsWindowReady())
         {
             GlRenderer.RememberCurrent();
@@ -70,20 +62,20 @@ internal sealed class GameWindow : IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
-    /// <summary>True when the window asked for four samples a pixel and got its window.</summary>
+    /// <summary>True when frames should be drawn with four samples a pixel: the renderer is not a software one.</summary>
     public bool IsMultisampled { get; }
 
     /// <summary>True in the frame in which raylib saves its own copy of an F12 capture.</summary>
     public static bool RaylibCapturesThisFrame => Raylib.IsKeyPressed(KeyboardKey.F12);
 
     /// <summary>The full-screen key toggles full screen; read through the game's input, so a quick tap counts too.</summary>
-    public static void HandleFullScreenKey(InputState input)
+    public static void HandleFullScreenKey(InputState input, Data.Options options)
     {
         if (input.WasPressed(Key.FullScreen))
         {
             // The settings page's switch shows the same choice, and the next start keeps it.
-            Data.Options.FullScreen = !Display.IsFullScreen;
-            Display.SetFullScreen(Data.Options.FullScreen);
+            options.FullScreen = !Display.IsFullScreen;
+            Display.SetFullScreen(options.FullScreen);
         }
     }
 

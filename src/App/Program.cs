@@ -20,7 +20,8 @@ internal static class Program
         var sinceStart = System.Diagnostics.Stopwatch.StartNew();
         if (args is [GameConnection.ConnectCommand or GameConnection.DisconnectCommand, ..])
         {
-            return GameConnection.RunAsync(args, Console.In, Console.Out).GetAwaiter().GetResult();
+            var settings = new CommunitySettings(PreferenceStore.OpenIn(DataFolder.Location));
+            return GameConnection.RunAsync(args, settings, Console.In, Console.Out).GetAwaiter().GetResult();
         }
 
         if (DisplayCheck.FindProblem() is { } problem)
@@ -40,9 +41,12 @@ internal static class Program
         // The faces are rasterised and the sounds synthesised while the window opens.
         var fonts = FontLoader.StartBaking();
         MainMenu.Synth.StartRendering();
-        using var exitSaves = new ExitSaves();
         var frameLimit = ReadFrameLimit();
         RemoveLeftovers();
+
+        // The one preference store of the game, opened once the leftovers of a killed save are gone.
+        var preferences = PreferenceStore.OpenIn(DataFolder.Location);
+        using var exitSaves = new ExitSaves(preferences);
         if (GameWindow.TryOpen() is not { } opened)
         {
             return 1;
@@ -51,7 +55,8 @@ internal static class Program
         using var window = opened;
 
         // Shaders are named with their extension, so none is added.
-        using var backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty));
+        var samples = window.IsMultisampled ? MultisampleTarget.TryCreate(withDepth: true) : null;
+        using var backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty), samples);
         var world = new World(new RealClock(), new RaylibInput());
         RenderPass.Attach(world, backend);
         Screenshoter.Capture = backend;
@@ -59,17 +64,17 @@ internal static class Program
         Clipboard.Writer = Raylib_cs.Raylib.SetClipboardText;
         Display.FullScreenReader = () => Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
         Display.FullScreenWriter = _ => Raylib_cs.Raylib.ToggleBorderlessWindowed();
-        Display.SetFullScreen(Options.FullScreen);
+        Display.SetFullScreen(new Options(preferences).FullScreen);
         using var uiPainter = new RaylibUiPainter(fonts);
-        using var uiLayer = new UiLayerCache(uiPainter, keepsLayer: !window.IsMultisampled);
+        using var uiLayer = new UiLayerCache(uiPainter, backend);
         UiSystem.Of(world).Painter = uiLayer;
         using var audio = RaylibAudio.TryCreate();
         AudioSystem.Install(world, audio);
-        GameBoot.Start(world);
+        GameBoot.Start(world, preferences);
         RunLoop(window, backend, uiLayer, world, frameLimit, sinceStart);
 
         // Switches and progress are written without a flush; closing the game is what keeps them.
-        Values.Save();
+        preferences.Save();
         StartupJit.Seal();
         return 0;
     }
@@ -94,7 +99,7 @@ internal static class Program
             uiLayer.Present();
             backend.EndFrame();
             rates.OnFrameDrawn();
-            GameWindow.HandleFullScreenKey(world.Input);
+            GameWindow.HandleFullScreenKey(world.Input, GameContext.Of(world).Options);
             if (frame == 0)
             {
                 // The start's images and buffers are freed by now; the memory they held goes back to the system.

@@ -438,4 +438,6 @@ public sealed partial class InterfaceManager : Component
         yield return Wait.Frame;
         Program.FocusFirst(0);
     }
+
+    private Values Values => GameContext.Of(World).Values;
 }

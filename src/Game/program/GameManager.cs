@@ -395,4 +395,6 @@ public sealed partial class GameManager : Component, ILevelListener
             Particles.StartColor = ParticleColor.Single(particles);
         }
     }
+
+    private Values Values => GameContext.Of(World).Values;
 }

@@ -203,7 +203,7 @@ public static class EditorScene
         next.SelectedTint = _unusable;
         var execution = panel.GameObject.AddComponent<ExecutionManager>();
         execution.Bind(play, pause, next);
-        execution.BindSpeed(speed, speedLabel, stop, Options.Speed);
+        execution.BindSpeed(speed, speedLabel, stop, GameContext.Of(root.World).Options.Speed);
         return (execution, play, pause, next, stop, speed);
     }
 

@@ -51,6 +51,8 @@ internal sealed class LevelSceneDriver : IDisposable
 
     public World World => _world.World;
 
+    public Values Values => _world.Values;
+
     public LevelSceneHandle Scene { get; }
 
     public GameManager Game { get; }
