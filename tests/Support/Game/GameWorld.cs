@@ -42,9 +42,9 @@ public sealed class GameWorld : IDisposable
     /// <summary>The data folder the game reads and writes, when the test has one of its own.</summary>
     public DataFolderScope? Data { get; }
 
-    /// <summary>Gives the world's context <paramref name="services"/>, over the same preferences.</summary>
+    /// <summary>Gives the world's context <paramref name="services"/>, over the same preferences and store client.</summary>
     public void UseServices(global::Services.ServiceManager services) =>
-        GameContext.Attach(World, new GameContext(Values.Store) { Clock = Context.Clock, ServiceManager = services });
+        GameContext.Attach(World, new GameContext(Values.Store) { Clock = Context.Clock, ServiceManager = services, FirebaseManager = Context.FirebaseManager });
 
     public void Register(ConstantsManager.Scene scene, Action<World> build) => World.Scenes.Register((int)scene, scene.ToString(), build);
 
