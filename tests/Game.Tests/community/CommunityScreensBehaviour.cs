@@ -233,7 +233,7 @@ public abstract class CommunityScreensBehaviour : IDisposable
         // Its back button gives the pane back to the file's details.
         Community.Menu.Get<Button>("Tabs/Card/TabList/Levels/TabPages/Workshop/Pane/LevelPublisher/CloseButton").Click();
         Assert.False(publisher.GameObject.ActiveSelf);
-        Assert.True(Community.Menu.Scene.Tabs.Levels.Workshop.LevelDetails.GameObject.ActiveSelf);
+        Assert.True(Community.Menu.Scene.Tabs.Levels.Workshop.Viewer.LevelDetails.GameObject.ActiveSelf);
     }
 
     [Fact]
