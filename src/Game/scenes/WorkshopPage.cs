@@ -155,9 +155,9 @@ public static class WorkshopPage
         var (confirm, keep) = BuildConfirm(details.GameObject, panel);
 
         // After a verification run the publishing panel takes the pane; its back button shows the file again.
-        var publisher = PublisherPanel.Build(pane.GameObject, () => viewer.Display(details.GameObject));
+        var (publisher, closePublisher) = PublisherPanel.Build(pane.GameObject, () => viewer.Display(details.GameObject));
         viewer.LevelPublish = publisher.GameObject;
-        return new WorkshopFiles(viewer, publisher, create, play, verify, edit, delete, confirm, keep);
+        return new WorkshopFiles(viewer, publisher, closePublisher, create, play, verify, edit, delete, confirm, keep);
     }
 
     private static (Button Play, Button Verify, Button Edit, Button Delete) BuildDetails(GameObject details, LevelWorkshopDetails panel)
