@@ -242,7 +242,7 @@ internal sealed class UiLayerCache(RaylibUiPainter inner, bool keepsLayer) : IUi
         }
 
         Dispose();
-        _layer = Raylib.LoadRenderTexture(width, height);
+        _layer = ColorTarget.Load(width, height);
     }
 
     private void Replay()
