@@ -33,12 +33,13 @@ internal sealed class GameWindow : IDisposable
         var baseFlags = ConfigFlags.ResizableWindow | (IsUncapped ? 0 : ConfigFlags.VSyncHint);
 
         // Drawn on the processor, four samples a pixel halve the frame rate and triple the work. The renderer is
-        // known only once a window is open, so the one of the last start decides.
-        var software = GlRenderer.LastWasSoftware();
-        var multisampled = !software;
-        Raylib.SetConfigFlags(baseFlags | (software ? 0 : ConfigFlags.Msaa4xHint));
+        // named only once a window is open, so the one of the last start decides; at the first start the driver is
+        // asked whether it draws on a GPU.
+        var plain = GlRenderer.LastWasSoftware() || (!GlRenderer.IsRemembered() && RendererProbe.IsSoftware());
+        var multisampled = !plain;
+        Raylib.SetConfigFlags(baseFlags | (plain ? 0 : ConfigFlags.Msaa4xHint));
         InitWindowIn(_rayCaptureFolder);
-        if (!software && !Raylib.IsWindowReady())
+        if (!plain && !Raylib.IsWindowReady())
         {
             // Some X servers (Xvfb among them) offer no multisampled visual.
             Log.Warning("No multisampled window, opening a plain one");
