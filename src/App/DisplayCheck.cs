@@ -4,11 +4,16 @@ namespace App;
 
 /// <summary>
 /// The window library crashes the process (SIGSEGV) when there is no display, before the game can say anything. So
-/// on Linux the display is opened once through libX11 first, and a missing one is named in one clear line.
+/// on Linux the display is opened through libX11 first, and a missing one is named in one clear line. The connection
+/// is kept until the window is open: an X server resets when its last client leaves (Xvfb does, under xvfb-run), and
+/// a window opened during the reset finds no display.
 /// </summary>
 internal static partial class DisplayCheck
 {
     private const string X11 = "libX11.so.6";
+
+    /// <summary>The connection opened by <see cref="FindProblem"/>, or 0 when none is open.</summary>
+    public static nint Connection { get; private set; }
 
     /// <summary>Null when a window can open; otherwise the one line that says what is missing.</summary>
     public static string? FindProblem()
@@ -28,18 +33,24 @@ internal static partial class DisplayCheck
 
         try
         {
-            var connection = XOpenDisplay(display);
-            if (connection == 0)
-            {
-                return $"Tumble cannot open the X display \"{display}\": is the X server running, and may this user connect?";
-            }
-
-            _ = XCloseDisplay(connection);
-            return null;
+            Connection = XOpenDisplay(display);
+            return Connection == 0
+                ? $"Tumble cannot open the X display \"{display}\": is the X server running, and may this user connect?"
+                : null;
         }
         catch (DllNotFoundException)
         {
             return "Tumble needs the X11 client library (libX11.so.6, package libx11-6) to open its window.";
+        }
+    }
+
+    /// <summary>Closes the connection once the window has one of its own.</summary>
+    public static void Close()
+    {
+        if (Connection != 0)
+        {
+            _ = XCloseDisplay(Connection);
+            Connection = 0;
         }
     }
 

@@ -35,7 +35,7 @@ internal sealed class GameWindow : IDisposable
         // Drawn on the processor, four samples a pixel halve the frame rate and triple the work. The renderer is
         // named only once a window is open, so the one of the last start decides; at the first start the driver is
         // asked whether it draws on a GPU.
-        var plain = GlRenderer.LastWasSoftware() || (!GlRenderer.IsRemembered() && RendererProbe.IsSoftware());
+        var plain = GlRenderer.LastWasSoftware() || (!GlRenderer.IsRemembered() && RendererProbe.IsSoftware(DisplayCheck.Connection));
         var multisampled = !plain;
         Raylib.SetConfigFlags(baseFlags | (plain ? 0 : ConfigFlags.Msaa4xHint));
         InitWindowIn(_rayCaptureFolder);

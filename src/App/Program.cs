@@ -43,7 +43,9 @@ internal static class Program
         using var exitSaves = new ExitSaves();
         var frameLimit = ReadFrameLimit();
         RemoveLeftovers();
-        if (GameWindow.TryOpen() is not { } opened)
+        var opened = GameWindow.TryOpen();
+        DisplayCheck.Close();
+        if (opened is null)
         {
             return 1;
         }
@@ -65,6 +67,7 @@ internal static class Program
         UiSystem.Of(world).Painter = uiLayer;
         using var audio = RaylibAudio.TryCreate();
         AudioSystem.Install(world, audio);
+        SceneChangeCollector.Attach(world);
         GameBoot.Start(world);
         RunLoop(window, backend, uiLayer, world, frameLimit, sinceStart);
 

@@ -13,57 +13,26 @@ internal static unsafe partial class RendererProbe
 
     private static readonly string[] _directRendering = ["DRI3", "DRI2", "NV-GLX"];
 
-    /// <summary>True when the display offers no direct rendering; false where it does or cannot be asked.</summary>
-    public static bool IsSoftware()
+    /// <summary>True when <paramref name="display"/> offers no direct rendering; false where it does or is not open (0).</summary>
+    public static bool IsSoftware(nint display)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return false;
-        }
-
-        try
-        {
-            return !OffersDirectRendering();
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
-    }
-
-    private static bool OffersDirectRendering()
-    {
-        var display = XOpenDisplay(null);
         if (display == 0)
         {
-            return true;
-        }
-
-        try
-        {
-            foreach (var name in _directRendering)
-            {
-                int opcode, firstEvent, firstError;
-                if (XQueryExtension(display, name, &opcode, &firstEvent, &firstError) != 0)
-                {
-                    return true;
-                }
-            }
-
             return false;
         }
-        finally
-        {
-            _ = XCloseDisplay(display);
-        }
-    }
 
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint XOpenDisplay(string? name);
+        foreach (var name in _directRendering)
+        {
+            int opcode, firstEvent, firstError;
+            if (XQueryExtension(display, name, &opcode, &firstEvent, &firstError) != 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int XQueryExtension(nint display, string name, int* opcode, int* firstEvent, int* firstError);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
 }
