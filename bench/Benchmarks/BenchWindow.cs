@@ -3,15 +3,16 @@ using Raylib_cs;
 namespace Benchmarks;
 
 /// <summary>
-/// The window both sides of a frame comparison draw into, opened the same way for each: a size, multisampling or
-/// not, and either no cap or the game's 60 fps cap.
+/// The window both sides of a frame comparison draw into: a size, and either no cap or the game's 60 fps cap. Bare
+/// raylib asks the window for four samples a pixel; the game opens a plain one, as it does in play, and multisamples
+/// in its backend.
 /// </summary>
 internal static class BenchWindow
 {
     public static bool TryOpen(FrameRunOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = options.Msaa ? ConfigFlags.Msaa4xHint : 0;
+        var flags = options.Msaa && options.Scene == "bare" ? ConfigFlags.Msaa4xHint : 0;
         Raylib.SetConfigFlags(flags | (options.Capped ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.Width, options.Height, "Tumble frame bench");
         if (!Raylib.IsWindowReady())

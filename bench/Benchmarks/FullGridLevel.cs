@@ -38,8 +38,7 @@ internal static class FullGridLevel
     /// </summary>
     public static (World World, GameManager Game) Build(World world, Action<LevelData>? adjust = null)
     {
-        Values.Store = new PreferenceStore(Path.Combine(Path.GetTempPath(), $"tumble-bench-{Environment.ProcessId}.json"));
-        Values.Tutorial = false;
+        GameContext.Of(world).Values.Tutorial = false;
         var game = LevelScene.Build(world, new WorldAssets()).Game;
         world.RunFrame();
         var level = Create();

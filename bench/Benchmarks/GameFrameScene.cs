@@ -14,14 +14,16 @@ namespace Benchmarks;
 /// </summary>
 internal sealed class GameFrameScene : IDisposable
 {
-    private readonly RaylibBackend _backend = new(path => Resources.LoadText(path, extension: string.Empty));
+    private readonly RaylibBackend _backend;
     private readonly RaylibUiPainter _painter = new();
     private readonly UiLayerCache _layer;
     private readonly World _world;
 
     public GameFrameScene(bool multisampled)
     {
-        _layer = new UiLayerCache(_painter, keepsLayer: !multisampled);
+        // Multisampled as the game is: into the backend's own samples, in a plain window.
+        _backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty), multisampled ? MultisampleTarget.TryCreate(withDepth: true) : null);
+        _layer = new UiLayerCache(_painter, _backend);
         (_world, var game) = FullGridLevel.Build(new World(new ManualClock()), level =>
         {
             level.Functions = [8, 8, 8, 8, 8];

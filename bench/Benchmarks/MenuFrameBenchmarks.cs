@@ -21,7 +21,7 @@ public class MenuFrameBenchmarks
         Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, Path.Combine(Path.GetTempPath(), $"tumble-bench-menu-{Environment.ProcessId}"));
         _world = new World(new ManualClock(1f / 60f));
         RenderPass.Attach(_world, new NullRenderBackend(new Vector2(1280f, 720f)));
-        GameBoot.Start(_world);
+        GameBoot.Start(_world, PreferenceStore.OpenIn(DataFolder.Location));
         _world.RunFrames(600);
     }
 

@@ -80,20 +80,22 @@ internal static class SoakRun
 
     private static void Soak(GameWindow window, TimeSpan length)
     {
-        using var backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty));
+        using var backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty),
+            window.IsMultisampled ? MultisampleTarget.TryCreate(withDepth: true) : null);
         var input = new ScriptedInput();
         var world = new World(new RealClock(), input);
         RenderPass.Attach(world, backend);
         using var painter = new RaylibUiPainter();
-        using var layer = new UiLayerCache(painter, keepsLayer: !window.IsMultisampled);
+        using var layer = new UiLayerCache(painter, backend);
         UiSystem.Of(world).Painter = layer;
         AudioSystem.Install(world, NullAudioBackend.Instance);
         Clipboard.Reader = () => Program;
-        Values.Tutorial = false;
+        var preferences = PreferenceStore.OpenIn(DataFolder.Location);
+        new Values(preferences).Tutorial = false;
         var loads = 0;
         world.Scenes.SceneLoaded += _ => loads++;
         SceneChangeCollector.Attach(world);
-        GameBoot.Start(world);
+        GameBoot.Start(world, preferences);
 
         var driver = new SoakDriver(world, input);
         var meter = new SoakMeter(SlowFrameMs);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Abstract;
 using Data;
 using Engine.Core;
 using Engine.Host;
@@ -44,27 +45,20 @@ internal sealed class StartScratch : IDisposable
     /// <summary>The level is measured as a player who knows the game sees it: no tutorial, no level card over it.</summary>
     public static void SkipCards(string dataFolder)
     {
-        Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
-        try
-        {
-            Values.Tutorial = false;
-            Values.MarkCardSeen(1);
-        }
-        finally
-        {
-            Values.Store = null;
-        }
+        var values = new Values(PreferenceStore.OpenIn(dataFolder));
+        values.Tutorial = false;
+        values.MarkCardSeen(1);
     }
 
     private static (int X, int Y) FindPlayButton(string dataFolder)
     {
         var before = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
         Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, dataFolder);
-        Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
         try
         {
             var screen = new Vector2(App.GameWindow.Width, App.GameWindow.Height);
             var world = new World(new ManualClock(1f / 60f), new ScriptedInput()) { ScreenSize = screen };
+            GameContext.Attach(world, new GameContext(PreferenceStore.OpenIn(dataFolder)));
             UiSystem.Of(world).ScreenSize = screen;
             MenuScene.Register(world, new WorldAssets());
             world.Scenes.LoadScene(MenuScene.Index);
@@ -75,7 +69,6 @@ internal sealed class StartScratch : IDisposable
         }
         finally
         {
-            Values.Store = null;
             Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, before);
         }
     }

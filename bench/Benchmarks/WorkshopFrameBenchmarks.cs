@@ -1,4 +1,5 @@
 using System.Numerics;
+using Abstract;
 using BenchmarkDotNet.Attributes;
 using Data;
 using Engine.Core;
@@ -73,9 +74,8 @@ public class WorkshopFrameBenchmarks
     /// <summary>The Workshop as a test play leaves it: the level handed over in the context, then scene 3 built.</summary>
     public static World OpenWorkshop(ScriptedInput input, LevelData level)
     {
-        Values.Store = new PreferenceStore(Path.Combine(Path.GetTempPath(), $"tumble-bench-{Environment.ProcessId}.json"));
-        Values.Tutorial = false;
         var world = new World(new ManualClock(), input);
+        GameContext.Of(world).Values.Tutorial = false;
         var assets = new WorldAssets();
         world.Scenes.Register((int)ConstantsManager.Scene.Menu, "Menu", LastingObjects.Add);
         WorkshopScene.Register(world, assets);

@@ -35,7 +35,7 @@ internal static class ColorSwatch
         using var backend = new RaylibBackend(asset => Resources.LoadText(asset, extension: string.Empty));
         var world = new World(new RealClock());
         RenderPass.Attach(world, backend);
-        ColorSwatchScene.Build(world, new WorldAssets());
+        ColorSwatchScene.Build(world, new WorldAssets(), new Options(PreferenceStore.OpenIn(DataFolder.Location)).ColorBlind);
         for (var frame = 0; frame < Frames; frame++)
         {
             if (frame == Frames - 1)

@@ -4,20 +4,27 @@ namespace App;
 
 /// <summary>
 /// The window library crashes the process (SIGSEGV) when there is no display, before the game can say anything. So
-/// on Linux the display is opened through libX11 first, and a missing one is named in one clear line. The connection
-/// is kept until the window is open: an X server resets when its last client leaves (Xvfb does, under xvfb-run), and
-/// a window opened during the reset finds no display.
+/// on Linux the display is opened once through libX11 first, and a missing one is named in one clear line.
 /// </summary>
 internal static partial class DisplayCheck
 {
     private const string X11 = "libX11.so.6";
 
-    /// <summary>The connection opened by <see cref="FindProblem"/>, or 0 when none is open.</summary>
-    public static nint Connection { get; private set; }
-
     /// <summary>Null when a window can open; otherwise the one line that says what is missing.</summary>
     public static string? FindProblem()
     {
+        var problem = Connect(out var connection);
+        Release(connection);
+        return problem;
+    }
+
+    /// <summary>
+    /// Like <see cref="FindProblem"/>, but the connection stays open until <see cref="Release"/>: a virtual X server
+    /// resets when its last client leaves, and a window opened in that moment fails, crashing the window library.
+    /// </summary>
+    public static string? Connect(out nint connection)
+    {
+        connection = 0;
         if (!OperatingSystem.IsLinux())
         {
             return null;
@@ -33,8 +40,8 @@ internal static partial class DisplayCheck
 
         try
         {
-            Connection = XOpenDisplay(display);
-            return Connection == 0
+            connection = XOpenDisplay(display);
+            return connection == 0
                 ? $"Tumble cannot open the X display \"{display}\": is the X server running, and may this user connect?"
                 : null;
         }
@@ -44,13 +51,11 @@ internal static partial class DisplayCheck
         }
     }
 
-    /// <summary>Closes the connection once the window has one of its own.</summary>
-    public static void Close()
+    public static void Release(nint connection)
     {
-        if (Connection != 0)
+        if (connection != 0)
         {
-            _ = XCloseDisplay(Connection);
-            Connection = 0;
+            _ = XCloseDisplay(connection);
         }
     }
 

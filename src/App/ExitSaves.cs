@@ -11,9 +11,11 @@ namespace App;
 internal sealed class ExitSaves : IDisposable
 {
     private readonly PosixSignalRegistration[] _signals;
+    private readonly IPreferenceStore _preferences;
 
-    public ExitSaves()
+    public ExitSaves(IPreferenceStore preferences)
     {
+        _preferences = preferences;
         AppDomain.CurrentDomain.UnhandledException += OnCrash;
         AppDomain.CurrentDomain.ProcessExit += OnExit;
         _signals =
@@ -37,17 +39,17 @@ internal sealed class ExitSaves : IDisposable
 
     // The store locks around its values, so a save from the signal's thread cannot tear a write of the main loop.
     // The signal is not cancelled: the process still ends as asked, after the flush.
-    private static void OnSignal(PosixSignalContext context)
+    private void OnSignal(PosixSignalContext context)
     {
         Log.Info($"Received {context.Signal}; saving preferences before quitting");
-        Values.Save();
+        _preferences.Save();
     }
 
-    private static void OnCrash(object? sender, UnhandledExceptionEventArgs e)
+    private void OnCrash(object? sender, UnhandledExceptionEventArgs e)
     {
         Log.Error($"The game crashed; saving preferences. {e.ExceptionObject}");
-        Values.Save();
+        _preferences.Save();
     }
 
-    private static void OnExit(object? sender, EventArgs e) => Values.Save();
+    private void OnExit(object? sender, EventArgs e) => _preferences.Save();
 }

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace App;
 
-/// <summary>The one window: resizable, 1280×720 at first, multisampled where the driver allows it and a GPU draws.</summary>
+/// <summary>The one window: resizable, 1280×720 at first; whether its frames are multisampled is decided here.</summary>
 internal sealed class GameWindow : IDisposable
 {
     public const int Width = 1280;
@@ -26,28 +26,20 @@ internal sealed class GameWindow : IDisposable
     /// <summary>True when frame rates are being measured: no cap, no vsync.</summary>
     public static bool IsUncapped => Environment.GetEnvironmentVariable(UncappedVariable) == "1";
 
-    /// <summary>Opens the window, or logs why it cannot and gives null.</summary>
-    public static GameWindow? TryOpen()
+    /// <summary>Opens the window, or logs why it cannot and gives null; <paramref name="display"/> is an open X connection, or 0.</summary>
+    public static GameWindow? TryOpen(nint display = 0)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var baseFlags = ConfigFlags.ResizableWindow | (IsUncapped ? 0 : ConfigFlags.VSyncHint);
 
         // Drawn on the processor, four samples a pixel halve the frame rate and triple the work. The renderer is
-        // named only once a window is open, so the one of the last start decides; at the first start the driver is
-        // asked whether it draws on a GPU.
-        var plain = GlRenderer.LastWasSoftware() || (!GlRenderer.IsRemembered() && RendererProbe.IsSoftware(DisplayCheck.Connection));
-        var multisampled = !plain;
-        Raylib.SetConfigFlags(baseFlags | (plain ? 0 : ConfigFlags.Msaa4xHint));
+        // named only once a window is open, so the one of the last start decides; at the first start, the display
+        // is asked whether its driver can draw on a GPU at all. The samples are the backend's own framebuffer, not
+        // the window's: the interface can then be laid over the averaged world, and every X server (Xvfb among them)
+        // gives a plain window.
+        var multisampled = !GlRenderer.LastWasSoftware() && (GlRenderer.IsRemembered() || !RendererProbe.IsSoftware(display));
+        Raylib.SetConfigFlags(baseFlags);
         InitWindowIn(_rayCaptureFolder);
-        if (!plain && !Raylib.IsWindowReady())
-        {
-            // Some X servers (Xvfb among them) offer no multisampled visual.
-            Log.Warning("No multisampled window, opening a plain one");
-            multisampled = false;
-            Raylib.SetConfigFlags(baseFlags);
-            InitWindowIn(_rayCaptureFolder);
-        }
-
         if (Raylib.IsWindowReady())
         {
             GlRenderer.RememberCurrent();
@@ -71,20 +63,20 @@ internal sealed class GameWindow : IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
-    /// <summary>True when the window asked for four samples a pixel and got its window.</summary>
+    /// <summary>True when frames should be drawn with four samples a pixel: the renderer is not a software one.</summary>
     public bool IsMultisampled { get; }
 
     /// <summary>True in the frame in which raylib saves its own copy of an F12 capture.</summary>
     public static bool RaylibCapturesThisFrame => Raylib.IsKeyPressed(KeyboardKey.F12);
 
     /// <summary>The full-screen key toggles full screen; read through the game's input, so a quick tap counts too.</summary>
-    public static void HandleFullScreenKey(InputState input)
+    public static void HandleFullScreenKey(InputState input, Data.Options options)
     {
         if (input.WasPressed(Key.FullScreen))
         {
             // The settings page's switch shows the same choice, and the next start keeps it.
-            Data.Options.FullScreen = !Display.IsFullScreen;
-            Display.SetFullScreen(Data.Options.FullScreen);
+            options.FullScreen = !Display.IsFullScreen;
+            Display.SetFullScreen(options.FullScreen);
         }
     }
 

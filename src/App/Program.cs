@@ -20,10 +20,12 @@ internal static class Program
         var sinceStart = System.Diagnostics.Stopwatch.StartNew();
         if (args is [GameConnection.ConnectCommand or GameConnection.DisconnectCommand, ..])
         {
-            return GameConnection.RunAsync(args, Console.In, Console.Out).GetAwaiter().GetResult();
+            var settings = new CommunitySettings(PreferenceStore.OpenIn(DataFolder.Location));
+            return GameConnection.RunAsync(args, settings, Console.In, Console.Out).GetAwaiter().GetResult();
         }
 
-        if (DisplayCheck.FindProblem() is { } problem)
+        // The connection is kept until the window has its own, and asked what kind of renderer it leads to.
+        if (DisplayCheck.Connect(out var display) is { } problem)
         {
             Log.Error(problem);
             return 1;
@@ -40,11 +42,14 @@ internal static class Program
         // The faces are rasterised and the sounds synthesised while the window opens.
         var fonts = FontLoader.StartBaking();
         MainMenu.Synth.StartRendering();
-        using var exitSaves = new ExitSaves();
         var frameLimit = ReadFrameLimit();
         RemoveLeftovers();
-        var opened = GameWindow.TryOpen();
-        DisplayCheck.Close();
+
+        // The one preference store of the game, opened once the leftovers of a killed save are gone.
+        var preferences = PreferenceStore.OpenIn(DataFolder.Location);
+        using var exitSaves = new ExitSaves(preferences);
+        var opened = GameWindow.TryOpen(display);
+        DisplayCheck.Release(display);
         if (opened is null)
         {
             return 1;
@@ -53,7 +58,8 @@ internal static class Program
         using var window = opened;
 
         // Shaders are named with their extension, so none is added.
-        using var backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty));
+        var samples = window.IsMultisampled ? MultisampleTarget.TryCreate(withDepth: true) : null;
+        using var backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty), samples);
         var world = new World(new RealClock(), new RaylibInput());
         RenderPass.Attach(world, backend);
         Screenshoter.Capture = backend;
@@ -61,18 +67,19 @@ internal static class Program
         Clipboard.Writer = Raylib_cs.Raylib.SetClipboardText;
         Display.FullScreenReader = () => Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
         Display.FullScreenWriter = _ => Raylib_cs.Raylib.ToggleBorderlessWindowed();
-        Display.SetFullScreen(Options.FullScreen);
+        Display.SetFullScreen(new Options(preferences).FullScreen);
         using var uiPainter = new RaylibUiPainter(fonts);
-        using var uiLayer = new UiLayerCache(uiPainter, keepsLayer: !window.IsMultisampled);
+        using var uiLayer = new UiLayerCache(uiPainter, backend);
         UiSystem.Of(world).Painter = uiLayer;
         using var audio = RaylibAudio.TryCreate();
         AudioSystem.Install(world, audio);
         SceneChangeCollector.Attach(world);
-        GameBoot.Start(world);
+        GameBoot.Start(world, preferences);
+        GameContext.Of(world).Offscreen = new RaylibOffscreen(backend, uiPainter);
         RunLoop(window, backend, uiLayer, world, frameLimit, sinceStart);
 
         // Switches and progress are written without a flush; closing the game is what keeps them.
-        Values.Save();
+        preferences.Save();
         StartupJit.Seal();
         return 0;
     }
@@ -97,7 +104,7 @@ internal static class Program
             uiLayer.Present();
             backend.EndFrame();
             rates.OnFrameDrawn();
-            GameWindow.HandleFullScreenKey(world.Input);
+            GameWindow.HandleFullScreenKey(world.Input, GameContext.Of(world).Options);
             if (frame == 0)
             {
                 // The start's images and buffers are freed by now; the memory they held goes back to the system.

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Abstract;
 using Cubes;
 using Data;
 using Engine.Core;
@@ -255,26 +254,18 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
     private static Dictionary<string, ScreenBox> Plan(string dataFolder, (int Width, int Height) size, LoopbackCommunityServer server)
     {
         Directory.CreateDirectory(dataFolder);
-        Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
-        try
+        using var layout = new GameLayout(dataFolder, new Vector2(size.Width, size.Height));
+        var at = new Dictionary<string, ScreenBox>
         {
-            using var layout = new GameLayout(dataFolder, new Vector2(size.Width, size.Height));
-            var at = new Dictionary<string, ScreenBox>
-            {
-                ["card"] = new ScreenBox(size.Width * 2 / 5, size.Height * 2 / 5, size.Width / 5, size.Height / 5),
-            };
-            PlanSignIn(layout, at);
-            CommunitySettings.KeepAccount(server.Address.AbsoluteUri, server.Register($"planner{size.Width}"));
-            GameContext.Of(layout.World).CommunitySession.ConfigureStore(layout.World.MainThread);
-            WriteLevelFile(dataFolder);
-            PlanPublish(layout, at, size.Height);
-            PlanBrowser(layout, at);
-            return at;
-        }
-        finally
-        {
-            Values.Store = null;
-        }
+            ["card"] = new ScreenBox(size.Width * 2 / 5, size.Height * 2 / 5, size.Width / 5, size.Height / 5),
+        };
+        PlanSignIn(layout, at);
+        layout.Community.KeepAccount(server.Address.AbsoluteUri, server.Register($"planner{size.Width}"));
+        layout.Context.CommunitySession.ConfigureStore(layout.World.MainThread);
+        WriteLevelFile(dataFolder);
+        PlanPublish(layout, at, size.Height);
+        PlanBrowser(layout, at);
+        return at;
     }
 
     private static void PlanSignIn(GameLayout layout, Dictionary<string, ScreenBox> at)

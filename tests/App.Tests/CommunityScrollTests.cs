@@ -115,25 +115,17 @@ public class CommunityScrollTests(ITestOutputHelper output)
     private static Dictionary<string, ScreenBox> Plan(string dataFolder, LoopbackCommunityServer server)
     {
         Directory.CreateDirectory(dataFolder);
-        Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
-        try
-        {
-            using var layout = new GameLayout(dataFolder, new Vector2(Width, Height));
-            layout.Load((int)ConstantsManager.Scene.Menu);
-            var at = new Dictionary<string, ScreenBox> { ["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton") };
-            CommunitySettings.KeepAccount(server.Address.AbsoluteUri, server.Register("planner"));
-            GameContext.Of(layout.World).CommunitySession.ConfigureStore(layout.World.MainThread);
-            layout.Menu.Menu.DisplayTab(Scenes.MenuPages.LevelsTab);
-            layout.RunSeconds(0.5f);
-            at["communityTab"] = layout.Element(Levels + "/TabButtons/CommunityTab");
-            layout.Menu.Tabs.Levels.CommunityTab.Click();
-            layout.RunSeconds(0.5f);
-            at["rows"] = layout.Element(ListPage + "/Levels");
-            return at;
-        }
-        finally
-        {
-            Values.Store = null;
-        }
+        using var layout = new GameLayout(dataFolder, new Vector2(Width, Height));
+        layout.Load((int)ConstantsManager.Scene.Menu);
+        var at = new Dictionary<string, ScreenBox> { ["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton") };
+        layout.Community.KeepAccount(server.Address.AbsoluteUri, server.Register("planner"));
+        layout.Context.CommunitySession.ConfigureStore(layout.World.MainThread);
+        layout.Menu.Menu.DisplayTab(Scenes.MenuPages.LevelsTab);
+        layout.RunSeconds(0.5f);
+        at["communityTab"] = layout.Element(Levels + "/TabButtons/CommunityTab");
+        layout.Menu.Tabs.Levels.CommunityTab.Click();
+        layout.RunSeconds(0.5f);
+        at["rows"] = layout.Element(ListPage + "/Levels");
+        return at;
     }
 }

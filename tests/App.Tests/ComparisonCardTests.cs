@@ -129,32 +129,31 @@ public class ComparisonCardTests(ITestOutputHelper output)
     {
         Directory.CreateDirectory(dataFolder);
         File.WriteAllText(Path.Combine(dataFolder, "prefs.json"), """{"Tutorial": 0}""");
-        Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
-        try
+        using var layout = new GameLayout(dataFolder, new Vector2(1280, 720));
+        layout.Load((int)ConstantsManager.Scene.Menu);
+        var at = new Dictionary<string, ScreenBox> { ["daily"] = layout.Element("MenuCanvas/Title/Buttons/DailyButton") };
+        layout.Constants.SetCustomLevel(pick.Name, LevelMode.Daily, pick.Level);
+        layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
+        at["cube"] = ScreenBox.Around(layout.PlayerCube(), 12, 12);
+        var view = WinAndCompare(layout);
+        at["board"] = layout.Box(view.BoardButton.GameObject);
+        at["comparison"] = layout.Box(view.GameObject);
+        return at;
+    }
+
+    /// <summary>Wins the level on show and waits until its comparison is on the card.</summary>
+    private static ComparisonView WinAndCompare(GameLayout layout)
+    {
+        layout.Level.Game.EndRun(RunEnd.Won);
+        var view = layout.Level.Result.Comparison;
+        var giveUp = DateTime.UtcNow.AddSeconds(20);
+        do
         {
-            using var layout = new GameLayout(dataFolder, new Vector2(1280, 720));
-            layout.Load((int)ConstantsManager.Scene.Menu);
-            var at = new Dictionary<string, ScreenBox> { ["daily"] = layout.Element("MenuCanvas/Title/Buttons/DailyButton") };
-            layout.Constants.SetCustomLevel(pick.Name, LevelMode.Daily, pick.Level);
-            layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
-            at["cube"] = ScreenBox.Around(layout.PlayerCube(), 12, 12);
-            layout.Level.Game.EndRun(RunEnd.Won);
-            var view = layout.Level.Result.Comparison;
-            var giveUp = DateTime.UtcNow.AddSeconds(20);
-            do
-            {
-                Assert.True(DateTime.UtcNow < giveUp, "the plan's comparison never came");
-                layout.RunSeconds(0.1f);
-            }
-            while (view.IsBusy || view.Shown is null);
-            at["board"] = layout.Box(view.BoardButton.GameObject);
-            at["comparison"] = layout.Box(view.GameObject);
-            return at;
+            Assert.True(DateTime.UtcNow < giveUp, "the plan's comparison never came");
+            layout.RunSeconds(0.1f);
         }
-        finally
-        {
-            Values.Store = null;
-        }
+        while (view.IsBusy || view.Shown is null);
+        return view;
     }
 
     [WindowFact]
@@ -180,17 +179,9 @@ public class ComparisonCardTests(ITestOutputHelper output)
     private static Dictionary<string, ScreenBox> PlanDaily(string dataFolder)
     {
         Directory.CreateDirectory(dataFolder);
-        Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
-        try
-        {
-            using var layout = new GameLayout(dataFolder, new Vector2(1280, 720));
-            layout.Load((int)ConstantsManager.Scene.Menu);
-            return new Dictionary<string, ScreenBox> { ["daily"] = layout.Element("MenuCanvas/Title/Buttons/DailyButton") };
-        }
-        finally
-        {
-            Values.Store = null;
-        }
+        using var layout = new GameLayout(dataFolder, new Vector2(1280, 720));
+        layout.Load((int)ConstantsManager.Scene.Menu);
+        return new Dictionary<string, ScreenBox> { ["daily"] = layout.Element("MenuCanvas/Title/Buttons/DailyButton") };
     }
 
     /// <summary>Everyone's histograms of level 1 and the window player's bests, as the server keeps them.</summary>
@@ -272,15 +263,7 @@ public class ComparisonCardTests(ITestOutputHelper output)
     private static Dictionary<string, ScreenBox> Plan(string dataFolder, int width, int height) =>
         LevelOneLayout.Plan(dataFolder, width, height, 4, (layout, at) =>
         {
-            layout.Level.Game.EndRun(RunEnd.Won);
-            var view = layout.Level.Result.Comparison;
-            var giveUp = DateTime.UtcNow.AddSeconds(20);
-            do
-            {
-                Assert.True(DateTime.UtcNow < giveUp, "the plan's comparison never came");
-                layout.RunSeconds(0.1f);
-            }
-            while (view.IsBusy || view.Shown is null);
+            var view = WinAndCompare(layout);
             layout.RunSeconds(1f);
             at["comparison"] = layout.Box(view.GameObject);
             // Without a server the plan's card hides the toggle; it stands in the same place when it shows.

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Abstract;
 using Cubes;
 using Data;
 using Engine.Core;
+using Engine.Host;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Timing;
@@ -25,6 +27,8 @@ internal sealed class GameLayout : IDisposable
     {
         _environment.Set(Data.DataFolder.OverrideVariable, dataFolder);
         World = new World(new ManualClock(FrameTime), new ScriptedInput()) { ScreenSize = screen };
+        Context = new GameContext(PreferenceStore.OpenIn(dataFolder));
+        GameContext.Attach(World, Context);
         UiSystem.Of(World).ScreenSize = screen;
         var assets = new WorldAssets();
         MenuScene.Register(World, assets);
@@ -33,6 +37,13 @@ internal sealed class GameLayout : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>The world's context, over the preferences of the data folder the window's game reads.</summary>
+    public GameContext Context { get; }
+
+    public Values Values => Context.Values;
+
+    public Managers.CommunitySettings Community => Context.Community;
 
     public ConstantsManager Constants => ConstantsManager.Of(World)!;
 

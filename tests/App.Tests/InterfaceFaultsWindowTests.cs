@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Abstract;
 using Data;
 using Engine.Host;
 using MainMenu;
@@ -190,15 +189,7 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Tutorial":0,"ColorBlind":1}""");
         File.WriteAllText(Path.Combine(data, "programs.json"), $$"""{ "{{LevelMode.CommunityVerify}} {{FileName}}": "{{WinningProgram}}" }""");
         using var scope = new EnvironmentScope().Set(DataFolder.OverrideVariable, data);
-        Values.Store = new PreferenceStore(Path.Combine(data, "prefs.json"));
-        try
-        {
-            CommunitySettings.KeepAccount(server.Address.AbsoluteUri, server.Register(player));
-        }
-        finally
-        {
-            Values.Store = null;
-        }
+        new CommunitySettings(PreferenceStore.OpenIn(data)).KeepAccount(server.Address.AbsoluteUri, server.Register(player));
     }
 
     /// <summary>A row of the four colours from the start to the goal; no challenges, so a win scores 100.</summary>
@@ -219,27 +210,19 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
     private static Dictionary<string, ScreenBox> Plan(string dataFolder, (int Width, int Height) size, LoopbackCommunityServer server)
     {
         Directory.CreateDirectory(dataFolder);
-        Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
-        Values.Tutorial = false;
-        try
+        using var layout = new GameLayout(dataFolder, new Vector2(size.Width, size.Height));
+        layout.Values.Tutorial = false;
+        var at = new Dictionary<string, ScreenBox>
         {
-            using var layout = new GameLayout(dataFolder, new Vector2(size.Width, size.Height));
-            var at = new Dictionary<string, ScreenBox>
-            {
-                ["centre"] = new ScreenBox(size.Width * 3 / 8, size.Height * 3 / 8, size.Width / 4, size.Height / 4),
-                ["card"] = new ScreenBox(size.Width * 2 / 5, size.Height * 2 / 5, size.Width / 5, size.Height / 5),
-            };
-            CommunitySettings.KeepAccount(server.Address.AbsoluteUri, server.Register($"planner{size.Width}"));
-            GameContext.Of(layout.World).CommunitySession.ConfigureStore(layout.World.MainThread);
-            WriteLevelFile(dataFolder);
-            PlanDetails(layout, at);
-            PlanLevel(layout, at, size.Height);
-            return at;
-        }
-        finally
-        {
-            Values.Store = null;
-        }
+            ["centre"] = new ScreenBox(size.Width * 3 / 8, size.Height * 3 / 8, size.Width / 4, size.Height / 4),
+            ["card"] = new ScreenBox(size.Width * 2 / 5, size.Height * 2 / 5, size.Width / 5, size.Height / 5),
+        };
+        layout.Community.KeepAccount(server.Address.AbsoluteUri, server.Register($"planner{size.Width}"));
+        layout.Context.CommunitySession.ConfigureStore(layout.World.MainThread);
+        WriteLevelFile(dataFolder);
+        PlanDetails(layout, at);
+        PlanLevel(layout, at, size.Height);
+        return at;
     }
 
     private static void PlanDetails(GameLayout layout, Dictionary<string, ScreenBox> at)

@@ -16,28 +16,20 @@ internal static class LevelOneLayout
     {
         Directory.CreateDirectory(dataFolder);
         File.WriteAllText(Path.Combine(dataFolder, "prefs.json"), """{"Tutorial": 0}""");
-        Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
-        try
+        using var layout = new GameLayout(dataFolder, new Vector2(width, height));
+        var at = new Dictionary<string, ScreenBox>();
+        layout.Load((int)ConstantsManager.Scene.Menu);
+        at["play"] = layout.Element("MenuCanvas/Title/Buttons/PlayButton");
+        layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
+        at["right"] = layout.MoveButton(Cubes.Direction.Right);
+        var cube = (int)MathF.Round(12f * height / 720f);
+        at["cube"] = ScreenBox.Around(layout.PlayerCube(), cube, cube);
+        for (var slot = 0; slot < slots; slot++)
         {
-            using var layout = new GameLayout(dataFolder, new Vector2(width, height));
-            var at = new Dictionary<string, ScreenBox>();
-            layout.Load((int)ConstantsManager.Scene.Menu);
-            at["play"] = layout.Element("MenuCanvas/Title/Buttons/PlayButton");
-            layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
-            at["right"] = layout.MoveButton(Cubes.Direction.Right);
-            var cube = (int)MathF.Round(12f * height / 720f);
-            at["cube"] = ScreenBox.Around(layout.PlayerCube(), cube, cube);
-            for (var slot = 0; slot < slots; slot++)
-            {
-                at[$"slot{slot}"] = layout.Slot(slot);
-            }
+            at[$"slot{slot}"] = layout.Slot(slot);
+        }
 
-            more(layout, at);
-            return at;
-        }
-        finally
-        {
-            Values.Store = null;
-        }
+        more(layout, at);
+        return at;
     }
 }

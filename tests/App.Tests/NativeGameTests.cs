@@ -54,16 +54,8 @@ public class NativeGameTests(ITestOutputHelper output)
     private static ScreenBox PlayButton(string dataFolder)
     {
         Directory.CreateDirectory(dataFolder);
-        Values.Store = new Engine.Host.PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
-        try
-        {
-            using var layout = new GameLayout(dataFolder, new Vector2(1280f, 720f));
-            layout.Load((int)ConstantsManager.Scene.Menu);
-            return layout.Element("MenuCanvas/Title/Buttons/PlayButton");
-        }
-        finally
-        {
-            Values.Store = null;
-        }
+        using var layout = new GameLayout(dataFolder, new Vector2(1280f, 720f));
+        layout.Load((int)ConstantsManager.Scene.Menu);
+        return layout.Element("MenuCanvas/Title/Buttons/PlayButton");
     }
 }

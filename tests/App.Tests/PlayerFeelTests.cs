@@ -209,41 +209,36 @@ public class PlayerFeelTests(ITestOutputHelper output)
     private static Dictionary<string, ScreenBox> Plan(string dataFolder, int width, int height)
     {
         Directory.CreateDirectory(dataFolder);
-        Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
-        Values.Tutorial = false;
-        try
-        {
-            using var layout = new GameLayout(dataFolder, new Vector2(width, height));
-            var cell = (int)MathF.Round(12f * height / 720f);
-            var at = new Dictionary<string, ScreenBox> { ["centre"] = new ScreenBox(width / 4, height / 4, width / 2, height / 2) };
-            layout.Load((int)ConstantsManager.Scene.Menu);
-            at["play"] = layout.Element("MenuCanvas/Title/Buttons/PlayButton");
-            at["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton");
-            layout.Menu.Menu.DisplayTab(0);
-            layout.RunSeconds(0.5f);
-            at["firstLevel"] = layout.Element(PathOf(layout.World.FindComponent<MainMenu.LevelMain>()!.GameObject));
+        using var layout = new GameLayout(dataFolder, new Vector2(width, height));
+        layout.Values.Tutorial = false;
+        var cell = (int)MathF.Round(12f * height / 720f);
+        var at = new Dictionary<string, ScreenBox> { ["centre"] = new ScreenBox(width / 4, height / 4, width / 2, height / 2) };
+        layout.Load((int)ConstantsManager.Scene.Menu);
+        at["play"] = layout.Element("MenuCanvas/Title/Buttons/PlayButton");
+        at["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton");
+        layout.Menu.Menu.DisplayTab(0);
+        layout.RunSeconds(0.5f);
+        at["firstLevel"] = layout.Element(PathOf(layout.World.FindComponent<MainMenu.LevelMain>()!.GameObject));
 
-            layout.Constants.SetCustomLevel("1", LevelMode.Main);
-            layout.Load((int)ConstantsManager.Scene.Level, 3f);
-            at["forward"] = layout.MoveButton(Direction.Forward);
-            at["right"] = layout.MoveButton(Direction.Right);
-            at["slot"] = layout.FirstSlot();
-            at["slots"] = layout.Element(Level + "/MainPanel/FunctionsList");
-            at["undo"] = layout.Element(Level + "/MainPanel/CommandsPanel/Undo");
-            at["back"] = layout.Element(Level + "/TopBar/BackButton");
-            at["cube"] = ScreenBox.Around(layout.PlayerCube(), cell, cell);
-            layout.World.Find("NoticeCanvas/Notice")!.SetActive(true);
-            at["notice"] = layout.Element("NoticeCanvas/Notice").Inset(4);
-            layout.Level.Result.Manager.GameObject.SetActive(true);
-            at["scores"] = layout.Element(Card + "/Results/Scores");
-            var card = layout.Element(Card);
-            at["underCard"] = new ScreenBox(card.X, card.Y + card.Height + 8, card.Width, Math.Max(4, height - card.Y - card.Height - 16));
-            at["table"] = layout.Element(Card + "/Results/Statistics");
-            return at;
-        }
-        finally
-        {
-            Values.Store = null;
-        }
+        layout.Constants.SetCustomLevel("1", LevelMode.Main);
+        layout.Load((int)ConstantsManager.Scene.Level, 3f);
+        at["forward"] = layout.MoveButton(Direction.Forward);
+        at["right"] = layout.MoveButton(Direction.Right);
+        at["slot"] = layout.FirstSlot();
+        at["slots"] = layout.Element(Level + "/MainPanel/FunctionsList");
+        at["undo"] = layout.Element(Level + "/MainPanel/CommandsPanel/Undo");
+        at["back"] = layout.Element(Level + "/TopBar/BackButton");
+        at["cube"] = ScreenBox.Around(layout.PlayerCube(), cell, cell);
+        layout.World.Find("NoticeCanvas/Notice")!.SetActive(true);
+        at["notice"] = layout.Element("NoticeCanvas/Notice").Inset(4);
+        layout.Level.Result.Manager.GameObject.SetActive(true);
+        at["scores"] = layout.Element(Card + "/Results/Scores");
+        var card = layout.Element(Card);
+        // Right of the run's timeline: the run controls and the bar under the card show as the run starts, the world there only dims.
+        var timeline = layout.Box(layout.World.Find("TimelineCanvas/Timeline")!);
+        var left = timeline.X + timeline.Width + 8;
+        at["underCard"] = new ScreenBox(left, card.Y + card.Height + 8, card.X + card.Width - left, Math.Max(4, height - card.Y - card.Height - 16));
+        at["table"] = layout.Element(Card + "/Results/Statistics");
+        return at;
     }
 }

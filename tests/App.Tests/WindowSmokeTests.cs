@@ -59,6 +59,8 @@ public class WindowSmokeTests(ITestOutputHelper output)
             ls data/Tumble_*.png >/dev/null 2>&1 && break
             sleep 0.1
           done
+          sleep 0.2
+          timeout 20 convert data/Tumble_*.png saved.ppm
           # The right arrow rolls the player cube one cell; photograph it once it has landed.
           xdotool keydown Right; sleep 0.2; xdotool keyup Right
           sleep 1.5
@@ -95,6 +97,14 @@ public class WindowSmokeTests(ITestOutputHelper output)
         var png = Assert.Single(saved);
         Assert.EndsWith(".png", png, StringComparison.Ordinal);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(png)[..4]);
+
+        // The saved picture is the one on screen: the frame's samples averaged, with the interface over them. The note
+        // that it was saved shows at the top, so the lower two thirds are compared: the world, the panel, the buttons.
+        var savedPicture = PpmImage.Load(Path.Combine(folder, "saved.ppm"));
+        Assert.Equal((image.Width, image.Height), (savedPicture.Width, savedPicture.Height));
+        var differs = ScreenshotCheck.ChangedShare(image, savedPicture, new ScreenBox(0, image.Height / 3, image.Width, image.Height * 2 / 3));
+        output.WriteLine($"Share of the saved screenshot that differs from the screen: {differs:P1}");
+        Assert.True(differs < 0.02, $"the F12 screenshot differs from the screen in {differs:P1} of its pixels; see {png}");
 
         // raylib's own F12 copy must not land in the folder the game was started from.
         Assert.Empty(Directory.GetFiles(folder, "screenshot*.png"));
@@ -186,27 +196,19 @@ public class WindowSmokeTests(ITestOutputHelper output)
     private static Dictionary<string, ScreenBox> PlanLevelOne(string dataFolder)
     {
         Directory.CreateDirectory(dataFolder);
-        Values.Store = new Engine.Host.PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
-        try
+        using var layout = new GameLayout(dataFolder, new System.Numerics.Vector2(1280f, 720f));
+        var at = new Dictionary<string, ScreenBox> { ["card"] = new ScreenBox(512, 288, 256, 144) };
+        layout.Load((int)ConstantsManager.Scene.Menu);
+        at["play"] = layout.Element("MenuCanvas/Title/Buttons/PlayButton");
+        layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
+        at["gotIt"] = layout.Element("ResultCanvas/ResultScreen/Card/Tutorial/CloseTutorialButton");
+        at["right"] = layout.MoveButton(Cubes.Direction.Right);
+        at["cube"] = ScreenBox.Around(layout.PlayerCube(), 12, 12);
+        for (var slot = 0; slot < 4; slot++)
         {
-            using var layout = new GameLayout(dataFolder, new System.Numerics.Vector2(1280f, 720f));
-            var at = new Dictionary<string, ScreenBox> { ["card"] = new ScreenBox(512, 288, 256, 144) };
-            layout.Load((int)ConstantsManager.Scene.Menu);
-            at["play"] = layout.Element("MenuCanvas/Title/Buttons/PlayButton");
-            layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
-            at["gotIt"] = layout.Element("ResultCanvas/ResultScreen/Card/Tutorial/CloseTutorialButton");
-            at["right"] = layout.MoveButton(Cubes.Direction.Right);
-            at["cube"] = ScreenBox.Around(layout.PlayerCube(), 12, 12);
-            for (var slot = 0; slot < 4; slot++)
-            {
-                at[$"slot{slot}"] = layout.Slot(slot);
-            }
-            return at;
+            at[$"slot{slot}"] = layout.Slot(slot);
         }
-        finally
-        {
-            Values.Store = null;
-        }
+        return at;
     }
 
     private static string NewRunFolder()

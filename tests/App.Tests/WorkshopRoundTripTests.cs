@@ -130,61 +130,53 @@ public class WorkshopRoundTripTests(ITestOutputHelper output)
     private static Dictionary<string, ScreenBox> Plan(string dataFolder, int width, int height)
     {
         Directory.CreateDirectory(dataFolder);
-        Values.Store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
-        try
+        using var layout = new GameLayout(dataFolder, new Vector2(width, height));
+        var cell = (int)MathF.Round(CellHalf * height / 720f);
+        var at = new Dictionary<string, ScreenBox>
         {
-            using var layout = new GameLayout(dataFolder, new Vector2(width, height));
-            var cell = (int)MathF.Round(CellHalf * height / 720f);
-            var at = new Dictionary<string, ScreenBox>
-            {
-                ["card"] = new ScreenBox(width * 2 / 5, height * 2 / 5, width / 5, height / 5),
-            };
-            layout.Load((int)ConstantsManager.Scene.Menu);
-            at["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton");
-            layout.Menu.Menu.DisplayTab(0);
-            layout.RunSeconds(0.5f);
-            at["workshopTab"] = layout.Element(Menu + "/TabButtons/WorkshopTab");
-            layout.Menu.Tabs.Levels.WorkshopTab.Click();
-            layout.RunSeconds(0.5f);
-            at["newLevel"] = layout.Element(Workshop + "/Files/NewLevelButton");
+            ["card"] = new ScreenBox(width * 2 / 5, height * 2 / 5, width / 5, height / 5),
+        };
+        layout.Load((int)ConstantsManager.Scene.Menu);
+        at["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton");
+        layout.Menu.Menu.DisplayTab(0);
+        layout.RunSeconds(0.5f);
+        at["workshopTab"] = layout.Element(Menu + "/TabButtons/WorkshopTab");
+        layout.Menu.Tabs.Levels.WorkshopTab.Click();
+        layout.RunSeconds(0.5f);
+        at["newLevel"] = layout.Element(Workshop + "/Files/NewLevelButton");
 
-            WorkshopViewer.Of(layout.World)!.CreateNewLevel();
-            layout.RunSeconds(3f);
-            at["startTool"] = layout.Element(Interface + "/ToolColumn/StartTool");
-            at["endTool"] = layout.Element(Interface + "/ToolColumn/EndTool");
-            at["toolCard"] = layout.Element(Interface + "/ToolCard");
-            at["start"] = ScreenBox.Around(layout.Cell(0, 0), cell, cell);
-            at["end"] = ScreenBox.Around(layout.Cell(1, 0), cell, cell);
-            at["name"] = layout.Element(Interface + "/TopBar/NameInput");
-            at["save"] = layout.Element(Interface + "/TopBar/SaveButton");
+        WorkshopViewer.Of(layout.World)!.CreateNewLevel();
+        layout.RunSeconds(3f);
+        at["startTool"] = layout.Element(Interface + "/ToolColumn/StartTool");
+        at["endTool"] = layout.Element(Interface + "/ToolColumn/EndTool");
+        at["toolCard"] = layout.Element(Interface + "/ToolCard");
+        at["start"] = ScreenBox.Around(layout.Cell(0, 0), cell, cell);
+        at["end"] = ScreenBox.Around(layout.Cell(1, 0), cell, cell);
+        at["name"] = layout.Element(Interface + "/TopBar/NameInput");
+        at["save"] = layout.Element(Interface + "/TopBar/SaveButton");
 
-            // The level as the window run saves it, so the list and the play scene lay out around the same file.
-            var theme = global::Workshop.WorkshopManager.NewLevel();
-            LevelData.CreateJson(LevelName, new LevelData
-            {
-                ColorTop = theme.ColorTop,
-                ColorBottom = theme.ColorBottom,
-                ColorTint = theme.ColorTint,
-                ColorParticles = theme.ColorParticles,
-                Size = LevelSize.Medium,
-                Functions = [3],
-                Cubes = [new CubeData(new Vector2Int(0, 0), CubeType.Default, CubeFlag.Start), new CubeData(new Vector2Int(1, 0), CubeType.Default, CubeFlag.End)],
-            });
-            layout.Constants.SetCustomLevel(LevelName, LevelMode.CustomLevelEdit);
-            layout.Constants.LoadScene(ConstantsManager.Scene.Menu);
-            layout.RunSeconds(3f);
-            at["play"] = layout.Element(Workshop + "/Pane/Details/OpenButtons/PlayButton");
-
-            WorkshopViewer.Of(layout.World)!.LevelDetails!.Play();
-            layout.RunSeconds(5f);
-            at["right"] = layout.MoveButton(Direction.Right);
-            at["slot"] = layout.FirstSlot();
-            at["cube"] = ScreenBox.Around(layout.PlayerCube(), cell, cell);
-            return at;
-        }
-        finally
+        // The level as the window run saves it, so the list and the play scene lay out around the same file.
+        var theme = global::Workshop.WorkshopManager.NewLevel();
+        LevelData.CreateJson(LevelName, new LevelData
         {
-            Values.Store = null;
-        }
+            ColorTop = theme.ColorTop,
+            ColorBottom = theme.ColorBottom,
+            ColorTint = theme.ColorTint,
+            ColorParticles = theme.ColorParticles,
+            Size = LevelSize.Medium,
+            Functions = [3],
+            Cubes = [new CubeData(new Vector2Int(0, 0), CubeType.Default, CubeFlag.Start), new CubeData(new Vector2Int(1, 0), CubeType.Default, CubeFlag.End)],
+        });
+        layout.Constants.SetCustomLevel(LevelName, LevelMode.CustomLevelEdit);
+        layout.Constants.LoadScene(ConstantsManager.Scene.Menu);
+        layout.RunSeconds(3f);
+        at["play"] = layout.Element(Workshop + "/Pane/Details/OpenButtons/PlayButton");
+
+        WorkshopViewer.Of(layout.World)!.LevelDetails!.Play();
+        layout.RunSeconds(5f);
+        at["right"] = layout.MoveButton(Direction.Right);
+        at["slot"] = layout.FirstSlot();
+        at["cube"] = ScreenBox.Around(layout.PlayerCube(), cell, cell);
+        return at;
     }
 }

@@ -9,16 +9,16 @@ public sealed class CommunitySignInTests : IDisposable
     private readonly CommunityServerFactory _server = new();
     private readonly string _data = Directory.CreateTempSubdirectory("tumble-data-").FullName;
     private readonly string? _previousData = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
+    private readonly CommunitySettings _settings;
 
     public CommunitySignInTests()
     {
         Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, _data);
-        Values.Store = new PreferenceStore(Path.Combine(_data, PreferenceStore.FileName));
+        _settings = new CommunitySettings(new PreferenceStore(Path.Combine(_data, PreferenceStore.FileName)));
     }
 
     public void Dispose()
     {
-        Values.Store = null;
         Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, _previousData);
         Directory.Delete(_data, recursive: true);
         _server.Dispose();
@@ -29,7 +29,7 @@ public sealed class CommunitySignInTests : IDisposable
     {
         using var log = new LogRecorder();
 
-        var signedIn = await CommunitySettings.SignInAsync(_server.CreateClient(), _server.Server.BaseAddress.AbsoluteUri, "dana", "hunter2-hunter2", register: true);
+        var signedIn = await _settings.SignInAsync(_server.CreateClient(), _server.Server.BaseAddress.AbsoluteUri, "dana", "hunter2-hunter2", register: true);
 
         Assert.True(signedIn);
         var token = TokenFile.Read(CommunitySettings.TokenPath)!;
@@ -42,10 +42,10 @@ public sealed class CommunitySignInTests : IDisposable
     [Fact]
     public async Task A_failed_sign_in_leaves_the_settings_as_they_were()
     {
-        var signedIn = await CommunitySettings.SignInAsync(_server.CreateClient(), _server.Server.BaseAddress.AbsoluteUri, "erin", "wrong-password", register: false);
+        var signedIn = await _settings.SignInAsync(_server.CreateClient(), _server.Server.BaseAddress.AbsoluteUri, "erin", "wrong-password", register: false);
 
         Assert.False(signedIn);
-        Assert.Equal("", CommunitySettings.ServerAddress);
+        Assert.Equal("", _settings.ServerAddress);
         Assert.False(File.Exists(CommunitySettings.TokenPath));
     }
 
@@ -57,10 +57,10 @@ public sealed class CommunitySignInTests : IDisposable
     {
         using var http = new HttpClient(new StubHandler(System.Net.HttpStatusCode.OK, answer));
 
-        var signedIn = await CommunitySettings.SignInAsync(http, "http://127.0.0.1:1/", "hal", "open-the-pod-bay", register: false);
+        var signedIn = await _settings.SignInAsync(http, "http://127.0.0.1:1/", "hal", "open-the-pod-bay", register: false);
 
         Assert.False(signedIn);
-        Assert.Equal("", CommunitySettings.ServerAddress);
+        Assert.Equal("", _settings.ServerAddress);
     }
 
     [Theory]
@@ -71,7 +71,7 @@ public sealed class CommunitySignInTests : IDisposable
     {
         var output = new StringWriter();
 
-        var exit = await GameConnection.RunAsync(words.Split(' '), new StringReader(""), output);
+        var exit = await GameConnection.RunAsync(words.Split(' '), _settings, new StringReader(""), output);
 
         Assert.Equal(2, exit);
         Assert.Contains("usage", output.ToString());
@@ -81,12 +81,12 @@ public sealed class CommunitySignInTests : IDisposable
     [Fact]
     public async Task Disconnecting_forgets_the_server_and_its_token()
     {
-        await CommunitySettings.SignInAsync(_server.CreateClient(), _server.Server.BaseAddress.AbsoluteUri, "gus", "correct-horse", register: true);
+        await _settings.SignInAsync(_server.CreateClient(), _server.Server.BaseAddress.AbsoluteUri, "gus", "correct-horse", register: true);
 
-        var exit = await GameConnection.RunAsync(["disconnect"], new StringReader(""), new StringWriter());
+        var exit = await GameConnection.RunAsync(["disconnect"], _settings, new StringReader(""), new StringWriter());
 
         Assert.Equal(0, exit);
-        Assert.Equal("", CommunitySettings.ServerAddress);
+        Assert.Equal("", _settings.ServerAddress);
         Assert.False(File.Exists(CommunitySettings.TokenPath));
     }
 }

@@ -13,9 +13,11 @@ namespace App;
 
 /// <summary>
 /// Draws through raylib on OpenGL 3.3. Meshes go to the GPU once per version, shaders compile once per path.
-/// Raylib's matrices are the transpose of System.Numerics ones, so every matrix is transposed on the way in.
+/// Raylib's matrices are the transpose of System.Numerics ones, so every matrix is transposed on the way in. Given
+/// <paramref name="samples"/>, a frame draws into them and is averaged onto the window at <see cref="ResolveSamples"/>
+/// or at the end of the frame, whichever comes first.
 /// </summary>
-internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBackend, IScreenCapture, IDisposable
+internal sealed class RaylibBackend(Func<string, string?> readAsset, MultisampleTarget? samples = null) : IRenderBackend, IScreenCapture, IDisposable
 {
     // Raylib's enum values for glCullFace.
     private const int CullFront = 0;
@@ -40,6 +42,10 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
     private Matrix4x4 _savedProjection;
     private Matrix4x4 _savedModelView;
     private (string Path, int Supersize)? _pendingScreenshot;
+    private bool _drawingIntoSamples;
+
+    /// <summary>True when frames draw into four samples a pixel before they reach the window.</summary>
+    public bool IsMultisampled => samples is not null;
 
     /// <summary>Meshes with a copy on the GPU, for the soak's count of what is kept.</summary>
     public int UploadedMeshes => _meshes.Count;
@@ -56,7 +62,18 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
         }
 
         Raylib.BeginDrawing();
+        _drawingIntoSamples = samples?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) ?? false;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    /// <summary>Averages what this frame drew into the samples onto the window; what is drawn next lands on the window itself.</summary>
+    public void ResolveSamples()
+    {
+        if (_drawingIntoSamples)
+        {
+            _drawingIntoSamples = false;
+            samples!.ResolveInto(0);
+        }
     }
 
     public void BeginWorld(in CameraView camera)
@@ -153,6 +170,7 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
 
     public void EndFrame()
     {
+        ResolveSamples();
         if (_pendingScreenshot is { } screenshot)
         {
             _pendingScreenshot = null;
@@ -176,6 +194,7 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset) : IRenderBa
 
         _meshes.Clear();
         _shaders.Clear();
+        samples?.Dispose();
     }
 
     /// <summary>Sets the depth and blend state a material asks for, unless the last draw of this pass left it so.</summary>

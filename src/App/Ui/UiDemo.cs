@@ -1,4 +1,5 @@
 using System.Numerics;
+using Abstract;
 using Engine.Core;
 using Engine.Timing;
 using Engine.UI;
@@ -39,7 +40,7 @@ internal static class UiDemo
             Raylib.ClearBackground(_background);
             world.RunFrame();
             Raylib.EndDrawing();
-            GameWindow.HandleFullScreenKey(world.Input);
+            GameWindow.HandleFullScreenKey(world.Input, GameContext.Of(world).Options);
         }
 
         return true;

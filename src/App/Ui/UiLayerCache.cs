@@ -15,10 +15,11 @@ namespace App;
 /// </summary>
 /// <remarks>
 /// The texture holds colour times coverage and the coverage, and is laid over the world the same way, so what shows is
-/// what drawing straight onto the world gives, to a rounding step. A multisampled window draws straight always:
-/// the texture would lose the smoothed edges.
+/// what drawing straight onto the world gives, to a rounding step. Where the backend draws into four samples a pixel,
+/// the texture is filled through four samples too, so it keeps the smoothed edges, and it is laid over the world once
+/// the world's samples are averaged: four times fewer pixels to blend.
 /// </remarks>
-internal sealed class UiLayerCache(RaylibUiPainter inner, bool keepsLayer) : IUiPainter, IDisposable
+internal sealed class UiLayerCache(RaylibUiPainter inner, RaylibBackend backend) : IUiPainter, IDisposable
 {
     // The texture is laid over the world in squares of this side, and only where the interface drew.
     private const int Tile = 32;
@@ -40,6 +41,8 @@ internal sealed class UiLayerCache(RaylibUiPainter inner, bool keepsLayer) : IUi
     private bool[] _tiles = [];
     private RenderTexture2D _layer;
     private bool _layerHolds;
+    private MultisampleTarget? _samples;
+    private bool _canKeep = true;
 
     public IFontMetrics Fonts => inner.Fonts;
 
@@ -68,7 +71,7 @@ internal sealed class UiLayerCache(RaylibUiPainter inner, bool keepsLayer) : IUi
     /// <summary>Draws this frame's interface over what the frame holds so far.</summary>
     public void Present()
     {
-        var unchanged = keepsLayer && IsSameAsLastFrame();
+        var unchanged = _canKeep && IsSameAsLastFrame();
         if (_calls.Count == 0)
         {
             _layerHolds = false;
@@ -80,6 +83,7 @@ internal sealed class UiLayerCache(RaylibUiPainter inner, bool keepsLayer) : IUi
         }
         else
         {
+            backend.ResolveSamples();
             if (!_layerHolds || _layer.Texture.Width != Raylib.GetRenderWidth() || _layer.Texture.Height != Raylib.GetRenderHeight())
             {
                 FillLayer();
@@ -100,10 +104,8 @@ internal sealed class UiLayerCache(RaylibUiPainter inner, bool keepsLayer) : IUi
 
     public void Dispose()
     {
-        if (_layer.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(_layer);
-        }
+        _samples?.Dispose();
+        UnloadLayer();
     }
 
     private void Record(in PaintRecord call) => _calls.Add(call);
@@ -124,15 +126,42 @@ internal sealed class UiLayerCache(RaylibUiPainter inner, bool keepsLayer) : IUi
     private void FillLayer()
     {
         EnsureLayer();
-        Raylib.BeginTextureMode(_layer);
+        var throughSamples = BeginFill();
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, One, OneMinusSourceAlpha, Add, Add);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Replay();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        if (throughSamples)
+        {
+            _samples!.ResolveInto(_layer.Id);
+        }
+        else
+        {
+            Raylib.EndTextureMode();
+        }
+
         FindCoveredTiles();
         _layerHolds = true;
+    }
+
+    /// <summary>Directs drawing into the layer, through samples of its own when the world has them; true if so.</summary>
+    private bool BeginFill()
+    {
+        if (backend.IsMultisampled)
+        {
+            _samples ??= MultisampleTarget.TryCreate(withDepth: false);
+            if (_samples?.Begin(_layer.Texture.Width, _layer.Texture.Height) == true)
+            {
+                return true;
+            }
+
+            // Without samples the texture would show jagged edges the window never does: draw straight from now on.
+            _canKeep = false;
+        }
+
+        Raylib.BeginTextureMode(_layer);
+        return false;
     }
 
     /// <summary>The strips of whole tiles that anything of this frame's interface touches, row by row.</summary>
@@ -241,8 +270,17 @@ internal sealed class UiLayerCache(RaylibUiPainter inner, bool keepsLayer) : IUi
             return;
         }
 
-        Dispose();
+        UnloadLayer();
         _layer = ColorTarget.Load(width, height);
+    }
+
+    private void UnloadLayer()
+    {
+        if (_layer.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_layer);
+            _layer = default;
+        }
     }
 
     private void Replay()

@@ -21,7 +21,17 @@ public sealed class PreferenceStore : IPreferenceStore
         _values = LoadOrStartEmpty(filePath);
     }
 
+    private PreferenceStore()
+    {
+        FilePath = "";
+        _values = [];
+    }
+
+    /// <summary>The file saved to; empty for a store in memory.</summary>
     public string FilePath { get; }
+
+    /// <summary>A store that starts empty and keeps nothing: for a world that was given no preferences.</summary>
+    public static PreferenceStore InMemory() => new();
 
     /// <summary>The store kept in <paramref name="folder"/>.</summary>
     public static PreferenceStore OpenIn(string folder) => new(Path.Combine(folder, FileName));
@@ -77,6 +87,10 @@ public sealed class PreferenceStore : IPreferenceStore
 
     public void Save()
     {
+        if (FilePath.Length == 0)
+        {
+            return;
+        }
         byte[] json;
         lock (_gate)
         {

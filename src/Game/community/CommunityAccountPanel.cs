@@ -15,6 +15,8 @@ public sealed class CommunityAccountPanel : Component
 {
     private CommunitySession CommunitySession => GameContext.Of(World).CommunitySession;
 
+    private CommunitySettings Settings => GameContext.Of(World).Community;
+
     public const string AddressMissing = "Enter the server's address, such as http://127.0.0.1:5080/.";
     public const string NameMissing = "Enter an account name and a password.";
     /// <summary>The ink of a failure's words.</summary>
@@ -171,7 +173,7 @@ public sealed class CommunityAccountPanel : Component
         {
             ShowGroup(EmbeddedGroup);
         }
-        AddressInput.SetValueWithoutNotify(AddressInput.Value.Length > 0 ? AddressInput.Value : CommunitySettings.ServerAddress);
+        AddressInput.SetValueWithoutNotify(AddressInput.Value.Length > 0 ? AddressInput.Value : Settings.ServerAddress);
         ShowStatus(ended ? SignInEnded : "");
         ShowSummary();
     }

@@ -10,7 +10,7 @@ namespace Managers;
 /// store. Requests run on worker threads; what they keep is kept on the main loop. One per world, owned by its
 /// <see cref="Abstract.GameContext"/>, over that world's game services and store client.
 /// </summary>
-public sealed class CommunitySession(ServiceManager services, FirebaseManager firebase)
+public sealed class CommunitySession(ServiceManager services, FirebaseManager firebase, CommunitySettings settings)
 {
     public const string EmbeddedStoreName = "this computer";
 
@@ -27,8 +27,7 @@ public sealed class CommunitySession(ServiceManager services, FirebaseManager fi
     public event Action? SignInEnded;
 
     /// <summary>A server with an account is chosen; otherwise the embedded store is used.</summary>
-    public bool UsesServer =>
-        CommunitySettings.ServerAddress.Length > 0 && (Values.Store.GetString(CommunitySettings.AccountIdKey, "") ?? "").Length > 0;
+    public bool UsesServer => settings.UsesServer;
 
     public bool IsSignedIn => UsesServer ? TokenFile.Read(CommunitySettings.TokenPath) is not null : services.Authenticated;
 
@@ -36,9 +35,9 @@ public sealed class CommunitySession(ServiceManager services, FirebaseManager fi
     public bool CanList => UsesServer || services.Authenticated;
 
     /// <summary>The name the player goes by in the community.</summary>
-    public string PlayerName => UsesServer ? CommunitySettings.AccountName : services.GetUser().DisplayName;
+    public string PlayerName => UsesServer ? settings.AccountName : services.GetUser().DisplayName;
 
-    public string StoreName => UsesServer ? CommunitySettings.ServerAddress : EmbeddedStoreName;
+    public string StoreName => UsesServer ? settings.ServerAddress : EmbeddedStoreName;
 
     public static string Describe(SignInFailure failure, string reason = "") => failure switch
     {
@@ -66,7 +65,7 @@ public sealed class CommunitySession(ServiceManager services, FirebaseManager fi
             {
                 if (result.Account is { } account)
                 {
-                    CommunitySettings.KeepAccount(address.Trim(), account);
+                    settings.KeepAccount(address.Trim(), account);
                     Reconnect(mainThread);
                 }
                 onResult(result);
@@ -80,11 +79,11 @@ public sealed class CommunitySession(ServiceManager services, FirebaseManager fi
     /// </summary>
     public void UseEmbeddedStore(MainThreadQueue mainThread)
     {
-        if (UsesServer && CommunitySettings.TryServerUri(CommunitySettings.ServerAddress, out var server) && TokenFile.Read(CommunitySettings.TokenPath) is { } token)
+        if (UsesServer && CommunitySettings.TryServerUri(settings.ServerAddress, out var server) && TokenFile.Read(CommunitySettings.TokenPath) is { } token)
         {
             PendingLogOut = new CommunityAccountClient(_http, server).LogOutAsync(token);
         }
-        CommunitySettings.UseEmbeddedStore();
+        settings.UseEmbeddedStore();
         Reconnect(mainThread);
     }
 
@@ -95,7 +94,7 @@ public sealed class CommunitySession(ServiceManager services, FirebaseManager fi
         {
             return;
         }
-        if (!UsesServer || !CommunitySettings.TryServerUri(CommunitySettings.ServerAddress, out var server))
+        if (!UsesServer || !CommunitySettings.TryServerUri(settings.ServerAddress, out var server))
         {
             services.GetUser(userId, profile => onName(profile.DisplayName));
             return;
@@ -110,7 +109,7 @@ public sealed class CommunitySession(ServiceManager services, FirebaseManager fi
     }
 
     /// <summary>Hands <see cref="FirebaseManager"/> the store the settings choose; it must be set up again afterwards.</summary>
-    public void ConfigureStore(MainThreadQueue mainThread) => CommunitySettings.ConfigureStore(this, mainThread);
+    public void ConfigureStore(MainThreadQueue mainThread) => settings.ConfigureStore(this, mainThread);
 
     /// <summary>The server turned the token down: the player is signed out there, but keeps the server and the name.</summary>
     public void ForgetToken()

@@ -8,7 +8,7 @@ namespace Managers;
 /// Which store the community uses: the embedded one in the data folder (the default), or a community
 /// server with a signed-in account. The address and account live in the preferences, the token in its own file.
 /// </summary>
-public static class CommunitySettings
+public sealed class CommunitySettings(IPreferenceStore preferences)
 {
     public const string ServerKey = "CommunityServer";
     public const string AccountIdKey = "CommunityAccountId";
@@ -17,11 +17,16 @@ public static class CommunitySettings
     /// <summary>The largest answer the client takes from a server, in bytes; larger ones fail as unreadable.</summary>
     public const string MaxAnswerBytesKey = "CommunityMaxAnswerBytes";
 
-    public static string ServerAddress => Values.Store.GetString(ServerKey, "") ?? "";
+    public string ServerAddress => preferences.GetString(ServerKey, "") ?? "";
 
-    public static string AccountName => Values.Store.GetString(AccountNameKey, "") ?? "";
+    public string AccountId => preferences.GetString(AccountIdKey, "") ?? "";
 
-    public static int MaxAnswerBytes => Values.Store.GetInt(MaxAnswerBytesKey, RestTreeStore.DefaultMaxAnswerBytes) is > 0 and var bytes
+    public string AccountName => preferences.GetString(AccountNameKey, "") ?? "";
+
+    /// <summary>A server with an account is chosen; otherwise the embedded store is used.</summary>
+    public bool UsesServer => ServerAddress.Length > 0 && AccountId.Length > 0;
+
+    public int MaxAnswerBytes => preferences.GetInt(MaxAnswerBytesKey, RestTreeStore.DefaultMaxAnswerBytes) is > 0 and var bytes
         ? bytes
         : RestTreeStore.DefaultMaxAnswerBytes;
 
@@ -33,9 +38,9 @@ public static class CommunitySettings
     /// Hands the session's <see cref="FirebaseManager"/> the chosen store. Records are keyed by the server account,
     /// or else by the game services' player (the local profile).
     /// </summary>
-    public static void ConfigureStore(CommunitySession session, MainThreadQueue mainThread)
+    public void ConfigureStore(CommunitySession session, MainThreadQueue mainThread)
     {
-        var accountId = Values.Store.GetString(AccountIdKey, "") ?? "";
+        var accountId = AccountId;
         if (ServerAddress.Length > 0 && AccountRules.IsId(accountId) && TryServerUri(ServerAddress, out var server))
         {
             // Without a token (it expired, or the server ended it) the levels are still read; writes are refused.
@@ -71,7 +76,7 @@ public static class CommunitySettings
     }
 
     /// <summary>Registers or logs in on a server and keeps the account; false leaves the settings as they were.</summary>
-    public static async Task<bool> SignInAsync(HttpClient http, string address, string name, string password, bool register)
+    public async Task<bool> SignInAsync(HttpClient http, string address, string name, string password, bool register)
     {
         var result = await RequestSignInAsync(http, address, name, password, register).ConfigureAwait(false);
         if (result.Account is not { } account)
@@ -98,27 +103,27 @@ public static class CommunitySettings
     }
 
     /// <summary>Keeps a signed-in account: the token in its own file, the address and account in the preferences.</summary>
-    public static void KeepAccount(string address, CommunityAccount account)
+    public void KeepAccount(string address, CommunityAccount account)
     {
         if (!TryServerUri(address, out var server))
         {
             return;
         }
         TokenFile.Write(TokenPath, account.Token);
-        Values.Store.SetString(ServerKey, server.AbsoluteUri);
-        Values.Store.SetString(AccountIdKey, account.Id);
-        Values.Store.SetString(AccountNameKey, account.Name);
-        Values.Store.Save();
+        preferences.SetString(ServerKey, server.AbsoluteUri);
+        preferences.SetString(AccountIdKey, account.Id);
+        preferences.SetString(AccountNameKey, account.Name);
+        preferences.Save();
         Log.Info("Signed in to the community server as " + account.Name);
     }
 
     /// <summary>Back to the embedded store: forgets the server, the account and its token.</summary>
-    public static void UseEmbeddedStore()
+    public void UseEmbeddedStore()
     {
-        Values.Store.DeleteKey(ServerKey);
-        Values.Store.DeleteKey(AccountIdKey);
-        Values.Store.DeleteKey(AccountNameKey);
-        Values.Store.Save();
+        preferences.DeleteKey(ServerKey);
+        preferences.DeleteKey(AccountIdKey);
+        preferences.DeleteKey(AccountNameKey);
+        preferences.Save();
         TokenFile.Delete(TokenPath);
     }
 

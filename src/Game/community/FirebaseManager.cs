@@ -28,7 +28,7 @@ public sealed partial class FirebaseManager
     private IJsonTreeStore? _store;
     private IStoreServices? _services;
     private IUserIdentity _identity = new FixedUserIdentity("");
-    private MainThreadQueue _mainThread = new();
+    private MainThreadQueue _mainThread;
     private volatile bool _isFirebaseInitialized;
 
     // The check under way: the embedded store counts an older file's levels in it, which can take seconds.
@@ -39,6 +39,15 @@ public sealed partial class FirebaseManager
 
     // The last write handed to the store: the next one starts only after it, so a later rating always wins.
     private Task _lastWrite = Task.CompletedTask;
+
+    /// <summary>A client without a store, answering on <paramref name="mainThread"/> until one is configured.</summary>
+    public FirebaseManager(MainThreadQueue mainThread) => _mainThread = mainThread;
+
+    /// <summary>A client that gets its main loop with its store, from <see cref="Configure"/>.</summary>
+    public FirebaseManager()
+        : this(new MainThreadQueue())
+    {
+    }
 
     public bool IsFirebaseInitialized => _isFirebaseInitialized;
 

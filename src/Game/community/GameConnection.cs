@@ -12,17 +12,17 @@ public static class GameConnection
     public const string ConnectCommand = "connect";
     public const string DisconnectCommand = "disconnect";
 
-    public static async Task<int> RunAsync(string[] args, TextReader input, TextWriter output)
+    public static async Task<int> RunAsync(string[] args, CommunitySettings settings, TextReader input, TextWriter output)
     {
         if (args is [DisconnectCommand])
         {
             // The server is told to end the token first; a server that cannot be reached lets it expire.
-            if (CommunitySettings.TryServerUri(CommunitySettings.ServerAddress, out var server) && TokenFile.Read(CommunitySettings.TokenPath) is { } token)
+            if (CommunitySettings.TryServerUri(settings.ServerAddress, out var server) && TokenFile.Read(CommunitySettings.TokenPath) is { } token)
             {
                 using var client = BoundedHttp.CreateClient(RestTreeStore.DefaultTimeout);
                 await new CommunityAccountClient(client, server).LogOutAsync(token);
             }
-            CommunitySettings.UseEmbeddedStore();
+            settings.UseEmbeddedStore();
             output.WriteLine("The game uses its embedded community store again.");
             return 0;
         }
@@ -43,7 +43,7 @@ public static class GameConnection
             output.WriteLine("Sign-in failed: " + CommunitySession.Describe(result.Failure, result.Reason) + " The game's settings are unchanged.");
             return 1;
         }
-        CommunitySettings.KeepAccount(address, account);
+        settings.KeepAccount(address, account);
         output.WriteLine($"The game now uses {address} as {account.Name}.");
         return 0;
     }

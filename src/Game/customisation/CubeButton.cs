@@ -1,3 +1,4 @@
+using Abstract;
 using Data;
 using Engine.Core;
 using Engine.UI;
@@ -75,4 +76,6 @@ public sealed class CubeButton : Button
         _new?.Destroy();
         _new = null;
     }
+
+    private Values Values => GameContext.Of(World).Values;
 }

@@ -1,3 +1,4 @@
+using Abstract;
 using Data;
 using Engine.Core;
 using Engine.Host;
@@ -18,7 +19,8 @@ public partial class CubeManager : Component
     public static GameObject? LoadCurrentCube(World world, CubeModelData data)
     {
         // Nothing chosen yet is the first skin, as the cube screen shows it equipped.
-        var equipped = Values.CurrentCube;
+        var values = GameContext.Of(world).Values;
+        var equipped = values.CurrentCube;
         var model = string.IsNullOrEmpty(equipped) ? data.Cubes.FirstOrDefault() : data.Find(equipped);
         if (model is null)
         {
@@ -27,7 +29,7 @@ public partial class CubeManager : Component
         var cube = LoadCube(world, data.Path, model.AssetName);
         if (cube is not null)
         {
-            LoadProperties(cube, model);
+            LoadProperties(cube, model, values);
         }
         return cube;
     }
@@ -40,13 +42,13 @@ public partial class CubeManager : Component
     }
 
     /// <summary>Fills the skin's values from its saved text, or from the material when none was saved, and applies them.</summary>
-    internal static void LoadProperties(GameObject? cube, CubeModel? model)
+    internal static void LoadProperties(GameObject? cube, CubeModel? model, Values values)
     {
         if (model is null)
         {
             return;
         }
-        var saved = Values.LoadCubeProperties(model.Name);
+        var saved = values.LoadCubeProperties(model.Name);
         if (saved is null)
         {
             LoadSharedProperties(cube, model);

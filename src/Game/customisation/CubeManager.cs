@@ -195,7 +195,7 @@ public partial class CubeManager
             }
             else
             {
-                LoadProperties(_cube, model);
+                LoadProperties(_cube, model, Values);
             }
         }
         ClearProperties();
@@ -254,7 +254,7 @@ public partial class CubeManager
             return;
         }
         _cube.SetParent(SpawnPoint, worldPositionStays: false);
-        LoadProperties(_cube, model);
+        LoadProperties(_cube, model, Values);
         _currentCube = model;
         if (index < _cubeButtons.Count)
         {
@@ -359,4 +359,6 @@ public partial class CubeManager
         CustomizePanel.SetActive(customizing);
         EquipPanel.SetActive(!customizing);
     }
+
+    private Values Values => GameContext.Of(World).Values;
 }

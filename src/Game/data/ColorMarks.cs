@@ -44,23 +44,23 @@ public static class ColorMarks
     private static readonly IconArt[] _marks = [Stripes, Dots, Checks, Grid];
 
     /// <summary>The cube shader's pattern for a colour: 0 is none, 1 to 4 the patterns of Type1 to Type4.</summary>
-    public static int Pattern(CubeType type) => Options.ColorBlind ? Index(type) : 0;
+    public static int Pattern(CubeType type, bool colorBlind) => colorBlind ? Index(type) : 0;
 
     /// <summary>The mark of a colour, or none for Default and while the mode is off.</summary>
-    public static IconArt? Symbol(CubeType type) => Pattern(type) is var pattern and > 0 ? _marks[pattern - 1] : null;
+    public static IconArt? Symbol(CubeType type, bool colorBlind) => Pattern(type, colorBlind) is var pattern and > 0 ? _marks[pattern - 1] : null;
 
     /// <summary>
     /// Shows the symbol of <paramref name="type"/> on <paramref name="mark"/>, or hides it when there is none. A mark
     /// drawn <paramref name="onColour"/> takes dark ink on a light colour and white on a dark one.
     /// </summary>
-    public static void Show(Image? mark, CubeType type, bool onColour)
+    public static void Show(Image? mark, CubeType type, bool onColour, bool colorBlind)
     {
         if (mark is null)
         {
             return;
         }
 
-        mark.Icon = Symbol(type);
+        mark.Icon = Symbol(type, colorBlind);
         mark.GameObject.SetActive(mark.Icon is not null);
         if (onColour)
         {

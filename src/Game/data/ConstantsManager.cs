@@ -286,4 +286,8 @@ public class ConstantsManager : Component
 
         return palette;
     }
+
+    private Values Values => GameContext.Of(World).Values;
+
+    private Options Options => GameContext.Of(World).Options;
 }

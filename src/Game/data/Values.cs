@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Engine.Host;
 
@@ -6,9 +5,9 @@ namespace Data;
 
 /// <summary>
 /// Everything that survives a restart: settings switches, progress, scores and skins. Holds no state of its own;
-/// every read and write goes to the preference store.
+/// every read and write goes to the preference store it was made over, the one of its world's context.
 /// </summary>
-public static class Values
+public sealed class Values(IPreferenceStore store)
 {
     public const string TutorialKey = "Tutorial";
     public const string MusicKey = "Music";
@@ -23,41 +22,33 @@ public static class Values
 
     private const char PropertySeparator = ';';
 
-    private static IPreferenceStore? _store;
+    public IPreferenceStore Store { get; } = store ?? throw new ArgumentNullException(nameof(store));
 
-    /// <summary>The preference store; by default (or after setting null) the one in the data folder, opened on first use.</summary>
-    [AllowNull]
-    public static IPreferenceStore Store
-    {
-        get => _store ??= PreferenceStore.OpenIn(DataFolder.Location);
-        set => _store = value;
-    }
-
-    public static bool Tutorial
+    public bool Tutorial
     {
         get => GetSwitch(TutorialKey);
         set => SetSwitch(TutorialKey, value);
     }
 
-    public static bool Music
+    public bool Music
     {
         get => GetSwitch(MusicKey);
         set => SetSwitch(MusicKey, value);
     }
 
-    public static bool Sound
+    public bool Sound
     {
         get => GetSwitch(SoundKey);
         set => SetSwitch(SoundKey, value);
     }
 
-    public static bool AutoFocus
+    public bool AutoFocus
     {
         get => GetSwitch(AutoFocusKey);
         set => SetSwitch(AutoFocusKey, value);
     }
 
-    public static string? CurrentCube
+    public string? CurrentCube
     {
         get => Store.GetString(CurrentCubeKey, null);
         set
@@ -77,27 +68,27 @@ public static class Values
     /// The built-in level on show (or last shown). Read back within 1 to one past the last built-in level, so an edited
     /// or stale file cannot open an empty level. Progress moves only through <see cref="Reach"/>.
     /// </summary>
-    public static int CurrentLevel
+    public int CurrentLevel
     {
         get => ClampLevel(Store.GetInt(CurrentLevelKey, 1));
         set => Store.SetInt(CurrentLevelKey, value);
     }
 
     /// <summary>The furthest level reached: one past the furthest level won or skipped.</summary>
-    public static int MaxLevel
+    public int MaxLevel
     {
         get => ClampLevel(Store.GetInt(MaxLevelKey, 1));
         private set => Store.SetInt(MaxLevelKey, value);
     }
 
     /// <summary>Raises the progress to <paramref name="level"/>; it never goes back.</summary>
-    public static void Reach(int level) => MaxLevel = Math.Max(level, MaxLevel);
+    public void Reach(int level) => MaxLevel = Math.Max(level, MaxLevel);
 
     /// <summary>A stuck player has a way on: the two levels after the furthest one won are open.</summary>
-    public static bool IsOpenLevel(int level) => level >= 1 && level <= MaxLevel + 1;
+    public bool IsOpenLevel(int level) => level >= 1 && level <= MaxLevel + 1;
 
     /// <summary>The level Play opens: the first open level not yet won at 100, else the furthest open one.</summary>
-    public static int LevelToPlay()
+    public int LevelToPlay()
     {
         var last = Math.Min(MaxLevel + 1, Math.Max(1, ConstantsManager.LevelsCount));
         for (var level = 1; level <= last; level++)
@@ -111,53 +102,53 @@ public static class Values
     }
 
     /// <summary>Bit i set: the skin at position i has been chosen once.</summary>
-    public static int Cubes
+    public int Cubes
     {
         get => Store.GetInt(CubesKey, 1);
         set => Store.SetInt(CubesKey, value);
     }
 
-    public static void SaveScore(int id, int score)
+    public void SaveScore(int id, int score)
     {
         Store.SetInt(GetScoreKey(id), score);
         Store.Save();
     }
 
-    public static int GetScore(int id) => Store.GetInt(GetScoreKey(id), 0);
+    public int GetScore(int id) => Store.GetInt(GetScoreKey(id), 0);
 
     /// <summary>Stores a skin's property values, in property order, under the skin's name.</summary>
-    public static void SaveCubeProperties(string name, IEnumerable<string> propertyValues)
+    public void SaveCubeProperties(string name, IEnumerable<string> propertyValues)
     {
         Store.SetString(name, string.Join(PropertySeparator, propertyValues));
         Store.Save();
     }
 
-    public static string[]? LoadCubeProperties(string name)
+    public string[]? LoadCubeProperties(string name)
     {
         var stored = Store.GetString(name, "");
         return string.IsNullOrEmpty(stored) ? null : stored.Split(PropertySeparator);
     }
 
     /// <summary><paramref name="index"/> is the skin's bit (2 to the power of its position), not the position.</summary>
-    public static bool IsNewCube(int index) => (index & Cubes) == 0;
+    public bool IsNewCube(int index) => (index & Cubes) == 0;
 
-    public static void UseCube(int index)
+    public void UseCube(int index)
     {
         Cubes |= index;
         Store.Save();
     }
 
-    public static void Save() => Store.Save();
+    public void Save() => Store.Save();
 
-    public static void Delete(string key) => Store.DeleteKey(key);
+    public void Delete(string key) => Store.DeleteKey(key);
 
     /// <summary>Skins unlock at the level reached.</summary>
-    public static bool IsLockedLevel(int level) => MaxLevel < level;
+    public bool IsLockedLevel(int level) => MaxLevel < level;
 
     /// <summary>A level's card shows once: it was seen when marked, or when the player had already got past the level.</summary>
-    public static bool IsCardSeen(int level) => level < MaxLevel || Store.GetInt(CardSeenKey.Replace("{0}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), 0) != 0;
+    public bool IsCardSeen(int level) => level < MaxLevel || Store.GetInt(CardSeenKey.Replace("{0}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), 0) != 0;
 
-    public static void MarkCardSeen(int level)
+    public void MarkCardSeen(int level)
     {
         Store.SetInt(CardSeenKey.Replace("{0}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), 1);
         Store.Save();
@@ -168,7 +159,7 @@ public static class Values
 
     private static string GetScoreKey(int id) => string.Format(CultureInfo.InvariantCulture, ScoreKey, id);
 
-    private static bool GetSwitch(string key) => Store.GetInt(key, 1) != 0;
+    private bool GetSwitch(string key) => Store.GetInt(key, 1) != 0;
 
-    private static void SetSwitch(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
+    private void SetSwitch(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
 }

@@ -1,3 +1,4 @@
+using Abstract;
 using Data;
 using Engine.Core;
 using Engine.UI;
@@ -30,7 +31,7 @@ public sealed partial class ActionSlot : IPointerDownHandler, IBeginDragHandler,
         }
 
         BackgroundImage.Color = color;
-        ColorMarks.Show(MarkImage, background, onColour: false);
+        ColorMarks.Show(MarkImage, background, onColour: false, GameContext.Of(World).Options.ColorBlind);
     }
 
     /// <summary>Only the action; the look stays as it is.</summary>

@@ -1,3 +1,4 @@
+using Abstract;
 using Data;
 using Engine.UI;
 using Managers;
@@ -21,7 +22,7 @@ public sealed class PaletteButton : LongClickButton
     {
         _type = type;
         (Image ?? GetComponent<Image>())?.Color = ConstantsManager.GetColor(type);
-        ColorMarks.Show(MarkImage, type, onColour: true);
+        ColorMarks.Show(MarkImage, type, onColour: true, GameContext.Of(World).Options.ColorBlind);
     }
 
     protected override void Awake()

@@ -1,3 +1,4 @@
+using Abstract;
 using Data;
 using Engine.Core;
 using Engine.UI;
@@ -67,4 +68,6 @@ public sealed class LevelMain : Component
         Score = Math.Clamp(score, 0, FullScore);
         ScoreFill.AnchorMax = new System.Numerics.Vector2((float)Score / FullScore, 1f);
     }
+
+    private Values Values => GameContext.Of(World).Values;
 }

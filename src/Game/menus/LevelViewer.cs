@@ -100,4 +100,6 @@ public sealed class LevelViewer : Component
         constants.SetCustomLevel(null, LevelMode.MainLevel);
         constants.LoadScene(ConstantsManager.Scene.Level);
     }
+
+    private Values Values => GameContext.Of(World).Values;
 }

@@ -157,4 +157,6 @@ public sealed class MenuManager : Component
         }
         return constants;
     }
+
+    private Values Values => GameContext.Of(World).Values;
 }

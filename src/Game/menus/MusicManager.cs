@@ -1,3 +1,4 @@
+using Abstract;
 using Data;
 using Engine.Audio;
 using Engine.Core;
@@ -46,4 +47,8 @@ public sealed class MusicManager : Component
     }
 
     protected override void Awake() => _source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+
+    private Values Values => GameContext.Of(World).Values;
+
+    private Options Options => GameContext.Of(World).Options;
 }

@@ -92,7 +92,7 @@ public sealed class SettingManager : Component
         slider.OnValueChanged += write;
     }
 
-    private static void Wire(Button toggle, Func<bool> read, Action<bool> write)
+    private void Wire(Button toggle, Func<bool> read, Action<bool> write)
     {
         if (toggle.GameObject.ChildCount == 0)
         {
@@ -114,4 +114,8 @@ public sealed class SettingManager : Component
     }
 
     private void ShowUserName() => UserName.Content = ServiceManager.Authenticated ? ServiceManager.GetUser().DisplayName : "";
+
+    private Values Values => GameContext.Of(World).Values;
+
+    private Options Options => GameContext.Of(World).Options;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Abstract;
 using Data;
 using Engine.Core;
 using Engine.Host;
@@ -155,4 +156,6 @@ public sealed class TutorialPanel : Component
     }
 
     private static bool IsLight(Color color) => (0.2126f * color.R) + (0.7152f * color.G) + (0.0722f * color.B) > 0.6f;
+
+    private Values Values => GameContext.Of(World).Values;
 }

@@ -1,3 +1,4 @@
+using Abstract;
 using Data;
 using Engine.UI;
 using Managers;
@@ -19,6 +20,6 @@ public sealed class ActionPaint : Action
     {
         Type = type;
         Image.Color = ConstantsManager.GetColor(type);
-        ColorMarks.Show(MarkImage, type, onColour: false);
+        ColorMarks.Show(MarkImage, type, onColour: false, GameContext.Of(World).Options.ColorBlind);
     }
 }

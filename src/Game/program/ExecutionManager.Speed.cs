@@ -1,3 +1,4 @@
+using Abstract;
 using Engine.Core;
 using Engine.UI;
 
@@ -48,7 +49,7 @@ public sealed partial class ExecutionManager
     public void SetSpeed(int index)
     {
         SpeedIndex = Math.Clamp(index, 0, SpeedSteps.Length - 1);
-        Data.Options.Speed = SpeedIndex;
+        GameContext.Of(World).Options.Speed = SpeedIndex;
         foreach (var label in _speedLabels)
         {
             label.Content = SpeedLabels[SpeedIndex];

@@ -1,3 +1,4 @@
+using Abstract;
 using Actions;
 using Cubes;
 using Data;
@@ -33,7 +34,7 @@ public sealed class PlaySession(LevelManager level, InterfaceManager editor, Exe
     public LevelRequest Request { get; set; } = LevelRequest.Current;
 
     /// <summary>Early built-in levels offer no calls; every other level does.</summary>
-    public bool CallsAllowed => LevelSimulation.CallsAllowed(Request.IsBuiltIn, Values.CurrentLevel);
+    public bool CallsAllowed => LevelSimulation.CallsAllowed(Request.IsBuiltIn, GameContext.Of(Level.World).Values.CurrentLevel);
 
     /// <summary>Where achievement calls go: the game services, or a stand-in in tests.</summary>
     public IAchievements Achievements { get; set; } = new ServiceAchievements(level.World);

@@ -394,7 +394,7 @@ public sealed class ResultManager : Component
         return best;
     }
 
-    private static bool IsEveryLevelPerfect()
+    private bool IsEveryLevelPerfect()
     {
         for (var level = ConstantsManager.LevelsCount; level >= 1; level--)
         {
@@ -481,4 +481,6 @@ public sealed class ResultManager : Component
         }
         return indicators;
     }
+
+    private Values Values => GameContext.Of(World).Values;
 }

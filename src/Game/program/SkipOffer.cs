@@ -1,3 +1,4 @@
+using Abstract;
 using Data;
 using Engine.Core;
 using Engine.UI;
@@ -75,4 +76,6 @@ public sealed class SkipOffer : Component
             Failures = 0;
         }
     }
+
+    private Values Values => GameContext.Of(World).Values;
 }

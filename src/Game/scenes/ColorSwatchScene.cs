@@ -13,7 +13,7 @@ public static class ColorSwatchScene
 
     private const float Spacing = 1.6f;
 
-    public static void Build(World world, WorldAssets assets)
+    public static void Build(World world, WorldAssets assets, bool colorBlind)
     {
         SceneBackdrop.AddCamera(world, 25f, 0f, 1.9f, new Vector2(0.5f));
         for (var i = 0; i < Colours.Length; i++)
@@ -25,8 +25,8 @@ public static class ColorSwatchScene
             var colour = ConstantsManager.GetColor(Colours[i]);
             block.SetColor(CubeIdentity.Color0, colour);
             block.SetColor(CubeIdentity.Color1, colour);
-            block.SetInt(CubeIdentity.Pattern0, ColorMarks.Pattern(Colours[i]));
-            block.SetInt(CubeIdentity.Pattern1, ColorMarks.Pattern(Colours[i]));
+            block.SetInt(CubeIdentity.Pattern0, ColorMarks.Pattern(Colours[i], colorBlind));
+            block.SetInt(CubeIdentity.Pattern1, ColorMarks.Pattern(Colours[i], colorBlind));
             block.SetInt(CubeIdentity.IsValidParameter, 1);
             WorldAssets.AddRenderer(cube, assets.Cube, assets.CubeMaterial).SetPropertyBlock(block);
         }

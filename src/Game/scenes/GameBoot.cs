@@ -1,4 +1,5 @@
 using Abstract;
+using Data;
 using Engine.Core;
 using Engine.Host;
 using Managers;
@@ -9,15 +10,16 @@ namespace Scenes;
 /// <summary>Starts the game in a world: the platform services, the scenes, and the first scene.</summary>
 public static class GameBoot
 {
-    public static void Start(World world)
+    /// <summary>Starts over <paramref name="preferences"/>, which the caller opened and flushes at exit; returns the world's context.</summary>
+    public static GameContext Start(World world, IPreferenceStore preferences)
     {
         var services = LocalGameServices.OpenDefault(world.MainThread);
-        var context = new GameContext { ServiceManager = new ServiceManager(services, LocalNetworkStatus.Instance) };
+        var context = new GameContext(preferences) { ServiceManager = new ServiceManager(services, LocalNetworkStatus.Instance, options: new Options(preferences)) };
         GameContext.Attach(world, context);
         services.AchievementUnlocked += achievement => AchievementToast.Show(world, achievement);
         context.CommunitySession.ConfigureStore(world.MainThread);
-        _ = SolutionComparer.SendWaitingInBackground();
-        Data.CampaignMigration.Apply(Data.Values.Store);
+        _ = SolutionComparer.SendWaitingInBackground(context.Community);
+        CampaignMigration.Apply(preferences);
 
         // The menu sets the services and the store up each time it starts.
         var assets = new WorldAssets();
@@ -26,5 +28,6 @@ public static class GameBoot
         CubeScene.Register(world, assets);
         WorkshopScene.Register(world, assets);
         world.Scenes.LoadScene(MenuScene.Index);
+        return context;
     }
 }

@@ -106,8 +106,9 @@ public static class MenuScene
         var color = ConstantsManager.GetColor(type);
         block.SetColor(CubeIdentity.Color0, color);
         block.SetColor(CubeIdentity.Color1, color);
-        block.SetInt(CubeIdentity.Pattern0, ColorMarks.Pattern(type));
-        block.SetInt(CubeIdentity.Pattern1, ColorMarks.Pattern(type));
+        var pattern = ColorMarks.Pattern(type, GameContext.Of(parent.World).Options.ColorBlind);
+        block.SetInt(CubeIdentity.Pattern0, pattern);
+        block.SetInt(CubeIdentity.Pattern1, pattern);
         block.SetInt(CubeIdentity.IsValidParameter, 1);
         WorldAssets.AddRenderer(cube, assets.Cube, assets.CubeMaterial).SetPropertyBlock(block);
     }

@@ -18,13 +18,16 @@ public sealed class ServiceManager
     private readonly INetworkStatus _network;
     private readonly bool _developmentMode;
     private readonly string _productName;
+    private readonly Data.Options _options;
 
     /// <summary>
     /// Over <paramref name="platform"/> and the host's reachability. Development mode lets the online features run
-    /// without a platform, under the product name.
+    /// without a platform, under the product name. A sign-out is remembered in <paramref name="options"/>, or, without
+    /// them, for this run only.
     /// </summary>
-    public ServiceManager(IGameServicesPlatform? platform, INetworkStatus network, bool developmentMode = false, string productName = DefaultProductName)
+    public ServiceManager(IGameServicesPlatform? platform, INetworkStatus network, bool developmentMode = false, string productName = DefaultProductName, Data.Options? options = null)
     {
+        _options = options ?? new(PreferenceStore.InMemory());
         _platform = platform;
         _network = network;
         _developmentMode = developmentMode;
@@ -58,7 +61,7 @@ public sealed class ServiceManager
         Activated = true;
 
         // A player who signed out stays out across starts, until they sign in themselves.
-        if (!Data.Options.SignedOut)
+        if (!_options.SignedOut)
         {
             Authenticate(_ignore);
         }
@@ -67,14 +70,14 @@ public sealed class ServiceManager
     /// <summary>The player's own sign-in: it also ends a remembered sign-out.</summary>
     public void SignIn(Action<bool> callback)
     {
-        Data.Options.SignedOut = false;
+        _options.SignedOut = false;
         Authenticate(callback);
     }
 
     public void SignOut()
     {
         _platform?.SignOut();
-        Data.Options.SignedOut = true;
+        _options.SignedOut = true;
     }
 
     private void Authenticate(Action<bool> callback)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Abstract;
 using Data;
 using Engine.Core;
 using Engine.Host;
@@ -55,8 +56,6 @@ public sealed class ComparisonView : Component
 
     public Color MarkColor { get; set; } = UiColors.Accent;
 
-    /// <summary>Made for each won run, so a change of server between runs is followed; tests hand their own.</summary>
-    public Func<SolutionComparer> Comparer { get; set; } = () => SolutionComparer.Factory();
 
     public ComparisonAudience Audience { get; private set; } = ComparisonAudience.Everyone;
 
@@ -64,6 +63,9 @@ public sealed class ComparisonView : Component
     public Comparison? Shown { get; private set; }
 
     public bool IsBusy => _work is not null;
+
+    // Made for each won run, so a change of server between runs is followed.
+    private SolutionComparer Comparer() => SolutionComparer.Factory(GameContext.Of(World).Community);
 
     /// <summary>Keeps and compares a won run: the level's first win or a better one is sent on, without the player asking.</summary>
     public void Show(WonRun run, IReadOnlyList<ChallengeType> metrics, bool daily = false)

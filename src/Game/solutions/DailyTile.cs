@@ -31,7 +31,7 @@ public sealed class DailyTile : Component
         {
             return;
         }
-        var server = SolutionComparer.ServerFromSettings();
+        var server = SolutionComparer.ServerFromSettings(GameContext.Of(World).Community);
         var today = Today();
         Label.Content = "Fetching the day's puzzle";
         Spinner.SetActive(true);

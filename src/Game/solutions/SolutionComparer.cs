@@ -26,19 +26,16 @@ public sealed class SolutionComparer(Func<ISolutionStore> openLocal, PendingSolu
     public bool HasWaiting => pending.All().Count > 0;
 
     /// <summary>What the result card uses; a test host points it elsewhere so no scene writes into a folder being removed.</summary>
-    public static Func<SolutionComparer> Factory { get; set; } = FromSettings;
+    public static Func<CommunitySettings, SolutionComparer> Factory { get; set; } = FromSettings;
 
     /// <summary>The embedded store in the data folder, and the community server when the settings name one with an account.</summary>
-    public static SolutionComparer FromSettings() => InFolder(DataFolder.Location, ServerFromSettings());
+    public static SolutionComparer FromSettings(CommunitySettings settings) => InFolder(DataFolder.Location, ServerFromSettings(settings));
 
     /// <summary>The community server the settings name with an account, or null for the embedded store.</summary>
-    public static SolutionClient? ServerFromSettings()
-    {
-        var account = Values.Store.GetString(CommunitySettings.AccountIdKey, "") ?? "";
-        return CommunitySettings.ServerAddress.Length > 0 && account.Length > 0 && CommunitySettings.TryServerUri(CommunitySettings.ServerAddress, out var address)
-            ? new SolutionClient(_http, address, TokenFile.Read(CommunitySettings.TokenPath), CommunitySettings.MaxAnswerBytes)
+    public static SolutionClient? ServerFromSettings(CommunitySettings settings) =>
+        settings.UsesServer && CommunitySettings.TryServerUri(settings.ServerAddress, out var address)
+            ? new SolutionClient(_http, address, TokenFile.Read(CommunitySettings.TokenPath), settings.MaxAnswerBytes)
             : null;
-    }
 
     /// <summary>The embedded store and the waiting wins in <paramref name="folder"/>.</summary>
     public static SolutionComparer InFolder(string folder, SolutionClient? server)
@@ -90,9 +87,9 @@ public sealed class SolutionComparer(Func<ISolutionStore> openLocal, PendingSolu
     /// At start: wins kept while the server could not be reached are sent off the main loop, so they need no new
     /// win to go out. Answers the work, done at once when there is no server or nothing waits.
     /// </summary>
-    public static Task SendWaitingInBackground()
+    public static Task SendWaitingInBackground(CommunitySettings settings)
     {
-        var comparer = Factory();
+        var comparer = Factory(settings);
         if (!comparer.HasServer || !comparer.HasWaiting)
         {
             return Task.CompletedTask;

@@ -91,10 +91,11 @@ public sealed class CubeIdentity : Component
     /// <summary>The look of a paint from one colour to another, <paramref name="value"/> of the way; patterns follow the colour-blind mode.</summary>
     internal void Set(CubeType from, CubeType to, float value) => Apply(block =>
     {
+        var colorBlind = GameContext.Of(World).Options.ColorBlind;
         block.SetColor(Color0, ConstantsManager.GetColor(from));
         block.SetColor(Color1, ConstantsManager.GetColor(to));
-        block.SetInt(Pattern0, ColorMarks.Pattern(from));
-        block.SetInt(Pattern1, ColorMarks.Pattern(to));
+        block.SetInt(Pattern0, ColorMarks.Pattern(from, colorBlind));
+        block.SetInt(Pattern1, ColorMarks.Pattern(to, colorBlind));
         block.SetFloat(ValueParameter, value);
     });
 

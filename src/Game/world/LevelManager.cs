@@ -206,4 +206,6 @@ public sealed class LevelManager : Component
         CubeFlag.Start => StartTemplate,
         _ => CubeTemplate,
     };
+
+    private Values Values => GameContext.Of(World).Values;
 }

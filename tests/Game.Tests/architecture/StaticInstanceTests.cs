@@ -20,4 +20,19 @@ public sealed class StaticInstanceTests
 
         Assert.Empty(offenders);
     }
+
+    /// <summary>What each world owns once, through its game context, keeps nothing in a static a second world would see.</summary>
+    [Theory]
+    [InlineData(typeof(global::Services.ServiceManager))]
+    [InlineData(typeof(Managers.FirebaseManager))]
+    [InlineData(typeof(Managers.CommunitySession))]
+    [InlineData(typeof(Managers.CommunitySettings))]
+    public void What_a_world_owns_keeps_no_state_in_statics(Type type)
+    {
+        var mutable = type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Where(field => !field.IsLiteral && !field.IsInitOnly)
+            .Select(field => field.Name);
+
+        Assert.Empty(mutable);
+    }
 }

@@ -61,7 +61,7 @@ public sealed class CommunityAccountPanelTests : IDisposable
         Assert.Equal("Signed in as carol on " + Server, Panel.SummaryText.Content);
         Assert.DoesNotContain(_log.Lines, line => line.Message.Contains("correct horse", StringComparison.Ordinal));
         _community.RunUntil(() => FirebaseManager.Activated, "the server store never came up");
-        Assert.Equal(Data.Values.Store.GetString(CommunitySettings.AccountIdKey, ""), FirebaseManager.UserId);
+        Assert.Equal(GameContext.Of(_community.World).Community.AccountId, FirebaseManager.UserId);
 
         Panel.LogOut();
 

@@ -12,20 +12,22 @@ public sealed class CommunitySettingsTests : IDisposable
 
     private FirebaseManager FirebaseManager { get; } = new();
 
-    private CommunitySession Session => field ??= new CommunitySession(ServiceManager, FirebaseManager);
+    private CommunitySession Session => field ??= new CommunitySession(ServiceManager, FirebaseManager, _settings);
 
     private readonly DataFolderScope _data = new();
     private readonly MainThreadQueue _queue = new();
+    private readonly PreferenceStore _preferences;
+    private readonly CommunitySettings _settings;
 
     public CommunitySettingsTests()
     {
-        Values.Store = new PreferenceStore(_data.Combine(PreferenceStore.FileName));
+        _preferences = new PreferenceStore(_data.Combine(PreferenceStore.FileName));
+        _settings = new CommunitySettings(_preferences);
         ServiceManager = new ServiceManager(null, LocalNetworkStatus.Instance, developmentMode: true, productName: "local-player");
     }
 
     public void Dispose()
     {
-        Values.Store = null;
         _data.Dispose();
     }
 
@@ -78,8 +80,8 @@ public sealed class CommunitySettingsTests : IDisposable
     [Fact]
     public void With_a_server_and_an_account_records_are_keyed_by_the_account()
     {
-        Values.Store.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
-        Values.Store.SetString(CommunitySettings.AccountIdKey, "account-7");
+        _preferences.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
+        _preferences.SetString(CommunitySettings.AccountIdKey, "account-7");
         TokenFile.Write(CommunitySettings.TokenPath, "token-7");
 
         Session.ConfigureStore(_queue);
@@ -93,8 +95,8 @@ public sealed class CommunitySettingsTests : IDisposable
     [Fact]
     public void A_server_without_a_saved_token_is_still_the_store_and_is_read_without_one()
     {
-        Values.Store.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
-        Values.Store.SetString(CommunitySettings.AccountIdKey, "account-7");
+        _preferences.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
+        _preferences.SetString(CommunitySettings.AccountIdKey, "account-7");
 
         Session.ConfigureStore(_queue);
 
@@ -108,8 +110,8 @@ public sealed class CommunitySettingsTests : IDisposable
     [InlineData("")]
     public void An_account_id_that_is_no_key_falls_back_to_the_embedded_store(string accountId)
     {
-        Values.Store.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
-        Values.Store.SetString(CommunitySettings.AccountIdKey, accountId);
+        _preferences.SetString(CommunitySettings.ServerKey, "http://127.0.0.1:9/");
+        _preferences.SetString(CommunitySettings.AccountIdKey, accountId);
         TokenFile.Write(CommunitySettings.TokenPath, "good-token");
         using var log = new LogRecorder();
 
@@ -133,7 +135,7 @@ public sealed class CommunitySettingsTests : IDisposable
 
         Assert.Equal("new-token", TokenFile.Read(CommunitySettings.TokenPath));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(CommunitySettings.TokenPath));
-        CommunitySettings.UseEmbeddedStore();
+        _settings.UseEmbeddedStore();
         Assert.False(File.Exists(CommunitySettings.TokenPath));
     }
 

@@ -1,3 +1,4 @@
+using Abstract;
 using Data;
 using Engine.Host;
 using Engine.Threading;
@@ -7,12 +8,12 @@ namespace Game.Tests.Community;
 
 public sealed class FirebaseManagerTests : IDisposable
 {
-    private FirebaseManager FirebaseManager { get; } = new();
-
     private readonly TempFolder _folder = new();
     private readonly MainThreadQueue _queue = new();
     private readonly SqliteTreeStore _inner;
     private readonly ControlledStore _store;
+
+    private FirebaseManager FirebaseManager { get; } = new();
 
     public FirebaseManagerTests()
     {
@@ -27,6 +28,21 @@ public sealed class FirebaseManagerTests : IDisposable
     {
         FirebaseManager.Setup();
         MainLoop.RunUntil(_queue, () => FirebaseManager.IsFirebaseInitialized);
+    }
+
+    [Fact]
+    public void A_world_given_no_store_answers_each_list_as_unreachable_on_its_own_main_loop()
+    {
+        using var first = new GameWorld();
+        using var second = new GameWorld();
+        StoreOutcome? outcome = null;
+
+        GameContext.Of(first.World).FirebaseManager.GetLevels((_, answer) => outcome = answer, null, all: true);
+        second.World.RunFrame();
+        Assert.Null(outcome);
+        first.World.RunFrame();
+
+        Assert.Equal(StoreOutcome.Unreachable, outcome);
     }
 
     [Fact]

@@ -191,23 +191,22 @@ public sealed class HostileServerTests
     public async Task Connect_refuses_a_hostile_account_answer_and_keeps_nothing(string name, string answer, string reason)
     {
         using var data = new DataFolderScope();
-        Values.Store = new Engine.Host.PreferenceStore(data.Combine(Engine.Host.PreferenceStore.FileName));
+        var settings = new Managers.CommunitySettings(new Engine.Host.PreferenceStore(data.Combine(Engine.Host.PreferenceStore.FileName)));
         using var server = new ScriptedServer((context, cancellation) => answer.Length > 0
             ? ScriptedServer.WriteAsync(context, 201, answer, "application/json", cancellation)
             : Huge(context, cancellation));
         var output = new StringWriter();
 
-        var code = await Managers.GameConnection.RunAsync(["connect", server.Address.AbsoluteUri, "alice", "--register"], new StringReader("correct horse\n"), output)
+        var code = await Managers.GameConnection.RunAsync(["connect", server.Address.AbsoluteUri, "alice", "--register"], settings, new StringReader("correct horse\n"), output)
             .WaitAsync(_testBound);
 
         Assert.True(code == 1, name + ": " + output);
         Assert.Contains(reason, output.ToString(), StringComparison.Ordinal);
         Assert.False(File.Exists(Managers.CommunitySettings.TokenPath));
-        Assert.Equal("", Values.Store.GetString(Managers.CommunitySettings.AccountIdKey, ""));
+        Assert.Equal("", settings.AccountId);
         var result = await new CommunityAccountClient(BoundedHttp.CreateClient(TimeSpan.FromSeconds(15)), server.Address).TryRegisterAsync("alice", "correct horse").WaitAsync(_testBound);
         Assert.Equal(SignInFailure.Rejected, result.Failure);
         Assert.Contains(reason, result.Reason, StringComparison.Ordinal);
-        Values.Store = null;
     }
 
     /// <summary>100 MB of one JSON text, sent in chunks for as long as the client reads.</summary>

@@ -51,7 +51,7 @@ public sealed class CubeManagerTests : IDisposable
     [InlineData("")]
     public void A_new_player_wears_the_first_skin_which_the_cube_screen_shows_as_equipped(string? equipped)
     {
-        Values.CurrentCube = equipped;
+        _game.Values.CurrentCube = equipped;
 
         var cube = CubeManager.LoadCurrentCube(_game.World, _catalogue);
 
@@ -64,7 +64,7 @@ public sealed class CubeManagerTests : IDisposable
     [InlineData("stripes")]
     public void An_equipped_name_that_no_skin_has_loads_nothing(string? equipped)
     {
-        Values.CurrentCube = equipped;
+        _game.Values.CurrentCube = equipped;
 
         Assert.Null(CubeManager.LoadCurrentCube(_game.World, _catalogue));
         Assert.DoesNotContain(_log.Lines, line => line.Message.StartsWith(CubeManager.LoadingLogPrefix, StringComparison.Ordinal));
@@ -73,7 +73,7 @@ public sealed class CubeManagerTests : IDisposable
     [Fact]
     public void A_skin_never_saved_takes_the_material_values_and_leaves_the_material_alone()
     {
-        Values.CurrentCube = "Stripes";
+        _game.Values.CurrentCube = "Stripes";
 
         var cube = CubeManager.LoadCurrentCube(_game.World, _catalogue)!;
 
@@ -88,8 +88,8 @@ public sealed class CubeManagerTests : IDisposable
     [Fact]
     public void Saved_values_are_applied_to_the_object_only()
     {
-        Values.CurrentCube = "Stripes";
-        Values.SaveCubeProperties("Stripes", ["102030", "FFFFFF", "5"]);
+        _game.Values.CurrentCube = "Stripes";
+        _game.Values.SaveCubeProperties("Stripes", ["102030", "FFFFFF", "5"]);
 
         var cube = CubeManager.LoadCurrentCube(_game.World, _catalogue)!;
         var other = CubeManager.LoadCube(_game.World, _catalogue.Path, "Stripes")!;
@@ -107,8 +107,8 @@ public sealed class CubeManagerTests : IDisposable
     [InlineData("102030;FFFFFF;5;9")]
     public void A_saved_text_with_the_wrong_number_of_parts_is_ignored_for_the_values_in_memory(string saved)
     {
-        Values.CurrentCube = "Stripes";
-        Values.Store.SetString("Stripes", saved);
+        _game.Values.CurrentCube = "Stripes";
+        _game.Values.Store.SetString("Stripes", saved);
         Stripes.Properties[2].Value = "7";
 
         var cube = CubeManager.LoadCurrentCube(_game.World, _catalogue)!;
@@ -122,8 +122,8 @@ public sealed class CubeManagerTests : IDisposable
     [Fact]
     public void Unreadable_saved_values_show_white_and_the_lower_bound()
     {
-        Values.CurrentCube = "Stripes";
-        Values.SaveCubeProperties("Stripes", ["not a colour", "FFFFFF", "many"]);
+        _game.Values.CurrentCube = "Stripes";
+        _game.Values.SaveCubeProperties("Stripes", ["not a colour", "FFFFFF", "many"]);
 
         var block = CubeManager.LoadCurrentCube(_game.World, _catalogue)!.GetComponent<MeshRenderer>()!.PropertyBlock!;
 
@@ -135,16 +135,16 @@ public sealed class CubeManagerTests : IDisposable
     [Fact]
     public void Edited_values_saved_in_property_order_come_back_on_the_next_load()
     {
-        Values.CurrentCube = "Stripes";
+        _game.Values.CurrentCube = "Stripes";
         CubeManager.LoadCurrentCube(_game.World, _catalogue);
         Stripes.Properties[0].SetColor(Color.Black);
         Stripes.Properties[2].SetValue(6f);
-        Values.SaveCubeProperties(Stripes.Name, Stripes.Properties.Select(p => p.Value));
+        _game.Values.SaveCubeProperties(Stripes.Name, Stripes.Properties.Select(p => p.Value));
         var fresh = CubeModelData.Load();
 
         var block = CubeManager.LoadCurrentCube(_game.World, fresh)!.GetComponent<MeshRenderer>()!.PropertyBlock!;
 
-        Assert.Equal("000000;FFF4E0;6", Values.Store.GetString("Stripes"));
+        Assert.Equal("000000;FFF4E0;6", _game.Values.Store.GetString("Stripes"));
         Assert.Equal(6f, block.GetFloat("_Stripes"));
         Assert.Equal(Color.Black, block.GetColor("_Color0"));
     }
@@ -173,7 +173,7 @@ public sealed class CubeManagerTests : IDisposable
             Path = _catalogue.Path,
             Cubes = [new CubeModel { Name = "Twin", AssetName = "Dots" }, new CubeModel { Name = "Twin", AssetName = "Glow" }],
         };
-        Values.CurrentCube = "Twin";
+        _game.Values.CurrentCube = "Twin";
 
         Assert.Equal("Dots", CubeManager.LoadCurrentCube(_game.World, catalogue)!.Name);
     }
@@ -194,7 +194,7 @@ public sealed class CubeManagerTests : IDisposable
         }
         using var environment = new EnvironmentScope().Set(Resources.OverrideVariable, assets.Path);
         var catalogue = new CubeModelData { Cubes = [new CubeModel { Name = "Ghost", AssetName = "Ghost" }] };
-        Values.CurrentCube = "Ghost";
+        _game.Values.CurrentCube = "Ghost";
 
         Assert.Null(CubeManager.LoadCurrentCube(_game.World, catalogue));
         Assert.Contains(_log.Lines, line => line.Message == "Loading Cube Asset : Skins/Ghost");
@@ -218,7 +218,7 @@ public sealed class CubeManagerTests : IDisposable
         File.WriteAllText(assets.Combine("Skins", "Blank.json"), JsonSerializer.Serialize(new { Shader = shader }));
         using var environment = new EnvironmentScope().Set(Resources.OverrideVariable, assets.Path);
         var catalogue = new CubeModelData { Cubes = [new CubeModel { Name = "Blank", AssetName = "Blank" }] };
-        Values.CurrentCube = "Blank";
+        _game.Values.CurrentCube = "Blank";
 
         var cube = CubeManager.LoadCurrentCube(_game.World, catalogue);
 

@@ -19,7 +19,7 @@ public sealed class CubeScreenTests : IDisposable
 
     public CubeScreenTests()
     {
-        GameContext.Attach(_game.World, new GameContext { ServiceManager = new ServiceManager(_platform, new SwitchableNetwork()) });
+        _game.UseServices(new ServiceManager(_platform, new SwitchableNetwork()));
         var assets = new WorldAssets();
         _game.Register(ConstantsManager.Scene.Menu, LastingObjects.Add);
         _game.Register(ConstantsManager.Scene.Cube, world => CubeScene.Build(world, assets, _catalogue));
@@ -79,7 +79,7 @@ public sealed class CubeScreenTests : IDisposable
     {
         Open();
 
-        Assert.Equal(_catalogue.Cubes[0].Name, Values.CurrentCube);
+        Assert.Equal(_catalogue.Cubes[0].Name, _game.Values.CurrentCube);
         Assert.Same(_catalogue.Cubes[0], Screen.CurrentCube);
         Assert.Same(Screen.SpawnPoint, Screen.Cube!.Parent);
         Assert.Equal(_catalogue.Cubes[0].Name, Screen.CubeText.Content);
@@ -92,7 +92,7 @@ public sealed class CubeScreenTests : IDisposable
     [Fact]
     public void An_equipped_name_no_skin_has_shows_nothing_and_lists_no_properties()
     {
-        Values.CurrentCube = "Nobody";
+        _game.Values.CurrentCube = "Nobody";
         Open();
 
         Assert.Null(Screen.CurrentCube);
@@ -111,7 +111,7 @@ public sealed class CubeScreenTests : IDisposable
 
         Pick(1);
 
-        Assert.Equal(_catalogue.Cubes[1].Name, Values.CurrentCube);
+        Assert.Equal(_catalogue.Cubes[1].Name, _game.Values.CurrentCube);
         Assert.Same(_catalogue.Cubes[1], Screen.CurrentCube);
         Assert.Single(Screen.SpawnPoint.Children, child => !child.IsMarkedForDestroy);
         Assert.Equal(System.Numerics.Vector3.One, Screen.SpawnPoint.Transform.LocalScale);
@@ -136,7 +136,7 @@ public sealed class CubeScreenTests : IDisposable
     [Fact]
     public void A_locked_skin_cannot_be_picked_and_shows_no_new_marker_while_an_unpicked_one_shows_it_until_picked()
     {
-        var locked = Array.FindIndex(_catalogue.Cubes, model => Values.IsLockedLevel(model.Level));
+        var locked = Array.FindIndex(_catalogue.Cubes, model => _game.Values.IsLockedLevel(model.Level));
         Open();
         _game.World.RunFrame();
 
@@ -151,13 +151,13 @@ public sealed class CubeScreenTests : IDisposable
         Assert.NotNull(SkinButtons[1].GameObject.FindChild("New"));
         Pick(1);
         Assert.Null(SkinButtons[1].GameObject.FindChild("New"));
-        Assert.False(Values.IsNewCube(1 << 1));
+        Assert.False(_game.Values.IsNewCube(1 << 1));
     }
 
     [Fact]
     public void The_pick_that_completes_the_set_unlocks_the_collector_and_every_later_pick_again()
     {
-        Values.Reach(100);
+        _game.Values.Reach(100);
         Open();
 
         for (var i = 0; i < _catalogue.Cubes.Length - 1; i++)
@@ -207,7 +207,7 @@ public sealed class CubeScreenTests : IDisposable
         Screen.RandomizeProperties();
         Screen.CustomizeFinish(true);
 
-        var stored = Values.LoadCubeProperties(model.Name)!;
+        var stored = _game.Values.LoadCubeProperties(model.Name)!;
         Assert.Equal(model.Properties.Length, stored.Length);
         Assert.Equal(model.Properties.Select(property => property.Value), stored);
         Assert.False(Screen.CustomizePanel.ActiveSelf);
@@ -234,7 +234,7 @@ public sealed class CubeScreenTests : IDisposable
     [InlineData("Classic", PropertyType.Float, 0.123f, "0.1")]
     public void A_number_property_moves_in_its_own_steps_and_shows_them(string skin, PropertyType type, float moved, string shown)
     {
-        Values.CurrentCube = skin;
+        _game.Values.CurrentCube = skin;
         Open();
         Screen.Customize();
         _game.World.RunFrame();
@@ -281,7 +281,7 @@ public sealed class CubeScreenTests : IDisposable
         _game.World.RunFrames(3);
 
         Assert.Null(Screen.CurrentCube);
-        Assert.Null(Values.CurrentCube);
+        Assert.Null(_game.Values.CurrentCube);
     }
 
     [Fact]
@@ -294,7 +294,7 @@ public sealed class CubeScreenTests : IDisposable
         Pick(_catalogue.Cubes.Length - 1);
 
         Assert.Same(_catalogue.Cubes[0], Screen.CurrentCube);
-        Assert.Equal(_catalogue.Cubes[0].Name, Values.CurrentCube);
+        Assert.Equal(_catalogue.Cubes[0].Name, _game.Values.CurrentCube);
         Assert.Contains(_log.Lines, line => line.Message.Contains("NoSuchSkin", StringComparison.Ordinal));
     }
 

@@ -121,7 +121,7 @@ public sealed class ConstantsManagerTests : IDisposable
     [Fact]
     public void Switching_music_on_unmutes_and_fades_to_its_volume_within_a_second()
     {
-        Values.Music = false;
+        _game.Values.Music = false;
         var constants = GameWorld.AddConstants(_game.World);
         Assert.True(constants.Music!.Mute);
 

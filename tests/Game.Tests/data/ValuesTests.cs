@@ -1,5 +1,8 @@
+using Abstract;
 using Data;
+using Engine.Core;
 using Engine.Host;
+using Engine.Timing;
 
 namespace Game.Tests.data;
 
@@ -12,14 +15,15 @@ public sealed class ValuesTests : IDisposable
     public ValuesTests()
     {
         _prefsPath = _folder.Combine("prefs.json");
-        Values.Store = new PreferenceStore(_prefsPath);
+        Values = new Values(new PreferenceStore(_prefsPath));
         ConstantsManager.Settings = _savedSettings with { LevelCount = 20 };
     }
+
+    private Values Values { get; set; }
 
     public void Dispose()
     {
         ConstantsManager.Settings = _savedSettings;
-        Values.Store = null;
         _folder.Dispose();
     }
 
@@ -101,7 +105,7 @@ public sealed class ValuesTests : IDisposable
     public void Progress_out_of_range_is_read_within_the_built_in_levels(int storedCurrent, int storedMax, int current, int max)
     {
         File.WriteAllText(_prefsPath, $$"""{"CurrentLevel":{{storedCurrent}},"MaxLevell":{{storedMax}}}""");
-        Values.Store = new PreferenceStore(_prefsPath);
+        Values = new Values(new PreferenceStore(_prefsPath));
 
         Assert.Equal((current, max), (Values.CurrentLevel, Values.MaxLevel));
         Assert.False(Values.IsLockedLevel(1));
@@ -175,13 +179,15 @@ public sealed class ValuesTests : IDisposable
     }
 
     [Fact]
-    public void The_default_store_lives_in_the_data_folder()
+    public void A_world_given_no_context_keeps_its_preferences_to_itself_and_writes_nothing()
     {
         using var data = new DataFolderScope();
-        Values.Store = null;
+        var first = GameContext.Of(new World(new ManualClock()));
+        var second = GameContext.Of(new World(new ManualClock()));
 
-        Values.SaveScore(1, 100);
+        first.Values.SaveScore(1, 100);
 
-        Assert.Equal(100, new PreferenceStore(Path.Combine(data.Path, "prefs.json")).GetInt("Score1", 0));
+        Assert.Equal((100, 0), (first.Values.GetScore(1), second.Values.GetScore(1)));
+        Assert.False(File.Exists(data.Combine(PreferenceStore.FileName)));
     }
 }

@@ -19,7 +19,7 @@ public class ColorMarksTests
     public void Colour_blind_mode_gives_each_colour_its_own_pattern_on_cubes_and_symbol_on_conditions_and_paint_buttons(bool on)
     {
         using var play = new PlayWorld(3);
-        Options.ColorBlind = on;
+        play.Options.ColorBlind = on;
         var level = PlayWorld.Line([4], CubeType.Type1 | CubeType.Type2 | CubeType.Type3 | CubeType.Type4, CubeType.Default | CubeType.Type1 | CubeType.Type2 | CubeType.Type3 | CubeType.Type4,
             (CubeType.Type1, CubeFlag.Start), (CubeType.Type2, CubeFlag.None), (CubeType.Type3, CubeFlag.None), (CubeType.Type4, CubeFlag.End));
         play.Load(level);
@@ -33,25 +33,16 @@ public class ColorMarksTests
         Assert.Equal(on ? _marks : [null, null, null, null], Symbols(play.Rows()[0].GetActions().Select(slot => slot.MarkImage)));
         Assert.Equal(on ? _marks : [null, null, null, null], Symbols(Children(play.Editor.PaintActions!).Select(button => button.GetComponent<Actions.ActionPaint>()!.MarkImage)));
         Assert.Equal(on ? [null, .. _marks] : [null, null, null, null, null], Symbols(Children(play.Editor.PaletteActions!).Select(button => button.GetComponent<UI.PaletteButton>()!.MarkImage)));
-        Options.ColorBlind = false;
     }
 
     [Fact]
     public void No_mark_looks_like_a_function_icon_or_another_mark()
     {
-        Options.ColorBlind = true;
-        try
-        {
-            var marks = _colours.Select(ColorMarks.Symbol).ToList();
-            var functions = Enumerable.Range(0, ConstantsManager.GetFunctionsCount()).Select(ConstantsManager.GetFunctionSprite).ToList();
+        var marks = _colours.Select(colour => ColorMarks.Symbol(colour, colorBlind: true)).ToList();
+        var functions = Enumerable.Range(0, ConstantsManager.GetFunctionsCount()).Select(ConstantsManager.GetFunctionSprite).ToList();
 
-            Assert.Equal(marks.Count, marks.Distinct().Count());
-            Assert.All(marks, mark => Assert.DoesNotContain(functions, icon => icon == mark || SameShapes(icon!, mark!)));
-        }
-        finally
-        {
-            Options.ColorBlind = false;
-        }
+        Assert.Equal(marks.Count, marks.Distinct().Count());
+        Assert.All(marks, mark => Assert.DoesNotContain(functions, icon => icon == mark || SameShapes(icon!, mark!)));
     }
 
     private static bool SameShapes(IconArt a, IconArt b) =>

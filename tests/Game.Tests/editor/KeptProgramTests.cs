@@ -55,13 +55,12 @@ public sealed class KeptProgramTests : IDisposable
         using (var first = Open())
         {
             Tap(first, 0, 0, first.Roll(Direction.Forward));
-            Values.CurrentLevel = Level - 1;
+            first.Values.CurrentLevel = Level - 1;
             first.Load(_level);
             Assert.Equal("_/Default | _/Default | _/Default ; _/Default | _/Default", Describe(first));
             Tap(first, 0, 2, first.Roll(Direction.Left));
         }
 
-        Values.CurrentLevel = Level;
         using var again = Open();
         Assert.StartsWith("Forward/Default | _/Default | _/Default ;", Describe(again));
     }

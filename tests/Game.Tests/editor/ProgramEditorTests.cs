@@ -83,7 +83,7 @@ public class ProgramEditorTests
     public void A_tap_fills_and_moves_on_a_long_press_fills_and_stays(bool autoFocus, float held, bool movesOn)
     {
         using var play = new PlayWorld(delta: 0.125f, settings: new GameSettings { LongPressDuration = 0.5f });
-        Values.AutoFocus = autoFocus;
+        play.Values.AutoFocus = autoFocus;
         play.Load(PlayWorld.Line([3], 0, CubeType.Default | CubeType.Type2, _start, _end));
         play.Click(play.Slot(0, 0).GameObject);
 
@@ -103,7 +103,7 @@ public class ProgramEditorTests
     public void Delete_empties_a_filled_slot_first_then_removes_it(bool autoFocus)
     {
         using var play = new PlayWorld();
-        Values.AutoFocus = autoFocus;
+        play.Values.AutoFocus = autoFocus;
         play.Load(PlayWorld.Line([3], 0, CubeType.Default, _start, _end));
         var slot = play.Slot(0, 1);
         play.Fill(slot, play.Roll(Direction.Right), CubeType.Default);
@@ -246,7 +246,7 @@ public class ProgramEditorTests
     {
         using var play = new PlayWorld(level: 3);
         play.Game.Request = LevelRequest.From(mode, name, null);
-        Values.CurrentLevel = 4;
+        play.Values.CurrentLevel = 4;
 
         play.Load(PlayWorld.Line([1], 0, CubeType.Default, _start, _end));
 

@@ -79,7 +79,6 @@ public sealed class ProgramSetTests : IDisposable
 
     private PlayWorld Open()
     {
-        Values.CurrentLevel = Level;
         var play = new PlayWorld(Level);
         play.Game.Programs = new SavedPrograms(ProgramsPath);
         play.Load(_level);

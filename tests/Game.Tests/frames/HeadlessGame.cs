@@ -20,7 +20,7 @@ internal sealed class HeadlessGame : IDisposable
     public HeadlessGame()
     {
         RenderPass.Attach(World, new NullRenderBackend(new Vector2(1280f, 720f)));
-        GameBoot.Start(World);
+        GameBoot.Start(World, _world.Values.Store);
         Settle();
     }
 
@@ -29,6 +29,8 @@ internal sealed class HeadlessGame : IDisposable
     public ScriptedInput Input => _world.Input;
 
     public World World => _world.World;
+
+    public Values Values => _world.Values;
 
     /// <summary>Opens a scene the way the game does, with the given level context, and lets it settle.</summary>
     public void Open(ConstantsManager.Scene scene, LevelMode mode = LevelMode.Main, LevelData? level = null)

@@ -81,7 +81,7 @@ public sealed class ExtremeValueFuzzTests : IDisposable
             var data = CubeModelData.Load();
             foreach (var model in data.Cubes)
             {
-                Values.CurrentCube = model.Name;
+                _game.Values.CurrentCube = model.Name;
                 CubeManager.LoadCurrentCube(_game.World, data)?.Destroy();
             }
             _game.World.RunFrame();

@@ -16,16 +16,16 @@ public sealed class MenuManagerTests : IDisposable
     [Fact]
     public void Play_opens_the_first_level_not_won_at_100_saves_it_as_current_and_the_way_back_shows_the_title_screen()
     {
-        Values.SaveScore(1, 100);
-        Values.Reach(3);
-        Values.CurrentLevel = 3;
+        _menu.Values.SaveScore(1, 100);
+        _menu.Values.Reach(3);
+        _menu.Values.CurrentLevel = 3;
         _menu.Start();
 
         _menu.Scene.Title.Play.Click();
         _menu.RunUntil(ConstantsManager.Scene.Level);
 
         Assert.Equal(LevelMode.Main, _menu.Constants.LevelMode);
-        Assert.Equal(("2", 2), (_menu.Constants.CurrentLevel, Values.CurrentLevel));
+        Assert.Equal(("2", 2), (_menu.Constants.CurrentLevel, _menu.Values.CurrentLevel));
         Assert.Null(_menu.Constants.Data);
         Assert.Equal(-1, _menu.Constants.LastLevelTab);
 
@@ -36,14 +36,14 @@ public sealed class MenuManagerTests : IDisposable
     [Fact]
     public void A_level_picked_in_the_list_becomes_the_current_level_and_the_way_back_opens_the_level_list()
     {
-        Values.CurrentLevel = 3;
+        _menu.Values.CurrentLevel = 3;
         _menu.Start();
         _menu.Open(MenuPages.LevelsTab);
 
         _menu.Cells[1].Button.Click();
         _menu.RunUntil(ConstantsManager.Scene.Level);
 
-        Assert.Equal(2, Values.CurrentLevel);
+        Assert.Equal(2, _menu.Values.CurrentLevel);
         Assert.Equal(LevelMode.MainLevel, _menu.Constants.LevelMode);
         Assert.Null(_menu.Constants.CurrentLevel);
         Assert.Equal(0, _menu.Constants.LastLevelTab);
@@ -72,9 +72,9 @@ public sealed class MenuManagerTests : IDisposable
     [Fact]
     public void A_locked_level_cell_shows_a_lock_and_no_number_and_cannot_open_its_level()
     {
-        Values.CurrentLevel = 2;
-        Values.CurrentLevel = 1;
-        Values.SaveScore(2, 60);
+        _menu.Values.CurrentLevel = 2;
+        _menu.Values.CurrentLevel = 1;
+        _menu.Values.SaveScore(2, 60);
         _menu.Start();
         _menu.Open(MenuPages.LevelsTab);
 
@@ -88,7 +88,7 @@ public sealed class MenuManagerTests : IDisposable
         cells[2].Button.Click();
         _menu.World.RunFrames(5);
         Assert.Equal((int)ConstantsManager.Scene.Menu, _menu.World.Scenes.ActiveScene);
-        Assert.Equal(1, Values.CurrentLevel);
+        Assert.Equal(1, _menu.Values.CurrentLevel);
 
         _menu.Input.Tap(_menu.World, cells[3].GameObject);
         Assert.Equal(LevelMain.LockedMessage(4), Abstract.Notice.Of(_menu.World)!.Message);
@@ -157,8 +157,8 @@ public sealed class MenuManagerTests : IDisposable
     {
         _menu.Dispose();
         _menu = new MenuWorld(skins: Skins(1, 1, 2, 3));
-        Values.Reach(maxLevel);
-        Values.Cubes = usedBits;
+        _menu.Values.Reach(maxLevel);
+        _menu.Values.Cubes = usedBits;
 
         _menu.Start();
 

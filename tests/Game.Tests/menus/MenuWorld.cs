@@ -22,7 +22,7 @@ internal sealed class MenuWorld : IDisposable
     public MenuWorld(int levelsCount = 4, CubeModelData? skins = null, TutorialData? tutorials = null)
     {
         ConstantsManager.Settings = _savedSettings with { LevelCount = levelsCount };
-        GameContext.Attach(World, new GameContext { ServiceManager = new ServiceManager(Platform, new SwitchableNetwork()) });
+        _game.UseServices(new ServiceManager(Platform, new SwitchableNetwork()));
         var assets = new WorldAssets();
         _game.Register(ConstantsManager.Scene.Menu, world => MenuScene.Build(world, assets, skins ?? new CubeModelData(), tutorials ?? new TutorialData()));
         _game.Register(ConstantsManager.Scene.Level, LastingObjects.Add);
@@ -30,6 +30,10 @@ internal sealed class MenuWorld : IDisposable
     }
 
     public World World => _game.World;
+
+    public Values Values => _game.Values;
+
+    public Options Options => _game.Options;
 
     public Engine.Input.ScriptedInput Input => _game.Input;
 

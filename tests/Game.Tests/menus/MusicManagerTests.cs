@@ -39,7 +39,7 @@ public sealed class MusicManagerTests : IDisposable
     public void The_landing_is_silent_while_the_sound_setting_is_off()
     {
         var cube = AddCube();
-        Values.Sound = false;
+        _game.Values.Sound = false;
 
         _music.Play(cube);
 

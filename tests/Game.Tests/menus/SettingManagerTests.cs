@@ -27,7 +27,7 @@ public sealed class SettingManagerTests : IDisposable
     [MemberData(nameof(Toggles))]
     public void A_toggle_shows_its_preference_flips_it_with_the_check_mark_and_twice_leaves_both_as_they_were(string toggle, string key)
     {
-        Values.Store.SetInt(key, 0);
+        _menu.Values.Store.SetInt(key, 0);
         _menu.Start();
         _menu.Open(MenuPages.SettingsTab);
         var button = Toggle(toggle);
@@ -36,17 +36,17 @@ public sealed class SettingManagerTests : IDisposable
 
         button.Click();
         Assert.True(check.ActiveSelf);
-        Assert.Equal(1, Values.Store.GetInt(key, 0));
+        Assert.Equal(1, _menu.Values.Store.GetInt(key, 0));
 
         button.Click();
         Assert.False(check.ActiveSelf);
-        Assert.Equal(0, Values.Store.GetInt(key, 1));
+        Assert.Equal(0, _menu.Values.Store.GetInt(key, 1));
     }
 
     [Fact]
     public void Switching_the_music_off_fades_it_out_and_mutes_it()
     {
-        Values.Music = true;
+        _menu.Values.Music = true;
         _menu.Start();
         _menu.Open(MenuPages.SettingsTab);
 
@@ -60,8 +60,8 @@ public sealed class SettingManagerTests : IDisposable
     [Fact]
     public void The_full_screen_switch_changes_the_window_and_the_volume_sliders_set_the_music_and_sound_volumes()
     {
-        Values.Music = true;
-        Options.MusicVolume = 1f;
+        _menu.Values.Music = true;
+        _menu.Options.MusicVolume = 1f;
         Engine.Host.Display.SetFullScreen(false);
         _menu.Start();
         _menu.Open(MenuPages.SettingsTab);
@@ -74,8 +74,8 @@ public sealed class SettingManagerTests : IDisposable
         _menu.Scene.Tabs.Settings.Manager.SoundVolumeSlider.Value = 0.25f;
         _menu.World.RunFrames(15);
 
-        Assert.Equal(0.5f, Options.MusicVolume);
-        Assert.Equal(0.25f, Options.SoundVolume);
+        Assert.Equal(0.5f, _menu.Options.MusicVolume);
+        Assert.Equal(0.25f, _menu.Options.SoundVolume);
         Assert.Equal(ConstantsManager.MusicVolume * 0.5f, _menu.Constants.Music!.Volume, 3);
         Engine.Host.Display.SetFullScreen(false);
     }

@@ -78,7 +78,7 @@ public sealed class TutorialPanelTests : IDisposable
     [InlineData(3, "Three")]
     public void A_level_shows_its_own_card_the_first_time_it_is_entered_and_none_on_a_replay(int level, string title)
     {
-        Values.CurrentLevel = level;
+        _game.Values.CurrentLevel = level;
 
         Assert.True(_panel.LoadTutorial());
         Assert.Equal(title, _panel.TitleText.Content);
@@ -88,8 +88,8 @@ public sealed class TutorialPanelTests : IDisposable
     [Fact]
     public void A_level_the_player_has_got_past_shows_no_card()
     {
-        Values.Reach(3);
-        Values.CurrentLevel = 2;
+        _game.Values.Reach(3);
+        _game.Values.CurrentLevel = 2;
 
         Assert.False(_panel.LoadTutorial());
     }
@@ -108,7 +108,7 @@ public sealed class TutorialPanelTests : IDisposable
     public void LoadTutorial_without_a_card_for_the_level_reached_changes_nothing()
     {
         _panel.Load(1);
-        Values.CurrentLevel = 4;
+        _game.Values.CurrentLevel = 4;
 
         Assert.False(_panel.LoadTutorial());
         Assert.Equal("Two", _panel.TitleText.Content);

@@ -172,7 +172,7 @@ public sealed class LevelKeysTests : IDisposable
     {
         if (overlay == "Tutorial")
         {
-            Data.Values.Tutorial = true;
+            _play.Values.Tutorial = true;
             _play.Editor.Result.LoadTutorial();
             _play.World.RunFrame();
             return _play.Editor.Result.GameObject;

@@ -45,6 +45,10 @@ internal sealed class PlayWorld : IDisposable
 
     public World World => _world.World;
 
+    public Values Values => _world.Values;
+
+    public Options Options => _world.Options;
+
     public LevelSceneHandle Scene { get; }
 
     public GameManager Game { get; }

@@ -31,11 +31,11 @@ public sealed class ResultFlowTests : IDisposable
         Assert.True(_results.GameObject.ActiveSelf);
         Assert.Equal(("100", "100"), (_results.CurrentScoreText.Content, _results.BestScoreText.Content));
         Assert.Equal("4", _play.Scene.Result.Rows[ChallengeType.Distance].Value.Content);
-        Assert.Equal((1, 2, 100), (Values.CurrentLevel, Values.MaxLevel, Values.GetScore(1)));
+        Assert.Equal((1, 2, 100), (_play.Values.CurrentLevel, _play.Values.MaxLevel, _play.Values.GetScore(1)));
 
         _play.Click(_results.NextButton!);
 
-        Assert.Equal(2, Values.CurrentLevel);
+        Assert.Equal(2, _play.Values.CurrentLevel);
         Assert.False(_results.GameObject.ActiveSelf);
         Assert.Equal(LevelData.Load(2)!.LevelData!.Challenges, _play.Game.Level!.GetChallenges());
         Assert.True(_play.Editor.MainPanel.ActiveSelf);

@@ -173,13 +173,13 @@ public sealed class ResultManagerTests : IDisposable
     [InlineData(80, 80, 80)]
     public void A_built_in_level_keeps_only_a_higher_best_score(int stored, int saved, int best)
     {
-        Values.CurrentLevel = 5;
-        Values.SaveScore(5, stored);
+        _world.Values.CurrentLevel = 5;
+        _world.Values.SaveScore(5, stored);
         _world.LoadChallenges(Pattern("mmmmx"));
 
         _world.Win(distance: Distance);
 
-        Assert.Equal(saved, Values.GetScore(5));
+        Assert.Equal(saved, _world.Values.GetScore(5));
         Assert.Equal("80", _world.CurrentScore);
         Assert.Equal(best.ToString(), _world.BestScore);
         Assert.DoesNotContain(Calls, call => call.Contains(Ids.TheClimber) || call.Contains(Ids.Emprower));
@@ -193,9 +193,9 @@ public sealed class ResultManagerTests : IDisposable
     {
         for (var level = 1; level < 10; level++)
         {
-            Values.SaveScore(level, level == 4 ? otherScores : 100);
+            _world.Values.SaveScore(level, level == 4 ? otherScores : 100);
         }
-        Values.CurrentLevel = 10;
+        _world.Values.CurrentLevel = 10;
         _world.LoadChallenges(Pattern(lastScore == 100 ? "mm" : "mx"));
 
         _world.Win(distance: Distance);
@@ -209,13 +209,13 @@ public sealed class ResultManagerTests : IDisposable
     [InlineData(10, false)]
     public void Winning_a_built_in_level_advances_progress_and_offers_the_next_one_until_the_last_which_offers_the_menu(int level, bool next)
     {
-        Values.CurrentLevel = level;
+        _world.Values.CurrentLevel = level;
         _world.LoadChallenges();
 
         _world.Win();
 
         // The level won stays the current one, so what is saved is what is shown; progress moves past it.
-        Assert.Equal((level, level + 1), (Values.CurrentLevel, Values.MaxLevel));
+        Assert.Equal((level, level + 1), (_world.Values.CurrentLevel, _world.Values.MaxLevel));
         Assert.Equal(level.ToString(), _world.Results.LevelMainText.Content);
         Assert.Equal(next, _world.Card.Next.GameObject.ActiveSelf);
         Assert.Equal(!next, _world.Card.Finish.GameObject.ActiveSelf);
@@ -229,13 +229,13 @@ public sealed class ResultManagerTests : IDisposable
     [Fact]
     public void The_advance_of_progress_is_stored_even_when_the_score_stays()
     {
-        Values.CurrentLevel = 2;
-        Values.SaveScore(2, 100);
+        _world.Values.CurrentLevel = 2;
+        _world.Values.SaveScore(2, 100);
         _world.LoadChallenges(Missed());
 
         _world.Win();
 
-        var reopened = new PreferenceStore(((PreferenceStore)Values.Store).FilePath);
+        var reopened = new PreferenceStore(((PreferenceStore)_world.Values.Store).FilePath);
         Assert.Equal(2, reopened.GetInt(Values.CurrentLevelKey, 1));
         Assert.Equal(3, reopened.GetInt(Values.MaxLevelKey, 1));
     }
@@ -243,7 +243,7 @@ public sealed class ResultManagerTests : IDisposable
     [Fact]
     public void Restarting_after_a_win_replays_the_same_level_and_keeps_the_level_reached()
     {
-        Values.CurrentLevel = 5;
+        _world.Values.CurrentLevel = 5;
         _world.LoadChallenges();
         _world.Editor.DisplayResult(_world.Stats());
         Assert.False(_world.Editor.MainPanel.ActiveSelf);
@@ -251,7 +251,7 @@ public sealed class ResultManagerTests : IDisposable
 
         _world.Card.Restart.Click();
 
-        Assert.Equal((5, 6), (Values.CurrentLevel, Values.MaxLevel));
+        Assert.Equal((5, 6), (_world.Values.CurrentLevel, _world.Values.MaxLevel));
         Assert.NotSame(before, _world.Game.StatsData);
         Assert.False(_world.IsShown);
         Assert.True(_world.Editor.MainPanel.ActiveSelf, "the program can be edited again");
@@ -260,7 +260,7 @@ public sealed class ResultManagerTests : IDisposable
     [Fact]
     public void Continue_hides_the_screen_and_builds_the_level_the_win_made_current()
     {
-        Values.CurrentLevel = 1;
+        _world.Values.CurrentLevel = 1;
         _world.LoadChallenges();
         _world.Win();
 
@@ -322,13 +322,13 @@ public sealed class ResultManagerTests : IDisposable
     [Fact]
     public void A_workshop_run_stores_no_score_and_progress_stays()
     {
-        Values.CurrentLevel = 2;
+        _world.Values.CurrentLevel = 2;
         _world.SetLevel("mine", LevelMode.CustomLevelPlay);
         _world.LoadChallenges(Met());
 
         _world.Win(distance: Distance);
 
-        Assert.Equal((2, 0, 0), (Values.CurrentLevel, Values.GetScore(1), Values.GetScore(2)));
+        Assert.Equal((2, 0, 0), (_world.Values.CurrentLevel, _world.Values.GetScore(1), _world.Values.GetScore(2)));
         Assert.Equal("100", _world.BestScore);
     }
 
@@ -426,7 +426,7 @@ public sealed class ResultManagerTests : IDisposable
     {
         _world.Platform.IsSignedIn = signedIn;
         _world.Network.IsReachable = online;
-        Values.CurrentLevel = 2;
+        _world.Values.CurrentLevel = 2;
         _world.LoadChallenges(Pattern("mmmm"));
 
         _world.Win(distance: Distance);
@@ -434,7 +434,7 @@ public sealed class ResultManagerTests : IDisposable
         _world.Win(distance: Distance);
 
         Assert.Empty(Calls);
-        Assert.Equal(100, Values.GetScore(2));
+        Assert.Equal(100, _world.Values.GetScore(2));
         Assert.Equal(100, community.Download.Best);
     }
 
@@ -443,7 +443,7 @@ public sealed class ResultManagerTests : IDisposable
     {
         var world = _world;
         world.Results.TutorialPanel.Data = Tutorials((2, "Second"));
-        Values.CurrentLevel = 2;
+        _world.Values.CurrentLevel = 2;
 
         world.Results.LoadTutorial();
 
@@ -465,8 +465,8 @@ public sealed class ResultManagerTests : IDisposable
     {
         var world = _world;
         world.Results.TutorialPanel.Data = Tutorials((1, "First"), (2, "Second"));
-        Values.CurrentLevel = reached;
-        Values.Tutorial = tutorialOn;
+        _world.Values.CurrentLevel = reached;
+        _world.Values.Tutorial = tutorialOn;
         world.SetLevel(null, mode);
 
         world.Results.LoadTutorial();

@@ -25,7 +25,7 @@ internal sealed class ResultWorld : IDisposable
     public ResultWorld(int levelsCount = 10)
     {
         ConstantsManager.Settings = _savedSettings with { LevelCount = levelsCount };
-        GameContext.Attach(World, new GameContext { ServiceManager = new ServiceManager(Platform, Network) });
+        _game.UseServices(new ServiceManager(Platform, Network));
         Platform.IsSignedIn = true;
         var ui = UiSystem.Of(World);
         ui.Painter = Painter;
@@ -52,6 +52,8 @@ internal sealed class ResultWorld : IDisposable
     }
 
     public World World => _game.World;
+
+    public Values Values => _game.Values;
 
     public RecordingGameServicesPlatform Platform { get; } = new();
 

@@ -83,7 +83,7 @@ public sealed class RunSpeedTests
         play.TapPlayer();
 
         play.Click(play.Run.Speed);
-        Assert.Equal((2, 1), (play.World.StepsPerFrame, Options.Speed));
+        Assert.Equal((2, 1), (play.World.StepsPerFrame, play.Options.Speed));
         Assert.Equal("2×", play.Run.Speed.GameObject.GetComponentInChildren<Engine.UI.Text>()!.Content);
     }
 

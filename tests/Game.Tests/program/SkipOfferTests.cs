@@ -26,8 +26,8 @@ public sealed class SkipOfferTests : IDisposable
         _play.Click(SkipButton);
         _play.Settle();
 
-        Assert.Equal((2, 2), (Values.CurrentLevel, Values.MaxLevel));
-        Assert.Equal(0, Values.GetScore(1));
+        Assert.Equal((2, 2), (_play.Values.CurrentLevel, _play.Values.MaxLevel));
+        Assert.Equal(0, _play.Values.GetScore(1));
         Assert.Equal(LevelData.Load(2)!.LevelData.Challenges, _play.Game.Level!.GetChallenges());
         Assert.False(SkipButton.ActiveSelf);
     }

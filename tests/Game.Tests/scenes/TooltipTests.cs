@@ -81,7 +81,7 @@ public sealed class TooltipTests : IDisposable
         LevelScene.Register(_game.World, assets);
         CubeScene.Register(_game.World, assets);
         WorkshopScene.Register(_game.World, assets);
-        Values.Tutorial = false;
+        _game.Values.Tutorial = false;
         _game.World.Scenes.LoadScene((int)scene);
         _game.World.RunFrames(20);
         UiSystem.Of(_game.World).Layout();

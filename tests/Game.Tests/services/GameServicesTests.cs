@@ -14,14 +14,12 @@ public sealed class GameServicesTests : IDisposable
 
     public GameServicesTests()
     {
-        Values.Store = new PreferenceStore(_fixture.PathOf("prefs.json"));
         _services = new LocalGameServices(_fixture.Folder, ServicesCatalog.Load(), _fixture.MainThread, _fixture.Clock, "Ada");
-        ServiceManager = new ServiceManager(_services, LocalNetworkStatus.Instance);
+        ServiceManager = new ServiceManager(_services, LocalNetworkStatus.Instance, options: ReadOptions());
     }
 
     public void Dispose()
     {
-        Values.Store = null;
         _fixture.Dispose();
     }
 
@@ -55,12 +53,14 @@ public sealed class GameServicesTests : IDisposable
     /// <summary>A new start: a fresh platform over the same folder and a store read back from disk.</summary>
     private bool Restart()
     {
-        Values.Store = new PreferenceStore(_fixture.PathOf("prefs.json"));
-        ServiceManager = new ServiceManager(_fixture.Open(), LocalNetworkStatus.Instance);
+        ServiceManager = new ServiceManager(_fixture.Open(), LocalNetworkStatus.Instance, options: ReadOptions());
         ServiceManager.Setup();
         _fixture.MainThread.RunPending();
         return ServiceManager.Authenticated;
     }
+
+    /// <summary>The options as a start reads them back from disk.</summary>
+    private Options ReadOptions() => new(new PreferenceStore(_fixture.PathOf(PreferenceStore.FileName)));
 
     [Fact]
     public void A_score_reaches_the_leaderboard_and_the_throne_seeker()

@@ -15,13 +15,11 @@ public sealed class ServiceManagerTests : IDisposable
 
     public ServiceManagerTests()
     {
-        Values.Store = new PreferenceStore(_folder.Combine("prefs.json"));
         ServiceManager = new ServiceManager(_platform, _network);
     }
 
     public void Dispose()
     {
-        Values.Store = null;
         _folder.Dispose();
     }
 

@@ -23,7 +23,6 @@ public sealed class ServiceScreensTests : IDisposable
 
     public ServiceScreensTests()
     {
-        Values.Store = new PreferenceStore(_fixture.PathOf("prefs.json"));
         _world = new World(new ManualClock(0.1f), _input);
         var ui = UiSystem.Of(_world);
         ui.Painter = _painter;
@@ -38,7 +37,6 @@ public sealed class ServiceScreensTests : IDisposable
 
     public void Dispose()
     {
-        Values.Store = null;
         _fixture.Dispose();
     }
 

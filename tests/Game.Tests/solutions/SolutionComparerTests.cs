@@ -88,11 +88,12 @@ public sealed class SolutionComparerTests : IDisposable
         await Comparer(client).KeepAndCompareAsync(await RunOfFirstLevel(), ComparisonAudience.Everyone);
         _handler.Unreachable = false;
         var factory = SolutionComparer.Factory;
-        SolutionComparer.Factory = () => Comparer(client);
+        SolutionComparer.Factory = _ => Comparer(client);
         try
         {
-            await SolutionComparer.SendWaitingInBackground();
-            await SolutionComparer.SendWaitingInBackground();
+            var settings = new CommunitySettings(Engine.Host.PreferenceStore.InMemory());
+            await SolutionComparer.SendWaitingInBackground(settings);
+            await SolutionComparer.SendWaitingInBackground(settings);
         }
         finally
         {

@@ -14,6 +14,6 @@ internal static class SolutionsAside
     {
         var folder = Path.Combine(Path.GetTempPath(), $"tumble-test-solutions-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
-        SolutionComparer.Factory = () => SolutionComparer.InFolder(folder, server: null);
+        SolutionComparer.Factory = _ => SolutionComparer.InFolder(folder, server: null);
     }
 }

@@ -16,7 +16,7 @@ public sealed class ScreenshoterTests : IDisposable
     public ScreenshoterTests()
     {
         Screenshoter.Capture = _capture;
-        GameContext.Attach(_world, new GameContext { Clock = _clock });
+        GameContext.Attach(_world, new GameContext(Engine.Host.PreferenceStore.InMemory()) { Clock = _clock });
         _host = _world.CreateObject("screenshots");
         _host.SetActive(false);
         _host.AddComponent(new Screenshoter { Path = "Shots/Tumble_", Filename = ".png", Supersize = 2 });
@@ -62,7 +62,7 @@ public sealed class ScreenshoterTests : IDisposable
     {
         var input = new Engine.Input.ScriptedInput();
         var world = new World(new ManualClock(0.1f), input);
-        GameContext.Attach(world, new GameContext { Clock = _clock });
+        GameContext.Attach(world, new GameContext(Engine.Host.PreferenceStore.InMemory()) { Clock = _clock });
         Notice.Create(world, 100);
         ScreenshotKey.Create(world);
         world.RunFrame();

@@ -44,6 +44,8 @@ internal sealed class WorkshopWorld : IDisposable
 
     public World World => _world.World;
 
+    public Values Values => _world.Values;
+
     public RecordingAchievements Achievements { get; } = new();
 
     public ConstantsManager Context => ConstantsManager.Of(World)!;

@@ -37,7 +37,7 @@ public class LevelPlayTests
         level.RunSeconds(1f);
         Assert.False(level.Game.StatsData.IsWin);
         Assert.Equal((0, 0), (level.Game.StatsData.Distance, level.Game.StatsData.Checkpoints));
-        Assert.Equal(1, Values.MaxLevel);
+        Assert.Equal(1, level.Values.MaxLevel);
         Assert.False(level.Game.Interface.Result.IsShown);
         Assert.Equal(Managers.GameManager.KeyWinMessage, Abstract.Notice.Of(level.World)!.Message);
         Assert.DoesNotContain(firstCubes[0], level.Cubes());

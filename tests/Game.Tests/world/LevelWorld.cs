@@ -26,6 +26,8 @@ internal sealed class LevelWorld : IDisposable
 
     public World World => _world.World;
 
+    public Values Values => _world.Values;
+
     public GameManager Game { get; }
 
     public LevelManager Level => Game.Level;

@@ -1,3 +1,4 @@
+using Abstract;
 using Data;
 using Engine.Core;
 using Engine.Host;
@@ -22,8 +23,15 @@ public sealed class GameWorld : IDisposable
         Data = data ?? (ownDataFolder ? new DataFolderScope() : null);
         Clock = new ManualClock(delta);
         World = new World(Clock, Input);
-        Values.Store = new PreferenceStore(Data?.Combine("prefs.json") ?? _folder.Combine("prefs.json"));
+        GameContext.Attach(World, new GameContext(new PreferenceStore(Data?.Combine(PreferenceStore.FileName) ?? _folder.Combine(PreferenceStore.FileName))));
     }
+
+    /// <summary>The world's own context, over a preference store no other test world shares.</summary>
+    public GameContext Context => GameContext.Of(World);
+
+    public Values Values => Context.Values;
+
+    public Options Options => Context.Options;
 
     public ManualClock Clock { get; }
 
@@ -33,6 +41,10 @@ public sealed class GameWorld : IDisposable
 
     /// <summary>The data folder the game reads and writes, when the test has one of its own.</summary>
     public DataFolderScope? Data { get; }
+
+    /// <summary>Gives the world's context <paramref name="services"/>, over the same preferences and store client.</summary>
+    public void UseServices(global::Services.ServiceManager services) =>
+        GameContext.Attach(World, new GameContext(Values.Store) { Clock = Context.Clock, ServiceManager = services, FirebaseManager = Context.FirebaseManager });
 
     public void Register(ConstantsManager.Scene scene, Action<World> build) => World.Scenes.Register((int)scene, scene.ToString(), build);
 
@@ -64,7 +76,6 @@ public sealed class GameWorld : IDisposable
     {
         TearDown(World);
         ConstantsManager.Settings = _savedSettings;
-        Values.Store = null;
         Data?.Dispose();
         _folder.Dispose();
     }
