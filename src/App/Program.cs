@@ -71,6 +71,7 @@ internal static class Program
         using var audio = RaylibAudio.TryCreate();
         AudioSystem.Install(world, audio);
         GameBoot.Start(world, preferences);
+        GameContext.Of(world).Offscreen = new RaylibOffscreen(backend, uiPainter);
         RunLoop(window, backend, uiLayer, world, frameLimit, sinceStart);
 
         // Switches and progress are written without a flush; closing the game is what keeps them.

@@ -42,18 +42,17 @@ internal sealed class GpuMesh : IDisposable
 
     /// <summary>
     /// raylib keeps the arrays a mesh was uploaded from, and the engine's mesh holds the same data for the ray casts and
-    /// rebuilds: once on the GPU, raylib's copy is only a second one. Unloading skips what is gone.
+    /// rebuilds: once on the GPU, raylib's copy is only a second one. Unloading skips what is gone. The indices stay:
+    /// raylib draws a mesh indexed only while it still holds them, and without them every cube is torn triangles.
     /// </summary>
     private static unsafe void FreeCpuCopies(ref RlMesh mesh)
     {
         Raylib.MemFree(mesh.Vertices);
         Raylib.MemFree(mesh.Normals);
         Raylib.MemFree(mesh.TexCoords);
-        Raylib.MemFree(mesh.Indices);
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.TexCoords = null;
-        mesh.Indices = null;
     }
 
     private static void CopyVertices(EngineMesh source, RlMesh mesh)

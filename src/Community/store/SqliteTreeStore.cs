@@ -193,7 +193,15 @@ public sealed class SqliteTreeStore : IServerTreeStore, IStoreServices, ILevelLi
     private Task<T> Read<T>(Func<SqliteConnection, T> read, CancellationToken cancellation) => Task.Run(() =>
     {
         using var connection = Open();
-        return read(connection);
+        try
+        {
+            return read(connection);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The reader's answer to a null where the schema allows none: only a damaged file holds one.
+            throw new StoreException("The community database is damaged: " + e.Message, e) { IsMalformed = true };
+        }
     }, cancellation);
 
     private Task WriteAsync(CancellationToken cancellation, Action<TreeWrite> write) =>

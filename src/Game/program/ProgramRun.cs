@@ -49,7 +49,7 @@ public sealed class ProgramRun(PlaySession session, PlayerProgram program)
     /// <summary>Focuses the slot, waits out a pause, then plays it unless it is empty or its condition fails.</summary>
     private IEnumerator<Wait> Slot(int row, int index)
     {
-        session.Editor.FocusSlot(session.Editor.SlotAt(row, index));
+        session.Editor.Program.FocusOn((row, index));
         session.OnSlotStart(row, index);
         if (session.IsPaused)
         {

@@ -22,6 +22,23 @@ public sealed class SqliteTreeStoreTests : IDisposable
     }
 
     [Fact]
+    public async Task A_damaged_file_holding_no_value_where_one_belongs_fails_reads_as_a_damaged_store()
+    {
+        await _store.SetJsonAsync(TreePath.Of("Levels", "-a"), """{"Name":"x","Upload":"1","UserId":"u"}""");
+        // As damage can leave a file: the rule that every node has a value gone, and then a value.
+        RunOnFile("""
+            PRAGMA writable_schema = ON;
+            UPDATE sqlite_master SET sql = replace(sql, 'value TEXT NOT NULL', 'value TEXT') WHERE name = 'nodes';
+            PRAGMA writable_schema = OFF;
+            """);
+        RunOnFile("UPDATE nodes SET value = NULL WHERE name = 'Name'");
+
+        var failure = await Assert.ThrowsAsync<StoreException>(() => _store.ReadAsync(TreePath.Of("Levels")));
+
+        Assert.True(failure.IsMalformed);
+    }
+
+    [Fact]
     public async Task Writing_below_a_value_replaces_it_and_removing_takes_the_whole_subtree()
     {
         await _store.SetValueAsync(TreePath.Of("L", "x"), "42");
@@ -142,4 +159,14 @@ public sealed class SqliteTreeStoreTests : IDisposable
     }
 
     private static TreePath PathOf(string path) => TreePath.Of(path.Split('/', StringSplitOptions.RemoveEmptyEntries));
+
+    private void RunOnFile(string sql)
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + _store.DatabaseFile);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
 }

@@ -146,12 +146,7 @@ internal sealed class LevelSceneDriver : IDisposable
             $"played {stats.PlayedActions} calls {stats.FunctionCalls} open {calls} focus {Focus()}";
     }
 
-    private string Focus()
-    {
-        var rows = Editor.GetFunctions();
-        var row = rows.FindIndex(function => function.GetActions().Contains(Editor.FocusedSlot!));
-        return row < 0 ? "none" : $"{row}.{rows[row].GetActions().IndexOf(Editor.FocusedSlot!)}";
-    }
+    private string Focus() => Editor.Program.Focus is (var row, var index) ? $"{row}.{index}" : "none";
 
     private int? ShownScore() =>
         Game.StatsData.IsWin && int.TryParse(Scene.Result.Manager.CurrentScoreText.Content, out var shown) ? shown : null;

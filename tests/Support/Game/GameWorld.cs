@@ -45,9 +45,9 @@ public sealed class GameWorld : IDisposable
     /// <summary>A file of this world's own: in its data folder when it has one, else in a folder no other test sees.</summary>
     public string PathOf(string file) => Data?.Combine(file) ?? _folder.Combine(file);
 
-    /// <summary>Gives the world's context <paramref name="services"/>, over the same preferences.</summary>
+    /// <summary>Gives the world's context <paramref name="services"/>, over the same preferences and store client.</summary>
     public void UseServices(global::Services.ServiceManager services) =>
-        GameContext.Attach(World, new GameContext(Values.Store) { Clock = Context.Clock, ServiceManager = services });
+        GameContext.Attach(World, new GameContext(Values.Store) { Clock = Context.Clock, ServiceManager = services, FirebaseManager = Context.FirebaseManager });
 
     public void Register(ConstantsManager.Scene scene, Action<World> build) => World.Scenes.Register((int)scene, scene.ToString(), build);
 
