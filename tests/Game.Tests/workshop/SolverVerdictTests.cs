@@ -81,7 +81,7 @@ public class SolverVerdictTests
         Assert.Equal("can be won at 100", judge.Verdict);
     }
 
-    private static SolverVerdict Verdict(WorkshopWorld shop) => shop.World.FindComponent<SolverVerdict>()!;
+    private static SolverVerdict Verdict(WorkshopWorld shop) => shop.Scene.Verdict;
 
     /// <summary>Runs frames until a verdict for the level as it stands has come back from the worker.</summary>
     private static void WaitForVerdict(WorkshopWorld shop, SolverVerdict judge)

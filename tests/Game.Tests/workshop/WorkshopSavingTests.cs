@@ -132,7 +132,7 @@ public class WorkshopSavingTests
         shop.Click(shop.Controls.Test);
         shop.RunUntilLoaded((int)ConstantsManager.Scene.Level);
         Assert.Equal(LevelMode.CustomLevelTest, shop.Context.LevelMode);
-        var played = shop.World.FindComponent<Managers.GameManager>()!;
+        var played = Scenes.LevelSceneHandle.Of(shop.World).Game;
         Assert.Equal(3, played.Level.CubesParent.ChildCount);
         Assert.Equal(1, played.Level.Checkpoints);
 
