@@ -1,14 +1,17 @@
 using System.Numerics;
 using Data;
 using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
 using Managers;
 using Simulation;
 
 namespace Scenes;
 
 /// <summary>
-/// The world a won run is filmed in: the play scene's camera, sky, motes, grid and player cube, and the program's
-/// rows docked on the right as in play, with the running slot marked. No top bar, run controls, card or services.
+/// The world a won run is filmed in: the play scene's camera angle, sky, motes, grid and player cube, and the program's
+/// rows docked at the top right, with the running slot marked; its camera fits the grid into the rest of the picture.
+/// No top bar, run controls, card or services.
 /// </summary>
 public static class ReplayScene
 {
@@ -16,6 +19,7 @@ public static class ReplayScene
     public static RunReplay Build(World world, WorldAssets assets, LevelData level, PlayerProgram program, float moveDuration)
     {
         var view = SceneBackdrop.AddCamera(world, LevelScene.CameraPitch, LevelScene.CameraYaw, ConstantsManager.Settings.CameraSizes[0], new Vector2((1f - EditorScene.PanelWidth) / 2f, 0.5f));
+        var framing = FrameGrid(world);
         var background = SceneBackdrop.AddBackground(world, assets);
         var particles = LevelScene.AddMotes(world);
         var game = world.CreateObject("Replay");
@@ -39,6 +43,16 @@ public static class ReplayScene
         // One frame first, so every object has started (the player cube shrinks itself on its start) before the run.
         world.RunFrame();
         replay.Begin(level, program);
+        framing.Panel = RectTransform.Of(editor.MainPanel);
+        framing.Fit(levelManager.CubesParent.Children.Select(cube => cube.Transform.Position));
         return replay;
+    }
+
+    // The play scene's fixed framing would leave the grid small in a GIF: the film's camera fits it instead.
+    private static ReplayFraming FrameGrid(World world)
+    {
+        var camera = Camera.Main(world)?.GameObject ?? throw new InvalidOperationException("The replay's camera was not built.");
+        camera.GetComponent<CameraFraming>()!.Enabled = false;
+        return camera.AddComponent<ReplayFraming>();
     }
 }
