@@ -26,6 +26,9 @@ public class GifFilmTests(ITestOutputHelper output)
     // How far two shades of the same lit face may be apart in the palette's rounding.
     private const int SameFace = 24;
 
+    // The player's skin hangs 0.05 under its cube's centre at 0.9 of its size.
+    private const float TopFace = 0.4f;
+
     [WindowTheory]
     [InlineData("480x270", 480, 270)]
     [InlineData("640x360", 640, 360)]
@@ -104,6 +107,8 @@ public class GifFilmTests(ITestOutputHelper output)
         UiSystem.Of(world).ScreenSize = screen;
         var level = LevelData.Load(1)!.LevelData!;
         var replay = ReplayScene.Build(world, new WorldAssets(), level, ProgramText.Parse(LevelOneWin, LevelSimulation.ToModel(level)), SimulationSettings.Default.MoveDuration);
+        // The film's first picture is drawn after one frame of its world, as every later one.
+        world.RunFrame();
         var start = OnScreen(world, replay);
         while (!replay.IsOver)
         {
@@ -118,7 +123,8 @@ public class GifFilmTests(ITestOutputHelper output)
     private static (int X, int Y) OnScreen(World world, RunReplay replay)
     {
         var view = Camera.Main(world)!.View(world.ScreenSize.X / world.ScreenSize.Y);
-        var top = replay.Session.Player.Transform.Parent!.Position + new Vector3(0f, 0.95f, 0f);
+        // The skin's top face, wherever the cube is in its roll: the root it rolls from stays on the start until the next placing.
+        var top = replay.Session.Player.Transform.TransformPoint(new Vector3(0f, TopFace, 0f));
         var point = view.WorldToScreenPoint(top, world.ScreenSize);
         return ((int)MathF.Round(point.X), (int)MathF.Round(point.Y));
     }

@@ -59,16 +59,20 @@ public sealed class ReplayFraming : Component
         return (min, max);
     }
 
-    /// <summary>Frames the grid cubes standing at <paramref name="cells"/>; with none the camera stays as it is.</summary>
+    /// <summary>Frames the grid cubes standing at <paramref name="cells"/> at once; with none the camera stays as it is.</summary>
     public void Fit(IEnumerable<Vector3> cells)
     {
         (_min, _max) = Extent(cells, Transform.LocalRotation);
         _fitted = _min.X <= _max.X;
+        Apply();
     }
 
     protected override void Awake() => _basePosition = Transform.LocalPosition;
 
-    protected override void Update()
+    // Every frame as well: the picture's size is the film's, known once its target is open.
+    protected override void Update() => Apply();
+
+    private void Apply()
     {
         if (!_fitted || GetComponent<Camera>() is not { } camera)
         {
