@@ -8,7 +8,7 @@ namespace MainMenu;
 
 /// <summary>
 /// The settings page: toggles with check marks (tutorials, music, sound, auto focus, colour-blind patterns, full
-/// screen), music and sound volume sliders, the version, and signing in and out of the game services.
+/// screen), the size of saved GIFs, music and sound volume sliders, the version, and signing in and out of the game services.
 /// </summary>
 public sealed class SettingManager : Component
 {
@@ -25,6 +25,11 @@ public sealed class SettingManager : Component
     public Button ColorBlindToggle { get; set; } = null!;
 
     public Button FullScreenToggle { get; set; } = null!;
+
+    /// <summary>The GIF's two sizes: a click on one makes it the size a won run is filmed at.</summary>
+    public Button SmallGifButton { get; set; } = null!;
+
+    public Button LargeGifButton { get; set; } = null!;
 
     public Slider MusicVolumeSlider { get; set; } = null!;
 
@@ -77,6 +82,9 @@ public sealed class SettingManager : Component
             ConstantsManager.Of(World)?.SetMusicEnabled(Values.Music);
         });
         Wire(SoundVolumeSlider, Options.SoundVolume, volume => Options.SoundVolume = volume);
+        Wire(SmallGifButton, GifSize.Default);
+        Wire(LargeGifButton, GifSize.Large);
+        ShowGifSize();
         VersionText.Content = Version;
     }
 
@@ -106,6 +114,27 @@ public sealed class SettingManager : Component
             write(!read());
             Values.Save();
         };
+    }
+
+    private void Wire(Button choice, GifSize size) => choice.OnClick += () =>
+    {
+        Options.GifSize = size;
+        Values.Save();
+        ShowGifSize();
+    };
+
+    // A size written by hand into the preferences marks neither button.
+    private void ShowGifSize()
+    {
+        var chosen = Options.GifSize;
+        MarkChosen(SmallGifButton, chosen == GifSize.Default);
+        MarkChosen(LargeGifButton, chosen == GifSize.Large);
+    }
+
+    private static void MarkChosen(Button choice, bool chosen)
+    {
+        choice.GameObject.GetComponent<Image>()!.Color = chosen ? UiColors.Accent : UiColors.Surface;
+        choice.GameObject.GetComponentInChildren<Text>()!.Color = chosen ? UiColors.AccentInk : UiColors.Ink;
     }
 
     private void ShowSignedIn(bool signedIn)

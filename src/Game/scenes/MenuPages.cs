@@ -27,6 +27,7 @@ public static class MenuPages
     private const float MarkSize = 14f;
     private const float AccountHeight = (2f * (RowHeight + UiStyle.Gap)) + (Padding * 2f);
     private const float SliderCaption = 150f;
+    private const float GifChoiceWidth = 120f;
 
     private static readonly string[] _tabsTitles = ["Levels", "How to play", "Settings"];
 
@@ -227,7 +228,7 @@ public static class MenuPages
     {
         var settings = page.AddComponent<SettingManager>();
         var toggles = UiBuilder.CreateRect(page, "Toggles");
-        toggles.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(ColumnWidth, (6f * RowHeight) + (5f * UiStyle.Gap)));
+        toggles.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(ColumnWidth, (7f * RowHeight) + (6f * UiStyle.Gap)));
         var column = toggles.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = UiStyle.Gap;
         column.ControlChildWidth = true;
@@ -239,6 +240,7 @@ public static class MenuPages
         settings.AutoFocusToggle = Toggle(toggles.GameObject, "AutoFocusToggle", "Move to the next slot");
         settings.ColorBlindToggle = Toggle(toggles.GameObject, "ColorBlindToggle", "Colour-blind patterns and symbols");
         settings.FullScreenToggle = Toggle(toggles.GameObject, "FullScreenToggle", "Full screen");
+        (settings.SmallGifButton, settings.LargeGifButton) = GifSizeRow(toggles.GameObject);
 
         var offline = BuildAccount(page, settings);
         settings.MusicVolumeSlider = VolumeSlider(page, "MusicVolume", "Music volume", 0);
@@ -271,10 +273,7 @@ public static class MenuPages
     /// <summary>A row that is its own button: the check mark is its first child, drawn inside a box at the right.</summary>
     private static Button Toggle(GameObject column, string name, string label)
     {
-        var row = UiBuilder.CreatePanel(column, name, UiColors.Surface);
-        row.OutlineColor = UiColors.Outline;
-        row.OutlineWidth = 1.5f;
-        row.GameObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+        var row = SettingRow(column, name);
         var box = new Vector2(RowHeight - (UiStyle.Gap * 1.5f));
         var boxAt = new Vector2(-UiStyle.Gap, 0f);
         var check = UiBuilder.CreatePanel(row.GameObject, "Check", UiColors.Accent, 8f);
@@ -287,10 +286,43 @@ public static class MenuPages
         frame.OutlineColor = UiColors.Outline;
         frame.OutlineWidth = 2f;
         frame.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), boxAt, box);
+        RowCaption(row, label);
+        return row.GameObject.AddComponent<Button>();
+    }
+
+    /// <summary>The GIF's two sizes side by side at the right of a row, the chosen one filled (<see cref="SettingManager"/>).</summary>
+    private static (Button Small, Button Large) GifSizeRow(GameObject column)
+    {
+        var row = SettingRow(column, "GifSizeRow");
+        RowCaption(row, "GIF size");
+        return (GifSizeChoice(row.GameObject, "SmallGifButton", GifSize.Default, 1), GifSizeChoice(row.GameObject, "LargeGifButton", GifSize.Large, 0));
+    }
+
+    private static Button GifSizeChoice(GameObject row, string name, GifSize size, int fromRight)
+    {
+        var button = UiBuilder.CreateButton(row, name, $"{size.Width}×{size.Height}", accent: false);
+        var x = -UiStyle.Gap - (fromRight * (GifChoiceWidth + (UiStyle.Gap / 2f)));
+        button.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(GifChoiceWidth, RowHeight - (UiStyle.Gap * 1.5f)));
+        button.GameObject.AddComponent<Tooltip>().Text = $"Film a won run's GIF at {size.Width} by {size.Height} pixels";
+        return button;
+    }
+
+    /// <summary>An outlined row of the toggle column.</summary>
+    private static Image SettingRow(GameObject column, string name)
+    {
+        var row = UiBuilder.CreatePanel(column, name, UiColors.Surface);
+        row.OutlineColor = UiColors.Outline;
+        row.OutlineWidth = 1.5f;
+        row.GameObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+        return row;
+    }
+
+    // After what the row holds: a toggle's check mark must stay its first child.
+    private static void RowCaption(Image row, string label)
+    {
         var text = UiBuilder.CreateLabel(row.GameObject, "Label", label);
         text.RectTransform.Fill();
         text.RectTransform.OffsetMin = new Vector2(UiStyle.Gap + 6f, 0f);
-        return row.GameObject.AddComponent<Button>();
     }
 
     /// <summary>The signed-in group and the signed-out group share a parent, so that one is shown alone.</summary>

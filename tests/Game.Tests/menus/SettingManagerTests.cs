@@ -44,6 +44,33 @@ public sealed class SettingManagerTests : IDisposable
         Assert.Equal(0, _menu.Values.Store.GetInt(key, 1));
     }
 
+    [Theory]
+    [InlineData(null, null, "480x270", true, false)]
+    [InlineData(null, "LargeGifButton", "640x360", false, true)]
+    [InlineData("640x360", null, "640x360", false, true)]
+    [InlineData("640x360", "SmallGifButton", "480x270", true, false)]
+    [InlineData("800x450", null, "800x450", false, false)]
+    [InlineData("800x450", "LargeGifButton", "640x360", false, true)]
+    [InlineData("bad", null, "480x270", true, false)]
+    public void The_gif_size_buttons_mark_the_stored_size_and_a_click_makes_it_the_size_the_export_films_at(string? stored, string? click, string size, bool smallChosen, bool largeChosen)
+    {
+        if (stored is not null)
+        {
+            _menu.Values.Store.SetString(Options.GifSizeKey, stored);
+        }
+
+        _menu.Start();
+        _menu.Open(MenuPages.SettingsTab);
+        if (click is not null)
+        {
+            (click == "LargeGifButton" ? Settings.LargeGifButton : Settings.SmallGifButton).Click();
+            Assert.Equal(size, _menu.Values.Store.GetString(Options.GifSizeKey, ""));
+        }
+
+        Assert.Equal(GifSize.Parse(size), Abstract.GameContext.Of(_menu.World).Options.GifSize);
+        Assert.Equal((smallChosen, largeChosen), (Chosen(Settings.SmallGifButton), Chosen(Settings.LargeGifButton)));
+    }
+
     [Fact]
     public void Switching_the_music_off_fades_it_out_and_mutes_it()
     {
@@ -116,6 +143,8 @@ public sealed class SettingManagerTests : IDisposable
         Assert.True(_menu.Scene.Tabs.Settings.Offline.ActiveSelf);
         Assert.Equal("", Settings.UserName.Content);
     }
+
+    private static bool Chosen(Button choice) => choice.GameObject.GetComponent<Image>()!.Color == UiColors.Accent;
 
     private Button Toggle(string name) => name switch
     {
