@@ -5,6 +5,7 @@ using Workshop;
 namespace Game.Tests.Community;
 
 /// <summary>The publishing page: it says where a level went or why it did not, and a tab switch gives it up cleanly.</summary>
+[Collection(ProcessState.Name)]
 public sealed class PublisherPageTests : IDisposable
 {
     private FirebaseManager FirebaseManager => _community.FirebaseManager;

@@ -12,6 +12,7 @@ namespace Game.Tests.frames;
 /// In steady state a frame allocates nothing: no garbage, so no collector pauses while the player watches. Each
 /// scene runs a stretch of frames once to warm up (lazy caches, pooled arrays), then again with each frame weighed.
 /// </summary>
+[Collection(ProcessState.Name)]
 public sealed class FrameAllocationTests : IDisposable
 {
     private const int Frames = 300;

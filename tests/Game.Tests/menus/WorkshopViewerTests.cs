@@ -7,6 +7,7 @@ using static Game.Tests.menus.WorkshopListWorld;
 
 namespace Game.Tests.menus;
 
+[Collection(ProcessState.Name)]
 public sealed class WorkshopViewerTests : IDisposable
 {
     private readonly WorkshopListWorld _workshop = new();

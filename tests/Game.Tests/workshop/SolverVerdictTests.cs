@@ -8,6 +8,7 @@ using Workshop;
 namespace Game.Tests.workshop;
 
 /// <summary>The solver's verdict at the foot of the Workshop, on the level as it is being edited.</summary>
+[Collection(ProcessState.Name)]
 public class SolverVerdictTests
 {
     private static CubeData Cube(int x, CubeFlag flag = CubeFlag.None) => new(new Vector2Int(x, 0), CubeType.Default, flag);

@@ -6,6 +6,7 @@ using Workshop;
 namespace Game.Tests.workshop;
 
 /// <summary>Saving with its name rules and overwrite check, test play and back, and leaving with unsaved work.</summary>
+[Collection(ProcessState.Name)]
 public class WorkshopSavingTests
 {
     // A file name holds 255 bytes, and ".json" takes five of them.
