@@ -72,18 +72,9 @@ internal static class FrameComparison
 
     private static RunResult? RunChild(FrameRunOptions options)
     {
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var self = Environment.ProcessPath ?? "dotnet";
-        start.FileName = self;
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-        {
-            start.ArgumentList.Add(typeof(FrameComparison).Assembly.Location);
-        }
-
-        foreach (var argument in options.ToArguments())
-        {
-            start.ArgumentList.Add(argument);
-        }
+        var start = SelfProcess.StartInfo(options.ToArguments());
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
 
         using var child = Process.Start(start)!;
         var error = child.StandardError.ReadToEndAsync();

@@ -1,6 +1,12 @@
 using BenchmarkDotNet.Running;
 using Benchmarks;
 
+// "table" prints every figure of the comparison with bare raylib and the tight loop, one after the other.
+if (args is ["table", .. var tableRounds])
+{
+    return ComparisonTable.Run(tableRounds.FirstOrDefault());
+}
+
 // "frametime compare" alternates the game with a bare raylib program of the same scene.
 if (args is ["frametime", "compare", .. var frameRounds])
 {

@@ -26,8 +26,22 @@ internal static class SoakRun
     // Any program will do: the soak wants runs, not wins.
     private const string Program = "F1: F R F L F";
 
+    // The JIT's tiers compile a method again once it has been called often enough, and a method called once a cycle
+    // gets there only after dozens of cycles: that code would grow all hour long. The soak runs with every method
+    // compiled once, fully, and with the native game's first generation, so what it shows is the game's own memory.
+    private static readonly Dictionary<string, string> _settledRuntime = new()
+    {
+        ["DOTNET_TieredCompilation"] = "0",
+        ["DOTNET_GCgen0size"] = "200000",
+    };
+
     public static int Run(string? minutes)
     {
+        if (_settledRuntime.Any(setting => Environment.GetEnvironmentVariable(setting.Key) != setting.Value))
+        {
+            return RunSettled(minutes);
+        }
+
         var length = TimeSpan.FromMinutes(double.TryParse(minutes, CultureInfo.InvariantCulture, out var m) && m > 0 ? m : 60);
         var data = Path.Combine(Path.GetTempPath(), $"tumble-soak-{Environment.ProcessId}");
         Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, data);
@@ -51,6 +65,19 @@ internal static class SoakRun
         return 0;
     }
 
+    private static int RunSettled(string? minutes)
+    {
+        var start = SelfProcess.StartInfo(minutes is null ? ["soak"] : ["soak", minutes]);
+        foreach (var (name, value) in _settledRuntime)
+        {
+            start.Environment[name] = value;
+        }
+
+        using var child = Process.Start(start)!;
+        child.WaitForExit();
+        return child.ExitCode;
+    }
+
     private static void Soak(GameWindow window, TimeSpan length)
     {
         using var backend = new RaylibBackend(path => Resources.LoadText(path, extension: string.Empty),
@@ -67,6 +94,7 @@ internal static class SoakRun
         new Values(preferences).Tutorial = false;
         var loads = 0;
         world.Scenes.SceneLoaded += _ => loads++;
+        SceneChangeCollector.Attach(world);
         GameBoot.Start(world, preferences);
 
         var driver = new SoakDriver(world, input);

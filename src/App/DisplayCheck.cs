@@ -13,6 +13,18 @@ internal static partial class DisplayCheck
     /// <summary>Null when a window can open; otherwise the one line that says what is missing.</summary>
     public static string? FindProblem()
     {
+        var problem = Connect(out var connection);
+        Release(connection);
+        return problem;
+    }
+
+    /// <summary>
+    /// Like <see cref="FindProblem"/>, but the connection stays open until <see cref="Release"/>: a virtual X server
+    /// resets when its last client leaves, and a window opened in that moment fails, crashing the window library.
+    /// </summary>
+    public static string? Connect(out nint connection)
+    {
+        connection = 0;
         if (!OperatingSystem.IsLinux())
         {
             return null;
@@ -28,18 +40,22 @@ internal static partial class DisplayCheck
 
         try
         {
-            var connection = XOpenDisplay(display);
-            if (connection == 0)
-            {
-                return $"Tumble cannot open the X display \"{display}\": is the X server running, and may this user connect?";
-            }
-
-            _ = XCloseDisplay(connection);
-            return null;
+            connection = XOpenDisplay(display);
+            return connection == 0
+                ? $"Tumble cannot open the X display \"{display}\": is the X server running, and may this user connect?"
+                : null;
         }
         catch (DllNotFoundException)
         {
             return "Tumble needs the X11 client library (libX11.so.6, package libx11-6) to open its window.";
+        }
+    }
+
+    public static void Release(nint connection)
+    {
+        if (connection != 0)
+        {
+            _ = XCloseDisplay(connection);
         }
     }
 

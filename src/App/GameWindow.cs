@@ -26,17 +26,18 @@ internal sealed class GameWindow : IDisposable
     /// <summary>True when frame rates are being measured: no cap, no vsync.</summary>
     public static bool IsUncapped => Environment.GetEnvironmentVariable(UncappedVariable) == "1";
 
-    /// <summary>Opens the window, or logs why it cannot and gives null.</summary>
-    public static GameWindow? TryOpen()
+    /// <summary>Opens the window, or logs why it cannot and gives null; <paramref name="display"/> is an open X connection, or 0.</summary>
+    public static GameWindow? TryOpen(nint display = 0)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var baseFlags = ConfigFlags.ResizableWindow | (IsUncapped ? 0 : ConfigFlags.VSyncHint);
 
         // Drawn on the processor, four samples a pixel halve the frame rate and triple the work. The renderer is
-        // known only once a window is open, so the one of the last start decides. The samples are the backend's own
-        // framebuffer, not the window's: the interface can then be laid over the averaged world, and every X server
-        // (Xvfb among them) gives a plain window.
-        var multisampled = !GlRenderer.LastWasSoftware();
+        // named only once a window is open, so the one of the last start decides; at the first start, the display
+        // is asked whether its driver can draw on a GPU at all. The samples are the backend's own framebuffer, not
+        // the window's: the interface can then be laid over the averaged world, and every X server (Xvfb among them)
+        // gives a plain window.
+        var multisampled = !GlRenderer.LastWasSoftware() && (GlRenderer.IsRemembered() || !RendererProbe.IsSoftware(display));
         Raylib.SetConfigFlags(baseFlags);
         InitWindowIn(_rayCaptureFolder);
         if (Raylib.IsWindowReady())

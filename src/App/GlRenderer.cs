@@ -27,6 +27,9 @@ internal static class GlRenderer
     /// <summary>True when the last start drew on the processor, or Mesa is told to.</summary>
     public static bool LastWasSoftware() => LastWasSoftware(FilePath);
 
+    /// <summary>True when a start before this one left the name of its renderer.</summary>
+    public static bool IsRemembered() => File.Exists(FilePath);
+
     /// <summary>As <see cref="LastWasSoftware()"/>, with the renderer remembered in <paramref name="file"/>.</summary>
     internal static bool LastWasSoftware(string file)
     {

@@ -24,7 +24,8 @@ internal static class Program
             return GameConnection.RunAsync(args, settings, Console.In, Console.Out).GetAwaiter().GetResult();
         }
 
-        if (DisplayCheck.FindProblem() is { } problem)
+        // The connection is kept until the window has its own, and asked what kind of renderer it leads to.
+        if (DisplayCheck.Connect(out var display) is { } problem)
         {
             Log.Error(problem);
             return 1;
@@ -47,7 +48,9 @@ internal static class Program
         // The one preference store of the game, opened once the leftovers of a killed save are gone.
         var preferences = PreferenceStore.OpenIn(DataFolder.Location);
         using var exitSaves = new ExitSaves(preferences);
-        if (GameWindow.TryOpen() is not { } opened)
+        var opened = GameWindow.TryOpen(display);
+        DisplayCheck.Release(display);
+        if (opened is null)
         {
             return 1;
         }
@@ -70,7 +73,9 @@ internal static class Program
         UiSystem.Of(world).Painter = uiLayer;
         using var audio = RaylibAudio.TryCreate();
         AudioSystem.Install(world, audio);
+        SceneChangeCollector.Attach(world);
         GameBoot.Start(world, preferences);
+        GameContext.Of(world).Offscreen = new RaylibOffscreen(backend, uiPainter);
         RunLoop(window, backend, uiLayer, world, frameLimit, sinceStart);
 
         // Switches and progress are written without a flush; closing the game is what keeps them.

@@ -9,13 +9,15 @@ namespace Tools;
 
 /// <summary>
 /// The level tools: <c>run</c> a program on a level, <c>solve</c> a level, <c>check</c> a folder of levels. Exit
-/// codes: 0 done, 1 a check failed, 2 bad input (a clear message on stderr, never a crash).
+/// codes: 0 done, 1 a check failed, 2 bad input, 3 a GIF that could not be drawn or written (a clear message on
+/// stderr, never a crash).
 /// </summary>
 public static class Cli
 {
     public const int Success = 0;
     public const int CheckFailed = 1;
     public const int BadInput = 2;
+    public const int NotWritten = 3;
 
     private const double DefaultSeconds = 60;
     private const long MaxFileBytes = LevelModelReader.MaxLength;
@@ -25,6 +27,8 @@ public static class Cli
           run <level.json> <program.txt> [--json]   run a program on a level
           solve <level.json> [--seconds N] [--json] find a winning and a full-score program
           check <folder> [--seconds N] [--json]     solve every level of a folder; fails when one cannot reach 100
+          gif <level.json> <program.txt> -o run.gif [--size 480x270]
+                                                    film a winning run as a looping GIF (needs a display)
         A level file named by a number (3.json) is taken as that built-in level: the first ones offer no calls.
         """;
 
@@ -50,6 +54,7 @@ public static class Cli
             "solve" => SolveLevel(options, output, errors),
             "check" => CheckFolder(options, output, errors),
             "daily" => PrintDaily(options, output),
+            "gif" => WriteGif(options, output, errors),
             "help" or "--help" or "-h" => Help(output),
             _ => throw new InputException((options.Verb is null ? "No verb given." : $"Unknown verb '{options.Verb}'.") + "\n" + Usage),
         };
@@ -74,12 +79,7 @@ public static class Cli
     {
         options.RequirePaths(2, "run <level.json> <program.txt>");
         var level = ReadLevel(options.Paths[0]);
-        var programPath = options.Paths[1];
-        var text = ReadFile(programPath, ProgramText.MaxLength * 4L, "program");
-        if (!ProgramText.TryParse(text, level, out var program, out var error))
-        {
-            throw new InputException($"{programPath}: {error}");
-        }
+        var program = ReadProgram(options.Paths[1], level);
 
         var result = new Simulator().Run(level, program);
         if (options.Json)
@@ -253,7 +253,49 @@ public static class Cli
     private static double LevelOrder(string file) =>
         int.TryParse(Path.GetFileNameWithoutExtension(file), NumberStyles.None, CultureInfo.InvariantCulture, out var number) ? number : double.MaxValue;
 
-    private static LevelModel ReadLevel(string path)
+    /// <summary>The run filmed through the game's renderer: 2 for bad input or a run that does not win, 3 when it cannot be drawn or written (no display).</summary>
+    private static int WriteGif(CliArguments options, TextWriter output, TextWriter errors)
+    {
+        options.RequirePaths(2, "gif <level.json> <program.txt> -o run.gif [--size 480x270]");
+        var target = options.Output ?? throw new InputException("gif needs -o <file.gif>, the file to write.");
+        var levelPath = options.Paths[0];
+        var model = ReadLevel(levelPath, GifRecording.FrameStep);
+        var program = ReadProgram(options.Paths[1], model);
+        var result = new Simulator().Run(model, program, GifRecording.MaxFrames);
+        if (!result.IsWin || result.Frames > GifRecording.MaxFrames)
+        {
+            throw new InputException(result.IsWin ? "The run is longer than a GIF may be (3 minutes)." : $"The program does not win the level: {Describe(result.Outcome)}.");
+        }
+
+        if (!Data.LevelJson.TryRead(ReadFile(levelPath, MaxFileBytes, "level"), out var level, out var error))
+        {
+            throw new InputException($"{levelPath}: {error}");
+        }
+
+        try
+        {
+            output.WriteLine(App.GifCommand.Write(level, program, options.Size ?? Data.GifSize.Default, Path.GetFullPath(target), (int)result.Frames));
+            return Success;
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine("No GIF written: " + e.Message);
+            return NotWritten;
+        }
+    }
+
+    private static PlayerProgram ReadProgram(string path, LevelModel level)
+    {
+        var text = ReadFile(path, ProgramText.MaxLength * 4L, "program");
+        if (!ProgramText.TryParse(text, level, out var program, out var error))
+        {
+            throw new InputException($"{path}: {error}");
+        }
+
+        return program;
+    }
+
+    private static LevelModel ReadLevel(string path, float? frameDelta = null)
     {
         var text = ReadFile(path, MaxFileBytes, "level");
         var name = Path.GetFileNameWithoutExtension(path);
@@ -263,6 +305,7 @@ public static class Cli
         try
         {
             settings = LevelSimulation.Settings();
+            settings = frameDelta is { } delta ? settings with { FrameDelta = delta } : settings;
         }
         catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or NullReferenceException)
         {

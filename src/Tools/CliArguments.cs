@@ -17,6 +17,12 @@ public sealed class CliArguments
 
     public DateOnly? Date { get; private set; }
 
+    /// <summary>The file a command writes (<c>-o</c>).</summary>
+    public string? Output { get; private set; }
+
+    /// <summary>A picture size, "480x270" (<c>--size</c>).</summary>
+    public Data.GifSize? Size { get; private set; }
+
     public static CliArguments Parse(string[] args)
     {
         var parsed = new CliArguments { Verb = args.Length > 0 ? args[0] : null };
@@ -43,7 +49,15 @@ public sealed class CliArguments
 
                     parsed.Date = ParseDate(args[++i]);
                     break;
-                case var option when option.StartsWith("--", StringComparison.Ordinal):
+                case "-o" or "--output":
+                    parsed.Output = i + 1 < args.Length ? args[++i] : throw new InputException("-o needs the file to write.");
+                    break;
+                case "--size":
+                    var size = i + 1 < args.Length ? args[++i] : throw new InputException("--size needs a size such as 480x270.");
+                    parsed.Size = Data.GifSize.Parse(size)
+                        ?? throw new InputException($"--size takes WIDTHxHEIGHT from {Data.GifSize.MinWidth}x{Data.GifSize.MinHeight} to {Data.GifSize.MaxWidth}x{Data.GifSize.MaxHeight}, not '{size}'.");
+                    break;
+                case var option when option.StartsWith('-'):
                     throw new InputException($"Unknown option '{option}'.");
                 default:
                     parsed.Paths.Add(args[i]);

@@ -5,7 +5,12 @@ internal static class AppBinary
 {
     public const string FileName = "Tumble.dll";
 
-    public static string Find()
+    /// <summary>The level tools, built beside the game (the tests reference them for the build order alone).</summary>
+    public static string FindTools() => Find("Tools", "Tumble.Tools.dll");
+
+    public static string Find() => Find("App", FileName);
+
+    private static string Find(string project, string fileName)
     {
         var testFolder = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var framework = testFolder.Name;
@@ -14,7 +19,7 @@ internal static class AppBinary
         {
             if (File.Exists(Path.Combine(dir.FullName, "Tumble.slnx")))
             {
-                var built = Path.Combine(dir.FullName, "src", "App", "bin", configuration, framework, FileName);
+                var built = Path.Combine(dir.FullName, "src", project, "bin", configuration, framework, fileName);
                 if (File.Exists(built))
                 {
                     return built;
@@ -23,6 +28,6 @@ internal static class AppBinary
         }
 
         // The app is a project reference, so a copy sits beside the tests as well.
-        return Path.Combine(testFolder.FullName, FileName);
+        return Path.Combine(testFolder.FullName, fileName);
     }
 }

@@ -234,7 +234,10 @@ public class PlayerFeelTests(ITestOutputHelper output)
         layout.Level.Result.Manager.GameObject.SetActive(true);
         at["scores"] = layout.Element(Card + "/Results/Scores");
         var card = layout.Element(Card);
-        at["underCard"] = new ScreenBox(card.X, card.Y + card.Height + 8, card.Width, Math.Max(4, height - card.Y - card.Height - 16));
+        // Right of the run's timeline: the run controls and the bar under the card show as the run starts, the world there only dims.
+        var timeline = layout.Box(layout.World.Find("TimelineCanvas/Timeline")!);
+        var left = timeline.X + timeline.Width + 8;
+        at["underCard"] = new ScreenBox(left, card.Y + card.Height + 8, card.X + card.Width - left, Math.Max(4, height - card.Y - card.Height - 16));
         at["table"] = layout.Element(Card + "/Results/Statistics");
         return at;
     }

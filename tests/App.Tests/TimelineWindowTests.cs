@@ -8,7 +8,7 @@ namespace App.Tests;
 /// <summary>
 /// The run's timeline in a real window: level 1 won with four rolls right, the knob dragged from the end of the bar on
 /// the result card back to the middle of the run, the run resumed with Space, and the same record won again, at
-/// 1280x720 and at 1920x1080.
+/// 1280x720 and at 1920x1080; then that card's "Save GIF" films the run into the data folder.
 /// </summary>
 [Collection(DrivenWindow.Collection)]
 public class TimelineWindowTests(ITestOutputHelper output)
@@ -35,6 +35,7 @@ public class TimelineWindowTests(ITestOutputHelper output)
                 // the headless rewind test holds Time exact on the game's fixed steps.
                 var (first, again) = WinRewindAndWinAgain(window, at);
                 Assert.Equal(WithoutTime(first), WithoutTime(again));
+                SaveGif(window, at, data);
             }
             finally
             {
@@ -77,6 +78,21 @@ public class TimelineWindowTests(ITestOutputHelper output)
         return (lines[0], lines[1]);
     }
 
+    /// <summary>Save GIF on the card: the notice names a file in the data folder's GIFs folder, a looping GIF of the run.</summary>
+    private static void SaveGif(DrivenWindow window, Dictionary<string, ScreenBox> at, string data)
+    {
+        window.ClickUntil(at["gif"].Centre, "the GIF to be saved", _ => window.Log.Contains(GifExport.SavedPrefix, StringComparison.Ordinal));
+        window.WaitForLog(GifExport.SavedPrefix);
+        window.Shoot("04-gif-saved");
+        var line = window.Log.Split('\n').Single(entry => entry.Contains("Notice : " + GifExport.SavedPrefix, StringComparison.Ordinal));
+        var path = line[(line.IndexOf(GifExport.SavedPrefix, StringComparison.Ordinal) + GifExport.SavedPrefix.Length)..].Trim();
+        Assert.Equal(Path.Combine(data, Abstract.GifFile.FolderName), Path.GetDirectoryName(path));
+        using var gif = SixLabors.ImageSharp.Image.Load<SixLabors.ImageSharp.PixelFormats.Rgba32>(path);
+        Assert.Equal(0, SixLabors.ImageSharp.MetadataExtensions.GetGifMetadata(gif.Metadata).RepeatCount);
+        Assert.Equal((480, 270), (gif.Width, gif.Height));
+        Assert.InRange(gif.Frames.Count, 30, 60);
+    }
+
     private static string WithoutTime(string line) => line[line.IndexOf("slots", StringComparison.Ordinal)..];
 
     private static List<string> WonLines(DrivenWindow window) =>
@@ -92,6 +108,10 @@ public class TimelineWindowTests(ITestOutputHelper output)
             var y = bar.Y + (bar.Height / 2);
             at["end"] = ScreenBox.Around(((int)right, y), 2, 2);
             at["middle"] = ScreenBox.Around(((int)((left + right) / 2f), y), 2, 2);
+            var results = layout.World.Find("ResultCanvas/ResultScreen")!.GetComponent<ResultManager>()!;
+            results.SetVisible(true);
+            at["gif"] = layout.Box(layout.World.Find("ResultCanvas/ResultScreen/Card/Results/" + Scenes.GifScreen.ButtonName)!);
+            results.SetVisible(false);
             var sceneWidth = (int)(width * 0.6f);
             at["scene"] = new ScreenBox(sceneWidth / 4, height / 4, sceneWidth / 2, height / 2);
         });

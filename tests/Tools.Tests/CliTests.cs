@@ -115,10 +115,17 @@ public sealed class CliTests : IDisposable
     [InlineData(new[] { "daily" }, "daily needs --date YYYY-MM-DD.")]
     [InlineData(new[] { "daily", "--date", "2027-13-01" }, "--date takes a day as YYYY-MM-DD")]
     [InlineData(new[] { "daily", "--date" }, "--date needs a day as YYYY-MM-DD.")]
+    [InlineData(new[] { "gif", "line.json" }, "Expected: gif <level.json> <program.txt> -o run.gif [--size 480x270].")]
+    [InlineData(new[] { "gif", "line.json", "win.txt" }, "gif needs -o <file.gif>, the file to write.")]
+    [InlineData(new[] { "gif", "line.json", "win.txt", "-o" }, "-o needs the file to write.")]
+    [InlineData(new[] { "gif", "line.json", "win.txt", "-o", "run.gif", "--size", "48x27" }, "--size takes WIDTHxHEIGHT from 160x90 to 1920x1080")]
+    [InlineData(new[] { "gif", "line.json", "fall.txt", "-o", "run.gif" }, "The program does not win the level: ")]
     public void Bad_input_gets_a_clear_message_and_exit_code_2(string[] args, string message)
     {
         Write("line.json", Line);
         Write("bad.txt", "F1: R X");
+        Write("win.txt", "F1: R R R");
+        Write("fall.txt", "F1: L");
         Write("broken.json", """{"Size": 0""");
         Write("huge.json", new string(' ', LevelModelReader.MaxLength + 1));
         Write("size.json", """{"Size": 7}""");

@@ -18,6 +18,9 @@ internal sealed class GpuMesh : IDisposable
 
     public int Version { get; }
 
+    /// <summary>The backend's frame in which the mesh was last drawn.</summary>
+    public long LastDrawn { get; set; }
+
     /// <summary>Uploads a mesh that has passed validation and has at most 65535 vertices.</summary>
     public static GpuMesh Upload(EngineMesh source)
     {

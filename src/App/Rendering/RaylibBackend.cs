@@ -27,7 +27,13 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset, Multisample
     private const string ViewDirection = "_ViewDirection";
     private const string AmbientName = "_Ambient";
 
+    // A mesh not drawn for this many frames is dropped from the GPU, and uploaded again if it shows once more: meshes
+    // built with a scene (the Workshop's floor, links) would otherwise stay for as long as the game runs.
+    private const int UnusedMeshFrames = 600;
+
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = [];
+    private readonly List<EngineMesh> _unused = [];
+    private long _frame;
     private readonly Dictionary<EngineShader, GpuShader> _shaders = [];
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ShaderValue> _values = new(StringComparer.Ordinal);
@@ -50,6 +56,11 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset, Multisample
 
     public void BeginFrame()
     {
+        if (++_frame % UnusedMeshFrames == 0)
+        {
+            ReleaseUnusedMeshes();
+        }
+
         Raylib.BeginDrawing();
         _drawingIntoSamples = samples?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) ?? false;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -264,6 +275,7 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset, Multisample
     {
         if (_meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version)
         {
+            gpu.LastDrawn = _frame;
             return gpu;
         }
 
@@ -276,8 +288,28 @@ internal sealed class RaylibBackend(Func<string, string?> readAsset, Multisample
         }
 
         gpu = GpuMesh.Upload(mesh);
+        gpu.LastDrawn = _frame;
         _meshes[mesh] = gpu;
         return gpu;
+    }
+
+    private void ReleaseUnusedMeshes()
+    {
+        foreach (var (mesh, gpu) in _meshes)
+        {
+            if (_frame - gpu.LastDrawn >= UnusedMeshFrames)
+            {
+                _unused.Add(mesh);
+            }
+        }
+
+        foreach (var mesh in _unused)
+        {
+            _meshes.Remove(mesh, out var gpu);
+            gpu!.Dispose();
+        }
+
+        _unused.Clear();
     }
 
     // Raylib meshes index their vertices with 16 bits.

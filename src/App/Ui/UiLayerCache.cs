@@ -271,7 +271,7 @@ internal sealed class UiLayerCache(RaylibUiPainter inner, RaylibBackend backend)
         }
 
         UnloadLayer();
-        _layer = Raylib.LoadRenderTexture(width, height);
+        _layer = ColorTarget.Load(width, height);
     }
 
     private void UnloadLayer()

@@ -2,8 +2,8 @@ namespace Engine.Audio;
 
 /// <summary>
 /// A piece made of tones, rendered as it plays instead of held whole: each read mixes only the tones sounding in
-/// that chunk. It gives exactly the samples of adding every tone into one buffer, fading its edges and normalising
-/// it to a peak, which is why the loudest sample is found once, by rendering the piece through and keeping nothing.
+/// that chunk. With the gain of <see cref="GainFor"/> it gives exactly the samples of adding every tone into one
+/// buffer, fading its edges and normalising it to a peak.
 /// </summary>
 public sealed class ToneTrack
 {
@@ -14,18 +14,26 @@ public sealed class ToneTrack
     private readonly int _fadeOut;
     private readonly float _gain;
 
-    public ToneTrack(IReadOnlyList<Tone> tones, double seconds, double fadeIn, double fadeOut, float peak)
+    public ToneTrack(IReadOnlyList<Tone> tones, double seconds, double fadeIn, double fadeOut, float gain)
     {
         _tones = [.. tones];
         FrameCount = Tones.ToSamples(seconds);
         _fadeIn = Math.Min(FrameCount, Tones.ToSamples(fadeIn));
         _fadeOut = Math.Min(FrameCount, Tones.ToSamples(fadeOut));
-        _gain = 1f;
-        var loudest = Loudest();
-        _gain = loudest == 0f ? 1f : peak / loudest;
+        _gain = gain;
     }
 
     public int FrameCount { get; }
+
+    /// <summary>
+    /// The gain that puts the loudest sample of the faded piece at <paramref name="peak"/>, as normalising the whole
+    /// buffer would: found by rendering the piece through once, keeping nothing.
+    /// </summary>
+    public static float GainFor(IReadOnlyList<Tone> tones, double seconds, double fadeIn, double fadeOut, float peak)
+    {
+        var loudest = new ToneTrack(tones, seconds, fadeIn, fadeOut, gain: 1f).Loudest();
+        return loudest == 0f ? 1f : peak / loudest;
+    }
 
     /// <summary>A reader from the start of the piece.</summary>
     public ISampleSource Open() => new Reader(this);

@@ -5,7 +5,7 @@ namespace Data;
 
 /// <summary>
 /// The comfort settings and remembered choices added beside <see cref="Values"/>, in the same preference store:
-/// a sign-out, the colour-blind patterns, volumes, full screen and the run speed.
+/// a sign-out, the colour-blind patterns, volumes, full screen, the run speed and the GIF's size.
 /// </summary>
 public sealed class Options(IPreferenceStore store)
 {
@@ -15,6 +15,7 @@ public sealed class Options(IPreferenceStore store)
     public const string SoundVolumeKey = "SoundVolume";
     public const string FullScreenKey = "FullScreen";
     public const string SpeedKey = "Speed";
+    public const string GifSizeKey = "GifSize";
 
     /// <summary>The player signed out: the silent sign-in of later starts stays off until they sign in again.</summary>
     public bool SignedOut
@@ -57,6 +58,13 @@ public sealed class Options(IPreferenceStore store)
     {
         get => store.GetInt(SpeedKey, 0);
         set => store.SetInt(SpeedKey, value);
+    }
+
+    /// <summary>The size a won run's GIF is filmed at; a stored size that does not parse gives the default.</summary>
+    public GifSize GifSize
+    {
+        get => GifSize.Parse(store.GetString(GifSizeKey, "")) ?? GifSize.Default;
+        set => store.SetString(GifSizeKey, value.ToString());
     }
 
     private float GetLevel(string key)

@@ -11,7 +11,12 @@ namespace Managers;
 /// <summary>The function rows draw <see cref="Program"/>: after each change every row gets or loses slots to match, and each slot shows its action and condition.</summary>
 public sealed partial class InterfaceManager
 {
-    public InterfaceManager() => Program.Changed += DrawProgram;
+    public InterfaceManager()
+    {
+        Program.Changed += DrawProgram;
+        Program.Changed += DrawFocus;
+        Program.FocusChanged += DrawFocus;
+    }
 
     /// <summary>The program being edited; the rows on show are its view.</summary>
     public ProgramModel Program { get; } = new();
@@ -61,6 +66,27 @@ public sealed partial class InterfaceManager
         }
 
         return null;
+    }
+
+    /// <summary>The marker sits on the focused slot and moves with it; with no slot it is hidden on the canvas.</summary>
+    private void DrawFocus()
+    {
+        if (SlotFocus is not { } marker)
+        {
+            return;
+        }
+
+        var box = RectTransform.Of(marker);
+        if (FocusedSlot is not { } slot)
+        {
+            box.SetParent(Canvas);
+            marker.SetActive(false);
+            return;
+        }
+
+        marker.SetActive(true);
+        box.SetParent(slot.GameObject);
+        box.Fill(-FocusOutset);
     }
 
     private void DrawProgram()

@@ -55,9 +55,9 @@ public sealed partial class InterfaceManager
     private void Show(PlayerProgram program)
     {
         Program.Load(program);
-        if (FocusedSlot is not { IsDestroyed: false, GameObject.IsMarkedForDestroy: false })
+        if (Program.Focus is null)
         {
-            FocusFunction(GetEntryFunction());
+            Program.FocusFirst(0);
         }
     }
 

@@ -41,40 +41,7 @@ public sealed partial class InterfaceManager
     public void ToggleShortcuts() => ShortcutsPanel.SetActive(!ShortcutsPanel.ActiveSelf);
 
     /// <summary>Arrows move the focus: left and right along the program, up and down to the same place of the next row.</summary>
-    public void MoveFocus(int along, int across)
-    {
-        var functions = GetFunctions();
-        if (functions.Count == 0)
-        {
-            return;
-        }
-
-        var row = functions.FindIndex(function => function.GetActions().Contains(_focusedSlot!));
-        if (row < 0)
-        {
-            FocusFunction(functions[0]);
-            return;
-        }
-
-        var index = functions[row].GetActions().IndexOf(_focusedSlot!) + along;
-        row = Math.Clamp(row + across, 0, functions.Count - 1);
-        if (index < 0 && row > 0 && along < 0)
-        {
-            row--;
-            index = int.MaxValue;
-        }
-        else if (index >= functions[row].GetActions().Count && row < functions.Count - 1 && along > 0)
-        {
-            row++;
-            index = 0;
-        }
-
-        var slots = functions[row].GetActions();
-        if (slots.Count > 0)
-        {
-            FocusSlot(slots[Math.Clamp(index, 0, slots.Count - 1)]);
-        }
-    }
+    public void MoveFocus(int along, int across) => Program.MoveFocus(along, across);
 
     /// <summary>Presses action <paramref name="index"/> of the tab on show, as a tap would.</summary>
     public void PickAction(int index)

@@ -18,7 +18,7 @@ public sealed partial class InterfaceManager : Component
 {
     public const string HintText = TopHint.Editing;
 
-    private ActionSlot? _focusedSlot;
+    private ActionSlot? _dragged;
     private (int Row, int Index)? _dragFrom;
     private Button? _groupButton;
     private PlaySession? _session;
@@ -82,7 +82,8 @@ public sealed partial class InterfaceManager : Component
     /// <summary>How far the focus marker reaches beyond the slot's edges.</summary>
     public float FocusOutset { get; set; } = 4f;
 
-    public ActionSlot? FocusedSlot => _focusedSlot;
+    /// <summary>The slot on show that the program's focus names; while a slot is dragged, that slot.</summary>
+    public ActionSlot? FocusedSlot => _dragged ?? (Program.Focus is (var row, var index) ? SlotAt(row, index) : null);
 
     /// <summary>A won run's statistics, for the result screen.</summary>
     public event Action<StatsData>? ResultShown;
@@ -118,8 +119,9 @@ public sealed partial class InterfaceManager : Component
     {
         // Early built-in levels offer no call-function buttons; workshop tests and community levels always do.
         FunctionsGroup.SetActive(Session.CallsAllowed);
-        FocusSlot(null);
+        Program.FocusOn(null);
         _dragStart = null;
+        _dragged = null;
         History.Clear();
         RefreshHistoryButtons();
         DestroyChildren(FunctionActions);
@@ -191,51 +193,16 @@ public sealed partial class InterfaceManager : Component
         ResultShown?.Invoke(data);
     }
 
-    /// <summary>The marker sits on the focused slot and moves with it; with no slot it is hidden on the canvas.</summary>
-    public void FocusSlot(ActionSlot? actionSlot)
-    {
-        _focusedSlot = actionSlot;
-        if (SlotFocus is not { } marker)
-        {
-            return;
-        }
-
-        var box = RectTransform.Of(marker);
-        if (actionSlot is null)
-        {
-            box.SetParent(Canvas);
-            marker.SetActive(false);
-            return;
-        }
-
-        marker.SetActive(true);
-        box.SetParent(actionSlot.GameObject);
-        box.Fill(-FocusOutset);
-    }
+    /// <summary>Focuses the slot on show <paramref name="actionSlot"/>; null, or a slot in no row, focuses none.</summary>
+    public void FocusSlot(ActionSlot? actionSlot) => Program.FocusOn(PlaceOf(actionSlot));
 
     /// <summary>With auto focus on, moves to the next slot, from a row's last slot to the first slot of the next row.</summary>
     public void FocusNext()
     {
-        if (!Values.AutoFocus || _focusedSlot?.GameObject.Parent is not { } list)
+        if (Values.AutoFocus)
         {
-            return;
+            Program.FocusNext();
         }
-
-        var index = _focusedSlot.GameObject.SiblingIndex;
-        if (index < list.ChildCount - 1)
-        {
-            FocusSlot(list.GetChild(index + 1).GetComponent<ActionSlot>());
-            return;
-        }
-
-        if (list.Parent?.GetComponentInParent<Function>() is { Transform.Parent: not null } row && row.GameObject.Parent is { } rows)
-        {
-            var next = (row.GameObject.SiblingIndex + 1) % rows.ChildCount;
-            FocusFunction(rows.GetChild(next).GetComponent<Function>());
-            return;
-        }
-
-        FocusSlot(list.GetChild(0).GetComponent<ActionSlot>());
     }
 
     public void OnActionClicked(Action? action, bool auto) => EditFocused(slot => SlotFor(action, slot.Condition), auto);
@@ -245,22 +212,23 @@ public sealed partial class InterfaceManager : Component
     /// <summary>Adds an empty slot right after the focused one, while its row has room.</summary>
     public void CreateActionSlot()
     {
-        if (IsRunLocked || PlaceOf(_focusedSlot) is not (var row, var index) || Program.Row(row).Count >= ConstantsManager.MaxFunctionSlots)
+        if (IsRunLocked || Program.Focus is not (var row, var index) || FocusedSlot is not { GameObject.Parent: { } list } focused
+            || Program.Row(row).Count >= ConstantsManager.MaxFunctionSlots)
         {
             return;
         }
 
         // The new view goes in first, so every slot on show keeps its view.
-        var created = World.Instantiate(SlotTemplate, _focusedSlot!.GameObject.Parent!);
-        created.SetSiblingIndex(_focusedSlot.GameObject.SiblingIndex + 1);
+        var created = World.Instantiate(SlotTemplate, list);
+        created.SetSiblingIndex(focused.GameObject.SiblingIndex + 1);
         Edit(() => Program.Insert(row, index + 1));
-        FocusSlot(created.GetComponent<ActionSlot>());
+        Program.FocusOn((row, index + 1));
     }
 
     /// <summary>A filled slot is emptied first (condition too); an empty one is removed, unless it is the last of its row.</summary>
     public void DeleteActionSlot()
     {
-        if (IsRunLocked || PlaceOf(_focusedSlot) is not (var row, var index))
+        if (IsRunLocked || Program.Focus is not (var row, var index) || FocusedSlot is not { } slot)
         {
             return;
         }
@@ -277,11 +245,10 @@ public sealed partial class InterfaceManager : Component
             return;
         }
 
-        var slot = _focusedSlot!;
         FocusNext();
-        if (_focusedSlot == slot)
+        if (Program.Focus == (row, index))
         {
-            FocusSlot(null);
+            Program.FocusOn(null);
         }
 
         // The view goes first, so every other slot keeps its view.
@@ -323,16 +290,19 @@ public sealed partial class InterfaceManager : Component
 
         _dragStart = Program.Snapshot();
         _dragFrom = PlaceOf(actionSlot);
-        _focusedSlot = null;
+
+        // Edits wait for the drop; the marker travels with the dragged slot meanwhile.
+        Program.FocusOn(null);
         ActionSlotPlaceholder.SetActive(true);
         SetSlotPlace(actionSlot);
-        FocusSlot(actionSlot);
+        _dragged = actionSlot;
+        DrawFocus();
         RectTransform.Of(actionSlot.GameObject).SetParent(Canvas);
     }
 
     public void SetSlotPlace(ActionSlot actionSlot)
     {
-        if (actionSlot == _focusedSlot || ActionSlotPlaceholder is not { } placeholder || actionSlot.GameObject.Parent is not { } list)
+        if (actionSlot == _dragged || ActionSlotPlaceholder is not { } placeholder || actionSlot.GameObject.Parent is not { } list)
         {
             return;
         }
@@ -366,6 +336,8 @@ public sealed partial class InterfaceManager : Component
 
         _dragStart = null;
         _dragFrom = null;
+        _dragged = null;
+        FocusSlot(actionSlot);
     }
 
     /// <summary>The tab button clicked is selected (not interactable) and its group is the one shown.</summary>
@@ -422,7 +394,7 @@ public sealed partial class InterfaceManager : Component
     /// <summary>Changes the focused slot, undoably, and with <paramref name="auto"/> moves the focus on.</summary>
     private void EditFocused(Func<Simulation.Slot, Simulation.Slot> change, bool auto)
     {
-        if (IsRunLocked || PlaceOf(_focusedSlot) is not (var row, var index))
+        if (IsRunLocked || Program.Focus is not (var row, var index))
         {
             return;
         }
@@ -464,13 +436,8 @@ public sealed partial class InterfaceManager : Component
     private IEnumerator<Wait> LateFunctionFocus()
     {
         yield return Wait.Frame;
-        if (GetEntryFunction() is { } first)
-        {
-            FocusFunction(first);
-        }
+        Program.FocusFirst(0);
     }
-
-    private void FocusFunction(Function? row) => FocusSlot(row?.GetActions().FirstOrDefault());
 
     private Values Values => GameContext.Of(World).Values;
 }

@@ -22,8 +22,8 @@ public static class Synth
     private static readonly Lazy<AudioClip> _lose = Make("Lose", SynthSounds.Lose);
 
     /// <summary>
-    /// Renders every clip on a worker thread, so the first scene finds them made: finding the music's loudest sample
-    /// alone takes about a tenth of a second, which would otherwise hold up the first picture.
+    /// Renders every clip on a worker thread, so the first scene finds them made; the music only sets up its notes,
+    /// since it is rendered as it plays.
     /// </summary>
     public static void StartRendering() => Task.Run(() =>
     {

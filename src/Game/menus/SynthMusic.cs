@@ -28,11 +28,20 @@ internal static class SynthMusic
 
     private static readonly int[] _arpeggio = [0, 1, 2, 3, 4, 3, 2, 1];
 
-    public const double FadeIn = 0.005;
-    public const double FadeOut = 0.4;
-    public const float Peak = 0.7f;
+    private const double FadeIn = 0.005;
+    private const double FadeOut = 0.4;
+    private const float Peak = 0.7f;
 
-    public static ToneTrack Track() => new(Notes(), Length, FadeIn, FadeOut, Peak);
+    /// <summary>
+    /// What puts the loop's loudest sample at <see cref="Peak"/>, as <see cref="MeasureGain"/> finds it. Kept here,
+    /// because finding it renders the whole loop, a tenth of a second of a core in the middle of the game's start; a
+    /// test holds it to the notes.
+    /// </summary>
+    public const float Gain = 0.70970815f;
+
+    public static ToneTrack Track() => new(Notes(), Length, FadeIn, FadeOut, Gain);
+
+    public static float MeasureGain() => ToneTrack.GainFor(Notes(), Length, FadeIn, FadeOut, Peak);
 
     /// <summary>Every note of the loop, in the order they are mixed.</summary>
     public static List<Tone> Notes()

@@ -141,7 +141,7 @@ public sealed partial class GameManager : Component, ILevelListener
             Interface.Tint(tint);
         }
 
-        ApplyTheme(data);
+        Scenes.SceneBackdrop.ApplyTheme(data, Background, Particles, TopColor, BottomColor);
         TellProblems();
     }
 
@@ -150,7 +150,9 @@ public sealed partial class GameManager : Component, ILevelListener
         _keyGoals.Clear();
         _startCube = cube;
         Player.SetCube(cube);
-        Player.SetAlive(true);
+
+        // A rewind jumps to its step: the cube stands there at once instead of growing in for a roll's time first.
+        Player.SetAlive(true, instantly: _pendingStep is not null);
     }
 
     /// <summary>The tap on the cube and the Run button: runs the program from its first slot.</summary>
@@ -372,28 +374,6 @@ public sealed partial class GameManager : Component, ILevelListener
         }
 
         return (union & AllConditionColors) == AllConditionColors;
-    }
-
-    /// <summary>A colour text that does not parse leaves its element as it was.</summary>
-    private void ApplyTheme(LevelData data)
-    {
-        var block = new MaterialPropertyBlock();
-        Background.GetPropertyBlock(block);
-        if (HtmlColor.TryParse(data.ColorTop, out var top))
-        {
-            block.SetColor(TopColor, top);
-        }
-
-        if (HtmlColor.TryParse(data.ColorBottom, out var bottom))
-        {
-            block.SetColor(BottomColor, bottom);
-        }
-
-        Background.SetPropertyBlock(block);
-        if (HtmlColor.TryParse(data.ColorParticles, out var particles))
-        {
-            Particles.StartColor = ParticleColor.Single(particles);
-        }
     }
 
     private Values Values => GameContext.Of(World).Values;

@@ -82,6 +82,21 @@ public static class EditorScene
         return new EditorControls(editor, topBar, tools, tabs, run);
     }
 
+    /// <summary>
+    /// The editor as a filmed run shows it: the panel at the window's top right, as tall as its <paramref name="rows"/>
+    /// function rows need, with no room kept for the action tabs a film never shows.
+    /// </summary>
+    public static void FitToRows(InterfaceManager editor, int rows)
+    {
+        var height = HeaderHeight + 6f + (rows * (RowHeight + Margin)) - Margin + Inner;
+        var panel = RectTransform.Of(editor.MainPanel);
+        panel.AnchorMin = new Vector2(1f - PanelWidth, 0f);
+        panel.AnchorMax = new Vector2(1f, 0f);
+        panel.OffsetMin = new Vector2(0f, Margin);
+        panel.OffsetMax = new Vector2(-Margin, Margin + height);
+        RectTransform.Of(editor.FunctionsList).OffsetMax = new Vector2(-Inner, -Inner);
+    }
+
     /// <summary>The screen angle (degrees, counter-clockwise from up) at which a roll in <paramref name="direction"/> is seen.</summary>
     public static float ScreenAngle(CameraView view, Direction direction)
     {

@@ -69,6 +69,7 @@ public static class LevelScene
         // The card's backdrop leaves the top bar uncovered, so its back button still answers under the card.
         RectTransform.Of(results.GameObject).OffsetMin = new Vector2(0f, EditorScene.TopBarHeight);
         editor.ResultShown += results.SetResult;
+        GifScreen.Build(results.DetailsPanel, manager, assets);
         var timeline = TimelineScreen.Build(UiBuilder.CreateCanvas(world, "TimelineCanvas", TimelineCanvasOrder).GameObject, manager);
         var hints = HintScreen.Build(world, session, view, manager.Play);
         if (GameContext.Of(world).ServiceManager.Platform is LocalGameServices services)

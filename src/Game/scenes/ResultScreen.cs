@@ -15,11 +15,14 @@ namespace Scenes;
 public static class ResultScreen
 {
     public const float CardWidth = 600f;
-    public const float CardHeight = 560f;
+    public const float CardHeight = 540f;
 
-    /// <summary>How far below the middle the card sits, so that a two-line notice above it leaves the card's top in sight.</summary>
-    public const float CardDrop = 34f;
-    public const float RowHeight = 40f;
+    /// <summary>
+    /// How far below the middle the card sits: a two-line notice above it leaves the card's top in sight, and the
+    /// run's timeline under it keeps a margin from its lower edge (the card is as tall as both allow at 16:9).
+    /// </summary>
+    public const float CardDrop = 27f;
+    public const float RowHeight = 38f;
     public const float ButtonWidth = 176f;
 
     private const float Padding = 24f;

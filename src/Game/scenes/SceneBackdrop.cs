@@ -1,5 +1,8 @@
 using System.Numerics;
+using Data;
 using Engine.Core;
+using Engine.Host;
+using Engine.Particles;
 using Engine.Rendering;
 
 namespace Scenes;
@@ -39,5 +42,27 @@ public static class SceneBackdrop
         }
 
         return background;
+    }
+
+    /// <summary>A level's theme on the sky and the motes; a colour text that does not parse leaves its element as it was.</summary>
+    public static void ApplyTheme(LevelData data, MeshRenderer background, ParticleSystem particles, string topColor, string bottomColor)
+    {
+        var block = new MaterialPropertyBlock();
+        background.GetPropertyBlock(block);
+        if (HtmlColor.TryParse(data.ColorTop, out var top))
+        {
+            block.SetColor(topColor, top);
+        }
+
+        if (HtmlColor.TryParse(data.ColorBottom, out var bottom))
+        {
+            block.SetColor(bottomColor, bottom);
+        }
+
+        background.SetPropertyBlock(block);
+        if (HtmlColor.TryParse(data.ColorParticles, out var color))
+        {
+            particles.StartColor = ParticleColor.Single(color);
+        }
     }
 }

@@ -9,13 +9,13 @@ namespace Scenes;
 /// <summary>The run's timeline under the scene and the open calls beside it, over the result card so the bar shows there too.</summary>
 public static class TimelineScreen
 {
-    public const float BarHeight = 32f;
+    public const float BarHeight = 28f;
 
     private const float Margin = 12f;
 
     // Right of the run controls at the bottom left (296 wide from 16 in), low enough to pass under the result card's buttons.
     private const float RunControlsRight = 312f;
-    private const float BarMiddle = 20f;
+    private const float BarMiddle = 18f;
     private const float CallsWidth = 190f;
     // Under the hint button and the challenges, whose list grows with the level's challenges.
     private const float CallsTop = 200f;

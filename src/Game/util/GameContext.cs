@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Data;
 using Engine.Core;
 using Engine.Host;
+using Engine.Rendering;
 using Engine.Timing;
 using Managers;
 using Services;
@@ -22,6 +23,9 @@ public sealed class GameContext(IPreferenceStore preferences)
 
     /// <summary>"Now" for time stamps, dates and time-ago texts.</summary>
     public IWallClock Clock { get; init; } = SystemWallClock.Instance;
+
+    /// <summary>What films a replay offscreen (a won run's GIF); none when headless.</summary>
+    public IOffscreenCapture? Offscreen { get; set; }
 
     /// <summary>Switches, progress, scores and skins.</summary>
     public Values Values { get; } = new(preferences);

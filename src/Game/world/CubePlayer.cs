@@ -114,11 +114,12 @@ public sealed class CubePlayer : Component
     /// <summary>True while the cube grows in or shrinks away; a roll begun then would be pulled off its pivot at the end.</summary>
     public bool IsGrowing { get; private set; }
 
-    public void SetAlive(bool isAlive)
+    /// <summary>Grows the cube in or shrinks it away over a roll's time, or <paramref name="instantly"/>.</summary>
+    public void SetAlive(bool isAlive, bool instantly = false)
     {
         _isMoving = false;
         StopAllRoutines();
-        StartRoutine(LateSetAlive(isAlive));
+        StartRoutine(LateSetAlive(isAlive, instantly ? 0f : MoveDuration));
     }
 
     public void SetEnabled(bool isEnabled) => Collider.Enabled = isEnabled;
@@ -250,7 +251,7 @@ public sealed class CubePlayer : Component
         }
     }
 
-    private IEnumerator<Wait> LateSetAlive(bool isAlive)
+    private IEnumerator<Wait> LateSetAlive(bool isAlive, float duration)
     {
         if (!isAlive && CurrentCube is null)
         {
@@ -261,7 +262,7 @@ public sealed class CubePlayer : Component
         IsGrowing = true;
         try
         {
-            yield return Wait.For(Utils.Scale(GameObject, MoveDuration, MoveCurve, Transform.LocalScale, to));
+            yield return Wait.For(Utils.Scale(GameObject, duration, MoveCurve, Transform.LocalScale, to));
         }
         finally
         {

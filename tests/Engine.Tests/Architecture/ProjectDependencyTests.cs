@@ -12,8 +12,8 @@ public class ProjectDependencyTests
     [InlineData("src/Engine/Engine.csproj", new string[0], new string[0])]
     [InlineData("src/Community/Community.csproj", new string[0], new[] { "Microsoft.Data.Sqlite" })]
     [InlineData("src/Simulation/Simulation.csproj", new[] { "Community" }, new string[0])]
-    [InlineData("src/Game/Game.csproj", new[] { "Engine", "Community", "Simulation" }, new string[0])]
-    [InlineData("src/Tools/Tools.csproj", new[] { "Game", "Simulation" }, new string[0])]
+    [InlineData("src/Game/Game.csproj", new[] { "Engine", "Community", "Simulation" }, new[] { "SixLabors.ImageSharp" })]
+    [InlineData("src/Tools/Tools.csproj", new[] { "App", "Game", "Simulation" }, new string[0])]
     [InlineData("src/Server/Server.csproj", new[] { "Community", "Simulation" }, new[] { "Npgsql" })]
     [InlineData("tests/Simulation.Tests/Simulation.Tests.csproj", new[] { "Simulation" }, new[] { "Microsoft.NET.Test.Sdk", "xunit", "xunit.runner.visualstudio" })]
     public void A_project_references_only_what_its_layer_allows(string project, string[] projects, string[] packages)

@@ -33,13 +33,13 @@ public class ToneTrackTests
         Tones.FadeEdges(whole, FadeIn, FadeOut);
         Tones.Normalize(whole, Peak);
 
-        Assert.Equal(whole, Read(new ToneTrack(_tones, Seconds, FadeIn, FadeOut, Peak).Open(), chunk));
+        Assert.Equal(whole, Read(Track().Open(), chunk));
     }
 
     [Fact]
     public void A_streamed_clip_is_read_whole_or_from_its_start_again_but_holds_no_samples()
     {
-        var track = new ToneTrack(_tones, Seconds, FadeIn, FadeOut, Peak);
+        var track = Track();
         var clip = AudioClip.Streamed("pad", Tones.Rate, track.FrameCount, track.Open);
 
         Assert.True(clip.IsStreamed);
@@ -47,6 +47,8 @@ public class ToneTrackTests
         Assert.Equal(clip.ReadAll(), Read(clip.Open(), 512));
         Assert.Throws<InvalidOperationException>(() => clip.Samples.Length);
     }
+
+    private static ToneTrack Track() => new(_tones, Seconds, FadeIn, FadeOut, ToneTrack.GainFor(_tones, Seconds, FadeIn, FadeOut, Peak));
 
     private static float[] Read(ISampleSource source, int chunk)
     {

@@ -4,6 +4,7 @@ using Engine.Routines;
 
 namespace Engine.Tests.Core;
 
+[Collection(ProcessState.Name)]
 public sealed class CrashIsolationTests : IDisposable
 {
     private readonly World _world = TestWorld.Create();

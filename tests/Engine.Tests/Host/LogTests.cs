@@ -2,6 +2,7 @@ using Engine.Host;
 
 namespace Engine.Tests.Host;
 
+[Collection(ProcessState.Name)]
 public class LogTests
 {
     [Fact]

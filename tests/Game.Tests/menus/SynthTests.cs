@@ -63,6 +63,12 @@ public class SynthTests
     }
 
     [Fact]
+    public void The_music_keeps_the_gain_that_normalises_its_notes()
+    {
+        Assert.Equal(SynthMusic.Gain, SynthMusic.MeasureGain());
+    }
+
+    [Fact]
     public void Rendering_is_deterministic()
     {
         var track = SynthMusic.Track();

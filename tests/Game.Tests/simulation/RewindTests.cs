@@ -81,6 +81,32 @@ public class RewindTests
         Assert.Equal(expected, scene.Game.Session.CurrentStep);
     }
 
+    /// <summary>From the won card the scene comes back at the step within a few frames: the cube is not grown in for a roll's time first.</summary>
+    [Fact]
+    public void A_rewind_from_the_card_stands_the_cube_at_its_step_at_once()
+    {
+        using var scene = new LevelSceneDriver();
+        var level = new LevelData
+        {
+            Functions = [4],
+            Cubes = [new(new Vector2Int(0, 0), CubeType.Default, CubeFlag.Start), new(new Vector2Int(1, 0), CubeType.Default, CubeFlag.None), new(new Vector2Int(2, 0), CubeType.Default, CubeFlag.End)],
+        };
+        var (stats, _, _) = scene.Play(level, ProgramText.Parse("F1: R R", LevelSimulation.ToModel(level, settings: scene.Settings)));
+        Assert.True(stats.IsWin);
+
+        scene.Game.RewindTo(1);
+        var frames = 0;
+        while (!(scene.Game.Phase == RunPhase.Paused && scene.Game.Session.PauseAtStep is null) && frames < 1000)
+        {
+            scene.World.RunFrame();
+            frames++;
+        }
+
+        Assert.Equal(1, scene.Game.Session.CurrentStep);
+        Assert.Equal(System.Numerics.Vector3.One, scene.Game.Player.Transform.LocalScale);
+        Assert.InRange(frames, 1, 4);
+    }
+
     private static string Record(Data.StatsData stats, int? score) =>
         $"win {stats.IsWin} played {stats.PlayedActions} calls {stats.FunctionCalls} rolls {stats.Distance} goals {stats.Checkpoints} depth {stats.MaxDepth} time {(stats.IsWin ? stats.Time : 0)} score {score}";
 }

@@ -61,7 +61,7 @@ public sealed class NoticePlacementTests : IDisposable
         Notice.Show(_play.World, "Achievement unlocked: The Publisher", Icon.Star);
         _play.World.RunFrame();
 
-        Assert.False(Overlap(Box("NoticeCanvas/Notice"), _play.Scene.Result.Card.RectTransform.ScreenRect));
+        Assert.False(Overlap(Box("NoticeCanvas/Notice"), _play.Scene.Result.Card.RectTransform.ScreenRect), $"{Box("NoticeCanvas/Notice")} {_play.Scene.Result.Card.RectTransform.ScreenRect}");
     }
 
     private UiRect Box(string path)
