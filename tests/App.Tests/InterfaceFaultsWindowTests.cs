@@ -282,7 +282,7 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
         at["publishName"] = layout.Element(Publisher + "/Body/Online/Form/NameInputRow/NameInput");
         at["publish"] = layout.Element(Publisher + "/Body/Online/Form/PublishButton");
         at["publisher"] = layout.Element(Publisher);
-        var publisher = layout.Menu.Tabs.Levels.Publisher;
+        var publisher = layout.Menu.Tabs.Levels.Workshop.Publisher;
         publisher.PublishFail.SetActive(true);
         at["failText"] = layout.Box(publisher.FailText.GameObject);
     }

@@ -1,2 +1,2 @@
-// Tests share static game state (preference store, settings, data folder), so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel; those that share process-wide state are in the ProcessState collection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

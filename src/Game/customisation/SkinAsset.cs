@@ -16,8 +16,10 @@ public sealed record SkinAsset
 
     private const float DefaultBevel = 0.09f;
 
-    // One mesh per bevel, so loading a skin again and again does not upload a new mesh every time.
+    // One mesh per bevel, so loading a skin again and again does not upload a new mesh every time. Worlds on
+    // other threads (tests side by side) load skins too.
     private static readonly Dictionary<float, Mesh> _meshes = [];
+    private static readonly Lock _meshesLock = new();
 
     /// <summary>The shader's asset path without extension, e.g. "Shaders/skin_stripes".</summary>
     public string? Shader { get; set; }
@@ -91,11 +93,14 @@ public sealed record SkinAsset
 
     private static Mesh GetMesh(float bevel)
     {
-        if (!_meshes.TryGetValue(bevel, out var mesh))
+        lock (_meshesLock)
         {
-            mesh = MeshBuilder.BevelledCube(1f, bevel);
-            _meshes[bevel] = mesh;
+            if (!_meshes.TryGetValue(bevel, out var mesh))
+            {
+                mesh = MeshBuilder.BevelledCube(1f, bevel);
+                _meshes[bevel] = mesh;
+            }
+            return mesh;
         }
-        return mesh;
     }
 }

@@ -20,7 +20,7 @@ public static class LevelSimulation
             DepthThreshold = game?.DepthThreshold ?? shipped.DepthThreshold,
             FlyInDuration = game?.Level.AnimationDuration ?? shipped.FlyInDuration,
             FlyInDistanceSpeed = game?.Level.DistanceSpeed ?? shipped.FlyInDistanceSpeed,
-            PaintDuration = settings.PaintDuration,
+            PaintDuration = game?.Level.PaintDuration ?? settings.PaintDuration,
             MaxFunctionSlots = settings.MaxFunctionSlots,
             MaxFunctions = settings.FunctionsSprites.Length,
             GridSizes = [.. settings.GridSizes.Select(size => (size[0], size[1]))],

@@ -92,8 +92,9 @@ public sealed class ProgramRun(PlaySession session, PlayerProgram program)
 
     private IEnumerator<Wait> Paint(CubeType color)
     {
-        session.Player.CurrentCube?.Paint(color);
-        yield return Wait.Seconds(ConstantsManager.PaintDuration / 5f);
+        var duration = session.Level.PaintDuration;
+        session.Player.CurrentCube?.Paint(color, duration);
+        yield return Wait.Seconds(duration / 5f);
     }
 
     /// <summary>The committed colour counts: a paint still under way has not changed it yet.</summary>

@@ -15,7 +15,8 @@ public static class GifScreen
 
     public static GifExport Build(GameObject resultsPage, GameManager game, WorldAssets assets)
     {
-        var export = resultsPage.AddComponent<GifExport>();
+        // On the play controller's object, which stays active: the film goes on when the card is closed meanwhile.
+        var export = game.GameObject.AddComponent<GifExport>();
         export.Game = game;
         export.Assets = assets;
         var button = UiBuilder.CreateButton(resultsPage, ButtonName, "Save GIF", Icon.Copy, accent: false);

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.UI;
 using MainMenu;
-using Workshop;
 
 namespace Scenes;
 
@@ -14,5 +13,4 @@ public sealed record LevelLists(
     Button WorkshopTab,
     GameObject Campaign,
     CommunityViewer Community,
-    WorkshopViewer Workshop,
-    LevelPublisher Publisher);
+    WorkshopFiles Workshop);

@@ -83,7 +83,7 @@ public static class MenuPages
         // adds the page as the next child of the tab pages. Another list is one more row.
         GameObject? campaign = null;
         CommunityViewer? community = null;
-        (WorkshopViewer Viewer, Workshop.LevelPublisher Publisher)? workshop = null;
+        WorkshopFiles? workshop = null;
         (string Label, string Title, Action<GameObject> Build)[] levelTabs =
         [
             ("Campaign", "Each win opens the two levels after it", pages => campaign = BuildCampaign(pages, viewer)),
@@ -122,7 +122,7 @@ public static class MenuPages
         viewer.TabPages = pages.GameObject;
         viewer.TabTitles = [.. levelTabs.Select(tab => tab.Title)];
         viewer.TabTitle = caption;
-        return new LevelLists(viewer, page, buttons[0], buttons[1], buttons[2], Built(campaign), Built(community), Built(workshop?.Viewer), Built(workshop?.Publisher));
+        return new LevelLists(viewer, page, buttons[0], buttons[1], buttons[2], Built(campaign), Built(community), Built(workshop));
     }
 
     private static T Built<T>(T? part)

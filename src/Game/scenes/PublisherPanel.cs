@@ -28,8 +28,8 @@ public static class PublisherPanel
         "Meant for you alone; every player can still find it.",
     ];
 
-    /// <summary>Builds the page, hidden, under the pane; <paramref name="close"/> is its back button.</summary>
-    public static LevelPublisher Build(GameObject pane, Action close)
+    /// <summary>Builds the page, hidden, under the pane; <paramref name="close"/> is its back button, returned with it.</summary>
+    public static (LevelPublisher Publisher, Button Close) Build(GameObject pane, Action close)
     {
         var root = UiBuilder.CreateRect(pane, "LevelPublisher");
         root.Fill(16f);
@@ -64,7 +64,7 @@ public static class PublisherPanel
         // The page is built hidden, and a plain lookup skips hidden objects.
         publisher.FailText = fail.GetComponentInChildren<Text>(includeInactive: true)!;
         publisher.Loading = CommunityPages.Spinner(online.GameObject, "Loading", new Vector2(0.5f, 0.75f));
-        return publisher;
+        return (publisher, back);
     }
 
     private static GameObject Notice(GameObject parent, string name, string text)

@@ -37,17 +37,16 @@ public static class WorkshopPage
     public static readonly Color DangerColor = Color.FromBytes(214, 69, 80);
 
     /// <summary>Adds the page as the next child of <paramref name="pages"/>; it stays hidden until its tab is picked.</summary>
-    public static (WorkshopViewer Viewer, LevelPublisher Publisher) Build(GameObject pages)
+    public static WorkshopFiles Build(GameObject pages)
     {
         var page = UiBuilder.CreateRect(pages, "Workshop").GameObject;
         RectTransform.Of(page).Fill();
         page.SetActive(false);
         var viewer = page.AddComponent<WorkshopViewer>();
-        BuildList(page, viewer);
-        return (viewer, BuildPane(page, viewer));
+        return BuildPane(page, viewer, BuildList(page, viewer));
     }
 
-    private static void BuildList(GameObject page, WorkshopViewer viewer)
+    private static Button BuildList(GameObject page, WorkshopViewer viewer)
     {
         var column = UiBuilder.CreateRect(page, "Files");
         column.AnchorMin = Vector2.Zero;
@@ -74,6 +73,7 @@ public static class WorkshopPage
         hint.WordWrap = true;
         hint.RectTransform.Fill(UiStyle.Gap * 2f);
         viewer.EmptyListHint = hint.GameObject;
+        return create;
     }
 
     /// <summary>A row: the thumbnail at the left, the name over its summary, the last save at the right.</summary>
@@ -131,7 +131,7 @@ public static class WorkshopPage
         return label;
     }
 
-    private static LevelPublisher BuildPane(GameObject page, WorkshopViewer viewer)
+    private static WorkshopFiles BuildPane(GameObject page, WorkshopViewer viewer, Button create)
     {
         var pane = UiBuilder.CreatePanel(page, "Pane", UiColors.Surface);
         pane.OutlineColor = UiColors.Outline;
@@ -151,16 +151,16 @@ public static class WorkshopPage
         var panel = details.GameObject.AddComponent<LevelWorkshopDetails>();
         panel.LevelDeleted += viewer.OnLevelDeleted;
         viewer.LevelDetails = panel;
-        BuildDetails(details.GameObject, panel);
-        BuildConfirm(details.GameObject, panel);
+        var (play, verify, edit, delete) = BuildDetails(details.GameObject, panel);
+        var (confirm, keep) = BuildConfirm(details.GameObject, panel);
 
         // After a verification run the publishing panel takes the pane; its back button shows the file again.
-        var publisher = PublisherPanel.Build(pane.GameObject, () => viewer.Display(details.GameObject));
+        var (publisher, closePublisher) = PublisherPanel.Build(pane.GameObject, () => viewer.Display(details.GameObject));
         viewer.LevelPublish = publisher.GameObject;
-        return publisher;
+        return new WorkshopFiles(viewer, publisher, closePublisher, create, play, verify, edit, delete, confirm, keep);
     }
 
-    private static void BuildDetails(GameObject details, LevelWorkshopDetails panel)
+    private static (Button Play, Button Verify, Button Edit, Button Delete) BuildDetails(GameObject details, LevelWorkshopDetails panel)
     {
         var name = UiBuilder.CreateRect(details, "Name");
         Top(name, 0f, NameHeight);
@@ -188,7 +188,7 @@ public static class WorkshopPage
         panel.StatusText.Color = LevelWorkshop.BrokenInk;
         Top(panel.StatusText.RectTransform, statsTop, StatHeight + UiStyle.Gap);
 
-        BuildButtons(details, panel);
+        return BuildButtons(details, panel);
     }
 
     private static Text Fact(GameObject details, string caption, float top)
@@ -259,7 +259,7 @@ public static class WorkshopPage
         return value;
     }
 
-    private static void BuildButtons(GameObject details, LevelWorkshopDetails panel)
+    private static (Button Play, Button Verify, Button Edit, Button Delete) BuildButtons(GameObject details, LevelWorkshopDetails panel)
     {
         var open = UiBuilder.CreateRect(details, "OpenButtons");
         open.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2((3f * OpenButtonWidth) + (2f * (UiStyle.Gap / 1.5f)), UiStyle.ControlHeight));
@@ -267,11 +267,13 @@ public static class WorkshopPage
         row.Spacing = UiStyle.Gap / 1.5f;
         row.ControlChildWidth = row.ControlChildHeight = true;
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = true;
-        UiBuilder.CreateButton(open.GameObject, "PlayButton", "Play", Icon.Play, accent: true).OnClick += panel.Play;
+        var play = UiBuilder.CreateButton(open.GameObject, "PlayButton", "Play", Icon.Play, accent: true);
+        play.OnClick += panel.Play;
         var verify = UiBuilder.CreateButton(open.GameObject, "VerifyButton", "Verify", Icon.Check, accent: false);
         verify.OnClick += panel.Verify;
         verify.GameObject.AddComponent<Tooltip>().Text = VerifyTooltip;
-        UiBuilder.CreateButton(open.GameObject, "EditButton", "Edit", Icon.Brush, accent: false).OnClick += panel.Edit;
+        var edit = UiBuilder.CreateButton(open.GameObject, "EditButton", "Edit", Icon.Brush, accent: false);
+        edit.OnClick += panel.Edit;
         panel.OpenButtons = open.GameObject;
         var line = UiBuilder.CreateLabel(open.GameObject.Parent!, "PublishLine", VerifyLine, TextStyle.Caption);
         line.Color = UiColors.InkMuted;
@@ -282,10 +284,11 @@ public static class WorkshopPage
         delete.GameObject.FindChild("Icon")!.GetComponent<Image>()!.Color = DangerColor;
         delete.OnClick += panel.AskDelete;
         panel.DeleteButton = delete.GameObject;
+        return (play, verify, edit, delete);
     }
 
     /// <summary>The question over the details: it covers them, so nothing else can be pressed while it is open.</summary>
-    private static void BuildConfirm(GameObject details, LevelWorkshopDetails panel)
+    private static (Button Confirm, Button Keep) BuildConfirm(GameObject details, LevelWorkshopDetails panel)
     {
         var confirm = UiBuilder.CreatePanel(details, "ConfirmDelete", UiColors.Surface);
         confirm.RectTransform.Fill(-PaneInset / 2f);
@@ -313,6 +316,7 @@ public static class WorkshopPage
         delete.OnClick += panel.Delete;
         panel.ConfirmDelete = confirm.GameObject;
         confirm.GameObject.SetActive(false);
+        return (delete, keep);
     }
 
     /// <summary>A band across the parent, <paramref name="top"/> from its top, <paramref name="inset"/> in from both sides.</summary>

@@ -51,11 +51,14 @@ public sealed class CubeIdentity : Component
         }
     }
 
-    public void Paint(CubeType brush)
+    public void Paint(CubeType brush) => Paint(brush, ConstantsManager.PaintDuration);
+
+    /// <summary>Paints over <paramref name="duration"/> seconds: a level's run paints at its own pace.</summary>
+    public void Paint(CubeType brush, float duration)
     {
         StopAllRoutines();
         _target = brush;
-        StartRoutine(PaintType(brush, false));
+        StartRoutine(PaintType(brush, false, duration));
     }
 
     public void LateStart()
@@ -99,7 +102,7 @@ public sealed class CubeIdentity : Component
         block.SetFloat(ValueParameter, value);
     });
 
-    private IEnumerator<Wait> PaintType(CubeType type, bool check)
+    private IEnumerator<Wait> PaintType(CubeType type, bool check, float duration)
     {
         if (check && type == Type)
         {
@@ -107,7 +110,6 @@ public sealed class CubeIdentity : Component
         }
 
         Set(Type, type, 0f);
-        var duration = ConstantsManager.PaintDuration;
         var time = 0f;
         while (time < duration)
         {

@@ -32,6 +32,9 @@ public sealed class LevelManager : Component
     /// <summary>Base fly-in time in seconds; 0 or less switches the fly-in off.</summary>
     public float AnimationDuration { get; set; } = SimulationSettings.Default.FlyInDuration;
 
+    /// <summary>How long a paint of the run takes, in seconds: the tunable unless this level was given its own.</summary>
+    public float PaintDuration { get; set; } = ConstantsManager.PaintDuration;
+
     public Vector3 Offset { get; set; } = new(0f, 6f, 0f);
 
     /// <summary>Distance units per second turned into extra fly-in time, so far cubes land later.</summary>

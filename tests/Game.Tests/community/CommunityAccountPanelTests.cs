@@ -8,6 +8,7 @@ using Scenes;
 namespace Game.Tests.Community;
 
 /// <summary>Signing in to a server from the settings, against the real server on loopback.</summary>
+[Collection(ProcessState.Name)]
 public sealed class CommunityAccountPanelTests : IDisposable
 {
     private readonly ServerCommunityHost _host = new();

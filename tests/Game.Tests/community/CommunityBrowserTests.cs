@@ -5,6 +5,7 @@ using Managers;
 namespace Game.Tests.Community;
 
 /// <summary>What the browser does on its own side of the store: sorting, failures in words, unreadable levels.</summary>
+[Collection(ProcessState.Name)]
 public sealed class CommunityBrowserTests : IDisposable
 {
     private FirebaseManager FirebaseManager => _community.FirebaseManager;

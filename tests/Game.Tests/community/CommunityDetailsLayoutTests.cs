@@ -3,6 +3,7 @@ using Engine.UI;
 namespace Game.Tests.Community;
 
 /// <summary>Where the details put what a publisher wrote: it stays in its own band, whatever its length.</summary>
+[Collection(ProcessState.Name)]
 public sealed class CommunityDetailsLayoutTests : IDisposable
 {
     private readonly CommunityMenu _community = new(new EmbeddedCommunityHost());

@@ -3,6 +3,7 @@ using MainMenu;
 namespace Game.Tests.Community;
 
 /// <summary>The community tab says what went wrong with the server, not only that it cannot be reached.</summary>
+[Collection(ProcessState.Name)]
 public sealed class CommunityFailureWordsTests
 {
     public static TheoryData<string, int, string, string> Answers => new()

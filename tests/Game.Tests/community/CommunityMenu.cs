@@ -20,8 +20,6 @@ internal sealed class CommunityMenu : IDisposable
     /// <summary>Level 1 of the campaign, which four rolls to the right win.</summary>
     public const string WinningProgram = "F1: R R R R";
 
-    public const string CommunityPage = "Tabs/Card/TabList/Levels/TabPages/Community";
-
     private readonly DataFolderScope _data = new();
 
     public CommunityMenu(ICommunityHost host)
@@ -40,9 +38,9 @@ internal sealed class CommunityMenu : IDisposable
     /// <summary>The store client of the menu's world.</summary>
     public FirebaseManager FirebaseManager => GameContext.Of(World).FirebaseManager;
 
-    public CommunityViewer Viewer => Menu.Get<CommunityViewer>(CommunityPage);
+    public CommunityViewer Viewer => Menu.Scene.Tabs.Levels.Community;
 
-    public LevelCommunityDetails Details => Menu.Get<LevelCommunityDetails>(CommunityPage + "/Content/Details");
+    public LevelCommunityDetails Details => Viewer.LevelDetails;
 
     public DataFolderScope Data => _data;
 
@@ -99,7 +97,7 @@ internal sealed class CommunityMenu : IDisposable
         constants.LevelVerified = verified;
         Menu.Load(ConstantsManager.Scene.Menu);
         World.RunFrame();
-        var publisher = Menu.Scene.Tabs.Levels.Publisher;
+        var publisher = Menu.Scene.Tabs.Levels.Workshop.Publisher;
         Assert.True(publisher.GameObject.ActiveInHierarchy);
         return publisher;
     }

@@ -231,9 +231,9 @@ public abstract class CommunityScreensBehaviour : IDisposable
         Assert.Equal(LevelMode.CommunityVerify, Community.Menu.Constants.LevelMode);
 
         // Its back button gives the pane back to the file's details.
-        Community.Menu.Get<Button>("Tabs/Card/TabList/Levels/TabPages/Workshop/Pane/LevelPublisher/CloseButton").Click();
+        Community.Menu.Scene.Tabs.Levels.Workshop.ClosePublisher.Click();
         Assert.False(publisher.GameObject.ActiveSelf);
-        Assert.True(Community.Menu.Scene.Tabs.Levels.Workshop.LevelDetails.GameObject.ActiveSelf);
+        Assert.True(Community.Menu.Scene.Tabs.Levels.Workshop.Viewer.LevelDetails.GameObject.ActiveSelf);
     }
 
     [Fact]

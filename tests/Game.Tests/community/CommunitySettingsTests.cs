@@ -6,6 +6,7 @@ using Services;
 
 namespace Game.Tests.Community;
 
+[Collection(ProcessState.Name)]
 public sealed class CommunitySettingsTests : IDisposable
 {
     private ServiceManager ServiceManager { get; }

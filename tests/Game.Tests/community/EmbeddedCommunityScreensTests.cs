@@ -1,3 +1,4 @@
 namespace Game.Tests.Community;
 
+[Collection(ProcessState.Name)]
 public sealed class EmbeddedCommunityScreensTests() : CommunityScreensBehaviour(new EmbeddedCommunityHost());

@@ -6,6 +6,7 @@ using Managers;
 
 namespace Game.Tests.Community;
 
+[Collection(ProcessState.Name)]
 public sealed class FirebaseManagerTests : IDisposable
 {
     private readonly TempFolder _folder = new();

@@ -6,6 +6,7 @@ using Data;
 namespace Game.Tests.Community;
 
 /// <summary>The REST and account clients against broken and hostile servers on loopback: every answer is bounded.</summary>
+[Collection(ProcessState.Name)]
 public sealed class HostileServerTests
 {
     private static readonly TimeSpan _testBound = TimeSpan.FromSeconds(90);

@@ -5,6 +5,7 @@ using Workshop;
 namespace Game.Tests.Community;
 
 /// <summary>The publishing page: it says where a level went or why it did not, and a tab switch gives it up cleanly.</summary>
+[Collection(ProcessState.Name)]
 public sealed class PublisherPageTests : IDisposable
 {
     private FirebaseManager FirebaseManager => _community.FirebaseManager;
@@ -67,8 +68,8 @@ public sealed class PublisherPageTests : IDisposable
         _community.World.RunFrame();
 
         Assert.False(publisher.GameObject.ActiveSelf);
-        Assert.True(_community.Menu.Scene.Tabs.Levels.Workshop.LevelDetails.GameObject.ActiveInHierarchy);
-        Assert.True(_community.Menu.Find("Tabs/Card/TabList/Levels/TabPages/Workshop/Pane/Details/OpenButtons/VerifyButton").GetComponent<Engine.UI.Button>()!.Interactable);
+        Assert.True(_community.Menu.Scene.Tabs.Levels.Workshop.Viewer.LevelDetails.GameObject.ActiveInHierarchy);
+        Assert.True(_community.Menu.Scene.Tabs.Levels.Workshop.Verify.Interactable);
     }
 
     private static Exception PushFailure(string failure) => failure switch

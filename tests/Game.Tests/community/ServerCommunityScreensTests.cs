@@ -3,6 +3,7 @@ using MainMenu;
 namespace Game.Tests.Community;
 
 /// <summary>The same screens through the REST client and the real server on a loopback port.</summary>
+[Collection(ProcessState.Name)]
 public sealed class ServerCommunityScreensTests() : CommunityScreensBehaviour(new ServerCommunityHost())
 {
     [Fact]

@@ -7,6 +7,7 @@ using Engine.Rendering;
 
 namespace Game.Tests.customisation;
 
+[Collection(ProcessState.Name)]
 public sealed class CubeManagerTests : IDisposable
 {
     private readonly GameWorld _game = new();

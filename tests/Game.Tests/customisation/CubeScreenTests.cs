@@ -10,6 +10,7 @@ using Services;
 
 namespace Game.Tests.customisation;
 
+[Collection(ProcessState.Name)]
 public sealed class CubeScreenTests : IDisposable
 {
     private readonly GameWorld _game = new(0.1f);

@@ -8,6 +8,7 @@ using Simulation;
 
 namespace Game.Tests.data;
 
+[Collection(ProcessState.Name)]
 public class BuiltInLevelTests
 {
     // A winning route for each level of the first pack, as rolls: R = Right (+x), F = Forward (+y), B and L the other

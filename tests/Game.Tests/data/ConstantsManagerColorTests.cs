@@ -3,6 +3,7 @@ using Engine.Core;
 
 namespace Game.Tests.data;
 
+[Collection(ProcessState.Name)]
 public class ConstantsManagerColorTests
 {
     [Theory]

@@ -10,6 +10,7 @@ using Scene = Data.ConstantsManager.Scene;
 
 namespace Game.Tests.data;
 
+[Collection(ProcessState.Name)]
 public sealed class ConstantsManagerTests : IDisposable
 {
     private readonly GameWorld _game = new();

@@ -2,6 +2,7 @@ using Data;
 
 namespace Game.Tests.data;
 
+[Collection(ProcessState.Name)]
 public class DataFolderTests
 {
     [Theory]

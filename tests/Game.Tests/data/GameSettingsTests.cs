@@ -4,6 +4,7 @@ using Engine.Host;
 
 namespace Game.Tests.data;
 
+[Collection(ProcessState.Name)]
 public class GameSettingsTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Engine.Host;
 
 namespace Game.Tests.data;
 
+[Collection(ProcessState.Name)]
 public class LevelFileTests
 {
     private static readonly LevelData _level = new()

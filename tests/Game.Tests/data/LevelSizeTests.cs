@@ -6,6 +6,7 @@ using Engine.Timing;
 
 namespace Game.Tests.data;
 
+[Collection(ProcessState.Name)]
 public sealed class LevelSizeTests : IDisposable
 {
     private readonly GameSettings _saved = ConstantsManager.Settings;

@@ -7,6 +7,7 @@ using Services;
 namespace Game.Tests.data;
 
 /// <summary>A lone UTF-16 surrogate escape parses as JSON but cannot become a string: every reader refuses it.</summary>
+[Collection(ProcessState.Name)]
 public sealed class LoneSurrogateTests : IDisposable
 {
     private const string LoneSurrogate = "\\ud800";

@@ -6,6 +6,7 @@ using Engine.Timing;
 
 namespace Game.Tests.data;
 
+[Collection(ProcessState.Name)]
 public sealed class ValuesTests : IDisposable
 {
     private readonly TempFolder _folder = new();

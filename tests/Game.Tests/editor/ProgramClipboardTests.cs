@@ -6,6 +6,7 @@ using Game.Tests.program;
 
 namespace Game.Tests.editor;
 
+[Collection(ProcessState.Name)]
 public class ProgramClipboardTests
 {
     private static readonly LevelData _level = PlayWorld.Line([3, 2], CubeType.Type1, CubeType.Default | CubeType.Type2,

@@ -6,6 +6,7 @@ using Game.Tests.program;
 
 namespace Game.Tests.editor;
 
+[Collection(ProcessState.Name)]
 public class ProgramEditorTests
 {
     private static readonly (CubeType, CubeFlag) _start = (CubeType.Default, CubeFlag.Start);

@@ -12,6 +12,7 @@ namespace Game.Tests.frames;
 /// In steady state a frame allocates nothing: no garbage, so no collector pauses while the player watches. Each
 /// scene runs a stretch of frames once to warm up (lazy caches, pooled arrays), then again with each frame weighed.
 /// </summary>
+[Collection(ProcessState.Name)]
 public sealed class FrameAllocationTests : IDisposable
 {
     private const int Frames = 300;
@@ -60,7 +61,7 @@ public sealed class FrameAllocationTests : IDisposable
     public void A_running_program()
     {
         _game.Open(ConstantsManager.Scene.Level, LevelMode.CustomLevelTest, Level());
-        var game = _game.World.FindComponent<GameManager>()!;
+        var game = Scenes.LevelSceneHandle.Of(_game.World).Game;
         FillBackAndForth(game);
 
         game.OnPlayerClicked();
@@ -104,7 +105,7 @@ public sealed class FrameAllocationTests : IDisposable
     // The verdict's answer comes from a worker thread; on a busy machine it could land inside the weighed stretch.
     private void AwaitSolverVerdict()
     {
-        var verdict = _game.World.FindComponent<Workshop.SolverVerdict>()!;
+        var verdict = Scenes.WorkshopSceneHandle.Of(_game.World).Verdict;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         do
         {

@@ -12,6 +12,7 @@ namespace Game.Tests.fuzz;
 /// token and the start-up profile, each fed byte mutations and well-formed extreme values. None may throw past its
 /// reader, and what one accepts must be what was written.
 /// </summary>
+[Collection(ProcessState.Name)]
 public sealed class DataFolderFuzzTests : IDisposable
 {
     private const string ProgramsSeed = """{"1":"F1: R R R R","2":"F1: F 2/L P3 C2 _\nF2: R","Workshop/my level":"F1: _ _ _"}""";

@@ -14,6 +14,7 @@ namespace Game.Tests.fuzz;
 /// show it (the level summary, the drawing, play's mending, the Workshop editor, the player's skin) take without
 /// throwing, and it writes back and reads again the same.
 /// </summary>
+[Collection(ProcessState.Name)]
 public sealed class ExtremeValueFuzzTests : IDisposable
 {
     private static readonly JsonSerializerOptions _assetJson = new() { WriteIndented = true };

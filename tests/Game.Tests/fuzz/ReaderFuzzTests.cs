@@ -12,6 +12,7 @@ namespace Game.Tests.fuzz;
 /// Every reader of outside input, fed thousands of mutations of real files: it never throws, and whatever it accepts
 /// writes back and reads again to the same value.
 /// </summary>
+[Collection(ProcessState.Name)]
 public sealed class ReaderFuzzTests : IDisposable
 {
     private static readonly JsonSerializerOptions _assetJson = new() { WriteIndented = true };

@@ -10,6 +10,7 @@ namespace Game.Tests.fuzz;
 /// Mutated answers of the community store, read the way the game reads them: over HTTP, then on the main loop. Every
 /// request calls back, and a level that is accepted publishes and reads again as the same level.
 /// </summary>
+[Collection(ProcessState.Name)]
 public sealed class StoreAnswerFuzzTests : IDisposable
 {
     private FirebaseManager FirebaseManager { get; } = new();

@@ -4,6 +4,7 @@ using Scenes;
 
 namespace Game.Tests.menus;
 
+[Collection(ProcessState.Name)]
 public sealed class LevelPackTests
 {
     private static LevelPack Pack(string name, int first, int last) => new() { Name = name, First = first, Last = last };

@@ -7,6 +7,7 @@ using static Game.Tests.menus.WorkshopListWorld;
 
 namespace Game.Tests.menus;
 
+[Collection(ProcessState.Name)]
 public sealed class LevelThumbnailTests : IDisposable
 {
     private static readonly Color _top = Color.FromBytes(0x11, 0x22, 0x33);

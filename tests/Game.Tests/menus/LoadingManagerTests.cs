@@ -7,6 +7,7 @@ using Scene = Data.ConstantsManager.Scene;
 
 namespace Game.Tests.menus;
 
+[Collection(ProcessState.Name)]
 public sealed class LoadingManagerTests : IDisposable
 {
     private readonly GameWorld _game = new(0.25f);

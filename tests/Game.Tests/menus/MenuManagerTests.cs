@@ -7,6 +7,7 @@ using Scenes;
 
 namespace Game.Tests.menus;
 
+[Collection(ProcessState.Name)]
 public sealed class MenuManagerTests : IDisposable
 {
     private MenuWorld _menu = new();

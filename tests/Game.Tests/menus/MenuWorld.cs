@@ -45,11 +45,6 @@ internal sealed class MenuWorld : IDisposable
 
     public MenuManager Menu => Scene.Menu;
 
-    public GameObject Find(string path) => Menu.GameObject.Find(path) ?? throw new InvalidOperationException($"No {path}");
-
-    public T Get<T>(string path)
-        where T : class => Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on {path}");
-
     public IReadOnlyList<LevelMain> Cells => Scene.Tabs.Levels.Page.GetComponentsInChildren<LevelMain>();
 
     public void Start()

@@ -5,6 +5,7 @@ using Scenes;
 
 namespace Game.Tests.menus;
 
+[Collection(ProcessState.Name)]
 public sealed class SettingManagerTests : IDisposable
 {
     private readonly MenuWorld _menu = new();

@@ -5,6 +5,7 @@ using MainMenu;
 
 namespace Game.Tests.menus;
 
+[Collection(ProcessState.Name)]
 public sealed class TutorialPanelTests : IDisposable
 {
     private readonly GameWorld _game = new();

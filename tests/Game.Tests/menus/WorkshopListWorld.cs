@@ -11,8 +11,6 @@ namespace Game.Tests.menus;
 /// <summary>The real menu over a fresh data folder, with helpers to write level files and open the workshop tab.</summary>
 internal sealed class WorkshopListWorld : IDisposable
 {
-    public const string Page = "Tabs/Card/TabList/Levels/TabPages/Workshop";
-
     private readonly DataFolderScope _data = new();
 
     public WorkshopListWorld() => Utils.Culture = CultureInfo.InvariantCulture;
@@ -21,7 +19,9 @@ internal sealed class WorkshopListWorld : IDisposable
 
     public DataFolderScope Data => _data;
 
-    public WorkshopViewer Viewer => Menu.Get<WorkshopViewer>(Page);
+    public WorkshopFiles Files => Menu.Scene.Tabs.Levels.Workshop;
+
+    public WorkshopViewer Viewer => Files.Viewer;
 
     public LevelWorkshopDetails Details => Viewer.LevelDetails!;
 
@@ -80,9 +80,9 @@ internal sealed class WorkshopListWorld : IDisposable
 
     public LevelWorkshop Row(string name) => Rows.Single(row => row.TitleText.Content == name);
 
-    public void Click(string path)
+    public void Click(Button button)
     {
-        Menu.Get<Button>(Page + "/" + path).Click();
+        button.Click();
         Menu.World.RunFrame();
     }
 

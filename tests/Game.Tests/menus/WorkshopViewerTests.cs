@@ -7,10 +7,9 @@ using static Game.Tests.menus.WorkshopListWorld;
 
 namespace Game.Tests.menus;
 
+[Collection(ProcessState.Name)]
 public sealed class WorkshopViewerTests : IDisposable
 {
-    private const string Details = "Pane/Details";
-
     private readonly WorkshopListWorld _workshop = new();
 
     public void Dispose() => _workshop.Dispose();
@@ -127,7 +126,7 @@ public sealed class WorkshopViewerTests : IDisposable
         Assert.Equal([true, false], _workshop.Rows.Select(row => row.Button.Interactable));
 
         // Nothing else names publishing: Verify does, in its hover text and a line beside it.
-        Assert.Contains("publish", details.OpenButtons.Find("VerifyButton")!.GetComponent<Engine.UI.Tooltip>()!.Text, StringComparison.Ordinal);
+        Assert.Contains("publish", _workshop.Files.Verify.GetComponent<Engine.UI.Tooltip>()!.Text, StringComparison.Ordinal);
         Assert.True(details.GameObject.Find("PublishLine")!.ActiveInHierarchy);
     }
 
@@ -145,12 +144,12 @@ public sealed class WorkshopViewerTests : IDisposable
         Assert.False(details.Summary.ActiveSelf);
         Assert.Equal(LevelDataPanel.EmptyText, details.LevelDataPanel.CubesText.Content);
 
-        _workshop.Click(Details + "/DeleteButton");
+        _workshop.Click(_workshop.Files.Delete);
         Assert.True(details.IsConfirmingDelete);
         Assert.Equal("Delete “Broken”? This cannot be undone.", details.ConfirmText.Content);
         Assert.True(File.Exists(file));
 
-        _workshop.Click(Details + "/ConfirmDelete/Buttons/ConfirmButton");
+        _workshop.Click(_workshop.Files.ConfirmDelete);
 
         Assert.False(File.Exists(file));
         Assert.Equal(["Good"], _workshop.Rows.Select(row => row.TitleText.Content));
@@ -165,11 +164,11 @@ public sealed class WorkshopViewerTests : IDisposable
         _workshop.Open();
         _workshop.Row("Mine").OnClick();
 
-        _workshop.Click(Details + "/DeleteButton");
-        _workshop.Click(Details + "/ConfirmDelete/Buttons/KeepButton");
+        _workshop.Click(_workshop.Files.Delete);
+        _workshop.Click(_workshop.Files.KeepFile);
         Assert.False(_workshop.Details.IsConfirmingDelete);
 
-        _workshop.Click(Details + "/DeleteButton");
+        _workshop.Click(_workshop.Files.Delete);
         _workshop.Menu.Scene.BackKey.Invoke();
         Assert.False(_workshop.Details.IsConfirmingDelete);
         Assert.True(_workshop.Menu.Menu.IsTabShown);
@@ -195,7 +194,7 @@ public sealed class WorkshopViewerTests : IDisposable
         constants.LevelVerified = true;
         constants.Data = "stale";
 
-        _workshop.Click(Details + "/OpenButtons/" + button);
+        _workshop.Click(OpenButton(button));
         _workshop.Menu.RunUntil(scene);
 
         Assert.Equal((mode, "Mine", false, null), (constants.LevelMode, constants.CurrentLevel, constants.LevelVerified, constants.Data));
@@ -221,7 +220,7 @@ public sealed class WorkshopViewerTests : IDisposable
         _workshop.Open();
         _workshop.Row("Mine").OnClick();
 
-        _workshop.Click("Files/NewLevelButton");
+        _workshop.Click(_workshop.Files.NewLevel);
         _workshop.Menu.RunUntil(ConstantsManager.Scene.Worskshop);
 
         var constants = _workshop.Menu.Constants;
@@ -279,4 +278,12 @@ public sealed class WorkshopViewerTests : IDisposable
         Assert.InRange(_workshop.List.Cells.Count, 4, 8);
         Assert.InRange(log.Lines.Count(line => line.Message.Contains("is not a valid level", StringComparison.Ordinal)), shown, 2 * shown + 2);
     }
+
+    private Engine.UI.Button OpenButton(string name) => name switch
+    {
+        "PlayButton" => _workshop.Files.Play,
+        "VerifyButton" => _workshop.Files.Verify,
+        "EditButton" => _workshop.Files.Edit,
+        _ => throw new ArgumentException($"No open button {name}.", nameof(name)),
+    };
 }

@@ -37,6 +37,20 @@ public class GifExportTests
         Assert.Equal(RunPhase.Won, play.Game.Phase);
     }
 
+    [Fact]
+    public void The_film_goes_on_when_the_card_is_closed_while_it_is_made()
+    {
+        using var play = WonLevelOne();
+        GameContext.Of(play.World).Offscreen = new PaintedCapture(failAfter: null);
+        var export = play.World.FindComponent<GifExport>()!;
+
+        export.Save();
+        play.Editor.Result.SetVisible(false);
+        RunUntilDone(play, export);
+
+        Assert.StartsWith(GifExport.SavedPrefix, Notice.Of(play.World)!.Message, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(false, null, "this game draws no pictures (no window).")]
     [InlineData(true, 5, "the window lost its picture")]

@@ -4,6 +4,7 @@ using Engine.Host;
 
 namespace Game.Tests.program;
 
+[Collection(ProcessState.Name)]
 public class LevelPlayRunTests
 {
     private static readonly (CubeType, CubeFlag) _start = (CubeType.Default, CubeFlag.Start);

@@ -22,12 +22,18 @@ internal sealed class PlayWorld : IDisposable
 
     public PlayWorld(int level = 1, float delta = 1f / 60f, GameSettings? settings = null, bool builtIn = true)
     {
-        _world = new GameWorld(delta, ownDataFolder: true);
+        _world = new GameWorld(delta);
         Values.Tutorial = false; // the tutorial card would cover the cube these tests tap
         Values.CurrentLevel = level;
-        ConstantsManager.Settings = settings ?? GameSettings.Load();
+        if (settings is not null)
+        {
+            ConstantsManager.Settings = settings;
+        }
         Scene = LevelScene.Build(World, new WorldAssets());
         Game = Scene.Game;
+
+        // The programs kept per level are this world's own, so tests beside each other never see each other's.
+        Game.Programs = new UI.SavedPrograms(_world.PathOf(UI.SavedPrograms.FileName));
         Game.Level.AnimationDuration = 0f;
         if (!builtIn)
         {

@@ -5,6 +5,7 @@ using Managers;
 
 namespace Game.Tests.program;
 
+[Collection(ProcessState.Name)]
 public class ProgramRunTests
 {
     private static readonly (CubeType, CubeFlag) _start = (CubeType.Default, CubeFlag.Start);

@@ -13,6 +13,7 @@ using Scene = Data.ConstantsManager.Scene;
 
 namespace Game.Tests.program;
 
+[Collection(ProcessState.Name)]
 public sealed class ResultManagerTests : IDisposable
 {
     private const int Distance = 4;

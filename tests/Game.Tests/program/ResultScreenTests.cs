@@ -5,6 +5,7 @@ using Engine.UI;
 
 namespace Game.Tests.program;
 
+[Collection(ProcessState.Name)]
 public sealed class ResultScreenTests : IDisposable
 {
     private readonly ResultWorld _world = new();

@@ -5,6 +5,7 @@ using Managers;
 
 namespace Game.Tests.program;
 
+[Collection(ProcessState.Name)]
 public sealed class ResultSettingsTests
 {
     [Fact]

@@ -10,6 +10,7 @@ namespace Game.Tests.program;
 /// The film's replay, headless on the GIF's clock of 1/25 s: it wins as the simulator does on that clock, in as
 /// many frames, and ends with the cube standing on a goal.
 /// </summary>
+[Collection(ProcessState.Name)]
 public class RunReplayTests
 {
     public const float FilmStep = 1f / 25f;

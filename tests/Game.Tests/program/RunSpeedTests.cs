@@ -4,6 +4,7 @@ using Managers;
 
 namespace Game.Tests.program;
 
+[Collection(ProcessState.Name)]
 public sealed class RunSpeedTests
 {
     private static readonly (CubeType, CubeFlag) _start = (CubeType.Default, CubeFlag.Start);

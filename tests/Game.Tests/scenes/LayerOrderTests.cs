@@ -8,6 +8,7 @@ using Game.Tests.workshop;
 namespace Game.Tests.scenes;
 
 /// <summary>What opens last shows on top, takes the pointer there, and a dialog dims everything under it.</summary>
+[Collection(ProcessState.Name)]
 public sealed class LayerOrderTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using Scenes;
 
 namespace Game.Tests.scenes;
 
+[Collection(ProcessState.Name)]
 public sealed class TooltipTests : IDisposable
 {
     private readonly GameWorld _game = new(delta: 0.1f);

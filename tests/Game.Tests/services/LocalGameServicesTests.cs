@@ -4,6 +4,7 @@ using static Game.Tests.Services.LocalServicesFixture;
 
 namespace Game.Tests.Services;
 
+[Collection(ProcessState.Name)]
 public sealed class LocalGameServicesTests : IDisposable
 {
     private readonly LocalServicesFixture _fixture = new();

@@ -4,6 +4,7 @@ using Services;
 
 namespace Game.Tests.Services;
 
+[Collection(ProcessState.Name)]
 public sealed class ServicesCatalogTests
 {
     [Fact]

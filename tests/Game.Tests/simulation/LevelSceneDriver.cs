@@ -20,12 +20,11 @@ namespace Game.Tests.simulation;
 /// The real play scene, headless, on a manual clock at 1/60 s: loads a level into it (flying the cubes in when two
 /// start cubes make the landing order matter), fills the editor's rows the way
 /// a player does (slots filled from the buttons, extra slots deleted), taps the cube through the camera and runs the
-/// frames until the run is over. One driver serves many cases: the game's statics allow one scene at a time.
+/// frames until the run is over. One driver serves many cases, so the scene is built once for them all.
 /// </summary>
 internal sealed class LevelSceneDriver : IDisposable
 {
-    private readonly GameWorld _world = new(1f / 60f, ownDataFolder: true);
-    private readonly GameSettings _shipped = ConstantsManager.Settings;
+    private readonly GameWorld _world = new(1f / 60f);
 
     public LevelSceneDriver()
     {
@@ -68,7 +67,7 @@ internal sealed class LevelSceneDriver : IDisposable
     /// </summary>
     public void SetDurations(float? paint, float? move)
     {
-        ConstantsManager.Settings = paint is { } seconds ? _shipped with { PaintDuration = seconds } : _shipped;
+        Game.Level.PaintDuration = paint ?? ConstantsManager.PaintDuration;
         Game.Player.MoveDuration = move ?? SimulationSettings.Default.MoveDuration;
     }
 

@@ -7,6 +7,7 @@ namespace Game.Tests.Solutions;
 /// What becomes of a won run: kept in the embedded store, sent to a real loopback server when it is the first win
 /// or beats a best, kept on disk while the server cannot be reached and sent once later, and compared.
 /// </summary>
+[Collection(ProcessState.Name)]
 public sealed class SolutionComparerTests : IDisposable
 {
     private const string WinningProgram = "F1: R R R R";

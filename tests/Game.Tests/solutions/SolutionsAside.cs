@@ -13,7 +13,12 @@ internal static class SolutionsAside
     internal static void KeepSolutionsAside()
     {
         var folder = Path.Combine(Path.GetTempPath(), $"tumble-test-solutions-{Environment.ProcessId}");
-        Directory.CreateDirectory(folder);
-        SolutionComparer.Factory = _ => SolutionComparer.InFolder(folder, server: null);
+        SolutionComparer.Factory = settings => SolutionComparer.InFolder(WorldFolder(folder, settings), server: null);
     }
+
+    // One folder per world (its community settings are its own), so worlds of tests beside each other share no store.
+    private static string WorldFolder(string root, CommunitySettings settings) =>
+        _folders.GetValue(settings, _ => Directory.CreateDirectory(Path.Combine(root, Guid.NewGuid().ToString("N"))).FullName);
+
+    private static readonly ConditionalWeakTable<CommunitySettings, string> _folders = new();
 }

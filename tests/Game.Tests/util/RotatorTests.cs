@@ -10,6 +10,7 @@ using Engine.Timing;
 
 namespace Game.Tests.util;
 
+[Collection(ProcessState.Name)]
 public class RotatorTests
 {
     private static readonly Vector2 _centre = new(640f, 360f);

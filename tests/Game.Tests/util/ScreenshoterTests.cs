@@ -5,6 +5,7 @@ using Engine.Timing;
 
 namespace Game.Tests.util;
 
+[Collection(ProcessState.Name)]
 public sealed class ScreenshoterTests : IDisposable
 {
     private readonly DataFolderScope _data = new();

@@ -4,6 +4,7 @@ using Engine.Core;
 namespace Game.Tests.workshop;
 
 /// <summary>The placement and painting tools, driven by pointer gestures over grid cells.</summary>
+[Collection(ProcessState.Name)]
 public class CubeToolTests
 {
     private static CubeData Cube(int x, int y, CubeType type = CubeType.Default, CubeFlag flag = CubeFlag.None) =>

@@ -8,6 +8,7 @@ using Workshop;
 namespace Game.Tests.workshop;
 
 /// <summary>The solver's verdict at the foot of the Workshop, on the level as it is being edited.</summary>
+[Collection(ProcessState.Name)]
 public class SolverVerdictTests
 {
     private static CubeData Cube(int x, CubeFlag flag = CubeFlag.None) => new(new Vector2Int(x, 0), CubeType.Default, flag);
@@ -80,7 +81,7 @@ public class SolverVerdictTests
         Assert.Equal("can be won at 100", judge.Verdict);
     }
 
-    private static SolverVerdict Verdict(WorkshopWorld shop) => shop.World.FindComponent<SolverVerdict>()!;
+    private static SolverVerdict Verdict(WorkshopWorld shop) => shop.Scene.Verdict;
 
     /// <summary>Runs frames until a verdict for the level as it stands has come back from the worker.</summary>
     private static void WaitForVerdict(WorkshopWorld shop, SolverVerdict judge)

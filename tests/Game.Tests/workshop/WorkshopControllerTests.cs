@@ -6,6 +6,7 @@ using Workshop;
 namespace Game.Tests.workshop;
 
 /// <summary>The controller: a new level, the pages, function rows, colour toggles, sizes and the level-slot loader.</summary>
+[Collection(ProcessState.Name)]
 public class WorkshopControllerTests
 {
     [Fact]

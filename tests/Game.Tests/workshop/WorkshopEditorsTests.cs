@@ -5,6 +5,7 @@ using Workshop;
 namespace Game.Tests.workshop;
 
 /// <summary>The theme editor and the challenge panels, through their controls.</summary>
+[Collection(ProcessState.Name)]
 public class WorkshopEditorsTests
 {
     [Fact]

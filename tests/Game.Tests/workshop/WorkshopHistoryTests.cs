@@ -7,6 +7,7 @@ using Workshop;
 namespace Game.Tests.workshop;
 
 /// <summary>Undo and redo over every kind of edit, through the keys and the buttons.</summary>
+[Collection(ProcessState.Name)]
 public class WorkshopHistoryTests
 {
     public static TheoryData<string> Edits => new(_edits.Keys);

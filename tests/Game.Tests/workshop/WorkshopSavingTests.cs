@@ -6,6 +6,7 @@ using Workshop;
 namespace Game.Tests.workshop;
 
 /// <summary>Saving with its name rules and overwrite check, test play and back, and leaving with unsaved work.</summary>
+[Collection(ProcessState.Name)]
 public class WorkshopSavingTests
 {
     // A file name holds 255 bytes, and ".json" takes five of them.
@@ -131,7 +132,7 @@ public class WorkshopSavingTests
         shop.Click(shop.Controls.Test);
         shop.RunUntilLoaded((int)ConstantsManager.Scene.Level);
         Assert.Equal(LevelMode.CustomLevelTest, shop.Context.LevelMode);
-        var played = shop.World.FindComponent<Managers.GameManager>()!;
+        var played = Scenes.LevelSceneHandle.Of(shop.World).Game;
         Assert.Equal(3, played.Level.CubesParent.ChildCount);
         Assert.Equal(1, played.Level.Checkpoints);
 

@@ -8,6 +8,7 @@ using Engine.Timing;
 
 namespace Game.Tests.world;
 
+[Collection(ProcessState.Name)]
 public class CubeIdentityTests : IDisposable
 {
     private readonly GameSettings _saved = ConstantsManager.Settings;

@@ -8,18 +8,19 @@ using Scenes;
 
 namespace Game.Tests.world;
 
-/// <summary>The play scene on a manual clock at 60 frames a second, with scripted input and a throwaway data folder.</summary>
+/// <summary>The play scene on a manual clock at 60 frames a second, with scripted input and programs kept apart.</summary>
 internal sealed class LevelWorld : IDisposable
 {
     public const float Delta = 1f / 60f;
 
-    private readonly GameWorld _world = new(Delta, ownDataFolder: true);
+    private readonly GameWorld _world = new(Delta);
 
     public LevelWorld(int level = 1)
     {
         Values.Tutorial = false; // the tutorial card would cover the cube these tests tap
         Values.CurrentLevel = level;
         Game = LevelScene.Build(World, new WorldAssets()).Game;
+        Game.Programs = new UI.SavedPrograms(_world.PathOf(UI.SavedPrograms.FileName));
     }
 
     public ScriptedInput Input => _world.Input;

@@ -23,7 +23,7 @@ public sealed class GameWorld : IDisposable
         Data = data ?? (ownDataFolder ? new DataFolderScope() : null);
         Clock = new ManualClock(delta);
         World = new World(Clock, Input);
-        GameContext.Attach(World, new GameContext(new PreferenceStore(Data?.Combine(PreferenceStore.FileName) ?? _folder.Combine(PreferenceStore.FileName))));
+        GameContext.Attach(World, new GameContext(new PreferenceStore(PathOf(PreferenceStore.FileName))));
     }
 
     /// <summary>The world's own context, over a preference store no other test world shares.</summary>
@@ -41,6 +41,9 @@ public sealed class GameWorld : IDisposable
 
     /// <summary>The data folder the game reads and writes, when the test has one of its own.</summary>
     public DataFolderScope? Data { get; }
+
+    /// <summary>A file of this world's own: in its data folder when it has one, else in a folder no other test sees.</summary>
+    public string PathOf(string file) => Data?.Combine(file) ?? _folder.Combine(file);
 
     /// <summary>Gives the world's context <paramref name="services"/>, over the same preferences and store client.</summary>
     public void UseServices(global::Services.ServiceManager services) =>
@@ -75,7 +78,12 @@ public sealed class GameWorld : IDisposable
     public void Dispose()
     {
         TearDown(World);
-        ConstantsManager.Settings = _savedSettings;
+
+        // Only a test that changed the tunables puts them back: the others run beside each other and read them.
+        if (!ReferenceEquals(ConstantsManager.Settings, _savedSettings))
+        {
+            ConstantsManager.Settings = _savedSettings;
+        }
         Data?.Dispose();
         _folder.Dispose();
     }
