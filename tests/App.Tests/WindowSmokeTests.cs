@@ -85,6 +85,10 @@ public class WindowSmokeTests(ITestOutputHelper output)
 
         var image = PpmImage.Load(Path.Combine(folder, "shot.ppm"));
         Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        // The sky behind the world is the theme's light gradient; a dark edge means the background was not drawn.
+        var edge = image[1, image.Height / 2];
+        Assert.True(edge.R + edge.G + edge.B > 300, $"the left edge shows {edge}, not the theme's sky; see {shot}");
         var drawn = ScreenshotCheck.DrawnShareOfCentre(image);
         output.WriteLine($"Drawn share of the centre: {drawn:P1}");
         Assert.True(drawn > 0.03, $"only {drawn:P1} of the centre differs from the background; see {shot}");

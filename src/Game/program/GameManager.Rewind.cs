@@ -39,6 +39,8 @@ public sealed partial class GameManager
         ExecutionManager.ResetSpeed(World);
         StopAllRoutines();
         Interface.Result.SetVisible(false);
+        // The win hid the program; a rewound run is a run again, with its focused slot in view.
+        Interface.ToggleMainPanel(true);
         _pendingStep = Timeline.Clamp(step);
         Log.Info($"Rewinding the run to step {_pendingStep + 1} of {Timeline.Length}");
         Level.ReloadLevel(animate: false);

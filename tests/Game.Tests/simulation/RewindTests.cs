@@ -81,9 +81,12 @@ public class RewindTests
         Assert.Equal(expected, scene.Game.Session.CurrentStep);
     }
 
-    /// <summary>From the won card the scene comes back at the step within a few frames: the cube is not grown in for a roll's time first.</summary>
+    /// <summary>
+    /// From the won card the scene comes back at the step within a few frames: the cube is not grown in for a roll's
+    /// time first, and the program the win hid is back, with the focus on the slot the run waits at.
+    /// </summary>
     [Fact]
-    public void A_rewind_from_the_card_stands_the_cube_at_its_step_at_once()
+    public void A_rewind_from_the_card_stands_the_cube_at_its_step_at_once_with_the_program_in_view()
     {
         using var scene = new LevelSceneDriver();
         var level = new LevelData
@@ -105,6 +108,7 @@ public class RewindTests
         Assert.Equal(1, scene.Game.Session.CurrentStep);
         Assert.Equal(System.Numerics.Vector3.One, scene.Game.Player.Transform.LocalScale);
         Assert.InRange(frames, 1, 4);
+        Assert.True(scene.Game.Interface.MainPanel.ActiveSelf, "the program stays hidden after a rewind from the card");
     }
 
     private static string Record(Data.StatsData stats, int? score) =>
