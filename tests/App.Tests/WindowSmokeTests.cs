@@ -203,9 +203,9 @@ public class WindowSmokeTests(ITestOutputHelper output)
         using var layout = new GameLayout(dataFolder, new System.Numerics.Vector2(1280f, 720f));
         var at = new Dictionary<string, ScreenBox> { ["card"] = new ScreenBox(512, 288, 256, 144) };
         layout.Load((int)ConstantsManager.Scene.Menu);
-        at["play"] = layout.Element("MenuCanvas/Title/Buttons/PlayButton");
+        at["play"] = layout.Element(layout.Menu.Title.Play);
         layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
-        at["gotIt"] = layout.Element("ResultCanvas/ResultScreen/Card/Tutorial/CloseTutorialButton");
+        at["gotIt"] = layout.Element(layout.Level.Result.CloseTutorial);
         at["right"] = layout.MoveButton(Cubes.Direction.Right);
         at["cube"] = ScreenBox.Around(layout.PlayerCube(), 12, 12);
         for (var slot = 0; slot < 4; slot++)
