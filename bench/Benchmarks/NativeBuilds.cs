@@ -9,21 +9,24 @@ namespace Benchmarks;
 /// </summary>
 internal sealed record NativeBuilds(string Game, string GameAssets, string Bare)
 {
-    public static NativeBuilds? Publish()
+    public static NativeBuilds? Publish(bool publishGame = true)
     {
         var root = RepositoryRoot();
         var runtime = RuntimeInformation.OSArchitecture == Architecture.Arm64 ? "linux-arm64" : "linux-x64";
         var gameFolder = Path.Combine(root, "artifacts", "native", runtime);
         var bareFolder = Path.Combine(root, "artifacts", "bare", runtime);
-        if (!Publish(Path.Combine(root, "src", "App"), runtime, gameFolder) || !Publish(Path.Combine(root, "bench", "BareRaylib"), runtime, bareFolder))
+        if ((publishGame && !Publish(Path.Combine(root, "src", "App"), runtime, gameFolder)) || !Publish(Path.Combine(root, "bench", "BareRaylib"), runtime, bareFolder))
         {
             return null;
         }
 
         var game = Path.Combine(gameFolder, "Tumble");
+        if (publishGame)
+        {
+            // ./tumble compares the executable's time with the sources'.
+            File.SetLastWriteTimeUtc(game, DateTime.UtcNow);
+        }
 
-        // ./tumble compares the executable's time with the sources'.
-        File.SetLastWriteTimeUtc(game, DateTime.UtcNow);
         return new NativeBuilds(game, Path.Combine(gameFolder, "assets"), Path.Combine(bareFolder, "BareRaylib"));
     }
 

@@ -30,9 +30,10 @@ if (args is ["simcompare", .. var rounds])
 }
 
 // "startcompare" starts the native game and bare raylib alternately: time to the first drawn title, peak memory.
-if (args is ["startcompare", .. var startRounds])
+// A published game given after the rounds (another build's Tumble) is measured instead of this checkout's.
+if (args is ["startcompare", .. var startOptions])
 {
-    return StartComparison.Run(startRounds.FirstOrDefault());
+    return StartComparison.Run(startOptions.FirstOrDefault(), startOptions.Skip(1).FirstOrDefault());
 }
 
 // "soak" cycles the real game's screens for an hour (or the minutes given), reporting memory and slow frames.

@@ -45,7 +45,11 @@ internal static class SoakRun
         var length = TimeSpan.FromMinutes(double.TryParse(minutes, CultureInfo.InvariantCulture, out var m) && m > 0 ? m : 60);
         var data = Path.Combine(Path.GetTempPath(), $"tumble-soak-{Environment.ProcessId}");
         Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, data);
-        if (GameWindow.TryOpen() is not { } window)
+        // Opened as the game opens it, so a software renderer is known at this first start in a fresh folder too.
+        _ = DisplayCheck.Connect(out var display);
+        var window = GameWindow.TryOpen(display);
+        DisplayCheck.Release(display);
+        if (window is null)
         {
             return 1;
         }

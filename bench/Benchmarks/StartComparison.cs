@@ -17,21 +17,26 @@ internal static class StartComparison
 {
     private const int DefaultRounds = 5;
 
-    public static int Run(string? rounds)
+    public static int Run(string? rounds) => Run(rounds, game: null);
+
+    /// <summary>Measures <paramref name="game"/>, a published Tumble with its assets beside it, when given.</summary>
+    public static int Run(string? rounds, string? game)
     {
         var count = int.TryParse(rounds, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : DefaultRounds;
-        if (NativeBuilds.Publish() is not { } builds)
+        if (NativeBuilds.Publish(publishGame: game is null) is not { } published)
         {
             return 1;
         }
 
+        var builds = game is null ? published : published with { Game = Path.GetFullPath(game), GameAssets = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(game))!, "assets") };
+
         using var scratch = new StartScratch(builds.GameAssets);
-        var game = new StartFigures();
+        var ours = new StartFigures();
         var bare = new StartFigures();
         for (var round = 0; round < count; round++)
         {
             Console.Error.WriteLine($"startcompare: round {round + 1} of {count}");
-            Action[] sides = [() => MeasureGame(builds.Game, scratch, game), () => MeasureBare(builds.Bare, bare)];
+            Action[] sides = [() => MeasureGame(builds.Game, scratch, ours), () => MeasureBare(builds.Bare, bare)];
             foreach (var side in round % 2 == 0 ? sides : sides.Reverse())
             {
                 side();
@@ -39,10 +44,10 @@ internal static class StartComparison
         }
 
         Console.WriteLine($"{"figure",-34} {"native game",12} {"bare raylib",12} {"ratio",6}");
-        Report("first start to the drawn title", game.FirstStart, bare.FirstStart, "s");
-        Report("second start to the drawn title", game.SecondStart, bare.SecondStart, "s");
-        Report("peak memory at the title", game.TitlePeak, bare.TitlePeak, "MB");
-        Report("peak memory in the 113-cube level", game.LevelPeak, bare.LevelPeak, "MB");
+        Report("first start to the drawn title", ours.FirstStart, bare.FirstStart, "s");
+        Report("second start to the drawn title", ours.SecondStart, bare.SecondStart, "s");
+        Report("peak memory at the title", ours.TitlePeak, bare.TitlePeak, "MB");
+        Report("peak memory in the 113-cube level", ours.LevelPeak, bare.LevelPeak, "MB");
         return 0;
     }
 

@@ -271,8 +271,8 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
     private static void PlanSignIn(GameLayout layout, Dictionary<string, ScreenBox> at)
     {
         layout.Load((int)ConstantsManager.Scene.Menu);
-        at["settings"] = layout.Element("MenuCanvas/Title/Buttons/SettingsButton");
-        at["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton");
+        at["settings"] = layout.Element(layout.Menu.Title.Settings);
+        at["levels"] = layout.Element(layout.Menu.Title.Levels);
         var menu = layout.Menu.Menu;
         menu.DisplayTab(Scenes.MenuPages.SettingsTab);
         layout.RunSeconds(0.5f);
@@ -288,7 +288,7 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         at["password"] = layout.Element(Form + "/PasswordInput");
         at["register"] = layout.Element(Form + "/RegisterButton");
         at["closeSheet"] = layout.Element(Sheet + "/CloseButton");
-        at["closeCard"] = layout.Element(Menu + "/BackButton");
+        at["closeCard"] = layout.Element(layout.Menu.Tabs.Back);
         panel.Close();
         menu.CloseTab();
     }
@@ -299,14 +299,14 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         layout.Load((int)ConstantsManager.Scene.Menu);
         layout.Menu.Menu.DisplayTab(Scenes.MenuPages.LevelsTab);
         layout.RunSeconds(0.5f);
-        at["workshopTab"] = layout.Element(Levels + "/TabButtons/WorkshopTab");
+        at["workshopTab"] = layout.Element(layout.Menu.Tabs.Levels.WorkshopTab);
         layout.Menu.Tabs.Levels.WorkshopTab.Click();
         layout.RunSeconds(0.5f);
         var viewer = WorkshopViewer.Of(layout.World)!;
         at["file"] = layout.Box(viewer.ScrollRect.Cells[0]);
         viewer.OnLevelClick(0);
         layout.RunSeconds(0.3f);
-        at["verify"] = layout.Element(Workshop + "/Pane/Details/OpenButtons/VerifyButton");
+        at["verify"] = layout.Element(layout.Menu.Tabs.Levels.Workshop.Verify);
 
         viewer.LevelDetails.Verify();
         RunUntil(layout, () => layout.World.FindComponent<Actions.ActionMove>() is not null, "the plan's level never loaded");
@@ -328,7 +328,7 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         layout.RunSeconds(0.5f);
         at["publishName"] = layout.Element(Workshop + "/Pane/LevelPublisher/Body/Online/Form/NameInputRow/NameInput");
         at["publish"] = layout.Element(Workshop + "/Pane/LevelPublisher/Body/Online/Form/PublishButton");
-        at["publisher"] = layout.Element(Workshop + "/Pane/LevelPublisher");
+        at["publisher"] = layout.Element(layout.Menu.Tabs.Levels.Workshop.Publisher);
     }
 
     private static void PlanBrowser(GameLayout layout, Dictionary<string, ScreenBox> at)
@@ -336,7 +336,7 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
         layout.Load((int)ConstantsManager.Scene.Menu);
         layout.Menu.Menu.DisplayTab(Scenes.MenuPages.LevelsTab);
         layout.RunSeconds(0.5f);
-        at["communityTab"] = layout.Element(Levels + "/TabButtons/CommunityTab");
+        at["communityTab"] = layout.Element(layout.Menu.Tabs.Levels.CommunityTab);
         layout.Menu.Tabs.Levels.CommunityTab.Click();
         var viewer = CommunityViewer.Of(layout.World)!;
         RunUntil(layout, () => viewer.LevelCount == _others.Length + 1 && viewer.LoadingPanel is { ActiveSelf: false }, "the plan's list never arrived");

@@ -117,12 +117,12 @@ public class CommunityScrollTests(ITestOutputHelper output)
         Directory.CreateDirectory(dataFolder);
         using var layout = new GameLayout(dataFolder, new Vector2(Width, Height));
         layout.Load((int)ConstantsManager.Scene.Menu);
-        var at = new Dictionary<string, ScreenBox> { ["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton") };
+        var at = new Dictionary<string, ScreenBox> { ["levels"] = layout.Element(layout.Menu.Title.Levels) };
         layout.Community.KeepAccount(server.Address.AbsoluteUri, server.Register("planner"));
         layout.Context.CommunitySession.ConfigureStore(layout.World.MainThread);
         layout.Menu.Menu.DisplayTab(Scenes.MenuPages.LevelsTab);
         layout.RunSeconds(0.5f);
-        at["communityTab"] = layout.Element(Levels + "/TabButtons/CommunityTab");
+        at["communityTab"] = layout.Element(layout.Menu.Tabs.Levels.CommunityTab);
         layout.Menu.Tabs.Levels.CommunityTab.Click();
         layout.RunSeconds(0.5f);
         at["rows"] = layout.Element(ListPage + "/Levels");

@@ -131,7 +131,7 @@ public class ComparisonCardTests(ITestOutputHelper output)
         File.WriteAllText(Path.Combine(dataFolder, "prefs.json"), """{"Tutorial": 0}""");
         using var layout = new GameLayout(dataFolder, new Vector2(1280, 720));
         layout.Load((int)ConstantsManager.Scene.Menu);
-        var at = new Dictionary<string, ScreenBox> { ["daily"] = layout.Element("MenuCanvas/Title/Buttons/DailyButton") };
+        var at = new Dictionary<string, ScreenBox> { ["daily"] = layout.Element(layout.Menu.Title.Daily) };
         layout.Constants.SetCustomLevel(pick.Name, LevelMode.Daily, pick.Level);
         layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
         at["cube"] = ScreenBox.Around(layout.PlayerCube(), 12, 12);
@@ -181,7 +181,7 @@ public class ComparisonCardTests(ITestOutputHelper output)
         Directory.CreateDirectory(dataFolder);
         using var layout = new GameLayout(dataFolder, new Vector2(1280, 720));
         layout.Load((int)ConstantsManager.Scene.Menu);
-        return new Dictionary<string, ScreenBox> { ["daily"] = layout.Element("MenuCanvas/Title/Buttons/DailyButton") };
+        return new Dictionary<string, ScreenBox> { ["daily"] = layout.Element(layout.Menu.Title.Daily) };
     }
 
     /// <summary>Everyone's histograms of level 1 and the window player's bests, as the server keeps them.</summary>

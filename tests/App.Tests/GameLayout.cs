@@ -53,6 +53,9 @@ internal sealed class GameLayout : IDisposable
     /// <summary>The play scene last built here.</summary>
     public LevelSceneHandle Level => LevelSceneHandle.Of(World);
 
+    /// <summary>The Workshop last built here.</summary>
+    public WorkshopSceneHandle Workshop => WorkshopSceneHandle.Of(World);
+
     /// <summary>Loads a scene directly and lets it settle for <paramref name="seconds"/> of game time.</summary>
     public void Load(int scene, float seconds = 1f)
     {
@@ -67,6 +70,15 @@ internal sealed class GameLayout : IDisposable
     {
         var element = World.Find(path) ?? throw new InvalidOperationException($"no element {path}");
         Assert.True(element.ActiveInHierarchy, $"{path} is not on show");
+        return Box(element);
+    }
+
+    /// <summary>Where a control that a scene's handle names is on screen, in whole pixels.</summary>
+    public ScreenBox Element(Component control) => Element(control.GameObject);
+
+    public ScreenBox Element(GameObject element)
+    {
+        Assert.True(element.ActiveInHierarchy, $"{element.Name} is not on show");
         return Box(element);
     }
 

@@ -116,7 +116,7 @@ public class GifFilmTests(ITestOutputHelper output)
         }
 
         var goal = OnScreen(world, replay);
-        world.DestroyAll();
+        Game.Tests.GameWorld.TearDown(world);
         return (start, goal);
     }
 

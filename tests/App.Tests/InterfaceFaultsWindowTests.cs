@@ -29,7 +29,6 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
     private const string Details = Levels + "/TabPages/Community/Content/Details";
     private const string Workshop = Levels + "/TabPages/Workshop";
     private const string Publisher = Workshop + "/Pane/LevelPublisher";
-    private const string Interface = "Game/Interface";
 
     private static readonly string _description = string.Join(' ', Enumerable.Repeat("Roll along the long road and paint it as you go.", 5))[..240];
 
@@ -228,11 +227,11 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
     private static void PlanDetails(GameLayout layout, Dictionary<string, ScreenBox> at)
     {
         layout.Load((int)ConstantsManager.Scene.Menu);
-        at["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton");
+        at["levels"] = layout.Element(layout.Menu.Title.Levels);
         layout.Menu.Menu.DisplayTab(Scenes.MenuPages.LevelsTab);
         layout.RunSeconds(0.5f);
-        at["communityTab"] = layout.Element(Levels + "/TabButtons/CommunityTab");
-        at["workshopTab"] = layout.Element(Levels + "/TabButtons/WorkshopTab");
+        at["communityTab"] = layout.Element(layout.Menu.Tabs.Levels.CommunityTab);
+        at["workshopTab"] = layout.Element(layout.Menu.Tabs.Levels.WorkshopTab);
         layout.Menu.Tabs.Levels.CommunityTab.Click();
         var viewer = CommunityViewer.Of(layout.World)!;
         RunUntil(layout, () => viewer.LevelCount == 1 && viewer.LoadingPanel is { ActiveSelf: false }, "the plan's list never arrived");
@@ -257,7 +256,7 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
         at["file"] = layout.Box(viewer.ScrollRect.Cells[0]);
         viewer.OnLevelClick(0);
         layout.RunSeconds(0.3f);
-        at["verify"] = layout.Element(Workshop + "/Pane/Details/OpenButtons/VerifyButton");
+        at["verify"] = layout.Element(layout.Menu.Tabs.Levels.Workshop.Verify);
 
         viewer.LevelDetails.Verify();
         RunUntil(layout, () => layout.World.FindComponent<Actions.ActionMove>() is not null, "the plan's level never loaded");
@@ -266,7 +265,7 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
         at["slots"] = first with { Width = first.Width * 5 };
         var cube = (int)MathF.Round(12f * height / 720f);
         at["cube"] = ScreenBox.Around(layout.PlayerCube(), cube, cube);
-        at["keyboard"] = layout.Element(Interface + "/TopBar/ShortcutsButton");
+        at["keyboard"] = layout.Element(layout.Level.Controls.TopBar.Shortcuts);
         Abstract.Notice.Show(layout.World, "Screenshot saved to " + Path.Combine(DataFolder.Location, "Tumble_20270103000000.png"));
         layout.World.RunFrame();
         at["notice"] = layout.Element("NoticeCanvas/Notice").Inset(4);
@@ -281,7 +280,7 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
         layout.RunSeconds(0.5f);
         at["publishName"] = layout.Element(Publisher + "/Body/Online/Form/NameInputRow/NameInput");
         at["publish"] = layout.Element(Publisher + "/Body/Online/Form/PublishButton");
-        at["publisher"] = layout.Element(Publisher);
+        at["publisher"] = layout.Element(layout.Menu.Tabs.Levels.Workshop.Publisher);
         var publisher = layout.Menu.Tabs.Levels.Workshop.Publisher;
         publisher.PublishFail.SetActive(true);
         at["failText"] = layout.Box(publisher.FailText.GameObject);

@@ -19,7 +19,7 @@ internal static class LevelOneLayout
         using var layout = new GameLayout(dataFolder, new Vector2(width, height));
         var at = new Dictionary<string, ScreenBox>();
         layout.Load((int)ConstantsManager.Scene.Menu);
-        at["play"] = layout.Element("MenuCanvas/Title/Buttons/PlayButton");
+        at["play"] = layout.Element(layout.Menu.Title.Play);
         layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
         at["right"] = layout.MoveButton(Cubes.Direction.Right);
         var cube = (int)MathF.Round(12f * height / 720f);

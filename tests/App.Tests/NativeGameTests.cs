@@ -56,6 +56,6 @@ public class NativeGameTests(ITestOutputHelper output)
         Directory.CreateDirectory(dataFolder);
         using var layout = new GameLayout(dataFolder, new Vector2(1280f, 720f));
         layout.Load((int)ConstantsManager.Scene.Menu);
-        return layout.Element("MenuCanvas/Title/Buttons/PlayButton");
+        return layout.Element(layout.Menu.Title.Play);
     }
 }

@@ -16,7 +16,6 @@ namespace App.Tests;
 [Collection(SoleWindowRun.Name)]
 public class PlayerFeelTests(ITestOutputHelper output)
 {
-    private const string Level = "Game/Interface";
     private const string Card = "ResultCanvas/ResultScreen/Card";
     private const string LossLine = "Notice : Fell off the grid at slot 1 of function 1.";
 
@@ -214,8 +213,8 @@ public class PlayerFeelTests(ITestOutputHelper output)
         var cell = (int)MathF.Round(12f * height / 720f);
         var at = new Dictionary<string, ScreenBox> { ["centre"] = new ScreenBox(width / 4, height / 4, width / 2, height / 2) };
         layout.Load((int)ConstantsManager.Scene.Menu);
-        at["play"] = layout.Element("MenuCanvas/Title/Buttons/PlayButton");
-        at["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton");
+        at["play"] = layout.Element(layout.Menu.Title.Play);
+        at["levels"] = layout.Element(layout.Menu.Title.Levels);
         layout.Menu.Menu.DisplayTab(0);
         layout.RunSeconds(0.5f);
         at["firstLevel"] = layout.Element(PathOf(layout.World.FindComponent<MainMenu.LevelMain>()!.GameObject));
@@ -225,17 +224,17 @@ public class PlayerFeelTests(ITestOutputHelper output)
         at["forward"] = layout.MoveButton(Direction.Forward);
         at["right"] = layout.MoveButton(Direction.Right);
         at["slot"] = layout.FirstSlot();
-        at["slots"] = layout.Element(Level + "/MainPanel/FunctionsList");
-        at["undo"] = layout.Element(Level + "/MainPanel/CommandsPanel/Undo");
-        at["back"] = layout.Element(Level + "/TopBar/BackButton");
+        at["slots"] = layout.Element(layout.Level.Editor.FunctionsList);
+        at["undo"] = layout.Element(layout.Level.Controls.Tools.Undo);
+        at["back"] = layout.Element(layout.Level.Controls.TopBar.Back);
         at["cube"] = ScreenBox.Around(layout.PlayerCube(), cell, cell);
         layout.World.Find("NoticeCanvas/Notice")!.SetActive(true);
         at["notice"] = layout.Element("NoticeCanvas/Notice").Inset(4);
         layout.Level.Result.Manager.GameObject.SetActive(true);
         at["scores"] = layout.Element(Card + "/Results/Scores");
-        var card = layout.Element(Card);
+        var card = layout.Element(layout.Level.Result.Card);
         // Right of the run's timeline: the run controls and the bar under the card show as the run starts, the world there only dims.
-        var timeline = layout.Box(layout.World.Find("TimelineCanvas/Timeline")!);
+        var timeline = layout.Box(layout.Level.Timeline.Bar.GameObject);
         var left = timeline.X + timeline.Width + 8;
         at["underCard"] = new ScreenBox(left, card.Y + card.Height + 8, card.X + card.Width - left, Math.Max(4, height - card.Y - card.Height - 16));
         at["table"] = layout.Element(Card + "/Results/Statistics");

@@ -85,6 +85,10 @@ public class WindowSmokeTests(ITestOutputHelper output)
 
         var image = PpmImage.Load(Path.Combine(folder, "shot.ppm"));
         Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        // The sky behind the world is the theme's light gradient; a dark edge means the background was not drawn.
+        var edge = image[1, image.Height / 2];
+        Assert.True(edge.R + edge.G + edge.B > 300, $"the left edge shows {edge}, not the theme's sky; see {shot}");
         var drawn = ScreenshotCheck.DrawnShareOfCentre(image);
         output.WriteLine($"Drawn share of the centre: {drawn:P1}");
         Assert.True(drawn > 0.03, $"only {drawn:P1} of the centre differs from the background; see {shot}");
@@ -199,9 +203,9 @@ public class WindowSmokeTests(ITestOutputHelper output)
         using var layout = new GameLayout(dataFolder, new System.Numerics.Vector2(1280f, 720f));
         var at = new Dictionary<string, ScreenBox> { ["card"] = new ScreenBox(512, 288, 256, 144) };
         layout.Load((int)ConstantsManager.Scene.Menu);
-        at["play"] = layout.Element("MenuCanvas/Title/Buttons/PlayButton");
+        at["play"] = layout.Element(layout.Menu.Title.Play);
         layout.Load((int)ConstantsManager.Scene.Level, seconds: 5f);
-        at["gotIt"] = layout.Element("ResultCanvas/ResultScreen/Card/Tutorial/CloseTutorialButton");
+        at["gotIt"] = layout.Element(layout.Level.Result.CloseTutorial);
         at["right"] = layout.MoveButton(Cubes.Direction.Right);
         at["cube"] = ScreenBox.Around(layout.PlayerCube(), 12, 12);
         for (var slot = 0; slot < 4; slot++)

@@ -19,8 +19,6 @@ public class WorkshopRoundTripTests(ITestOutputHelper output)
 {
     private const string LevelName = "Xvfb level";
 
-    private const string Menu = "MenuCanvas/Tabs/Card/TabList/Levels";
-    private const string Workshop = Menu + "/TabPages/Workshop";
     private const string Interface = "Workshop/Interface";
 
     // A cell's box: about the top face of a cube at 1280x720.
@@ -137,23 +135,23 @@ public class WorkshopRoundTripTests(ITestOutputHelper output)
             ["card"] = new ScreenBox(width * 2 / 5, height * 2 / 5, width / 5, height / 5),
         };
         layout.Load((int)ConstantsManager.Scene.Menu);
-        at["levels"] = layout.Element("MenuCanvas/Title/Buttons/LevelsButton");
+        at["levels"] = layout.Element(layout.Menu.Title.Levels);
         layout.Menu.Menu.DisplayTab(0);
         layout.RunSeconds(0.5f);
-        at["workshopTab"] = layout.Element(Menu + "/TabButtons/WorkshopTab");
+        at["workshopTab"] = layout.Element(layout.Menu.Tabs.Levels.WorkshopTab);
         layout.Menu.Tabs.Levels.WorkshopTab.Click();
         layout.RunSeconds(0.5f);
-        at["newLevel"] = layout.Element(Workshop + "/Files/NewLevelButton");
+        at["newLevel"] = layout.Element(layout.Menu.Tabs.Levels.Workshop.NewLevel);
 
         WorkshopViewer.Of(layout.World)!.CreateNewLevel();
         layout.RunSeconds(3f);
-        at["startTool"] = layout.Element(Interface + "/ToolColumn/StartTool");
-        at["endTool"] = layout.Element(Interface + "/ToolColumn/EndTool");
+        at["startTool"] = layout.Element(layout.Workshop.Controls.Tools.Start);
+        at["endTool"] = layout.Element(layout.Workshop.Controls.Tools.End);
         at["toolCard"] = layout.Element(Interface + "/ToolCard");
         at["start"] = ScreenBox.Around(layout.Cell(0, 0), cell, cell);
         at["end"] = ScreenBox.Around(layout.Cell(1, 0), cell, cell);
-        at["name"] = layout.Element(Interface + "/TopBar/NameInput");
-        at["save"] = layout.Element(Interface + "/TopBar/SaveButton");
+        at["name"] = layout.Element(layout.Workshop.Manager.NameInput);
+        at["save"] = layout.Element(layout.Workshop.Manager.SaveButton);
 
         // The level as the window run saves it, so the list and the play scene lay out around the same file.
         var theme = global::Workshop.WorkshopManager.NewLevel();
@@ -170,7 +168,7 @@ public class WorkshopRoundTripTests(ITestOutputHelper output)
         layout.Constants.SetCustomLevel(LevelName, LevelMode.CustomLevelEdit);
         layout.Constants.LoadScene(ConstantsManager.Scene.Menu);
         layout.RunSeconds(3f);
-        at["play"] = layout.Element(Workshop + "/Pane/Details/OpenButtons/PlayButton");
+        at["play"] = layout.Element(layout.Menu.Tabs.Levels.Workshop.Play);
 
         WorkshopViewer.Of(layout.World)!.LevelDetails!.Play();
         layout.RunSeconds(5f);
