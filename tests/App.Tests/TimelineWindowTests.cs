@@ -108,7 +108,7 @@ public class TimelineWindowTests(ITestOutputHelper output)
             var y = bar.Y + (bar.Height / 2);
             at["end"] = ScreenBox.Around(((int)right, y), 2, 2);
             at["middle"] = ScreenBox.Around(((int)((left + right) / 2f), y), 2, 2);
-            var results = layout.World.Find("ResultCanvas/ResultScreen")!.GetComponent<ResultManager>()!;
+            var results = layout.Level.Result.Manager;
             results.SetVisible(true);
             at["gif"] = layout.Box(layout.World.Find("ResultCanvas/ResultScreen/Card/Results/" + Scenes.GifScreen.ButtonName)!);
             results.SetVisible(false);

@@ -27,6 +27,8 @@ public sealed class StaticInstanceTests
     [InlineData(typeof(Managers.FirebaseManager))]
     [InlineData(typeof(Managers.CommunitySession))]
     [InlineData(typeof(Managers.CommunitySettings))]
+    [InlineData(typeof(Data.Values))]
+    [InlineData(typeof(Data.Options))]
     public void What_a_world_owns_keeps_no_state_in_statics(Type type)
     {
         var mutable = type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)

@@ -25,8 +25,8 @@ public class ResultCardLayoutTests
         play.World.RunFrames(30);
         Assert.Equal(RunPhase.Won, play.Game.Phase);
 
-        var card = RectTransform.Of(play.World.Find("ResultCanvas/ResultScreen/Card")!).ScreenRect;
-        var bar = RectTransform.Of(play.World.Find("TimelineCanvas/Timeline")!).ScreenRect;
+        var card = play.Scene.Result.Card.RectTransform.ScreenRect;
+        var bar = RectTransform.Of(play.Scene.Timeline.Bar.GameObject).ScreenRect;
         var gif = RectTransform.Of(play.World.Find("ResultCanvas/ResultScreen/Card/Results/" + Scenes.GifScreen.ButtonName)!).ScreenRect;
         var scale = height / 720f;
         Assert.True(bar.Y - (card.Y + card.Height) >= Clearance * scale, $"the card ends at {card.Y + card.Height}, the timeline starts at {bar.Y}");
