@@ -34,7 +34,7 @@ internal sealed record NativeBuilds(string Game, string GameAssets, string Bare)
     {
         Console.Error.WriteLine($"Publishing {Path.GetFileName(project)} ahead of time into {output}...");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false };
-        foreach (var argument in new[] { "publish", project, "-c", "Release", "-r", runtime, "-o", output, "-nologo", "-v", "quiet" })
+        foreach (var argument in new[] { "publish", project, "-c", "Release", "-r", runtime, "-o", output, "-nologo", "-v", "quiet", "-clp:ErrorsOnly" })
         {
             start.ArgumentList.Add(argument);
         }
