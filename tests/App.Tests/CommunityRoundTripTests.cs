@@ -209,7 +209,7 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
                 UserId = maker.Id,
                 Name = name,
                 Description = "Four rolls to the right",
-                Data = FirstCampaignLevel(),
+                Data = BuiltInLevel.Read(1),
                 Upload = DateTime.UtcNow.Ticks,
                 Solution = WinningProgram,
             };
@@ -222,13 +222,8 @@ public class CommunityRoundTripTests(ITestOutputHelper output)
     {
         var levels = Path.Combine(dataFolder, "Levels");
         Directory.CreateDirectory(levels);
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "1.json"), Path.Combine(levels, Picked + LevelData.Extension));
+        File.Copy(BuiltInLevel.PathOf(1), Path.Combine(levels, Picked + LevelData.Extension));
     }
-
-    private static LevelData FirstCampaignLevel() =>
-        LevelJson.TryRead(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "1.json")), out var level, out var error)
-            ? level
-            : throw new InvalidOperationException(error);
 
     /// <summary>
     /// The level the window player published, as the server holds it, and that player's own record of it, read

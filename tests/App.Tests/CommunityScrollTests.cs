@@ -75,9 +75,7 @@ public class CommunityScrollTests(ITestOutputHelper output)
     {
         var maker = server.Register("levelmaker");
         var store = RestTreeStore.Create(server.Address, maker.Token);
-        var data = LevelJson.TryRead(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "1.json")), out var level, out var error)
-            ? level
-            : throw new InvalidOperationException(error);
+        var data = BuiltInLevel.Read(1);
         for (var i = 0; i < count; i++)
         {
             var published = new UserLevelData

@@ -20,7 +20,7 @@ public class ComparisonCardTests(ITestOutputHelper output)
     /// <summary>Three players before the window's: one with fewer slots than its four, two with more.</summary>
     private static readonly (string Name, string Program)[] _others = [("ann", "F1: R R C1"), ("bob", "F1: R R R R R"), ("cyd", "F1: R R R R R")];
 
-    private static readonly string LevelFile = Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "1.json");
+    private static readonly string LevelFile = BuiltInLevel.PathOf(1);
 
     private static readonly (int Width, int Height)[] _sizes = [(1280, 720), (1920, 1080)];
 

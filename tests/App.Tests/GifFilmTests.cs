@@ -35,7 +35,7 @@ public class GifFilmTests(ITestOutputHelper output)
     public void A_gif_of_a_won_built_in_level_decodes_loops_lasts_the_run_and_ends_with_the_cube_on_the_goal(string size, int width, int height)
     {
         var folder = Directory.CreateTempSubdirectory("tumble-gif-").FullName;
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "1.json"), Path.Combine(folder, "1.json"));
+        File.Copy(BuiltInLevel.PathOf(1), Path.Combine(folder, "1.json"));
         File.WriteAllText(Path.Combine(folder, "win.txt"), LevelOneWin + "\n");
         var gifPath = Path.Combine(folder, "run.gif");
 
@@ -61,7 +61,7 @@ public class GifFilmTests(ITestOutputHelper output)
     public void Without_a_display_the_gif_verb_says_so_and_exits_with_three()
     {
         var folder = Directory.CreateTempSubdirectory("tumble-gif-").FullName;
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "1.json"), Path.Combine(folder, "1.json"));
+        File.Copy(BuiltInLevel.PathOf(1), Path.Combine(folder, "1.json"));
         File.WriteAllText(Path.Combine(folder, "win.txt"), LevelOneWin);
 
         var (code, errors) = AppProcess.Run("dotnet", [AppBinary.FindTools(), "gif", Path.Combine(folder, "1.json"), Path.Combine(folder, "win.txt"), "-o", Path.Combine(folder, "run.gif")], new Dictionary<string, string?>

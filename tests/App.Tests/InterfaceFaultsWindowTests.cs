@@ -175,7 +175,7 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
             UserId = maker.Id,
             Name = "Wordy",
             Description = _description,
-            Data = FirstCampaignLevel(),
+            Data = BuiltInLevel.Read(1),
             Upload = DateTime.UtcNow.Ticks,
             Solution = "F1: R R R R",
         };
@@ -199,11 +199,6 @@ public class InterfaceFaultsWindowTests(ITestOutputHelper output)
             {"ColorTop":"#8EC5FC","ColorBottom":"#E0C3FC","ColorTint":"#F3ECFF","ColorParticles":"#FFFFFF","Size":0,"Brush":30,"Palette":31,"Functions":[4],"Cubes":[{"Position":{"x":-2,"y":0},"Type":1,"Flag":2},{"Position":{"x":-1,"y":0},"Type":2,"Flag":0},{"Position":{"x":0,"y":0},"Type":4,"Flag":0},{"Position":{"x":1,"y":0},"Type":8,"Flag":0},{"Position":{"x":2,"y":0},"Type":16,"Flag":1}],"Challenges":[]}
             """.Trim());
     }
-
-    private static LevelData FirstCampaignLevel() =>
-        LevelJson.TryRead(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "1.json")), out var level, out var error)
-            ? level
-            : throw new InvalidOperationException(error);
 
     /// <summary>Walks the same road headless at the window's size and notes where each control and band is.</summary>
     private static Dictionary<string, ScreenBox> Plan(string dataFolder, (int Width, int Height) size, LoopbackCommunityServer server)

@@ -44,10 +44,7 @@ internal sealed class CommunityMenu : IDisposable
 
     public DataFolderScope Data => _data;
 
-    public static LevelData Level() =>
-        LevelJson.TryRead(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "1.json")), out var level, out var error)
-            ? level
-            : throw new InvalidOperationException(error);
+    public static LevelData Level() => BuiltInLevel.Read(1);
 
     /// <summary>Acts as <paramref name="player"/> from now on; returns that player's UserId.</summary>
     public string As(string player)

@@ -64,7 +64,7 @@ public sealed class SolutionComparerTests : IDisposable
         var pending = new PendingSolutions(_folder.Combine(PendingSolutions.FileName));
 
         _handler.Unreachable = true;
-        var offline = await comparer.KeepAndCompareAsync(await RunOfFirstLevel(), ComparisonAudience.Everyone);
+        var offline = await comparer.KeepAndCompareAsync(RunOfFirstLevel(), ComparisonAudience.Everyone);
         Assert.Equal("The community server cannot be reached.", offline.Failure);
         Assert.Single(pending.All());
         Assert.Contains("One win waits to be sent", offline.Note);
@@ -76,7 +76,7 @@ public sealed class SolutionComparerTests : IDisposable
         Assert.Equal(1, _handler.Sent);
         Assert.Empty(pending.All());
         Assert.False(File.Exists(pending.Path));
-        var everyone = await comparer.CompareAsync((await RunOfFirstLevel()).LevelId, ComparisonAudience.Everyone, "");
+        var everyone = await comparer.CompareAsync(RunOfFirstLevel().LevelId, ComparisonAudience.Everyone, "");
         Assert.Equal(1, everyone.Histograms!.Players);
     }
 
@@ -86,7 +86,7 @@ public sealed class SolutionComparerTests : IDisposable
         using var server = new LoopbackCommunityServer();
         var client = new SolutionClient(_http, server.Address, server.Register("walker").Token, 1 << 20);
         _handler.Unreachable = true;
-        await Comparer(client).KeepAndCompareAsync(await RunOfFirstLevel(), ComparisonAudience.Everyone);
+        await Comparer(client).KeepAndCompareAsync(RunOfFirstLevel(), ComparisonAudience.Everyone);
         _handler.Unreachable = false;
         var factory = SolutionComparer.Factory;
         SolutionComparer.Factory = _ => Comparer(client);
@@ -111,7 +111,7 @@ public sealed class SolutionComparerTests : IDisposable
         using var server = new LoopbackCommunityServer();
         var account = server.Register("walker");
         var comparer = Comparer(new SolutionClient(_http, server.Address, account.Token, 1 << 20));
-        var run = await RunOfFirstLevel();
+        var run = RunOfFirstLevel();
 
         var first = await comparer.KeepAndCompareAsync(run, ComparisonAudience.Everyone);
         await comparer.KeepAndCompareAsync(run, ComparisonAudience.Everyone);
@@ -127,7 +127,7 @@ public sealed class SolutionComparerTests : IDisposable
     public async Task Following_a_player_by_name_brings_their_best_into_the_friends_view()
     {
         using var server = new LoopbackCommunityServer();
-        var run = await RunOfFirstLevel();
+        var run = RunOfFirstLevel();
         var ann = new SolutionClient(_http, server.Address, server.Register("ann").Token, 1 << 20);
         Assert.Equal(SendOutcome.Sent, (await ann.SendAsync(new PendingSolution(run.LevelJson, "F1: R R C1"))).Outcome);
         var comparer = Comparer(new SolutionClient(_http, server.Address, server.Register("walker").Token, 1 << 20));
@@ -145,7 +145,7 @@ public sealed class SolutionComparerTests : IDisposable
     public async Task The_server_names_the_best_players_of_each_metric_best_first()
     {
         using var server = new LoopbackCommunityServer();
-        var run = await RunOfFirstLevel();
+        var run = RunOfFirstLevel();
         foreach (var (name, program) in new[] { ("bob", "F1: R R R R R"), ("ann", "F1: R R C1") })
         {
             var client = new SolutionClient(_http, server.Address, server.Register(name).Token, 1 << 20);
@@ -178,10 +178,9 @@ public sealed class SolutionComparerTests : IDisposable
     private static WonRun Run(SolutionStats stats) => new(new string('a', 64), "{}", WinningProgram, 100, stats);
 
     /// <summary>The first campaign level, won with four rolls, as the result card hands it over.</summary>
-    private static async Task<WonRun> RunOfFirstLevel()
+    private static WonRun RunOfFirstLevel()
     {
-        var json = await File.ReadAllTextAsync(Path.Combine(AppContext.BaseDirectory, "assets", "Levels", "1.json"));
-        Assert.True(LevelJson.TryRead(json, out var level, out var error), error);
+        var level = BuiltInLevel.Read(1);
         var id = Simulation.LevelId.Of(LevelSimulation.ToModel(level));
         return new WonRun(id, LevelJson.Write(level), WinningProgram, 100, _figures);
     }
